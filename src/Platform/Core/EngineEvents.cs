@@ -1,0 +1,48 @@
+namespace Throttle.Platform.Core;
+
+/// <summary>
+/// Things the game reports that the host records: button presses, analytics events sent and
+/// telemetry probes. The trace listens here.
+/// </summary>
+public sealed class EngineEvents
+{
+    public event Action<string>? Clicked;
+    public event Action<string>? EventSent;
+    public event Action<(string key, object value)[]>? Probed;
+
+    public void Click(string name) => Clicked?.Invoke(name);
+    public void Event(string name) => EventSent?.Invoke(name);
+    public void Probe(params (string key, object value)[] fields) => Probed?.Invoke(fields);
+}
+
+/// <summary>A button that the automation script and tests can press by object name or label.</summary>
+public interface IClickTarget
+{
+    GameObject gameObject { get; }
+    /// <summary>The button's visible text, if any.</summary>
+    string? Label { get; }
+    /// <summary>Active in the hierarchy and interactable.</summary>
+    bool CanBeClicked { get; }
+    /// <summary>Presses and releases the button as a pointer would.</summary>
+    void SimulateClick();
+}
+
+/// <summary>The buttons currently enabled, in the order they were enabled.</summary>
+public sealed class ClickTargets
+{
+    private readonly List<IClickTarget> targets = new();
+
+    public void Add(IClickTarget t) { if (!targets.Contains(t)) targets.Add(t); }
+    public void Remove(IClickTarget t) => targets.Remove(t);
+    public IReadOnlyList<IClickTarget> All => targets;
+
+    /// <summary>The first clickable button whose object name, or else label, is the name.</summary>
+    public IClickTarget? Find(string name)
+    {
+        foreach (var t in targets)
+            if (t.CanBeClicked && t.gameObject.name == name) return t;
+        foreach (var t in targets)
+            if (t.CanBeClicked && string.Equals(t.Label, name, StringComparison.OrdinalIgnoreCase)) return t;
+        return null;
+    }
+}

@@ -1,0 +1,20 @@
+namespace Throttle.Platform.Core;
+
+/// <summary>Stepped once per physics step, after the behaviours' physics hooks (the physics worlds).</summary>
+public interface IFixedStepSystem
+{
+    void StepPhysics(float dt);
+}
+
+/// <summary>Runs at the end of every frame, after drawing (the settings flush).</summary>
+public interface IEndOfFrameSystem
+{
+    void EndOfFrame();
+}
+
+/// <summary>Told when the objects of a scene are about to be torn down and when a new scene is live.</summary>
+public interface ISceneListener
+{
+    void SceneUnloading(Scenes.Scene scene);
+    void SceneActivated(Scenes.Scene scene);
+}

@@ -19,7 +19,6 @@ public sealed partial class Engine
     internal void MoveToScene(GameObject go, Scene? scene)
     {
         if (go.scene == scene) return;
-        go.scene?.roots.Remove(go);
         go.scene = scene;
         foreach (var c in go.transform.children) MoveToScene(c.gameObject, scene);
     }

@@ -205,7 +205,7 @@ public sealed class SettingsStorage : IEndOfFrameSystem
                     switch (section.Name)
                     {
                         case "int":
-                            if (!p.Value.TryGetInt32(out int i)) { error = $"int \"{p.Name}\" is not an integer"; Clear(); return false; }
+                            if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int i)) { error = $"int \"{p.Name}\" is not an integer"; Clear(); return false; }
                             ints[p.Name] = i;
                             break;
                         case "float":

@@ -19,7 +19,12 @@ public sealed class FireBaseInitialization : Behaviour
         Instance = this;
     }
 
-    protected override void OnDestroy() => Singletons.Release(ref Instance, this);
+    protected override void OnDestroy()
+    {
+        if (Instance != this) return;
+        Instance = null;
+        firebaseInitialized = false;
+    }
 
     protected override void Start()
     {

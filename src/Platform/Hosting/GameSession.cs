@@ -204,6 +204,8 @@ public sealed class GameSession : IDisposable
         if (disposed) return;
         disposed = true;
         Finish(Engine.QuitCode ?? 0);
+        try { Engine.DestroyAll(); }
+        catch (Exception e) { Engine.Log.Error($"shutting down failed: {e}"); }
         Trace.Dispose();
         Backend.Dispose();
         Engine.Log.Dispose();

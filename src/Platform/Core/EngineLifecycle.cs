@@ -19,7 +19,6 @@ public sealed partial class Engine
     internal void MoveToScene(GameObject go, Scene? scene)
     {
         if (go.scene == scene) return;
-        go.scene?.roots.Remove(go);
         go.scene = scene;
         foreach (var c in go.transform.children) MoveToScene(c.gameObject, scene);
     }
@@ -279,6 +278,23 @@ public sealed partial class Engine
         try { c.Detached(); } catch (Exception e) { Log.Error($"detaching {c.GetType().Name} failed: {e}"); }
         c.destroyed = true;
         c.owner.RemoveComponent(c);
+    }
+
+    /// <summary>Destroys every live object, survivors too (the end of a run).</summary>
+    public void DestroyAll()
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go is not null && !go.destroyed && go.transform.parent is null) DestroyNow(go);
+        }
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go is not null && !go.destroyed) DestroyNow(go);
+        }
+        Sequences.Clear();
+        Scheduled.Clear();
     }
 
     /// <summary>Destroys every object of a scene that is not marked to survive scene loads.</summary>

@@ -189,11 +189,13 @@ public sealed class Transform : Component
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
         bool wasActive = gameObject.activeInHierarchy;
+        if (parentTransform is null) gameObject.scene?.roots.Remove(gameObject);
         parentTransform?.children.Remove(this);
         parentTransform = newParent;
         newParent?.children.Add(this);
         if (newParent is not null && newParent.gameObject.scene != gameObject.scene)
             gameObject.engine.MoveToScene(gameObject, newParent.gameObject.scene);
+        if (newParent is null) gameObject.scene?.roots.Add(gameObject);
         if (worldPositionStays)
         {
             position = wp;

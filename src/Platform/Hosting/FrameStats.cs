@@ -12,7 +12,7 @@ public sealed class FrameStats
     public bool Add(double now, double frameSeconds, out double fps, out double meanMs, out double p99Ms)
     {
         fps = meanMs = p99Ms = 0;
-        if (double.IsNaN(windowStart)) windowStart = now;
+        if (double.IsNaN(windowStart)) windowStart = now - frameSeconds;
         if (count < samples.Length) samples[count++] = frameSeconds;
         double span = now - windowStart;
         if (span < 1.0) return false;

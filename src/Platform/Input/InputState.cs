@@ -49,6 +49,15 @@ public sealed class InputState
     /// <summary>A virtual hold: the key is down until that many real seconds have passed.</summary>
     public void Hold(Key k, double seconds) => virtualUntil[(int)k] = Math.Max(virtualUntil[(int)k], now + seconds);
 
+    /// <summary>Makes a virtual press or hold take effect in the frame already begun.</summary>
+    public void BeginFrameTap(Key k)
+    {
+        int i = (int)k;
+        if (held[i]) return;
+        held[i] = true;
+        virtualTap[i] = false;
+    }
+
     public void Release(Key k) { virtualUntil[(int)k] = 0; virtualTap[(int)k] = false; }
 
     public void ReleaseAll()

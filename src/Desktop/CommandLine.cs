@@ -1,0 +1,108 @@
+using System.Globalization;
+using Throttle.Platform.Hosting;
+
+namespace Throttle.Desktop;
+
+/// <summary>Raised for an unknown flag or a bad value; the message names it.</summary>
+public sealed class UsageException(string message) : Exception(message);
+
+/// <summary>The parsed command line.</summary>
+public sealed class LaunchOptions
+{
+    public bool Headless;
+    public bool Help;
+    public SessionOptions Session = new();
+}
+
+public static class CommandLine
+{
+    public const string Usage = """
+        usage: throttle [options]
+          --headless              run without a window or audio
+          --fast                  headless: run as fast as possible instead of in real time
+          --data-dir DIR          where settings, logs and screenshots live
+                                  (default $XDG_DATA_HOME/throttle, else ~/.local/share/throttle)
+          --scene NAME            start in this scene
+          --script FILE           run an automation script ("<seconds> <command> [arguments]" a line)
+          --trace FILE            write a JSON-lines trace of the run
+          --quit-after SECONDS    quit after this many seconds on the host's clock
+          --seed N                seed the random draws
+          --memory-mb N           report this much system memory, in MB
+          --offline               report no network
+          --now YYYY-MM-DDTHH:MM:SS  start the local clock at this moment
+          --help                  show this help
+        """;
+
+    public static LaunchOptions Parse(string[] args, Func<string, string?>? env = null)
+    {
+        env ??= Environment.GetEnvironmentVariable;
+        var o = new LaunchOptions();
+        var s = o.Session;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--fast": s.Fast = true; break;
+                case "--help": case "-h": o.Help = true; break;
+                case "--offline": s.Offline = true; break;
+                case "--data-dir": s.DataDir = Value(); break;
+                case "--scene": s.Scene = Value(); break;
+                case "--script": s.ScriptPath = Value(); break;
+                case "--trace": s.TracePath = Value(); break;
+                case "--quit-after":
+                {
+                    var v = Value();
+                    if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double q) || q <= 0 || !double.IsFinite(q))
+                        throw new UsageException($"--quit-after needs a number of seconds above 0, not \"{v}\"");
+                    s.QuitAfter = q;
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                        throw new UsageException($"--seed needs a whole number, not \"{v}\"");
+                    s.Seed = seed;
+                    break;
+                }
+                case "--memory-mb":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int mb) || mb <= 0)
+                        throw new UsageException($"--memory-mb needs a whole number of MB above 0, not \"{v}\"");
+                    s.MemoryMB = mb;
+                    break;
+                }
+                case "--now":
+                {
+                    var v = Value();
+                    if (!DateTime.TryParseExact(v, "yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var now))
+                        throw new UsageException($"--now needs a moment as YYYY-MM-DDTHH:MM:SS, not \"{v}\"");
+                    s.Now = DateTime.SpecifyKind(now, DateTimeKind.Local);
+                    break;
+                }
+                default:
+                    throw new UsageException($"unknown option \"{a}\"");
+            }
+        }
+        if (string.IsNullOrEmpty(s.DataDir)) s.DataDir = DefaultDataDir(env);
+        return o;
+    }
+
+    public static string DefaultDataDir(Func<string, string?> env)
+    {
+        var xdg = env("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "throttle");
+        var home = env("HOME");
+        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "throttle");
+    }
+}

@@ -1,0 +1,52 @@
+using Throttle.Platform.Hosting;
+
+namespace Throttle.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        LaunchOptions options;
+        try { options = CommandLine.Parse(args); }
+        catch (UsageException e)
+        {
+            stderr.WriteLine($"throttle: {e.Message}");
+            stderr.WriteLine("try 'throttle --help' for the options");
+            return 2;
+        }
+        if (options.Help)
+        {
+            stdout.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        try
+        {
+            using var session = GameSession.Start(options.Session, CreateBackend(options),
+                Throttle.Game.GameScenes.RegisterAll, Throttle.Game.GameScenes.FirstScene);
+            return session.Run();
+        }
+        catch (ScriptException e)
+        {
+            stderr.WriteLine($"throttle: {e.Message}");
+            return 2;
+        }
+        catch (SessionStartException e)
+        {
+            stderr.WriteLine(e.Message);
+            return e.ExitCode;
+        }
+        catch (HostStartException e)
+        {
+            stderr.WriteLine($"throttle: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static IHostBackend CreateBackend(LaunchOptions o)
+    {
+        if (o.Headless) return new HeadlessBackend();
+        return WindowHost.Create();
+    }
+}

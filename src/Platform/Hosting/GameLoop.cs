@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using Throttle.Platform.Core;
+
+namespace Throttle.Platform.Hosting;
+
+/// <summary>
+/// The main loop shared by every host. One frame: sample input (devices and the script), run the
+/// engine's frame (physics steps, frame hooks, sequences, late hooks), draw, end the frame, record
+/// the frame time, then wait for the next frame.
+/// </summary>
+public sealed class GameLoop
+{
+    private readonly Engine engine;
+    private readonly IHostBackend backend;
+    private readonly AutomationScript? script;
+    private readonly Trace trace;
+    private readonly FrameStats stats = new();
+    private readonly List<string> screenshots = new();
+    private double lastFrameStart = double.NaN;
+    private bool scriptQuit;
+
+    public GameLoop(Engine engine, IHostBackend backend, Trace trace, AutomationScript? script = null)
+    {
+        this.engine = engine;
+        this.backend = backend;
+        this.trace = trace;
+        this.script = script;
+    }
+
+    /// <summary>Quit once the host's clock passes this many seconds.</summary>
+    public double? QuitAfter { get; set; }
+    /// <summary>Where relative screenshot paths go (the data directory).</summary>
+    public string ScreenshotDirectory { get; set; } = ".";
+    public IHostBackend Backend => backend;
+    public long FramesRun { get; private set; }
+
+    /// <summary>Asks for a PNG of the next drawn frame.</summary>
+    public void RequestScreenshot(string path) => screenshots.Add(path);
+
+    /// <summary>Runs frames until something asks to quit; returns the exit code.</summary>
+    public int Run()
+    {
+        while (true)
+        {
+            RunFrame();
+            if (ShouldStop(out int code)) return code;
+            backend.WaitForNextFrame(engine);
+        }
+    }
+
+    public bool ShouldStop(out int code)
+    {
+        code = 0;
+        if (engine.QuitCode is { } q) { code = q; return true; }
+        if (backend.CloseRequested || scriptQuit) return true;
+        if (QuitAfter is { } limit && backend.Now >= limit) return true;
+        return false;
+    }
+
+    public void RunFrame()
+    {
+        double now = backend.Now;
+        double dt = double.IsNaN(lastFrameStart) ? HeadlessBackend.FrameSeconds : now - lastFrameStart;
+        lastFrameStart = now;
+
+        backend.PollInput(engine.Input);
+        engine.Input.BeginFrame(now, (float)dt);
+        RunScript(now);
+        engine.Frame(dt);
+        backend.Render(engine);
+        TakeScreenshots();
+        engine.EndFrame();
+        FramesRun++;
+        if (FramesRun > 1 && stats.Add(now, dt, out double fps, out double mean, out double p99)) trace.Frame(fps, mean, p99);
+    }
+
+    private void RunScript(double now)
+    {
+        if (script is null) return;
+        while (script.TryTakeDue(now, out var c))
+        {
+            switch (c.Verb)
+            {
+                case ScriptVerb.Click:
+                    var target = engine.Buttons.Find(c.Argument);
+                    if (target is null) engine.Log.Warning($"script line {c.Line}: no active, interactable button \"{c.Argument}\"");
+                    else target.SimulateClick();
+                    break;
+                case ScriptVerb.Press:
+                    engine.Input.Press(c.Key);
+                    engine.Input.BeginFrameTap(c.Key);
+                    break;
+                case ScriptVerb.Hold:
+                    engine.Input.Hold(c.Key, c.Seconds);
+                    engine.Input.BeginFrameTap(c.Key);
+                    break;
+                case ScriptVerb.Screenshot:
+                    RequestScreenshot(c.Argument);
+                    break;
+                case ScriptVerb.Quit:
+                    scriptQuit = true;
+                    break;
+            }
+        }
+    }
+
+    private void TakeScreenshots()
+    {
+        if (screenshots.Count == 0) return;
+        foreach (var p in screenshots)
+        {
+            var path = Path.IsPathRooted(p) ? p : Path.Combine(ScreenshotDirectory, p);
+            try
+            {
+                var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                if (backend.Screenshot(path)) engine.Log.Info($"screenshot {path}");
+                else engine.Log.Warning($"screenshot {path} not taken: the {backend.Kind} host draws nothing");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                engine.Log.Warning($"screenshot {path} not taken: {e.Message}");
+            }
+        }
+        screenshots.Clear();
+    }
+}

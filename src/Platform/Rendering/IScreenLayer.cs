@@ -1,0 +1,37 @@
+using Throttle.Platform.Core;
+
+namespace Throttle.Platform.Rendering;
+
+/// <summary>
+/// Something the window host draws on top of the 3D frame, in pixels of the window (the UI).
+/// Add it with ScreenLayers.Of(engine).Add(layer); layers draw in ascending <see cref="Order"/>.
+/// </summary>
+public interface IScreenLayer
+{
+    int Order { get; }
+    void DrawScreen(Engine engine, int width, int height);
+}
+
+/// <summary>The screen layers of an engine, in drawing order.</summary>
+public sealed class ScreenLayers
+{
+    private readonly List<IScreenLayer> layers = new();
+
+    public IReadOnlyList<IScreenLayer> All => layers;
+
+    public static ScreenLayers Of(Engine engine)
+    {
+        var s = engine.GetService<ScreenLayers>();
+        if (s is null) { s = new ScreenLayers(); engine.SetService(s); }
+        return s;
+    }
+
+    public void Add(IScreenLayer layer)
+    {
+        if (layers.Contains(layer)) return;
+        layers.Add(layer);
+        layers.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public void Remove(IScreenLayer layer) => layers.Remove(layer);
+}

@@ -105,7 +105,7 @@ public sealed class TriggerAndQueryTests : PhysicsTestBase
 
     /// <summary>A 2 × 2 quad of two triangles whose texture coordinates run 0 to 1 across it.</summary>
     [Theory]
-    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.5f, 0.25f)]
     [InlineData(-0.5f, 0.75f)]
     [InlineData(0.9f, -0.9f)]
     public void A_ray_cast_returns_the_texture_coordinate_of_the_triangle_it_hits(float x, float z)

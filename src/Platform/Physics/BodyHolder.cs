@@ -207,6 +207,13 @@ internal sealed class BodyHolder
     /// <summary>Where the object's origin is, given the body's pose.</summary>
     public Vector3 ObjectPosition => jb.Position.V() - Vector3.Transform(com, jb.Orientation.Q());
 
+    /// <summary>Adds a force through a world point for this step.</summary>
+    public void AddForceAt(Vector3 f, Vector3 worldPoint)
+    {
+        force += f;
+        torque += Vector3.Cross(worldPoint - jb.Position.V(), f);
+    }
+
     public Vector3 PointVelocity(Vector3 worldPoint)
     {
         var arm = worldPoint - jb.Position.V();

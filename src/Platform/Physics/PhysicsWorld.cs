@@ -54,6 +54,16 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, ISceneListener
         world.DynamicTree.EnableAutomaticOptimization = false;
         for (int i = 0; i < 32; i++) layerCollides[i] = uint.MaxValue;
         InitQueries();
+        world.PreSubStep += ApplyForcesForSubstep;
+    }
+
+    private void WakeForcedBodies()
+    {
+        for (int i = 0; i < movers.Count; i++)
+        {
+            var h = movers[i];
+            if (h.IsDynamic && !h.jb.IsActive && (h.force != Vector3.Zero || h.torque != Vector3.Zero)) h.jb.SetActivationState(true);
+        }
     }
 
     /// <summary>The engine's physics world, created and registered when absent.</summary>
@@ -313,8 +323,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, ISceneListener
         for (int i = 0; i < movers.Count; i++) movers[i].groundedWheels = 0;
         for (int i = 0; i < wheels.Count; i++) wheels[i].CastGround();
         for (int i = 0; i < wheels.Count; i++) wheels[i].ApplyForces(dt);
-        ApplyAccumulatedForces(dt);
+        WakeForcedBodies();
         world.Step(dt, false);
+        ClearForces();
         AfterStep(dt);
         CollectContacts();
         CollectTriggers();
@@ -400,24 +411,30 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, ISceneListener
         h.kinematicSnap = true;
     }
 
-    private void ApplyAccumulatedForces(float dt)
+    /// <summary>
+    /// Forces of this step (game code's and the wheels') go in at every substep, as gravity does,
+    /// so that a body held up by a force rests without creeping.
+    /// </summary>
+    private void ApplyForcesForSubstep(Jitter2.TimeStep step)
     {
+        float subDt = step.SubstepDt;
         for (int i = 0; i < movers.Count; i++)
         {
             var h = movers[i];
-            if (h.force == Vector3.Zero && h.torque == Vector3.Zero) continue;
-            if (h.IsDynamic)
-            {
-                var j = (h.force * dt).J();
-                h.jb.ApplyImpulse(in j, true);
-                if (h.torque != Vector3.Zero)
-                {
-                    var dw = h.InverseInertiaTimes(h.torque * dt);
-                    h.jb.AngularVelocity = (h.jb.AngularVelocity.V() + dw).J();
-                }
-            }
-            h.force = Vector3.Zero;
-            h.torque = Vector3.Zero;
+            if (!h.IsDynamic || (h.force == Vector3.Zero && h.torque == Vector3.Zero)) continue;
+            var v = h.jb.Velocity.V() + h.force * (subDt * h.InverseMass);
+            var w = h.jb.AngularVelocity.V() + h.InverseInertiaTimes(h.torque * subDt);
+            h.jb.Velocity = v.J();
+            h.jb.AngularVelocity = w.J();
+        }
+    }
+
+    private void ClearForces()
+    {
+        for (int i = 0; i < movers.Count; i++)
+        {
+            movers[i].force = Vector3.Zero;
+            movers[i].torque = Vector3.Zero;
         }
     }
 

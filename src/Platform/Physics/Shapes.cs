@@ -22,6 +22,25 @@ internal sealed class PlacedShape : TransformedShape, IColliderShape
     {
         Owner = owner;
         baseTranslation = translation;
+        rotation = Quaternion.Normalize(rotation);
+        inverse = Quaternion.Conjugate(this.rotation = rotation);
+    }
+
+    private readonly Quaternion rotation, inverse;
+
+    /// <summary>Casts against the inner shape's exact test rather than the general support-map one.</summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        var t = Translation.V();
+        var o = Vector3.Transform(origin.V() - t, inverse).J();
+        var d = Vector3.Transform(direction.V(), inverse).J();
+        if (!OriginalShape.LocalRayCast(o, d, out var n, out lambda))
+        {
+            normal = JVector.Zero;
+            return false;
+        }
+        normal = Vector3.Transform(n.V(), rotation).J();
+        return true;
     }
 }
 

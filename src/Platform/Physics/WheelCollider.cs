@@ -250,14 +250,8 @@ public sealed class WheelCollider : Collider
         var total = n * load + f * ff + s * fs;
         if (Vec.IsFinite(total))
         {
-            var impulse = (total * dt).J();
-            var at = p.J();
-            holder.jb.ApplyImpulse(in impulse, in at, true);
-            if (ground is not null && ground.IsDynamic)
-            {
-                var back = (-total * dt).J();
-                ground.jb.ApplyImpulse(in back, in at, true);
-            }
+            holder.AddForceAt(total, p);
+            if (ground is not null && ground.IsDynamic) ground.AddForceAt(-total, p);
         }
 
         spin += (motor - ff * r) * dt / inertia;

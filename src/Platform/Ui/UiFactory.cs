@@ -26,7 +26,7 @@ public static class UiStyle
 /// strips with the game's look. Positions are anchored: pass the anchor (and pivot) as a point of
 /// the parent, e.g. (0,1) top left, (0.5,0.5) centre, (1,0) bottom right.
 /// </summary>
-public static class Ui
+public static class UiFactory
 {
     public static Canvas Canvas(string name, int sortingOrder = 0)
     {

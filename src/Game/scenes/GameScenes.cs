@@ -11,5 +11,6 @@ public static class GameScenes
     public static void RegisterAll(Engine engine)
     {
         engine.Scenes.Register(FirstScene, () => PlaceholderScene.Build());
+        engine.Scenes.Register(PlatformShowcase.SceneName, () => PlatformShowcase.Build());
     }
 }

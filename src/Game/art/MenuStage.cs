@@ -20,6 +20,8 @@ public static class MenuStage
     }
 
     public static readonly Color BikePaint = Color.Hex("#FF7A1A");
+    /// <summary>Where the menus' camera stands and looks: the bike sits right of centre, clear of the buttons.</summary>
+    public static readonly Vector3 CameraAt = new(3.4f, 1.9f, -4.4f), LookAt = new(-2.2f, 0.8f, 1.6f);
 
     public static Parts Build(Vector3 cameraAt, Vector3 lookAt, float farPlane = 400f)
     {
@@ -88,9 +90,10 @@ public static class MenuStage
         for (int i = 0; i < 70; i++)
         {
             float angle = (float)rng.NextDouble() * MathF.Tau;
-            float dist = 14f + (float)rng.NextDouble() * 70f;
+            float dist = 24f + (float)rng.NextDouble() * 80f;
             var at = new Vector3(MathF.Cos(angle) * dist, 0, MathF.Sin(angle) * dist + 20f);
             if (MathF.Abs(at.X + 6f) < 7f) continue; // keep the road clear
+            if (at.Z < 12f) continue; // nothing between the camera and the bike
             float h = 4f + (float)rng.NextDouble() * 5f;
             Piece(root, "Trunk", MeshBuilder.Cylinder(0.18f, h * 0.3f, 6), trunk, at + new Vector3(0, h * 0.15f, 0));
             Piece(root, "Crown", MeshBuilder.Cone(h * 0.28f, h * 0.8f, 8), pine, at + new Vector3(0, h * 0.3f, 0));

@@ -18,7 +18,7 @@ public static class MainMenuScene
 
     public static void Build()
     {
-        var stage = MenuStage.Build(new Vector3(4.2f, 2.2f, -5.6f), new Vector3(-1.2f, 0.9f, 2f));
+        var stage = MenuStage.Build(MenuStage.CameraAt, MenuStage.LookAt);
         stage.Scenery.SetActive(false);
 
         var menu = new GameObject("MainMenu");

@@ -17,7 +17,7 @@ public static class StartupScene
     {
         Survivors.Build();
         new GameObject("FrameRate").AddComponent<FrameRate>();
-        MenuStage.Build(new Vector3(4.2f, 2.2f, -5.6f), new Vector3(-1.2f, 0.9f, 2f));
+        MenuStage.Build(MenuStage.CameraAt, MenuStage.LookAt);
 
         var music = new GameObject("SplashMusic");
         var source = music.AddComponent<AudioSource>();

@@ -30,6 +30,37 @@ public static class Survivors
 
         BuildOverlayLoader();
         BuildCrossPromotion();
+        BuildAdOverlay();
+    }
+
+    private static void BuildAdOverlay()
+    {
+        var go = new GameObject("AdOverlay");
+        var canvas = UiFactory.Canvas("AdCanvas", 200);
+        canvas.transform.SetParent(go.transform, false);
+        var shade = UiFactory.Image(canvas, "Shade", Platform.Rendering.Color.Hex("#06080C", 0.97f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        shade.rectTransform.Stretch();
+        var card = UiFactory.Image(canvas, "AdCard", UiStyle.Accent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 440));
+        card.cornerRadius = 24;
+        var stripe = UiFactory.Image(card, "Stripe", Platform.Rendering.Color.Hex("#FFC83D", 0.35f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 440));
+        var wheelA = UiFactory.Image(card, "WheelA", Platform.Rendering.Color.Hex("#141820"), new Vector2(0.5f, 0.5f), new Vector2(-120, -60), new Vector2(110, 110));
+        wheelA.shape = ImageShape.Ellipse;
+        var wheelB = UiFactory.Image(card, "WheelB", Platform.Rendering.Color.Hex("#141820"), new Vector2(0.5f, 0.5f), new Vector2(120, -60), new Vector2(110, 110));
+        wheelB.shape = ImageShape.Ellipse;
+        var body = UiFactory.Image(card, "Body", Platform.Rendering.Color.Hex("#141820"), new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(250, 50));
+        body.cornerRadius = 20;
+        var headline = UiFactory.Text(card, "Headline", "THROTTLE PRO SERIES", Text.TitleSize, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(780, 70), bold: true);
+        UiFactory.Text(card, "Sub", "A SHORT VIDEO - WATCH TO THE END FOR YOUR REWARD", Text.SmallSize, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(780, 28), bold: true);
+        var countdown = UiFactory.Text(canvas, "Countdown", "REWARD IN 5", Text.BodySize, new Vector2(0, 1), new Vector2(UiStyle.SafeMargin, -UiStyle.SafeMargin),
+            new Vector2(360, 40), TextAnchor.UpperLeft, bold: true);
+        var close = UiFactory.Button(canvas, "AdClose", "X", new Vector2(1, 1), new Vector2(-UiStyle.SafeMargin, -UiStyle.SafeMargin), new Vector2(64, 64), UiStyle.PanelEdge);
+        var overlay = go.AddComponent<AdOverlay>();
+        overlay.root = canvas.gameObject;
+        overlay.card = card.rectTransform;
+        overlay.stripe = stripe.rectTransform;
+        overlay.countdown = countdown;
+        overlay.headline = headline;
+        overlay.closeButton = close;
     }
 
     private static void BuildOverlayLoader()

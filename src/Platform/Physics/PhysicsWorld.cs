@@ -83,6 +83,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, ISceneListener
     public static PhysicsWorld Current => Ensure(Engine.Current);
 
     public int BodyCount => movers.Count;
+
+    /// <summary>How far the clock is between the last physics step and the next (0 to 1), for drawing interpolated bodies.</summary>
+    public float InterpolationAlpha => (float)Math.Clamp(engine.Clock.accumulator / Math.Max(1e-6, engine.Clock.fixedDeltaTime), 0, 1);
     public int StaticColliderCount => statics.Count;
 
     // ---- registration ----
@@ -484,6 +487,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, ISceneListener
                 h.jb.Velocity = v.J();
                 h.jb.AngularVelocity = w.J();
             }
+            h.sleepRequested = false;
             var rot = Quat.Normalize(h.jb.Orientation.Q());
             var pos = h.jb.Position.V() - Vector3.Transform(h.com, rot);
             h.currPos = pos;

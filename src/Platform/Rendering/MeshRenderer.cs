@@ -1,0 +1,69 @@
+using System.Numerics;
+using Throttle.Platform.Core;
+
+namespace Throttle.Platform.Rendering;
+
+/// <summary>
+/// Draws a mesh with a material at its object's transform. <see cref="material"/> gives this
+/// renderer its own copy of the shared material on first use (so tinting one bike leaves the
+/// others alone); <see cref="sharedMaterial"/> is the material as shared.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    private Material? shared;
+    private bool ownsMaterial;
+    private bool enabledSelf = true;
+
+    public Mesh? mesh;
+    public bool castShadows = true;
+    public bool receiveShadows = true;
+    /// <summary>Part of the still scenery: <see cref="StaticBatching"/> may merge it.</summary>
+    public bool isStatic;
+    /// <summary>Drawn on top of opaque objects in ascending order when transparent; ties keep distance order.</summary>
+    public int sortingOrder;
+
+    public bool enabled { get => enabledSelf; set => enabledSelf = value; }
+    public Mesh? sharedMesh { get => mesh; set => mesh = value; }
+
+    public Material? sharedMaterial
+    {
+        get => shared;
+        set { shared = value; ownsMaterial = false; }
+    }
+
+    /// <summary>This renderer's own material (copied from the shared one the first time it is asked for).</summary>
+    public Material material
+    {
+        get
+        {
+            if (!ownsMaterial)
+            {
+                shared = shared is null ? new Material() : new Material(shared);
+                ownsMaterial = true;
+            }
+            return shared!;
+        }
+        set { shared = value; ownsMaterial = true; }
+    }
+
+    /// <summary>Would be drawn: enabled, on an active object, with a mesh and a material.</summary>
+    public bool IsDrawable => enabledSelf && !destroyed && owner.activeInHierarchy && mesh is not null && shared is not null && mesh.triangleCount > 0;
+
+    /// <summary>True when the last drawn frame drew it through some camera.</summary>
+    public bool isVisible { get; internal set; }
+
+    /// <summary>The mesh's box in world space.</summary>
+    public Bounds bounds => mesh is null ? new Bounds(transform.position, Vector3.Zero) : mesh.bounds.Transformed(transform.localToWorldMatrix);
+
+    internal override void Attached() => RenderWorld.Of(owner.engine).Renderers.Add(this);
+    internal override void Detached() => RenderWorld.Remove(RenderWorld.Of(owner.engine).Renderers, this);
+
+    /// <summary>Adds a renderer for this mesh and material to an object.</summary>
+    public static MeshRenderer On(GameObject go, Mesh mesh, Material material)
+    {
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.sharedMaterial = material;
+        return r;
+    }
+}

@@ -160,6 +160,21 @@ public sealed class SideOnPhysicsTests : PhysicsTestBase
         Assert.Equal(5f, wheel.transform.position.Y, 2);           // no gravity with a scale of 0
     }
 
+    [Fact]
+    public void A_target_joint_leads_its_body_to_a_moving_target()
+    {
+        var hips = Disc("Hips", new Vector2(0, 2), 0.2f, 2f);
+        var pull = hips.AddComponent<TargetJoint2D>();
+        pull.target = new Vector2(0, 2);
+        pull.maxForce = 500f;
+        Run(0.5f);
+        pull.target = new Vector2(1, 3);
+        Run(1.5f);
+        var p = hips.transform.position;
+        Assert.InRange(p.X, 0.9f, 1.1f);
+        Assert.InRange(p.Y, 2.8f, 3.05f);   // held against gravity, sagging a little
+    }
+
     private sealed class Recorder2D : Behaviour
     {
         public readonly List<string> calls = new();

@@ -131,7 +131,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, ISceneListener
         {
             var h = new BodyHolder(this, rb.gameObject, rb);
             rb.holder = h;
-            movers.Add(h);
+            InsertByDepth(h);
             // colliders below now ride on this body
             var found = new List<PhysicsCollider>();
             rb.gameObject.CollectInChildren(found, true);
@@ -158,6 +158,20 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, ISceneListener
             world.Remove(h.jb);
             rb.holder = null;
         }
+    }
+
+    /// <summary>
+    /// Keeps bodies higher in a hierarchy ahead of the bodies below them, so that writing a parent's
+    /// pose after a step never drags an already written child (nested ragdoll bones).
+    /// </summary>
+    private void InsertByDepth(BodyHolder h)
+    {
+        int depth = 0;
+        for (var t = h.obj.transform.parent; t is not null; t = t.parent) depth++;
+        h.depth = depth;
+        int at = movers.Count;
+        while (at > 0 && movers[at - 1].depth > depth) at--;
+        movers.Insert(at, h);
     }
 
     private void ProcessCollider(PhysicsCollider c)

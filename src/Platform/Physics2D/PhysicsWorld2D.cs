@@ -23,6 +23,7 @@ internal sealed class Body2DHolder
     public bool hasMovePosition, hasMoveRotation;
     public Vector2 movePosition;
     public float moveRotation;
+    public int depth;
 
     public Body2DHolder(PhysicsWorld2D world, GameObject obj, Rigidbody2D? rb)
     {
@@ -174,7 +175,11 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem
         {
             var h = new Body2DHolder(this, rb.gameObject, rb);
             rb.holder = h;
-            movers.Add(h);
+            // parents ahead of children, so writing a parent's pose never drags a child already written
+            for (var t = h.obj.transform.parent; t is not null; t = t.parent) h.depth++;
+            int at = movers.Count;
+            while (at > 0 && movers[at - 1].depth > h.depth) at--;
+            movers.Insert(at, h);
             var found = new List<PhysicsCollider2D>();
             rb.gameObject.CollectInChildren(found, true);
             foreach (var c in found) { c.builtVersion = -1; ColliderChanged(c); }

@@ -57,10 +57,21 @@ public sealed class MainMenuController : Behaviour
         QualitySettings.shadowDistance = 500f;
     }
 
+    /// <summary>The panel shown now.</summary>
+    public int shownPanel { get; private set; }
+
     /// <summary>Shows panel i and hides every other.</summary>
     public void ShowPanel(int index)
     {
+        shownPanel = index;
         for (int i = 0; i < panels.Count; i++) panels[i]?.SetActive(i == index);
+    }
+
+    protected override void Update()
+    {
+        // Escape leaves a panel for the main one, and asks to quit from the main one
+        if (!UiSystem.Current.backPressed) return;
+        btnEvents(shownPanel == 0 ? "exit" : "cross");
     }
 
     private static int Setting(string key) => SettingsStore.GetInt(key) == 0 ? 0 : 1;

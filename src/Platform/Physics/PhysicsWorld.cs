@@ -40,6 +40,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, ISceneListener
         set { if (Vec.IsFinite(value)) world.Gravity = value.J(); }
     }
 
+    /// <summary>
+    /// Steps the solver on Jitter's worker threads. Off by default: one thread gives the same
+    /// results for the same inputs, step for step.
+    /// </summary>
+    public bool multiThreaded;
+
     /// <summary>Whether ray and shape queries hit triggers when a query does not say.</summary>
     public bool queriesHitTriggers = true;
 
@@ -342,7 +348,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, ISceneListener
         for (int i = 0; i < wheels.Count; i++) wheels[i].CastGround();
         for (int i = 0; i < wheels.Count; i++) wheels[i].ApplyForces(dt);
         WakeForcedBodies();
-        world.Step(dt, false);
+        world.Step(dt, multiThreaded);
         ClearForces();
         AfterStep(dt);
         CollectContacts();

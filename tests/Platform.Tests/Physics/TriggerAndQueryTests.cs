@@ -157,6 +157,13 @@ public sealed class TriggerAndQueryTests : PhysicsTestBase
         Assert.Equal(2, around.Length);
         Assert.Empty(Phys.OverlapSphere(new Vector3(0, 0, 7.5f), 1f));
         Assert.Single(Phys.OverlapSphere(new Vector3(0, 0, 7.5f), 3f, triggers: QueryTriggerInteraction.Ignore));
+        Assert.Equal("Far", Phys.OverlapBox(new Vector3(0, 0, 11f), new Vector3(0.2f, 0.2f, 0.6f), Quaternion.Identity).Single().name);
+        Assert.Empty(Phys.OverlapBox(new Vector3(1.2f, 0, 10f), new Vector3(0.5f, 0.5f, 0.5f), Quaternion.Identity));
+        Assert.Single(Phys.OverlapBox(new Vector3(1.2f, 0, 10f), new Vector3(0.5f, 0.5f, 0.5f), Quat.Euler(0, 45, 0)));
+
+        Assert.True(Phys.Linecast(new Vector3(0, 0, 8), new Vector3(0, 0, 12), out var line));
+        Assert.Equal(1.5f, line.distance, 2);
+        Assert.False(Phys.Linecast(new Vector3(0, 0, 6), new Vector3(0, 0, 9)));
     }
 
     private sealed class Mover : Behaviour

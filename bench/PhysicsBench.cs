@@ -88,6 +88,7 @@ public sealed class PhysicsBench : IBenchScenario
         Console.WriteLine(string.Format(inv,
             "{{\"scenario\":\"physics\",\"step_ms_mean\":{0:F3},\"step_ms_p99\":{1:F3},\"alloc_bytes_per_step\":{2:F1},\"bodies\":8,\"static_colliders\":300,\"triggers\":60,\"trigger_enters\":{3}}}",
             mean, p99, alloc / (double)steps, enters));
+        engine.GetService<PhysicsWorld>()?.Dispose();
         engine.Release();
     }
 

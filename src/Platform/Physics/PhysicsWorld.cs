@@ -14,7 +14,7 @@ namespace Throttle.Platform.Physics;
 /// when the first body or collider appears (or by <see cref="Ensure"/>) and stepped single-threaded
 /// after the behaviours' physics hooks, so the same inputs give the same results.
 /// </summary>
-public sealed partial class PhysicsWorld : IFixedStepSystem, ISceneListener
+public sealed partial class PhysicsWorld : IFixedStepSystem, ISceneListener, IDisposable
 {
     internal readonly World world;
     internal readonly Engine engine;
@@ -114,6 +114,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, ISceneListener
     internal void Flush()
     {
         if (flushing || (dirtyColliders.Count == 0 && dirtyBodies.Count == 0)) return;
+        if (world.IsDisposed)
+        {
+            foreach (var c in dirtyColliders) c.registered = false;
+            foreach (var b in dirtyBodies) b.dirty = false;
+            dirtyColliders.Clear();
+            dirtyBodies.Clear();
+            return;
+        }
         flushing = true;
         try
         {
@@ -337,7 +345,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, ISceneListener
 
     public void StepPhysics(float dt)
     {
-        if (!(dt > 0)) return;
+        if (!(dt > 0) || world.IsDisposed) return;
         lastDt = dt;
         Flush();
         stepIndex++;
@@ -515,6 +523,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, ISceneListener
             h.obj.transform.SetPositionAndRotation(pos, rot);
             h.MarkSynced(pos, rot);
         }
+    }
+
+    /// <summary>Frees the Jitter world's native buffers; the world cannot step afterwards.</summary>
+    public void Dispose()
+    {
+        if (world.IsDisposed) return;
+        world.Dispose();
     }
 
     // ---- scenes ----

@@ -9,7 +9,11 @@ public abstract class PhysicsTestBase : IDisposable
 {
     protected readonly Engine engine = new();
 
-    public virtual void Dispose() => engine.Release();
+    public virtual void Dispose()
+    {
+        engine.GetService<PhysicsWorld>()?.Dispose();
+        engine.Release();
+    }
 
     /// <summary>Runs frames of 1/60 s until the simulated time has passed.</summary>
     protected void Run(float seconds)

@@ -21,5 +21,6 @@ public static class GameScenes
         s.Register(StartupScene.Name, StartupScene.Build);
         s.Register(ConstantValues.LoadingScene, LoadingSceneBuilder.Build);
         s.Register(ConstantValues.MainMenuScene, MainMenuScene.Build);
+        s.Register(PlatformShowcase.SceneName, () => PlatformShowcase.Build());
     }
 }

@@ -42,12 +42,13 @@ public static class Survivors
         shade.rectTransform.Stretch();
         var card = UiFactory.Image(canvas, "AdCard", UiStyle.Accent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 440));
         card.cornerRadius = 24;
-        var stripe = UiFactory.Image(card, "Stripe", Platform.Rendering.Color.Hex("#FFC83D", 0.35f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 440));
-        var wheelA = UiFactory.Image(card, "WheelA", Platform.Rendering.Color.Hex("#141820"), new Vector2(0.5f, 0.5f), new Vector2(-120, -60), new Vector2(110, 110));
+        var bike = UiFactory.Element(card, "AdBike").At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, 140));
+        var dark = Platform.Rendering.Color.Hex("#141820");
+        var wheelA = UiFactory.Image(bike, "WheelA", dark, new Vector2(0.5f, 0.5f), new Vector2(-120, -30), new Vector2(100, 100));
         wheelA.shape = ImageShape.Ellipse;
-        var wheelB = UiFactory.Image(card, "WheelB", Platform.Rendering.Color.Hex("#141820"), new Vector2(0.5f, 0.5f), new Vector2(120, -60), new Vector2(110, 110));
+        var wheelB = UiFactory.Image(bike, "WheelB", dark, new Vector2(0.5f, 0.5f), new Vector2(120, -30), new Vector2(100, 100));
         wheelB.shape = ImageShape.Ellipse;
-        var body = UiFactory.Image(card, "Body", Platform.Rendering.Color.Hex("#141820"), new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(250, 50));
+        var body = UiFactory.Image(bike, "Body", dark, new Vector2(0.5f, 0.5f), new Vector2(0, 24), new Vector2(250, 46));
         body.cornerRadius = 20;
         var headline = UiFactory.Text(card, "Headline", "THROTTLE PRO SERIES", Text.TitleSize, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(780, 70), bold: true);
         UiFactory.Text(card, "Sub", "A SHORT VIDEO - WATCH TO THE END FOR YOUR REWARD", Text.SmallSize, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(780, 28), bold: true);
@@ -57,7 +58,7 @@ public static class Survivors
         var overlay = go.AddComponent<AdOverlay>();
         overlay.root = canvas.gameObject;
         overlay.card = card.rectTransform;
-        overlay.stripe = stripe.rectTransform;
+        overlay.stripe = bike;
         overlay.countdown = countdown;
         overlay.headline = headline;
         overlay.closeButton = close;

@@ -58,7 +58,7 @@ public static class Survivors
         var overlay = go.AddComponent<AdOverlay>();
         overlay.root = canvas.gameObject;
         overlay.card = card.rectTransform;
-        overlay.stripe = bike;
+        overlay.bike = bike;
         overlay.countdown = countdown;
         overlay.headline = headline;
         overlay.closeButton = close;

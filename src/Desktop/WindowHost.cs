@@ -1,10 +1,10 @@
 using Throttle.Platform.Hosting;
+using Throttle.Platform.Hosting.Window;
 
 namespace Throttle.Desktop;
 
-/// <summary>Creates the window host.</summary>
+/// <summary>Creates the window host; it refuses to open, with a hint at --headless, when there is no display.</summary>
 internal static class WindowHost
 {
-    public static IHostBackend Create() =>
-        throw new HostStartException("this build has no window host yet; run with --headless");
+    public static IHostBackend Create() => new RaylibBackend();
 }

@@ -12,6 +12,7 @@ public sealed class PingFirebaseEvents : Behaviour
     {
         if (instance is not null && instance != this && !instance.IsDestroyed) { Destroy(gameObject); return; }
         instance = this;
+        DontDestroyOnLoad(gameObject);
     }
 
     protected override void OnDestroy() => Singletons.Release(ref instance, this);

@@ -206,6 +206,7 @@ public sealed class GameSession : IDisposable
         Finish(Engine.QuitCode ?? 0);
         try { Engine.DestroyAll(); }
         catch (Exception e) { Engine.Log.Error($"shutting down failed: {e}"); }
+        Engine.DisposeServices();
         Trace.Dispose();
         Backend.Dispose();
         Engine.Log.Dispose();

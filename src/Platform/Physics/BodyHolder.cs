@@ -26,6 +26,7 @@ internal sealed class BodyHolder
     public Vector3 movePosition;
     public Quaternion moveRotation;
     public int groundedWheels;
+    public int depth;
 
     // the pose last written to or read from the transform
     public int syncedVersion = -1;

@@ -189,6 +189,50 @@ public sealed partial class PhysicsWorld
         return results.Count;
     }
 
+    /// <summary>Colliders overlapping a box (half extents, rotation), into the list (cleared first).</summary>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, List<Collider> results,
+        int layerMask = Physics.AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        results.Clear();
+        if (!Vec.IsFinite(center) || !Vec.IsFinite(halfExtents)) return 0;
+        halfExtents = Vector3.Max(Vector3.Abs(halfExtents), new Vector3(1e-4f));
+        BeginQuery(layerMask, triggers, null);
+        orientation = Quat.Normalize(orientation);
+        // the box's world bounds: the rotated half extents projected on each axis
+        var ax = Vector3.Abs(Vector3.Transform(new Vector3(halfExtents.X, 0, 0), orientation));
+        var ay = Vector3.Abs(Vector3.Transform(new Vector3(0, halfExtents.Y, 0), orientation));
+        var az = Vector3.Abs(Vector3.Transform(new Vector3(0, 0, halfExtents.Z), orientation));
+        var reach = ax + ay + az;
+        var box = new JBoundingBox((center - reach).J(), (center + reach).J());
+        overlapHits.Clear();
+        world.DynamicTree.Query(overlapHits, in box);
+        var support = SupportPrimitives.CreateBox(halfExtents.J());
+        var oa = orientation.J();
+        var pa = center.J();
+        for (int i = 0; i < overlapHits.Count; i++)
+        {
+            var proxy = overlapHits[i];
+            if (!AcceptProxy(proxy) || proxy is not RigidBodyShape shape || shape.RigidBody is null) continue;
+            var c = ((IColliderShape)proxy).Owner;
+            if (results.Contains(c)) continue;
+            var ob = shape.RigidBody.Orientation;
+            var pb = shape.RigidBody.Position;
+            if (NarrowPhase.Overlap(in support, in shape, in oa, in ob, in pa, in pb)) results.Add(c);
+        }
+        return results.Count;
+    }
+
+    /// <summary>The first collider on the segment from start to end.</summary>
+    public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = Physics.DefaultRaycastLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        var d = end - start;
+        float l = d.Length();
+        hit = default;
+        if (!(l > 1e-9f)) return false;
+        return Raycast(start, d / l, out hit, l, layerMask, triggers);
+    }
+
     /// <summary>True when any collider overlaps the sphere.</summary>
     public bool CheckSphere(Vector3 center, float radius, int layerMask = Physics.AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {

@@ -14,7 +14,7 @@ namespace Throttle.Platform.Physics;
 /// when the first body or collider appears (or by <see cref="Ensure"/>) and stepped single-threaded
 /// after the behaviours' physics hooks, so the same inputs give the same results.
 /// </summary>
-public sealed partial class PhysicsWorld : IFixedStepSystem, ISceneListener
+public sealed partial class PhysicsWorld : IFixedStepSystem, ISceneListener, IDisposable
 {
     internal readonly World world;
     internal readonly Engine engine;
@@ -40,6 +40,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, ISceneListener
         set { if (Vec.IsFinite(value)) world.Gravity = value.J(); }
     }
 
+    /// <summary>
+    /// Steps the solver on Jitter's worker threads. Off by default: one thread gives the same
+    /// results for the same inputs, step for step.
+    /// </summary>
+    public bool multiThreaded;
+
     /// <summary>Whether ray and shape queries hit triggers when a query does not say.</summary>
     public bool queriesHitTriggers = true;
 
@@ -55,6 +61,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, ISceneListener
         for (int i = 0; i < 32; i++) layerCollides[i] = uint.MaxValue;
         InitQueries();
         world.PreSubStep += ApplyForcesForSubstep;
+        for (int i = 0; i < 64; i++) recordPool.Push(new PairRecord());
     }
 
     private void WakeForcedBodies()
@@ -82,6 +89,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, ISceneListener
     public static PhysicsWorld Current => Ensure(Engine.Current);
 
     public int BodyCount => movers.Count;
+
+    /// <summary>How far the clock is between the last physics step and the next (0 to 1), for drawing interpolated bodies.</summary>
+    public float InterpolationAlpha => (float)Math.Clamp(engine.Clock.accumulator / Math.Max(1e-6, engine.Clock.fixedDeltaTime), 0, 1);
     public int StaticColliderCount => statics.Count;
 
     // ---- registration ----
@@ -104,6 +114,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, ISceneListener
     internal void Flush()
     {
         if (flushing || (dirtyColliders.Count == 0 && dirtyBodies.Count == 0)) return;
+        if (world.IsDisposed)
+        {
+            foreach (var c in dirtyColliders) c.registered = false;
+            foreach (var b in dirtyBodies) b.dirty = false;
+            dirtyColliders.Clear();
+            dirtyBodies.Clear();
+            return;
+        }
         flushing = true;
         try
         {
@@ -127,7 +145,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, ISceneListener
         {
             var h = new BodyHolder(this, rb.gameObject, rb);
             rb.holder = h;
-            movers.Add(h);
+            InsertByDepth(h);
             // colliders below now ride on this body
             var found = new List<PhysicsCollider>();
             rb.gameObject.CollectInChildren(found, true);
@@ -154,6 +172,20 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, ISceneListener
             world.Remove(h.jb);
             rb.holder = null;
         }
+    }
+
+    /// <summary>
+    /// Keeps bodies higher in a hierarchy ahead of the bodies below them, so that writing a parent's
+    /// pose after a step never drags an already written child (nested ragdoll bones).
+    /// </summary>
+    private void InsertByDepth(BodyHolder h)
+    {
+        int depth = 0;
+        for (var t = h.obj.transform.parent; t is not null; t = t.parent) depth++;
+        h.depth = depth;
+        int at = movers.Count;
+        while (at > 0 && movers[at - 1].depth > depth) at--;
+        movers.Insert(at, h);
     }
 
     private void ProcessCollider(PhysicsCollider c)
@@ -313,7 +345,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, ISceneListener
 
     public void StepPhysics(float dt)
     {
-        if (!(dt > 0)) return;
+        if (!(dt > 0) || world.IsDisposed) return;
         lastDt = dt;
         Flush();
         stepIndex++;
@@ -324,7 +356,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, ISceneListener
         for (int i = 0; i < wheels.Count; i++) wheels[i].CastGround();
         for (int i = 0; i < wheels.Count; i++) wheels[i].ApplyForces(dt);
         WakeForcedBodies();
-        world.Step(dt, false);
+        world.Step(dt, multiThreaded);
         ClearForces();
         AfterStep(dt);
         CollectContacts();
@@ -483,6 +515,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, ISceneListener
                 h.jb.Velocity = v.J();
                 h.jb.AngularVelocity = w.J();
             }
+            h.sleepRequested = false;
             var rot = Quat.Normalize(h.jb.Orientation.Q());
             var pos = h.jb.Position.V() - Vector3.Transform(h.com, rot);
             h.currPos = pos;
@@ -490,6 +523,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, ISceneListener
             h.obj.transform.SetPositionAndRotation(pos, rot);
             h.MarkSynced(pos, rot);
         }
+    }
+
+    /// <summary>Frees the Jitter world's native buffers; the world cannot step afterwards.</summary>
+    public void Dispose()
+    {
+        if (world.IsDisposed) return;
+        world.Dispose();
     }
 
     // ---- scenes ----

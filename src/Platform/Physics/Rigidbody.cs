@@ -120,7 +120,7 @@ public sealed class Rigidbody : Component
         {
             if (!Vec.IsFinite(value)) { ReportNaN("velocity"); return; }
             world?.Flush();
-            if (holder is not null) { if (!kinematic) holder.jb.Velocity = value.J(); }
+            if (holder is not null) { if (!kinematic) { holder.jb.Velocity = value.J(); holder.jb.SetActivationState(true); } }
             else pendingVelocity = value;
         }
     }
@@ -133,7 +133,7 @@ public sealed class Rigidbody : Component
         {
             if (!Vec.IsFinite(value)) { ReportNaN("angular velocity"); return; }
             world?.Flush();
-            if (holder is not null) { if (!kinematic) holder.jb.AngularVelocity = value.J(); }
+            if (holder is not null) { if (!kinematic) { holder.jb.AngularVelocity = value.J(); holder.jb.SetActivationState(true); } }
             else pendingAngularVelocity = value;
         }
     }
@@ -163,7 +163,7 @@ public sealed class Rigidbody : Component
             case ForceMode.Force: h.force += force; break;
             case ForceMode.Acceleration: h.force += force * massValue; break;
             case ForceMode.Impulse: { var j = force.J(); h.jb.ApplyImpulse(in j, true); break; }
-            case ForceMode.VelocityChange: h.jb.Velocity = (h.jb.Velocity.V() + force).J(); break;
+            case ForceMode.VelocityChange: h.jb.Velocity = (h.jb.Velocity.V() + force).J(); h.jb.SetActivationState(true); break;
         }
     }
 

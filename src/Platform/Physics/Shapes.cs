@@ -17,29 +17,29 @@ internal sealed class PlacedShape : TransformedShape, IColliderShape
     /// <summary>Offset in the body's frame before the centre of mass is taken off.</summary>
     public Vector3 baseTranslation;
 
+    private readonly Quaternion turn, unturn;
+
     public PlacedShape(PhysicsCollider owner, RigidBodyShape inner, Vector3 translation, Quaternion rotation)
-        : base(inner, (JVector)translation, JMatrix.CreateFromQuaternion((JQuaternion)rotation))
+        : base(inner, translation.J(), JMatrix.CreateFromQuaternion(Quaternion.Normalize(rotation).J()))
     {
         Owner = owner;
         baseTranslation = translation;
-        rotation = Quaternion.Normalize(rotation);
-        inverse = Quaternion.Conjugate(this.rotation = rotation);
+        turn = Quaternion.Normalize(rotation);
+        unturn = Quaternion.Conjugate(turn);
     }
-
-    private readonly Quaternion rotation, inverse;
 
     /// <summary>Casts against the inner shape's exact test rather than the general support-map one.</summary>
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {
         var t = Translation.V();
-        var o = Vector3.Transform(origin.V() - t, inverse).J();
-        var d = Vector3.Transform(direction.V(), inverse).J();
+        var o = Vector3.Transform(origin.V() - t, unturn).J();
+        var d = Vector3.Transform(direction.V(), unturn).J();
         if (!OriginalShape.LocalRayCast(o, d, out var n, out lambda))
         {
             normal = JVector.Zero;
             return false;
         }
-        normal = Vector3.Transform(n.V(), rotation).J();
+        normal = Vector3.Transform(n.V(), turn).J();
         return true;
     }
 }

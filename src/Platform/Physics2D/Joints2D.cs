@@ -1,6 +1,7 @@
 using System.Numerics;
 using Throttle.Platform.Core;
 using AJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
+using AMouse = nkast.Aether.Physics2D.Dynamics.Joints.FixedMouseJoint;
 using APrismatic = nkast.Aether.Physics2D.Dynamics.Joints.PrismaticJoint;
 using ARevolute = nkast.Aether.Physics2D.Dynamics.Joints.RevoluteJoint;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
@@ -197,6 +198,34 @@ public sealed class SliderJoint2D : Joint2D
         if (limitsOn) p.SetLimits(MathF.Min(limitsValue.min, limitsValue.max), MathF.Max(limitsValue.min, limitsValue.max));
         p.BodyA.Awake = true;
         p.BodyB.Awake = true;
+    }
+}
+
+/// <summary>
+/// Pulls a point of this body toward a target in the world with a spring (a rider's hips toward a
+/// lean position). Move <see cref="target"/> every step to lead the body.
+/// </summary>
+public sealed class TargetJoint2D : Joint2D
+{
+    private Vector2 targetValue;
+    private float frequencyValue = 5f, dampingValue = 1f, maxForceValue = 1000f;
+
+    public Vector2 target { get => targetValue; set { targetValue = value; Apply(); } }
+    public float frequency { get => frequencyValue; set { frequencyValue = MathF.Max(0.01f, value); Apply(); } }
+    public float dampingRatio { get => dampingValue; set { dampingValue = MathF.Max(0, value); Apply(); } }
+    public float maxForce { get => maxForceValue; set { maxForceValue = MathF.Max(0, value); Apply(); } }
+
+    internal override AJoint Create(Body2DHolder own, Body2DHolder? other, Vector2 worldAnchor)
+        => new AMouse(own.body, worldAnchor.A());
+
+    internal override void Apply()
+    {
+        if (joint is not AMouse m) return;
+        m.WorldAnchorB = targetValue.A();
+        m.Frequency = frequencyValue;
+        m.DampingRatio = dampingValue;
+        m.MaxForce = maxForceValue;
+        m.BodyA.Awake = true;
     }
 }
 

@@ -27,6 +27,15 @@ public static class Physics2D
 
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => W.GetIgnoreLayerCollision(layer1, layer2);
 
+    /// <summary>Stops (or restarts) contacts between two side-on colliders.</summary>
+    public static void IgnoreCollision(Collider2D a, Collider2D b, bool ignore = true)
+    {
+        if (a is PhysicsCollider2D pa && b is PhysicsCollider2D pb) W.IgnoreCollision(pa, pb, ignore);
+    }
+
+    public static bool GetIgnoreCollision(Collider2D a, Collider2D b)
+        => a is PhysicsCollider2D pa && b is PhysicsCollider2D pb && W.GetIgnoreCollision(pa, pb);
+
     /// <summary>The nearest collider along a ray in the x-y plane (sensors skipped unless asked).</summary>
     public static bool Raycast(Vector2 origin, Vector2 direction, out RaycastHit2D hit, float distance = 1000f, int layerMask = ~0, bool hitSensors = false)
         => W.Raycast(origin, direction, out hit, distance, layerMask, hitSensors);

@@ -23,6 +23,7 @@ internal sealed class Body2DHolder
     public bool hasMovePosition, hasMoveRotation;
     public Vector2 movePosition;
     public float moveRotation;
+    public int depth;
 
     public Body2DHolder(PhysicsWorld2D world, GameObject obj, Rigidbody2D? rb)
     {
@@ -116,6 +117,7 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem
         for (int i = 0; i < 32; i++) layerCollides[i] = uint.MaxValue;
         world.ContactManager.BeginContact = OnBegin;
         world.ContactManager.EndContact = OnEnd;
+        world.ContactManager.ContactFilter = ShouldCollide;
     }
 
     public static PhysicsWorld2D Ensure(Engine engine)
@@ -173,7 +175,11 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem
         {
             var h = new Body2DHolder(this, rb.gameObject, rb);
             rb.holder = h;
-            movers.Add(h);
+            // parents ahead of children, so writing a parent's pose never drags a child already written
+            for (var t = h.obj.transform.parent; t is not null; t = t.parent) h.depth++;
+            int at = movers.Count;
+            while (at > 0 && movers[at - 1].depth > h.depth) at--;
+            movers.Insert(at, h);
             var found = new List<PhysicsCollider2D>();
             rb.gameObject.CollectInChildren(found, true);
             foreach (var c in found) { c.builtVersion = -1; ColliderChanged(c); }
@@ -291,6 +297,35 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem
         Flush();
         foreach (var h in movers) foreach (var c in h.colliders) ApplyFilter(c);
         foreach (var h in statics) foreach (var c in h.colliders) ApplyFilter(c);
+    }
+
+    private readonly HashSet<long> ignoredPairs = new();
+
+    private bool ShouldCollide(AFixture a, AFixture b)
+        => ignoredPairs.Count == 0 || a.Tag is not PhysicsCollider2D ca || b.Tag is not PhysicsCollider2D cb || !ignoredPairs.Contains(Key(ca.id, cb.id));
+
+    /// <summary>Stops (or restarts) contacts between two colliders, from the next step on.</summary>
+    public void IgnoreCollision(PhysicsCollider2D a, PhysicsCollider2D b, bool ignore = true)
+    {
+        if (a is null || b is null) return;
+        Flush();
+        if (ignore) ignoredPairs.Add(Key(a.id, b.id)); else ignoredPairs.Remove(Key(a.id, b.id));
+        Refilter(a);
+        Refilter(b);
+    }
+
+    public bool GetIgnoreCollision(PhysicsCollider2D a, PhysicsCollider2D b) => ignoredPairs.Contains(Key(a.id, b.id));
+
+    /// <summary>Makes Aether test the collider's existing contacts against the filters again.</summary>
+    private static void Refilter(PhysicsCollider2D c)
+    {
+        foreach (var f in c.fixtures)
+        {
+            var keep = f.CollidesWith;
+            f.CollidesWith = ACategory.None;
+            f.CollidesWith = keep;
+            f.Body.Awake = true;
+        }
     }
 
     public bool GetIgnoreLayerCollision(int layer1, int layer2) => (layerCollides[layer1 & 31] & (1u << (layer2 & 31))) == 0;

@@ -110,4 +110,30 @@ public class AdsTests
         Assert.True(ads.IsRewardedVideoAvailable());
         Assert.True(run.Engine.Log.WarningCount >= 1);
     }
+
+    [Fact]
+    public void The_overlay_counts_down_and_its_close_button_ends_the_video_without_reward()
+    {
+        using var run = new GameRun();
+        run.StartWith(Survivors.Build);
+        var ads = AdsManagerWrapper.Instance!;
+        ads.initialize(false);
+        run.Session.Advance(2);
+        int rewards = 0;
+        ads.ShowRewardedVideo(() => rewards++);
+        run.Session.RunFrames(2);
+        var countdown = run.Session.Find("Countdown")!.GetComponent<Throttle.Platform.Ui.Text>()!;
+        Assert.Equal("REWARD IN 5", countdown.text);
+        run.Session.Advance(2);
+        Assert.Equal("REWARD IN 3", countdown.text);
+        Assert.True(run.Session.Click("AdClose"));
+        run.Session.Advance(4);
+        Assert.Equal(0, rewards);
+        Assert.Null(run.Session.Find("AdCanvas"));
+
+        ads.ShowRewardedVideo(() => rewards++); // the next video was preloaded meanwhile
+        run.Session.Advance(LocalAdService.ClipSeconds + 0.2);
+        Assert.Equal(1, rewards);
+        Assert.Null(run.Session.Find("AdCanvas"));
+    }
 }

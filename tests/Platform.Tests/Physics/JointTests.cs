@@ -6,13 +6,13 @@ namespace Throttle.Platform.Tests.Physics;
 
 public sealed class JointTests : PhysicsTestBase
 {
-    private static GameObject Limb(string name, Vector3 at, Transform? parent = null)
+    private static GameObject Limb(string name, Vector3 at, Transform? parent = null, bool withBody = true)
     {
         var go = new GameObject(name);
         if (parent is not null) go.transform.SetParent(parent, false);
         go.transform.position = at;
         go.AddComponent<BoxCollider>().size = new Vector3(0.8f, 0.2f, 0.2f);
-        go.AddComponent<Rigidbody>().mass = 2f;
+        if (withBody) go.AddComponent<Rigidbody>().mass = 2f;
         return go;
     }
 
@@ -67,8 +67,9 @@ public sealed class JointTests : PhysicsTestBase
         var rider = new GameObject("Rider");
         rider.transform.position = new Vector3(0, 3, 0);
         var ragdoll = rider.AddComponent<Ragdoll>();
-        var upper = Limb("UpperArm", new Vector3(0, 3, 0), rider.transform);
-        var lower = Limb("LowerArm", new Vector3(0.8f, 3, 0), rider.transform);
+        var upper = Limb("UpperArm", new Vector3(0, 3, 0), rider.transform, withBody: false);
+        var lower = Limb("LowerArm", new Vector3(0.8f, 3, 0), upper.transform);   // bones nest, as in a rig
+        upper.AddComponent<Rigidbody>().mass = 2f;                                   // the parent's body comes last
         var elbow = lower.AddComponent<CharacterJoint>();
         elbow.connectedBody = upper.GetComponent<Rigidbody>();
         elbow.anchor = new Vector3(-0.4f, 0, 0);

@@ -9,7 +9,11 @@ public abstract class PhysicsTestBase : IDisposable
 {
     protected readonly Engine engine = new();
 
-    public virtual void Dispose() => engine.Release();
+    public virtual void Dispose()
+    {
+        engine.GetService<PhysicsWorld>()?.Dispose();
+        engine.Release();
+    }
 
     /// <summary>Runs frames of 1/60 s until the simulated time has passed.</summary>
     protected void Run(float seconds)
@@ -46,8 +50,9 @@ public sealed class ContactRecorder : Behaviour
     public readonly List<string> calls = new();
     public readonly List<Collision> collisions = new();
     public Vector3 lastNormal;
+    public Collision? lastCollision;
 
-    protected internal override void OnCollisionEnter(Collision c) { calls.Add("collision enter " + c.gameObject.name); lastNormal = c.GetContact(0).normal; }
+    protected internal override void OnCollisionEnter(Collision c) { calls.Add("collision enter " + c.gameObject.name); lastNormal = c.GetContact(0).normal; lastCollision = c; }
     protected internal override void OnCollisionStay(Collision c) { calls.Add("collision stay " + c.gameObject.name); lastNormal = c.GetContact(0).normal; }
     protected internal override void OnCollisionExit(Collision c) => calls.Add("collision exit " + c.gameObject.name);
     protected internal override void OnTriggerEnter(Collider other) => calls.Add("trigger enter " + other.gameObject.name);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Throttle.Platform.Core;
 using Throttle.Platform.Physics;
+using Phys = Throttle.Platform.Physics.Physics;
 
 namespace Throttle.Platform.Tests.Physics;
 
@@ -151,6 +152,34 @@ public sealed class RigidBodyTests : PhysicsTestBase
     }
 
     [Fact]
+    public void Contacts_reach_the_collider_object_and_the_rigid_body_object_with_the_other_side_named()
+    {
+        var ground = Ground(tag: "Street");
+        var root = new GameObject("Bike") { tag = "Player" };
+        root.transform.position = new Vector3(0, 1, 0);
+        root.AddComponent<Rigidbody>();
+        var rootRec = root.AddComponent<ContactRecorder>();
+        var part = new GameObject("Frame");
+        part.transform.SetParent(root.transform, false);
+        part.AddComponent<BoxCollider>();
+        var partRec = part.AddComponent<ContactRecorder>();
+        var groundRec = ground.AddComponent<ContactRecorder>();
+        Collision? seen = null;
+        groundRec.calls.Clear();
+
+        Run(1f);
+
+        Assert.Equal(1, rootRec.Count("collision enter Ground"));
+        Assert.Equal(1, partRec.Count("collision enter Ground"));
+        Assert.Equal(1, groundRec.Count("collision enter Frame"));
+        seen = groundRec.lastCollision;
+        Assert.NotNull(seen);
+        Assert.Equal("Player", seen!.gameObject.transform.parent!.gameObject.tag);
+        Assert.Equal(root, seen.rootObject);
+        Assert.True(seen.contactCount > 0);
+    }
+
+    [Fact]
     public void Destroying_or_deactivating_an_object_takes_its_collider_out_of_the_world()
     {
         var ground = Ground();
@@ -181,6 +210,14 @@ public sealed class RigidBodyTests : PhysicsTestBase
         var flat = new[] { Vector3.Zero, Vector3.UnitX, 2 * Vector3.UnitX };
         var e = Assert.Throws<PhysicsConfigurationException>(() => mesh.SetMesh(flat, new[] { 0, 1, 2 }));
         Assert.Contains("Broken Track", e.Message);
+
+        var ramp = new GameObject("Flying Ramp");
+        ramp.AddComponent<Rigidbody>();
+        ramp.AddComponent<MeshCollider>().SetMesh(new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitZ }, new[] { 0, 1, 2 });
+        int before = engine.Log.ErrorCount;
+        Run(0.05f);
+        Assert.Equal(before + 1, engine.Log.ErrorCount);
+        Assert.False(Phys.Raycast(new Vector3(0.2f, 1, 0.2f), -Vector3.UnitY, 5f));
 
         var body = new GameObject("Ghost Bike").AddComponent<Rigidbody>();
         var m = Assert.Throws<PhysicsConfigurationException>(() => body.mass = 0);

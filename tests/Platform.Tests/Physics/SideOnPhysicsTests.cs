@@ -110,26 +110,30 @@ public sealed class SideOnPhysicsTests : PhysicsTestBase
         Assert.Equal(1, rec.calls.Count(c => c == "collision exit Ground"));
     }
 
-    [Fact]
-    public void Layer_pairs_stop_and_restart_colliding()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Layer_pairs_and_collider_pairs_stop_and_restart_colliding(bool byLayer)
     {
         var ground = GroundLine(new Vector2(-20, 0), new Vector2(20, 0));
         ground.layer = 8;
-        var ragdoll = Disc("Hand", new Vector2(0, 0.5f), 0.25f, 1f);
-        ragdoll.layer = 9;
+        var hand = Disc("Hand", new Vector2(0, 0.5f), 0.25f, 1f);
+        hand.layer = 9;
+        var a = ground.GetComponent<EdgeCollider2D>()!;
+        var b = hand.GetComponent<CircleCollider2D>()!;
         Run(1f);
-        Assert.InRange(ragdoll.transform.position.Y, 0.2f, 0.3f);
+        Assert.InRange(hand.transform.position.Y, 0.2f, 0.3f);
 
-        Side.IgnoreLayerCollision(8, 9);
-        Assert.True(Side.GetIgnoreLayerCollision(9, 8));
+        if (byLayer) Side.IgnoreLayerCollision(8, 9); else Side.IgnoreCollision(a, b);
+        Assert.True(byLayer ? Side.GetIgnoreLayerCollision(9, 8) : Side.GetIgnoreCollision(b, a));
         Run(0.5f);
-        Assert.True(ragdoll.transform.position.Y < 0f);
+        Assert.True(hand.transform.position.Y < 0f);
 
-        Side.IgnoreLayerCollision(8, 9, false);
-        ragdoll.GetComponent<Rigidbody2D>()!.position = new Vector2(0, 1);
-        ragdoll.GetComponent<Rigidbody2D>()!.velocity = Vector2.Zero;
+        if (byLayer) Side.IgnoreLayerCollision(8, 9, false); else Side.IgnoreCollision(a, b, false);
+        hand.GetComponent<Rigidbody2D>()!.position = new Vector2(0, 1);
+        hand.GetComponent<Rigidbody2D>()!.velocity = Vector2.Zero;
         Run(1f);
-        Assert.InRange(ragdoll.transform.position.Y, 0.2f, 0.3f);
+        Assert.InRange(hand.transform.position.Y, 0.2f, 0.3f);
     }
 
     [Fact]
@@ -154,6 +158,21 @@ public sealed class SideOnPhysicsTests : PhysicsTestBase
         Run(0.3f);
         Assert.Equal(held, rb.rotation, 2);
         Assert.Equal(5f, wheel.transform.position.Y, 2);           // no gravity with a scale of 0
+    }
+
+    [Fact]
+    public void A_target_joint_leads_its_body_to_a_moving_target()
+    {
+        var hips = Disc("Hips", new Vector2(0, 2), 0.2f, 2f);
+        var pull = hips.AddComponent<TargetJoint2D>();
+        pull.target = new Vector2(0, 2);
+        pull.maxForce = 500f;
+        Run(0.5f);
+        pull.target = new Vector2(1, 3);
+        Run(1.5f);
+        var p = hips.transform.position;
+        Assert.InRange(p.X, 0.9f, 1.1f);
+        Assert.InRange(p.Y, 2.8f, 3.05f);   // held against gravity, sagging a little
     }
 
     private sealed class Recorder2D : Behaviour

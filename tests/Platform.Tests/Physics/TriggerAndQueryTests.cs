@@ -157,6 +157,36 @@ public sealed class TriggerAndQueryTests : PhysicsTestBase
         Assert.Equal(2, around.Length);
         Assert.Empty(Phys.OverlapSphere(new Vector3(0, 0, 7.5f), 1f));
         Assert.Single(Phys.OverlapSphere(new Vector3(0, 0, 7.5f), 3f, triggers: QueryTriggerInteraction.Ignore));
+        Assert.Equal("Far", Phys.OverlapBox(new Vector3(0, 0, 11f), new Vector3(0.2f, 0.2f, 0.6f), Quaternion.Identity).Single().name);
+        Assert.Empty(Phys.OverlapBox(new Vector3(1.2f, 0, 10f), new Vector3(0.5f, 0.5f, 0.5f), Quaternion.Identity));
+        Assert.Single(Phys.OverlapBox(new Vector3(1.2f, 0, 10f), new Vector3(0.5f, 0.5f, 0.5f), Quat.Euler(0, 45, 0)));
+
+        Assert.True(Phys.Linecast(new Vector3(0, 0, 8), new Vector3(0, 0, 12), out var line));
+        Assert.Equal(1.5f, line.distance, 2);
+        Assert.False(Phys.Linecast(new Vector3(0, 0, 6), new Vector3(0, 0, 9)));
+    }
+
+    [Fact]
+    public void A_collider_turned_inside_its_body_is_met_where_it_is_drawn()
+    {
+        // a plank tilted by 30 degrees about z, on a child of a kinematic body
+        var cart = new GameObject("Cart");
+        cart.AddComponent<Rigidbody>().isKinematic = true;
+        var plank = new GameObject("Plank");
+        plank.transform.SetParent(cart.transform, false);
+        plank.transform.localPosition = new Vector3(0, 1, 0);
+        plank.transform.localRotation = Quat.Euler(0, 0, 30);
+        plank.AddComponent<BoxCollider>().size = new Vector3(4, 0.1f, 1);
+        Run(0.05f);
+
+        // the plank's top surface over x = 1 is at 1 + tan(30)·1 + 0.05 / cos(30)
+        float expected = 1f + MathF.Tan(30 * Mathf.Deg2Rad) + 0.05f / MathF.Cos(30 * Mathf.Deg2Rad);
+        Assert.True(Phys.Raycast(new Vector3(1, 5, 0), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal(expected, hit.point.Y, 2);
+        Assert.True(Vector3.Dot(hit.normal, Vector3.Transform(Vector3.UnitY, Quat.Euler(0, 0, 30))) > 0.999f);
+        // the shape tests agree with the ray: just above the surface is free, just below is not
+        Assert.Empty(Phys.OverlapSphere(new Vector3(1, expected + 0.06f, 0), 0.05f));
+        Assert.Single(Phys.OverlapSphere(new Vector3(1, expected - 0.04f, 0), 0.05f));
     }
 
     private sealed class Mover : Behaviour

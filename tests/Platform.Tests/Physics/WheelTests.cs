@@ -157,7 +157,7 @@ public sealed class WheelTests : PhysicsTestBase
             var again = DriveSeeded(second, 1234);
             Assert.Equal(first, again);
         }
-        finally { second.Release(); engine.MakeCurrent(); }
+        finally { second.GetService<PhysicsWorld>()?.Dispose(); second.Release(); engine.MakeCurrent(); }
     }
 
     private List<Vector3> DriveSeeded(Engine e, int seed)

@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Throttle.Platform.Core;
+using Throttle.Platform.Input;
+using Throttle.Platform.Rendering;
+using Throttle.Platform.Rendering.Gpu;
+
+namespace Throttle.Platform.Hosting.Window;
+
+/// <summary>
+/// The window host: a resizable 1280 × 720 window through Raylib, the 3D frame and the screen
+/// layers drawn into it, keyboard, mouse and pad read from it, frames capped at the engine's
+/// target rate. F11 toggles full screen; F12 writes a screenshot into the data directory.
+/// </summary>
+public sealed unsafe class RaylibBackend : IHostBackend
+{
+    private readonly Stopwatch clock = new();
+    private Engine? engine;
+    private SceneRenderer? renderer;
+    private bool open, inFrame, closeRequested, fast;
+    private double nextFrameDue;
+
+    public string Kind => "window";
+    public double Now => clock.Elapsed.TotalSeconds;
+    public bool CloseRequested => closeRequested;
+
+    /// <summary>Why a window cannot open here, or null when a display is there to try.</summary>
+    public static string? MissingDisplay(Func<string, string?>? env = null)
+    {
+        env ??= Environment.GetEnvironmentVariable;
+        if (!OperatingSystem.IsLinux()) return null;
+        if (!string.IsNullOrEmpty(env("DISPLAY")) || !string.IsNullOrEmpty(env("WAYLAND_DISPLAY"))) return null;
+        return "no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); run with --headless to play without a window";
+    }
+
+    public void Open(HostOptions options, Engine engine)
+    {
+        if (MissingDisplay() is { } why) throw new HostStartException(why);
+        this.engine = engine;
+        fast = options.Fast;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+            throw new HostStartException("the window could not be opened (is the display reachable, with OpenGL 3.3?); run with --headless to play without a window");
+        open = true;
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
+        try { renderer = new SceneRenderer(); }
+        catch { Dispose(); throw; }
+        RenderWorld.Of(engine).SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        clock.Start();
+        nextFrameDue = 0;
+    }
+
+    public void PollInput(InputState input)
+    {
+        if (!open) return;
+        closeRequested |= Raylib.WindowShouldClose();
+        KeyMap.Read(input);
+        var m = Raylib.GetMousePosition();
+        input.PointerPosition = m;
+        input.ScrollDelta = Raylib.GetMouseWheelMoveV();
+        input.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        KeyMap.ReadPad(input);
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c < 0x10000 && !char.IsControl((char)c)) input.AddTypedChar((char)c);
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            RenderWorld.Of(engine!).FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            engine!.GetService<GameLoop>()?.RequestScreenshot($"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+    }
+
+    public void Render(Engine engine)
+    {
+        if (!open || renderer is null) return;
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        Raylib.BeginDrawing();
+        inFrame = true;
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        renderer.Render(engine, w, h);
+        var layers = ScreenLayers.Of(engine).All;
+        for (int i = 0; i < layers.Count; i++)
+        {
+            try { layers[i].DrawScreen(engine, w, h); }
+            catch (Exception e) { engine.Log.Error($"screen layer {layers[i].GetType().Name} failed: {e}"); }
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    public bool Screenshot(string path)
+    {
+        if (!inFrame) return false;
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        byte* px = Rlgl.ReadScreenPixels(w, h);
+        if (px is null) return false;
+        try
+        {
+            var img = new Image { Data = px, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return Raylib.ExportImage(img, path);
+        }
+        finally { Raylib.MemFree(px); }
+    }
+
+    public void WaitForNextFrame(Engine engine)
+    {
+        if (inFrame) { Raylib.EndDrawing(); inFrame = false; }
+        if (fast) return;
+        int rate = engine.Clock.targetFrameRate;
+        if (rate <= 0) return;
+        double period = 1.0 / rate;
+        double now = Now;
+        nextFrameDue = nextFrameDue <= 0 || now - nextFrameDue > period ? now + period : nextFrameDue + period;
+        double wait = nextFrameDue - now;
+        if (wait > 0.002) Thread.Sleep(TimeSpan.FromSeconds(wait - 0.0015));
+        while (Now < nextFrameDue) Thread.SpinWait(64);
+    }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        if (inFrame) { Raylib.EndDrawing(); inFrame = false; }
+        renderer?.Dispose();
+        renderer = null;
+        GpuResources.ReleaseAll();
+        Raylib.CloseWindow();
+        open = false;
+    }
+}

@@ -1,0 +1,126 @@
+using Raylib_cs;
+
+namespace Throttle.Platform.Rendering.Gpu;
+
+/// <summary>
+/// Textures on the GPU, for the 3D renderer and the UI painter alike. A <see cref="Texture"/> is
+/// uploaded (with mipmaps) the first time it is drawn and again when its version changes; a
+/// <see cref="RenderTexture"/> becomes a frame buffer that a camera draws into.
+/// </summary>
+public static unsafe class GpuTextures
+{
+    private sealed class Entry
+    {
+        public Texture2D Tex;
+        public RenderTexture2D Target;
+        public bool IsTarget;
+        public int Version = -1;
+        public WeakReference<Texture> Owner = null!;
+    }
+
+    private static readonly List<Entry> entries = new();
+    private static Texture2D white;
+
+    /// <summary>A 1 × 1 white texture for untextured materials.</summary>
+    public static Texture2D White
+    {
+        get
+        {
+            if (white.Id == 0)
+            {
+                uint px = 0xFFFFFFFF;
+                white = new Texture2D { Id = Rlgl.LoadTexture(&px, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            }
+            return white;
+        }
+    }
+
+    /// <summary>
+    /// The GPU texture for a texture. A render texture's picture is stored bottom row first, so
+    /// whoever draws it on screen flips it vertically (<paramref name="flipY"/>).
+    /// </summary>
+    public static Texture2D Get(Texture texture, out bool flipY)
+    {
+        var e = EntryFor(texture);
+        flipY = e.IsTarget;
+        return e.IsTarget ? e.Target.Texture : e.Tex;
+    }
+
+    public static Texture2D Get(Texture texture) => Get(texture, out _);
+
+    internal static RenderTexture2D TargetFor(RenderTexture texture) => EntryFor(texture).Target;
+
+    private static Entry EntryFor(Texture texture)
+    {
+        if (texture.gpu is not Entry e)
+        {
+            e = new Entry { Owner = new WeakReference<Texture>(texture), IsTarget = texture is RenderTexture };
+            texture.gpu = e;
+            entries.Add(e);
+        }
+        if (e.IsTarget)
+        {
+            if (e.Target.Id == 0)
+            {
+                e.Target = Raylib.LoadRenderTexture(texture.width, texture.height);
+                Raylib.SetTextureFilter(e.Target.Texture, TextureFilter.Bilinear);
+                Raylib.SetTextureWrap(e.Target.Texture, TextureWrap.Clamp);
+            }
+        }
+        else if (e.Version != texture.Version && texture.Pixels is { } px)
+        {
+            if (e.Tex.Id != 0 && e.Tex.Width == texture.width && e.Tex.Height == texture.height && e.Tex.Mipmaps <= 1 && !texture.smooth)
+            {
+                fixed (byte* p = px) Rlgl.UpdateTexture(e.Tex.Id, 0, 0, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, p);
+            }
+            else
+            {
+                if (e.Tex.Id != 0) Rlgl.UnloadTexture(e.Tex.Id);
+                fixed (byte* p = px)
+                {
+                    e.Tex = new Texture2D
+                    {
+                        Id = Rlgl.LoadTexture(p, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, 1),
+                        Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+                    };
+                }
+                if (texture.smooth)
+                {
+                    Raylib.GenTextureMipmaps(ref e.Tex);
+                    Raylib.SetTextureFilter(e.Tex, TextureFilter.Trilinear);
+                }
+                else Raylib.SetTextureFilter(e.Tex, TextureFilter.Point);
+                Raylib.SetTextureWrap(e.Tex, texture.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+            }
+            e.Version = texture.Version;
+        }
+        return e;
+    }
+
+    /// <summary>Frees the GPU copies of textures nobody holds any more.</summary>
+    internal static void Sweep()
+    {
+        for (int i = entries.Count - 1; i >= 0; i--)
+        {
+            if (entries[i].Owner.TryGetTarget(out _)) continue;
+            Free(entries[i]);
+            entries[i] = entries[^1];
+            entries.RemoveAt(entries.Count - 1);
+        }
+    }
+
+    private static void Free(Entry e)
+    {
+        if (e.Tex.Id != 0) Rlgl.UnloadTexture(e.Tex.Id);
+        if (e.Target.Id != 0) Raylib.UnloadRenderTexture(e.Target);
+        e.Tex = default; e.Target = default; e.Version = -1;
+    }
+
+    internal static void ReleaseAll()
+    {
+        foreach (var e in entries) Free(e);
+        entries.Clear();
+        if (white.Id != 0) Rlgl.UnloadTexture(white.Id);
+        white = default;
+    }
+}

@@ -1,0 +1,216 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Throttle.Platform.Rendering.Gpu;
+
+internal sealed unsafe partial class SceneRenderer
+{
+    /// <summary>Sets what every lit draw of this camera shares: sun, ambient, fog, lights, shadow map.</summary>
+    private void BeginLit(RenderWorld world, RenderSettingsData s, Vector3 sunDir, Vector3 sunRgb, float far)
+    {
+        Rlgl.EnableShader(lit.Id);
+        GpuProgram.I(lit.Texture0, 0);
+        GpuProgram.I(lit.ShadowMap, 1);
+        GpuProgram.V3(lit.SunDir, sunDir);
+        GpuProgram.V3(lit.SunColor, sunRgb);
+        var amb = GpuProgram.Rgb(s.ambientLight);
+        var skyTint = GpuProgram.Rgb(s.skyZenithColor);
+        GpuProgram.V3(lit.SkyAmbient, amb * 0.8f + skyTint * 0.2f * (amb.X + amb.Y + amb.Z));
+        GpuProgram.V3(lit.GroundAmbient, amb * 0.55f);
+        GpuProgram.V3(lit.CamPos, camPos);
+        float mode = !s.fog ? 0 : s.fogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
+        GpuProgram.V4(lit.FogParams, new Vector4(mode, s.fogStartDistance, s.fogEndDistance, s.fogDensity));
+        GpuProgram.V3(lit.FogColor, GpuProgram.Rgb(s.fogColor));
+
+        float dist = MathF.Min(s.shadowDistance, far);
+        GpuProgram.V4(lit.ShadowParams, new Vector4(shadowsThisFrame ? 1 : 0, 1f / ShadowMap.Size, s.shadowStrength, dist * 0.8f));
+        GpuProgram.F(lit.ShadowFadeEnd, dist);
+        GpuProgram.Mat(lit.LightVP, shadow.LightViewProjection);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(shadow.DepthTexture);
+        Rlgl.ActiveTextureSlot(0);
+
+        // the nearest point lights whose reach touches the view
+        int n = 0;
+        foreach (var l in world.Lights)
+        {
+            if (l.type != LightType.Point || !l.IsLit) continue;
+            var p = l.transform.position;
+            if (!frustum.Intersects(new Bounds(p, new Vector3(l.range * 2)))) continue;
+            float d = Vector3.DistanceSquared(p, camPos);
+            int slot = n < pointPos.Length ? n++ : -1;
+            if (slot < 0)
+            {
+                int worst = 0;
+                for (int i = 1; i < n; i++) if (pointDist[i] > pointDist[worst]) worst = i;
+                if (pointDist[worst] <= d) continue;
+                slot = worst;
+            }
+            pointDist[slot] = d;
+            pointPos[slot] = new Vector4(p, MathF.Max(0.01f, l.range));
+            pointColor[slot] = new Vector4(GpuProgram.Rgb(l.color) * l.intensity, 1);
+        }
+        GpuProgram.I(lit.PointCount, n);
+        GpuProgram.V4Array(lit.PointPos, pointPos, n);
+        GpuProgram.V4Array(lit.PointColor, pointColor, n);
+        boundMaterial = null;
+    }
+
+    private int DrawOpaque()
+    {
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableDepthMask();
+        int culled = 0, t = 0;
+        for (int i = 0; i < scene.Count; i++)
+        {
+            ref var it = ref scene.Items[i];
+            if ((it.LayerBit & cullingMask) == 0) continue;
+            if (!frustum.Intersects(it.Bounds)) { culled++; continue; }
+            if (it.Material.transparent)
+            {
+                if (t == transparentOrder.Length) { Array.Resize(ref transparentOrder, t * 2); Array.Resize(ref transparentKey, t * 2); }
+                transparentOrder[t] = i;
+                // farthest first; a higher sorting order draws later
+                transparentKey[t] = it.Renderer.sortingOrder * 1e7f - Vector3.DistanceSquared(it.Bounds.center, camPos);
+                t++;
+                continue;
+            }
+            DrawItem(ref it);
+        }
+        transparentCount = t;
+        Rlgl.EnableColorBlend();
+        return culled;
+    }
+
+    private int transparentCount;
+
+    private int DrawTransparent()
+    {
+        if (transparentCount == 0) return 0;
+        Array.Sort(transparentKey, transparentOrder, 0, transparentCount);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        for (int k = 0; k < transparentCount; k++) DrawItem(ref scene.Items[transparentOrder[k]]);
+        Rlgl.EnableDepthMask();
+        return 0;
+    }
+
+    private void DrawItem(ref DrawItem it)
+    {
+        it.Renderer.isVisible = true;
+        BindMaterial(it.Material, it.ReceivesShadow);
+        GpuProgram.Mat(lit.Mvp, it.World * viewProj);
+        GpuProgram.Mat(lit.Model, it.World);
+        Matrix4x4.Invert(it.World, out var inv);
+        GpuProgram.Mat(lit.NormalMatrix, Matrix4x4.Transpose(inv));
+        var g = GpuMesh.For(it.Mesh);
+        for (int p = 0; p < g.PartCount; p++) { g.Draw(p); drawCalls++; }
+    }
+
+    private bool boundReceive;
+
+    private void BindMaterial(Material m, bool receive)
+    {
+        if (ReferenceEquals(m, boundMaterial) && receive == boundReceive) return;
+        boundMaterial = m;
+        boundReceive = receive;
+        GpuProgram.V4(lit.ColDiffuse, m.color.ToVector4());
+        GpuProgram.V3(lit.Emission, GpuProgram.Rgb(m.emission));
+        GpuProgram.V4(lit.UvTransform, new Vector4(m.mainTextureScale, m.mainTextureOffset.X, m.mainTextureOffset.Y));
+        GpuProgram.V4(lit.Surface, new Vector4(m.unlit ? 0 : 1, receive ? 1 : 0, m.glossiness, m.doubleSided ? 1 : 0));
+        var tex = m.mainTexture is null ? GpuTextures.White : GpuTextures.Get(m.mainTexture);
+        Rlgl.EnableTexture(tex.Id);
+        if (m.doubleSided) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(Gl.CullFront);
+        }
+    }
+
+    /// <summary>Particles and world texts: camera-facing quads, lit by nothing but fogged like the rest.</summary>
+    private void DrawBillboards(RenderWorld world)
+    {
+        billboards.Reset();
+        int firstLabel;
+        // particles first, one run per system; the runs are drawn after the upload
+        Span<(int first, int count, int system)> runs = stackalloc (int, int, int)[64];
+        int runCount = 0;
+        for (int s = 0; s < world.Particles.Count && runCount < runs.Length; s++)
+        {
+            var ps = world.Particles[s];
+            if (ps.particleCount == 0 || !ps.isActiveAndEnabled || ((1 << (ps.gameObject.layer & 31)) & cullingMask) == 0) continue;
+            int first = billboards.Count;
+            foreach (ref readonly var p in ps.Live)
+            {
+                var pos = ps.WorldPosition(p);
+                var (c, size) = ps.Look(p);
+                float h = size * 0.5f;
+                if (!billboards.Add(pos, camRight * h, camUp * h, GpuVertex.Pack(c), new Vector2(0, 0), new Vector2(1, 1))) break;
+            }
+            if (billboards.Count > first) runs[runCount++] = (first, billboards.Count - first, s);
+        }
+        firstLabel = billboards.Count;
+        for (int i = 0; i < world.Texts.Count; i++)
+        {
+            var t = world.Texts[i];
+            if (!t.IsShown || ((1 << (t.gameObject.layer & 31)) & cullingMask) == 0) continue;
+            var pic = labels.For(t);
+            float hh = t.characterSize * 0.5f;
+            float hw = hh * pic.width / pic.height;
+            var pos = t.transform.position + Offset(t.anchor, hw, hh);
+            if (!frustum.Contains(pos)) continue;
+            billboards.Add(pos, camRight * hw, camUp * hh, GpuVertex.Pack(t.color), new Vector2(0, 1), new Vector2(1, 0));
+        }
+        if (billboards.Count == 0) return;
+        billboards.Upload();
+
+        GpuProgram.Mat(lit.Mvp, viewProj);
+        GpuProgram.Mat(lit.Model, Matrix4x4.Identity);
+        GpuProgram.Mat(lit.NormalMatrix, Matrix4x4.Identity);
+        GpuProgram.V4(lit.UvTransform, new Vector4(1, 1, 0, 0));
+        GpuProgram.V4(lit.ColDiffuse, Vector4.One);
+        GpuProgram.V3(lit.Emission, Vector3.Zero);
+        GpuProgram.V4(lit.Surface, new Vector4(0, 0, 0, 1));
+        boundMaterial = null;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        for (int r = 0; r < runCount; r++)
+        {
+            var ps = world.Particles[runs[r].system];
+            Rlgl.SetBlendMode(ps.additive ? BlendMode.Additive : BlendMode.Alpha);
+            Rlgl.EnableTexture(GpuTextures.Get(ps.texture ?? particleDot).Id);
+            billboards.Draw(runs[r].first, runs[r].count);
+            drawCalls++;
+        }
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        int q = firstLabel;
+        for (int i = 0; i < world.Texts.Count && q < billboards.Count; i++)
+        {
+            var t = world.Texts[i];
+            if (!t.IsShown || ((1 << (t.gameObject.layer & 31)) & cullingMask) == 0) continue;
+            var pic = labels.For(t);
+            float hh = t.characterSize * 0.5f;
+            var pos = t.transform.position + Offset(t.anchor, hh * pic.width / pic.height, hh);
+            if (!frustum.Contains(pos)) continue;
+            Rlgl.EnableTexture(GpuTextures.Get(pic).Id);
+            billboards.Draw(q++, 1);
+            drawCalls++;
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    // where the quad's centre sits from the text's position for an anchor
+    private Vector3 Offset(TextAnchor a, float hw, float hh)
+    {
+        int col = (int)a % 3, row = (int)a / 3;
+        float x = col == 0 ? hw : col == 2 ? -hw : 0;
+        float y = row == 0 ? -hh : row == 2 ? hh : 0;
+        return camRight * x + camUp * y;
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Raylib_cs;
+using Throttle.Platform.Core;
+
+namespace Throttle.Platform.Rendering.Gpu;
+
+/// <summary>
+/// Draws one frame of an engine's world through every live camera, in ascending depth: the sun's
+/// shadow map once, then per camera the sky, the opaque renderers that pass frustum culling,
+/// the transparent ones farthest first, the particles and the world texts. Allocates nothing per
+/// frame once the scene's meshes and textures are uploaded.
+/// </summary>
+internal sealed unsafe partial class SceneRenderer : IDisposable
+{
+    private readonly LitProgram lit = new();
+    private readonly ShadowMap shadow = new();
+    private readonly SkyPass sky = new();
+    private readonly BillboardBuffer billboards = new();
+    private readonly LabelPictures labels = new();
+    private readonly FrameScene scene = new();
+    private readonly Texture particleDot = ProceduralTextures.SoftDot();
+    private readonly List<Camera> cameras = new(8);
+    private readonly Vector4[] pointPos = new Vector4[ShaderSources.MaxPointLights];
+    private readonly Vector4[] pointColor = new Vector4[ShaderSources.MaxPointLights];
+    private readonly float[] pointDist = new float[ShaderSources.MaxPointLights];
+    private int[] transparentOrder = new int[64];
+    private float[] transparentKey = new float[64];
+    private int frames;
+    private int drawCalls;
+
+    // what the current camera sees
+    private Matrix4x4 viewProj;
+    private Frustum frustum;
+    private Vector3 camPos, camRight, camUp;
+    private int cullingMask;
+    private Material? boundMaterial;
+    private bool shadowsThisFrame;
+
+    public void Render(Engine engine, int width, int height)
+    {
+        var world = RenderWorld.Of(engine);
+        world.SetScreenSize(width, height);
+        var settings = world.Settings;
+        drawCalls = 0;
+        int culled = 0;
+
+        Rlgl.DrawRenderBatchActive();
+        scene.Gather(world);
+        GatherCameras(world);
+
+        var sunLight = Light.SunOf(world);
+        var sunDir = sunLight is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : sunLight.transform.forward;
+        var sunRgb = sunLight is null ? Vector3.Zero : GpuProgram.Rgb(sunLight.color) * sunLight.intensity;
+
+        shadowsThisFrame = false;
+        var lead = LeadCamera();
+        if (lead is not null && sunLight is not null && sunLight.shadows != LightShadows.None && settings.shadows && world.ShadowsAllowed)
+        {
+            var (tw, th) = TargetSize(lead, width, height);
+            var (_, _, pw, ph) = lead.PixelRect(tw, th);
+            float dist = MathF.Min(settings.shadowDistance, lead.farClipPlane);
+            shadow.Fit(lead.transform.position, lead.transform.rotation, lead.orthographic ? 60f : lead.fieldOfView, (float)pw / ph, lead.nearClipPlane, dist, sunDir);
+            drawCalls += shadow.Draw(scene);
+            shadowsThisFrame = true;
+        }
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        foreach (var cam in cameras)
+        {
+            culled += DrawCamera(cam, world, settings, sunDir, sunRgb, width, height);
+        }
+
+        // hand the screen back to the 2D drawing of the UI
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableFramebuffer();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(Gl.CullBack);
+
+        world.DrawCalls = drawCalls;
+        world.Culled = culled;
+        scene.Clear();
+        if (++frames % 600 == 0) { GpuResources.Sweep(); GpuTextures.Sweep(); }
+    }
+
+    private void GatherCameras(RenderWorld world)
+    {
+        cameras.Clear();
+        foreach (var c in world.Cameras)
+        {
+            if (!c.IsLive) continue;
+            int i = cameras.Count;
+            cameras.Add(c);
+            while (i > 0 && cameras[i - 1].depth > c.depth) { cameras[i] = cameras[i - 1]; i--; }
+            cameras[i] = c;
+        }
+    }
+
+    /// <summary>The camera the shadows are fitted to: the main camera, else the deepest screen camera.</summary>
+    private Camera? LeadCamera()
+    {
+        Camera? best = null;
+        foreach (var c in cameras)
+        {
+            if (c.targetTexture is not null) continue;
+            if (c.gameObject.tag == "MainCamera") return c;
+            best = c;
+        }
+        return best;
+    }
+
+    private static (int w, int h) TargetSize(Camera c, int width, int height)
+        => c.targetTexture is { } t ? (t.width, t.height) : (width, height);
+
+    private int DrawCamera(Camera cam, RenderWorld world, RenderSettingsData s, Vector3 sunDir, Vector3 sunRgb, int width, int height)
+    {
+        var (tw, th) = TargetSize(cam, width, height);
+        if (cam.targetTexture is { } rt) Rlgl.EnableFramebuffer(GpuTextures.TargetFor(rt).Id);
+        else Rlgl.DisableFramebuffer();
+        var (x, y, w, h) = cam.PixelRect(tw, th);
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.Scissor(x, y, w, h);
+        Rlgl.EnableScissorTest();
+
+        var rot = cam.transform.rotation;
+        camPos = cam.transform.position;
+        camRight = Vector3.Transform(Vector3.UnitX, rot);
+        camUp = Vector3.Transform(Vector3.UnitY, rot);
+        viewProj = Projection.View(camPos, rot) * cam.ProjectionFor((float)w / h);
+        frustum = Frustum.FromMatrix(viewProj);
+        cullingMask = cam.cullingMask;
+
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                Rlgl.ClearScreenBuffers();
+                sky.Draw(viewProj, s, sunDir, sunRgb);
+                drawCalls++;
+                break;
+            case CameraClearFlags.SolidColor:
+            {
+                var (r, g, b, a) = cam.backgroundColor.ToBytes();
+                Rlgl.ClearColor(r, g, b, a);
+                Rlgl.ClearScreenBuffers();
+                break;
+            }
+            case CameraClearFlags.Depth:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+
+        BeginLit(world, s, sunDir, sunRgb, cam.farClipPlane);
+        int culled = DrawOpaque();
+        culled += DrawTransparent();
+        DrawBillboards(world);
+        Rlgl.DisableScissorTest();
+        return culled;
+    }
+
+    public void Dispose()
+    {
+        billboards.Unload();
+        sky.Unload();
+        shadow.Unload();
+        labels.Unload();
+        lit.Unload();
+    }
+}

@@ -1,0 +1,163 @@
+namespace Throttle.Platform.Rendering.Gpu;
+
+/// <summary>
+/// The game's GLSL 330 programs: the lit surface (sun with a shadow map, a few point lights,
+/// hemisphere ambient, emission, fog), the depth-only shadow caster, and the sky gradient.
+/// Matrices arrive transposed from System.Numerics, so they multiply column vectors here.
+/// </summary>
+internal static class ShaderSources
+{
+    public const int MaxPointLights = 8;
+
+    public const string LitVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 model;
+        uniform mat4 normalMatrix;
+        uniform mat4 lightVP;
+        uniform vec4 uvTransform;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec2 fragUV;
+        out vec4 fragColor;
+        out vec4 fragLight;
+        void main() {
+            vec4 wp = model * vec4(vertexPosition, 1.0);
+            fragPos = wp.xyz;
+            fragNormal = mat3(normalMatrix) * vertexNormal;
+            vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragUV = vec2(uv.x, 1.0 - uv.y);
+            fragColor = vertexColor;
+            fragLight = lightVP * wp;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec3 fragNormal;
+        in vec2 fragUV;
+        in vec4 fragColor;
+        in vec4 fragLight;
+        uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec4 surface;      // lit, receive shadows, glossiness, double sided
+        uniform vec3 sunDir;       // the way the sunlight travels
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec4 shadowParams; // on, texel size, strength, fade start distance
+        uniform float shadowFadeEnd;
+        uniform vec3 camPos;
+        uniform vec4 fogParams;    // mode (0 off, 1 linear, 2 exp, 3 exp2), start, end, density
+        uniform vec3 fogColor;
+        uniform int pointCount;
+        uniform vec4 pointPos[8];  // position, range
+        uniform vec4 pointColor[8];// colour times intensity
+        out vec4 finalColor;
+
+        float shadowAt(vec3 n, float dist) {
+            if (shadowParams.x < 0.5 || surface.y < 0.5) return 1.0;
+            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float ndl = clamp(dot(n, -sunDir), 0.0, 1.0);
+            float bias = mix(0.0035, 0.0009, ndl);
+            float texel = shadowParams.y;
+            vec2 t = p.xy / texel - 0.5;
+            vec2 f = fract(t);
+            vec2 base = (floor(t) + 0.5) * texel;
+            float z = p.z - bias;
+            float s00 = step(z, texture(shadowMap, base).r);
+            float s10 = step(z, texture(shadowMap, base + vec2(texel, 0.0)).r);
+            float s01 = step(z, texture(shadowMap, base + vec2(0.0, texel)).r);
+            float s11 = step(z, texture(shadowMap, base + vec2(texel, texel)).r);
+            float lit = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+            float fade = clamp((dist - shadowParams.w) / max(shadowFadeEnd - shadowParams.w, 0.001), 0.0, 1.0);
+            return mix(1.0 - shadowParams.z * (1.0 - lit), 1.0, fade);
+        }
+
+        void main() {
+            vec4 tex = texture(texture0, fragUV);
+            vec4 base = tex * colDiffuse * fragColor;
+            vec3 toCam = camPos - fragPos;
+            float dist = length(toCam);
+            vec3 colour;
+            if (surface.x > 0.5) {
+                vec3 n = normalize(fragNormal);
+                if (surface.w > 0.5 && gl_FrontFacing) n = -n; // GL calls our back faces front
+                vec3 l = -sunDir;
+                float ndl = max(dot(n, l), 0.0);
+                float sh = ndl > 0.0 ? shadowAt(n, dist) : 1.0;
+                vec3 v = toCam / max(dist, 0.0001);
+                vec3 h = normalize(l + v);
+                float spec = pow(max(dot(n, h), 0.0), 8.0 + 56.0 * surface.z) * surface.z * ndl;
+                vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + sunColor * ndl * sh;
+                for (int i = 0; i < pointCount; i++) {
+                    vec3 d = pointPos[i].xyz - fragPos;
+                    float len = length(d);
+                    float att = clamp(1.0 - len / pointPos[i].w, 0.0, 1.0);
+                    light += pointColor[i].rgb * att * att * max(dot(n, d / max(len, 0.0001)), 0.0);
+                }
+                colour = base.rgb * light + sunColor * spec * sh + emission;
+            } else {
+                colour = base.rgb + emission;
+            }
+            float fog = 0.0;
+            if (fogParams.x > 2.5) { float k = fogParams.w * dist; fog = 1.0 - exp(-k * k); }
+            else if (fogParams.x > 1.5) fog = 1.0 - exp(-fogParams.w * dist);
+            else if (fogParams.x > 0.5) fog = clamp((dist - fogParams.y) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(colour, fogColor, fog), base.a);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        uniform mat4 invViewProj;
+        out vec3 viewDir;
+        void main() {
+            vec4 far = invViewProj * vec4(vertexPosition.xy, 1.0, 1.0);
+            vec4 near = invViewProj * vec4(vertexPosition.xy, -1.0, 1.0);
+            viewDir = far.xyz / far.w - near.xyz / near.w;
+            gl_Position = vec4(vertexPosition.xy, 0.9999, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 viewDir;
+        uniform vec3 zenith;
+        uniform vec3 horizon;
+        uniform vec3 ground;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        out vec4 finalColor;
+        void main() {
+            vec3 d = normalize(viewDir);
+            vec3 c = d.y >= 0.0 ? mix(horizon, zenith, pow(d.y, 0.55)) : mix(horizon, ground, clamp(-d.y * 6.0, 0.0, 1.0));
+            float s = max(dot(d, -sunDir), 0.0);
+            c += sunColor * (pow(s, 600.0) * 1.5 + pow(s, 12.0) * 0.12);
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Raylib_cs;
+using Throttle.Platform.Core;
+
+namespace Throttle.Platform.Rendering.Gpu;
+
+/// <summary>
+/// The sun's depth picture: an orthographic view along the sunlight that covers the camera's
+/// view out to the shadow distance, drawn with only the shadow casters.
+/// </summary>
+internal sealed class ShadowMap
+{
+    public const int Size = 2048;
+    public readonly uint Fbo;
+    public readonly uint DepthTexture;
+    private readonly GpuProgram program;
+    private readonly int mvpLoc;
+
+    public Matrix4x4 LightViewProjection { get; private set; }
+    public bool Valid { get; private set; }
+
+    public ShadowMap()
+    {
+        program = new GpuProgram(ShaderSources.DepthVertex, ShaderSources.DepthFragment, "shadow");
+        mvpLoc = program.Loc("mvp");
+        Fbo = Rlgl.LoadFramebuffer();
+        DepthTexture = Rlgl.LoadTextureDepth(Size, Size, false);
+        Rlgl.TextureParameters(DepthTexture, Gl.TextureMinFilter, Gl.Nearest);
+        Rlgl.TextureParameters(DepthTexture, Gl.TextureMagFilter, Gl.Nearest);
+        Rlgl.TextureParameters(DepthTexture, Gl.TextureWrapS, Gl.ClampToEdge);
+        Rlgl.TextureParameters(DepthTexture, Gl.TextureWrapT, Gl.ClampToEdge);
+        Rlgl.FramebufferAttach(Fbo, DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(Fbo))
+            throw new Hosting.HostStartException("the shadow frame buffer is incomplete; the window needs OpenGL 3.3 (or run with --headless)");
+        Rlgl.DisableFramebuffer();
+    }
+
+    /// <summary>Fits the light's view round the camera's view slice up to the shadow distance.</summary>
+    public void Fit(Vector3 camPos, Quaternion camRot, float fov, float aspect, float near, float distance, Vector3 sunDir)
+    {
+        // corners of the slice of the view from near to the shadow distance
+        float t = MathF.Tan(fov * MathF.PI / 360f);
+        Span<Vector3> pts = stackalloc Vector3[8];
+        int k = 0;
+        foreach (float d in stackalloc float[] { near, distance })
+            for (int sy = -1; sy <= 1; sy += 2)
+                for (int sx = -1; sx <= 1; sx += 2)
+                    pts[k++] = camPos + Vector3.Transform(new Vector3(sx * t * aspect * d, sy * t * d, d), camRot);
+        var centre = Vector3.Zero;
+        foreach (var p in pts) centre += p;
+        centre /= 8;
+        float radius = 0;
+        foreach (var p in pts) radius = MathF.Max(radius, Vector3.Distance(p, centre));
+        radius = MathF.Ceiling(radius);
+
+        var up = MathF.Abs(sunDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var rot = Quat.LookRotation(sunDir, up);
+        // snap the centre to whole texels in light space so the shadows do not crawl as the camera moves
+        var inv = Quaternion.Inverse(rot);
+        var ls = Vector3.Transform(centre, inv);
+        float texel = 2 * radius / Size;
+        ls.X = MathF.Floor(ls.X / texel) * texel;
+        ls.Y = MathF.Floor(ls.Y / texel) * texel;
+        centre = Vector3.Transform(ls, rot);
+
+        float back = radius + 150f;
+        var view = Projection.View(centre - sunDir * back, rot);
+        var proj = Projection.OrthographicBox(radius, radius, 0.5f, back + radius);
+        LightViewProjection = view * proj;
+        Valid = true;
+    }
+
+    public void Invalidate() => Valid = false;
+
+    /// <summary>Draws the casters; returns the draw calls made.</summary>
+    public int Draw(FrameScene scene)
+    {
+        Rlgl.EnableFramebuffer(Fbo);
+        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableShader(program.Id);
+        Rlgl.DisableBackfaceCulling();
+        var frustum = Frustum.FromMatrix(LightViewProjection);
+        int calls = 0;
+        var vp = LightViewProjection;
+        for (int i = 0; i < scene.Count; i++)
+        {
+            ref var item = ref scene.Items[i];
+            if (!item.CastsShadow || !frustum.Intersects(item.Bounds)) continue;
+            GpuProgram.Mat(mvpLoc, item.World * vp);
+            var g = GpuMesh.For(item.Mesh);
+            for (int p = 0; p < g.PartCount; p++) { g.Draw(p); calls++; }
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableFramebuffer();
+        return calls;
+    }
+
+    public void Unload()
+    {
+        Rlgl.UnloadFramebuffer(Fbo);
+        program.Unload();
+    }
+}

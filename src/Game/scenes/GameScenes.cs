@@ -1,3 +1,4 @@
+using Throttle.Game.State;
 using Throttle.Platform.Core;
 
 namespace Throttle.Game;
@@ -5,12 +6,21 @@ namespace Throttle.Game;
 /// <summary>Registers every scene of the game with the engine.</summary>
 public static class GameScenes
 {
-    /// <summary>The scene a plain launch opens.</summary>
-    public const string FirstScene = "Placeholder";
+    /// <summary>The scene a plain launch opens: the consent screen.</summary>
+    public const string FirstScene = StartupScene.Name;
 
     public static void RegisterAll(Engine engine)
     {
-        engine.Scenes.Register(FirstScene, () => PlaceholderScene.Build());
-        engine.Scenes.Register(PlatformShowcase.SceneName, () => PlatformShowcase.Build());
+        var s = engine.Scenes;
+        // every scene name of the game has a screen; the ones still to come say so and lead home
+        foreach (var name in ConstantValues.AllSceneNames)
+        {
+            var n = name;
+            s.Register(n, () => ComingSoonScene.Build(n));
+        }
+        s.Register(StartupScene.Name, StartupScene.Build);
+        s.Register(ConstantValues.LoadingScene, LoadingSceneBuilder.Build);
+        s.Register(ConstantValues.MainMenuScene, MainMenuScene.Build);
+        s.Register(PlatformShowcase.SceneName, () => PlatformShowcase.Build());
     }
 }

@@ -280,6 +280,23 @@ public sealed partial class Engine
         c.owner.RemoveComponent(c);
     }
 
+    /// <summary>Destroys every live object, survivors too (the end of a run).</summary>
+    public void DestroyAll()
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go is not null && !go.destroyed && go.transform.parent is null) DestroyNow(go);
+        }
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go is not null && !go.destroyed) DestroyNow(go);
+        }
+        Sequences.Clear();
+        Scheduled.Clear();
+    }
+
     /// <summary>Destroys every object of a scene that is not marked to survive scene loads.</summary>
     internal void DestroySceneObjects(Scene scene)
     {

@@ -51,7 +51,7 @@ public sealed partial class Engine
         return null;
     }
 
-    public T? FindObjectOfType<T>(bool includeInactive) where T : class
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         for (int i = 0; i < objects.Count; i++)
         {
@@ -63,7 +63,7 @@ public sealed partial class Engine
         return null;
     }
 
-    public T[] FindObjectsOfType<T>(bool includeInactive) where T : class
+    public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
         for (int i = 0; i < objects.Count; i++)

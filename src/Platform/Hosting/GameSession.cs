@@ -81,6 +81,10 @@ public sealed class GameSession : IDisposable
             if (o.Now is { } moment) device.SetNow(moment);
             engine.SetService(device);
             engine.SetService(trace);
+            engine.SetService(new Links(dir, log));
+            engine.SetService(new Services.Ads.LocalAdService(engine, dir));
+            engine.SetService(new Services.Analytics.LocalAnalytics(engine, dir));
+            engine.SetService(new Services.Analytics.LocalRemoteConfig(engine, dir));
 
             registerScenes(engine);
             var scene = o.Scene ?? defaultScene;
@@ -200,6 +204,9 @@ public sealed class GameSession : IDisposable
         if (disposed) return;
         disposed = true;
         Finish(Engine.QuitCode ?? 0);
+        try { Engine.DestroyAll(); }
+        catch (Exception e) { Engine.Log.Error($"shutting down failed: {e}"); }
+        Engine.DisposeServices();
         Trace.Dispose();
         Backend.Dispose();
         Engine.Log.Dispose();

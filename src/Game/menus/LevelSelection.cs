@@ -1,0 +1,8 @@
+namespace Throttle.Game.Menus;
+
+/// <summary>The level screen. Its static level index is what race and stunt play.</summary>
+public static class LevelSelection
+{
+    /// <summary>The level being played in race and stunt, 0 to 9.</summary>
+    public static int selected_level;
+}

@@ -1,0 +1,27 @@
+using System.Numerics;
+using Throttle.Game.State;
+using Throttle.Platform.Core;
+using Throttle.Platform.Rendering;
+using Throttle.Platform.Ui;
+
+namespace Throttle.Game;
+
+/// <summary>A screen for a part of the game still in the workshop, with the way back home.</summary>
+public static class ComingSoonScene
+{
+    public static void Build(string sceneName)
+    {
+        var cam = new GameObject("Camera").AddComponent<Camera>();
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = Color.Hex("#0E1117");
+        var canvas = UiFactory.Canvas("ComingSoonCanvas");
+        var panel = UiFactory.Panel(canvas, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 320));
+        UiFactory.Text(panel, "Heading", "COMING SOON", Text.HeadingSize, new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(600, 48), bold: true);
+        UiFactory.Text(panel, "Scene", sceneName.ToUpperInvariant(), Text.BodySize, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(600, 40), color: UiStyle.Accent, bold: true);
+        UiFactory.Text(panel, "Body", "THIS PART OF THE GAME IS STILL IN THE WORKSHOP", Text.SmallSize, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(600, 30), color: UiStyle.MutedText);
+        var home = UiFactory.Button(panel, "home", "HOME", new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(220, UiStyle.ButtonHeight));
+        var screen = canvas.gameObject.AddComponent<ComingSoon>();
+        home.onClick.AddListener(screen.GoHome);
+        screen.homeButton = home;
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Throttle.Game.Art;
+using Throttle.Game.Services;
+using Throttle.Game.State;
+using Throttle.Platform.Audio;
+using Throttle.Platform.Core;
+using Throttle.Platform.Ui;
+
+namespace Throttle.Game;
+
+/// <summary>
+/// The main menu over the showroom: play, settings with the music and sound switches, rating,
+/// the maker's other games and the exit confirmation.
+/// </summary>
+public static class MainMenuScene
+{
+    private static readonly string[] OtherGameTitles = { "DRIFT KINGS", "OFFROAD RALLY", "HARBOUR PARKING" };
+
+    public static void Build()
+    {
+        var stage = MenuStage.Build(MenuStage.CameraAt, MenuStage.LookAt);
+        stage.Scenery.SetActive(false);
+
+        var menu = new GameObject("MainMenu");
+        var sound = menu.AddComponent<AudioSource>();
+        var controller = menu.AddComponent<MainMenuController>();
+        controller.sound_source = sound;
+        controller.button_clip = SoundBank.Get(SoundBank.Click);
+        controller.Data = stage.Scenery;
+        controller.sceneCamera = stage.Camera;
+        var music = menu.AddComponent<AudioSource>();
+        music.clip = SoundBank.Get(SoundBank.MenuMusic);
+        music.loop = true;
+        music.volume = 0.55f;
+        music.playOnAwake = true;
+        controller.music_source = music;
+        new GameObject("CrossPromotion").AddComponent<CrossPromotionController>().shouldShowMoreAppsBtn = false;
+
+        controller.music_on_off = new[] { MenuIcons.MusicOn(), MenuIcons.MusicOff() };
+        controller.music_on_off_pressed = new[] { MenuIcons.MusicOn(true), MenuIcons.MusicOff(true) };
+        controller.sound_on_off = new[] { MenuIcons.SoundOn(), MenuIcons.SoundOff() };
+        controller.sound_on_off_pressed = new[] { MenuIcons.SoundOn(true), MenuIcons.SoundOff(true) };
+
+        var canvas = UiFactory.Canvas("MenuCanvas");
+        Branding.Title(canvas);
+        Action<string> click = controller.btnEvents;
+        controller.panels.Add(MainPanel(canvas, click).gameObject);
+        controller.panels.Add(SettingsPanel(canvas, controller, click).gameObject);
+        controller.panels.Add(ExitPanel(canvas, click).gameObject);
+    }
+
+    private static Button Btn(Component parent, string name, string label, Vector2 anchor, Vector2 at, Vector2 size, Platform.Rendering.Color color, Action<string> click)
+        => UiFactory.Button(parent, name, label, anchor, at, size, color, () => click(name));
+
+    private static RectTransform MainPanel(Canvas canvas, Action<string> click)
+    {
+        var root = UiFactory.Group(canvas, "MainPanel");
+        float x = UiStyle.SafeMargin, w = 300;
+        var play = Btn(root, "play", "PLAY", new Vector2(0, 0.5f), new Vector2(x, 70), new Vector2(w, 84), UiStyle.Accent, click);
+        play.GetComponentInChildren<Text>(true)!.fontSize = Text.HeadingSize;
+        Btn(root, "settings", "SETTINGS", new Vector2(0, 0.5f), new Vector2(x, -20), new Vector2(w, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
+        Btn(root, "rateUs", "RATE US", new Vector2(0, 0.5f), new Vector2(x, -96), new Vector2(w, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
+        Btn(root, "moreApps", "MORE GAMES", new Vector2(0, 0.5f), new Vector2(x, -172), new Vector2(w, UiStyle.ButtonHeight), UiStyle.Teal, click);
+        Btn(root, "exit", "EXIT", new Vector2(0, 0), new Vector2(x, UiStyle.SafeMargin), new Vector2(160, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
+
+        var games = UiFactory.Panel(root, "OtherGames", new Vector2(1, 0), new Vector2(-UiStyle.SafeMargin, UiStyle.SafeMargin), new Vector2(3 * 150 + 4 * 12, 210));
+        UiFactory.Text(games, "Heading", "MORE FROM OUR GARAGE", Text.SmallSize, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(460, 26), color: UiStyle.MutedText, bold: true);
+        for (int i = 0; i < 3; i++)
+        {
+            var name = (i + 1).ToString();
+            var card = Btn(games, name, OtherGameTitles[i], new Vector2(0, 0), new Vector2(12 + i * 162, 14), new Vector2(150, 150), GameCardColour(i), click);
+            var label = card.GetComponentInChildren<Text>(true)!;
+            label.fontSize = Text.SmallSize;
+            label.wrap = true;
+        }
+        return root;
+    }
+
+    private static Platform.Rendering.Color GameCardColour(int i) => i switch
+    {
+        0 => Platform.Rendering.Color.Hex("#C0392B"),
+        1 => Platform.Rendering.Color.Hex("#7D5A2B"),
+        _ => Platform.Rendering.Color.Hex("#2D6A9F"),
+    };
+
+    private static RectTransform SettingsPanel(Canvas canvas, MainMenuController controller, Action<string> click)
+    {
+        var panel = UiFactory.Panel(canvas, "SettingsPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 360));
+        UiFactory.Text(panel, "Heading", "SETTINGS", Text.HeadingSize, new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(400, 48), bold: true);
+        Btn(panel, "cross", "X", new Vector2(1, 1), new Vector2(-16, -16), new Vector2(64, 64), UiStyle.PanelEdge, click);
+        (controller.music_btn, controller.music_image) = Switch(panel, "music", "MUSIC", new Vector2(0, 30), click);
+        (controller.sound_btn, controller.sound_image) = Switch(panel, "sound", "SOUND", new Vector2(0, -70), click);
+        return panel.rectTransform;
+    }
+
+    private static (Button, Image) Switch(Image panel, string name, string label, Vector2 at, Action<string> click)
+    {
+        UiFactory.Text(panel, label + "Label", label, Text.BodySize, new Vector2(0.5f, 0.5f), at + new Vector2(-90, 0), new Vector2(220, 48),
+            TextAnchor.MiddleLeft, bold: true);
+        var back = UiFactory.Image(panel, name, UiStyle.PanelEdge, new Vector2(0.5f, 0.5f), at + new Vector2(130, 0), new Vector2(84, 84));
+        back.cornerRadius = UiStyle.Radius;
+        var icon = UiFactory.Image(back, "Icon", Platform.Rendering.Color.white, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60));
+        icon.raycastTarget = false;
+        var button = back.gameObject.AddComponent<Button>();
+        button.targetGraphic = icon;
+        button.onClick.AddListener(() => click(name));
+        return (button, icon);
+    }
+
+    private static RectTransform ExitPanel(Canvas canvas, Action<string> click)
+    {
+        var panel = UiFactory.Panel(canvas, "ExitPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 280));
+        UiFactory.Text(panel, "Heading", "LEAVING ALREADY?", Text.HeadingSize, new Vector2(0.5f, 1), new Vector2(0, -32), new Vector2(500, 48), bold: true);
+        UiFactory.Text(panel, "Body", "YOUR PROGRESS IS SAVED.", Text.BodySize, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(500, 36), color: UiStyle.MutedText);
+        Btn(panel, "cross", "STAY", new Vector2(0, 0), new Vector2(28, 28), new Vector2(200, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
+        Btn(panel, "quit", "QUIT", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(200, UiStyle.ButtonHeight), UiStyle.Danger, click);
+        return panel.rectTransform;
+    }
+}

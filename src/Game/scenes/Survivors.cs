@@ -1,0 +1,104 @@
+using System.Numerics;
+using Throttle.Game.Services;
+using Throttle.Game.State;
+using Throttle.Platform.Audio;
+using Throttle.Platform.Core;
+using Throttle.Platform.Ui;
+
+namespace Throttle.Game;
+
+/// <summary>
+/// The objects that live for the whole run: the ad facade, the analytics and remote-settings
+/// starters, the event sender, the click player, the overlay loader, the cross-promotion object and
+/// the logging switch. The first scene makes them; later copies remove themselves.
+/// </summary>
+public static class Survivors
+{
+    public static void Build()
+    {
+        new GameObject("AdsManager").AddComponent<AdsManagerWrapper>();
+        new GameObject("FireBaseInitialization").AddComponent<FireBaseInitialization>();
+        new GameObject("RemoteValues").AddComponent<RemoteValues>();
+        new GameObject("PingFirebaseEvents").AddComponent<PingFirebaseEvents>();
+        new GameObject("LowMemory").AddComponent<LowMemory>();
+
+        var click = new GameObject("ButtonSound");
+        var source = click.AddComponent<AudioSource>();
+        source.clip = SoundBank.Get(SoundBank.Click);
+        source.volume = 0.8f;
+        click.AddComponent<ButtonSound>().ButtonSource = source;
+
+        BuildOverlayLoader();
+        BuildCrossPromotion();
+        BuildAdOverlay();
+    }
+
+    private static void BuildAdOverlay()
+    {
+        var go = new GameObject("AdOverlay");
+        var canvas = UiFactory.Canvas("AdCanvas", 200);
+        canvas.transform.SetParent(go.transform, false);
+        var shade = UiFactory.Image(canvas, "Shade", Platform.Rendering.Color.Hex("#06080C", 0.97f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        shade.rectTransform.Stretch();
+        var card = UiFactory.Image(canvas, "AdCard", UiStyle.Accent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 440));
+        card.cornerRadius = 24;
+        var stripe = UiFactory.Image(card, "Stripe", Platform.Rendering.Color.Hex("#FFC83D", 0.35f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 440));
+        var wheelA = UiFactory.Image(card, "WheelA", Platform.Rendering.Color.Hex("#141820"), new Vector2(0.5f, 0.5f), new Vector2(-120, -60), new Vector2(110, 110));
+        wheelA.shape = ImageShape.Ellipse;
+        var wheelB = UiFactory.Image(card, "WheelB", Platform.Rendering.Color.Hex("#141820"), new Vector2(0.5f, 0.5f), new Vector2(120, -60), new Vector2(110, 110));
+        wheelB.shape = ImageShape.Ellipse;
+        var body = UiFactory.Image(card, "Body", Platform.Rendering.Color.Hex("#141820"), new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(250, 50));
+        body.cornerRadius = 20;
+        var headline = UiFactory.Text(card, "Headline", "THROTTLE PRO SERIES", Text.TitleSize, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(780, 70), bold: true);
+        UiFactory.Text(card, "Sub", "A SHORT VIDEO - WATCH TO THE END FOR YOUR REWARD", Text.SmallSize, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(780, 28), bold: true);
+        var countdown = UiFactory.Text(canvas, "Countdown", "REWARD IN 5", Text.BodySize, new Vector2(0, 1), new Vector2(UiStyle.SafeMargin, -UiStyle.SafeMargin),
+            new Vector2(360, 40), TextAnchor.UpperLeft, bold: true);
+        var close = UiFactory.Button(canvas, "AdClose", "X", new Vector2(1, 1), new Vector2(-UiStyle.SafeMargin, -UiStyle.SafeMargin), new Vector2(64, 64), UiStyle.PanelEdge);
+        var overlay = go.AddComponent<AdOverlay>();
+        overlay.root = canvas.gameObject;
+        overlay.card = card.rectTransform;
+        overlay.stripe = stripe.rectTransform;
+        overlay.countdown = countdown;
+        overlay.headline = headline;
+        overlay.closeButton = close;
+    }
+
+    private static void BuildOverlayLoader()
+    {
+        var loaderGo = new GameObject("progressbarsceneloader");
+        var loader = loaderGo.AddComponent<progressbarsceneloader>();
+        var canvas = UiFactory.Canvas("LoadingOverlay", 100);
+        canvas.transform.SetParent(loaderGo.transform, false);
+        var shade = UiFactory.Image(canvas, "Shade", UiStyle.Panel.WithAlpha(0.96f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        shade.rectTransform.Stretch();
+        loader.leveltxt = UiFactory.Text(canvas, "LevelText", "Level:1", Text.HeadingSize, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(600, 50), bold: true);
+        var track = UiFactory.Image(canvas, "Track", UiStyle.PanelEdge, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(640, 18));
+        track.cornerRadius = 9;
+        var fill = UiFactory.Image(track, "Fill", UiStyle.Accent, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        fill.rectTransform.Stretch();
+        fill.cornerRadius = 9;
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0;
+        loader.slider = fill;
+        loader.canvas1 = canvas.gameObject;
+        canvas.gameObject.SetActive(false);
+    }
+
+    private static void BuildCrossPromotion()
+    {
+        var go = new GameObject("CPPlugin");
+        var plugin = go.AddComponent<CPPlugin>();
+        var canvas = UiFactory.Canvas("CrossPromotionCanvas", 40);
+        canvas.transform.SetParent(go.transform, false);
+        var more = UiFactory.Button(canvas, "MoreApps", "MORE GAMES", new Vector2(1, 1), new Vector2(-UiStyle.SafeMargin, -UiStyle.SafeMargin),
+            new Vector2(220, UiStyle.ButtonHeight), UiStyle.Teal);
+        more.gameObject.AddComponent<OpenMoreAppsLink>();
+        more.gameObject.SetActive(false);
+        plugin.moreAppsBtn = more.gameObject;
+        var adButton = UiFactory.Element(canvas, "AdButton").At(new Vector2(1, 0.5f), new Vector2(-UiStyle.SafeMargin, 0), new Vector2(160, 160));
+        plugin.adImage = adButton.gameObject.AddComponent<Image>();
+        plugin.adButton = adButton.gameObject;
+        adButton.gameObject.SetActive(false);
+    }
+}

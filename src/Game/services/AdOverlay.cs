@@ -1,0 +1,76 @@
+using System.Globalization;
+using System.Numerics;
+using Throttle.Platform.Core;
+using Throttle.Platform.Services.Ads;
+using Throttle.Platform.Ui;
+
+namespace Throttle.Game.Services;
+
+/// <summary>
+/// The full-screen player of the local ad service: an animated card with a countdown and a close
+/// button. Closing before the end pays no reward. It runs on real time, so it plays while paused.
+/// </summary>
+public sealed class AdOverlay : Behaviour
+{
+    public GameObject? root;
+    public Text? countdown;
+    public Text? headline;
+    public RectTransform? card;
+    public RectTransform? stripe;
+    public Button? closeButton;
+
+    private ShowingAd? showing;
+    private LocalAdService? service;
+
+    private static readonly string[] Headlines = { "THROTTLE PRO SERIES", "NEW BIKES EVERY SEASON", "RIDE THE NIGHT TRACKS" };
+
+    protected override void Awake()
+    {
+        DontDestroyOnLoad(gameObject);
+        closeButton?.onClick.AddListener(Close);
+        root?.SetActive(false);
+    }
+
+    protected override void OnEnable()
+    {
+        service = Engine.Current.GetService<LocalAdService>();
+        if (service is not null) service.Showing += Show;
+    }
+
+    protected override void OnDisable()
+    {
+        if (service is not null) service.Showing -= Show;
+    }
+
+    private void Show(ShowingAd ad)
+    {
+        showing = ad;
+        if (headline is not null) headline.text = Headlines[Math.Abs(ad.Ad.UnitId.GetHashCode()) % Headlines.Length];
+        root?.SetActive(true);
+        closeButton?.Select();
+    }
+
+    public void Close() => showing?.Close();
+
+    protected override void Update()
+    {
+        if (showing is null) return;
+        if (showing.Finished)
+        {
+            showing = null;
+            root?.SetActive(false);
+            return;
+        }
+        double left = showing.Remaining;
+        if (countdown is not null)
+            countdown.text = "REWARD IN " + Math.Ceiling(left).ToString(CultureInfo.InvariantCulture);
+        float t = (float)showing.Elapsed;
+        if (card is not null)
+        {
+            float s = 1f + 0.03f * MathF.Sin(t * 3f);
+            card.transform.localScale = new Vector3(s, s, 1);
+        }
+        if (stripe is not null) stripe.anchoredPosition = new Vector2(-700 + (t * 320f) % 1400f, 0);
+        if (UiSystem.Current.backPressed) Close();
+    }
+}

@@ -1,0 +1,96 @@
+using System.Collections;
+using Throttle.Platform.Core;
+using Throttle.Platform.Services;
+using Throttle.Platform.Services.Ads;
+
+namespace Throttle.Game.Services;
+
+/// <summary>
+/// The one door to rewarded videos: started by the consent screen, it keeps a rewarded video
+/// preloaded and runs a placement's reward action when the ad service reports the reward.
+/// Survives scene loads; the first instance is kept.
+/// </summary>
+public sealed class AdsManagerWrapper : Behaviour
+{
+    public const string LogPrefix = "AdsManager: ";
+    public static AdsManagerWrapper? Instance;
+
+    public Rewarded _rewarded = null!;
+    public RewardedInterstitial _rewardInter = null!;
+    public bool InitSucceded;
+    public List<string> testDeviceIds = new();
+    /// <summary>Optional on-screen line showing the last message.</summary>
+    public Action<string>? _log;
+
+    private static readonly WaitForSeconds Step = new(0.2f);
+
+    protected override void Awake()
+    {
+        Application.targetFrameRate = 60;
+        if (!Singletons.KeepFirst(ref Instance, this)) return;
+        var service = Engine.Current.GetService<LocalAdService>();
+        if (_rewarded is null)
+        {
+            _rewarded = gameObject.AddComponent<Rewarded>();
+            _rewarded.AdUnitID = service?.RewardedUnits.ToList() ?? new List<string>();
+        }
+        if (_rewardInter is null)
+        {
+            _rewardInter = gameObject.AddComponent<RewardedInterstitial>();
+            _rewardInter.AdUnitID = service?.InterstitialUnits.ToList() ?? new List<string>();
+        }
+        if (testDeviceIds.Count == 0 && service is not null) testDeviceIds = service.TestDevices.ToList();
+    }
+
+    protected override void OnDestroy() => Singletons.Release(ref Instance, this);
+
+    /// <summary>Starts the ad service; the flag is not used.</summary>
+    public void initialize(bool flag)
+    {
+        Log("Init Called");
+        var service = Engine.Current.GetService<LocalAdService>();
+        if (service is null) { Log("no ad service on this machine"); return; }
+        service.Initialize(adapters =>
+        {
+            foreach (var (name, ready) in adapters)
+                Engine.Current.Log.Info(ready ? $"Adapter: {name} is initialized." : $"Adapter: {name} not ready.");
+            if (this != null && gameObject.activeInHierarchy) StartCoroutine(AfterInit(service));
+        });
+        if (testDeviceIds.Count > 0) service.SetTestDevices(testDeviceIds);
+    }
+
+    private IEnumerator AfterInit(LocalAdService service)
+    {
+        Log("Init Success");
+        service.SetConsent(true);
+        yield return Step;
+        _rewarded.LoadAd();
+        yield return Step;
+        _rewardInter.LoadAd();
+        yield return Step;
+        InitSucceded = true;
+    }
+
+    public void ShowRewardedVideo(Action reward)
+    {
+        if (!InitSucceded) return;
+        _rewarded.ShowAd(reward);
+    }
+
+    public bool IsRewardedVideoAvailable() => InitSucceded && _rewarded.IsLoaded;
+
+    public void ShowRewardedInterStitial(Action reward)
+    {
+        if (!InitSucceded) return;
+        _rewardInter.ShowAd(reward);
+    }
+
+    public bool isRewardedInterStitialAvailable() => InitSucceded && _rewardInter.IsAvailable();
+
+    /// <summary>Writes to the error log behind the facade's prefix and to the optional on-screen line.</summary>
+    public static void Log(string text)
+    {
+        Engine.Current.Log.Error(LogPrefix + text);
+        Instance?._log?.Invoke(text);
+    }
+}

@@ -1,0 +1,22 @@
+using Throttle.Platform.Core;
+
+namespace Throttle.Game.Services;
+
+/// <summary>The shared cross-promotion object that carries the more-apps button; the first one stays.</summary>
+public sealed class CPPlugin : Behaviour
+{
+    public static CPPlugin? instance;
+    public GameObject? moreAppsBtn;
+    public Throttle.Platform.Ui.Image? adImage;
+    public GameObject? adButton;
+
+    protected override void Awake()
+    {
+        if (instance is not null && instance != this && !instance.IsDestroyed) { Destroy(gameObject); return; }
+        instance = this;
+        DontDestroyOnLoad(gameObject);
+        adButton?.SetActive(false);
+    }
+
+    protected override void OnDestroy() => Singletons.Release(ref instance, this);
+}

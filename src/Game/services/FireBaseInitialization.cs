@@ -1,0 +1,54 @@
+using Throttle.Platform.Core;
+using Throttle.Platform.Services.Analytics;
+
+namespace Throttle.Game.Services;
+
+/// <summary>
+/// Starts the analytics and remote-settings services and is the only path by which events are
+/// sent. Events asked for before the services are ready are dropped. Survives scene loads.
+/// </summary>
+public sealed class FireBaseInitialization : Behaviour
+{
+    public static FireBaseInitialization? Instance;
+    public static bool firebaseInitialized;
+    public DependencyStatus? dependencyStatus;
+
+    protected override void Awake()
+    {
+        if (Instance is not null && Instance != this && !Instance.IsDestroyed) { Destroy(gameObject); return; }
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance != this) return;
+        Instance = null;
+        firebaseInitialized = false;
+    }
+
+    protected override void Start()
+    {
+        DontDestroyOnLoad(gameObject);
+        var analytics = Engine.Current.GetService<LocalAnalytics>();
+        if (analytics is null) { Engine.Current.Log.Error("Could not resolve all analytics dependencies: no analytics service"); return; }
+        analytics.CheckAndFixDependencies(status =>
+        {
+            dependencyStatus = status;
+            if (status == DependencyStatus.Available) InitializeFirebase();
+            else Engine.Current.Log.Error($"Could not resolve all analytics dependencies: {status}");
+        });
+    }
+
+    public void InitializeFirebase()
+    {
+        RemoteValues.Instance?.iniliaze();
+        firebaseInitialized = true;
+    }
+
+    /// <summary>Sends the named event when the services are ready; otherwise drops it.</summary>
+    public void LogEvent(string name)
+    {
+        if (!firebaseInitialized) return;
+        Engine.Current.GetService<LocalAnalytics>()?.LogEvent(name);
+    }
+}

@@ -1,0 +1,70 @@
+using Throttle.Game.State;
+using Throttle.Platform.Core;
+
+namespace Throttle.Game.Services;
+
+/// <summary>Builds and sends the analytics events of level starts, completions and failures and of the consent screen.</summary>
+public sealed class PingFirebaseEvents : Behaviour
+{
+    public static PingFirebaseEvents? instance;
+
+    protected override void Awake()
+    {
+        if (instance is not null && instance != this && !instance.IsDestroyed) { Destroy(gameObject); return; }
+        instance = this;
+        DontDestroyOnLoad(gameObject);
+    }
+
+    protected override void OnDestroy() => Singletons.Release(ref instance, this);
+
+    private static void Send(string name) => FireBaseInitialization.Instance?.LogEvent(name);
+
+    /// <summary>The event name of a level start, completion or failure: mode name, suffix, level number.</summary>
+    public static string LevelEventName(int mode, int level, string suffix)
+    {
+        if (mode == ConstantValues.KnockoutMode) return "Knockout_Mode" + suffix + "_Track" + (mode + 1);
+        return ConstantValues.AnalyticsModeName(mode + 1) + suffix + (level + 1);
+    }
+
+    private static void LevelEvent(string suffix)
+    {
+        int m = Throttle.Platform.Storage.SettingsStore.GetInt(ConstantValues.CurrentModeKey);
+        int l = Menus.LevelSelection.selected_level;
+        Engine.Current.Log.Error(ConstantValues.AnalyticsModeName(m + 1) + suffix + (l + 1));
+        Send(LevelEventName(m, l, suffix));
+    }
+
+    public void LevelStartEvent()
+    {
+        var screen = Race.UIController.Instance;
+        if (screen is not null)
+        {
+            if (screen.isLevelStarted) return;
+            screen.isLevelStarted = true;
+        }
+        LevelEvent("_Start");
+    }
+
+    public void LevelCompleteEvent() => LevelEvent("_Complete");
+    public void LevelFailEvent() => LevelEvent("_Fail");
+
+    public void SurvivalLevelStartEvent() => Send("Endless_Start" + ConstantValues.CurrentSurvivalLevl);
+    public void SurvivalLevelCompleteEvent() => Send("Endless_Complete" + ConstantValues.CurrentSurvivalLevl);
+
+    private static void Logged(string name)
+    {
+        Engine.Current.Log.Error(name);
+        Send(name);
+    }
+
+    public void PVPStartEvent() => Logged("PVP_Mode_Start" + ConstantValues.CurrentMultiplayerLevel);
+    public void PVPCompleteEvent() => Logged("PVP_Mode_Complete" + ConstantValues.CurrentMultiplayerLevel);
+    public void PVPFailEvent() => Logged("PVP_Mode_Fail" + ConstantValues.CurrentMultiplayerLevel);
+    public void SSStartEvent() => Logged("SS_Mode_Start" + ConstantValues.CurrentSideScrollerLevel);
+    public void SSCompleteEvent() => Logged("SS_Mode_Complete" + ConstantValues.CurrentSideScrollerLevel);
+    public void SSFailEvent() => Logged("SS_Mode_Fail" + ConstantValues.CurrentSideScrollerLevel);
+
+    public void ConsentShown() => Send("Consent_Shown");
+    public void ConsentAccept() => Send("Consent_Accept");
+    public void ConsentPolicy() => Send("Consent_Policy");
+}

@@ -1,0 +1,30 @@
+using Throttle.Platform.Audio;
+using Throttle.Platform.Core;
+using Throttle.Platform.Storage;
+
+namespace Throttle.Game.State;
+
+/// <summary>The game-wide click player; exactly one survives scene changes.</summary>
+public sealed class ButtonSound : Behaviour
+{
+    public static ButtonSound? Instance;
+    public AudioSource? ButtonSource;
+
+    protected override void Start()
+    {
+        if (Instance is not null && Instance != this && !Instance.IsDestroyed)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        Instance = this;
+        DontDestroyOnLoad(gameObject);
+    }
+
+    protected override void OnDestroy() => Singletons.Release(ref Instance, this);
+
+    public void PlayButtonSound()
+    {
+        if (SettingsStore.GetInt(ConstantValues.SoundKey) == 0) ButtonSource?.Play();
+    }
+}

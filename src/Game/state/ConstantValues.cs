@@ -1,0 +1,170 @@
+namespace Throttle.Game.State;
+
+/// <summary>
+/// The game's shared vocabulary: the text of every stored key, the scene names, object tags,
+/// animation trigger names, the rival names of the online mode, the mode numbers and the few
+/// values that screens share while the game runs. Screens name keys, scenes and tags only by
+/// these members and never spell the texts again.
+/// </summary>
+public static class ConstantValues
+{
+    // ---- mode numbers (stored under CurrentModeKey; also the index of per-mode lists) ----
+    public const int RaceMode = 0;
+    public const int SurvivalMode = 1;
+    public const int KnockoutMode = 2;
+    public const int StuntMode = 3;
+    public const int PVPMode = 4;
+    public const int FreeRideMode = 5;
+    public const int SideScrollerMode = 6;
+
+    /// <summary>Analytics mode names, looked up with the mode number + 1; other numbers have none.</summary>
+    public static string AnalyticsModeName(int modeNumberPlusOne) => modeNumberPlusOne switch
+    {
+        1 => "Race_Mode",
+        2 => "Survival_Mode",
+        3 => "KnockOut_Mode",
+        4 => "Stunt_Mode",
+        5 => "PVP_Mode",
+        _ => "",
+    };
+
+    // ---- scene names ----
+    public const string MainMenuScene = "MainMenu";
+    public const string LoadingScene = "LoadingScene";
+    public const string VehicleSelectionScene = "VehicleSelection";
+    public const string ModeSelectionScene = "ModeSelection";
+    public const string TrackSelectionScene = "TrackSelection";
+    public const string LevelSelectionScene = "LevelSelection";
+    public const string GamePlayScene = "GamePlay";
+    public const string StuntModeScene = "Stunt Mode";
+    public const string EndlessModeScene = "EndlessMode";
+    public const string PVPModeScene = "PVPMode";
+    public const string PVPModeLoadingScene = "PVPModeLoading";
+    public const string SideScrollerModeScene = "SideScrollerMode";
+    public const string FreeModeScene = "FreeMode";
+
+    /// <summary>Every scene name above, in a fixed order.</summary>
+    public static readonly string[] AllSceneNames =
+    {
+        MainMenuScene, LoadingScene, VehicleSelectionScene, ModeSelectionScene, TrackSelectionScene,
+        LevelSelectionScene, GamePlayScene, StuntModeScene, EndlessModeScene, PVPModeScene,
+        PVPModeLoadingScene, SideScrollerModeScene, FreeModeScene,
+    };
+
+    // ---- stored keys ("+ n" keys take the index appended as plain decimal text) ----
+    public const string PlayerCashKey = "playerCash";
+    public const string CurrentModeKey = "currentMode";
+    public const string CurrentLevelKey = "currentLevel";
+    public const string SelectedTrackKey = "selectedTrack";
+    public const string CurrentPlayerKey = "currentPlayer";
+    public const string UnlockBikeKey = "unlockBike";
+    public const string EngineKey = "Engine";
+    public const string TyreKey = "TyreGrip";
+    public const string BrakeKey = "Brake";
+    public const string Mode1LevelUnlockKey = "mode1Level";
+    public const string Mode2LevelUnlockKey = "mode2Level";
+    public const string Mode3LevelUnlockKey = "mode3Level";
+    public const string SideScrollerLevelKey = "SideScrollerLevel";
+    public const string SurvivalLevelKey = "Survival Level";
+    public const string MultiPlayerLevelKey = "MultiPlayerLevel";
+    public const string PlayerProfileKey = "Set Player Profile";
+    public const string PlayerNameKey = "Player_Name";
+    public const string PlayerDefaultName = "Player";
+    public const string PlayerAvatarIndexKey = "Player Avatar Index";
+    public const string PlayerFlagIndexKey = "Player Flag Index";
+    public const int PlayerFlagIndexDefault = 13;
+    public const string ControlsKey = "controls";
+    public const string MusicKey = "music";
+    public const string SoundKey = "sound";
+    public const string RatedKey = "rated";
+    public const string VehicleUpgradeKey = "VehicleUpgrade";
+    public const string ModeUnlockKey = "ModeUnlock";
+    public const string TrackUnlockKey = "TrackUnlock";
+    public const string NewModeCheckKey = "NewModeCheck";
+    public const string NewTrackUnlockKey = "NewTrackUnlock";
+    public const string SysStringKey = "sysString";
+    public const string isTimerCompletedKey = "isTimerCompleted";
+    public const string SecretModeUnlockShownKey = "SecretModeUnlockShown";
+    public const string SecretModeUnlockKey = "SecretModeUnlock";
+    public const string KnockoutModeUnlockNotifiedKey = "Knockout Mode Unlock Notified";
+    public const string KeyPickupKey = "Key";
+    public const string LastDateTimeKey = "LastDateTime";
+    public const string CurrentDateKey = "Day";
+    public const string NotificationIDKey = "NotificationId";
+    public const string UserConsentKey = "UserConsent";
+    public const string Retry_UserConsent_Key = "Retry";
+    public const string BundleDownloadStatusKey = "Bundle Dowloaded";
+
+    /// <summary>A per-index key: the base text followed by the index in plain decimal digits.</summary>
+    public static string Indexed(string baseKey, int index) => baseKey + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // ---- object tags ----
+    public const string PlayerColliderTag = "pickup";
+    public const string PlayerBikeColliderTag = "Player";
+    public const string ObstacleTag = "Obstacle";
+    public const string LeftLegTag = "Left Leg";
+    public const string RightLegTag = "Right Leg";
+    public const string PlayerBatTag = "Player Bat";
+    public const string PlayerWeaponTag = "Player Weapon";
+    public const string OpponentTag = "Opponent";
+    public const string CoinsTag = "Coin";
+    public const string CloseCallObjectTag = "Close Call";
+    public const string TrafficTag = "Traffic";
+    public const string ShieldTag = "Shield";
+    public const string MagnetTag = "Magnet";
+    public const string RampTruckTag = "Ramp Truck";
+    public const string FinishTag = "FinishLine";
+    public const string WindAreaTag = "windArea";
+    public const string CheckpointTag = "Checkpoint";
+    public const string TweenColliderTag = "tweenCollider";
+
+    // ---- animation trigger and state names ----
+    public const string WinningAnimatorTrigger = "Winning";
+    public const string PopUpAnimation = "Pop Up";
+    public const string HealthPointAnimation = "Health Drop";
+    public const string RightKickAnimation = "Right Kick";
+    public const string LeftKickAnimation = "Left Kick";
+    public const string RightStickAnimation = "Right Stick";
+    public const string LeftStickAnimation = "Left Stick";
+    public const string WaterMainTexture = "_MainTex";
+
+    /// <summary>Names of the simulated online rivals, in order; "Griller" stands at index 6 and 10.</summary>
+    public static readonly IReadOnlyList<string> OpponentsName = new[]
+    {
+        "Gears", "Rock", "Forger", "Mac", "Texas", "Rooster", "Griller", "Butch", "Hawk", "Grinder", "Griller",
+    };
+
+    // ---- the downloadable track pack ----
+    public const string AssetBundleName = "deliverable_bundle";
+    public static readonly IReadOnlyList<string> PrefabsNames = new[]
+    {
+        "Level2", "Bike_track_03_finalised", "Bike_track_04_finalised", "Bike_track_05_finalised",
+        "Bike_track_03_finalised_Loop2", "Free Mode Bundle",
+    };
+
+    // ---- in-memory values shared while the game runs ----
+    public static string SceneToBeLoaded = MainMenuScene;
+    public static int CurrentSideScrollerLevel;
+    public static int CurrentMultiplayerLevel;
+    public static int CurrentSurvivalLevl;
+    public static int OpponentNameIndex, OpponentFlagIndex, OpponentAvatarIndex, OpponentPrefabIndex;
+    public static bool IgnoreCollision;
+    public static bool TrackShown = true;
+    public static float ShieldTime = 10f;
+    public static float MagnetTime = 10f;
+    public static bool ShieldActivated, MagnetActivated;
+    public static bool AssetBundleLoaded;
+
+    /// <summary>Puts the in-memory values back to their launch values (a fresh run in tests).</summary>
+    public static void ResetRunValues()
+    {
+        SceneToBeLoaded = MainMenuScene;
+        CurrentSideScrollerLevel = CurrentMultiplayerLevel = CurrentSurvivalLevl = 0;
+        OpponentNameIndex = OpponentFlagIndex = OpponentAvatarIndex = OpponentPrefabIndex = 0;
+        IgnoreCollision = false;
+        TrackShown = true;
+        ShieldTime = MagnetTime = 10f;
+        ShieldActivated = MagnetActivated = false;
+        AssetBundleLoaded = false;
+    }
+}

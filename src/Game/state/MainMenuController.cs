@@ -1,0 +1,134 @@
+using Throttle.Platform.Audio;
+using Throttle.Platform.Core;
+using Throttle.Platform.Rendering;
+using Throttle.Platform.Scenes;
+using Throttle.Platform.Services;
+using Throttle.Platform.Storage;
+using Throttle.Platform.Ui;
+
+namespace Throttle.Game.State;
+
+/// <summary>A button's alternative sprites, applied to it as one.</summary>
+public sealed class SpriteStates
+{
+    public Texture? pressedSprite;
+    public Texture? disabledSprite;
+
+    public void ApplyTo(Button? button)
+    {
+        if (button is null) return;
+        button.pressedSprite = pressedSprite;
+        button.disabledSprite = disabledSprite;
+    }
+}
+
+/// <summary>
+/// The main menu: play, the settings panel with the music and sound switches, rating, the maker's
+/// store pages and the exit confirmation. Every button calls <see cref="btnEvents"/> with its name.
+/// </summary>
+public sealed class MainMenuController : Behaviour
+{
+    public const int BigMemoryMB = 2050;
+
+    public List<GameObject> panels = new();
+    public Texture?[] music_on_off = new Texture?[2];
+    public Texture?[] sound_on_off = new Texture?[2];
+    public Texture?[] music_on_off_pressed = new Texture?[2];
+    public Texture?[] sound_on_off_pressed = new Texture?[2];
+    public Image? music_image, sound_image;
+    public Button? music_btn, sound_btn;
+    public SpriteStates sprite1 = new(), sprite2 = new();
+    public AudioSource? music_source, sound_source;
+    public AudioClip? button_clip;
+    public GameObject? Data;
+    public Camera? sceneCamera;
+
+    protected override void Start()
+    {
+        if (Application.systemMemorySize > BigMemoryMB)
+        {
+            Data?.SetActive(true);
+            if (sceneCamera is not null) sceneCamera.farClipPlane = 1000f;
+        }
+        sound_source = GetComponent<AudioSource>() ?? sound_source;
+        ShowPanel(0);
+        ApplyMusic();
+        ApplySound();
+        QualitySettings.shadowDistance = 500f;
+    }
+
+    /// <summary>The panel shown now.</summary>
+    public int shownPanel { get; private set; }
+
+    /// <summary>Shows panel i and hides every other.</summary>
+    public void ShowPanel(int index)
+    {
+        shownPanel = index;
+        for (int i = 0; i < panels.Count; i++) panels[i]?.SetActive(i == index);
+    }
+
+    protected override void Update()
+    {
+        // Escape leaves a panel for the main one, and asks to quit from the main one
+        if (!UiSystem.Current.backPressed) return;
+        btnEvents(shownPanel == 0 ? "exit" : "cross");
+    }
+
+    private static int Setting(string key) => SettingsStore.GetInt(key) == 0 ? 0 : 1;
+
+    public void ApplyMusic()
+    {
+        int v = Setting(ConstantValues.MusicKey);
+        if (music_image is not null) music_image.sprite = music_on_off[v];
+        sprite1.pressedSprite = music_on_off_pressed[v];
+        sprite1.ApplyTo(music_btn);
+        if (music_source is not null) music_source.mute = v != 0;
+    }
+
+    public void ApplySound()
+    {
+        int v = Setting(ConstantValues.SoundKey);
+        if (sound_image is not null) sound_image.sprite = sound_on_off[v];
+        sprite2.pressedSprite = sound_on_off_pressed[v];
+        sprite2.ApplyTo(sound_btn);
+        if (sound_source is not null) sound_source.mute = v != 0;
+    }
+
+    public void btnEvents(string name)
+    {
+        if (sound_source is not null && button_clip is not null) sound_source.PlayOneShot(button_clip);
+        var links = Engine.Current.GetService<Links>();
+        switch (name)
+        {
+            case "play":
+                ConstantValues.SceneToBeLoaded = ConstantValues.VehicleSelectionScene;
+                SceneManager.LoadScene(ConstantValues.LoadingScene);
+                break;
+            case "settings": ShowPanel(1); break;
+            case "exit": ShowPanel(2); break;
+            case "quit": Application.Quit(); break;
+            case "cross":
+            case "home": ShowPanel(0); break;
+            case "music":
+                SettingsStore.SetInt(ConstantValues.MusicKey, SettingsStore.GetInt(ConstantValues.MusicKey) == 0 ? 1 : 0);
+                ApplyMusic();
+                break;
+            case "sound":
+                SettingsStore.SetInt(ConstantValues.SoundKey, SettingsStore.GetInt(ConstantValues.SoundKey) == 0 ? 1 : 0);
+                ApplySound();
+                break;
+            case "rateUs":
+                SettingsStore.SetInt(ConstantValues.RatedKey, 1);
+                if (links is not null) Application.OpenURL(links.Store);
+                break;
+            case "moreApps":
+                if (links is not null) Application.OpenURL(links.Developer);
+                break;
+            case "1":
+            case "2":
+            case "3":
+                if (links is not null) Application.OpenURL(links.OtherGames[name[0] - '1']);
+                break;
+        }
+    }
+}

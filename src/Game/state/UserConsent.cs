@@ -1,0 +1,84 @@
+using System.Collections;
+using Throttle.Game.Services;
+using Throttle.Platform.Core;
+using Throttle.Platform.Rendering;
+using Throttle.Platform.Scenes;
+using Throttle.Platform.Services;
+using Throttle.Platform.Storage;
+
+namespace Throttle.Game.State;
+
+/// <summary>
+/// The consent panel of the first scene. At every launch it prepares the run (PVP level, the next
+/// scene, shadows on small machines, the retry flag); it asks for consent until the player agrees
+/// once, starts the ad service whatever the answer and opens the main menu 6 s later.
+/// </summary>
+public sealed class UserConsent : Behaviour
+{
+    public const float DelayBeforeMenu = 6f;
+    public const int LowMemoryMB = 2050;
+
+    /// <summary>The privacy-policy page the privacy button opens.</summary>
+    public string policy = "";
+    /// <summary>The panel with the question and its three buttons.</summary>
+    public GameObject? panel;
+
+    private static readonly WaitForSeconds OneSecond = new(1f);
+
+    protected override void Start()
+    {
+        if (policy.Length == 0) policy = Engine.Current.GetService<Links>()?.Privacy ?? "";
+        SettingsStore.SetInt(ConstantValues.MultiPlayerLevelKey, 5);
+        ConstantValues.SceneToBeLoaded = ConstantValues.MainMenuScene;
+        if (Application.systemMemorySize <= LowMemoryMB) QualitySettings.RealtimeShadowsOff = true;
+        SettingsStore.SetInt(ConstantValues.Retry_UserConsent_Key, 0);
+        if (SettingsStore.GetInt(ConstantValues.UserConsentKey) != 0)
+        {
+            StartAds();
+            Invoke(nameof(OpenLoadingScene), DelayBeforeMenu);
+            panel?.SetActive(false);
+        }
+        else
+        {
+            panel?.SetActive(true);
+            StartCoroutine(AnnounceShown());
+        }
+    }
+
+    private IEnumerator AnnounceShown()
+    {
+        yield return OneSecond;
+        PingFirebaseEvents.instance?.ConsentShown();
+    }
+
+    public void Ok()
+    {
+        PingFirebaseEvents.instance?.ConsentAccept();
+        SettingsStore.SetInt(ConstantValues.UserConsentKey, 1);
+        Answered();
+    }
+
+    public void No()
+    {
+        SettingsStore.SetInt(ConstantValues.UserConsentKey, 0);
+        Answered();
+    }
+
+    public void PrivacyPolicy()
+    {
+        PingFirebaseEvents.instance?.ConsentPolicy();
+        Application.OpenURL(policy);
+    }
+
+    private void Answered()
+    {
+        if (IsInvoking(nameof(OpenLoadingScene))) return; // answered already
+        StartAds();
+        panel?.SetActive(false);
+        Invoke(nameof(OpenLoadingScene), DelayBeforeMenu);
+    }
+
+    private static void StartAds() => AdsManagerWrapper.Instance?.initialize(false);
+
+    public void OpenLoadingScene() => SceneManager.LoadScene(ConstantValues.LoadingScene);
+}

@@ -1,0 +1,231 @@
+using System.Numerics;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
+using Throttle.Platform.Core;
+
+namespace Throttle.Platform.Physics;
+
+/// <summary>
+/// A joint between the rigid body on this object and <see cref="connectedBody"/> (or the world when
+/// none). The anchor is in this object's local space. Joints are built at the next physics step from
+/// the bodies' poses then, and removed with either body or with the joint.
+/// </summary>
+public abstract class PhysicsJoint : Component
+{
+    internal PhysicsWorld? world;
+    internal BodyHolder? ownHolder, otherHolder;
+    internal bool built, pending;
+    private Rigidbody? connected;
+
+    public Vector3 anchor;
+    /// <summary>The main axis in this object's local space (the twist axis of a ball joint, the hinge axis of a hinge).</summary>
+    public Vector3 axis = Vector3.UnitX;
+
+    public Rigidbody? connectedBody
+    {
+        get => connected;
+        set { connected = value; Rebuild(); }
+    }
+
+    public bool isBuilt => built;
+
+    internal override void Attached()
+    {
+        world = PhysicsWorld.Ensure(gameObject.engine);
+        Rebuild();
+    }
+
+    internal override void HierarchyActiveChanged(bool active) => Rebuild();
+
+    internal override void Detached()
+    {
+        destroyQueued = true;
+        world?.RemoveJoint(this);
+    }
+
+    /// <summary>Rebuilds the joint from the current poses at the next physics step (after settings changed).</summary>
+    public void Rebuild()
+    {
+        if (world is null) return;
+        world.RemoveJoint(this);
+        if (!IsDestroyed && !destroyQueued && gameObject.activeInHierarchy) world.QueueJoint(this);
+    }
+
+    internal abstract void Build(PhysicsWorld w, Jitter2.Dynamics.RigidBody own, Jitter2.Dynamics.RigidBody other, Vector3 worldAnchor, Vector3 worldAxis);
+    internal abstract void Remove(PhysicsWorld w);
+
+    protected static Vector3 Perpendicular(Vector3 a)
+    {
+        var p = MathF.Abs(a.Y) < 0.9f ? Vector3.Cross(a, Vector3.UnitY) : Vector3.Cross(a, Vector3.UnitX);
+        return Vector3.Normalize(p);
+    }
+}
+
+/// <summary>A ball-and-socket joint for ragdoll limbs: swing within a cone about the axis, twist within limits about it.</summary>
+public sealed class CharacterJoint : PhysicsJoint
+{
+    /// <summary>Largest swing away from the axis, in degrees.</summary>
+    public float swingLimit = 45f;
+    public float lowTwistLimit = -30f;
+    public float highTwistLimit = 30f;
+
+    private BallSocket? socket;
+    private ConeLimit? cone;
+    private TwistAngle? twist;
+
+    internal override void Build(PhysicsWorld w, Jitter2.Dynamics.RigidBody own, Jitter2.Dynamics.RigidBody other, Vector3 worldAnchor, Vector3 worldAxis)
+    {
+        socket = w.world.CreateConstraint<BallSocket>(other, own);
+        socket.Initialize(worldAnchor.J());
+        cone = w.world.CreateConstraint<ConeLimit>(other, own);
+        cone.Initialize(worldAxis.J(), AngularLimit.FromDegree(0f, Math.Clamp(swingLimit, 0.5f, 179f)));
+        twist = w.world.CreateConstraint<TwistAngle>(other, own);
+        float lo = Math.Clamp(MathF.Min(lowTwistLimit, highTwistLimit), -179f, 179f);
+        float hi = Math.Clamp(MathF.Max(lowTwistLimit, highTwistLimit), -179f, 179f);
+        twist.Initialize(worldAxis.J(), worldAxis.J(), AngularLimit.FromDegree(lo, hi));
+    }
+
+    internal override void Remove(PhysicsWorld w)
+    {
+        if (socket is not null && socket.IsValid) w.world.Remove(socket);
+        if (cone is not null && cone.IsValid) w.world.Remove(cone);
+        if (twist is not null && twist.IsValid) w.world.Remove(twist);
+        socket = null; cone = null; twist = null;
+    }
+}
+
+/// <summary>A hinge about the axis, optionally limited (degrees, from the pose when built).</summary>
+public sealed class HingeJoint : PhysicsJoint
+{
+    public bool useLimits;
+    public float minLimit = -90f;
+    public float maxLimit = 90f;
+
+    private Jitter2.Dynamics.Constraints.HingeJoint? hinge;
+
+    internal override void Build(PhysicsWorld w, Jitter2.Dynamics.RigidBody own, Jitter2.Dynamics.RigidBody other, Vector3 worldAnchor, Vector3 worldAxis)
+    {
+        var limit = useLimits
+            ? AngularLimit.FromDegree(Math.Clamp(MathF.Min(minLimit, maxLimit), -179f, 179f), Math.Clamp(MathF.Max(minLimit, maxLimit), -179f, 179f))
+            : AngularLimit.Full;
+        hinge = new Jitter2.Dynamics.Constraints.HingeJoint(w.world, other, own, worldAnchor.J(), worldAxis.J(), limit, JointDrive.None);
+    }
+
+    internal override void Remove(PhysicsWorld w)
+    {
+        hinge?.Remove();
+        hinge = null;
+    }
+
+    /// <summary>The hinge angle in degrees, 0 at the pose it was built in.</summary>
+    public float angle => hinge is null ? 0f : hinge.HingeAngle.Angle.Degree;
+}
+
+/// <summary>
+/// Switches a rig's bodies between following the animated pose (kinematic) and falling freely
+/// (simulated). Collects the rigid bodies below its object when it is first used.
+/// </summary>
+public sealed class Ragdoll : Component
+{
+    private readonly List<Rigidbody> parts = new();
+    private bool simulated;
+
+    public IReadOnlyList<Rigidbody> bodies { get { Collect(); return parts; } }
+    public bool isSimulated => simulated;
+
+    /// <summary>Finds the rig's bodies again (after parts were added).</summary>
+    public void Collect(bool force = false)
+    {
+        if (parts.Count > 0 && !force) return;
+        parts.Clear();
+        gameObject.CollectInChildren(parts, true);
+    }
+
+    /// <summary>true: the bodies fall and collide; false: they follow their transforms.</summary>
+    public void SetSimulated(bool on, Vector3 inheritVelocity = default)
+    {
+        Collect();
+        simulated = on;
+        foreach (var rb in parts)
+        {
+            if (!rb) continue;
+            rb.isKinematic = !on;
+            if (on)
+            {
+                rb.WakeUp();
+                rb.velocity = inheritVelocity;
+            }
+        }
+    }
+}
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<PhysicsJoint> pendingJoints = new(8);
+
+    internal void QueueJoint(PhysicsJoint j)
+    {
+        if (j.pending) return;
+        j.pending = true;
+        pendingJoints.Add(j);
+    }
+
+    internal void RemoveJoint(PhysicsJoint j)
+    {
+        if (j.pending) { j.pending = false; pendingJoints.Remove(j); }
+        if (!j.built) return;
+        try { j.Remove(this); }
+        catch (Exception e) { engine.Log.Error($"removing the joint on \"{j.gameObject.name}\" failed: {e.Message}"); }
+        j.built = false;
+        j.ownHolder = j.otherHolder = null;
+        joints.Remove(j);
+    }
+
+    private void RemoveJointsOf(BodyHolder h)
+    {
+        for (int i = joints.Count - 1; i >= 0; i--)
+        {
+            var j = joints[i];
+            if (j.ownHolder != h && j.otherHolder != h) continue;
+            RemoveJoint(j);
+            QueueJoint(j);
+        }
+    }
+
+    private void FlushJoints()
+    {
+        if (pendingJoints.Count == 0) return;
+        for (int i = pendingJoints.Count - 1; i >= 0; i--)
+        {
+            var j = pendingJoints[i];
+            if (j.IsDestroyed || !j.gameObject.activeInHierarchy) { j.pending = false; pendingJoints.RemoveAt(i); continue; }
+            var own = j.gameObject.GetComponent<Rigidbody>()?.holder;
+            var connected = j.connectedBody;
+            var other = connected is not null ? connected.holder : null;
+            if (own is null || (connected is not null && other is null)) continue; // wait for the bodies
+            if (other == own)
+            {
+                engine.Log.Error($"the joint on \"{j.gameObject.name}\" connects its body to itself; ignored");
+                j.pending = false; pendingJoints.RemoveAt(i);
+                continue;
+            }
+            var t = j.transform;
+            var worldAnchor = t.TransformPoint(j.anchor);
+            var worldAxis = t.TransformDirection(j.axis.LengthSquared() > 1e-12f ? Vector3.Normalize(j.axis) : Vector3.UnitX);
+            try
+            {
+                j.Build(this, own.jb, other?.jb ?? world.NullBody, worldAnchor, Vector3.Normalize(worldAxis));
+                j.built = true;
+                j.ownHolder = own;
+                j.otherHolder = other;
+                joints.Add(j);
+            }
+            catch (Exception e)
+            {
+                engine.Log.Error($"the joint on \"{j.gameObject.name}\" could not be built: {e.Message}");
+            }
+            j.pending = false;
+            pendingJoints.RemoveAt(i);
+        }
+    }
+}

@@ -1,0 +1,43 @@
+using System.Text.Json;
+using Throttle.Platform.Core;
+
+namespace Throttle.Platform.Services;
+
+/// <summary>
+/// Reads an optional JSON settings file of the data directory. A missing file answers null quietly;
+/// a malformed one is reported in the log and answers null, so the defaults apply.
+/// </summary>
+public static class JsonSettingsFile
+{
+    public static JsonDocument? TryRead(string? directory, string fileName, GameLog log)
+    {
+        if (directory is null) return null;
+        var path = Path.Combine(directory, fileName);
+        if (!File.Exists(path)) return null;
+        try
+        {
+            var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (doc.RootElement.ValueKind == JsonValueKind.Object) return doc;
+            doc.Dispose();
+            log.Warning($"{path} is not a JSON object; using the defaults");
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"{path} could not be read ({e.Message}); using the defaults");
+        }
+        return null;
+    }
+
+    /// <summary>A list of texts under the name, or null when it is absent or not a list of texts.</summary>
+    public static List<string>? Strings(JsonElement root, string name)
+    {
+        if (!root.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.Array) return null;
+        var list = new List<string>();
+        foreach (var e in v.EnumerateArray())
+        {
+            if (e.ValueKind != JsonValueKind.String) return null;
+            list.Add(e.GetString()!);
+        }
+        return list;
+    }
+}

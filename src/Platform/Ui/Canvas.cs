@@ -1,0 +1,41 @@
+using System.Numerics;
+using Throttle.Platform.Core;
+
+namespace Throttle.Platform.Ui;
+
+/// <summary>
+/// The root of a UI tree. It covers the window and is laid out in reference pixels
+/// (1280 × 720) scaled to the window by height, so 720 canvas units always span the window's height.
+/// Canvases draw in ascending <see cref="sortingOrder"/>; the highest receives the pointer first.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    public static readonly Vector2 DefaultReference = new(1280, 720);
+
+    public Vector2 referenceResolution = DefaultReference;
+    private int order;
+    internal int registrationIndex;
+
+    public int sortingOrder
+    {
+        get => order;
+        set { if (order == value) return; order = value; UiSystem.Of(gameObject.engine).CanvasOrderChanged(); }
+    }
+
+    public RectTransform rectTransform { get; private set; } = null!;
+
+    /// <summary>Window pixels per canvas unit for a window this tall.</summary>
+    public float ScaleFactorFor(float screenHeight) => referenceResolution.Y <= 0 ? 1f : screenHeight / referenceResolution.Y;
+
+    /// <summary>Window pixels per canvas unit for the current window.</summary>
+    public float scaleFactor => ScaleFactorFor(UiSystem.Of(gameObject.engine).ScreenHeight);
+
+    internal override void Attached()
+    {
+        rectTransform = owner.GetComponent<RectTransform>() ?? owner.AddComponent<RectTransform>();
+        rectTransform.canvas = this;
+    }
+
+    protected internal override void OnEnable() => UiSystem.Of(gameObject.engine).AddCanvas(this);
+    protected internal override void OnDisable() => UiSystem.Of(gameObject.engine).RemoveCanvas(this);
+}

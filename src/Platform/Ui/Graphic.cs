@@ -1,0 +1,33 @@
+using Throttle.Platform.Core;
+using Throttle.Platform.Rendering;
+
+namespace Throttle.Platform.Ui;
+
+/// <summary>Something a canvas draws in a rect transform: an image or a text.</summary>
+public abstract class Graphic : Behaviour
+{
+    public Color color = Color.white;
+    /// <summary>When true the pointer can hit this graphic (and the button it belongs to).</summary>
+    public bool raycastTarget = true;
+    /// <summary>Set by a button's look: multiplies <see cref="color"/>.</summary>
+    internal Color tint = Color.white;
+
+    public RectTransform rectTransform { get; private set; } = null!;
+
+    internal override void Attached()
+    {
+        rectTransform = owner.GetComponent<RectTransform>() ?? owner.AddComponent<RectTransform>();
+        rectTransform.graphic = this;
+    }
+
+    /// <summary>The colour drawn: the graphic's own, the button tint and the inherited opacity.</summary>
+    internal Color DrawColor(float alpha)
+    {
+        var c = color * tint;
+        c.a *= alpha;
+        return c;
+    }
+
+    /// <summary>Draws the graphic in its resolved frame.</summary>
+    internal abstract void Draw(IUiPainter painter, in UiFrame frame, UiSystem ui);
+}

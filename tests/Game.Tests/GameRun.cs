@@ -1,0 +1,59 @@
+using Throttle.Game.State;
+using Throttle.Platform.Core;
+using Throttle.Platform.Hosting;
+
+namespace Throttle.Game.Tests;
+
+/// <summary>
+/// A headless run of the real game on a fresh data directory, with the simulated clock.
+/// Files for the data directory (ads.json, remote-settings.json, ...) can be laid down before it starts.
+/// </summary>
+public sealed class GameRun : IDisposable
+{
+    public readonly string DataDir = Path.Combine(Path.GetTempPath(), "throttle-game-" + Guid.NewGuid().ToString("N")[..12]);
+    private GameSession? session;
+
+    public GameRun() => Directory.CreateDirectory(DataDir);
+
+    public GameRun WithFile(string name, string content)
+    {
+        File.WriteAllText(Path.Combine(DataDir, name), content);
+        return this;
+    }
+
+    /// <summary>Starts the game's own scenes at the named scene (the first scene by default).</summary>
+    public GameSession Start(string? scene = null, Action<SessionOptions>? configure = null)
+    {
+        ConstantValues.ResetRunValues();
+        session = GameSession.StartHeadless(GameScenes.RegisterAll, scene ?? GameScenes.FirstScene, DataDir, configure);
+        return session;
+    }
+
+    /// <summary>Starts a scene built by the test itself, with the game's scenes registered beside it.</summary>
+    public GameSession StartWith(Action build, Action<SessionOptions>? configure = null)
+    {
+        ConstantValues.ResetRunValues();
+        session = GameSession.StartHeadless(e =>
+        {
+            GameScenes.RegisterAll(e);
+            e.Scenes.Register("TestScene", build);
+        }, "TestScene", DataDir, configure);
+        return session;
+    }
+
+    public GameSession Session => session ?? throw new InvalidOperationException("the run has not started");
+    public Engine Engine => Session.Engine;
+
+    /// <summary>Ends this run (as quitting would) so that the next can start on the same data directory.</summary>
+    public void Stop()
+    {
+        session?.Dispose();
+        session = null;
+    }
+
+    public void Dispose()
+    {
+        Stop();
+        try { Directory.Delete(DataDir, true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Throttle.Platform.Core;
+using Throttle.Platform.Physics;
+
+namespace Throttle.Platform.Tests.Physics;
+
+public sealed class JointTests : PhysicsTestBase
+{
+    private static GameObject Limb(string name, Vector3 at, Transform? parent = null, bool withBody = true)
+    {
+        var go = new GameObject(name);
+        if (parent is not null) go.transform.SetParent(parent, false);
+        go.transform.position = at;
+        go.AddComponent<BoxCollider>().size = new Vector3(0.8f, 0.2f, 0.2f);
+        if (withBody) go.AddComponent<Rigidbody>().mass = 2f;
+        return go;
+    }
+
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 30f)]
+    public void A_hinge_keeps_its_body_on_the_anchor_and_within_its_limits(bool limited, float limit)
+    {
+        // a horizontal arm hinged at the world point (0, 5, 0), free to swing down about z
+        var arm = Limb("Arm", new Vector3(1, 5, 0));
+        var hinge = arm.AddComponent<HingeJoint>();
+        hinge.anchor = new Vector3(-1, 0, 0);
+        hinge.axis = Vector3.UnitZ;
+        hinge.useLimits = limited;
+        hinge.minLimit = -limit;
+        hinge.maxLimit = limit;
+
+        float lowest = 5f;
+        for (int i = 0; i < 120; i++)
+        {
+            Run(1 / 60f);
+            var p = arm.transform.position;
+            Assert.InRange(Vector3.Distance(p, new Vector3(0, 5, 0)), 0.95f, 1.05f);
+            Assert.InRange(p.Z, -0.05f, 0.05f);
+            lowest = MathF.Min(lowest, p.Y);
+        }
+        Assert.True(hinge.isBuilt);
+        if (limited) Assert.InRange(lowest, 5f - MathF.Sin((limit + 6f) * Mathf.Deg2Rad), 5f - MathF.Sin((limit - 6f) * Mathf.Deg2Rad));
+        else Assert.True(lowest < 4.1f, $"lowest {lowest}");
+    }
+
+    [Fact]
+    public void A_ball_joint_holds_its_limb_inside_the_swing_cone()
+    {
+        var arm = Limb("Forearm", new Vector3(1, 5, 0));
+        var joint = arm.AddComponent<CharacterJoint>();
+        joint.anchor = new Vector3(-1, 0, 0);
+        joint.axis = Vector3.UnitX;
+        joint.swingLimit = 25f;
+
+        Run(2f);
+
+        var dir = Vector3.Normalize(arm.transform.position - new Vector3(0, 5, 0));
+        float swing = MathF.Acos(Math.Clamp(Vector3.Dot(dir, Vector3.UnitX), -1f, 1f)) * Mathf.Rad2Deg;
+        Assert.InRange(swing, 15f, 31f);
+        Assert.InRange(Vector3.Distance(arm.transform.position, new Vector3(0, 5, 0)), 0.95f, 1.05f);
+    }
+
+    [Fact]
+    public void A_ragdoll_follows_its_animated_pose_until_it_is_let_go_then_falls()
+    {
+        var rider = new GameObject("Rider");
+        rider.transform.position = new Vector3(0, 3, 0);
+        var ragdoll = rider.AddComponent<Ragdoll>();
+        var upper = Limb("UpperArm", new Vector3(0, 3, 0), rider.transform, withBody: false);
+        var lower = Limb("LowerArm", new Vector3(0.8f, 3, 0), upper.transform);   // bones nest, as in a rig
+        upper.AddComponent<Rigidbody>().mass = 2f;                                   // the parent's body comes last
+        var elbow = lower.AddComponent<CharacterJoint>();
+        elbow.connectedBody = upper.GetComponent<Rigidbody>();
+        elbow.anchor = new Vector3(-0.4f, 0, 0);
+
+        ragdoll.SetSimulated(false);
+        Assert.Equal(2, ragdoll.bodies.Count);
+        Run(0.5f);
+        rider.transform.position = new Vector3(5, 3, 0);  // the animation carries the rig
+        Run(0.2f);
+        Assert.Equal(5f, upper.transform.position.X, 2);
+        Assert.Equal(3f, upper.transform.position.Y, 2);
+
+        ragdoll.SetSimulated(true);
+        Run(0.5f);
+        Assert.True(upper.transform.position.Y < 2.2f, $"at {upper.transform.position.Y}");
+        Assert.InRange(Vector3.Distance(upper.transform.TransformPoint(new Vector3(0.4f, 0, 0)), lower.transform.TransformPoint(new Vector3(-0.4f, 0, 0))), 0f, 0.06f);
+    }
+}

@@ -19,7 +19,7 @@ public sealed record BikeDefinition
     public float Mass { get; init; } = 1000;
     public float WheelRadius { get; init; } = 0.32f;
     public float Wheelbase { get; init; } = 1.45f;
-    public float WheelWeight { get; init; } = 1000;
+    public float WheelWeight { get; init; } = 300;
     public float Travel { get; init; } = 0.2f;
     public float Springs { get; init; } = 80000;
     public float Dampers { get; init; } = 7000;
@@ -29,8 +29,8 @@ public sealed record BikeDefinition
     public float MaxWheelie { get; init; } = 40;
     public float SpeedWheelie { get; init; } = 30;
     public float SlipBrake { get; init; } = 3;
-    public float Stiffness { get; init; } = 1;
-    public float Drag { get; init; } = 0.05f;
+    public float Stiffness { get; init; } = 2.2f;
+    public float Drag { get; init; } = 0.01f;
     public float[] Gears { get; init; } = { -10f, 9f, 6f, 4.5f, 3f, 2.5f };
     /// <summary>Engine power by engine upgrade level 0 to 3.</summary>
     public required float[] Engine { get; init; }
@@ -51,7 +51,7 @@ public static class BikeTuning
             Name = "Street Cub", Style = BikeStyle.Naked,
             Paint = Color.Hex("#E5484D"), Frame = Color.Hex("#2B2F36"), Accent = Color.Hex("#F5F7FA"), Suit = Color.Hex("#C0392B"),
             Mass = 950, WheelRadius = 0.31f, Wheelbase = 1.40f,
-            Engine = new float[] { 100, 108, 116, 124 }, TopSpeed = new float[] { 150, 158, 166, 175 }, Brakes = new float[] { 7000, 7600, 8200, 8800 },
+            Engine = new float[] { 90, 100, 110, 120 }, TopSpeed = new float[] { 150, 158, 166, 175 }, Brakes = new float[] { 2800, 3100, 3400, 3700 },
         },
         new()
         {
@@ -59,50 +59,50 @@ public static class BikeTuning
             Paint = Color.Hex("#FFC83D"), Frame = Color.Hex("#30343B"), Accent = Color.Hex("#1F1F1F"), Suit = Color.Hex("#E0A800"),
             Mass = 900, WheelRadius = 0.34f, Wheelbase = 1.42f, Travel = 0.26f, Springs = 70000, Dampers = 6500,
             MaxSteerAngle = 33, MaxWheelie = 45, SpeedWheelie = 36,
-            Engine = new float[] { 106, 114, 122, 130 }, TopSpeed = new float[] { 158, 166, 174, 183 }, Brakes = new float[] { 7400, 8000, 8600, 9200 },
+            Engine = new float[] { 98, 108, 118, 128 }, TopSpeed = new float[] { 158, 166, 174, 183 }, Brakes = new float[] { 2900, 3200, 3500, 3800 },
         },
         new()
         {
             Name = "Blue Arrow", Style = BikeStyle.Sport,
             Paint = Color.Hex("#2E6FD1"), Frame = Color.Hex("#1C2330"), Accent = Color.Hex("#F5F7FA"), Suit = Color.Hex("#1F4FA0"),
             Mass = 980, Wheelbase = 1.44f,
-            Engine = new float[] { 112, 120, 128, 136 }, TopSpeed = new float[] { 166, 175, 184, 193 }, Brakes = new float[] { 7800, 8400, 9000, 9600 },
+            Engine = new float[] { 106, 116, 126, 136 }, TopSpeed = new float[] { 166, 175, 184, 193 }, Brakes = new float[] { 3000, 3300, 3600, 3900 },
         },
         new()
         {
             Name = "Green Cafe", Style = BikeStyle.Cafe,
             Paint = Color.Hex("#36C46B"), Frame = Color.Hex("#23272E"), Accent = Color.Hex("#C9D1D9"), Suit = Color.Hex("#1E8C4A"),
             Mass = 1000, Wheelbase = 1.46f,
-            Engine = new float[] { 118, 126, 134, 142 }, TopSpeed = new float[] { 174, 183, 192, 201 }, Brakes = new float[] { 8200, 8800, 9400, 10000 },
+            Engine = new float[] { 114, 124, 134, 144 }, TopSpeed = new float[] { 174, 183, 192, 201 }, Brakes = new float[] { 3100, 3400, 3700, 4000 },
         },
         new()
         {
             Name = "Grand Tourer", Style = BikeStyle.Touring,
             Paint = Color.Hex("#8E44AD"), Frame = Color.Hex("#2A2230"), Accent = Color.Hex("#C9D1D9"), Suit = Color.Hex("#6C3483"),
             Mass = 1100, Wheelbase = 1.52f, Springs = 90000, Dampers = 8000, MaxWheelie = 30, SpeedWheelie = 24,
-            Engine = new float[] { 126, 134, 142, 150 }, TopSpeed = new float[] { 182, 191, 200, 210 }, Brakes = new float[] { 8600, 9200, 9800, 10400 },
+            Engine = new float[] { 122, 132, 142, 152 }, TopSpeed = new float[] { 182, 191, 200, 210 }, Brakes = new float[] { 3300, 3600, 3900, 4200 },
         },
         new()
         {
             Name = "Highway Patrol", Style = BikeStyle.Police,
             Paint = Color.Hex("#F5F7FA"), Frame = Color.Hex("#1A1E26"), Accent = Color.Hex("#2E6FD1"), Suit = Color.Hex("#22324A"),
             Mass = 1080, Wheelbase = 1.50f, Springs = 88000, Dampers = 7800,
-            Engine = new float[] { 132, 140, 148, 156 }, TopSpeed = new float[] { 190, 199, 208, 218 }, Brakes = new float[] { 9000, 9600, 10200, 10800 },
+            Engine = new float[] { 130, 140, 150, 160 }, TopSpeed = new float[] { 190, 199, 208, 218 }, Brakes = new float[] { 3400, 3700, 4000, 4300 },
         },
         new()
         {
             Name = "Teal Storm", Style = BikeStyle.Super,
             Paint = Color.Hex("#1FB5AD"), Frame = Color.Hex("#15191F"), Accent = Color.Hex("#FF7A1A"), Suit = Color.Hex("#13857F"),
-            Mass = 960, Wheelbase = 1.42f, ShiftPower = 170, MaxWheelie = 44,
-            Engine = new float[] { 140, 148, 156, 164 }, TopSpeed = new float[] { 198, 208, 218, 228 }, Brakes = new float[] { 9400, 10000, 10600, 11200 },
+            Mass = 960, Wheelbase = 1.42f, ShiftPower = 170, MaxWheelie = 44, Stiffness = 2.3f,
+            Engine = new float[] { 142, 152, 162, 172 }, TopSpeed = new float[] { 198, 208, 218, 228 }, Brakes = new float[] { 3600, 3900, 4200, 4500 },
         },
         new()
         {
             Name = "Black Comet", Style = BikeStyle.Hyper,
             Paint = Color.Hex("#1E1E24"), Frame = Color.Hex("#0E0F12"), Accent = Color.Hex("#FF7A1A"), Suit = Color.Hex("#2C2C34"),
             Stripe = Color.Hex("#FFC83D"),
-            Mass = 980, Wheelbase = 1.44f, ShiftPower = 185, MaxWheelie = 46, Stiffness = 1.1f,
-            Engine = new float[] { 150, 158, 166, 175 }, TopSpeed = new float[] { 206, 216, 226, 236 }, Brakes = new float[] { 9800, 10400, 11000, 11600 },
+            Mass = 980, Wheelbase = 1.44f, ShiftPower = 185, MaxWheelie = 46, Stiffness = 2.4f,
+            Engine = new float[] { 155, 165, 175, 185 }, TopSpeed = new float[] { 206, 216, 226, 236 }, Brakes = new float[] { 3800, 4200, 4600, 5000 },
         },
     };
 

@@ -65,6 +65,8 @@ public sealed class BikeAnimation : Behaviour
     private Ragdoll? ragdoll;
     private bool? ragdollState;
     private Transform[] bones = Array.Empty<Transform>();
+    private Transform[] bodyBones = Array.Empty<Transform>();
+    private Vector3[] bodyBonePositions = Array.Empty<Vector3>();
     private Vector3[] bonePositions = Array.Empty<Vector3>();
     private Quaternion[] boneRotations = Array.Empty<Quaternion>();
 
@@ -83,6 +85,13 @@ public sealed class BikeAnimation : Behaviour
 
         ragdoll = player.GetComponent<Ragdoll>();
         ragdollBodies.AddRange(player.GetComponentsInChildren<Rigidbody>(true));
+        bodyBones = new Transform[ragdollBodies.Count];
+        bodyBonePositions = new Vector3[ragdollBodies.Count];
+        for (int i = 0; i < bodyBones.Length; i++)
+        {
+            bodyBones[i] = ragdollBodies[i].transform;
+            bodyBonePositions[i] = bodyBones[i].localPosition;
+        }
         ragdollColliders.AddRange(player.GetComponentsInChildren<Collider>(true));
         bones = player.GetComponentsInChildren<Transform>(true);
         bonePositions = new Vector3[bones.Length];
@@ -128,6 +137,7 @@ public sealed class BikeAnimation : Behaviour
         }
 
         if (animator is not null && !animator.enabled) return;
+        HoldSeatedPose();
 
         if (bike.speed > 50 && bike.grounded) steer = bike.steer;
         else steer = Mathf.MoveTowards(steer, 0, 10 * dt);
@@ -200,6 +210,16 @@ public sealed class BikeAnimation : Behaviour
         player!.SetParent(body, false);
         player.localPosition = position;
         player.localRotation = rotation;
+    }
+
+    /// <summary>
+    /// While seated, the rider's kinematic bodies write back the pose they were given before the bike
+    /// moved in that physics step; putting the bones back on their joints keeps the rider on the seat.
+    /// </summary>
+    private void HoldSeatedPose()
+    {
+        for (int i = 0; i < bodyBones.Length; i++)
+            if (bodyBones[i] != player) bodyBones[i].localPosition = bodyBonePositions[i];
     }
 
     /// <summary>Puts the bones back in the pose they were built in (the ragdoll bent them).</summary>

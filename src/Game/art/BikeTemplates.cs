@@ -166,8 +166,8 @@ public static class BikeTemplates
         Draw(head, m.HeadLamp, lampOn, false);
         var headLight = head.AddComponent<Light>();
         headLight.color = new Color(1, 0.94f, 0.8f);
-        headLight.intensity = 1.4f;
-        headLight.range = 14;
+        headLight.intensity = 0.8f;
+        headLight.range = 9;
         headLight.shadows = LightShadows.None;
         float seatY = d.Style == BikeStyle.Dirt ? 0.8f : 0.72f;
         var tail = Child(body, "TailLight", new Vector3(0, seatY + 0.13f, 0.0f));

@@ -17,11 +17,11 @@ public sealed class BikeProbe : Behaviour
         if (t < next) return;
         next = t + Interval;
         Engine.Current.Events.Probe(
-            ("speed", MathF.Round(bike.speed, 2)),
+            ("speed", Math.Round((double)bike.speed, 2)),
             ("gear", bike.currentGear),
-            ("rpm", MathF.Round(bike.motorRPM)),
+            ("rpm", Math.Round((double)bike.motorRPM)),
             ("grounded", bike.grounded),
             ("crash", bike.crash),
-            ("nitro", MathF.Round(bike.powerShift, 1)));
+            ("nitro", Math.Round((double)bike.powerShift, 1)));
     }
 }

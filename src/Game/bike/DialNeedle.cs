@@ -6,14 +6,11 @@ namespace Throttle.Game.Bike;
 
 /// <summary>
 /// Draws the rev needle that the chase camera turns: the canvas does not turn images, so the needle
-/// is a row of dots laid along the needle object's angle, and the rev arc fills up to it.
+/// is a row of dots laid along the needle object's angle.
 /// </summary>
 public sealed class DialNeedle : Behaviour
 {
-    /// <summary>Needle angle (rotation about z) at the bottom of the scale and at its top.</summary>
-    public float restAngle = 175f, fullAngle = -90f;
     public float spacing = 11f;
-    public Image? arc;
 
     private RectTransform[] dots = Array.Empty<RectTransform>();
     private float shown = float.NaN;
@@ -35,6 +32,5 @@ public sealed class DialNeedle : Behaviour
         float a = (90 + z) * Mathf.Deg2Rad;
         var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
         for (int i = 0; i < dots.Length; i++) dots[i].anchoredPosition = dir * (spacing * (i + 1.5f));
-        if (arc is not null) arc.fillAmount = Mathf.InverseLerp(restAngle, fullAngle, z) * (restAngle - fullAngle) / 360f;
     }
 }

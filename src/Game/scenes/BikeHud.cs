@@ -52,12 +52,14 @@ public static class BikeHud
         dash.cornerRadius = 24;
         var ring = UiFactory.Image(dash, "RevRing", UiStyle.PanelEdge, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(150, 150));
         ring.shape = ImageShape.Ellipse;
-        var arc = UiFactory.Image(ring, "RevArc", UiStyle.Accent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
-        arc.shape = ImageShape.Ellipse;
-        arc.type = ImageType.Filled;
-        arc.fillMethod = FillMethod.Radial360;
-        arc.fillOrigin = 2;
-        arc.fillClockwise = true;
+        // scale marks from the bottom of the dial round to the right, the last three in the red
+        for (int i = 0; i <= 10; i++)
+        {
+            float a = (90 + 175 - i * 26.5f) * Mathf.Deg2Rad;
+            var mark = UiFactory.Image(ring, "Mark", i >= 8 ? UiStyle.Danger : UiStyle.Text, new Vector2(0.5f, 0.5f),
+                new Vector2(MathF.Cos(a), MathF.Sin(a)) * 68, new Vector2(6, 6));
+            mark.shape = ImageShape.Ellipse;
+        }
         var face = UiFactory.Image(ring, "Face", Color.Hex("#0B0E13"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(124, 124));
         face.shape = ImageShape.Ellipse;
         var needle = UiFactory.Element(face, "Needle").At(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -68,7 +70,7 @@ public static class BikeHud
         }
         var needleImage = needle.gameObject.AddComponent<Image>();
         needleImage.color = Color.clear;
-        needle.gameObject.AddComponent<DialNeedle>().arc = arc;
+        needle.gameObject.AddComponent<DialNeedle>();
         var speed = UiFactory.Text(face, "Speed", "0", Text.HeadingSize, new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(120, 44), bold: true);
         UiFactory.Text(face, "Unit", "KM/H", Text.SmallSize - 4, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(100, 20), color: UiStyle.MutedText);
         var gear = UiFactory.Text(dash, "Gear", "N", Text.HeadingSize, new Vector2(1, 1), new Vector2(-22, -40), new Vector2(50, 50), bold: true);
@@ -97,7 +99,7 @@ public static class BikeHud
             () => cam.BikeAccelForward(1), () => cam.BikeAccelForward(0), onScreenControl);
         Hold(UiFactory.Button(canvas, "BrakePedal", "BRAKE", new Vector2(1, 0), new Vector2(-m - 150, m), new Vector2(130, 120), UiStyle.Danger),
             () => cam.BikeAccelForward(-1), () => cam.BikeAccelForward(0), onScreenControl);
-        Hold(UiFactory.Button(canvas, "HandBrake", "HAND BRAKE", new Vector2(1, 0), new Vector2(-m - 150, m + 136), new Vector2(130, 64), UiStyle.PanelEdge),
+        Hold(UiFactory.Button(canvas, "HandBrake", "HAND BRAKE", new Vector2(1, 0), new Vector2(-m - 150, m + 136), new Vector2(150, 64), UiStyle.PanelEdge),
             () => cam.BikeHandBrake(true), () => cam.BikeHandBrake(false), onScreenControl);
         Hold(UiFactory.Button(canvas, "NitroButton", "NITRO", new Vector2(1, 0), new Vector2(-m, m + 186), new Vector2(130, 64), UiStyle.Teal),
             () => cam.BikeShift(true), null, onScreenControl);
@@ -132,10 +134,16 @@ public static class BikeHud
         if (release is not null) b.onRelease.AddListener(release);
     }
 
+    /// <summary>An arrow head pointing left or right, stacked from bars.</summary>
     private static void Arrow(Button b, ImageShape shape)
     {
-        var icon = UiFactory.Image(b, "Icon", UiStyle.Text, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(54, 54));
-        icon.shape = shape;
-        icon.raycastTarget = false;
+        float dir = shape == ImageShape.TriangleLeft ? -1 : 1;
+        const int bars = 9;
+        for (int i = 0; i < bars; i++)
+        {
+            float h = 56 * (1 - i / (float)bars);
+            var bar = UiFactory.Image(b, "Icon", UiStyle.Text, new Vector2(0.5f, 0.5f), new Vector2(dir * (i * 5 - 20), 0), new Vector2(5.5f, h));
+            bar.raycastTarget = false;
+        }
     }
 }

@@ -56,6 +56,9 @@ public static class BikeTestGround
         var chase = camObject.AddComponent<BikeCamera>();
         chase.PlayerCam = camera;
         chase.lineOfSightMask = 1 << 0;
+        chase.height = 0.45f;
+        chase.distance = 5.2f;
+        chase.Angle = 14;
         chase.brakeSound = camObject.AddComponent<AudioSource>();
         chase.brakeSound.clip = BikeAudio.Skid;
         chase.brakeSound.volume = 0.35f;

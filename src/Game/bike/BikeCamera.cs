@@ -63,6 +63,7 @@ public sealed class BikeCamera : Behaviour
     public int PLValue;
 
     private static readonly string[] Numbers = BuildNumbers(1000);
+    private SettingsStorage? settings;
     private int shownSpeed = -1;
     private string shownGear = "";
     private Color shownGearColor;
@@ -121,7 +122,8 @@ public sealed class BikeCamera : Behaviour
     protected override void Update()
     {
         if (target is null) return;
-        if (SettingsStore.GetInt(ConstantValues.ControlsKey) == 1 && bikeScript is not null)
+        settings ??= Engine.Current.GetService<SettingsStorage>();
+        if (settings is not null && settings.GetInt(ConstantValues.ControlsKey) == 1 && bikeScript is not null)
             bikeScript.steerAmount = Input.acceleration.X;
 
         bikeScript = target.GetComponent<BikeControl>();

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Throttle.Platform.Core;
 using Throttle.Platform.Physics;
@@ -25,22 +24,21 @@ public sealed class TextureRayCast : Behaviour
     public BikeControl? bikescript;
     public bool outoftrack;
 
-    private WaitForSeconds? wait;
+    private float next;
 
     protected override void Start()
     {
         bikescript ??= GetComponent<BikeControl>();
-        wait = new WaitForSeconds(Coroutinewaittime);
-        StartCoroutine(Probe());
+        next = Time.time + Coroutinewaittime;
     }
 
-    private IEnumerator Probe()
+    // the probe repeats every Coroutinewaittime seconds of game time, for as long as the bike lives
+    protected override void Update()
     {
-        while (true)
-        {
-            yield return wait;
-            ProbeOnce();
-        }
+        if (Time.time < next) return;
+        next += Coroutinewaittime;
+        if (next < Time.time) next = Time.time + Coroutinewaittime;
+        ProbeOnce();
     }
 
     /// <summary>One cast straight down from the bike.</summary>

@@ -219,7 +219,7 @@ public sealed class DrivingModelTests
         var s = BikeStage.Flat(run);
         var bike = BikeStage.Settled(s);
         var probe = bike.GetComponent<TextureRayCast>()!;
-        probe.StopAllCoroutines();
+        probe.enabled = false;
         bike.speed2xstarterfunc();
         float boostedLimit = bike.bikeSetting.LimitForwardSpeed, boostedPower = bike.bikeSetting.bikePower;
         BikeStage.Launch(bike, 90);

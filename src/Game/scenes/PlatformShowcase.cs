@@ -25,6 +25,8 @@ public sealed class ShowcaseWorld
 public static class PlatformShowcase
 {
     public const string SceneName = "PlatformShowcase";
+    /// <summary>Trees and rocks: the minimap leaves them out.</summary>
+    public const int PropsLayer = 8;
 
     /// <summary>The last world built (the UI adds its panel through it).</summary>
     public static ShowcaseWorld? Last { get; private set; }
@@ -39,7 +41,7 @@ public static class PlatformShowcase
         Terrain(scenery);
         Track(scenery, loop);
         Props(scenery, loop);
-        StaticBatching.Combine(scenery);
+        StaticBatching.Combine(scenery, cellSize: 160f);
         Primitives();
         Water();
         w.Bike = Bike(loop, out w.Rider);
@@ -82,12 +84,20 @@ public static class PlatformShowcase
         return pts;
     }
 
+    // 2 × 2 tiles of 160 m: lights and culling then only touch the tiles near them
     private static void Terrain(GameObject parent)
     {
-        var mesh = MeshBuilder.Flat(MeshBuilder.HeightField(Ground, 320f, 320f, 80, 80, 6f));
-        var go = Child(parent, "Terrain");
-        var r = MeshRenderer.On(go, mesh, new Material("Grass", Color.white, ProceduralTextures.Grass()));
-        r.castShadows = false;
+        var grass = new Material("Grass", Color.white, ProceduralTextures.Grass());
+        const float tile = 160f;
+        for (int tz = 0; tz < 2; tz++)
+            for (int tx = 0; tx < 2; tx++)
+            {
+                float ox = (tx - 0.5f) * tile, oz = (tz - 0.5f) * tile;
+                var mesh = MeshBuilder.Flat(MeshBuilder.HeightField((x, z) => Ground(x + ox, z + oz), tile, tile, 40, 40, 8f));
+                var go = Child(parent, "Terrain");
+                go.transform.position = new Vector3(ox, 0, oz);
+                MeshRenderer.On(go, mesh, grass).castShadows = false;
+            }
     }
 
     private static void Track(GameObject parent, Vector3[] loop)
@@ -131,7 +141,7 @@ public static class PlatformShowcase
         banner.transform.localPosition = new Vector3(0, 6.2f, 0);
         MeshRenderer.On(banner, MeshBuilder.Box(new Vector3(11.5f, 1.2f, 0.2f)),
             new Material("Chequer", Color.white, ProceduralTextures.Checker(128, 8, Color.black, Color.white)) { mainTextureScale = new Vector2(4, 1) });
-        foreach (var r in parent.GetComponentsInChildren<MeshRenderer>()) r.isStatic = true;
+        foreach (var r in parent.GetComponentsInChildren<MeshRenderer>(true)) r.isStatic = true;
     }
 
     private static void Props(GameObject parent, Vector3[] loop)
@@ -151,12 +161,15 @@ public static class PlatformShowcase
             at.Y = Ground(at.X, at.Z);
             float s = rnd.Range(0.8f, 1.5f);
             var tree = Child(parent, "Pine");
+            tree.layer = PropsLayer;
             tree.transform.position = at;
             tree.transform.localScale = new Vector3(s);
             var trunk = Child(tree, "Trunk");
+            trunk.layer = PropsLayer;
             trunk.transform.localPosition = new Vector3(0, 0.8f, 0);
             MeshRenderer.On(trunk, trunkMesh, bark).isStatic = true;
             var crown = Child(tree, "Crown");
+            crown.layer = PropsLayer;
             crown.transform.localPosition = new Vector3(0, 3.5f, 0);
             MeshRenderer.On(crown, crownMesh, leaves).isStatic = true;
         }
@@ -166,6 +179,7 @@ public static class PlatformShowcase
             var at = new Vector3(MathF.Sin(a) * d, 0, MathF.Cos(a) * d);
             at.Y = Ground(at.X, at.Z);
             var go = Child(parent, "Rock");
+            go.layer = PropsLayer;
             go.transform.position = at;
             go.transform.rotation = Quat.Euler(rnd.Range(0f, 30f), rnd.Range(0f, 360f), 0);
             go.transform.localScale = new Vector3(rnd.Range(1f, 2.6f), rnd.Range(0.6f, 1.6f), rnd.Range(1f, 2.4f));
@@ -338,6 +352,7 @@ public static class PlatformShowcase
         map.clearFlags = CameraClearFlags.SolidColor;
         map.backgroundColor = Color.Hex("#141820");
         map.depth = -1;
+        map.cullingMask = ~(1 << PropsLayer);
         w.MinimapCamera = map;
         w.MinimapTexture = tex;
         ScreenLayers.Of(Engine.Current).Add(new ScreenTexture { texture = tex, x = 1280 - 32 - 220, y = 32, width = 220, height = 220 });

@@ -49,6 +49,17 @@ public sealed class MeshRenderer : Component
     /// <summary>Would be drawn: enabled, on an active object, with a mesh and a material.</summary>
     public bool IsDrawable => enabledSelf && !destroyed && owner.activeInHierarchy && mesh is not null && shared is not null && mesh.triangleCount > 0;
 
+    /// <summary>Has what it needs to draw and is switched on, its object and parents set active (a scene being built is not yet live).</summary>
+    public bool IsSetToDraw
+    {
+        get
+        {
+            if (!enabledSelf || destroyed || mesh is null || shared is null || mesh.triangleCount == 0) return false;
+            for (var t = transform; t is not null; t = t.parent) if (!t.gameObject.activeSelf) return false;
+            return true;
+        }
+    }
+
     /// <summary>True when the last drawn frame drew it through some camera.</summary>
     public bool isVisible { get; internal set; }
 

@@ -13,16 +13,26 @@ public static class StaticBatching
 {
     public const int MaxVertices = 65000;
 
-    /// <summary>Merges the static renderers under root (every renderer when staticOnly is false); returns the batches made.</summary>
-    public static List<MeshRenderer> Combine(GameObject root, bool staticOnly = true)
+    /// <summary>
+    /// Merges the static renderers under root (every renderer when staticOnly is false); returns
+    /// the batches made. Renderers are merged only within square cells of <paramref name="cellSize"/>
+    /// metres (0: no cells), so culling and point lights still work on parts of a large scene.
+    /// </summary>
+    public static List<MeshRenderer> Combine(GameObject root, bool staticOnly = true, float cellSize = 100f)
     {
-        var sources = root.GetComponentsInChildren<MeshRenderer>();
-        var groups = new Dictionary<(Material, bool, bool, int), List<MeshRenderer>>();
-        var order = new List<(Material, bool, bool, int)>();
+        var sources = root.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        var groups = new Dictionary<(Material, bool, bool, int, long), List<MeshRenderer>>();
+        var order = new List<(Material, bool, bool, int, long)>();
         foreach (var r in sources)
         {
-            if (!r.IsDrawable || (staticOnly && !r.isStatic)) continue;
-            var key = (r.sharedMaterial!, r.castShadows, r.receiveShadows, r.gameObject.layer);
+            if (!r.IsSetToDraw || (staticOnly && !r.isStatic)) continue;
+            long cell = 0;
+            if (cellSize > 0)
+            {
+                var c = r.bounds.center;
+                cell = ((long)MathF.Floor(c.X / cellSize) << 32) ^ (uint)(int)MathF.Floor(c.Z / cellSize);
+            }
+            var key = (r.sharedMaterial!, r.castShadows, r.receiveShadows, r.gameObject.layer, cell);
             if (!groups.TryGetValue(key, out var list)) { groups[key] = list = new(); order.Add(key); }
             list.Add(r);
         }

@@ -35,15 +35,16 @@ internal sealed class LitProgram : GpuProgram
 {
     public readonly int Mvp, Model, NormalMatrix, LightVP, UvTransform, ColDiffuse, Emission, Surface;
     public readonly int SunDir, SunColor, SkyAmbient, GroundAmbient, ShadowParams, ShadowFadeEnd, CamPos;
-    public readonly int FogParams, FogColor, PointCount, PointPos, PointColor, Texture0, ShadowMap;
+    public readonly int FogParams, FogColor, PointPos, PointColor, Texture0, ShadowMap;
+    public readonly int PointLights;
 
-    public LitProgram() : base(ShaderSources.LitVertex, ShaderSources.LitFragment, "lit surface")
+    public LitProgram(int pointLights, bool hardwarePcf) : base(ShaderSources.LitVertex, ShaderSources.LitFragmentFor(pointLights, hardwarePcf), "lit surface")
     {
         Mvp = Loc("mvp"); Model = Loc("model"); NormalMatrix = Loc("normalMatrix"); LightVP = Loc("lightVP");
         UvTransform = Loc("uvTransform"); ColDiffuse = Loc("colDiffuse"); Emission = Loc("emission"); Surface = Loc("surface");
         SunDir = Loc("sunDir"); SunColor = Loc("sunColor"); SkyAmbient = Loc("skyAmbient"); GroundAmbient = Loc("groundAmbient");
         ShadowParams = Loc("shadowParams"); ShadowFadeEnd = Loc("shadowFadeEnd"); CamPos = Loc("camPos");
-        FogParams = Loc("fogParams"); FogColor = Loc("fogColor"); PointCount = Loc("pointCount");
+        FogParams = Loc("fogParams"); FogColor = Loc("fogColor"); PointLights = pointLights;
         PointPos = Loc("pointPos"); PointColor = Loc("pointColor"); Texture0 = Loc("texture0"); ShadowMap = Loc("shadowMap");
     }
 }

@@ -5,7 +5,8 @@ namespace Throttle.Platform.Rendering.Gpu;
 /// <summary>
 /// Textures on the GPU, for the 3D renderer and the UI painter alike. A <see cref="Texture"/> is
 /// uploaded (with mipmaps) the first time it is drawn and again when its version changes; a
-/// <see cref="RenderTexture"/> becomes a frame buffer that a camera draws into.
+/// <see cref="RenderTexture"/> becomes a frame buffer that a camera draws into. The texture's
+/// <c>gpu</c> slot holds the Raylib texture (or render texture) itself, so the UI painter can draw it.
 /// </summary>
 public static unsafe class GpuTextures
 {
@@ -19,6 +20,7 @@ public static unsafe class GpuTextures
     }
 
     private static readonly List<Entry> entries = new();
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Texture, Entry> table = new();
     private static Texture2D white;
 
     /// <summary>A 1 × 1 white texture for untextured materials.</summary>
@@ -52,10 +54,10 @@ public static unsafe class GpuTextures
 
     private static Entry EntryFor(Texture texture)
     {
-        if (texture.gpu is not Entry e)
+        if (!table.TryGetValue(texture, out var e))
         {
             e = new Entry { Owner = new WeakReference<Texture>(texture), IsTarget = texture is RenderTexture };
-            texture.gpu = e;
+            table.Add(texture, e);
             entries.Add(e);
         }
         if (e.IsTarget)
@@ -65,6 +67,7 @@ public static unsafe class GpuTextures
                 e.Target = Raylib.LoadRenderTexture(texture.width, texture.height);
                 Raylib.SetTextureFilter(e.Target.Texture, TextureFilter.Bilinear);
                 Raylib.SetTextureWrap(e.Target.Texture, TextureWrap.Clamp);
+                texture.gpu = e.Target;
             }
         }
         else if (e.Version != texture.Version && texture.Pixels is { } px)
@@ -93,6 +96,7 @@ public static unsafe class GpuTextures
                 Raylib.SetTextureWrap(e.Tex, texture.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
             }
             e.Version = texture.Version;
+            texture.gpu = e.Tex;
         }
         return e;
     }
@@ -118,7 +122,11 @@ public static unsafe class GpuTextures
 
     internal static void ReleaseAll()
     {
-        foreach (var e in entries) Free(e);
+        foreach (var e in entries)
+        {
+            if (e.Owner.TryGetTarget(out var t)) { t.gpu = null; table.Remove(t); }
+            Free(e);
+        }
         entries.Clear();
         if (white.Id != 0) Rlgl.UnloadTexture(white.Id);
         white = default;

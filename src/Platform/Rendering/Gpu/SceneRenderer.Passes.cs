@@ -8,28 +8,6 @@ internal sealed unsafe partial class SceneRenderer
     /// <summary>Sets what every lit draw of this camera shares: sun, ambient, fog, lights, shadow map.</summary>
     private void BeginLit(RenderWorld world, RenderSettingsData s, Vector3 sunDir, Vector3 sunRgb, float far)
     {
-        Rlgl.EnableShader(lit.Id);
-        GpuProgram.I(lit.Texture0, 0);
-        GpuProgram.I(lit.ShadowMap, 1);
-        GpuProgram.V3(lit.SunDir, sunDir);
-        GpuProgram.V3(lit.SunColor, sunRgb);
-        var amb = GpuProgram.Rgb(s.ambientLight);
-        var skyTint = GpuProgram.Rgb(s.skyZenithColor);
-        GpuProgram.V3(lit.SkyAmbient, amb * 0.8f + skyTint * 0.2f * (amb.X + amb.Y + amb.Z));
-        GpuProgram.V3(lit.GroundAmbient, amb * 0.55f);
-        GpuProgram.V3(lit.CamPos, camPos);
-        float mode = !s.fog ? 0 : s.fogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
-        GpuProgram.V4(lit.FogParams, new Vector4(mode, s.fogStartDistance, s.fogEndDistance, s.fogDensity));
-        GpuProgram.V3(lit.FogColor, GpuProgram.Rgb(s.fogColor));
-
-        float dist = MathF.Min(s.shadowDistance, far);
-        GpuProgram.V4(lit.ShadowParams, new Vector4(shadowsThisFrame ? 1 : 0, 1f / ShadowMap.Size, s.shadowStrength, dist * 0.8f));
-        GpuProgram.F(lit.ShadowFadeEnd, dist);
-        GpuProgram.Mat(lit.LightVP, shadow.LightViewProjection);
-        Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(shadow.DepthTexture);
-        Rlgl.ActiveTextureSlot(0);
-
         // the nearest point lights whose reach touches the view
         int n = 0;
         foreach (var l in world.Lights)
@@ -38,7 +16,7 @@ internal sealed unsafe partial class SceneRenderer
             var p = l.transform.position;
             if (!frustum.Intersects(new Bounds(p, new Vector3(l.range * 2)))) continue;
             float d = Vector3.DistanceSquared(p, camPos);
-            int slot = n < pointPos.Length ? n++ : -1;
+            int slot = n < CameraLights ? n++ : -1;
             if (slot < 0)
             {
                 int worst = 0;
@@ -50,10 +28,65 @@ internal sealed unsafe partial class SceneRenderer
             pointPos[slot] = new Vector4(p, MathF.Max(0.01f, l.range));
             pointColor[slot] = new Vector4(GpuProgram.Rgb(l.color) * l.intensity, 1);
         }
-        GpuProgram.I(lit.PointCount, n);
-        GpuProgram.V4Array(lit.PointPos, pointPos, n);
-        GpuProgram.V4Array(lit.PointColor, pointColor, n);
+        pointCount = n;
+
+        var amb = GpuProgram.Rgb(s.ambientLight);
+        var skyTint = GpuProgram.Rgb(s.skyZenithColor);
+        float mode = !s.fog ? 0 : s.fogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
+        float dist = MathF.Min(s.shadowDistance, far);
+        foreach (var prog in lits)
+        {
+            Rlgl.EnableShader(prog.Id);
+            GpuProgram.I(prog.Texture0, 0);
+            GpuProgram.I(prog.ShadowMap, 1);
+            GpuProgram.V3(prog.SunDir, sunDir);
+            GpuProgram.V3(prog.SunColor, sunRgb);
+            GpuProgram.V3(prog.SkyAmbient, amb * 0.8f + skyTint * 0.2f * (amb.X + amb.Y + amb.Z));
+            GpuProgram.V3(prog.GroundAmbient, amb * 0.55f);
+            GpuProgram.V3(prog.CamPos, camPos);
+            GpuProgram.V4(prog.FogParams, new Vector4(mode, s.fogStartDistance, s.fogEndDistance, s.fogDensity));
+            GpuProgram.V3(prog.FogColor, GpuProgram.Rgb(s.fogColor));
+            GpuProgram.V4(prog.ShadowParams, new Vector4(shadowsThisFrame ? 1 : 0, 1f / ShadowMap.Size, s.shadowStrength, dist * 0.8f));
+            GpuProgram.F(prog.ShadowFadeEnd, dist);
+            GpuProgram.Mat(prog.LightVP, shadow.LightViewProjection);
+        }
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(shadow.DepthTexture);
+        Rlgl.ActiveTextureSlot(0);
+        lit = null!;
+        Use(lits[0]);
+    }
+
+    private void Use(LitProgram p)
+    {
+        if (ReferenceEquals(p, lit)) return;
+        lit = p;
+        Rlgl.EnableShader(p.Id);
         boundMaterial = null;
+    }
+
+    /// <summary>Chooses the program for the point lights that reach a box, and sends those lights.</summary>
+    private void UseLightsFor(in Bounds b, bool litSurface)
+    {
+        int n = 0;
+        if (litSurface)
+        {
+            for (int i = 0; i < pointCount && n < ShaderSources.MaxPointLights; i++)
+            {
+                var p = pointPos[i];
+                var near = Vector3.Clamp(new Vector3(p.X, p.Y, p.Z), b.min, b.max);
+                if (Vector3.DistanceSquared(near, new Vector3(p.X, p.Y, p.Z)) >= p.W * p.W) continue;
+                drawPos[n] = p;
+                drawColor[n] = pointColor[i];
+                n++;
+            }
+        }
+        var prog = n == 0 || Environment.GetEnvironmentVariable("TT_NL") is not null ? lits[0] : n <= 2 ? lits[1] : lits[2];
+        Use(prog);
+        if (prog.PointLights == 0) return;
+        for (int i = n; i < prog.PointLights; i++) { drawPos[i] = new Vector4(0, -1e6f, 0, 0.01f); drawColor[i] = Vector4.Zero; }
+        GpuProgram.V4Array(prog.PointPos, drawPos, prog.PointLights);
+        GpuProgram.V4Array(prog.PointColor, drawColor, prog.PointLights);
     }
 
     private int DrawOpaque()
@@ -100,6 +133,7 @@ internal sealed unsafe partial class SceneRenderer
     private void DrawItem(ref DrawItem it)
     {
         it.Renderer.isVisible = true;
+        UseLightsFor(it.Bounds, !it.Material.unlit);
         BindMaterial(it.Material, it.ReceivesShadow);
         GpuProgram.Mat(lit.Mvp, it.World * viewProj);
         GpuProgram.Mat(lit.Model, it.World);
@@ -167,6 +201,7 @@ internal sealed unsafe partial class SceneRenderer
         if (billboards.Count == 0) return;
         billboards.Upload();
 
+        Use(lits[0]);
         GpuProgram.Mat(lit.Mvp, viewProj);
         GpuProgram.Mat(lit.Model, Matrix4x4.Identity);
         GpuProgram.Mat(lit.NormalMatrix, Matrix4x4.Identity);

@@ -12,7 +12,9 @@ namespace Throttle.Platform.Rendering.Gpu;
 /// </summary>
 internal sealed unsafe partial class SceneRenderer : IDisposable
 {
-    private readonly LitProgram lit = new();
+    // the lit surface for 0, 2 and 4 point lights; each draw takes the smallest that covers its lights
+    private readonly LitProgram[] lits;
+    private LitProgram lit = null!;
     private readonly ShadowMap shadow = new();
     private readonly SkyPass sky = new();
     private readonly BillboardBuffer billboards = new();
@@ -20,13 +22,18 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly FrameScene scene = new();
     private readonly Texture particleDot = ProceduralTextures.SoftDot();
     private readonly List<Camera> cameras = new(8);
-    private readonly Vector4[] pointPos = new Vector4[ShaderSources.MaxPointLights];
-    private readonly Vector4[] pointColor = new Vector4[ShaderSources.MaxPointLights];
-    private readonly float[] pointDist = new float[ShaderSources.MaxPointLights];
+    private const int CameraLights = 8;
+    private readonly Vector4[] pointPos = new Vector4[CameraLights];
+    private readonly Vector4[] pointColor = new Vector4[CameraLights];
+    private readonly float[] pointDist = new float[CameraLights];
+    private readonly Vector4[] drawPos = new Vector4[ShaderSources.MaxPointLights];
+    private readonly Vector4[] drawColor = new Vector4[ShaderSources.MaxPointLights];
+    private int pointCount;
     private int[] transparentOrder = new int[64];
     private float[] transparentKey = new float[64];
     private int frames;
     private int drawCalls;
+    public static double DbgShadow, DbgMain, DbgMap;
 
     // what the current camera sees
     private Matrix4x4 viewProj;
@@ -35,6 +42,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private int cullingMask;
     private Material? boundMaterial;
     private bool shadowsThisFrame;
+
+    public SceneRenderer()
+    {
+        bool pcf = shadow.HardwarePcf && Environment.GetEnvironmentVariable("TT_NOPCF") is null;
+        lits = [new(0, pcf), new(2, pcf), new(4, pcf)];
+    }
 
     public void Render(Engine engine, int width, int height)
     {
@@ -54,13 +67,15 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         shadowsThisFrame = false;
         var lead = LeadCamera();
-        if (lead is not null && sunLight is not null && sunLight.shadows != LightShadows.None && settings.shadows && world.ShadowsAllowed)
+        if (Environment.GetEnvironmentVariable("TT_NOSHADOW") is null && lead is not null && sunLight is not null && sunLight.shadows != LightShadows.None && settings.shadows && world.ShadowsAllowed)
         {
             var (tw, th) = TargetSize(lead, width, height);
             var (_, _, pw, ph) = lead.PixelRect(tw, th);
             float dist = MathF.Min(settings.shadowDistance, lead.farClipPlane);
             shadow.Fit(lead.transform.position, lead.transform.rotation, lead.orthographic ? 60f : lead.fieldOfView, (float)pw / ph, lead.nearClipPlane, dist, sunDir);
+            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             drawCalls += shadow.Draw(scene);
+            DbgShadow += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             shadowsThisFrame = true;
         }
 
@@ -68,7 +83,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         foreach (var cam in cameras)
         {
+            var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
             culled += DrawCamera(cam, world, settings, sunDir, sunRgb, width, height);
+            if (cam.targetTexture is null) DbgMain += System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds; else DbgMap += System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
         }
 
         // hand the screen back to the 2D drawing of the UI
@@ -143,8 +160,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             case CameraClearFlags.Skybox:
                 Rlgl.ClearScreenBuffers();
-                sky.Draw(viewProj, s, sunDir, sunRgb);
-                drawCalls++;
                 break;
             case CameraClearFlags.SolidColor:
             {
@@ -162,6 +177,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         BeginLit(world, s, sunDir, sunRgb, cam.farClipPlane);
         int culled = DrawOpaque();
+        if (cam.clearFlags == CameraClearFlags.Skybox)
+        {
+            // after the opaque objects, so the depth test leaves only the open sky to shade
+            sky.Draw(viewProj, s, sunDir, sunRgb);
+            drawCalls++;
+            lit = null!; // the sky's program is bound now
+            Use(lits[0]);
+        }
         culled += DrawTransparent();
         DrawBillboards(world);
         Rlgl.DisableScissorTest();
@@ -174,6 +197,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         sky.Unload();
         shadow.Unload();
         labels.Unload();
-        lit.Unload();
+        foreach (var l in lits) l.Unload();
     }
 }

@@ -7,7 +7,12 @@ namespace Throttle.Platform.Rendering.Gpu;
 /// </summary>
 internal static class ShaderSources
 {
-    public const int MaxPointLights = 8;
+    /// <summary>Point lights one draw can be lit by; the renderer picks those that reach it.</summary>
+    public const int MaxPointLights = 4;
+
+    /// <summary>The lit surface compiled for a fixed number of point lights (a loop llvmpipe runs fast).</summary>
+    public static string LitFragmentFor(int pointLights, bool hardwarePcf) =>
+        LitFragment.Replace("#version 330", $"#version 330\n#define POINT_LIGHTS {pointLights}" + (hardwarePcf ? "\n#define HARDWARE_PCF" : ""));
 
     public const string LitVertex = """
         #version 330
@@ -20,6 +25,11 @@ internal static class ShaderSources
         uniform mat4 normalMatrix;
         uniform mat4 lightVP;
         uniform vec4 uvTransform;
+        uniform vec3 camPos;
+        uniform vec4 fogParams;    // mode (0 off, 1 linear, 2 exp, 3 exp2), start, end, density
+        uniform vec4 shadowParams; // on, texel size, strength, fade start distance
+        uniform float shadowFadeEnd;
+        out vec2 fragFog;
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec2 fragUV;
@@ -33,6 +43,13 @@ internal static class ShaderSources
             fragUV = vec2(uv.x, 1.0 - uv.y);
             fragColor = vertexColor;
             fragLight = lightVP * wp;
+            // fog and the shadow fade per vertex: the triangles are small beside the distances
+            float dist = length(camPos - wp.xyz);
+            float fog = 0.0;
+            if (fogParams.x > 2.5) { float k = fogParams.w * dist; fog = 1.0 - exp(-k * k); }
+            else if (fogParams.x > 1.5) fog = 1.0 - exp(-fogParams.w * dist);
+            else if (fogParams.x > 0.5) fog = clamp((dist - fogParams.y) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0);
+            fragFog = vec2(fog, clamp((dist - shadowParams.w) / max(shadowFadeEnd - shadowParams.w, 0.001), 0.0, 1.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -44,8 +61,13 @@ internal static class ShaderSources
         in vec2 fragUV;
         in vec4 fragColor;
         in vec4 fragLight;
+        in vec2 fragFog;           // fog, shadow fade
         uniform sampler2D texture0;
+        #ifdef HARDWARE_PCF
+        uniform sampler2DShadow shadowMap;
+        #else
         uniform sampler2D shadowMap;
+        #endif
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform vec4 surface;      // lit, receive shadows, glossiness, double sided
@@ -54,21 +76,22 @@ internal static class ShaderSources
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform vec4 shadowParams; // on, texel size, strength, fade start distance
-        uniform float shadowFadeEnd;
         uniform vec3 camPos;
-        uniform vec4 fogParams;    // mode (0 off, 1 linear, 2 exp, 3 exp2), start, end, density
         uniform vec3 fogColor;
-        uniform int pointCount;
-        uniform vec4 pointPos[8];  // position, range
-        uniform vec4 pointColor[8];// colour times intensity
+        #if POINT_LIGHTS > 0
+        uniform vec4 pointPos[POINT_LIGHTS];   // position, range
+        uniform vec4 pointColor[POINT_LIGHTS]; // colour times intensity
+        #endif
         out vec4 finalColor;
 
-        float shadowAt(vec3 n, float dist) {
+        float shadowAt(vec3 n) {
             if (shadowParams.x < 0.5 || surface.y < 0.5) return 1.0;
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float ndl = clamp(dot(n, -sunDir), 0.0, 1.0);
             float bias = mix(0.0035, 0.0009, ndl);
+        #ifdef HARDWARE_PCF
+            float lit = texture(shadowMap, vec3(p.xy, p.z - bias));
+        #else
             float texel = shadowParams.y;
             vec2 t = p.xy / texel - 0.5;
             vec2 f = fract(t);
@@ -79,8 +102,11 @@ internal static class ShaderSources
             float s01 = step(z, texture(shadowMap, base + vec2(0.0, texel)).r);
             float s11 = step(z, texture(shadowMap, base + vec2(texel, texel)).r);
             float lit = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
-            float fade = clamp((dist - shadowParams.w) / max(shadowFadeEnd - shadowParams.w, 0.001), 0.0, 1.0);
-            return mix(1.0 - shadowParams.z * (1.0 - lit), 1.0, fade);
+        #endif
+            // outside the map, and toward the shadow distance, the shadows fade away
+            vec2 edge = abs(p.xy - 0.5);
+            float outside = step(0.5, max(max(edge.x, edge.y), p.z - 0.5));
+            return mix(1.0 - shadowParams.z * (1.0 - lit), 1.0, max(outside, fragFog.y));
         }
 
         void main() {
@@ -94,26 +120,34 @@ internal static class ShaderSources
                 if (surface.w > 0.5 && gl_FrontFacing) n = -n; // GL calls our back faces front
                 vec3 l = -sunDir;
                 float ndl = max(dot(n, l), 0.0);
-                float sh = ndl > 0.0 ? shadowAt(n, dist) : 1.0;
+                float sh = shadowAt(n);
                 vec3 v = toCam / max(dist, 0.0001);
                 vec3 h = normalize(l + v);
-                float spec = pow(max(dot(n, h), 0.0), 8.0 + 56.0 * surface.z) * surface.z * ndl;
-                vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + sunColor * ndl * sh;
-                for (int i = 0; i < pointCount; i++) {
-                    vec3 d = pointPos[i].xyz - fragPos;
-                    float len = length(d);
-                    float att = clamp(1.0 - len / pointPos[i].w, 0.0, 1.0);
-                    light += pointColor[i].rgb * att * att * max(dot(n, d / max(len, 0.0001)), 0.0);
+                float spec = 0.0;
+                if (surface.z > 0.01) {
+                    float s2 = max(dot(n, h), 0.0); s2 *= s2;
+                    float s8 = s2 * s2; s8 *= s8;
+                    float s32 = s8 * s8; s32 *= s32;
+                    spec = mix(s8, s32, surface.z) * surface.z * ndl;
                 }
+                vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + sunColor * ndl * sh;
+                #if POINT_LIGHTS > 0
+                for (int i = 0; i < POINT_LIGHTS; i++) {
+                    vec3 d = pointPos[i].xyz - fragPos;
+                    float dd = dot(d, d);
+                    float r = pointPos[i].w;
+                    if (dd < r * r) {
+                        float len = sqrt(dd);
+                        float att = 1.0 - len / r;
+                        light += pointColor[i].rgb * (att * att) * max(dot(n, d) / max(len, 0.0001), 0.0);
+                    }
+                }
+                #endif
                 colour = base.rgb * light + sunColor * spec * sh + emission;
             } else {
                 colour = base.rgb + emission;
             }
-            float fog = 0.0;
-            if (fogParams.x > 2.5) { float k = fogParams.w * dist; fog = 1.0 - exp(-k * k); }
-            else if (fogParams.x > 1.5) fog = 1.0 - exp(-fogParams.w * dist);
-            else if (fogParams.x > 0.5) fog = clamp((dist - fogParams.y) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(colour, fogColor, fog), base.a);
+            finalColor = vec4(mix(colour, fogColor, fragFog.x), base.a);
         }
         """;
 

@@ -17,6 +17,33 @@ internal sealed class ShadowMap
     private readonly int mvpLoc;
 
     public Matrix4x4 LightViewProjection { get; private set; }
+    /// <summary>The depth texture compares in the sampler, four texels blended in one look-up.</summary>
+    public bool HardwarePcf { get; }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")]
+    private static extern void glTexParameteri(uint target, uint name, int value);
+
+    // Raylib's texture parameters do not reach the depth comparison, so it is set through GL itself.
+    private static bool TryHardwareCompare(uint texture)
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            Rlgl.EnableTexture(texture);
+            const uint Texture2D = 0x0DE1, CompareMode = 0x884C, CompareFunc = 0x884D;
+            const int CompareRefToTexture = 0x884E, LessOrEqual = 0x0203;
+            glTexParameteri(Texture2D, CompareMode, CompareRefToTexture);
+            glTexParameteri(Texture2D, CompareFunc, LessOrEqual);
+            Rlgl.DisableTexture();
+            Rlgl.TextureParameters(texture, Gl.TextureMinFilter, Gl.Linear);
+            Rlgl.TextureParameters(texture, Gl.TextureMagFilter, Gl.Linear);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
     public bool Valid { get; private set; }
 
     public ShadowMap()
@@ -29,6 +56,7 @@ internal sealed class ShadowMap
         Rlgl.TextureParameters(DepthTexture, Gl.TextureMagFilter, Gl.Nearest);
         Rlgl.TextureParameters(DepthTexture, Gl.TextureWrapS, Gl.ClampToEdge);
         Rlgl.TextureParameters(DepthTexture, Gl.TextureWrapT, Gl.ClampToEdge);
+        HardwarePcf = TryHardwareCompare(DepthTexture);
         Rlgl.FramebufferAttach(Fbo, DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(Fbo))
             throw new Hosting.HostStartException("the shadow frame buffer is incomplete; the window needs OpenGL 3.3 (or run with --headless)");
@@ -77,6 +105,8 @@ internal sealed class ShadowMap
     {
         Rlgl.EnableFramebuffer(Fbo);
         Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableShader(program.Id);
         Rlgl.DisableBackfaceCulling();

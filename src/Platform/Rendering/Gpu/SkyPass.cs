@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Throttle.Platform.Rendering.Gpu;
 
-/// <summary>The sky: a gradient from the zenith to the horizon behind everything, with a glow round the sun.</summary>
+/// <summary>
+/// The sky: a gradient from the zenith to the horizon, with a glow round the sun. Drawn after the
+/// opaque objects at the far end of the depth range, so only open sky is shaded.
+/// </summary>
 internal sealed unsafe class SkyPass
 {
     private readonly GpuProgram program;
@@ -37,7 +40,7 @@ internal sealed unsafe class SkyPass
         GpuProgram.V3(ground, GpuProgram.Rgb(s.skyGroundColor));
         GpuProgram.V3(sunDir, sun);
         GpuProgram.V3(sunColor, sunRgb);
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableVertexArray(vao);

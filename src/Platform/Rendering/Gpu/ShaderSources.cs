@@ -151,6 +151,23 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>Unlit surfaces, particles and world text: texture, tint, emission and fog, nothing else.</summary>
+    public const string UnlitFragment = """
+        #version 330
+        in vec2 fragUV;
+        in vec4 fragColor;
+        in vec2 fragFog;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main() {
+            vec4 base = texture(texture0, fragUV) * colDiffuse * fragColor;
+            finalColor = vec4(mix(base.rgb + emission, fogColor, fragFog.x), base.a);
+        }
+        """;
+
     public const string DepthVertex = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;

@@ -87,13 +87,13 @@ public static class PlatformShowcase
     // 2 × 2 tiles of 160 m: lights and culling then only touch the tiles near them
     private static void Terrain(GameObject parent)
     {
-        var grass = new Material("Grass", Color.white, ProceduralTextures.Grass());
+        var grass = new Material("Grass", Color.white, ProceduralTextures.Grass()) { flatShading = true };
         const float tile = 160f;
         for (int tz = 0; tz < 2; tz++)
             for (int tx = 0; tx < 2; tx++)
             {
                 float ox = (tx - 0.5f) * tile, oz = (tz - 0.5f) * tile;
-                var mesh = MeshBuilder.Flat(MeshBuilder.HeightField((x, z) => Ground(x + ox, z + oz), tile, tile, 40, 40, 8f));
+                var mesh = MeshBuilder.HeightField((x, z) => Ground(x + ox, z + oz), tile, tile, 40, 40, 8f);
                 var go = Child(parent, "Terrain");
                 go.transform.position = new Vector3(ox, 0, oz);
                 MeshRenderer.On(go, mesh, grass).castShadows = false;

@@ -89,28 +89,41 @@ internal sealed unsafe partial class SceneRenderer
         GpuProgram.V4Array(prog.PointColor, drawColor, prog.PointLights);
     }
 
+    private int[] opaqueOrder = new int[256];
+    private float[] opaqueKey = new float[256];
+
+    /// <summary>
+    /// Opaque renderers nearest first (by the centre of their box), so the depth test spares the
+    /// shading of what they hide; transparent ones are set aside for later.
+    /// </summary>
     private int DrawOpaque()
     {
         SetBlend(BlendMode.Alpha);
         Rlgl.DisableColorBlend();
         Rlgl.EnableDepthMask();
-        int culled = 0, t = 0;
+        int culled = 0, t = 0, o = 0;
+        if (opaqueOrder.Length < scene.Count) { opaqueOrder = new int[scene.Count * 2]; opaqueKey = new float[scene.Count * 2]; }
         for (int i = 0; i < scene.Count; i++)
         {
             ref var it = ref scene.Items[i];
             if ((it.LayerBit & cullingMask) == 0) continue;
             if (!frustum.Intersects(it.Bounds)) { culled++; continue; }
+            float d = Vector3.DistanceSquared(it.Bounds.center, camPos);
             if (it.Material.transparent)
             {
                 if (t == transparentOrder.Length) { Array.Resize(ref transparentOrder, t * 2); Array.Resize(ref transparentKey, t * 2); }
                 transparentOrder[t] = i;
                 // farthest first; a higher sorting order draws later
-                transparentKey[t] = it.Renderer.sortingOrder * 1e7f - Vector3.DistanceSquared(it.Bounds.center, camPos);
+                transparentKey[t] = it.Renderer.sortingOrder * 1e7f - d;
                 t++;
                 continue;
             }
-            DrawItem(ref it);
+            opaqueOrder[o] = i;
+            opaqueKey[o] = d;
+            o++;
         }
+        Array.Sort(opaqueKey, opaqueOrder, 0, o);
+        for (int k = 0; k < o; k++) DrawItem(ref scene.Items[opaqueOrder[k]]);
         transparentCount = t;
         Rlgl.EnableColorBlend();
         return culled;
@@ -153,7 +166,7 @@ internal sealed unsafe partial class SceneRenderer
         GpuProgram.V4(lit.ColDiffuse, m.color.ToVector4());
         GpuProgram.V3(lit.Emission, GpuProgram.Rgb(m.emission));
         GpuProgram.V4(lit.UvTransform, new Vector4(m.mainTextureScale, m.mainTextureOffset.X, m.mainTextureOffset.Y));
-        GpuProgram.V4(lit.Surface, new Vector4(m.unlit ? 0 : 1, receive ? 1 : 0, m.glossiness, m.doubleSided ? 1 : 0));
+        GpuProgram.V4(lit.Surface, new Vector4(m.unlit ? 0 : 1, receive ? 1 : 0, m.glossiness, (m.doubleSided ? 1 : 0) + (m.flatShading ? 2 : 0)));
         var tex = m.mainTexture is null ? GpuTextures.White : GpuTextures.Get(m.mainTexture);
         Rlgl.EnableTexture(tex.Id);
         if (m.doubleSided) Rlgl.DisableBackfaceCulling();

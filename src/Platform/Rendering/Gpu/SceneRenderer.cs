@@ -115,9 +115,17 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (!c.IsLive) continue;
             int i = cameras.Count;
             cameras.Add(c);
-            while (i > 0 && cameras[i - 1].depth > c.depth) { cameras[i] = cameras[i - 1]; i--; }
+            while (i > 0 && Later(cameras[i - 1], c)) { cameras[i] = cameras[i - 1]; i--; }
             cameras[i] = c;
         }
+    }
+
+    // Screen cameras draw first, by depth; cameras into textures after them, so the GPU works on
+    // the main view while the small views are sent, and the UI that shows them waits the least.
+    private static bool Later(Camera a, Camera b)
+    {
+        bool at = a.targetTexture is not null, bt = b.targetTexture is not null;
+        return at != bt ? at : a.depth > b.depth;
     }
 
     /// <summary>The camera the shadows are fitted to: the main camera, else the deepest screen camera.</summary>

@@ -87,13 +87,13 @@ public static class PlatformShowcase
     // 2 × 2 tiles of 160 m: lights and culling then only touch the tiles near them
     private static void Terrain(GameObject parent)
     {
-        var grass = new Material("Grass", Color.white, ProceduralTextures.Grass());
+        var grass = new Material("Grass", Color.white, ProceduralTextures.Grass()) { flatShading = true };
         const float tile = 160f;
         for (int tz = 0; tz < 2; tz++)
             for (int tx = 0; tx < 2; tx++)
             {
                 float ox = (tx - 0.5f) * tile, oz = (tz - 0.5f) * tile;
-                var mesh = MeshBuilder.Flat(MeshBuilder.HeightField((x, z) => Ground(x + ox, z + oz), tile, tile, 40, 40, 8f));
+                var mesh = MeshBuilder.HeightField((x, z) => Ground(x + ox, z + oz), tile, tile, 40, 40, 8f);
                 var go = Child(parent, "Terrain");
                 go.transform.position = new Vector3(ox, 0, oz);
                 MeshRenderer.On(go, mesh, grass).castShadows = false;
@@ -203,16 +203,24 @@ public static class PlatformShowcase
             go.transform.position = new Vector3(-10f + i * 5f, 1.5f, 2f);
             MeshRenderer.On(go, shapes[i].mesh, new Material(shapes[i].name, Color.Hex(shapes[i].colour)) { glossiness = 0.6f });
             if (i % 2 == 0) go.AddComponent<Spinner>().degreesPerSecond = 25f + i * 10f;
+            var label = new GameObject(shapes[i].name + " label");
+            label.transform.position = go.transform.position + new Vector3(0, 2.1f, 0);
+            var text = label.AddComponent<TextMesh>();
+            text.text = shapes[i].name.ToUpperInvariant();
+            text.characterSize = 0.6f;
         }
     }
 
     private static void Water()
     {
         var go = new GameObject("Pond");
-        go.transform.position = new Vector3(0, 0.12f, -5f);
-        var mat = new Material("Water", new Color(0.35f, 0.62f, 0.85f, 0.7f), ProceduralTextures.Noise(128, 6f, new Color(0.7f, 0.85f, 1f), Color.white, 9))
-        { transparent = true, glossiness = 0.9f, mainTextureScale = new Vector2(3, 3) };
-        var r = MeshRenderer.On(go, MeshBuilder.Plane(16f, 6f, 4, 2), mat);
+        go.transform.position = new Vector3(2f, 0.12f, -4f);
+        var mat = new Material("Water", new Color(0.22f, 0.5f, 0.78f, 0.75f), ProceduralTextures.Noise(128, 6f, new Color(0.55f, 0.75f, 0.95f), Color.white, 9))
+        { transparent = true, glossiness = 0.9f, mainTextureScale = new Vector2(2, 1) };
+        var rim = new GameObject("Pond rim");
+        rim.transform.position = new Vector3(2f, 0f, -4f);
+        MeshRenderer.On(rim, MeshBuilder.Box(new Vector3(9.6f, 0.16f, 4.6f)), new Material("Stone", Color.white, ProceduralTextures.Rock(128, 12, new Color(0.62f, 0.6f, 0.56f))));
+        var r = MeshRenderer.On(go, MeshBuilder.Plane(9f, 4f, 4, 2), mat);
         r.castShadows = false;
         go.AddComponent<TextureScroller>();
 
@@ -272,7 +280,7 @@ public static class PlatformShowcase
         var text = label.AddComponent<TextMesh>();
         text.text = "1ST";
         text.color = Color.Hex("#FFC83D");
-        text.characterSize = 0.55f;
+        text.characterSize = 0.9f;
 
         var dust = new GameObject("Dust");
         dust.transform.SetParent(bike.transform, false);
@@ -293,33 +301,49 @@ public static class PlatformShowcase
     private static void Effects()
     {
         var sparks = new GameObject("Sparks");
-        sparks.transform.position = new Vector3(-12.5f, 0.3f, 7f);
+        sparks.transform.position = new Vector3(-7f, 0.4f, -1.5f);
         var ps = sparks.AddComponent<ParticleSystem>();
         ps.playOnAwake = true;
         ps.emission.enabled = false;
         ps.additive = true;
         ps.startColor = new Color(1f, 0.7f, 0.25f);
         ps.endColor = new Color(1f, 0.3f, 0.1f, 0f);
-        ps.startSize = 0.3f;
-        ps.endSizeMultiplier = 0.4f;
-        ps.startSpeed = 7f;
-        ps.startLifetime = 0.9f;
+        ps.startSize = 0.45f;
+        ps.endSizeMultiplier = 0.5f;
+        ps.startSpeed = 6f;
+        ps.startLifetime = 1.3f;
         ps.gravityModifier = 1f;
         ps.spreadAngle = 35f;
         ps.maxParticles = 200;
-        sparks.AddComponent<ParticleBurster>();
+        var burst = sparks.AddComponent<ParticleBurster>();
+        burst.interval = 0.7f;
+        burst.count = 50;
+
+        // a street lamp: an emissive bulb and the warm pool of light it throws
+        var lampPost = new GameObject("Lamp post");
+        lampPost.transform.position = new Vector3(-3f, 0, -3.5f);
+        Part(lampPost, "Pole", MeshBuilder.Cylinder(0.09f, 3.2f, 8), new Material("Pole", Color.Hex("#2A3140")) { glossiness = 0.5f }, new Vector3(0, 1.6f, 0));
+        var bulb = Part(lampPost, "Bulb", MeshBuilder.Sphere(0.22f, 10, 8), new Material("Bulb", Color.Hex("#FFE2A8")) { emission = new Color(1f, 0.8f, 0.45f), unlit = true }, new Vector3(0, 3.3f, 0));
+        bulb.GetComponent<MeshRenderer>()!.castShadows = false;
+        var glow = new GameObject("Lamp light");
+        glow.transform.SetParent(lampPost.transform, false);
+        glow.transform.localPosition = new Vector3(0, 2.9f, 0);
+        var lamp = glow.AddComponent<Light>();
+        lamp.color = new Color(1f, 0.72f, 0.35f);
+        lamp.intensity = 2.2f;
+        lamp.range = 7f;
 
         var smoke = new GameObject("Chimney smoke");
-        smoke.transform.position = new Vector3(12f, 0.5f, 12f);
+        smoke.transform.position = new Vector3(12f, 0.5f, 9f);
         var s = smoke.AddComponent<ParticleSystem>();
-        s.rateOverTime = 12f;
+        s.rateOverTime = 8f;
         s.startColor = new Color(0.9f, 0.92f, 0.95f, 0.6f);
-        s.startSize = 1.2f;
-        s.endSizeMultiplier = 3.5f;
+        s.startSize = 1f;
+        s.endSizeMultiplier = 2.8f;
         s.startSpeed = 2.2f;
         s.startLifetime = 4f;
         s.spreadAngle = 12f;
-        s.maxParticles = 80;
+        s.maxParticles = 40;
         Part(smoke, "Stack", MeshBuilder.Frustum(0.8f, 0.5f, 1.2f, 10), new Material("Stack", Color.Hex("#9AA4B2")), new Vector3(0, 0.1f, 0));
     }
 
@@ -330,11 +354,12 @@ public static class PlatformShowcase
         cam.fieldOfView = 55f;
         cam.farClipPlane = 600f;
         var orbit = main.AddComponent<OrbitCamera>();
-        orbit.centre = new Vector3(0, 1.5f, 2f);
-        orbit.radius = 34f;
-        orbit.height = 14f;
-        orbit.angle = 200f;
-        main.transform.position = new Vector3(-12f, 14f, -32f);
+        orbit.centre = new Vector3(0, 1.5f, 4f);
+        orbit.radius = 24f;
+        orbit.height = 8f;
+        orbit.angle = 195f;
+        orbit.degreesPerSecond = 3f;
+        main.transform.position = new Vector3(-6f, 9.5f, -20f);
         main.transform.LookAt(orbit.centre);
         w.MainCamera = cam;
 
@@ -355,7 +380,7 @@ public static class PlatformShowcase
         map.cullingMask = ~(1 << PropsLayer);
         w.MinimapCamera = map;
         w.MinimapTexture = tex;
-        ScreenLayers.Of(Engine.Current).Add(new ScreenTexture { texture = tex, x = 1280 - 32 - 220, y = 32, width = 220, height = 220 });
+        ScreenLayers.Of(Engine.Current).Add(new ScreenTexture { texture = tex, owner = mapGo, x = 1280 - 32 - 220, y = 32, width = 220, height = 220 });
     }
 
     private static GameObject Child(GameObject parent, string name)

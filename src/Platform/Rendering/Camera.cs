@@ -116,7 +116,7 @@ public sealed class Camera : Component
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
         var r = ScreenPointToRay(screen);
-        if (orthographic) return r.GetPoint(screen.Z);
+        if (orthographic) return r.GetPoint(screen.Z - nearClipPlane); // the ray starts on the near plane
         // z is the distance along the camera's forward axis, not along the ray
         float cos = Vector3.Dot(r.direction, transform.forward);
         return r.GetPoint(screen.Z / MathF.Max(1e-6f, cos));

@@ -19,6 +19,11 @@ public sealed class Material
     public bool unlit;
     /// <summary>Draws both faces of each triangle (leaves, flags, banners).</summary>
     public bool doubleSided;
+    /// <summary>
+    /// Lights each triangle with its own face normal, worked out per pixel: the faceted low-poly
+    /// look on a smooth, shared-vertex mesh (terrain), with a third of the vertices of <see cref="MeshBuilder.Flat"/>.
+    /// </summary>
+    public bool flatShading;
     /// <summary>How much of the sun's highlight the surface shows, 0 to 1 (glossy paint, chrome).</summary>
     public float glossiness = 0.15f;
 
@@ -31,7 +36,7 @@ public sealed class Material
         name = source.name; color = source.color; mainTexture = source.mainTexture;
         mainTextureOffset = source.mainTextureOffset; mainTextureScale = source.mainTextureScale;
         emission = source.emission; transparent = source.transparent; unlit = source.unlit;
-        doubleSided = source.doubleSided; glossiness = source.glossiness;
+        doubleSided = source.doubleSided; glossiness = source.glossiness; flatShading = source.flatShading;
     }
 
     /// <summary>True when the emission is not black.</summary>

@@ -20,7 +20,6 @@ public sealed unsafe class RaylibBackend : IHostBackend
     private SceneRenderer? renderer;
     private bool open, inFrame, closeRequested, fast;
     private double nextFrameDue;
-    private double dbgRender, dbgSwap; private int dbgN;
 
     public string Kind => "window";
     public double Now => clock.Elapsed.TotalSeconds;
@@ -59,11 +58,6 @@ public sealed unsafe class RaylibBackend : IHostBackend
     public void PollInput(InputState input)
     {
         if (!open) return;
-        var swp = Stopwatch.StartNew(); try { PollInner(input); } finally { dbgPoll += swp.Elapsed.TotalMilliseconds; dbgMark = Now; }
-    }
-    private double dbgPoll, dbgMark, dbgFrame, dbgWait;
-    private void PollInner(InputState input)
-    {
         closeRequested |= Raylib.WindowShouldClose();
         KeyMap.Read(input);
         var m = Raylib.GetMousePosition();
@@ -88,16 +82,11 @@ public sealed unsafe class RaylibBackend : IHostBackend
     public void Render(Engine engine)
     {
         if (!open || renderer is null) return;
-        dbgFrame += Now - dbgMark;
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
         inFrame = true;
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        var sw0 = Stopwatch.StartNew();
         renderer.Render(engine, w, h);
-        Rlgl.DrawRenderBatchActive();
-        dbgRender += sw0.Elapsed.TotalMilliseconds;
-        dbgL0 = Now;
         var layers = ScreenLayers.Of(engine).All;
         for (int i = 0; i < layers.Count; i++)
         {
@@ -105,9 +94,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
             catch (Exception e) { engine.Log.Error($"screen layer {layers[i].GetType().Name} failed: {e}"); }
         }
         Rlgl.DrawRenderBatchActive();
-        dbgLayers += Now - dbgL0;
     }
-    private double dbgLayers, dbgL0;
 
     public bool Screenshot(string path)
     {
@@ -125,22 +112,19 @@ public sealed unsafe class RaylibBackend : IHostBackend
 
     public void WaitForNextFrame(Engine engine)
     {
-        var sw1 = Stopwatch.StartNew();
         if (inFrame) { Raylib.EndDrawing(); inFrame = false; }
-        dbgSwap += sw1.Elapsed.TotalMilliseconds;
-        if (++dbgN % 30 == 0) { Console.Error.WriteLine($"render {dbgRender/30:F1} swap {dbgSwap/30:F1} calls {RenderWorld.Of(engine).DrawCalls} poll {dbgPoll/30:F1} frame {dbgFrame*1000/30:F1} wait {dbgWait*1000/30:F1} layers {dbgLayers*1000/30:F1} shadow {SceneRenderer.DbgShadow/30:F1} main {SceneRenderer.DbgMain/30:F1} map {SceneRenderer.DbgMap/30:F1} gc {GC.CollectionCount(0)}"); dbgPoll = 0; dbgFrame = 0; dbgWait = 0; dbgLayers = 0; SceneRenderer.DbgShadow = SceneRenderer.DbgMain = SceneRenderer.DbgMap = 0; dbgRender = dbgSwap = 0; }
         if (fast) return;
         int rate = engine.Clock.targetFrameRate;
         if (rate <= 0) return;
         double period = 1.0 / rate;
         double now = Now;
         nextFrameDue = nextFrameDue <= 0 ? now + period : nextFrameDue + period;
-        // a frame that ran late starts a new schedule instead of rushing to catch up
-        if (nextFrameDue < now) nextFrameDue = now;
+        // a little late: the next frame starts at once and the schedule holds; a frame or more
+        // behind: a new schedule starts rather than a rush to catch up
+        if (nextFrameDue < now - period) nextFrameDue = now;
         double wait = nextFrameDue - now;
         if (wait > 0.002) Thread.Sleep(TimeSpan.FromSeconds(wait - 0.0015));
         while (Now < nextFrameDue) Thread.SpinWait(64);
-        dbgWait += Now - now;
     }
 
     public void Dispose()

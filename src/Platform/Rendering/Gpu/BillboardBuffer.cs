@@ -65,7 +65,8 @@ internal sealed unsafe class BillboardBuffer
     {
         if (n <= 0) return;
         Rlgl.EnableVertexArray(vao);
-        Rlgl.DrawVertexArrayElements(first * 6, n * 6, null);
+        // the start goes in as a byte offset into the index buffer: Raylib's own offset is lost on a null pointer
+        Rlgl.DrawVertexArrayElements(0, n * 6, (void*)(first * 6 * sizeof(ushort)));
     }
 
     public void Unload()

@@ -38,7 +38,8 @@ internal sealed class LitProgram : GpuProgram
     public readonly int FogParams, FogColor, PointPos, PointColor, Texture0, ShadowMap;
     public readonly int PointLights;
 
-    public LitProgram(int pointLights, bool hardwarePcf) : base(ShaderSources.LitVertex, ShaderSources.LitFragmentFor(pointLights, hardwarePcf), "lit surface")
+    public LitProgram(int pointLights, bool hardwarePcf, bool unlit = false)
+        : base(ShaderSources.LitVertex, unlit ? ShaderSources.UnlitFragment : ShaderSources.LitFragmentFor(pointLights, hardwarePcf), unlit ? "unlit surface" : "lit surface")
     {
         Mvp = Loc("mvp"); Model = Loc("model"); NormalMatrix = Loc("normalMatrix"); LightVP = Loc("lightVP");
         UvTransform = Loc("uvTransform"); ColDiffuse = Loc("colDiffuse"); Emission = Loc("emission"); Surface = Loc("surface");

@@ -81,7 +81,7 @@ internal sealed unsafe partial class SceneRenderer
                 n++;
             }
         }
-        var prog = n == 0 || Environment.GetEnvironmentVariable("TT_NL") is not null ? lits[0] : n <= 2 ? lits[1] : lits[2];
+        var prog = !litSurface ? Unlit : n == 0 ? lits[0] : n <= 2 ? lits[1] : lits[2];
         Use(prog);
         if (prog.PointLights == 0) return;
         for (int i = n; i < prog.PointLights; i++) { drawPos[i] = new Vector4(0, -1e6f, 0, 0.01f); drawColor[i] = Vector4.Zero; }
@@ -89,28 +89,41 @@ internal sealed unsafe partial class SceneRenderer
         GpuProgram.V4Array(prog.PointColor, drawColor, prog.PointLights);
     }
 
+    private int[] opaqueOrder = new int[256];
+    private float[] opaqueKey = new float[256];
+
+    /// <summary>
+    /// Opaque renderers nearest first (by the centre of their box), so the depth test spares the
+    /// shading of what they hide; transparent ones are set aside for later.
+    /// </summary>
     private int DrawOpaque()
     {
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+        SetBlend(BlendMode.Alpha);
         Rlgl.DisableColorBlend();
         Rlgl.EnableDepthMask();
-        int culled = 0, t = 0;
+        int culled = 0, t = 0, o = 0;
+        if (opaqueOrder.Length < scene.Count) { opaqueOrder = new int[scene.Count * 2]; opaqueKey = new float[scene.Count * 2]; }
         for (int i = 0; i < scene.Count; i++)
         {
             ref var it = ref scene.Items[i];
             if ((it.LayerBit & cullingMask) == 0) continue;
             if (!frustum.Intersects(it.Bounds)) { culled++; continue; }
+            float d = Vector3.DistanceSquared(it.Bounds.center, camPos);
             if (it.Material.transparent)
             {
                 if (t == transparentOrder.Length) { Array.Resize(ref transparentOrder, t * 2); Array.Resize(ref transparentKey, t * 2); }
                 transparentOrder[t] = i;
                 // farthest first; a higher sorting order draws later
-                transparentKey[t] = it.Renderer.sortingOrder * 1e7f - Vector3.DistanceSquared(it.Bounds.center, camPos);
+                transparentKey[t] = it.Renderer.sortingOrder * 1e7f - d;
                 t++;
                 continue;
             }
-            DrawItem(ref it);
+            opaqueOrder[o] = i;
+            opaqueKey[o] = d;
+            o++;
         }
+        Array.Sort(opaqueKey, opaqueOrder, 0, o);
+        for (int k = 0; k < o; k++) DrawItem(ref scene.Items[opaqueOrder[k]]);
         transparentCount = t;
         Rlgl.EnableColorBlend();
         return culled;
@@ -123,7 +136,7 @@ internal sealed unsafe partial class SceneRenderer
         if (transparentCount == 0) return 0;
         Array.Sort(transparentKey, transparentOrder, 0, transparentCount);
         Rlgl.EnableColorBlend();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+        SetBlend(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         for (int k = 0; k < transparentCount; k++) DrawItem(ref scene.Items[transparentOrder[k]]);
         Rlgl.EnableDepthMask();
@@ -153,7 +166,7 @@ internal sealed unsafe partial class SceneRenderer
         GpuProgram.V4(lit.ColDiffuse, m.color.ToVector4());
         GpuProgram.V3(lit.Emission, GpuProgram.Rgb(m.emission));
         GpuProgram.V4(lit.UvTransform, new Vector4(m.mainTextureScale, m.mainTextureOffset.X, m.mainTextureOffset.Y));
-        GpuProgram.V4(lit.Surface, new Vector4(m.unlit ? 0 : 1, receive ? 1 : 0, m.glossiness, m.doubleSided ? 1 : 0));
+        GpuProgram.V4(lit.Surface, new Vector4(m.unlit ? 0 : 1, receive ? 1 : 0, m.glossiness, (m.doubleSided ? 1 : 0) + (m.flatShading ? 2 : 0)));
         var tex = m.mainTexture is null ? GpuTextures.White : GpuTextures.Get(m.mainTexture);
         Rlgl.EnableTexture(tex.Id);
         if (m.doubleSided) Rlgl.DisableBackfaceCulling();
@@ -196,12 +209,12 @@ internal sealed unsafe partial class SceneRenderer
             float hw = hh * pic.width / pic.height;
             var pos = t.transform.position + Offset(t.anchor, hw, hh);
             if (!frustum.Contains(pos)) continue;
-            billboards.Add(pos, camRight * hw, camUp * hh, GpuVertex.Pack(t.color), new Vector2(0, 1), new Vector2(1, 0));
+            billboards.Add(pos, camRight * hw, camUp * hh, GpuVertex.Pack(t.color), new Vector2(0, 0), new Vector2(1, 1));
         }
         if (billboards.Count == 0) return;
         billboards.Upload();
 
-        Use(lits[0]);
+        Use(Unlit);
         GpuProgram.Mat(lit.Mvp, viewProj);
         GpuProgram.Mat(lit.Model, Matrix4x4.Identity);
         GpuProgram.Mat(lit.NormalMatrix, Matrix4x4.Identity);
@@ -216,12 +229,12 @@ internal sealed unsafe partial class SceneRenderer
         for (int r = 0; r < runCount; r++)
         {
             var ps = world.Particles[runs[r].system];
-            Rlgl.SetBlendMode(ps.additive ? BlendMode.Additive : BlendMode.Alpha);
+            SetBlend(ps.additive ? BlendMode.Additive : BlendMode.Alpha);
             Rlgl.EnableTexture(GpuTextures.Get(ps.texture ?? particleDot).Id);
             billboards.Draw(runs[r].first, runs[r].count);
             drawCalls++;
         }
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+        SetBlend(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         int q = firstLabel;
         for (int i = 0; i < world.Texts.Count && q < billboards.Count; i++)
@@ -238,6 +251,24 @@ internal sealed unsafe partial class SceneRenderer
         }
         Rlgl.DisableVertexArray();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private BlendMode blend = BlendMode.Alpha;
+
+    /// <summary>
+    /// Changes the blending. Raylib flushes its own batch when the mode changes and leaves its
+    /// program and texture units behind, so ours are bound again after.
+    /// </summary>
+    private void SetBlend(BlendMode mode)
+    {
+        if (mode == blend) return;
+        blend = mode;
+        Rlgl.SetBlendMode(mode);
+        Rlgl.EnableShader(lit.Id);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(shadow.DepthTexture);
+        Rlgl.ActiveTextureSlot(0);
+        boundMaterial = null;
     }
 
     // where the quad's centre sits from the text's position for an anchor

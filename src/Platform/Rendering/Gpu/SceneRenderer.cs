@@ -12,8 +12,10 @@ namespace Throttle.Platform.Rendering.Gpu;
 /// </summary>
 internal sealed unsafe partial class SceneRenderer : IDisposable
 {
-    // the lit surface for 0, 2 and 4 point lights; each draw takes the smallest that covers its lights
+    // the lit surface for 0, 2 and 4 point lights (each draw takes the smallest that covers its
+    // lights), then the unlit one for unlit materials, particles and labels
     private readonly LitProgram[] lits;
+    private LitProgram Unlit => lits[3];
     private LitProgram lit = null!;
     private readonly ShadowMap shadow = new();
     private readonly SkyPass sky = new();
@@ -33,7 +35,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private float[] transparentKey = new float[64];
     private int frames;
     private int drawCalls;
-    public static double DbgShadow, DbgMain, DbgMap;
 
     // what the current camera sees
     private Matrix4x4 viewProj;
@@ -45,8 +46,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        bool pcf = shadow.HardwarePcf && Environment.GetEnvironmentVariable("TT_NOPCF") is null;
-        lits = [new(0, pcf), new(2, pcf), new(4, pcf)];
+        bool pcf = shadow.HardwarePcf;
+        lits = [new(0, pcf), new(2, pcf), new(4, pcf), new(0, pcf, unlit: true)];
     }
 
     public void Render(Engine engine, int width, int height)
@@ -67,15 +68,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         shadowsThisFrame = false;
         var lead = LeadCamera();
-        if (Environment.GetEnvironmentVariable("TT_NOSHADOW") is null && lead is not null && sunLight is not null && sunLight.shadows != LightShadows.None && settings.shadows && world.ShadowsAllowed)
+        if (lead is not null && sunLight is not null && sunLight.shadows != LightShadows.None && settings.shadows && world.ShadowsAllowed)
         {
             var (tw, th) = TargetSize(lead, width, height);
             var (_, _, pw, ph) = lead.PixelRect(tw, th);
             float dist = MathF.Min(settings.shadowDistance, lead.farClipPlane);
             shadow.Fit(lead.transform.position, lead.transform.rotation, lead.orthographic ? 60f : lead.fieldOfView, (float)pw / ph, lead.nearClipPlane, dist, sunDir);
-            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             drawCalls += shadow.Draw(scene);
-            DbgShadow += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             shadowsThisFrame = true;
         }
 
@@ -83,9 +82,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         foreach (var cam in cameras)
         {
-            var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
             culled += DrawCamera(cam, world, settings, sunDir, sunRgb, width, height);
-            if (cam.targetTexture is null) DbgMain += System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds; else DbgMap += System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
         }
 
         // hand the screen back to the 2D drawing of the UI
@@ -99,6 +96,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
         Rlgl.SetBlendMode(BlendMode.Alpha);
+        blend = BlendMode.Alpha;
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(Gl.CullBack);
@@ -117,9 +115,17 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (!c.IsLive) continue;
             int i = cameras.Count;
             cameras.Add(c);
-            while (i > 0 && cameras[i - 1].depth > c.depth) { cameras[i] = cameras[i - 1]; i--; }
+            while (i > 0 && Later(cameras[i - 1], c)) { cameras[i] = cameras[i - 1]; i--; }
             cameras[i] = c;
         }
+    }
+
+    // Screen cameras draw first, by depth; cameras into textures after them, so the GPU works on
+    // the main view while the small views are sent, and the UI that shows them waits the least.
+    private static bool Later(Camera a, Camera b)
+    {
+        bool at = a.targetTexture is not null, bt = b.targetTexture is not null;
+        return at != bt ? at : a.depth > b.depth;
     }
 
     /// <summary>The camera the shadows are fitted to: the main camera, else the deepest screen camera.</summary>

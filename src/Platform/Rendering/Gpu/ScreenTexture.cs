@@ -10,13 +10,15 @@ namespace Throttle.Platform.Rendering.Gpu;
 public sealed class ScreenTexture : IScreenLayer
 {
     public Texture? texture;
+    /// <summary>When set, the picture goes when this object is destroyed (its scene unloaded).</summary>
+    public GameObject? owner;
     public float x, y, width = 256, height = 256;
     public Color frame = Color.Hex("#2A3140");
     public int Order { get; set; } = -100;
 
     public void DrawScreen(Engine engine, int w, int h)
     {
-        if (texture is null) return;
+        if (texture is null || (owner is not null && owner.IsDestroyed)) return;
         float k = MathF.Min(w / 1280f, h / 720f);
         var tex = GpuTextures.Get(texture, out bool flip);
         var src = new Rectangle(0, 0, tex.Width, flip ? -tex.Height : tex.Height);

@@ -70,7 +70,7 @@ internal static class ShaderSources
         #endif
         uniform vec4 colDiffuse;
         uniform vec3 emission;
-        uniform vec4 surface;      // lit, receive shadows, glossiness, double sided
+        uniform vec4 surface;      // lit, receive shadows, glossiness, flags (1 double sided, 2 flat shaded)
         uniform vec3 sunDir;       // the way the sunlight travels
         uniform vec3 sunColor;
         uniform vec3 skyAmbient;
@@ -116,8 +116,15 @@ internal static class ShaderSources
             float dist = length(toCam);
             vec3 colour;
             if (surface.x > 0.5) {
-                vec3 n = normalize(fragNormal);
-                if (surface.w > 0.5 && gl_FrontFacing) n = -n; // GL calls our back faces front
+                vec3 n;
+                if (surface.w > 1.5) {
+                    // the face's own normal from the change of position across the pixel, turned to the eye
+                    n = normalize(cross(dFdx(fragPos), dFdy(fragPos)));
+                    if (dot(n, toCam) < 0.0) n = -n;
+                } else {
+                    n = normalize(fragNormal);
+                    if (surface.w > 0.5 && gl_FrontFacing) n = -n; // GL calls our back faces front
+                }
                 vec3 l = -sunDir;
                 float ndl = max(dot(n, l), 0.0);
                 float sh = shadowAt(n);
@@ -148,6 +155,23 @@ internal static class ShaderSources
                 colour = base.rgb + emission;
             }
             finalColor = vec4(mix(colour, fogColor, fragFog.x), base.a);
+        }
+        """;
+
+    /// <summary>Unlit surfaces, particles and world text: texture, tint, emission and fog, nothing else.</summary>
+    public const string UnlitFragment = """
+        #version 330
+        in vec2 fragUV;
+        in vec4 fragColor;
+        in vec2 fragFog;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main() {
+            vec4 base = texture(texture0, fragUV) * colDiffuse * fragColor;
+            finalColor = vec4(mix(base.rgb + emission, fogColor, fragFog.x), base.a);
         }
         """;
 

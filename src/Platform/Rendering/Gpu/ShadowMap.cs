@@ -10,7 +10,7 @@ namespace Throttle.Platform.Rendering.Gpu;
 /// </summary>
 internal sealed class ShadowMap
 {
-    public const int Size = 2048;
+    public const int Size = 1024;
     public readonly uint Fbo;
     public readonly uint DepthTexture;
     private readonly GpuProgram program;

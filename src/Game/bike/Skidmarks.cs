@@ -31,7 +31,9 @@ public sealed class Skidmarks : Behaviour
     public MarkSection[] skidmarks = Array.Empty<MarkSection>();
     public bool updated;
     public bool skidmake;
-    public Color markColor = new(0.08f, 0.08f, 0.08f, 0.85f);
+    public Color markColor = new(0.06f, 0.06f, 0.06f, 0.8f);
+    /// <summary>How strongly a section's intensity shows: sideways slips are small angles, so faint marks are lifted.</summary>
+    public float intensityGain = 5f, intensityFloor = 0.3f;
 
     private Mesh mesh = null!;
     private Vector3[] vertices = Array.Empty<Vector3>();
@@ -125,6 +127,8 @@ public sealed class Skidmarks : Behaviour
         Rebuild();
     }
 
+    private float Shade(float intensity) => intensity <= 0 ? 0 : Mathf.Clamp01(intensityFloor + intensity * intensityGain);
+
     /// <summary>Writes every section into the strip mesh: a quad from its predecessor's edges to its own.</summary>
     public void Rebuild()
     {
@@ -148,8 +152,8 @@ public sealed class Skidmarks : Behaviour
             vertices[v + 3] = cur.Posr;
             normals[v] = normals[v + 1] = last.Normal;
             normals[v + 2] = normals[v + 3] = cur.Normal;
-            var c0 = markColor.WithAlpha(markColor.a * last.Intensity);
-            var c1 = markColor.WithAlpha(markColor.a * cur.Intensity);
+            var c0 = markColor.WithAlpha(markColor.a * Shade(last.Intensity));
+            var c1 = markColor.WithAlpha(markColor.a * Shade(cur.Intensity));
             colors[v] = colors[v + 1] = c0;
             colors[v + 2] = colors[v + 3] = c1;
         }

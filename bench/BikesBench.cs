@@ -3,7 +3,6 @@ using System.Numerics;
 using Throttle.Game;
 using Throttle.Game.Art;
 using Throttle.Game.Bike;
-using Throttle.Game.Scenes;
 using Throttle.Platform.Core;
 using Throttle.Platform.Hosting;
 

@@ -288,7 +288,7 @@ public sealed partial class BikeControl : Behaviour
                 steer = Mathf.MoveTowards(steer, Input.GetAxis("Horizontal"), 0.2f);
                 accel = Input.GetAxis("Vertical");
                 brake = Input.GetButton("Jump");
-                shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+                shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) || Input.GetPadButton(PadButton.B);
             }
             else steer = 0;
         }

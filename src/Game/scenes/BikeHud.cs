@@ -4,7 +4,7 @@ using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Ui;
 
-namespace Throttle.Game.Scenes;
+namespace Throttle.Game;
 
 /// <summary>
 /// The riding screen of the 3D modes, wired to a chase camera: the dashboard (speed, gear, rev dial,

@@ -6,7 +6,7 @@ using Throttle.Platform.Core;
 using Throttle.Platform.Physics;
 using Throttle.Platform.Rendering;
 
-namespace Throttle.Game.Scenes;
+namespace Throttle.Game;
 
 /// <summary>
 /// Open ground to ride the bike on: a long "Street" road with a wide asphalt pad at its start, grass

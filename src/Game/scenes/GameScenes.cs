@@ -22,6 +22,6 @@ public static class GameScenes
         s.Register(ConstantValues.LoadingScene, LoadingSceneBuilder.Build);
         s.Register(ConstantValues.MainMenuScene, MainMenuScene.Build);
         s.Register(PlatformShowcase.SceneName, () => PlatformShowcase.Build());
-        s.Register(Scenes.BikeTestGround.SceneName, Scenes.BikeTestGround.Build);
+        s.Register(BikeTestGround.SceneName, BikeTestGround.Build);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Throttle.Game.Bike;
-using Throttle.Game.Scenes;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
 using Throttle.Platform.Hosting;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Throttle.Game.Bike;
-using Throttle.Game.Scenes;
 using Throttle.Platform.Input;
 
 namespace Throttle.Game.Tests.Bike;

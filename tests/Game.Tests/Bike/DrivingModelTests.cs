@@ -294,4 +294,44 @@ public sealed class DrivingModelTests
         s.Advance(BikeStage.Step);
         Assert.True(bike.myRigidbody.velocity.Y > 3, "after two seconds the flip works again");
     }
+
+    [Fact]
+    public void Over_the_top_speed_limit_the_back_wheel_gets_no_torque_and_a_brake_of_2000()
+    {
+        using var run = new GameRun();
+        var s = BikeStage.Flat(run);
+        var bike = BikeStage.Settled(s);
+        BikeStage.Drive(bike, 1);
+        bike.bikeSetting.automaticGear = false;
+        bike.NeutralGear = false;
+        bike.currentGear = 5;
+        BikeStage.Launch(bike, bike.bikeSetting.LimitForwardSpeed + 20);
+        s.Advance(BikeStage.Step);
+        var back = bike.wheels[BikeControl.Back].collider;
+        Assert.Equal(0f, back.motorTorque);
+        Assert.Equal(2000f, back.brakeTorque);
+    }
+
+    [Fact]
+    public void The_hand_brake_with_full_steering_turns_the_bike_round_in_a_small_space()
+    {
+        using var run = new GameRun();
+        var s = BikeStage.Flat(run);
+        var bike = BikeStage.Settled(s);
+        while (bike.speed < 40) { s.Hold(Key.W, 0.1); s.Advance(0.05); }
+        var start = bike.transform.position;
+        float turned = 0, last = bike.transform.eulerAngles.Y;
+        for (int i = 0; i < 40 && turned < 150; i++)
+        {
+            s.Hold(Key.W, 0.1); s.Hold(Key.D, 0.1); s.Hold(Key.Space, 0.1);
+            s.Advance(0.05);
+            float yaw = bike.transform.eulerAngles.Y;
+            turned += Throttle.Platform.Core.Mathf.DeltaAngle(last, yaw);
+            last = yaw;
+        }
+        Assert.True(turned >= 90, $"turned {turned}");
+        Assert.True(Vector3.Distance(start, bike.transform.position) < 15, $"moved {Vector3.Distance(start, bike.transform.position)}");
+        Assert.True(bike.slip > 1.2f, "the back wheel lost grip");
+        Assert.False(bike.crash);
+    }
 }

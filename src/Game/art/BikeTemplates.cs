@@ -252,7 +252,8 @@ public static class BikeTemplates
         ba.player = rider.transform;
         ba.animator = animator;
         ba.ikActive = true;
-        ba.eventPoint = Child(root, "EventPoint", new Vector3(0, 0.05f, wb * 0.5f + r + 0.1f)).transform;
+        // the probe starts just behind the front tyre, so that it still sees a wall the tyre has reached
+        ba.eventPoint = Child(root, "EventPoint", new Vector3(0, 0.05f, wb * 0.5f + r - 0.45f)).transform;
         ba.crashSound = Sound(brain.transform, "CrashSound", SoundBank.Get(SoundBank.Crash), 0.7f, false);
         ba.IKPoints = new IKPointsClass
         {

@@ -25,7 +25,7 @@ public sealed class RiderTests
         var b = new GameObject("Block") { tag = tag };
         if (parent is not null) b.transform.SetParent(parent, false);
         b.AddComponent<BoxCollider>().size = new Vector3(3, 3, 0.4f);
-        b.transform.position = new Vector3(0, 1.5f, 2.0f);
+        b.transform.position = new Vector3(0, 1.5f, 1.6f);
     }
 
     [Theory]

@@ -378,6 +378,7 @@ public static class PlatformShowcase
         map.backgroundColor = Color.Hex("#141820");
         map.depth = -1;
         map.cullingMask = ~(1 << PropsLayer);
+        map.renderInterval = 2;
         w.MinimapCamera = map;
         w.MinimapTexture = tex;
         ScreenLayers.Of(Engine.Current).Add(new ScreenTexture { texture = tex, owner = mapGo, x = 1280 - 32 - 220, y = 32, width = 220, height = 220 });

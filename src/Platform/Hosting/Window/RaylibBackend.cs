@@ -34,9 +34,32 @@ public sealed unsafe class RaylibBackend : IHostBackend
         return "no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); run with --headless to play without a window";
     }
 
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
+
+    // Raylib does not survive a display it cannot open, so the X display is tried first.
+    private static string? UnreachableDisplay()
+    {
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(name) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
+        try
+        {
+            var d = XOpenDisplay(IntPtr.Zero);
+            if (d == IntPtr.Zero) return $"the display {name} cannot be opened; run with --headless to play without a window";
+            XCloseDisplay(d);
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return $"the X library is missing, so no window can open on {name}; run with --headless to play without a window";
+        }
+    }
+
     public void Open(HostOptions options, Engine engine)
     {
-        if (MissingDisplay() is { } why) throw new HostStartException(why);
+        if ((MissingDisplay() ?? UnreachableDisplay()) is { } why) throw new HostStartException(why);
         this.engine = engine;
         fast = options.Fast;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

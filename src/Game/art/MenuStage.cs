@@ -50,12 +50,12 @@ public static class MenuStage
 
         var near = new GameObject("Showroom");
         var grass = new Material("Grass", Color.white, ProceduralTextures.Grass()) { mainTextureScale = new Vector2(40, 40) };
-        Piece(near, "Ground", MeshBuilder.Plane(600, 600, 1, 1), grass, new Vector3(0, -0.02f, 0), castShadows: false);
+        Piece(near, "Ground", MeshBuilder.Plane(600, 600, 48, 48), grass, new Vector3(0, -0.02f, 0), castShadows: false);
         var asphalt = new Material("Road", Color.white, ProceduralTextures.Asphalt()) { mainTextureScale = new Vector2(1, 60) };
-        Piece(near, "Road", MeshBuilder.Plane(9, 600, 1, 1), asphalt, new Vector3(-6, 0, 150), castShadows: false);
+        Piece(near, "Road", MeshBuilder.Plane(9, 600, 1, 80), asphalt, new Vector3(-6, 0, 150), castShadows: false);
         var line = new Material("RoadLine", Color.Hex("#F5F7FA"));
-        Piece(near, "EdgeLeft", MeshBuilder.Plane(0.2f, 600, 1, 1), line, new Vector3(-10.2f, 0.01f, 150), castShadows: false);
-        Piece(near, "EdgeRight", MeshBuilder.Plane(0.2f, 600, 1, 1), line, new Vector3(-1.8f, 0.01f, 150), castShadows: false);
+        Piece(near, "EdgeLeft", MeshBuilder.Plane(0.2f, 600, 1, 80), line, new Vector3(-10.2f, 0.01f, 150), castShadows: false);
+        Piece(near, "EdgeRight", MeshBuilder.Plane(0.2f, 600, 1, 80), line, new Vector3(-1.8f, 0.01f, 150), castShadows: false);
         var disc = new Material("Turntable", Color.Hex("#2A3140")) { glossiness = 0.5f };
         Piece(near, "Disc", MeshBuilder.Cylinder(2.2f, 0.12f, 40), disc, new Vector3(0, 0.06f, 0));
         var ring = new Material("TurntableRing", Color.Hex("#FF7A1A")) { emission = Color.Hex("#7A3A0C") };

@@ -25,14 +25,7 @@ public static class LoadingSceneBuilder
         var canvas = UiFactory.Canvas("LoadingCanvas");
         UiFactory.Text(canvas, "Title", "THROTTLE", Text.TitleSize, new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(700, 70), bold: true);
         UiFactory.Text(canvas, "Loading", "LOADING", Text.BodySize, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(400, 32), color: UiStyle.MutedText, bold: true);
-        var track = UiFactory.Image(canvas, "BarTrack", UiStyle.PanelEdge, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(640, 18));
-        track.cornerRadius = 9;
-        var fill = UiFactory.Image(track, "FillBar", UiStyle.Accent, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        fill.rectTransform.Stretch();
-        fill.cornerRadius = 9;
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillAmount = 0;
+        var fill = Widgets.ProgressBar(canvas, "FillBar", new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(640, 18));
         UiFactory.Text(canvas, "Tip", Tips[Rand.Range(0, Tips.Length)], Text.SmallSize, new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(1000, 28), color: UiStyle.MutedText);
         canvas.gameObject.AddComponent<State.LoadingScene>().FillBar = fill;
     }

@@ -16,7 +16,8 @@ public sealed class AdOverlay : Behaviour
     public Text? countdown;
     public Text? headline;
     public RectTransform? card;
-    public RectTransform? stripe;
+    /// <summary>The bike that rides to and fro across the card.</summary>
+    public RectTransform? bike;
     public Button? closeButton;
 
     private ShowingAd? showing;
@@ -70,7 +71,7 @@ public sealed class AdOverlay : Behaviour
             float s = 1f + 0.03f * MathF.Sin(t * 3f);
             card.transform.localScale = new Vector3(s, s, 1);
         }
-        if (stripe is not null) stripe.anchoredPosition = new Vector2(-700 + (t * 320f) % 1400f, 0);
+        if (bike is not null) bike.anchoredPosition = new Vector2(MathF.Sin(t * 1.4f) * 180f, MathF.Abs(MathF.Sin(t * 6f)) * 6f);
         if (UiSystem.Current.backPressed) Close();
     }
 }

@@ -93,13 +93,17 @@ public sealed unsafe class RaylibBackend : IHostBackend
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c < 0x10000 && !char.IsControl((char)c)) input.AddTypedChar((char)c);
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        // the press queue also catches a tap that went down and up between two frames
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            Raylib.ToggleBorderlessWindowed();
-            RenderWorld.Of(engine!).FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            if (k == KeyboardKey.F11)
+            {
+                Raylib.ToggleBorderlessWindowed();
+                RenderWorld.Of(engine!).FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            }
+            else if (k == KeyboardKey.F12)
+                engine!.GetService<GameLoop>()?.RequestScreenshot($"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
-            engine!.GetService<GameLoop>()?.RequestScreenshot($"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
     }
 
     public void Render(Engine engine)

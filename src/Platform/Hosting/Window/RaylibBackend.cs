@@ -57,11 +57,31 @@ public sealed unsafe class RaylibBackend : IHostBackend
         }
     }
 
+    private string? captureDir;
+
+    // Raylib writes its own PNG into the working directory whenever F12 is pressed; the game takes
+    // its named screenshot itself, so Raylib's copy goes to a scratch folder removed at shutdown.
+    private void KeepRaylibCapturesAside(string dataDir)
+    {
+        if (string.IsNullOrEmpty(dataDir)) return;
+        try
+        {
+            captureDir = Path.Combine(dataDir, ".raylib-captures");
+            Directory.CreateDirectory(captureDir);
+            Directory.SetCurrentDirectory(captureDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            captureDir = null;
+        }
+    }
+
     public void Open(HostOptions options, Engine engine)
     {
         if ((MissingDisplay() ?? UnreachableDisplay()) is { } why) throw new HostStartException(why);
         this.engine = engine;
         fast = options.Fast;
+        KeepRaylibCapturesAside(options.DataDir);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -163,5 +183,10 @@ public sealed unsafe class RaylibBackend : IHostBackend
         GpuResources.ReleaseAll();
         Raylib.CloseWindow();
         open = false;
+        if (captureDir is not null)
+        {
+            try { Directory.Delete(captureDir, true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 }

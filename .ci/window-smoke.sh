@@ -46,30 +46,58 @@ for _ in $(seq 1 100); do
   sleep 0.1
 done
 
-cat >"$work/smoke.script" <<'SCRIPT'
+# run_smoke NAME SCRIPT [game flags...]: one run in the window; fails on a bad exit, on errors in
+# the trace (the ad facade's own "AdsManager:" lines are diagnostics it writes at error level) or
+# on a missing scene.
+run_smoke() {
+  local name=$1 script=$2; shift 2
+  local dir="$work/$name"
+  mkdir -p "$dir"
+  echo "window smoke: $name on display :$display"
+  set +e
+  DISPLAY=":$display" timeout 240 dotnet run --no-build --project src/Desktop -- \
+    --script "$script" --data-dir "$dir/data" --trace "$dir/trace.jsonl" "$@" >"$dir/run.log" 2>&1
+  local code=$?
+  set -e
+  if [ $code -ne 0 ]; then
+    cat "$dir/run.log"
+    [ -f "$dir/data/game.log" ] && tail -n 40 "$dir/data/game.log"
+    echo "window smoke: $name ended with code $code"
+    exit 1
+  fi
+  if grep '"kind":"log","level":"error"' "$dir/trace.jsonl" | grep -v '"text":"AdsManager: ' | head -n 20 | grep .; then
+    echo "window smoke: $name logged errors"
+    exit 1
+  fi
+}
+
+check_png() {
+  [ -f "$1" ] || { echo "window smoke: no screenshot $1"; exit 1; }
+  python3 .ci/png_check.py "$1" 1280 720
+}
+
+dotnet build src/Desktop -c Debug -v quiet -nologo >/dev/null
+
+cat >"$work/showcase.script" <<'SCRIPT'
 3 screenshot smoke.png
 3.5 quit
 SCRIPT
+run_smoke showcase "$work/showcase.script" --scene PlatformShowcase
+check_png "$work/showcase/data/smoke.png"
+grep '"kind":"frame"' "$work/showcase/trace.jsonl" | tail -n 1 || true
 
-echo "window smoke: showcase on display :$display"
-set +e
-DISPLAY=":$display" timeout 240 dotnet run --project src/Desktop -- \
-  --scene PlatformShowcase --script "$work/smoke.script" --data-dir "$work/data" --trace "$work/trace.jsonl" \
-  >"$work/run.log" 2>&1
-code=$?
-set -e
-if [ $code -ne 0 ]; then
-  cat "$work/run.log"
-  [ -f "$work/data/game.log" ] && tail -n 40 "$work/data/game.log"
-  echo "window smoke: the run ended with code $code"
-  exit 1
-fi
-if grep -q ' ERROR ' "$work/data/game.log"; then
-  grep ' ERROR ' "$work/data/game.log" | head -n 20
-  echo "window smoke: the run logged errors"
-  exit 1
-fi
-[ -f "$work/data/smoke.png" ] || { echo "window smoke: no screenshot was written"; exit 1; }
-python3 .ci/png_check.py "$work/data/smoke.png" 1280 720
-grep '"kind":"frame"' "$work/trace.jsonl" | tail -n 1 || true
+# a new player's first launch: consent, OK, the loading bar, the main menu and its settings
+cat >"$work/firstrun.script" <<'SCRIPT'
+1.5 screenshot consent.png
+2 click Ok
+9.5 screenshot menu.png
+10 click settings
+10.5 click music
+11 screenshot settings.png
+11.5 quit
+SCRIPT
+run_smoke firstrun "$work/firstrun.script"
+for shot in consent menu settings; do check_png "$work/firstrun/data/$shot.png"; done
+grep -q '"kind":"scene","name":"MainMenu"' "$work/firstrun/trace.jsonl" || { echo "window smoke: the main menu never opened"; exit 1; }
+grep -q '"music": 1' "$work/firstrun/data/settings.json" || { echo "window smoke: the music switch was not saved"; exit 1; }
 echo "window smoke: passed"

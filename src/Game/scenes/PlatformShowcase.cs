@@ -1,6 +1,7 @@
 using System.Numerics;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
+using Throttle.Platform.Ui;
 using Throttle.Platform.Rendering.Gpu;
 
 namespace Throttle.Game;
@@ -47,8 +48,21 @@ public static class PlatformShowcase
         w.Bike = Bike(loop, out w.Rider);
         Effects();
         Cameras(w);
+        Overlay(w);
         Last = w;
         return w;
+    }
+
+    /// <summary>The widget panel, the minimap shown by a UI image, and the animated rider rig.</summary>
+    private static void Overlay(ShowcaseWorld w)
+    {
+        ShowcaseUiPanel.Build();
+        var canvas = UiFactory.Canvas("MinimapCanvas", 5);
+        var frame = UiFactory.Panel(canvas, "MinimapFrame", new Vector2(1, 1), new Vector2(-UiStyle.SafeMargin, -UiStyle.SafeMargin), new Vector2(232, 232));
+        var map = UiFactory.Image(frame, "Minimap", Color.white, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 220));
+        map.sprite = w.MinimapTexture;
+        map.raycastTarget = false;
+        ShowcaseRider.Build(new Vector3(9f, 0f, -4f));
     }
 
     private static void Lighting()
@@ -378,9 +392,9 @@ public static class PlatformShowcase
         map.backgroundColor = Color.Hex("#141820");
         map.depth = -1;
         map.cullingMask = ~(1 << PropsLayer);
+        map.renderInterval = 2;
         w.MinimapCamera = map;
         w.MinimapTexture = tex;
-        ScreenLayers.Of(Engine.Current).Add(new ScreenTexture { texture = tex, owner = mapGo, x = 1280 - 32 - 220, y = 32, width = 220, height = 220 });
     }
 
     private static GameObject Child(GameObject parent, string name)

@@ -34,6 +34,11 @@ public sealed class Camera : Component
     /// <summary>Layers this camera draws, one bit per object layer.</summary>
     public int cullingMask = -1;
     public bool enabled = true;
+    /// <summary>
+    /// A camera that draws into a texture may redraw it only every n-th frame (a minimap at 30 a
+    /// second is plenty, and each redraw costs a pass); the texture keeps the last picture between.
+    /// </summary>
+    public int renderInterval = 1;
 
     public bool IsLive => enabled && !destroyed && owner.activeInHierarchy;
 

@@ -76,7 +76,8 @@ internal sealed class RaylibUiPainter : IUiPainter
     {
         if (!TryGpu(texture, out var tex, out bool flipped)) { FillRect(r, 0, c); return; }
         var src = new Rectangle(uv.x * tex.Width, uv.y * tex.Height, uv.width * tex.Width, uv.height * tex.Height);
-        if (flipped) { src.Y = tex.Height - src.Y; src.Height = -src.Height; }
+        // a render target is stored bottom row first: take the mirrored rows, drawn upside down
+        if (flipped) { src.Y = tex.Height - src.Y - src.Height; src.Height = -src.Height; }
         Raylib.DrawTexturePro(tex, src, R(r), Vector2.Zero, 0f, C(c));
     }
 

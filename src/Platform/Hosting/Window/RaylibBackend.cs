@@ -34,11 +34,54 @@ public sealed unsafe class RaylibBackend : IHostBackend
         return "no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); run with --headless to play without a window";
     }
 
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
+
+    // Raylib does not survive a display it cannot open, so the X display is tried first.
+    private static string? UnreachableDisplay()
+    {
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(name) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
+        try
+        {
+            var d = XOpenDisplay(IntPtr.Zero);
+            if (d == IntPtr.Zero) return $"the display {name} cannot be opened; run with --headless to play without a window";
+            XCloseDisplay(d);
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return $"the X library is missing, so no window can open on {name}; run with --headless to play without a window";
+        }
+    }
+
+    private string? captureDir;
+
+    // Raylib writes its own PNG into the working directory whenever F12 is pressed; the game takes
+    // its named screenshot itself, so Raylib's copy goes to a scratch folder removed at shutdown.
+    private void KeepRaylibCapturesAside(string dataDir)
+    {
+        if (string.IsNullOrEmpty(dataDir)) return;
+        try
+        {
+            captureDir = Path.Combine(dataDir, ".raylib-captures");
+            Directory.CreateDirectory(captureDir);
+            Directory.SetCurrentDirectory(captureDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            captureDir = null;
+        }
+    }
+
     public void Open(HostOptions options, Engine engine)
     {
-        if (MissingDisplay() is { } why) throw new HostStartException(why);
+        if ((MissingDisplay() ?? UnreachableDisplay()) is { } why) throw new HostStartException(why);
         this.engine = engine;
         fast = options.Fast;
+        KeepRaylibCapturesAside(options.DataDir);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -70,13 +113,17 @@ public sealed unsafe class RaylibBackend : IHostBackend
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c < 0x10000 && !char.IsControl((char)c)) input.AddTypedChar((char)c);
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        // the press queue also catches a tap that went down and up between two frames
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            Raylib.ToggleBorderlessWindowed();
-            RenderWorld.Of(engine!).FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            if (k == KeyboardKey.F11)
+            {
+                Raylib.ToggleBorderlessWindowed();
+                RenderWorld.Of(engine!).FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            }
+            else if (k == KeyboardKey.F12)
+                engine!.GetService<GameLoop>()?.RequestScreenshot($"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
-            engine!.GetService<GameLoop>()?.RequestScreenshot($"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
     }
 
     public void Render(Engine engine)
@@ -136,5 +183,10 @@ public sealed unsafe class RaylibBackend : IHostBackend
         GpuResources.ReleaseAll();
         Raylib.CloseWindow();
         open = false;
+        if (captureDir is not null)
+        {
+            try { Directory.Delete(captureDir, true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 }

@@ -24,6 +24,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly FrameScene scene = new();
     private readonly Texture particleDot = ProceduralTextures.SoftDot();
     private readonly List<Camera> cameras = new(8);
+    private readonly HashSet<RenderTexture> drawnTargets = new(ReferenceEqualityComparer.Instance);
     private const int CameraLights = 8;
     private readonly Vector4[] pointPos = new Vector4[CameraLights];
     private readonly Vector4[] pointColor = new Vector4[CameraLights];
@@ -104,7 +105,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         world.DrawCalls = drawCalls;
         world.Culled = culled;
         scene.Clear();
-        if (++frames % 600 == 0) { GpuResources.Sweep(); GpuTextures.Sweep(); }
+        if (++frames % 600 == 0) { GpuResources.Sweep(); GpuTextures.Sweep(); drawnTargets.Clear(); }
     }
 
     private void GatherCameras(RenderWorld world)
@@ -113,6 +114,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         foreach (var c in world.Cameras)
         {
             if (!c.IsLive) continue;
+            if (c.targetTexture is not null && c.renderInterval > 1 && frames % c.renderInterval != 0 && drawnTargets.Contains(c.targetTexture)) continue;
+            if (c.targetTexture is not null) drawnTargets.Add(c.targetTexture);
             int i = cameras.Count;
             cameras.Add(c);
             while (i > 0 && Later(cameras[i - 1], c)) { cameras[i] = cameras[i - 1]; i--; }

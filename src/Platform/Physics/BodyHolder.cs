@@ -35,6 +35,8 @@ internal sealed class BodyHolder
     public Vector3 prevPos, currPos;
     public Quaternion prevRot = Quaternion.Identity, currRot = Quaternion.Identity;
     public bool kinematicMoving, kinematicSnap;
+    /// <summary>This step's kinematic motion came from MovePosition or MoveRotation, not from the transform.</summary>
+    public bool kinematicByMove;
     public Vector3 kinematicTargetPos;
     public Quaternion kinematicTargetRot = Quaternion.Identity;
 

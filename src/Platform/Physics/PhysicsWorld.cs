@@ -382,6 +382,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, ISceneListener, IDi
             {
                 var targetPos = moved ? p : h.ObjectPosition;
                 var targetRot = moved ? r : h.jb.Orientation.Q();
+                h.kinematicByMove = h.hasMovePosition || h.hasMoveRotation;
                 if (h.hasMovePosition) { targetPos = h.movePosition; moved = true; }
                 if (h.hasMoveRotation) { targetRot = h.moveRotation; moved = true; }
                 h.hasMovePosition = h.hasMoveRotation = false;
@@ -488,11 +489,15 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, ISceneListener, IDi
                 h.currPos = h.ObjectPosition;
                 h.currRot = h.jb.Orientation.Q();
                 var t = h.obj.transform;
-                if (h.jb.Velocity.LengthSquared() > 0 || h.jb.AngularVelocity.LengthSquared() > 0 || t.version != h.syncedVersion)
+                if (h.kinematicByMove)
                 {
+                    // moved by the physics calls: the transform follows the body
                     t.SetPositionAndRotation(h.currPos, h.currRot);
-                    h.MarkSynced(h.currPos, h.currRot);
+                    h.kinematicByMove = false;
                 }
+                // otherwise the body followed its transform, which may ride on a parent that moved
+                // in this very step: writing the old pose back would leave the object behind
+                h.MarkSynced(h.currPos, h.currRot);
                 continue;
             }
             if (h.jb.IsActive)

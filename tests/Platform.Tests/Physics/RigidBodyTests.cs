@@ -8,6 +8,23 @@ namespace Throttle.Platform.Tests.Physics;
 public sealed class RigidBodyTests : PhysicsTestBase
 {
     [Fact]
+    public void A_kinematic_child_rides_along_with_a_moving_dynamic_parent()
+    {
+        var carrier = Box("carrier", new Vector3(0, 5, 0), mass: 200f);
+        var body = carrier.GetComponent<Rigidbody>()!;
+        body.useGravity = false;
+        body.velocity = new Vector3(0, 0, 20f);
+        var rider = new GameObject("rider");
+        rider.transform.SetParent(carrier.transform, false);
+        rider.transform.localPosition = new Vector3(0, 1, 0);
+        rider.AddComponent<SphereCollider>().radius = 0.2f;
+        rider.AddComponent<Rigidbody>().isKinematic = true;
+        Run(1f);
+        Assert.True(carrier.transform.position.Z > 15f);
+        Assert.True(Vector3.Distance(new Vector3(0, 1, 0), rider.transform.localPosition) < 0.01f, $"the rider drifted to {rider.transform.localPosition}");
+    }
+
+    [Fact]
     public void A_dropped_box_comes_to_rest_on_the_ground()
     {
         Ground();

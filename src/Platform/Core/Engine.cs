@@ -37,6 +37,8 @@ public sealed partial class Engine
     private readonly List<(EngineObject target, double due)> delayedDestroy = new();
     private readonly List<IFixedStepSystem> fixedSystems = new();
     private readonly List<IEndOfFrameSystem> endSystems = new();
+    private readonly List<IAfterPhysicsSystem> afterPhysicsSystems = new();
+    private readonly List<IBeforeFixedStepSystem> beforeStepSystems = new();
     private readonly List<ISceneListener> sceneListeners = new();
     private readonly Dictionary<Type, object> services = new();
 
@@ -65,6 +67,8 @@ public sealed partial class Engine
         services[typeof(T)] = service;
         if (service is IFixedStepSystem f && !fixedSystems.Contains(f)) fixedSystems.Add(f);
         if (service is IEndOfFrameSystem e && !endSystems.Contains(e)) endSystems.Add(e);
+        if (service is IAfterPhysicsSystem a && !afterPhysicsSystems.Contains(a)) afterPhysicsSystems.Add(a);
+        if (service is IBeforeFixedStepSystem b && !beforeStepSystems.Contains(b)) beforeStepSystems.Add(b);
         if (service is ISceneListener s && !sceneListeners.Contains(s)) sceneListeners.Add(s);
     }
 
@@ -116,6 +120,11 @@ public sealed partial class Engine
             if (steps == c.maxStepsPerFrame && c.accumulator > c.fixedDeltaTime) c.accumulator = 0;
         }
 
+        for (int i = 0; i < afterPhysicsSystems.Count; i++)
+        {
+            try { afterPhysicsSystems[i].AfterPhysicsSteps(); }
+            catch (Exception e) { Log.Error($"after the physics steps: {e}"); }
+        }
         RunStarts();
         updateTicks.Run(this);
         Sequences.TickFrame();
@@ -131,6 +140,11 @@ public sealed partial class Engine
         c.fixedTime += c.fixedDeltaTime;
         try
         {
+            for (int i = 0; i < beforeStepSystems.Count; i++)
+            {
+                try { beforeStepSystems[i].BeforeFixedStep(); }
+                catch (Exception e) { Log.Error($"before the physics step: {e}"); }
+            }
             fixedTicks.Run(this);
             for (int i = 0; i < fixedSystems.Count; i++)
             {

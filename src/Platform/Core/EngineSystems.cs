@@ -6,6 +6,18 @@ public interface IFixedStepSystem
     void StepPhysics(float dt);
 }
 
+/// <summary>Runs before each physics step, ahead of the behaviours' physics hooks.</summary>
+public interface IBeforeFixedStepSystem
+{
+    void BeforeFixedStep();
+}
+
+/// <summary>Runs once a frame after the physics steps and before the frame hooks (interpolated poses).</summary>
+public interface IAfterPhysicsSystem
+{
+    void AfterPhysicsSteps();
+}
+
 /// <summary>Runs at the end of every frame, after drawing (the settings flush).</summary>
 public interface IEndOfFrameSystem
 {

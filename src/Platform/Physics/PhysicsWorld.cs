@@ -14,7 +14,7 @@ namespace Throttle.Platform.Physics;
 /// when the first body or collider appears (or by <see cref="Ensure"/>) and stepped single-threaded
 /// after the behaviours' physics hooks, so the same inputs give the same results.
 /// </summary>
-public sealed partial class PhysicsWorld : IFixedStepSystem, ISceneListener, IDisposable
+public sealed partial class PhysicsWorld : IFixedStepSystem, IBeforeFixedStepSystem, IAfterPhysicsSystem, ISceneListener, IDisposable
 {
     internal readonly World world;
     internal readonly Engine engine;
@@ -362,6 +362,42 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, ISceneListener, IDi
         CollectContacts();
         CollectTriggers();
         DeliverEvents();
+    }
+
+    /// <summary>
+    /// Bodies with interpolation on are shown between their last two physics steps, so they move
+    /// smoothly at any frame rate; the physics state itself is untouched.
+    /// </summary>
+    public void AfterPhysicsSteps()
+    {
+        float alpha = InterpolationAlpha;
+        for (int i = 0; i < movers.Count; i++)
+        {
+            var h = movers[i];
+            var rb = h.rb!;
+            if (rb.interpolation != RigidbodyInterpolation.Interpolate || !h.IsDynamic || !rb.LiveInWorld) continue;
+            var t = h.obj.transform;
+            if (t.version != h.syncedVersion) continue; // moved by game code: that wins
+            rb.GetDrawPose(alpha, out var p, out var r);
+            if (!Vec.IsFinite(p)) continue;
+            t.SetPositionAndRotation(p, r);
+            h.MarkSynced(p, r);
+        }
+    }
+
+    /// <summary>Puts interpolated bodies' transforms back on their physics pose for the step.</summary>
+    public void BeforeFixedStep()
+    {
+        for (int i = 0; i < movers.Count; i++)
+        {
+            var h = movers[i];
+            var rb = h.rb!;
+            if (rb.interpolation != RigidbodyInterpolation.Interpolate || !h.IsDynamic || !rb.LiveInWorld) continue;
+            var t = h.obj.transform;
+            if (t.version != h.syncedVersion) continue; // moved by game code: the step takes it as a teleport
+            t.SetPositionAndRotation(h.currPos, h.currRot);
+            h.MarkSynced(h.currPos, h.currRot);
+        }
     }
 
     private void SyncFromTransforms(float dt)

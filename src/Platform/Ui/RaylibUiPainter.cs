@@ -66,9 +66,10 @@ internal sealed class RaylibUiPainter : IUiPainter
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, PColor color)
     {
-        // Raylib wants the corners counter-clockwise as seen on the screen
+        // Raylib wants the corners counter-clockwise as seen on the screen; with y pointing down
+        // that is a negative cross product
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        if (cross > 0) Raylib.DrawTriangle(a, b, c, C(color));
+        if (cross < 0) Raylib.DrawTriangle(a, b, c, C(color));
         else Raylib.DrawTriangle(a, c, b, C(color));
     }
 

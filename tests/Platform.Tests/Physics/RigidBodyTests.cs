@@ -7,6 +7,32 @@ namespace Throttle.Platform.Tests.Physics;
 
 public sealed class RigidBodyTests : PhysicsTestBase
 {
+    [Theory]
+    [InlineData(RigidbodyInterpolation.None, false)]
+    [InlineData(RigidbodyInterpolation.Interpolate, true)]
+    public void Interpolated_bodies_move_every_frame_between_fifty_hertz_steps(RigidbodyInterpolation mode, bool smooth)
+    {
+        var box = Box("mover", new Vector3(0, 5, 0), mass: 10f);
+        var body = box.GetComponent<Rigidbody>()!;
+        body.useGravity = false;
+        body.interpolation = mode;
+        body.velocity = new Vector3(0, 0, 6f);
+        Run(0.2f);
+        float last = box.transform.position.Z;
+        int still = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            engine.Frame(1 / 60.0);
+            engine.EndFrame();
+            float z = box.transform.position.Z;
+            if (z - last < 1e-4f) still++;
+            Assert.True(z - last < 0.2f, "never ahead of the simulation");
+            last = z;
+        }
+        Assert.Equal(smooth, still == 0);
+        Assert.InRange(body.position.Z, 7f, 8.5f); // the physics state itself moved on as usual
+    }
+
     [Fact]
     public void A_kinematic_child_rides_along_with_a_moving_dynamic_parent()
     {

@@ -130,48 +130,32 @@ public static class BikeTemplates
         trigger.radius = 0.9f;
         trigger.isTrigger = true;
 
-        var paint = new Material("Paint " + d.Name, Color.white) { glossiness = 0.6f };
-        var lampOn = new Material("Headlamp", Color.white) { emission = new Color(1, 0.95f, 0.8f), unlit = true };
-
-        // the visible body, pivoting about the back wheel's ground contact
-        var body = Child(root, "MainBody", new Vector3(0, -BikeModels.RootHeight, -wb * 0.5f)).transform;
-        Draw(Child(body, "Body", Vector3.Zero), m.Body, paint);
-
-        var steer = Child(body, "Handlebar", BikeModels.SteeringHead(d)).transform;
-        Draw(steer.gameObject, m.Handlebar, paint);
-        var rightGrip = Child(steer, "RightGrip", BikeModels.Grip(d, 1)).transform;
-        var leftGrip = Child(steer, "LeftGrip", BikeModels.Grip(d, -1)).transform;
-        var stickHand = Child(steer, "StickHand", BikeModels.Grip(d, 1) + new Vector3(0.12f, 0.5f, -0.25f)).transform;
-        var rightPeg = Child(body, "RightPeg", BikeModels.Peg(d, 1)).transform;
-        var leftPeg = Child(body, "LeftPeg", BikeModels.Peg(d, -1)).transform;
-
-        var axleFront = Child(steer, "AxleFront", BikeModels.FrontAxleFromHead(d)).transform;
-        Draw(axleFront.gameObject, m.FrontSlider, paint);
-        var wheelFront = Child(axleFront, "WheelFront", Vector3.Zero);
-        var axleBack = Child(body, "AxleBack", new Vector3(0, r, 0)).transform;
-        Draw(axleBack.gameObject, m.RearArm, paint);
-        var wheelBack = Child(axleBack, "WheelBack", Vector3.Zero);
+        var look = BikeLook.Build(root, bike);
+        var body = look.Body;
+        var steer = look.Steer;
+        var rightGrip = look.RightGrip;
+        var leftGrip = look.LeftGrip;
+        var stickHand = look.StickHand;
+        var rightPeg = look.RightPeg;
+        var leftPeg = look.LeftPeg;
+        var axleFront = look.AxleFront;
+        var axleBack = look.AxleBack;
+        var wheelFront = look.WheelFront;
+        var wheelBack = look.WheelBack;
         foreach (var w in new[] { wheelFront, wheelBack })
         {
-            Draw(w, m.Wheel, paint);
             var solid = w.AddComponent<BoxCollider>();
             solid.size = new Vector3(0.16f, 1.8f * r, 1.8f * r);
             solid.enabled = false;
             w.AddComponent<WheelSkidmarks>();
         }
-
-        // lights
-        bool faired = d.Style is BikeStyle.Sport or BikeStyle.Super or BikeStyle.Hyper or BikeStyle.Touring or BikeStyle.Police;
-        var head = Child(steer, "HeadLight", faired ? new Vector3(0, -0.1f, 0.4f) : new Vector3(0, -0.02f, 0.14f));
-        Draw(head, m.HeadLamp, lampOn, false);
+        var head = look.HeadLamp;
         var headLight = head.AddComponent<Light>();
         headLight.color = new Color(1, 0.94f, 0.8f);
         headLight.intensity = 0.8f;
         headLight.range = 9;
         headLight.shadows = LightShadows.None;
-        float seatY = d.Style == BikeStyle.Dirt ? 0.8f : 0.72f;
-        var tail = Child(body, "TailLight", new Vector3(0, seatY + 0.13f, 0.0f));
-        Draw(tail, m.TailLamp, new Material("TailLamp", Color.Hex("#A0141A")) { unlit = true, emission = new Color(0.25f, 0.02f, 0.02f) }, false);
+        var tail = look.TailLamp;
         var brakeLight = tail.AddComponent<Light>();
         brakeLight.color = new Color(1, 0.1f, 0.08f);
         brakeLight.intensity = 0;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Throttle.Game.Effects;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
+using Throttle.Platform.Storage;
+using Throttle.Game.State;
 
 namespace Throttle.Game.Art;
 
@@ -19,7 +21,6 @@ public static class MenuStage
         public GameObject Scenery = null!;
     }
 
-    public static readonly Color BikePaint = Color.Hex("#FF7A1A");
     /// <summary>Where the menus' camera stands and looks: the bike sits right of centre, clear of the buttons.</summary>
     public static readonly Vector3 CameraAt = new(3.4f, 1.9f, -4.4f), LookAt = new(-2.2f, 0.8f, 1.6f);
 
@@ -65,11 +66,22 @@ public static class MenuStage
         var stand = new GameObject("BikeStand");
         stand.transform.position = new Vector3(0, 0.12f, 0);
         stand.AddComponent<Turntable>();
-        parts.Bike = ShowroomBike.Build(stand.transform, BikePaint);
-        parts.Bike.transform.localScale = new Vector3(1.25f, 1.25f, 1.25f);
+        parts.Bike = ShowroomModel(stand.transform);
 
         parts.Scenery = BuildScenery();
         return parts;
+    }
+
+    /// <summary>The bike the player rides now, as the garage set it, standing on the disc.</summary>
+    private static GameObject ShowroomModel(Transform stand)
+    {
+        int bike = Math.Clamp(SettingsStore.GetInt(ConstantValues.CurrentPlayerKey), 0, BikeTuning.Bikes.Length - 1);
+        var root = new GameObject("ShowroomBike");
+        root.transform.SetParent(stand, false);
+        root.transform.localPosition = new Vector3(0, BikeModels.RootHeight * 1.25f, 0);
+        root.transform.localScale = new Vector3(1.25f, 1.25f, 1.25f);
+        BikeLook.Build(root.transform, bike);
+        return root;
     }
 
     private static GameObject BuildScenery()

@@ -57,7 +57,7 @@ public static class BikeLook
         return parts;
     }
 
-    private static GameObject Child(Transform parent, string name, Vector3 localPosition)
+    internal static GameObject Child(Transform parent, string name, Vector3 localPosition)
     {
         var go = new GameObject(name);
         go.layer = parent.gameObject.layer;
@@ -66,9 +66,10 @@ public static class BikeLook
         return go;
     }
 
-    private static void Draw(GameObject go, Mesh mesh, Material material, bool shadows = true)
+    internal static MeshRenderer Draw(GameObject go, Mesh mesh, Material material, bool shadows = true)
     {
         var r = MeshRenderer.On(go, mesh, material);
         r.castShadows = shadows;
+        return r;
     }
 }

@@ -61,25 +61,9 @@ public static class BikeTemplates
         }
     }
 
-    private static GameObject Child(Transform parent, string name, Vector3 localPosition)
-    {
-        var go = new GameObject(name);
-        go.layer = parent.gameObject.layer;
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = localPosition;
-        return go;
-    }
-
-    private static MeshRenderer Draw(GameObject go, Mesh mesh, Material material, bool shadows = true)
-    {
-        var r = MeshRenderer.On(go, mesh, material);
-        r.castShadows = shadows;
-        return r;
-    }
-
     private static AudioSource Sound(Transform parent, string name, AudioClip clip, float volume, bool loop, bool play = false)
     {
-        var a = Child(parent, name, Vector3.Zero).AddComponent<AudioSource>();
+        var a = BikeLook.Child(parent, name, Vector3.Zero).AddComponent<AudioSource>();
         a.clip = clip;
         a.volume = volume;
         a.loop = loop;
@@ -89,7 +73,7 @@ public static class BikeTemplates
 
     private static ParticleSystem Flame(Transform parent, string name, Vector3 at, Color color, float size)
     {
-        var go = Child(parent, name, at);
+        var go = BikeLook.Child(parent, name, at);
         var ps = go.AddComponent<ParticleSystem>();
         ps.additive = true;
         ps.maxParticles = 40;
@@ -124,7 +108,7 @@ public static class BikeTemplates
         var frame = go.AddComponent<BoxCollider>();
         frame.center = new Vector3(0, 0.62f - BikeModels.RootHeight, 0.02f);
         frame.size = new Vector3(0.4f, 0.6f, wb - 0.3f);
-        var pickup = Child(root, "PlayerCollider", new Vector3(0, 0.2f, 0));
+        var pickup = BikeLook.Child(root, "PlayerCollider", new Vector3(0, 0.2f, 0));
         pickup.tag = ConstantValues.PlayerColliderTag;
         var trigger = pickup.AddComponent<SphereCollider>();
         trigger.radius = 0.9f;
@@ -198,13 +182,13 @@ public static class BikeTemplates
         s.hitGround.Add(new HitGround { tag = SurfaceTags.Grass, grounded = true, brakeColor = new Color(0.55f, 0.5f, 0.32f, 0.7f) });
         s.hitGround.Add(new HitGround { tag = SurfaceTags.Sand, grounded = true, brakeColor = new Color(0.85f, 0.76f, 0.55f, 0.8f) });
 
-        var views = Child(root, "CameraViews", Vector3.Zero).transform;
+        var views = BikeLook.Child(root, "CameraViews", Vector3.Zero).transform;
         AddView(views, "Cockpit", new Vector3(0, 0.75f, wb * 0.5f - 0.55f), Quat.Euler(8, 0, 0), s);
         AddView(views, "Front", new Vector3(0.9f, 0.35f, wb * 0.5f + 2.6f), Quat.LookRotation(new Vector3(-0.9f, 0.1f, -2.6f)), s);
         AddView(views, "Side", new Vector3(3.2f, 0.6f, 0), Quat.Euler(5, -90, 0), s);
 
         // sounds
-        var sounds = Child(root, "Sounds", Vector3.Zero).transform;
+        var sounds = BikeLook.Child(root, "Sounds", Vector3.Zero).transform;
         bc.bikeSounds.IdleEngine = Sound(sounds, "IdleEngine", SoundBank.Get(SoundBank.EngineIdle), 0.5f, true, true);
         bc.bikeSounds.LowEngine = Sound(sounds, "LowEngine", SoundBank.Get(SoundBank.EngineLow), 0.5f, true, true);
         bc.bikeSounds.HighEngine = Sound(sounds, "HighEngine", SoundBank.Get(SoundBank.EngineHigh), 0, true, true);
@@ -219,25 +203,25 @@ public static class BikeTemplates
         bc.Speed2xNitrous = Flame(body, "Speed2xFlame", exhaust, new Color(0.4f, 0.7f, 1f), 0.32f).gameObject;
 
         go.AddComponent<TextureRayCast>();
-        Child(root, "StickPosition", new Vector3(0.35f, 0.4f, 0)).AddComponent<StickPosition>();
+        BikeLook.Child(root, "StickPosition", new Vector3(0.35f, 0.4f, 0)).AddComponent<StickPosition>();
 
         if (d.PoliceLights) AddPoliceLights(body, d);
 
         // the rider and its stunt dummy
-        var rider = Child(body, "Rider", BikeAnimation.SeatPosition);
+        var rider = BikeLook.Child(body, "Rider", BikeAnimation.SeatPosition);
         var animator = RiderArt.Build(rider, bike, stuntDummy: false);
-        var dummy = Child(body, "DummyPlayer", BikeAnimation.SeatPosition);
+        var dummy = BikeLook.Child(body, "DummyPlayer", BikeAnimation.SeatPosition);
         RiderArt.Build(dummy, bike, stuntDummy: true);
         dummy.SetActive(false);
 
-        var brain = Child(body, "RiderControl", Vector3.Zero);
+        var brain = BikeLook.Child(body, "RiderControl", Vector3.Zero);
         var ba = brain.AddComponent<BikeAnimation>();
         ba.myBike = root;
         ba.player = rider.transform;
         ba.animator = animator;
         ba.ikActive = true;
         // the probe starts just behind the front tyre, so that it still sees a wall the tyre has reached
-        ba.eventPoint = Child(root, "EventPoint", new Vector3(0, 0.05f, wb * 0.5f + r - 0.45f)).transform;
+        ba.eventPoint = BikeLook.Child(root, "EventPoint", new Vector3(0, 0.05f, wb * 0.5f + r - 0.45f)).transform;
         ba.crashSound = Sound(brain.transform, "CrashSound", SoundBank.Get(SoundBank.Crash), 0.7f, false);
         ba.IKPoints = new IKPointsClass
         {
@@ -255,24 +239,24 @@ public static class BikeTemplates
 
     private static void AddView(Transform views, string name, Vector3 at, Quaternion rotation, BikeSetting s)
     {
-        var v = Child(views, name, at).transform;
+        var v = BikeLook.Child(views, name, at).transform;
         v.localRotation = rotation;
         s.cameraSwitchView.Add(v);
     }
 
     private static GameObject Bat(Transform hand, BikeDefinition d)
     {
-        var bat = Child(hand, "Bat", new Vector3(0, -0.05f, 0.05f));
+        var bat = BikeLook.Child(hand, "Bat", new Vector3(0, -0.05f, 0.05f));
         bat.transform.localRotation = Quat.Euler(-90, 0, 0);
         var mesh = new MeshKit().Tube(Vector3.Zero, new Vector3(0, 0.6f, 0), 0.025f, Color.Hex("#8A5A2B")).Build("Bat");
-        Draw(bat, mesh, new Material("Bat", Color.white));
+        BikeLook.Draw(bat, mesh, new Material("Bat", Color.white));
         bat.SetActive(false);
         return bat;
     }
 
     private static GameObject Weapon(Transform hand)
     {
-        var w = Child(hand, "WeaponHit", new Vector3(0, -0.1f, 0.3f));
+        var w = BikeLook.Child(hand, "WeaponHit", new Vector3(0, -0.1f, 0.3f));
         w.tag = ConstantValues.PlayerWeaponTag;
         var c = w.AddComponent<SphereCollider>();
         c.radius = 0.3f;
@@ -283,12 +267,12 @@ public static class BikeTemplates
 
     private static void AddPoliceLights(Transform body, BikeDefinition d)
     {
-        var holder = Child(body, "PoliceLights", Vector3.Zero);
+        var holder = BikeLook.Child(body, "PoliceLights", Vector3.Zero);
         var pl = holder.AddComponent<PoliceLights>();
         foreach (var (side, color, list) in new[] { (-1f, new Color(1, 0.1f, 0.1f), pl.RedLights), (1f, new Color(0.15f, 0.35f, 1f), pl.BlueLights) })
         {
-            var lamp = Child(holder.transform, side < 0 ? "RedLamp" : "BlueLamp", new Vector3(side * 0.24f, 1.16f, 0.06f));
-            Draw(lamp, BikeModels.For(Array.IndexOf(BikeTuning.Bikes, d)).PoliceLamp, new Material("PoliceLamp", color) { unlit = true, emission = color }, false);
+            var lamp = BikeLook.Child(holder.transform, side < 0 ? "RedLamp" : "BlueLamp", new Vector3(side * 0.24f, 1.16f, 0.06f));
+            BikeLook.Draw(lamp, BikeModels.For(Array.IndexOf(BikeTuning.Bikes, d)).PoliceLamp, new Material("PoliceLamp", color) { unlit = true, emission = color }, false);
             var l = lamp.AddComponent<Light>();
             l.color = color;
             l.intensity = 2.5f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 using Throttle.Platform.Core;
+using Throttle.Platform.Physics.Shared;
 
 namespace Throttle.Platform.Physics;
 
@@ -37,19 +38,10 @@ public abstract class PhysicsJoint : Component
 
     internal override void HierarchyActiveChanged(bool active) => Rebuild();
 
-    internal override void Detached()
-    {
-        destroyQueued = true;
-        world?.RemoveJoint(this);
-    }
+    internal override void Detached() => JointLife.Detach(world, this);
 
     /// <summary>Rebuilds the joint from the current poses at the next physics step (after settings changed).</summary>
-    public void Rebuild()
-    {
-        if (world is null) return;
-        world.RemoveJoint(this);
-        if (!IsDestroyed && !destroyQueued && gameObject.activeInHierarchy) world.QueueJoint(this);
-    }
+    public void Rebuild() => JointLife.Rebuild(world, this);
 
     internal abstract void Build(PhysicsWorld w, Jitter2.Dynamics.RigidBody own, Jitter2.Dynamics.RigidBody other, Vector3 worldAnchor, Vector3 worldAxis);
     internal abstract void Remove(PhysicsWorld w);
@@ -159,9 +151,12 @@ public sealed class Ragdoll : Component
     }
 }
 
-public sealed partial class PhysicsWorld
+public sealed partial class PhysicsWorld : IJointWorld<PhysicsJoint>
 {
     private readonly List<PhysicsJoint> pendingJoints = new(8);
+
+    void IJointWorld<PhysicsJoint>.QueueJoint(PhysicsJoint j) => QueueJoint(j);
+    void IJointWorld<PhysicsJoint>.RemoveJoint(PhysicsJoint j) => RemoveJoint(j);
 
     internal void QueueJoint(PhysicsJoint j)
     {

@@ -283,38 +283,23 @@ public sealed partial class PhysicsWorld
     private void SendCollision(GameObject go, GameObject? bodyObject, Collision c, EventKind kind)
     {
         if (c.collider is null || !c.collider) return;
-        SendCollisionTo(go, c, kind);
-        if (bodyObject is not null) SendCollisionTo(bodyObject, c, kind);
-    }
-
-    private void SendCollisionTo(GameObject go, Collision c, EventKind kind)
-    {
-        if (!go || !go.activeInHierarchy) return;
-        var comps = go.components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not Behaviour b || !b.isActiveAndEnabled) continue;
-            try
-            {
-                switch (kind)
-                {
-                    case EventKind.Enter: b.OnCollisionEnter(c); break;
-                    case EventKind.Stay: b.OnCollisionStay(c); break;
-                    default: b.OnCollisionExit(c); break;
-                }
-            }
-            catch (Exception ex) { engine.ReportHookFailure(b, "OnCollision" + kind, ex); }
-        }
+        SendTo(go, c, null, kind);
+        if (bodyObject is not null) SendTo(bodyObject, c, null, kind);
     }
 
     private void SendTrigger(GameObject go, GameObject? bodyObject, Collider other, EventKind kind)
     {
         if (other is null || !other) return;
-        SendTriggerTo(go, other, kind);
-        if (bodyObject is not null) SendTriggerTo(bodyObject, other, kind);
+        SendTo(go, null, other, kind);
+        if (bodyObject is not null) SendTo(bodyObject, null, other, kind);
     }
 
-    private void SendTriggerTo(GameObject go, Collider other, EventKind kind)
+    /// <summary>
+    /// Calls one event's hook on each enabled behaviour of the object: the collision hooks when there
+    /// is a collision, else the trigger hooks with the other collider. A hook that throws is reported
+    /// and the rest still run.
+    /// </summary>
+    private void SendTo(GameObject go, Collision? collision, Collider? other, EventKind kind)
     {
         if (!go || !go.activeInHierarchy) return;
         var comps = go.components;
@@ -323,14 +308,26 @@ public sealed partial class PhysicsWorld
             if (comps[i] is not Behaviour b || !b.isActiveAndEnabled) continue;
             try
             {
-                switch (kind)
+                if (collision is not null)
                 {
-                    case EventKind.Enter: b.OnTriggerEnter(other); break;
-                    case EventKind.Stay: b.OnTriggerStay(other); break;
-                    default: b.OnTriggerExit(other); break;
+                    switch (kind)
+                    {
+                        case EventKind.Enter: b.OnCollisionEnter(collision); break;
+                        case EventKind.Stay: b.OnCollisionStay(collision); break;
+                        default: b.OnCollisionExit(collision); break;
+                    }
+                }
+                else
+                {
+                    switch (kind)
+                    {
+                        case EventKind.Enter: b.OnTriggerEnter(other!); break;
+                        case EventKind.Stay: b.OnTriggerStay(other!); break;
+                        default: b.OnTriggerExit(other!); break;
+                    }
                 }
             }
-            catch (Exception ex) { engine.ReportHookFailure(b, "OnTrigger" + kind, ex); }
+            catch (Exception ex) { engine.ReportHookFailure(b, (collision is not null ? "OnCollision" : "OnTrigger") + kind, ex); }
         }
     }
 }

@@ -171,22 +171,10 @@ public sealed partial class PhysicsWorld
         if (!Vec.IsFinite(center) || !(radius > 0)) return 0;
         BeginQuery(layerMask, triggers, null);
         var box = new JBoundingBox((center - new Vector3(radius)).J(), (center + new Vector3(radius)).J());
-        overlapHits.Clear();
-        world.DynamicTree.Query(overlapHits, in box);
         var sphere = SupportPrimitives.CreateSphere(radius);
         var oa = JQuaternion.Identity;
         var pa = center.J();
-        for (int i = 0; i < overlapHits.Count; i++)
-        {
-            var proxy = overlapHits[i];
-            if (!AcceptProxy(proxy) || proxy is not RigidBodyShape shape || shape.RigidBody is null) continue;
-            var c = ((IColliderShape)proxy).Owner;
-            if (results.Contains(c)) continue;
-            var ob = shape.RigidBody.Orientation;
-            var pb = shape.RigidBody.Position;
-            if (NarrowPhase.Overlap(in sphere, in shape, in oa, in ob, in pa, in pb)) results.Add(c);
-        }
-        return results.Count;
+        return CollectOverlaps(in box, in sphere, in oa, in pa, results);
     }
 
     /// <summary>Colliders overlapping a box (half extents, rotation), into the list (cleared first).</summary>
@@ -204,11 +192,22 @@ public sealed partial class PhysicsWorld
         var az = Vector3.Abs(Vector3.Transform(new Vector3(0, 0, halfExtents.Z), orientation));
         var reach = ax + ay + az;
         var box = new JBoundingBox((center - reach).J(), (center + reach).J());
-        overlapHits.Clear();
-        world.DynamicTree.Query(overlapHits, in box);
         var support = SupportPrimitives.CreateBox(halfExtents.J());
         var oa = orientation.J();
         var pa = center.J();
+        return CollectOverlaps(in box, in support, in oa, in pa, results);
+    }
+
+    /// <summary>
+    /// The overlap queries' narrow phase: each accepted collider with a shape in the box that truly
+    /// overlaps the query shape (at pa, turned by oa) goes into the list once. Generic over the shape's
+    /// struct, so the query shape is never boxed onto the heap.
+    /// </summary>
+    private int CollectOverlaps<TShape>(in JBoundingBox box, in TShape query, in JQuaternion oa, in JVector pa, List<Collider> results)
+        where TShape : struct, ISupportMappable
+    {
+        overlapHits.Clear();
+        world.DynamicTree.Query(overlapHits, in box);
         for (int i = 0; i < overlapHits.Count; i++)
         {
             var proxy = overlapHits[i];
@@ -217,7 +216,7 @@ public sealed partial class PhysicsWorld
             if (results.Contains(c)) continue;
             var ob = shape.RigidBody.Orientation;
             var pb = shape.RigidBody.Position;
-            if (NarrowPhase.Overlap(in support, in shape, in oa, in ob, in pa, in pb)) results.Add(c);
+            if (NarrowPhase.Overlap(in query, in shape, in oa, in ob, in pa, in pb)) results.Add(c);
         }
         return results.Count;
     }

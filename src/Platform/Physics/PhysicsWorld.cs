@@ -5,6 +5,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Throttle.Platform.Core;
+using Throttle.Platform.Physics.Shared;
 
 namespace Throttle.Platform.Physics;
 
@@ -19,14 +20,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IBeforeFixedStepSys
     internal readonly World world;
     internal readonly Engine engine;
 
-    private readonly List<PhysicsCollider> dirtyColliders = new(64);
-    private readonly List<Rigidbody> dirtyBodies = new(16);
+    private readonly PendingChanges<Rigidbody, PhysicsCollider> pending = new(16, 64);
     internal readonly List<BodyHolder> movers = new(32);
     internal readonly List<BodyHolder> statics = new(256);
     internal readonly List<WheelCollider> wheels = new(16);
     internal readonly List<PhysicsJoint> joints = new(16);
     private readonly Dictionary<ulong, PhysicsCollider> shapeOwners = new(1024);
-    private bool flushing;
     internal int stepIndex;
     internal float lastDt = 0.02f;
 
@@ -100,41 +99,34 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IBeforeFixedStepSys
     {
         if (c.registered) return;
         c.registered = true;
-        dirtyColliders.Add(c);
+        pending.colliders.Add(c);
     }
 
     internal void RigidbodyChanged(Rigidbody rb)
     {
         if (rb.dirty) return;
         rb.dirty = true;
-        dirtyBodies.Add(rb);
+        pending.bodies.Add(rb);
     }
 
     /// <summary>Brings pending additions, removals and shape changes into the world.</summary>
     internal void Flush()
     {
-        if (flushing || (dirtyColliders.Count == 0 && dirtyBodies.Count == 0)) return;
+        if (pending.Idle) return;
         if (world.IsDisposed)
         {
-            foreach (var c in dirtyColliders) c.registered = false;
-            foreach (var b in dirtyBodies) b.dirty = false;
-            dirtyColliders.Clear();
-            dirtyBodies.Clear();
+            foreach (var c in pending.colliders) c.registered = false;
+            foreach (var b in pending.bodies) b.dirty = false;
+            pending.Clear();
             return;
         }
-        flushing = true;
-        try
-        {
-            int guard = 0;
-            while ((dirtyBodies.Count > 0 || dirtyColliders.Count > 0) && guard++ < 8)
-            {
-                for (int i = 0; i < dirtyBodies.Count; i++) ProcessBody(dirtyBodies[i]);
-                dirtyBodies.Clear();
-                for (int i = 0; i < dirtyColliders.Count; i++) ProcessCollider(dirtyColliders[i]);
-                dirtyColliders.Clear();
-            }
-        }
-        finally { flushing = false; }
+        pending.Flush(new FlushHandler(this));
+    }
+
+    private readonly struct FlushHandler(PhysicsWorld w) : IPendingChangeHandler<Rigidbody, PhysicsCollider>
+    {
+        public void ProcessBody(Rigidbody rb) => w.ProcessBody(rb);
+        public void ProcessCollider(PhysicsCollider c) => w.ProcessCollider(c);
     }
 
     private void ProcessBody(Rigidbody rb)

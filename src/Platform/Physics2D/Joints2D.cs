@@ -1,5 +1,6 @@
 using System.Numerics;
 using Throttle.Platform.Core;
+using Throttle.Platform.Physics.Shared;
 using AJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
 using AMouse = nkast.Aether.Physics2D.Dynamics.Joints.FixedMouseJoint;
 using APrismatic = nkast.Aether.Physics2D.Dynamics.Joints.PrismaticJoint;
@@ -70,18 +71,9 @@ public abstract class Joint2D : Component
 
     internal override void HierarchyActiveChanged(bool active) => Rebuild();
 
-    internal override void Detached()
-    {
-        destroyQueued = true;
-        world?.RemoveJoint(this);
-    }
+    internal override void Detached() => JointLife.Detach(world, this);
 
-    public void Rebuild()
-    {
-        if (world is null) return;
-        world.RemoveJoint(this);
-        if (!IsDestroyed && !destroyQueued && gameObject.activeInHierarchy) world.QueueJoint(this);
-    }
+    public void Rebuild() => JointLife.Rebuild(world, this);
 
     internal abstract AJoint Create(Body2DHolder own, Body2DHolder? other, Vector2 worldAnchor);
 
@@ -229,7 +221,7 @@ public sealed class TargetJoint2D : Joint2D
     }
 }
 
-public sealed partial class PhysicsWorld2D
+public sealed partial class PhysicsWorld2D : IJointWorld<Joint2D>
 {
     private readonly List<Joint2D> pendingJoints = new(8);
     private readonly List<Joint2D> joints = new(16);
@@ -237,6 +229,9 @@ public sealed partial class PhysicsWorld2D
 
     /// <summary>A static body at the origin that joints to the world hang on.</summary>
     internal nkast.Aether.Physics2D.Dynamics.Body Ground => ground ??= world.CreateBody(AVec.Zero, 0, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+
+    void IJointWorld<Joint2D>.QueueJoint(Joint2D j) => QueueJoint(j);
+    void IJointWorld<Joint2D>.RemoveJoint(Joint2D j) => RemoveJoint(j);
 
     internal void QueueJoint(Joint2D j)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Throttle.Platform.Core;
 using Throttle.Platform.Physics;
+using Throttle.Platform.Physics.Shared;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using ACategory = nkast.Aether.Physics2D.Dynamics.Category;
@@ -97,12 +98,10 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem
 {
     internal readonly AWorld world;
     internal readonly Engine engine;
-    private readonly List<PhysicsCollider2D> dirtyColliders = new(32);
-    private readonly List<Rigidbody2D> dirtyBodies = new(16);
+    private readonly PendingChanges<Rigidbody2D, PhysicsCollider2D> pending = new(16, 32);
     internal readonly List<Body2DHolder> movers = new(32);
     internal readonly List<Body2DHolder> statics = new(64);
     private readonly uint[] layerCollides = new uint[32];
-    private bool flushing;
 
     public Vector2 gravity
     {
@@ -139,32 +138,22 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem
     {
         if (c.registered) return;
         c.registered = true;
-        dirtyColliders.Add(c);
+        pending.colliders.Add(c);
     }
 
     internal void RigidbodyChanged(Rigidbody2D rb)
     {
         if (rb.dirty) return;
         rb.dirty = true;
-        dirtyBodies.Add(rb);
+        pending.bodies.Add(rb);
     }
 
-    internal void Flush()
+    internal void Flush() => pending.Flush(new FlushHandler(this));
+
+    private readonly struct FlushHandler(PhysicsWorld2D w) : IPendingChangeHandler<Rigidbody2D, PhysicsCollider2D>
     {
-        if (flushing || (dirtyColliders.Count == 0 && dirtyBodies.Count == 0)) return;
-        flushing = true;
-        try
-        {
-            int guard = 0;
-            while ((dirtyBodies.Count > 0 || dirtyColliders.Count > 0) && guard++ < 8)
-            {
-                for (int i = 0; i < dirtyBodies.Count; i++) ProcessBody(dirtyBodies[i]);
-                dirtyBodies.Clear();
-                for (int i = 0; i < dirtyColliders.Count; i++) ProcessCollider(dirtyColliders[i]);
-                dirtyColliders.Clear();
-            }
-        }
-        finally { flushing = false; }
+        public void ProcessBody(Rigidbody2D rb) => w.ProcessBody(rb);
+        public void ProcessCollider(PhysicsCollider2D c) => w.ProcessCollider(c);
     }
 
     private void ProcessBody(Rigidbody2D rb)

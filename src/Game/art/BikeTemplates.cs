@@ -19,14 +19,12 @@ public static class BikeTemplates
 
     private static readonly ObjectTemplate[] bikes = new ObjectTemplate[Count];
     private static ObjectTemplate? wheelDust;
-    private static readonly object gate = new();
 
     /// <summary>The template of bike n, named "Player" + (n + 1).</summary>
     public static ObjectTemplate Bike(int bike)
     {
         if (bike is < 0 or >= Count) throw new ArgumentOutOfRangeException(nameof(bike), $"there is no bike {bike}");
-        lock (gate)
-            return bikes[bike] ??= new ObjectTemplate(BikeTuning.TemplateName(bike), go => Build(go, bike));
+        return bikes[bike] ??= new ObjectTemplate(BikeTuning.TemplateName(bike), go => Build(go, bike));
     }
 
     /// <summary>The dust and skid emitter of a wheel: a particle system and its skid sound.</summary>
@@ -34,30 +32,29 @@ public static class BikeTemplates
     {
         get
         {
-            lock (gate)
-                return wheelDust ??= new ObjectTemplate("WheelDust", go =>
-                {
-                    var ps = go.AddComponent<ParticleSystem>();
-                    ps.maxParticles = 60;
-                    ps.playOnAwake = false;
-                    ps.rateOverTime = 45;
-                    ps.emission.enabled = false;
-                    ps.startSize = 0.35f;
-                    ps.endSizeMultiplier = 3.2f;
-                    ps.startLifetime = 0.9f;
-                    ps.startSpeed = 1.1f;
-                    ps.direction = new Vector3(0, 1, -0.6f);
-                    ps.spreadAngle = 40;
-                    ps.gravityModifier = -0.04f;
-                    ps.drag = 1.5f;
-                    ps.shapeRadius = 0.12f;
-                    ps.startColor = Color.white;
-                    ps.endColor = new Color(1, 1, 1, 0);
-                    var a = go.AddComponent<AudioSource>();
-                    a.clip = BikeAudio.Skid;
-                    a.loop = true;
-                    a.volume = 0;
-                });
+            return wheelDust ??= new ObjectTemplate("WheelDust", go =>
+            {
+                var ps = go.AddComponent<ParticleSystem>();
+                ps.maxParticles = 60;
+                ps.playOnAwake = false;
+                ps.rateOverTime = 45;
+                ps.emission.enabled = false;
+                ps.startSize = 0.35f;
+                ps.endSizeMultiplier = 3.2f;
+                ps.startLifetime = 0.9f;
+                ps.startSpeed = 1.1f;
+                ps.direction = new Vector3(0, 1, -0.6f);
+                ps.spreadAngle = 40;
+                ps.gravityModifier = -0.04f;
+                ps.drag = 1.5f;
+                ps.shapeRadius = 0.12f;
+                ps.startColor = Color.white;
+                ps.endColor = new Color(1, 1, 1, 0);
+                var a = go.AddComponent<AudioSource>();
+                a.clip = BikeAudio.Skid;
+                a.loop = true;
+                a.volume = 0;
+            });
         }
     }
 

@@ -28,6 +28,7 @@ public static class ShowcaseUiPanel
         dial.type = ImageType.Filled;
         dial.fillMethod = FillMethod.Radial360;
         dial.fillOrigin = 2;
+        dial.shape = ImageShape.Ellipse;
         var barBack = UiFactory.Image(panel, "NitroBack", UiStyle.PanelEdge, new Vector2(0, 1), new Vector2(24, -200), new Vector2(472, 20));
         barBack.cornerRadius = 10;
         var bar = UiFactory.Image(panel, "NitroBar", UiStyle.Accent, new Vector2(0, 1), new Vector2(24, -200), new Vector2(472, 20));

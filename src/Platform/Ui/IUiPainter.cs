@@ -15,8 +15,11 @@ public interface IUiPainter
     void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color);
     /// <summary>Draws the part <paramref name="uv"/> (0..1, top left origin) of a texture into r.</summary>
     void DrawTexture(Texture texture, Rect r, Rect uv, Color c);
-    /// <summary>A pie wedge over r from startDegrees (0 = right, 90 = down) sweeping sweepDegrees, clipped to r.</summary>
-    void FillRadial(Rect r, float startDegrees, float sweepDegrees, Texture? texture, Color c);
+    /// <summary>
+    /// A pie wedge over r from startDegrees (0 = right, 90 = down) sweeping sweepDegrees: clipped to r,
+    /// or, when round, a wedge of the ellipse inside r.
+    /// </summary>
+    void FillRadial(Rect r, float startDegrees, float sweepDegrees, Texture? texture, Color c, bool round);
     /// <summary>Draws text[start..start+length] with its top left at position.</summary>
     void DrawText(string text, int start, int length, Vector2 position, float size, bool bold, Color c);
     void PushClip(Rect r);

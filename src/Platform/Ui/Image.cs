@@ -56,7 +56,7 @@ public sealed class Image : Graphic
             if (fill <= 0) return;
             float start = fillOrigin switch { 0 => 90f, 1 => 0f, 2 => -90f, _ => 180f };
             float sweep = 360f * fill * (fillClockwise ? 1 : -1);
-            painter.FillRadial(px, start, sweep, tex, c);
+            painter.FillRadial(px, start, sweep, tex, c, shape == ImageShape.Ellipse);
             return;
         }
 

@@ -82,11 +82,27 @@ internal sealed class RaylibUiPainter : IUiPainter
         Raylib.DrawTexturePro(tex, src, R(r), Vector2.Zero, 0f, C(c));
     }
 
-    public void FillRadial(Rect r, float startDegrees, float sweepDegrees, Texture? texture, PColor c)
+    public void FillRadial(Rect r, float startDegrees, float sweepDegrees, Texture? texture, PColor c, bool round)
     {
+        int segments = Math.Max(8, (int)(MathF.Abs(sweepDegrees) / 6f));
+        if (round)
+        {
+            // a fan of the ellipse inside r, so a round dial fills as a round dial
+            var centre = r.center;
+            float rx = r.width * 0.5f, ry = r.height * 0.5f;
+            float step = sweepDegrees / segments * Mathf.Deg2Rad, a = startDegrees * Mathf.Deg2Rad;
+            var prev = centre + new Vector2(MathF.Cos(a) * rx, MathF.Sin(a) * ry);
+            for (int i = 1; i <= segments; i++)
+            {
+                float b = a + step * i;
+                var next = centre + new Vector2(MathF.Cos(b) * rx, MathF.Sin(b) * ry);
+                FillTriangle(centre, prev, next, c);
+                prev = next;
+            }
+            return;
+        }
         PushClip(r);
         float radius = MathF.Sqrt(r.width * r.width + r.height * r.height) * 0.5f;
-        int segments = Math.Max(8, (int)(MathF.Abs(sweepDegrees) / 6f));
         Raylib.DrawCircleSector(r.center, radius, startDegrees, startDegrees + sweepDegrees, segments, C(c));
         PopClip();
     }

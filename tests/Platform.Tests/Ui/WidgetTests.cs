@@ -111,7 +111,7 @@ public class WidgetTests
         public void FillEllipse(Rect r, Rendering.Color c) { }
         public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Rendering.Color color) { }
         public void DrawTexture(Rendering.Texture texture, Rect r, Rect uv, Rendering.Color c) { }
-        public void FillRadial(Rect r, float startDegrees, float sweepDegrees, Rendering.Texture? texture, Rendering.Color c) { }
+        public void FillRadial(Rect r, float startDegrees, float sweepDegrees, Rendering.Texture? texture, Rendering.Color c, bool round) { }
         public void DrawText(string text, int start, int length, Vector2 position, float size, bool bold, Rendering.Color c) => Texts.Add((text.Substring(start, length), size));
         public void PushClip(Rect r) { }
         public void PopClip() { }

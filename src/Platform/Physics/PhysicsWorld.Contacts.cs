@@ -98,8 +98,14 @@ public sealed partial class PhysicsWorld
                 AddPoints(rec, ref cd, b1, firstIsA);
             }
         }
+        QueuePairEvents(contactPairs);
+    }
+
+    /// <summary>Pairs seen this step enter or stay; pairs no longer seen exit and are let go.</summary>
+    private void QueuePairEvents(Dictionary<long, PairRecord> pairs)
+    {
         staleKeys.Clear();
-        foreach (var kv in contactPairs)
+        foreach (var kv in pairs)
         {
             var rec = kv.Value;
             if (rec.seen == stepIndex)
@@ -115,8 +121,8 @@ public sealed partial class PhysicsWorld
         }
         foreach (var k in staleKeys)
         {
-            toRelease.Add(contactPairs[k]);
-            contactPairs.Remove(k);
+            toRelease.Add(pairs[k]);
+            pairs.Remove(k);
         }
     }
 
@@ -183,26 +189,7 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
-        staleKeys.Clear();
-        foreach (var kv in triggerPairs)
-        {
-            var rec = kv.Value;
-            if (rec.seen == stepIndex)
-            {
-                events.Add(new PendingEvent { record = rec, kind = rec.live ? EventKind.Stay : EventKind.Enter });
-                rec.live = true;
-            }
-            else
-            {
-                if (rec.live) events.Add(new PendingEvent { record = rec, kind = EventKind.Exit });
-                staleKeys.Add(kv.Key);
-            }
-        }
-        foreach (var k in staleKeys)
-        {
-            toRelease.Add(triggerPairs[k]);
-            triggerPairs.Remove(k);
-        }
+        QueuePairEvents(triggerPairs);
     }
 
     internal static bool ShapesOverlap(RigidBodyShape a, RigidBodyShape b)

@@ -16,7 +16,9 @@ public sealed class BikeProbe : Behaviour
         float t = Time.timeSinceLevelLoad;
         if (t < next) return;
         next = t + Interval;
-        Engine.Current.Events.Probe(
+        var events = Engine.Current.Events;
+        if (!events.ProbesWanted) return; // nobody records them: build nothing
+        events.Probe(
             ("speed", Math.Round((double)bike.speed, 2)),
             ("gear", bike.currentGear),
             ("rpm", Math.Round((double)bike.motorRPM)),

@@ -10,6 +10,9 @@ public sealed class EngineEvents
     public event Action<string>? EventSent;
     public event Action<(string key, object value)[]>? Probed;
 
+    /// <summary>True when something records probes; a scene can skip building them otherwise.</summary>
+    public bool ProbesWanted => Probed is not null;
+
     public void Click(string name) => Clicked?.Invoke(name);
     public void Event(string name) => EventSent?.Invoke(name);
     public void Probe(params (string key, object value)[] fields) => Probed?.Invoke(fields);

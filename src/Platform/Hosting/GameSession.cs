@@ -70,7 +70,7 @@ public sealed class GameSession : IDisposable
             log.Reported += (level, text) => trace.Log(level == LogLevel.Error ? "error" : "warning", text);
             engine.Events.Clicked += trace.Click;
             engine.Events.EventSent += trace.Event;
-            engine.Events.Probed += trace.Probe;
+            if (trace.Enabled) engine.Events.Probed += trace.Probe;
             engine.Scenes.Activated += s => { trace.Scene(s.name); log.Info($"scene {s.name}"); };
             if (o.Seed is { } seed) engine.Random.Reseed(seed);
 

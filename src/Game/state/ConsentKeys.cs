@@ -7,12 +7,16 @@ namespace Throttle.Game.State;
 public sealed class ConsentKeys : Behaviour
 {
     public Button? ok;
+    private UserConsent? consent;
 
-    protected override void Start() => ok?.Select();
+    protected override void Start()
+    {
+        consent = GetComponent<UserConsent>();
+        ok?.Select();
+    }
 
     protected override void Update()
     {
-        var consent = GetComponent<UserConsent>();
         if (consent is null || consent.panel is null || !consent.panel.activeInHierarchy) return;
         if (UiSystem.Current.backPressed) consent.No();
     }

@@ -72,17 +72,8 @@ public sealed partial class Engine
         if (service is ISceneListener s && !sceneListeners.Contains(s)) sceneListeners.Add(s);
     }
 
-    /// <summary>Disposes every service that holds native or file resources (the end of a run).</summary>
-    public void DisposeServices()
-    {
-        foreach (var s in services.Values.Distinct().ToArray())
-        {
-            // the log, the trace and the host belong to the session, which closes them last
-            if (s is not IDisposable d || s is GameLog || s is Hosting.Trace || s is Hosting.IHostBackend) continue;
-            try { d.Dispose(); }
-            catch (Exception e) { Log.Error($"disposing {s.GetType().Name} failed: {e.Message}"); }
-        }
-    }
+    /// <summary>Every service, once each.</summary>
+    public IEnumerable<object> Services => services.Values.Distinct();
 
     public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 

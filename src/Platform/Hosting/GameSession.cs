@@ -199,6 +199,17 @@ public sealed class GameSession : IDisposable
     public T? FindComponent<T>(bool includeInactive = false) where T : class => Engine.FindObjectOfType<T>(includeInactive);
     public string SceneName => Engine.Scenes.ActiveSceneName;
 
+    /// <summary>Disposes the services that hold native or file resources; the log, the trace and the host are closed last.</summary>
+    private void DisposeServices()
+    {
+        foreach (var s in Engine.Services.ToArray())
+        {
+            if (s is not IDisposable d || s is GameLog || s is Trace || s is IHostBackend) continue;
+            try { d.Dispose(); }
+            catch (Exception e) { Engine.Log.Error($"disposing {s.GetType().Name} failed: {e.Message}"); }
+        }
+    }
+
     public void Dispose()
     {
         if (disposed) return;
@@ -206,7 +217,7 @@ public sealed class GameSession : IDisposable
         Finish(Engine.QuitCode ?? 0);
         try { Engine.DestroyAll(); }
         catch (Exception e) { Engine.Log.Error($"shutting down failed: {e}"); }
-        Engine.DisposeServices();
+        DisposeServices();
         Trace.Dispose();
         Backend.Dispose();
         Engine.Log.Dispose();

@@ -63,6 +63,23 @@ public class ObjectTests
     }
 
     [Fact]
+    public void Destroyed_objects_compare_equal_to_null_but_stay_distinct_in_collections()
+    {
+        using var t = new TestEngine();
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        EngineObject.Destroy(a);
+        EngineObject.Destroy(b);
+        t.Frame();
+        Assert.True(a == null);
+        Assert.True(b == null);
+        var list = new List<GameObject> { a!, b! }; // "== null" above is the engine's view, not the reference's
+        list.Remove(b!);
+        Assert.Same(a, Assert.Single(list));
+        Assert.False(a!.Equals(b));
+    }
+
+    [Fact]
     public void Surviving_singleton_keeps_the_first_instance()
     {
         using var t = new TestEngine();

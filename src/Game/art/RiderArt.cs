@@ -34,10 +34,19 @@ public static class RiderArt
     /// <summary>Builds the rider under root: bones, meshes, state machine and (for a rider that falls) the ragdoll.</summary>
     public static Animator Build(GameObject root, int bike, bool stuntDummy)
     {
-        var def = BikeTuning.Bikes[bike];
         var rig = HumanoidRig.Build(root, Height);
         rig.Bone(HumanBone.Hips).localPosition = Vector3.Zero;
-        var parts = MeshesFor(bike, stuntDummy, def);
+        Dress(rig, bike, stuntDummy);
+        var animator = root.AddComponent<Animator>();
+        animator.runtimeAnimatorController = stuntDummy ? DummyController() : RidingController();
+        if (!stuntDummy) AddRagdoll(root, rig);
+        return animator;
+    }
+
+    /// <summary>Puts the rider's suit, gloves, boots and helmet on the bones of a humanoid rig.</summary>
+    public static void Dress(Rig rig, int bike, bool stuntDummy = false)
+    {
+        var parts = MeshesFor(bike, stuntDummy, BikeTuning.Bikes[bike]);
         var mat = new Material("Rider", Color.white) { glossiness = 0.3f };
         foreach (var (bone, mesh) in parts)
         {
@@ -45,10 +54,6 @@ public static class RiderArt
             r.mesh = mesh;
             r.sharedMaterial = mat;
         }
-        var animator = root.AddComponent<Animator>();
-        animator.runtimeAnimatorController = stuntDummy ? DummyController() : RidingController();
-        if (!stuntDummy) AddRagdoll(root, rig);
-        return animator;
     }
 
     private static Dictionary<HumanBone, Mesh> MeshesFor(int bike, bool stuntDummy, BikeDefinition d)

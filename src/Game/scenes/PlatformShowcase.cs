@@ -62,7 +62,7 @@ public static class PlatformShowcase
         var map = UiFactory.Image(frame, "Minimap", Color.white, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 220));
         map.sprite = w.MinimapTexture;
         map.raycastTarget = false;
-        ShowcaseRider.Build(new Vector3(9f, 0f, -4f));
+        ShowcaseRider.Build(new Vector3(13.5f, 0f, 2f));
     }
 
     private static void Lighting()

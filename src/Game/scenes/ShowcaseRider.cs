@@ -15,7 +15,8 @@ public static class ShowcaseRider
     {
         var root = new GameObject("ShowcaseRider");
         root.transform.position = at;
-        var rig = HumanoidRig.Build(root, 1.8f);
+        var rig = HumanoidRig.Build(root, Art.RiderArt.Height);
+        Art.RiderArt.Dress(rig, 2);
         // seated: hips back and down, thighs forward
         rig.Bone(HumanBone.Hips).localPosition = new Vector3(0, 0.85f, -0.1f);
 

@@ -5,7 +5,6 @@ namespace Throttle.Game.Art;
 /// <summary>The bike's own sounds beside the sound bank's: the tyre skid loop and the nitro rush.</summary>
 public static class BikeAudio
 {
-    private static readonly object gate = new();
     private static AudioClip? skid, nitro;
 
     /// <summary>A looping tyre squeal: filtered noise with a wavering tone.</summary>
@@ -13,19 +12,16 @@ public static class BikeAudio
     {
         get
         {
-            lock (gate)
-            {
-                if (skid is not null) return skid;
-                var s = new Synth(22050, 7);
-                var b = s.Buffer(1.05f);
-                s.Noise(b, 0.5f);
-                s.HighPass(b, 900);
-                s.LowPass(b, 3200);
-                s.Tone(b, Wave.Triangle, 1350, 0.18f, 0, -1, 1250);
-                b = s.SeamLoop(b, 0.05f);
-                Synth.Normalize(b, SoundBank.ClipPeak * 0.8f);
-                return skid = s.Clip("skid", b);
-            }
+            if (skid is not null) return skid;
+            var s = new Synth(22050, 7);
+            var b = s.Buffer(1.05f);
+            s.Noise(b, 0.5f);
+            s.HighPass(b, 900);
+            s.LowPass(b, 3200);
+            s.Tone(b, Wave.Triangle, 1350, 0.18f, 0, -1, 1250);
+            b = s.SeamLoop(b, 0.05f);
+            Synth.Normalize(b, SoundBank.ClipPeak * 0.8f);
+            return skid = s.Clip("skid", b);
         }
     }
 
@@ -34,17 +30,14 @@ public static class BikeAudio
     {
         get
         {
-            lock (gate)
-            {
-                if (nitro is not null) return nitro;
-                var s = new Synth(22050, 11);
-                var b = s.Buffer(1.2f);
-                s.Noise(b, 0.6f, 0, 1.2f, new Adsr(0.15f, 0.3f, 0.6f, 0.5f));
-                s.LowPass(b, 2500);
-                s.Tone(b, Wave.Saw, 90, 0.2f, 0, 1.2f, 160, new Adsr(0.1f, 0.2f, 0.5f, 0.5f));
-                Synth.Normalize(b, SoundBank.ClipPeak * 0.8f);
-                return nitro = s.Clip("nitro", b);
-            }
+            if (nitro is not null) return nitro;
+            var s = new Synth(22050, 11);
+            var b = s.Buffer(1.2f);
+            s.Noise(b, 0.6f, 0, 1.2f, new Adsr(0.15f, 0.3f, 0.6f, 0.5f));
+            s.LowPass(b, 2500);
+            s.Tone(b, Wave.Saw, 90, 0.2f, 0, 1.2f, 160, new Adsr(0.1f, 0.2f, 0.5f, 0.5f));
+            Synth.Normalize(b, SoundBank.ClipPeak * 0.8f);
+            return nitro = s.Clip("nitro", b);
         }
     }
 }

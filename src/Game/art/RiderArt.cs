@@ -25,7 +25,6 @@ public static class RiderArt
     public static readonly Color Helmet = Color.Hex("#F5F7FA");
     public static readonly Color Visor = Color.Hex("#20242C");
 
-    private static readonly object gate = new();
     private static AnimatorController? riding, dummy;
     private static readonly Dictionary<(int bike, bool dummy), Dictionary<HumanBone, Mesh>> meshes = new();
 
@@ -58,40 +57,37 @@ public static class RiderArt
 
     private static Dictionary<HumanBone, Mesh> MeshesFor(int bike, bool stuntDummy, BikeDefinition d)
     {
-        lock (gate)
+        if (meshes.TryGetValue((bike, stuntDummy), out var m)) return m;
+        // the stunt dummy wears the bike's colours the other way round, so it reads as a stand-in
+        var suit = stuntDummy ? d.Paint : d.Suit;
+        var trim = stuntDummy ? d.Suit : d.Paint;
+        var C = MeshKit.Unit.Capsule;
+        var B = MeshKit.Unit.Box;
+        var S = MeshKit.Unit.Sphere;
+        m = new Dictionary<HumanBone, Mesh>
         {
-            if (meshes.TryGetValue((bike, stuntDummy), out var m)) return m;
-            // the stunt dummy wears the bike's colours the other way round, so it reads as a stand-in
-            var suit = stuntDummy ? d.Paint : d.Suit;
-            var trim = stuntDummy ? d.Suit : d.Paint;
-            var C = MeshKit.Unit.Capsule;
-            var B = MeshKit.Unit.Box;
-            var S = MeshKit.Unit.Sphere;
-            m = new Dictionary<HumanBone, Mesh>
-            {
-                [HumanBone.Hips] = new MeshKit().Add(B, new Vector3(0, 0.02f, 0), new Vector3(0.32f, 0.18f, 0.22f), suit).Build("Hips"),
-                [HumanBone.Chest] = new MeshKit()
-                    .Add(B, new Vector3(0, 0.14f, 0), new Vector3(0.38f, 0.34f, 0.22f), suit)
-                    .Add(B, new Vector3(0, 0.2f, -0.115f), new Vector3(0.26f, 0.22f, 0.02f), trim)
-                    .Add(B, new Vector3(0, 0.16f, 0.112f), new Vector3(0.06f, 0.3f, 0.01f), trim)
-                    .Add(B, new Vector3(0, -0.12f, 0), new Vector3(0.3f, 0.2f, 0.2f), suit).Build("Torso"),
-                [HumanBone.Head] = new MeshKit()
-                    .Add(S, new Vector3(0, 0.1f, 0), new Vector3(0.29f, 0.3f, 0.32f), Helmet)
-                    .Add(B, new Vector3(0, 0.11f, 0.135f), new Vector3(0.22f, 0.09f, 0.06f), Visor)
-                    .Add(B, new Vector3(0, 0.2f, 0), new Vector3(0.05f, 0.1f, 0.3f), d.Stripe)
-                    .Add(S, new Vector3(0, -0.06f, 0.02f), new Vector3(0.14f, 0.1f, 0.14f), suit).Build("Helmet"),
-                [HumanBone.LeftUpperArm] = Limb(C, L(HumanoidRig.UpperArmLength), 0.055f, suit, null),
-                [HumanBone.RightUpperArm] = Limb(C, L(HumanoidRig.UpperArmLength), 0.055f, suit, null),
-                [HumanBone.LeftLowerArm] = Limb(C, L(HumanoidRig.LowerArmLength), 0.048f, suit, Glove),
-                [HumanBone.RightLowerArm] = Limb(C, L(HumanoidRig.LowerArmLength), 0.048f, suit, Glove),
-                [HumanBone.LeftUpperLeg] = Limb(C, L(HumanoidRig.UpperLegLength), 0.075f, suit, null),
-                [HumanBone.RightUpperLeg] = Limb(C, L(HumanoidRig.UpperLegLength), 0.075f, suit, null),
-                [HumanBone.LeftLowerLeg] = Boot(C, B, L(HumanoidRig.LowerLegLength), suit),
-                [HumanBone.RightLowerLeg] = Boot(C, B, L(HumanoidRig.LowerLegLength), suit),
-            };
-            meshes[(bike, stuntDummy)] = m;
-            return m;
-        }
+            [HumanBone.Hips] = new MeshKit().Add(B, new Vector3(0, 0.02f, 0), new Vector3(0.32f, 0.18f, 0.22f), suit).Build("Hips"),
+            [HumanBone.Chest] = new MeshKit()
+                .Add(B, new Vector3(0, 0.14f, 0), new Vector3(0.38f, 0.34f, 0.22f), suit)
+                .Add(B, new Vector3(0, 0.2f, -0.115f), new Vector3(0.26f, 0.22f, 0.02f), trim)
+                .Add(B, new Vector3(0, 0.16f, 0.112f), new Vector3(0.06f, 0.3f, 0.01f), trim)
+                .Add(B, new Vector3(0, -0.12f, 0), new Vector3(0.3f, 0.2f, 0.2f), suit).Build("Torso"),
+            [HumanBone.Head] = new MeshKit()
+                .Add(S, new Vector3(0, 0.1f, 0), new Vector3(0.29f, 0.3f, 0.32f), Helmet)
+                .Add(B, new Vector3(0, 0.11f, 0.135f), new Vector3(0.22f, 0.09f, 0.06f), Visor)
+                .Add(B, new Vector3(0, 0.2f, 0), new Vector3(0.05f, 0.1f, 0.3f), d.Stripe)
+                .Add(S, new Vector3(0, -0.06f, 0.02f), new Vector3(0.14f, 0.1f, 0.14f), suit).Build("Helmet"),
+            [HumanBone.LeftUpperArm] = Limb(C, L(HumanoidRig.UpperArmLength), 0.055f, suit, null),
+            [HumanBone.RightUpperArm] = Limb(C, L(HumanoidRig.UpperArmLength), 0.055f, suit, null),
+            [HumanBone.LeftLowerArm] = Limb(C, L(HumanoidRig.LowerArmLength), 0.048f, suit, Glove),
+            [HumanBone.RightLowerArm] = Limb(C, L(HumanoidRig.LowerArmLength), 0.048f, suit, Glove),
+            [HumanBone.LeftUpperLeg] = Limb(C, L(HumanoidRig.UpperLegLength), 0.075f, suit, null),
+            [HumanBone.RightUpperLeg] = Limb(C, L(HumanoidRig.UpperLegLength), 0.075f, suit, null),
+            [HumanBone.LeftLowerLeg] = Boot(C, B, L(HumanoidRig.LowerLegLength), suit),
+            [HumanBone.RightLowerLeg] = Boot(C, B, L(HumanoidRig.LowerLegLength), suit),
+        };
+        meshes[(bike, stuntDummy)] = m;
+        return m;
     }
 
     private static Mesh Limb(Mesh capsule, float length, float radius, Color color, Color? end)
@@ -159,13 +155,13 @@ public static class RiderArt
     /// <summary>The rider's state machine: slow (left foot down), riding, leaning, airborne, reversing, the four strikes and the winning pose.</summary>
     public static AnimatorController RidingController()
     {
-        lock (gate) return riding ??= BuildRiding();
+        return riding ??= BuildRiding();
     }
 
     /// <summary>The stunt dummy's state machine: one stunt loop and the winning pose.</summary>
     public static AnimatorController DummyController()
     {
-        lock (gate) return dummy ??= BuildDummy();
+        return dummy ??= BuildDummy();
     }
 
     private static AnimationClip Pose(string name, float length, bool loop, params (string bone, Vector3 euler)[] pose)

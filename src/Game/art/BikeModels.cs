@@ -44,11 +44,8 @@ public static class BikeModels
 
     public static BikeMeshes For(int bike)
     {
-        lock (cache)
-        {
-            if (!cache.TryGetValue(bike, out var m)) cache[bike] = m = Build(BikeTuning.Bikes[bike]);
-            return m;
-        }
+        if (!cache.TryGetValue(bike, out var m)) cache[bike] = m = Build(BikeTuning.Bikes[bike]);
+        return m;
     }
 
     /// <summary>Where the steering head is in the body's space.</summary>

@@ -16,13 +16,12 @@ public static class SoundBank
     public const float ClipPeak = 0.7f;
 
     private static Dictionary<string, AudioClip>? clips;
-    private static readonly object gate = new();
 
     public static IReadOnlyDictionary<string, AudioClip> All
     {
         get
         {
-            lock (gate) return clips ??= Build(new Synth(SampleRate));
+            return clips ??= Build(new Synth(SampleRate));
         }
     }
 

@@ -38,6 +38,15 @@ internal static class BikeStage
     }
 
     /// <summary>Sets the bike moving straight ahead at a dashboard speed.</summary>
+    /// <summary>Full throttle with the gearbox held by hand in the given gear.</summary>
+    public static void ManualGear(BikeControl bike, int gear)
+    {
+        Drive(bike, 1);
+        bike.bikeSetting.automaticGear = false;
+        bike.NeutralGear = false;
+        bike.currentGear = gear;
+    }
+
     public static void Launch(BikeControl bike, float speed)
         => bike.myRigidbody.velocity = bike.transform.forward * (speed / 2.7f);
 

@@ -153,10 +153,7 @@ public sealed class DrivingModelTests
         using var run = new GameRun();
         var s = BikeStage.Flat(run);
         var bike = BikeStage.Settled(s);
-        BikeStage.Drive(bike, 1);
-        bike.bikeSetting.automaticGear = false;
-        bike.NeutralGear = false;
-        bike.currentGear = gear;
+        BikeStage.ManualGear(bike, gear);
         bike.shift = true;
         bike.shifmotor = available;
         bike.powerShift = available ? 100 : 15;
@@ -172,10 +169,7 @@ public sealed class DrivingModelTests
         using var run = new GameRun();
         var s = BikeStage.Flat(run);
         var bike = BikeStage.Settled(s);
-        BikeStage.Drive(bike, 1);
-        bike.bikeSetting.automaticGear = false;
-        bike.NeutralGear = false;
-        bike.currentGear = 3;
+        BikeStage.ManualGear(bike, 3);
         BikeStage.Launch(bike, 90);
         bike.shift = true;
         s.Advance(1);
@@ -301,10 +295,7 @@ public sealed class DrivingModelTests
         using var run = new GameRun();
         var s = BikeStage.Flat(run);
         var bike = BikeStage.Settled(s);
-        BikeStage.Drive(bike, 1);
-        bike.bikeSetting.automaticGear = false;
-        bike.NeutralGear = false;
-        bike.currentGear = 5;
+        BikeStage.ManualGear(bike, 5);
         BikeStage.Launch(bike, bike.bikeSetting.LimitForwardSpeed + 20);
         s.Advance(BikeStage.Step);
         var back = bike.wheels[BikeControl.Back].collider;

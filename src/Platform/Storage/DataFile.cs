@@ -33,7 +33,7 @@ public static class DataFile
                 info = target;
             }
             // pipes, sockets and devices report no size: opening a pipe would wait for a writer for ever
-            if (info.Length == 0) { reason = "it is empty or not a regular file (a pipe or a device)"; return Kind.NotAFile; }
+            if (info.Length == 0) { reason = "it is empty or not a regular file, such as a pipe or a device"; return Kind.NotAFile; }
             if (info.Length > MaxBytes) { reason = $"it is larger than {MaxBytes / (1024 * 1024)} MB"; return Kind.NotAFile; }
             return Kind.File;
         }
@@ -61,7 +61,7 @@ public static class DataFile
             doc = JsonDocument.Parse(bytes);
             if (FirstBadText(doc.RootElement) is { } where)
             {
-                reason = $"the text at {(where.Length == 0 ? "the top" : where)} is not valid Unicode (a lone surrogate escape)";
+                reason = $"the text at {(where.Length == 0 ? "the top" : $"\"{where}\"")} is not valid Unicode: a lone surrogate escape";
                 doc.Dispose();
                 return null;
             }

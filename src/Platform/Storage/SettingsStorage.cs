@@ -121,7 +121,9 @@ public sealed class SettingsStorage : IEndOfFrameSystem
         var tmp = path + ".tmp";
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // a fresh file, never one that is there already: a leftover pipe would block, a link would lead elsewhere
+            File.Delete(tmp);
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(Serialize());
                 fs.Flush(true);

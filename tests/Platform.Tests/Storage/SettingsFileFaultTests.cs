@@ -168,17 +168,24 @@ public sealed class SettingsFileFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_full_disk_is_told_as_such_and_leaves_no_partial_file()
+    public void A_full_disk_is_told_as_such()
     {
         if (!File.Exists("/dev/full")) return; // the device that answers every write with "no space left"
+        var e = Assert.ThrowsAny<IOException>(() => File.WriteAllBytes("/dev/full", [1]));
+        Assert.Equal(SaveFailureKind.DiskFull, SaveFailure.From(e, MainFile).Kind);
+    }
+
+    [Fact]
+    public void A_leftover_temporary_file_is_replaced_not_written_through()
+    {
+        var elsewhere = Path.Combine(dir, "elsewhere");
+        File.WriteAllText(elsewhere, "keep");
+        File.CreateSymbolicLink(MainFile + ".tmp", elsewhere);
         var s = Open();
         s.SetInt("playerCash", 1);
-        File.CreateSymbolicLink(MainFile + ".tmp", "/dev/full");
-        s.Save();
-        Assert.Equal(SaveFailureKind.DiskFull, s.LastSaveFailure?.Kind);
-        Assert.False(File.Exists(MainFile + ".tmp") || new FileInfo(MainFile + ".tmp").LinkTarget is not null);
         s.Save();
         Assert.Null(s.LastSaveFailure);
+        Assert.Equal("keep", File.ReadAllText(elsewhere));
         Assert.Equal(1, Open().GetInt("playerCash"));
     }
 

@@ -25,7 +25,10 @@ public static class Program
         {
             using var session = GameSession.Start(options.Session, CreateBackend(options),
                 Throttle.Game.GameScenes.RegisterAll, Throttle.Game.GameScenes.FirstScene);
-            return session.Run();
+            int code = session.Run();
+            if (session.Settings.LastSaveFailure is { } unsaved)
+                stderr.WriteLine($"throttle: the last progress could not be saved to {unsaved.Path}: {unsaved.Message}");
+            return code;
         }
         catch (ScriptException e)
         {

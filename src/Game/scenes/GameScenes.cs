@@ -1,3 +1,4 @@
+using Throttle.Game.Services;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
 
@@ -11,6 +12,7 @@ public static class GameScenes
 
     public static void RegisterAll(Engine engine)
     {
+        GameNotices.Attach(engine); // the run's notices to the player, before any scene starts
         var s = engine.Scenes;
         // every scene name of the game has a screen; the ones still to come say so and lead home
         foreach (var name in ConstantValues.AllSceneNames)

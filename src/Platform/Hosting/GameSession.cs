@@ -130,8 +130,8 @@ public sealed class GameSession : IDisposable
             dir = Path.GetFullPath(dir);
             Directory.CreateDirectory(dir);
             var probe = Path.Combine(dir, ".write-test");
-            File.WriteAllText(probe, "ok");
-            File.Delete(probe);
+            try { File.WriteAllText(probe, "ok"); }
+            finally { File.Delete(probe); } // also when the disk is full and the write failed
             return dir;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -150,18 +150,20 @@ public sealed class GameSession : IDisposable
             Engine.Log.Error($"the game stopped on an error: {e}");
             code = 1;
         }
-        Finish(code);
-        return code;
+        return Finish(code);
     }
 
     private bool finished;
 
-    private void Finish(int code)
+    /// <summary>Saves and closes the trace; the exit code turns to 1 when the last state could not be saved.</summary>
+    private int Finish(int code)
     {
-        if (finished) return;
+        if (finished) return code;
         finished = true;
         Settings.Save();
+        if (code == 0 && Settings.LastSaveFailure is not null) code = 1;
         Trace.Exit(code);
+        return code;
     }
 
     // ---- driving the game from tests ----

@@ -9,7 +9,7 @@ public enum NetworkReachability { NotReachable, ReachableViaLocalAreaNetwork }
 /// What the game asks of the machine: memory, network, the local clock, web addresses, quitting
 /// and the screen-sleep setting. Command-line flags can stand in for the real answers.
 /// </summary>
-public sealed class Device
+public sealed class Device : IEndOfFrameSystem
 {
     private readonly Engine engine;
     private DateTime startMoment = DateTime.Now;
@@ -45,7 +45,21 @@ public sealed class Device
         catch (Exception) { return true; }
     }
 
-    /// <summary>Opens an http or https address with the desktop's opener; anything else is refused and logged.</summary>
+    /// <summary>The program that opens web addresses on this desktop.</summary>
+    public string Opener { get; set; } = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+    /// <summary>An opener still running this many real seconds after it started is taken to have opened the page.</summary>
+    public const double OpenerWatchSeconds = 10;
+    /// <summary>Raised on the main thread when an address could not be opened: the address and why.</summary>
+    public event Action<string, string>? UrlOpenFailed;
+
+    // the openers still watched; a process runs on real time, whatever the game's clock does
+    private readonly List<(Process process, string url, long started, Task<string> errors)> openers = new();
+
+    /// <summary>
+    /// Opens an http or https address with the desktop's opener, given as an argument (never through
+    /// a shell); anything else is refused and logged. False when the opener could not start; an
+    /// opener that starts and then fails is reported through <see cref="UrlOpenFailed"/>.
+    /// </summary>
     public bool OpenUrl(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
@@ -56,22 +70,67 @@ public sealed class Device
         OpenedUrls.Add(uri.AbsoluteUri);
         engine.Log.Info($"open {uri.AbsoluteUri}");
         if (!CanOpenUrls) return true;
+        Process? p;
         try
         {
-            var psi = new ProcessStartInfo(OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open")
+            var psi = new ProcessStartInfo(Opener)
             {
                 UseShellExecute = false,
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
             };
             psi.ArgumentList.Add(uri.AbsoluteUri);
-            using var p = Process.Start(psi);
-            return true;
+            p = Process.Start(psi);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            engine.Log.Warning($"could not open {uri.AbsoluteUri}: {e.Message}");
+            OpenFailed(uri.AbsoluteUri, $"the opener {Opener} could not start: {e.Message}");
             return false;
+        }
+        if (p is null)
+        {
+            OpenFailed(uri.AbsoluteUri, $"the opener {Opener} did not start");
+            return false;
+        }
+        // drain the opener's output so it never waits on a full pipe; its errors explain a failure
+        _ = p.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
+        openers.Add((p, uri.AbsoluteUri, Stopwatch.GetTimestamp(), p.StandardError.ReadToEndAsync()));
+        return true;
+    }
+
+    private void OpenFailed(string url, string reason)
+    {
+        engine.Log.Warning($"could not open {url}: {reason}");
+        UrlOpenFailed?.Invoke(url, reason);
+    }
+
+    /// <summary>Waits until every watched opener has ended (tests: a real process takes real time).</summary>
+    internal void WaitForOpeners(TimeSpan atMost)
+    {
+        foreach (var (p, _, _, errors) in openers)
+        {
+            p.WaitForExit(atMost);
+            errors.Wait(atMost);
+        }
+    }
+
+    /// <summary>Reports openers that ended in failure, and stops watching those that ended or outlived the watch.</summary>
+    void IEndOfFrameSystem.EndOfFrame()
+    {
+        for (int i = openers.Count - 1; i >= 0; i--)
+        {
+            var (p, url, started, errors) = openers[i];
+            bool exited = p.HasExited, watching = Stopwatch.GetElapsedTime(started).TotalSeconds < OpenerWatchSeconds;
+            if (watching && (!exited || !errors.IsCompleted)) continue;
+            openers.RemoveAt(i);
+            if (exited && p.ExitCode != 0)
+            {
+                var said = errors.IsCompletedSuccessfully ? errors.Result.Trim() : "";
+                int cut = said.IndexOf('\n');
+                if (cut >= 0) said = said[..cut];
+                OpenFailed(url, $"the opener {Opener} exited with code {p.ExitCode}{(said.Length > 0 ? ": " + said : "")}");
+            }
+            p.Dispose();
         }
     }
 

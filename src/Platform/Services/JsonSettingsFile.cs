@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Throttle.Platform.Core;
+using Throttle.Platform.Storage;
 
 namespace Throttle.Platform.Services;
 
@@ -13,18 +14,15 @@ public static class JsonSettingsFile
     {
         if (directory is null) return null;
         var path = Path.Combine(directory, fileName);
-        if (!File.Exists(path)) return null;
-        try
+        var doc = DataFile.ReadJson(path, out var reason);
+        if (doc is null)
         {
-            var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            if (doc.RootElement.ValueKind == JsonValueKind.Object) return doc;
-            doc.Dispose();
-            log.Warning($"{path} is not a JSON object; using the defaults");
+            if (reason.Length > 0) log.Warning($"{path} could not be read ({reason}); using the defaults");
+            return null;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"{path} could not be read ({e.Message}); using the defaults");
-        }
+        if (doc.RootElement.ValueKind == JsonValueKind.Object) return doc;
+        doc.Dispose();
+        log.Warning($"{path} is not a JSON object; using the defaults");
         return null;
     }
 

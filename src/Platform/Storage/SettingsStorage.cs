@@ -17,6 +17,8 @@ public sealed class SettingsStorage : IEndOfFrameSystem
     public const string BackupName = "settings.json.bak";
     /// <summary>Writes are at least this many real seconds apart, unless saved explicitly.</summary>
     public const double MinFlushInterval = 0.3;
+    /// <summary>While saves fail they are retried this often, quietly, until one succeeds.</summary>
+    public const double RetryInterval = 1.0;
 
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
@@ -40,6 +42,15 @@ public sealed class SettingsStorage : IEndOfFrameSystem
     public bool IsDirty => dirty;
     public int WriteCount { get; private set; }
 
+    /// <summary>Why the last save failed, or null when it succeeded (or none was needed). The values stay in memory meanwhile.</summary>
+    public SaveFailure? LastSaveFailure { get; private set; }
+    /// <summary>Saves that failed in a row; reset by a successful one.</summary>
+    public int FailedSaves { get; private set; }
+    /// <summary>Raised at the first failure after a success (once, not on every retry).</summary>
+    public event Action<SaveFailure>? SaveFailed;
+    /// <summary>Raised when a save succeeds after failures: everything held in memory is on disk again.</summary>
+    public event Action? SaveRecovered;
+
     // ---- reads and writes ----
 
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
@@ -55,8 +66,14 @@ public sealed class SettingsStorage : IEndOfFrameSystem
         dirty = true;
     }
 
+    /// <summary>Stores a finite value; infinity and NaN are refused (with a warning) and the old value stays.</summary>
     public void SetFloat(string key, float value)
     {
+        if (!float.IsFinite(value))
+        {
+            log.Warning($"settings: refused {value.ToString(CultureInfo.InvariantCulture)} for float \"{key}\"; only finite numbers are stored");
+            return;
+        }
         if (floats.TryGetValue(key, out var old) && old.Equals(value)) return;
         ints.Remove(key); strings.Remove(key);
         floats[key] = value;
@@ -91,7 +108,7 @@ public sealed class SettingsStorage : IEndOfFrameSystem
 
     void IEndOfFrameSystem.EndOfFrame()
     {
-        if (dirty && clock() - lastFlush >= MinFlushInterval) Flush();
+        if (dirty && clock() - lastFlush >= (LastSaveFailure is null ? MinFlushInterval : RetryInterval)) Flush();
     }
 
     // ---- the file ----
@@ -104,20 +121,39 @@ public sealed class SettingsStorage : IEndOfFrameSystem
         var tmp = path + ".tmp";
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // a fresh file, never one that is there already: a leftover pipe would block, a link would lead elsewhere
+            File.Delete(tmp);
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(Serialize());
                 fs.Flush(true);
             }
             if (File.Exists(path)) File.Replace(tmp, path, Path.Combine(directory, BackupName), true);
             else File.Move(tmp, path);
-            dirty = false;
-            WriteCount++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"could not save settings to {path}: {e.Message}");
+            try { File.Delete(tmp); } catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+            Failed(SaveFailure.From(e, path));
+            return;
         }
+        dirty = false;
+        WriteCount++;
+        if (LastSaveFailure is null) return;
+        log.Warning($"settings saved to {path} again after {FailedSaves} failed attempts");
+        LastSaveFailure = null;
+        FailedSaves = 0;
+        SaveRecovered?.Invoke();
+    }
+
+    private void Failed(SaveFailure failure)
+    {
+        bool first = LastSaveFailure is null;
+        LastSaveFailure = failure;
+        FailedSaves++;
+        if (!first) return; // retried quietly until it works
+        log.Error($"could not save settings to {failure.Path}: {failure.Message}; the values are kept and saving is retried every {RetryInterval} s");
+        SaveFailed?.Invoke(failure);
     }
 
     internal byte[] Serialize()
@@ -130,11 +166,7 @@ public sealed class SettingsStorage : IEndOfFrameSystem
             foreach (var (k, v) in ints.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(k, v);
             w.WriteEndObject();
             w.WriteStartObject("float");
-            foreach (var (k, v) in floats.OrderBy(p => p.Key, StringComparer.Ordinal))
-            {
-                if (float.IsFinite(v)) w.WriteNumber(k, v);
-                else w.WriteString(k, v.ToString(CultureInfo.InvariantCulture));
-            }
+            foreach (var (k, v) in floats.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(k, v);
             w.WriteEndObject();
             w.WriteStartObject("string");
             foreach (var (k, v) in strings.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteString(k, v);
@@ -148,36 +180,40 @@ public sealed class SettingsStorage : IEndOfFrameSystem
     {
         var path = Path.Combine(directory!, FileName);
         var backup = Path.Combine(directory!, BackupName);
-        if (File.Exists(path))
+        var kind = DataFile.Inspect(path, out _);
+        if (kind != DataFile.Kind.Missing)
         {
             if (TryRead(path, out var error)) return;
             SetAside(path, error);
-            if (File.Exists(backup) && TryRead(backup, out var backupError))
+            if (DataFile.Inspect(backup, out _) != DataFile.Kind.Missing && TryRead(backup, out var backupError))
             {
                 log.Warning($"settings restored from the backup {backup}");
                 dirty = true;
                 return;
             }
-            if (File.Exists(backup)) log.Warning("the settings backup could not be read either; starting from defaults");
+            if (DataFile.Inspect(backup, out _) != DataFile.Kind.Missing) log.Warning("the settings backup could not be read either; starting from defaults");
             else log.Warning("no settings backup; starting from defaults");
             Clear();
             return;
         }
-        if (File.Exists(backup))
+        if (DataFile.Inspect(backup, out _) != DataFile.Kind.Missing)
         {
             // a save was cut off between its two renames: the backup is the last good file
-            if (TryRead(backup, out _)) { dirty = true; return; }
+            if (TryRead(backup, out var error)) { dirty = true; return; }
+            log.Warning($"the settings backup {backup} could not be read ({error}); starting from defaults");
             Clear();
         }
     }
 
     private void SetAside(string path, string error)
     {
-        var aside = $"{path}.unreadable-{DateTime.Now:yyyyMMdd-HHmmss}";
-        for (int i = 1; File.Exists(aside); i++) aside = $"{path}.unreadable-{DateTime.Now:yyyyMMdd-HHmmss}-{i}";
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{path}.unreadable-{stamp}";
+        for (int i = 1; File.Exists(aside) || Directory.Exists(aside); i++) aside = $"{path}.unreadable-{stamp}-{i}";
         try
         {
-            File.Move(path, aside);
+            if (Directory.Exists(path) && !File.Exists(path)) Directory.Move(path, aside);
+            else File.Move(path, aside);
             log.Warning($"settings file {path} could not be read ({error}); it was set aside as {aside}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -188,52 +224,67 @@ public sealed class SettingsStorage : IEndOfFrameSystem
 
     private void Clear() { ints.Clear(); floats.Clear(); strings.Clear(); }
 
+    /// <summary>
+    /// Reads a settings file. A file that is no JSON object of objects fails whole; inside it, a
+    /// value of the wrong kind (an int written as 1.0, a float that is not finite) is dropped with
+    /// a warning naming its key, and every other value is kept.
+    /// </summary>
     private bool TryRead(string path, out string error)
     {
         Clear();
-        try
+        using var doc = DataFile.ReadJson(path, out error);
+        if (doc is null)
         {
-            var bytes = File.ReadAllBytes(path);
-            using var doc = JsonDocument.Parse(bytes);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) { error = "not a JSON object"; return false; }
-            foreach (var section in root.EnumerateObject())
-            {
-                if (section.Value.ValueKind != JsonValueKind.Object) { error = $"\"{section.Name}\" is not an object"; Clear(); return false; }
-                foreach (var p in section.Value.EnumerateObject())
-                {
-                    switch (section.Name)
-                    {
-                        case "int":
-                            if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int i)) { error = $"int \"{p.Name}\" is not an integer"; Clear(); return false; }
-                            ints[p.Name] = i;
-                            break;
-                        case "float":
-                            if (p.Value.ValueKind == JsonValueKind.Number) floats[p.Name] = p.Value.GetSingle();
-                            else if (p.Value.ValueKind == JsonValueKind.String && float.TryParse(p.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) floats[p.Name] = f;
-                            else { error = $"float \"{p.Name}\" is not a number"; Clear(); return false; }
-                            break;
-                        case "string":
-                            if (p.Value.ValueKind != JsonValueKind.String) { error = $"string \"{p.Name}\" is not a text"; Clear(); return false; }
-                            strings[p.Name] = p.Value.GetString()!;
-                            break;
-                        default:
-                            error = $"unknown section \"{section.Name}\"";
-                            Clear();
-                            return false;
-                    }
-                }
-            }
-            error = "";
-            return true;
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or FormatException)
-        {
-            error = e.Message;
-            Clear();
+            if (error.Length == 0) error = "it is missing";
             return false;
         }
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) { error = "not a JSON object"; return false; }
+        foreach (var section in root.EnumerateObject())
+        {
+            if (section.Name is not ("int" or "float" or "string"))
+            {
+                log.Warning($"{path}: unknown section \"{section.Name}\" ignored");
+                continue;
+            }
+            if (section.Value.ValueKind != JsonValueKind.Object) { error = $"\"{section.Name}\" is not an object"; Clear(); return false; }
+            foreach (var p in section.Value.EnumerateObject())
+            {
+                if (!TryReadValue(section.Name, p)) log.Warning($"{path}: {section.Name} \"{p.Name}\" dropped: {p.Value.GetRawText()} is not {Expected(section.Name)}");
+            }
+        }
+        return true;
     }
+
+    private bool TryReadValue(string section, JsonProperty p)
+    {
+        var v = p.Value;
+        switch (section)
+        {
+            case "int":
+                if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i)) return false;
+                ints[p.Name] = i;
+                return true;
+            case "float":
+                float f;
+                if (v.ValueKind == JsonValueKind.Number) { if (!v.TryGetSingle(out f)) return false; }
+                else if (v.ValueKind != JsonValueKind.String || !float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out f)) return false;
+                if (!float.IsFinite(f)) return false;
+                floats[p.Name] = f;
+                return true;
+            default:
+                if (v.ValueKind != JsonValueKind.String) return false;
+                strings[p.Name] = v.GetString()!;
+                return true;
+        }
+    }
+
+    private static string Expected(string section) => section switch
+    {
+        "int" => "a whole number within ±2147483647",
+        "float" => "a finite number",
+        _ => "a text",
+    };
 }
 
 /// <summary>Static access to the running game's key-value store, as game code uses it.</summary>

@@ -89,7 +89,7 @@ public sealed class SettingsStorageTests : IDisposable
     [Fact]
     public void Garbage_with_no_backup_starts_from_defaults_and_keeps_the_bad_file()
     {
-        File.WriteAllText(MainFile, "{\"int\": {\"playerCash\": \"lots\"}}");
+        File.WriteAllText(MainFile, "{\"int\": {\"playerCash\": lots}}");
         var s = Open();
         Assert.Equal(0, s.GetInt("playerCash"));
         Assert.False(File.Exists(MainFile));

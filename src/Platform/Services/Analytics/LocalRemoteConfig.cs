@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Throttle.Platform.Core;
+using Throttle.Platform.Storage;
 
 namespace Throttle.Platform.Services.Analytics;
 
@@ -67,41 +68,46 @@ public sealed class LocalRemoteConfig : IEndOfFrameSystem
     private FetchTaskState ReadFile()
     {
         var path = dataDir is null ? null : Path.Combine(dataDir, FileName);
-        if (path is null || !File.Exists(path))
+        var values = new Dictionary<string, string>();
+        string reason = "";
+        if (path is not null)
         {
-            fetched = new();
-            LastFetch = LastFetchStatus.Success;
-            FetchTime = DateTime.Now;
-            return FetchTaskState.Completed;
+            using var doc = DataFile.ReadJson(path, out reason);
+            if (doc is not null && !TryReadValues(doc.RootElement, values, out reason)) values.Clear();
         }
-        try
+        if (reason.Length > 0)
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not a JSON object");
-            var values = new Dictionary<string, string>();
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                values[p.Name] = p.Value.ValueKind switch
-                {
-                    JsonValueKind.True => "true",
-                    JsonValueKind.False => "false",
-                    JsonValueKind.Number => p.Value.GetDouble().ToString(CultureInfo.InvariantCulture),
-                    JsonValueKind.String => p.Value.GetString()!,
-                    _ => throw new JsonException($"\"{p.Name}\" must be a bool, number or text"),
-                };
-            }
-            fetched = values;
-            LastFetch = LastFetchStatus.Success;
-            FetchTime = DateTime.Now;
-            return FetchTaskState.Completed;
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            engine.Log.Warning($"{path} could not be read ({e.Message}); the remote settings keep their values");
+            engine.Log.Warning($"{path} could not be read ({reason}); the remote settings keep their values");
             LastFetch = LastFetchStatus.Failure;
             FailureReason = FetchFailureReason.Error;
             return FetchTaskState.Faulted;
         }
+        fetched = values;
+        LastFetch = LastFetchStatus.Success;
+        FetchTime = DateTime.Now;
+        return FetchTaskState.Completed;
+    }
+
+    private static bool TryReadValues(JsonElement root, Dictionary<string, string> values, out string reason)
+    {
+        reason = "";
+        if (root.ValueKind != JsonValueKind.Object) { reason = "not a JSON object"; return false; }
+        foreach (var p in root.EnumerateObject())
+        {
+            switch (p.Value.ValueKind)
+            {
+                case JsonValueKind.True: values[p.Name] = "true"; break;
+                case JsonValueKind.False: values[p.Name] = "false"; break;
+                case JsonValueKind.String: values[p.Name] = p.Value.GetString()!; break;
+                case JsonValueKind.Number when p.Value.TryGetDouble(out var d) && double.IsFinite(d):
+                    values[p.Name] = d.ToString(CultureInfo.InvariantCulture);
+                    break;
+                default:
+                    reason = $"\"{p.Name}\" must be a bool, a finite number or a text";
+                    return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>Makes the last fetched values current (in the next frame).</summary>

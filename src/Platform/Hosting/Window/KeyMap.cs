@@ -8,6 +8,18 @@ namespace Throttle.Platform.Hosting.Window;
 internal static class KeyMap
 {
     private static readonly KeyboardKey[] keys = Build();
+    private static readonly Key[] fromRaylib = Reverse(keys);
+
+    private static Key[] Reverse(KeyboardKey[] map)
+    {
+        var r = new Key[512];
+        for (int i = 1; i < map.Length; i++)
+            if (map[i] != KeyboardKey.Null && (int)map[i] < r.Length) r[(int)map[i]] = (Key)i;
+        return r;
+    }
+
+    /// <summary>The game's key for a Raylib (GLFW) key code; Key.None for keys the game does not name.</summary>
+    public static Key FromRaylib(int code) => code >= 0 && code < fromRaylib.Length ? fromRaylib[code] : Key.None;
 
     private static KeyboardKey[] Build()
     {

@@ -88,6 +88,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
         if (!Raylib.IsWindowReady())
             throw new HostStartException("the window could not be opened (is the display reachable, with OpenGL 3.3?); run with --headless to play without a window");
         open = true;
+        GlfwEvents.Install(engine.Input, engine.Log);
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
@@ -177,6 +178,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
     public void Dispose()
     {
         if (!open) return;
+        GlfwEvents.Uninstall();
         if (inFrame) { Raylib.EndDrawing(); inFrame = false; }
         renderer?.Dispose();
         renderer = null;

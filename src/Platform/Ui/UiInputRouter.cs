@@ -53,10 +53,25 @@ public sealed class UiInputRouter
         if (!any && input.GetMouseButton(0)) PointerHeld(p);
         if (input.ScrollDelta.Y != 0 || input.ScrollDelta.X != 0) Wheel(p, input.ScrollDelta);
         lastPointer = p;
+        Hover(p);
+    }
+
+    /// <summary>The widget under the pointer takes the hover look; while a press is held, only the pressed one.</summary>
+    private void Hover(Vector2 p)
+    {
+        Selectable? sel = null;
+        if (pressed is not null) sel = pressed;
+        else if (!draggingStrip)
+        {
+            var hit = Raycast(p);
+            sel = hit is null ? null : FindSelectable(hit.rectTransform);
+        }
+        ui.SetHovered(sel is not null && sel.IsInteractable() ? sel : null);
     }
 
     private void PointerDown(Vector2 p)
     {
+        ui.pointerLast = true;
         pressStart = lastPointer = p;
         draggingStrip = false;
         var hit = Raycast(p);
@@ -205,6 +220,7 @@ public sealed class UiInputRouter
     /// <summary>One key or pad press outside a text field: focus moves, presses and back.</summary>
     private void Handle(in InputEvent e, InputState input)
     {
+        ui.pointerLast = false;
         var dir = Vector2.Zero;
         bool pad = e.Device == InputDevice.Pad;
         if (!pad && e.Key == Key.Tab) { ui.Navigator.Tab(Shift(input)); return; }

@@ -5,8 +5,8 @@ namespace Throttle.Platform.Ui;
 /// screen, panel or dialog opens or closes) and the focused widget is gone or covered, the focus
 /// goes back to the widget that opened the closing panel when it is there again, or else to the
 /// first widget of what is now on top (in reading order). The ring shows unless the last press came
-/// from the pointer; then the first Tab or arrow shows it where it is. Screens that leave the keys
-/// to the game (a race) turn it off with <see cref="enabled"/>.
+/// from the pointer; then the first Tab or arrow shows it where it is. A canvas whose widgets should
+/// not take the focus on their own (a race's controls) says so with <see cref="Canvas.takesFocus"/>.
 /// </summary>
 public sealed class UiFocusKeeper
 {
@@ -48,6 +48,7 @@ public sealed class UiFocusKeeper
         if (f is not null && nav.IsCandidate(f)) { lost = null; return; }
         var first = nav.FirstCandidate();
         if (first is null) return; // nothing to focus yet: keep what was lost for when something comes
+        if (UiNavigator.CanvasOf(first.rectTransform) is { takesFocus: false }) return;
 
         // a panel closed: back to the widget that opened it
         while (openers.Count > 0)

@@ -92,11 +92,14 @@ public sealed class UiNavigator
         }
     }
 
-    private static int CanvasOrder(RectTransform rt)
+    private static int CanvasOrder(RectTransform rt) => CanvasOf(rt)?.sortingOrder ?? int.MinValue + 1;
+
+    /// <summary>The canvas an element belongs to, or null.</summary>
+    internal static Canvas? CanvasOf(RectTransform rt)
     {
         for (var r = rt; r is not null; r = r.parentRect)
-            if (r.canvas is not null) return r.canvas.sortingOrder;
-        return int.MinValue + 1;
+            if (r.canvas is not null) return r.canvas;
+        return null;
     }
 
     private int FirstInReadingOrder()

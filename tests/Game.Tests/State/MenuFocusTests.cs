@@ -42,4 +42,13 @@ public class MenuFocusTests
         s.RunFrames(2);
         Assert.Equal("Ok", Focused(run));
     }
+
+    [Fact]
+    public void The_driving_controls_take_no_focus_so_Enter_and_the_pad_press_no_button_while_riding()
+    {
+        using var run = new GameRun();
+        var s = run.Start(BikeTestGround.SceneName);
+        s.RunFrames(3);
+        Assert.Null(Focused(run));
+    }
 }

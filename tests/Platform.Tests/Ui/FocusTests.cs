@@ -110,12 +110,23 @@ public class FocusTests
         Assert.Null(ui.focused);
     }
 
-    [Fact]
-    public void With_the_keeper_off_an_opening_screen_takes_no_focus()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_the_keeper_off_or_a_canvas_that_takes_no_focus_an_opening_screen_takes_none(bool canvasSays)
     {
         using var t = new TestEngine();
-        UiSystem.Of(t.Engine).Focus.enabled = false;
-        Menu.Build();
+        if (canvasSays)
+        {
+            var hud = UiFactory.Canvas("Hud", 10);
+            hud.takesFocus = false;
+            UiFactory.Button(hud, "reset", "RESET", new Vector2(0, 1), new Vector2(40, -40));
+        }
+        else
+        {
+            UiSystem.Of(t.Engine).Focus.enabled = false;
+            Menu.Build();
+        }
         UiTestKit.Frame(t);
         Assert.Null(UiSystem.Of(t.Engine).focused);
     }

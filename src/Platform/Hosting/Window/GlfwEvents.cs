@@ -10,8 +10,8 @@ namespace Throttle.Platform.Hosting.Window;
 /// Hears every key and mouse-button event of the window as GLFW reports it, in order, and posts it
 /// into the game's input queue. Raylib only keeps the level of a button, so a click whose press and
 /// release arrive between two frames would be lost; here it counts. Raylib's own handlers still run
-/// after ours, so its state stays as it was. GLFW reports pads by their state only: they are read
-/// once a frame by level (KeyMap.ReadPad).
+/// after ours, so its state stays as it was. GLFW reports pads by their state only, so the pad is
+/// read every couple of milliseconds while a frame waits (<see cref="SamplePad"/>) and each change posted.
 /// </summary>
 internal static unsafe class GlfwEvents
 {
@@ -19,6 +19,16 @@ internal static unsafe class GlfwEvents
     private static InputState? target;
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void> nextKey;
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> nextMouse;
+    private static delegate* unmanaged[Cdecl]<int, byte*, int> padState;
+    // GLFWgamepadstate: 15 button bytes, then 6 float axes aligned to 4 bytes (40 bytes); room to spare
+    private const int PadButtons = 15, PadStateBytes = 64;
+    // GLFW's gamepad buttons in its order: A B X Y, bumpers, back, start, guide, sticks, D-pad up right down left
+    private static readonly PadButton[] padMap =
+    [
+        PadButton.A, PadButton.B, PadButton.X, PadButton.Y, PadButton.LeftBumper, PadButton.RightBumper,
+        PadButton.Back, PadButton.Start, PadButton.Count, PadButton.LeftStick, PadButton.RightStick,
+        PadButton.DpadUp, PadButton.DpadRight, PadButton.DpadDown, PadButton.DpadLeft,
+    ];
 
     /// <summary>True once the window's events reach the input queue.</summary>
     public static bool Installed => target is not null;
@@ -31,7 +41,7 @@ internal static unsafe class GlfwEvents
         {
             var lib = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
             f = NativeSymbols.Find(lib, "raylib", "InitWindow", "PollInputEvents",
-                "glfwGetCurrentContext", "glfwSetKeyCallback", "glfwSetMouseButtonCallback");
+                "glfwGetCurrentContext", "glfwSetKeyCallback", "glfwSetMouseButtonCallback", "glfwGetGamepadState");
         }
         catch (DllNotFoundException) { }
         var window = f is null ? IntPtr.Zero : ((delegate* unmanaged[Cdecl]<IntPtr>)f["glfwGetCurrentContext"])();
@@ -41,6 +51,7 @@ internal static unsafe class GlfwEvents
             return;
         }
         target = input;
+        padState = (delegate* unmanaged[Cdecl]<int, byte*, int>)f!["glfwGetGamepadState"];
         var setKey = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)f!["glfwSetKeyCallback"];
         var setMouse = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)f["glfwSetMouseButtonCallback"];
         nextKey = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)setKey(window,
@@ -52,6 +63,18 @@ internal static unsafe class GlfwEvents
 
     /// <summary>Stops posting (the window is closing).</summary>
     public static void Uninstall() => target = null;
+
+    /// <summary>Reads the first pad's buttons now and posts each that changed; false when no pad can be read.</summary>
+    public static bool SamplePad()
+    {
+        var input = target;
+        if (input is null || padState is null) return false;
+        byte* state = stackalloc byte[PadStateBytes];
+        if (padState(0, state) == 0) return false;
+        for (int i = 0; i < PadButtons; i++)
+            if (padMap[i] != PadButton.Count) input.SetPadButton(padMap[i], state[i] != 0);
+        return true;
+    }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void OnKey(IntPtr window, int key, int scancode, int action, int mods)

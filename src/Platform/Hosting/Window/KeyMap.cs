@@ -73,6 +73,8 @@ internal static class KeyMap
         input.RightStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
         input.LeftTrigger = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1) * 0.5f;
         input.RightTrigger = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1) * 0.5f;
+        // read fresh when GLFW can be asked directly (the waits between frames read it so too)
+        if (GlfwEvents.SamplePad()) return;
         foreach (var (p, r) in pad) input.SetPadButton(p, Raylib.IsGamepadButtonDown(0, r));
     }
 }

@@ -26,6 +26,15 @@ public static class MenuStage
 
     public static Parts Build(Vector3 cameraAt, Vector3 lookAt, float farPlane = 400f)
     {
+        var parts = new Parts();
+        var steps = Steps(parts, cameraAt, lookAt, farPlane);
+        while (steps.MoveNext()) { }
+        return parts;
+    }
+
+    /// <summary>Builds the stage into <paramref name="parts"/> a piece at a time, yielding how far it has come (0..1).</summary>
+    public static System.Collections.Generic.IEnumerator<float> Steps(Parts parts, Vector3 cameraAt, Vector3 lookAt, float farPlane = 400f)
+    {
         RenderSettings.skyZenithColor = Color.Hex("#2E6FD1");
         RenderSettings.skyHorizonColor = Color.Hex("#CFE3F2");
         RenderSettings.fog = true;
@@ -34,7 +43,6 @@ public static class MenuStage
         RenderSettings.fogEndDistance = 320f;
         RenderSettings.ambientLight = new Color(0.45f, 0.47f, 0.55f);
 
-        var parts = new Parts();
         var camGo = new GameObject("MenuCamera");
         camGo.transform.position = cameraAt;
         camGo.transform.LookAt(lookAt);
@@ -62,14 +70,16 @@ public static class MenuStage
         var ring = new Material("TurntableRing", Color.Hex("#FF7A1A")) { emission = Color.Hex("#7A3A0C") };
         Piece(near, "Ring", MeshBuilder.Cylinder(2.28f, 0.06f, 40), ring, new Vector3(0, 0.03f, 0), castShadows: false);
         StaticBatching.Combine(near, staticOnly: false);
+        yield return 0.25f;
 
         var stand = new GameObject("BikeStand");
         stand.transform.position = new Vector3(0, 0.12f, 0);
         stand.AddComponent<Turntable>();
         parts.Bike = ShowroomModel(stand.transform);
+        yield return 0.45f;
 
-        parts.Scenery = BuildScenery();
-        return parts;
+        var scenery = BuildScenery(parts);
+        while (scenery.MoveNext()) yield return 0.45f + 0.55f * scenery.Current;
     }
 
     /// <summary>The bike the player rides now, as the garage set it, standing on the disc.</summary>
@@ -84,9 +94,10 @@ public static class MenuStage
         return root;
     }
 
-    private static GameObject BuildScenery()
+    private static System.Collections.Generic.IEnumerator<float> BuildScenery(Parts parts)
     {
         var root = new GameObject("Scenery");
+        parts.Scenery = root;
         var hillMat = new Material("Hills", Color.white, ProceduralTextures.Grass(256, 7)) { mainTextureScale = new Vector2(8, 8) };
         Piece(root, "Hills", MeshBuilder.HeightField((x, z) =>
         {
@@ -94,6 +105,7 @@ public static class MenuStage
             float ramp = Math.Clamp((d - 60f) / 80f, 0f, 1f);
             return ramp * (18f + 22f * Perlin.Fractal01(x * 0.012f + 3, z * 0.012f + 7, 4));
         }, 560, 560, 70, 70, 0f), hillMat, new Vector3(0, -0.05f, 0), castShadows: false);
+        yield return 0.4f;
 
         var trunk = new Material("Trunk", Color.Hex("#6B4A2E"));
         var pine = new Material("Pine", Color.Hex("#2F7A44"));
@@ -116,8 +128,9 @@ public static class MenuStage
             float s = 0.6f + (float)rng.NextDouble() * 1.4f;
             Piece(root, "Rock", MeshBuilder.Flat(MeshBuilder.Sphere(0.5f, 6, 4)), rock, at, scale: new Vector3(s * 1.4f, s, s));
         }
+        yield return 0.7f;
         StaticBatching.Combine(root, staticOnly: false);
-        return root;
+        yield return 1f;
     }
 
     private static void Piece(GameObject parent, string name, Mesh mesh, Material m, Vector3 at, bool castShadows = true, Vector3? scale = null)

@@ -17,6 +17,7 @@ public static class BikeHud
     public static Canvas Build(BikeCamera cam, Action? onScreenControl = null)
     {
         var canvas = UiFactory.Canvas("BikeHud", 10);
+        canvas.takesFocus = false; // Enter and the pad's A drive the bike here, they press no button
 
         // overlays under the controls
         var lines = UiFactory.Group(canvas, "SpeedLines");

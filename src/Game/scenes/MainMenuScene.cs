@@ -1,9 +1,11 @@
+using System.Collections;
 using System.Numerics;
 using Throttle.Game.Art;
 using Throttle.Game.Services;
 using Throttle.Game.State;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
+using Throttle.Platform.Scenes;
 using Throttle.Platform.Ui;
 
 namespace Throttle.Game;
@@ -16,9 +18,12 @@ public static class MainMenuScene
 {
     private static readonly string[] OtherGameTitles = { "DRIFT KINGS", "OFFROAD RALLY", "HARBOUR PARKING" };
 
-    public static void Build()
+    /// <summary>Builds the menu a piece at a time, so that the loading bar shows how far it has come.</summary>
+    public static IEnumerator Build(Scene scene)
     {
-        var stage = MenuStage.Build(MenuStage.CameraAt, MenuStage.LookAt);
+        var stage = new MenuStage.Parts();
+        var steps = MenuStage.Steps(stage, MenuStage.CameraAt, MenuStage.LookAt);
+        while (steps.MoveNext()) yield return 0.85f * steps.Current;
         stage.Scenery.SetActive(false);
 
         var menu = new GameObject("MainMenu");
@@ -35,6 +40,7 @@ public static class MainMenuScene
         music.playOnAwake = true;
         controller.music_source = music;
         new GameObject("CrossPromotion").AddComponent<CrossPromotionController>().shouldShowMoreAppsBtn = false;
+        yield return 0.9f;
 
         controller.music_on_off = new[] { MenuIcons.MusicOn(), MenuIcons.MusicOff() };
         controller.music_on_off_pressed = new[] { MenuIcons.MusicOn(true), MenuIcons.MusicOff(true) };
@@ -47,6 +53,7 @@ public static class MainMenuScene
         controller.panels.Add(MainPanel(canvas, click).gameObject);
         controller.panels.Add(SettingsPanel(canvas, controller, click).gameObject);
         controller.panels.Add(ExitPanel(canvas, click).gameObject);
+        yield return 1f;
     }
 
     private static Button Btn(Component parent, string name, string label, Vector2 anchor, Vector2 at, Vector2 size, Platform.Rendering.Color color, Action<string> click)

@@ -28,8 +28,8 @@ public static class StartupScene
 
         var canvas = UiFactory.Canvas("ConsentCanvas");
         Branding.Title(canvas);
-        var fps = UiFactory.Text(canvas, "FrameCounter", "", Text.SmallSize, new Vector2(1, 0), new Vector2(-12, 8), new Vector2(120, 24),
-            TextAnchor.LowerRight, UiStyle.MutedText);
+        var fps = UiFactory.Text(canvas, "FrameCounter", "", Text.SmallSize, new Vector2(1, 0), new Vector2(-16, 12), new Vector2(120, 24),
+            TextAnchor.LowerRight, UiStyle.Text);
         canvas.gameObject.AddComponent<fpsscript>().mytext = fps;
 
         var consent = canvas.gameObject.AddComponent<UserConsent>();
@@ -43,6 +43,18 @@ public static class StartupScene
         UiFactory.Button(panel, "PrivacyPolicy", "PRIVACY POLICY", new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(240, UiStyle.ButtonHeight), UiStyle.Teal, consent.PrivacyPolicy);
         var ok = UiFactory.Button(panel, "Ok", "I AGREE", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(200, UiStyle.ButtonHeight), UiStyle.Accent, consent.Ok);
         consent.panel = panel.gameObject;
+        consent.starting = Starting(canvas).gameObject;
         canvas.gameObject.AddComponent<ConsentKeys>().ok = ok;
+    }
+
+    /// <summary>"STARTING..." over a bar at the foot of the screen, hidden until the menu is on its way.</summary>
+    private static RectTransform Starting(Canvas canvas)
+    {
+        var group = UiFactory.Element(canvas, "Starting").At(new Vector2(0.5f, 0), new Vector2(0, 56), new Vector2(480, 64));
+        UiFactory.Text(group, "Label", "STARTING...", Text.BodySize, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(480, 32), bold: true);
+        var bar = Widgets.ProgressBar(group, "StartingBar", new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(480, 14));
+        group.gameObject.AddComponent<StartingIndicator>().bar = bar;
+        group.gameObject.SetActive(false);
+        return group;
     }
 }

@@ -22,6 +22,8 @@ public sealed class UserConsent : Behaviour
     public string policy = "";
     /// <summary>The panel with the question and its three buttons.</summary>
     public GameObject? panel;
+    /// <summary>What shows that the game is starting while the menu is on its way.</summary>
+    public GameObject? starting;
 
     private static readonly WaitForSeconds OneSecond = new(1f);
 
@@ -37,6 +39,7 @@ public sealed class UserConsent : Behaviour
             StartAds();
             Invoke(nameof(OpenLoadingScene), DelayBeforeMenu);
             panel?.SetActive(false);
+            starting?.SetActive(true);
         }
         else
         {
@@ -75,6 +78,7 @@ public sealed class UserConsent : Behaviour
         if (IsInvoking(nameof(OpenLoadingScene))) return; // answered already
         StartAds();
         panel?.SetActive(false);
+        starting?.SetActive(true);
         Invoke(nameof(OpenLoadingScene), DelayBeforeMenu);
     }
 

@@ -26,7 +26,16 @@ public sealed class HeadlessBackend : IHostBackend
         wall.Start();
     }
 
-    public void PollInput(InputState input) { }
+    private readonly List<InputEvent> deviceEvents = new();
+
+    /// <summary>A press or release for the next frame, as a window would report it (tests drive the devices so).</summary>
+    public void Post(InputEvent e) => deviceEvents.Add(e);
+
+    public void PollInput(InputState input)
+    {
+        foreach (var e in deviceEvents) input.Post(e);
+        deviceEvents.Clear();
+    }
     public void Render(Engine engine) { }
     public bool Screenshot(string path) => false;
 

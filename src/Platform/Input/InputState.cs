@@ -4,28 +4,57 @@ namespace Throttle.Platform.Input;
 
 /// <summary>
 /// The input of one frame, sampled before the frame runs. Devices (the window's keyboard, mouse and
-/// pad) and virtual presses (the automation script, tests) feed the same state.
+/// pad) and virtual presses (the automation script, tests) post presses and releases into one queue;
+/// the frame takes them in the order they came, so a press and release between two frames still
+/// counts (<see cref="Events"/>, and GetKeyDown and GetKeyUp both true in that frame).
 /// </summary>
 public sealed class InputState
 {
     private const int KeyCount = (int)Key.Count;
     private const int PadCount = (int)PadButton.Count;
+    private const int MouseCount = 3;
+    private const byte FromDevice = 1, FromScript = 2;
 
-    private readonly bool[] deviceKeys = new bool[KeyCount];
-    private readonly bool[] held = new bool[KeyCount];
-    private readonly bool[] previous = new bool[KeyCount];
+    private struct Pending
+    {
+        public InputEvent e;
+        public byte source;
+    }
+
+    private readonly List<Pending> pending = new(64);
+    private readonly List<InputEvent> frameEvents = new(64);
+    private readonly Channel keys = new(KeyCount), pads = new(PadCount), mice = new(MouseCount);
+    // the level each source is at once the queued events are taken
+    private readonly bool[] deviceKeyAfter = new bool[KeyCount];
+    private readonly bool[] padAfter = new bool[PadCount];
+    private readonly bool[] mouseAfter = new bool[MouseCount];
+    private readonly bool[] scriptAfter = new bool[KeyCount];
     private readonly double[] virtualUntil = new double[KeyCount];
-    private readonly bool[] virtualTap = new bool[KeyCount];
-    private readonly bool[] padDevice = new bool[PadCount];
-    private readonly bool[] padHeld = new bool[PadCount];
-    private readonly bool[] padPrev = new bool[PadCount];
-    private readonly bool[] mouseDevice = new bool[3];
-    private readonly bool[] mouseHeld = new bool[3];
-    private readonly bool[] mousePrev = new bool[3];
+    private readonly bool[] tapPending = new bool[KeyCount];
     private readonly System.Text.StringBuilder typed = new();
     private string typedThisFrame = "";
     private double now;
     private float horizontal, vertical;
+
+    /// <summary>The held level of every button of one device, by source, and this frame's presses and releases.</summary>
+    private sealed class Channel(int n)
+    {
+        public readonly byte[] sources = new byte[n];
+        public readonly int[] downs = new int[n], ups = new int[n];
+        public bool Held(int i) => sources[i] != 0;
+        public void Clear() { Array.Clear(downs); Array.Clear(ups); }
+
+        /// <summary>Applies one source's press or release; true when the button's level changed.</summary>
+        public bool Apply(int i, byte source, bool down)
+        {
+            bool was = sources[i] != 0;
+            sources[i] = (byte)(down ? sources[i] | source : sources[i] & ~source);
+            bool isNow = sources[i] != 0;
+            if (was == isNow) return false;
+            if (isNow) downs[i]++; else ups[i]++;
+            return true;
+        }
+    }
 
     /// <summary>Pointer position in window pixels, origin top left, y down.</summary>
     public Vector2 PointerPosition;
@@ -38,56 +67,134 @@ public sealed class InputState
 
     // ---- fed by the host before a frame ----
 
-    public void SetDeviceKey(Key k, bool down) => deviceKeys[(int)k] = down;
-    public void SetPadButton(PadButton b, bool down) => padDevice[(int)b] = down;
-    public void SetMouseButton(int button, bool down) { if (button is >= 0 and < 3) mouseDevice[button] = down; }
+    /// <summary>A key went down or up on the device (the window's key events, in order).</summary>
+    public void PostKey(Key k, bool down)
+    {
+        if (k <= Key.None || k >= Key.Count) return;
+        deviceKeyAfter[(int)k] = down;
+        Enqueue(InputDevice.Key, (int)k, down, FromDevice);
+    }
+
+    /// <summary>A mouse button went down or up at a window pixel.</summary>
+    public void PostMouseButton(int button, bool down, Vector2 at)
+    {
+        if (button is < 0 or >= MouseCount) return;
+        mouseAfter[button] = down;
+        pending.Add(new Pending { e = new InputEvent(InputDevice.Mouse, button, down, at), source = FromDevice });
+    }
+
+    public void PostPadButton(PadButton b, bool down)
+    {
+        if (b < 0 || b >= PadButton.Count) return;
+        padAfter[(int)b] = down;
+        Enqueue(InputDevice.Pad, (int)b, down, FromDevice);
+    }
+
+    /// <summary>
+    /// The key's level as the device reports it now. Posts a press or release when it differs from
+    /// what the posted events left, so a device read only by its level (or a missed event) still counts.
+    /// </summary>
+    public void SetDeviceKey(Key k, bool down) { if (deviceKeyAfter[(int)k] != down) PostKey(k, down); }
+    public void SetPadButton(PadButton b, bool down) { if (padAfter[(int)b] != down) PostPadButton(b, down); }
+    public void SetMouseButton(int button, bool down)
+    {
+        if (button is >= 0 and < MouseCount && mouseAfter[button] != down) PostMouseButton(button, down, PointerPosition);
+    }
+
+    /// <summary>Posts a device event of any kind.</summary>
+    public void Post(in InputEvent e)
+    {
+        switch (e.Device)
+        {
+            case InputDevice.Key: PostKey(e.Key, e.Down); break;
+            case InputDevice.Mouse: PostMouseButton(e.Code, e.Down, e.Position); break;
+            case InputDevice.Pad: PostPadButton((PadButton)e.Code, e.Down); break;
+        }
+    }
+
     public void AddTypedChar(char c) => typed.Append(c);
 
+    private void Enqueue(InputDevice d, int code, bool down, byte source)
+        => pending.Add(new Pending { e = new InputEvent(d, code, down, PointerPosition), source = source });
+
+    // ---- virtual presses (the script, tests) ----
+
     /// <summary>A virtual press: the key is down for one frame.</summary>
-    public void Press(Key k) => virtualTap[(int)k] = true;
+    public void Press(Key k)
+    {
+        tapPending[(int)k] = true;
+        ScriptDown(k);
+    }
 
     /// <summary>A virtual hold: the key is down until that many real seconds have passed.</summary>
-    public void Hold(Key k, double seconds) => virtualUntil[(int)k] = Math.Max(virtualUntil[(int)k], now + seconds);
+    public void Hold(Key k, double seconds)
+    {
+        virtualUntil[(int)k] = Math.Max(virtualUntil[(int)k], now + seconds);
+        ScriptDown(k);
+    }
+
+    private void ScriptDown(Key k)
+    {
+        if (scriptAfter[(int)k]) return;
+        scriptAfter[(int)k] = true;
+        Enqueue(InputDevice.Key, (int)k, true, FromScript);
+    }
+
+    private void ScriptUp(int k)
+    {
+        if (!scriptAfter[k]) return;
+        scriptAfter[k] = false;
+        Enqueue(InputDevice.Key, k, false, FromScript);
+    }
 
     /// <summary>Makes a virtual press or hold take effect in the frame already begun.</summary>
     public void BeginFrameTap(Key k)
     {
-        int i = (int)k;
-        if (held[i]) return;
-        held[i] = true;
-        virtualTap[i] = false;
+        ApplyPending();
+        tapPending[(int)k] = false;
     }
 
-    public void Release(Key k) { virtualUntil[(int)k] = 0; virtualTap[(int)k] = false; }
+    public void Release(Key k)
+    {
+        virtualUntil[(int)k] = 0;
+        tapPending[(int)k] = false;
+        ScriptUp((int)k);
+    }
 
+    /// <summary>Lets go of every key and button, virtual and device (the window lost the focus).</summary>
     public void ReleaseAll()
     {
-        Array.Clear(virtualUntil);
-        Array.Clear(virtualTap);
-        Array.Clear(deviceKeys);
-        Array.Clear(padDevice);
-        Array.Clear(mouseDevice);
+        for (int i = 1; i < KeyCount; i++) { Release((Key)i); SetDeviceKey((Key)i, false); }
+        for (int i = 0; i < PadCount; i++) SetPadButton((PadButton)i, false);
+        for (int i = 0; i < MouseCount; i++) SetMouseButton(i, false);
     }
 
-    /// <summary>Turns this frame's device and virtual input into held, pressed and released states.</summary>
+    /// <summary>Takes the queued presses and releases, in order, as this frame's input.</summary>
     public void BeginFrame(double realTime, float realDelta)
     {
         now = realTime;
-        Array.Copy(held, previous, KeyCount);
-        for (int i = 0; i < KeyCount; i++)
-        {
-            held[i] = deviceKeys[i] || virtualTap[i] || virtualUntil[i] > realTime;
-            virtualTap[i] = false;
-        }
-        Array.Copy(padHeld, padPrev, PadCount);
-        Array.Copy(padDevice, padHeld, PadCount);
-        Array.Copy(mouseHeld, mousePrev, 3);
-        Array.Copy(mouseDevice, mouseHeld, 3);
+        keys.Clear(); pads.Clear(); mice.Clear();
+        frameEvents.Clear();
+        for (int i = 1; i < KeyCount; i++)
+            if (scriptAfter[i] && !tapPending[i] && virtualUntil[i] <= realTime) ScriptUp(i);
+        ApplyPending();
+        Array.Clear(tapPending);
         typedThisFrame = typed.Length == 0 ? "" : typed.ToString();
         typed.Clear();
         float step = AxisSensitivity * realDelta;
         horizontal = Smooth(horizontal, RawAxis("Horizontal"), step);
         vertical = Smooth(vertical, RawAxis("Vertical"), step);
+    }
+
+    private void ApplyPending()
+    {
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var p = pending[i];
+            var ch = p.e.Device switch { InputDevice.Key => keys, InputDevice.Pad => pads, _ => mice };
+            if (ch.Apply(p.e.Code, p.source, p.e.Down)) frameEvents.Add(p.e);
+        }
+        pending.Clear();
     }
 
     private static float Smooth(float current, float raw, float step)
@@ -100,15 +207,18 @@ public sealed class InputState
 
     // ---- read by game code ----
 
-    public bool GetKey(Key k) => held[(int)k];
-    public bool GetKeyDown(Key k) => held[(int)k] && !previous[(int)k];
-    public bool GetKeyUp(Key k) => !held[(int)k] && previous[(int)k];
-    public bool GetPadButton(PadButton b) => padHeld[(int)b];
-    public bool GetPadButtonDown(PadButton b) => padHeld[(int)b] && !padPrev[(int)b];
-    public bool GetPadButtonUp(PadButton b) => !padHeld[(int)b] && padPrev[(int)b];
-    public bool GetMouseButton(int b) => b is >= 0 and < 3 && mouseHeld[b];
-    public bool GetMouseButtonDown(int b) => b is >= 0 and < 3 && mouseHeld[b] && !mousePrev[b];
-    public bool GetMouseButtonUp(int b) => b is >= 0 and < 3 && !mouseHeld[b] && mousePrev[b];
+    /// <summary>This frame's presses and releases in the order they came (changes of a button's level only).</summary>
+    public IReadOnlyList<InputEvent> Events => frameEvents;
+
+    public bool GetKey(Key k) => keys.Held((int)k);
+    public bool GetKeyDown(Key k) => keys.downs[(int)k] > 0;
+    public bool GetKeyUp(Key k) => keys.ups[(int)k] > 0;
+    public bool GetPadButton(PadButton b) => pads.Held((int)b);
+    public bool GetPadButtonDown(PadButton b) => pads.downs[(int)b] > 0;
+    public bool GetPadButtonUp(PadButton b) => pads.ups[(int)b] > 0;
+    public bool GetMouseButton(int b) => b is >= 0 and < MouseCount && mice.Held(b);
+    public bool GetMouseButtonDown(int b) => b is >= 0 and < MouseCount && mice.downs[b] > 0;
+    public bool GetMouseButtonUp(int b) => b is >= 0 and < MouseCount && mice.ups[b] > 0;
     /// <summary>Printable characters typed this frame.</summary>
     public string TypedText => typedThisFrame;
 
@@ -116,7 +226,7 @@ public sealed class InputState
     {
         get
         {
-            for (int i = 1; i < KeyCount; i++) if (held[i] && !previous[i]) return true;
+            for (int i = 1; i < KeyCount; i++) if (keys.downs[i] > 0) return true;
             return GetMouseButtonDown(0);
         }
     }
@@ -128,13 +238,13 @@ public sealed class InputState
         {
             case "Horizontal":
             {
-                float k = (held[(int)Key.D] || held[(int)Key.Right] ? 1 : 0) - (held[(int)Key.A] || held[(int)Key.Left] ? 1 : 0);
+                float k = (GetKey(Key.D) || GetKey(Key.Right) ? 1 : 0) - (GetKey(Key.A) || GetKey(Key.Left) ? 1 : 0);
                 float s = MathF.Abs(LeftStick.X) > 0.15f ? LeftStick.X : 0;
                 return Math.Clamp(k + s, -1f, 1f);
             }
             case "Vertical":
             {
-                float k = (held[(int)Key.W] || held[(int)Key.Up] ? 1 : 0) - (held[(int)Key.S] || held[(int)Key.Down] ? 1 : 0);
+                float k = (GetKey(Key.W) || GetKey(Key.Up) ? 1 : 0) - (GetKey(Key.S) || GetKey(Key.Down) ? 1 : 0);
                 float s = MathF.Abs(LeftStick.Y) > 0.15f ? LeftStick.Y : 0;
                 float t = RightTrigger - LeftTrigger;
                 return Math.Clamp(k + s + t, -1f, 1f);
@@ -154,9 +264,9 @@ public sealed class InputState
 
     public bool Button(string name) => name switch
     {
-        "Jump" => held[(int)Key.Space] || padHeld[(int)PadButton.A],
-        "Submit" => held[(int)Key.Enter] || padHeld[(int)PadButton.A],
-        "Cancel" => held[(int)Key.Escape] || padHeld[(int)PadButton.B],
+        "Jump" => GetKey(Key.Space) || GetPadButton(PadButton.A),
+        "Submit" => GetKey(Key.Enter) || GetPadButton(PadButton.A),
+        "Cancel" => GetKey(Key.Escape) || GetPadButton(PadButton.B),
         _ => false,
     };
 
@@ -176,7 +286,7 @@ public sealed class InputState
     {
         get
         {
-            float x = PadConnected ? LeftStick.X : (held[(int)Key.Right] ? 1 : 0) - (held[(int)Key.Left] ? 1 : 0);
+            float x = PadConnected ? LeftStick.X : (GetKey(Key.Right) ? 1 : 0) - (GetKey(Key.Left) ? 1 : 0);
             return new Vector3(x * 0.5f, -0.5f, -0.7f);
         }
     }

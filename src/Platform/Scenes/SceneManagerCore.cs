@@ -109,7 +109,7 @@ public sealed class SceneManagerCore
                 p.stepCount = 1;
                 p.steps = p.builder(p.staged);
                 if (p.steps is null) { p.built = true; return true; }
-                if (!all) { Report(p, null); return true; }
+                if (!all) return true; // nothing is built yet: the progress stays at 0 until the first step
             }
             do
             {

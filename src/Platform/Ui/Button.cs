@@ -64,6 +64,7 @@ public sealed class Button : Selectable, IClickTarget
     private void Click()
     {
         gameObject.engine.Events.Click(gameObject.name);
+        UiSystem.Of(gameObject.engine).Focus.Clicked(this);
         onClick.Invoke();
     }
 }

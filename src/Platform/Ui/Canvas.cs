@@ -13,6 +13,11 @@ public sealed class Canvas : Behaviour
     public static readonly Vector2 DefaultReference = new(1280, 720);
 
     public Vector2 referenceResolution = DefaultReference;
+    /// <summary>
+    /// When false its widgets never take the focus on their own as it opens (a driving screen, whose
+    /// controls are held with the pointer while the keys and the pad steer the bike).
+    /// </summary>
+    public bool takesFocus = true;
     private int order;
     internal int registrationIndex;
 

@@ -11,6 +11,8 @@ public abstract class Graphic : Behaviour
     public bool raycastTarget = true;
     /// <summary>Set by a button's look: multiplies <see cref="color"/>.</summary>
     internal Color tint = Color.white;
+    /// <summary>Set by a button's hover look: how far the colour is drawn toward white.</summary>
+    internal float lighten;
 
     public RectTransform rectTransform { get; private set; } = null!;
 
@@ -24,6 +26,12 @@ public abstract class Graphic : Behaviour
     internal Color DrawColor(float alpha)
     {
         var c = color * tint;
+        if (lighten > 0)
+        {
+            float a = c.a;
+            c = Color.Lerp(c, Color.white, lighten);
+            c.a = a;
+        }
         c.a *= alpha;
         return c;
     }

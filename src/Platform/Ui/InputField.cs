@@ -80,11 +80,10 @@ public sealed class InputField : Selectable
         base.OnDisable();
     }
 
-    /// <summary>Takes this frame's typed characters and editing keys.</summary>
-    internal void ProcessKeys(InputState input)
+    /// <summary>Takes this frame's typed characters.</summary>
+    internal void ProcessTyped(string typed)
     {
         bool changed = false;
-        var typed = input.TypedText;
         for (int i = 0; i < typed.Length; i++)
         {
             char c = typed[i];
@@ -93,15 +92,25 @@ public sealed class InputField : Selectable
             buffer.Insert(caret++, c);
             changed = true;
         }
-        if (input.GetKeyDown(Key.Backspace) && caret > 0) { buffer.Remove(--caret, 1); changed = true; }
-        if (input.GetKeyDown(Key.Delete) && caret < buffer.Length) { buffer.Remove(caret, 1); changed = true; }
-        if (input.GetKeyDown(Key.Left)) caret = Math.Max(0, caret - 1);
-        if (input.GetKeyDown(Key.Right)) caret = Math.Min(buffer.Length, caret + 1);
-        if (input.GetKeyDown(Key.Home)) caret = 0;
-        if (input.GetKeyDown(Key.End)) caret = buffer.Length;
         if (changed) Commit(true);
-        if (input.GetKeyDown(Key.Enter)) DeactivateInputField(true);
-        else if (input.GetKeyDown(Key.Escape)) DeactivateInputField();
+    }
+
+    /// <summary>One editing key: Backspace, Delete, the caret keys, Enter confirms, Escape ends.</summary>
+    internal void ProcessKey(Key k)
+    {
+        bool changed = false;
+        switch (k)
+        {
+            case Key.Backspace when caret > 0: buffer.Remove(--caret, 1); changed = true; break;
+            case Key.Delete when caret < buffer.Length: buffer.Remove(caret, 1); changed = true; break;
+            case Key.Left: caret = Math.Max(0, caret - 1); break;
+            case Key.Right: caret = Math.Min(buffer.Length, caret + 1); break;
+            case Key.Home: caret = 0; break;
+            case Key.End: caret = buffer.Length; break;
+            case Key.Enter: DeactivateInputField(true); return;
+            case Key.Escape: DeactivateInputField(); return;
+        }
+        if (changed) Commit(true);
     }
 
     private void Commit(bool notify)

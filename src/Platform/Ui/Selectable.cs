@@ -6,14 +6,17 @@ namespace Throttle.Platform.Ui;
 
 /// <summary>
 /// A widget the player can press or focus: buttons, sliders, input fields. Its look follows its
-/// state: normal, pressed (scaled to 0.95 and darker) or disabled (40 % opacity), with an optional
-/// sprite for each. Focus from the keyboard or a pad draws a 3 px accent ring around it.
+/// state: normal, hovered by the pointer (lighter), pressed (scaled to 0.95 and darker) or disabled
+/// (40 % opacity), with an optional sprite for each. Focus from the keyboard or a pad draws a 3 px
+/// accent ring around it.
 /// </summary>
 public abstract class Selectable : Behaviour
 {
     public static readonly Color DefaultPressedTint = new(0.78f, 0.78f, 0.78f);
     public const float PressedScale = 0.95f;
     public const float DisabledAlpha = 0.4f;
+    /// <summary>How far toward white a hovered widget's graphic is drawn.</summary>
+    public const float HoverLighten = 0.18f;
 
     private bool isInteractable = true;
     /// <summary>The graphic that changes colour and sprite with the state (this object's image by default).</summary>
@@ -43,6 +46,9 @@ public abstract class Selectable : Behaviour
 
     /// <summary>Interactable and live: the pointer, keys and scripts can use it.</summary>
     public bool IsInteractable() => isInteractable && isActiveAndEnabled;
+
+    /// <summary>The pointer is over it (and it can be pressed).</summary>
+    public bool isHovered => UiSystem.Of(gameObject.engine).hovered == this;
 
     /// <summary>Has the keyboard or pad focus.</summary>
     public bool isFocused => UiSystem.Of(gameObject.engine).focused == this;
@@ -98,6 +104,8 @@ public abstract class Selectable : Behaviour
         ApplyLook();
     }
 
+    internal void RefreshLook() => ApplyLook();
+
     /// <summary>Writes the state's colour, sprite, scale and opacity into the graphic and layout.</summary>
     protected void ApplyLook()
     {
@@ -107,6 +115,7 @@ public abstract class Selectable : Behaviour
         rectTransform.groupAlpha = disabled ? DisabledAlpha : 1f;
         if (targetGraphic is null) return;
         targetGraphic.tint = disabled ? disabledColor : isPressed ? pressedColor : normalColor;
+        targetGraphic.lighten = !disabled && !isPressed && isHovered ? HoverLighten : 0f;
         if (targetGraphic is Image img)
             img.overrideSprite = disabled ? disabledSprite : isPressed ? pressedSprite : null;
     }

@@ -38,16 +38,40 @@ public sealed class UiInputRouter
 
     private void ProcessPointer(InputState input)
     {
+        // every press and release of the frame in the order it came: a quick click is a click
         var p = input.PointerPosition;
-        if (input.GetMouseButtonDown(0)) PointerDown(p);
-        else if (input.GetMouseButton(0)) PointerHeld(p);
-        if (input.GetMouseButtonUp(0)) PointerUp(p);
+        var events = input.Events;
+        bool any = false;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (!e.IsMouse(0)) continue;
+            any = true;
+            if (e.Down) PointerDown(e.Position);
+            else PointerUp(e.Position);
+        }
+        if (!any && input.GetMouseButton(0)) PointerHeld(p);
         if (input.ScrollDelta.Y != 0 || input.ScrollDelta.X != 0) Wheel(p, input.ScrollDelta);
         lastPointer = p;
+        Hover(p);
+    }
+
+    /// <summary>The widget under the pointer takes the hover look; while a press is held, only the pressed one.</summary>
+    private void Hover(Vector2 p)
+    {
+        Selectable? sel = null;
+        if (pressed is not null) sel = pressed;
+        else if (!draggingStrip)
+        {
+            var hit = Raycast(p);
+            sel = hit is null ? null : FindSelectable(hit.rectTransform);
+        }
+        ui.SetHovered(sel is not null && sel.IsInteractable() ? sel : null);
     }
 
     private void PointerDown(Vector2 p)
     {
+        ui.pointerLast = true;
         pressStart = lastPointer = p;
         draggingStrip = false;
         var hit = Raycast(p);
@@ -172,45 +196,53 @@ public sealed class UiInputRouter
     private void ProcessKeys(InputState input)
     {
         var field = ui.editing;
-        if (field is not null)
+        if (field is not null) field.ProcessTyped(input.TypedText);
+        var events = input.Events;
+        for (int i = 0; i < events.Count; i++)
         {
-            if (input.GetKeyDown(Key.Tab))
+            var e = events[i];
+            if (!e.Down || e.Device == InputDevice.Mouse) continue;
+            field = ui.editing;
+            if (field is not null && e.Device == InputDevice.Key)
             {
-                field.DeactivateInputField();
-                ui.Navigator.Tab(Shift(input));
-                return;
+                if (e.Key == Key.Tab)
+                {
+                    field.DeactivateInputField();
+                    ui.Navigator.Tab(Shift(input));
+                }
+                else field.ProcessKey(e.Key);
+                continue;
             }
-            field.ProcessKeys(input);
-            return;
+            Handle(e, input);
         }
+    }
 
-        if (input.GetKeyDown(Key.Tab)) ui.Navigator.Tab(Shift(input));
-
+    /// <summary>One key or pad press outside a text field: focus moves, presses and back.</summary>
+    private void Handle(in InputEvent e, InputState input)
+    {
+        ui.pointerLast = false;
         var dir = Vector2.Zero;
-        if (ui.Navigator.arrowKeys)
+        bool pad = e.Device == InputDevice.Pad;
+        if (!pad && e.Key == Key.Tab) { ui.Navigator.Tab(Shift(input)); return; }
+        if (pad || ui.Navigator.arrowKeys)
         {
-            if (input.GetKeyDown(Key.Up)) dir.Y += 1;
-            if (input.GetKeyDown(Key.Down)) dir.Y -= 1;
-            if (input.GetKeyDown(Key.Left)) dir.X -= 1;
-            if (input.GetKeyDown(Key.Right)) dir.X += 1;
+            if (e.IsKey(Key.Up) || e.IsPad(PadButton.DpadUp)) dir.Y += 1;
+            else if (e.IsKey(Key.Down) || e.IsPad(PadButton.DpadDown)) dir.Y -= 1;
+            else if (e.IsKey(Key.Left) || e.IsPad(PadButton.DpadLeft)) dir.X -= 1;
+            else if (e.IsKey(Key.Right) || e.IsPad(PadButton.DpadRight)) dir.X += 1;
         }
-        if (input.GetPadButtonDown(PadButton.DpadUp)) dir.Y += 1;
-        if (input.GetPadButtonDown(PadButton.DpadDown)) dir.Y -= 1;
-        if (input.GetPadButtonDown(PadButton.DpadLeft)) dir.X -= 1;
-        if (input.GetPadButtonDown(PadButton.DpadRight)) dir.X += 1;
         if (dir != Vector2.Zero)
         {
             var f = ui.focused;
             if (f is null || !ui.focusVisible || !f.Move(dir)) ui.Navigator.Move(dir);
+            return;
         }
-
-        if (input.GetKeyDown(Key.Enter) || input.GetPadButtonDown(PadButton.A))
+        if (e.IsKey(Key.Enter) || e.IsPad(PadButton.A))
         {
             var f = ui.focused;
             if (f is not null && f.IsInteractable()) f.Submit();
         }
-
-        if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.B)) ui.RaiseBack();
+        else if (e.IsKey(Key.Escape) || e.IsPad(PadButton.B)) ui.RaiseBack();
     }
 
     private static bool Shift(InputState input) => input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);

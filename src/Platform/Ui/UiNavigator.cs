@@ -21,7 +21,7 @@ public sealed class UiNavigator
     public void Move(Vector2 direction)
     {
         Gather();
-        if (candidates.Count == 0) return;
+        if (candidates.Count == 0 || RevealedQuietFocus()) return;
         int from = ui.focused is null ? -1 : candidates.IndexOf(ui.focused);
         if (from < 0) { ui.SetFocus(candidates[FirstInReadingOrder()], true); return; }
         var dir = Vector2.Normalize(direction);
@@ -44,12 +44,35 @@ public sealed class UiNavigator
     public void Tab(bool backwards)
     {
         Gather();
-        if (candidates.Count == 0) return;
+        if (candidates.Count == 0 || RevealedQuietFocus()) return;
         SortByReadingOrder();
         int from = ui.focused is null ? -1 : candidates.IndexOf(ui.focused);
         int n = candidates.Count;
         int next = from < 0 ? (backwards ? n - 1 : 0) : (from + (backwards ? n - 1 : 1)) % n;
         ui.SetFocus(candidates[next], true);
+    }
+
+    /// <summary>A focus the keeper gave without its ring (the pointer was last) is shown by the first key, not moved.</summary>
+    private bool RevealedQuietFocus()
+    {
+        var f = ui.focused;
+        if (f is null || ui.focusVisible || !ui.Focus.givenByKeeper || !candidates.Contains(f)) return false;
+        ui.SetFocus(f, true);
+        return true;
+    }
+
+    /// <summary>Whether keys and the pad can reach this widget now (it is on the top-most canvas with widgets).</summary>
+    public bool IsCandidate(Selectable s)
+    {
+        Gather();
+        return candidates.Contains(s);
+    }
+
+    /// <summary>The first widget in reading order of the top-most canvas with widgets, or null.</summary>
+    public Selectable? FirstCandidate()
+    {
+        Gather();
+        return candidates.Count == 0 ? null : candidates[FirstInReadingOrder()];
     }
 
     /// <summary>The live, interactable, navigable widgets of the top-most canvas that has any.</summary>
@@ -69,11 +92,14 @@ public sealed class UiNavigator
         }
     }
 
-    private static int CanvasOrder(RectTransform rt)
+    private static int CanvasOrder(RectTransform rt) => CanvasOf(rt)?.sortingOrder ?? int.MinValue + 1;
+
+    /// <summary>The canvas an element belongs to, or null.</summary>
+    internal static Canvas? CanvasOf(RectTransform rt)
     {
         for (var r = rt; r is not null; r = r.parentRect)
-            if (r.canvas is not null) return r.canvas.sortingOrder;
-        return int.MinValue + 1;
+            if (r.canvas is not null) return r.canvas;
+        return null;
     }
 
     private int FirstInReadingOrder()

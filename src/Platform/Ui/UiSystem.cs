@@ -23,6 +23,8 @@ public sealed class UiSystem
     public readonly UiInputRouter Router;
     public readonly UiNavigator Navigator;
     public readonly UiRenderer Renderer;
+    /// <summary>Gives a screen or dialog's first widget the focus when it opens, and its opener the focus back when it closes.</summary>
+    public readonly UiFocusKeeper Focus;
 
     /// <summary>The window size in pixels; the window host's screen layer keeps it current.</summary>
     public int ScreenWidth { get; private set; } = 1280;
@@ -35,6 +37,10 @@ public sealed class UiSystem
     public Selectable? focused { get; private set; }
     /// <summary>The focus came from the keyboard or the pad, so the focus ring is drawn.</summary>
     public bool focusVisible { get; private set; }
+    /// <summary>The widget under the pointer, which shows its hover look.</summary>
+    public Selectable? hovered { get; private set; }
+    /// <summary>The last press came from the pointer, so a focus given on its own draws no ring until a key moves it.</summary>
+    public bool pointerLast { get; internal set; }
     /// <summary>The input field being typed into, if any.</summary>
     public InputField? editing { get; private set; }
 
@@ -49,6 +55,7 @@ public sealed class UiSystem
         Router = new UiInputRouter(this);
         Navigator = new UiNavigator(this);
         Renderer = new UiRenderer(this);
+        Focus = new UiFocusKeeper(this);
     }
 
     /// <summary>The UI of this engine, created on first use.</summary>
@@ -97,12 +104,19 @@ public sealed class UiSystem
     private static readonly Comparison<Canvas> CompareCanvases = (a, b) =>
         a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.registrationIndex.CompareTo(b.registrationIndex);
 
-    internal void AddSelectable(Selectable s) { if (!selectables.Contains(s)) selectables.Add(s); }
+    internal void AddSelectable(Selectable s)
+    {
+        if (selectables.Contains(s)) return;
+        selectables.Add(s);
+        Focus.WidgetsChanged();
+    }
 
     internal void RemoveSelectable(Selectable s)
     {
         selectables.Remove(s);
-        if (ReferenceEquals(focused, s)) { focused = null; focusVisible = false; }
+        Focus.WidgetsChanged();
+        if (ReferenceEquals(hovered, s)) SetHovered(null);
+        if (ReferenceEquals(focused, s)) { Focus.Lost(s); focused = null; focusVisible = false; }
     }
 
     /// <summary>The widgets that are live now, in the order they were enabled.</summary>
@@ -125,6 +139,17 @@ public sealed class UiSystem
         if (editing is not null && !ReferenceEquals(editing, s)) editing.DeactivateInputField();
         focused = s;
         focusVisible = s is not null && visible;
+        Focus.Given();
+    }
+
+    /// <summary>Moves the hover look to the widget under the pointer (null for none).</summary>
+    internal void SetHovered(Selectable? s)
+    {
+        if (ReferenceEquals(hovered, s)) return;
+        var old = hovered;
+        hovered = s;
+        old?.RefreshLook();
+        s?.RefreshLook();
     }
 
     internal void BeginEditing(InputField f)
@@ -146,5 +171,9 @@ public sealed class UiSystem
     }
 
     /// <summary>Runs the pointer, keyboard and pad through the widgets (the event system calls it every frame).</summary>
-    public void Process() => Router.Process(engine.Input);
+    public void Process()
+    {
+        Focus.Check();
+        Router.Process(engine.Input);
+    }
 }

@@ -113,7 +113,11 @@ public class ButtonTests
         int backs = 0;
         UiSystem.Of(t.Engine).Back += () => backs++;
 
+        UiTestKit.Frame(t);
+        Assert.True(left.isFocused); // the first widget takes the focus when the screen opens
         UiTestKit.Key(t, Key.Tab);
+        Assert.True(right.isFocused);
+        UiTestKit.Key(t, Key.Left);
         Assert.True(left.isFocused);
         UiTestKit.Key(t, Key.Right);
         Assert.True(right.isFocused);

@@ -8,6 +8,18 @@ namespace Throttle.Platform.Hosting.Window;
 internal static class KeyMap
 {
     private static readonly KeyboardKey[] keys = Build();
+    private static readonly Key[] fromRaylib = Reverse(keys);
+
+    private static Key[] Reverse(KeyboardKey[] map)
+    {
+        var r = new Key[512];
+        for (int i = 1; i < map.Length; i++)
+            if (map[i] != KeyboardKey.Null && (int)map[i] < r.Length) r[(int)map[i]] = (Key)i;
+        return r;
+    }
+
+    /// <summary>The game's key for a Raylib (GLFW) key code; Key.None for keys the game does not name.</summary>
+    public static Key FromRaylib(int code) => code >= 0 && code < fromRaylib.Length ? fromRaylib[code] : Key.None;
 
     private static KeyboardKey[] Build()
     {
@@ -61,6 +73,8 @@ internal static class KeyMap
         input.RightStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
         input.LeftTrigger = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1) * 0.5f;
         input.RightTrigger = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1) * 0.5f;
+        // read fresh when GLFW can be asked directly (the waits between frames read it so too)
+        if (GlfwEvents.SamplePad()) return;
         foreach (var (p, r) in pad) input.SetPadButton(p, Raylib.IsGamepadButtonDown(0, r));
     }
 }

@@ -88,6 +88,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
         if (!Raylib.IsWindowReady())
             throw new HostStartException("the window could not be opened (is the display reachable, with OpenGL 3.3?); run with --headless to play without a window");
         open = true;
+        GlfwEvents.Install(engine.Input, engine.Log);
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
@@ -170,13 +171,26 @@ public sealed unsafe class RaylibBackend : IHostBackend
         // behind: a new schedule starts rather than a rush to catch up
         if (nextFrameDue < now - period) nextFrameDue = now;
         double wait = nextFrameDue - now;
-        if (wait > 0.002) Thread.Sleep(TimeSpan.FromSeconds(wait - 0.0015));
+        if (wait > 0.002) SleepReadingPad(engine.Input, nextFrameDue - 0.0015);
         while (Now < nextFrameDue) Thread.SpinWait(64);
+    }
+
+    // a pad tells of its buttons only by their state: read it every 2 ms of the wait, so a quick
+    // press between two frames still counts
+    private void SleepReadingPad(InputState input, double until)
+    {
+        if (!input.PadConnected) { Thread.Sleep(TimeSpan.FromSeconds(until - Now)); return; }
+        for (double left = until - Now; left > 0; left = until - Now)
+        {
+            if (!GlfwEvents.SamplePad()) { Thread.Sleep(TimeSpan.FromSeconds(left)); return; }
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(0.002, left)));
+        }
     }
 
     public void Dispose()
     {
         if (!open) return;
+        GlfwEvents.Uninstall();
         if (inFrame) { Raylib.EndDrawing(); inFrame = false; }
         renderer?.Dispose();
         renderer = null;

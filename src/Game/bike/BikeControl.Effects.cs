@@ -31,6 +31,10 @@ public sealed partial class BikeControl
         }
     }
 
+    // the emitter and sound of each wheel's particle object, looked up once when it is made
+    private readonly ParticleSystem?[] emitters = new ParticleSystem?[4];
+    private readonly AudioSource?[] emitterSounds = new AudioSource?[4];
+
     private void WheelEffects(int i, in WheelHit hit)
     {
         var w = wheels[i];
@@ -39,14 +43,14 @@ public sealed partial class BikeControl
         {
             var p = prefab.Instantiate(w.wheel.position, Quaternion.Identity, transform);
             p.name = "WheelParticle";
-            if (p.GetComponent<AudioSource>() is null) p.AddComponent<AudioSource>();
             Particle[i] = p;
+            emitters[i] = p.GetComponent<ParticleSystem>();
+            emitterSounds[i] = p.GetComponent<AudioSource>() ?? p.AddComponent<AudioSource>();
         }
 
         bool dusty = false;
-        var emitterObject = Particle[i];
-        var ps = emitterObject?.GetComponent<ParticleSystem>();
-        var sound = emitterObject?.GetComponent<AudioSource>();
+        var ps = emitters[i];
+        var sound = emitterSounds[i];
         string surfaceTag = hit.collider is null ? "" : hit.collider.gameObject.tag;
         var surfaces = bikeSetting.hitGround;
         for (int k = 0; k < surfaces.Count; k++)
@@ -93,7 +97,7 @@ public sealed partial class BikeControl
 
     private void StopEmitter(int i)
     {
-        var ps = Particle[i]?.GetComponent<ParticleSystem>();
+        var ps = emitters[i];
         if (ps is not null) ps.emission.enabled = false;
     }
 

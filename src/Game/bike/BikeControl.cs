@@ -74,8 +74,9 @@ public sealed partial class BikeControl : Behaviour
     public WheelComponent[] wheels = Array.Empty<WheelComponent>();
     public Rigidbody myRigidbody = null!;
     public TextureRayCast? racycastscript;
-    public float tempbikepowerholder, tempbikespeedholder;
+    /// <summary>The bike is off the track: power and top speed are capped (see <see cref="DriveLimits"/>).</summary>
     public bool tempbikepowerbool;
+    /// <summary>The double-speed boost is running: power and top speed are raised (see <see cref="DriveLimits"/>).</summary>
     public bool infullspeed;
     public bool mytempcrash;
 
@@ -84,6 +85,12 @@ public sealed partial class BikeControl : Behaviour
 
     private Vector3 appliedCentre = new(float.NaN, 0, 0);
     private MeshRenderer?[] brakeLamps = Array.Empty<MeshRenderer?>();
+
+    /// <summary>The torque base of this step: <c>bikePower</c> with the boost and the off-track cap in force.</summary>
+    public float EffectivePower => DriveLimits.Effective(bikeSetting.bikePower, infullspeed, tempbikepowerbool);
+
+    /// <summary>The top speed of this step: <c>LimitForwardSpeed</c> with the boost and the off-track cap in force.</summary>
+    public float EffectiveTopSpeed => DriveLimits.Effective(bikeSetting.LimitForwardSpeed, infullspeed, tempbikepowerbool);
 
     /// <summary>The camera whose field of view the nitro and the double-speed boost widen.</summary>
     private static Camera? PlayerCamera => BikeCamera.Instance is { } c ? c.PlayerCam : null;
@@ -233,6 +240,7 @@ public sealed partial class BikeControl : Behaviour
         if (motorRPM > 5500) motorRPM = 5200;
         int index = Mathf.Clamp((int)MathF.Floor(motorRPM / efficiencyTableStep), 0, efficiencyTable.Length - 1);
         float torque = curTorque * s.gears[currentGear] * efficiencyTable[index];
+        float topSpeed = EffectiveTopSpeed;
 
         for (int i = 0; i < wheels.Length; i++)
         {
@@ -242,7 +250,7 @@ public sealed partial class BikeControl : Behaviour
             {
                 if (MathF.Abs(wc.rpm) > MathF.Abs(wantedRPM)) wc.motorTorque = 0;
                 else if (brake || accel == 0 || NeutralGear) wc.motorTorque = 0;
-                else if ((speed < s.LimitForwardSpeed && currentGear > 0) || (speed < s.LimitBackwardSpeed && currentGear == 0))
+                else if ((speed < topSpeed && currentGear > 0) || (speed < s.LimitBackwardSpeed && currentGear == 0))
                     wc.motorTorque = torque + 0.9f * wc.motorTorque;
                 else
                 {
@@ -388,7 +396,7 @@ public sealed partial class BikeControl : Behaviour
             if (powerShift == 0) shifmotor = false;
             powerShift = Mathf.MoveTowards(powerShift, 0, 10 * dt);
             if (cam is not null && cam.fieldOfView < 99) cam.fieldOfView = Mathf.MoveTowards(cam.fieldOfView, 100.5f, 20 * dt);
-            curTorque = powerShift > 0 ? s.shiftPower : s.bikePower;
+            curTorque = powerShift > 0 ? s.shiftPower : EffectivePower;
             if (speedeffectparticle is not null && !speedeffectparticle.activeSelf)
             {
                 speedeffectparticle.SetActive(true);
@@ -400,7 +408,7 @@ public sealed partial class BikeControl : Behaviour
             shifting = false;
             if (powerShift > 20) shifmotor = true;
             powerShift = Mathf.MoveTowards(powerShift, 100, dt);
-            curTorque = s.bikePower;
+            curTorque = EffectivePower;
             if (speedeffectparticle is not null && (speedeffectparticle.activeSelf || (normalnitro is not null && normalnitro.activeSelf)))
             {
                 if (cam is not null) cam.fieldOfView = Mathf.Lerp(speed / 10 + 60, 80, Mathf.Clamp01(5 * dt));
@@ -410,25 +418,16 @@ public sealed partial class BikeControl : Behaviour
         }
     }
 
+    /// <summary>Leaving the track caps power and top speed and slows the bike once; coming back lifts the cap.</summary>
     private void OffTrackStep()
     {
         if (racycastscript is null) return;
-        var s = bikeSetting;
         if (racycastscript.outoftrack && !tempbikepowerbool)
         {
-            tempbikespeedholder = s.LimitForwardSpeed;
-            tempbikepowerholder = s.bikePower;
-            s.LimitForwardSpeed = 50;
-            s.bikePower = 50;
             tempbikepowerbool = true;
-            myRigidbody.velocity /= 1.5f;
+            myRigidbody.velocity /= DriveLimits.OffTrackSlowdown;
         }
-        else if (!racycastscript.outoftrack && tempbikepowerbool)
-        {
-            s.LimitForwardSpeed = tempbikespeedholder;
-            s.bikePower = tempbikepowerholder;
-            tempbikepowerbool = false;
-        }
+        else if (!racycastscript.outoftrack && tempbikepowerbool) tempbikepowerbool = false;
     }
 
     /// <summary>
@@ -562,26 +561,23 @@ public sealed partial class BikeControl : Behaviour
 
     // ---------------------------------------------------------------- double-speed boost
 
+    // The boost raises the effective power and top speed while it runs; the tuning itself is never
+    // multiplied in place, so a boost that ends off the track leaves nothing wrong behind.
+
     public void speed2xstarterfunc()
     {
         if (infullspeed) return;
-        var s = bikeSetting;
-        s.LimitForwardSpeed *= 1.5f;
-        s.bikePower *= 1.5f;
-        myRigidbody.velocity *= 1.5f;
+        myRigidbody.velocity *= DriveLimits.DoubleSpeedFactor;
         infullspeed = true;
-        Invoke(nameof(speed2xstoperfunc), 5f);
+        Invoke(nameof(speed2xstoperfunc), DriveLimits.DoubleSpeedSeconds);
         PickupSound?.Play();
     }
 
     public void speed2xstoperfunc()
     {
-        var s = bikeSetting;
-        s.bikePower /= 1.5f;
         var cam = PlayerCamera;
         if (cam is not null) cam.fieldOfView = Mathf.Lerp(speed / 10 + 60, 80, Mathf.Clamp01(5 * Time.deltaTime));
-        s.LimitForwardSpeed /= 1.5f;
-        myRigidbody.velocity /= 1.5f;
+        myRigidbody.velocity /= DriveLimits.DoubleSpeedFactor;
         infullspeed = false;
         Speed2xNitrous?.SetActive(false);
     }

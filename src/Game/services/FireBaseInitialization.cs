@@ -10,7 +10,7 @@ namespace Throttle.Game.Services;
 public sealed class FireBaseInitialization : Behaviour
 {
     public static FireBaseInitialization? Instance;
-    public static bool firebaseInitialized;
+    public static bool firebaseInitialized { get => State.RunValues.Current.firebaseInitialized; set => State.RunValues.Current.firebaseInitialized = value; }
     public DependencyStatus? dependencyStatus;
 
     protected override void Awake() => Singletons.KeepFirst(ref Instance, this);

@@ -11,6 +11,7 @@ public sealed class FallResetTests
     [Theory]
     [InlineData(400f, 3f, 0f, 0f)]     // ridden over the edge of the ground
     [InlineData(0f, -3f, 20f, -40f)]   // fallen through it, fast
+    [InlineData(10f, -3f, 0f, -1600f)] // fallen through it at a dashboard speed over 4000
     [InlineData(-340f, 60f, -380f, 0f)] // flung high past a corner
     public void A_bike_that_leaves_the_ground_is_put_back_at_the_start(float x, float y, float z, float fall)
     {

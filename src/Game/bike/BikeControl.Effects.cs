@@ -1,4 +1,5 @@
 using System.Numerics;
+using Throttle.Game.State;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
 using Throttle.Platform.Physics;
@@ -10,9 +11,6 @@ namespace Throttle.Game.Bike;
 /// <summary>The bike's brake lights, engine sound, collision sound and wheel dust, run from the driving model's steps.</summary>
 public sealed partial class BikeControl
 {
-    /// <summary>Wheel particles are drawn only on machines with at least this much memory (MB).</summary>
-    public const int ParticleMemoryMB = 2051;
-
     private static readonly Color LampOff = new(0.25f, 0.02f, 0.02f);
     private static readonly Color LampOn = new(1f, 0.1f, 0.08f);
 
@@ -62,7 +60,7 @@ public sealed partial class BikeControl
         }
 
         if (ps is null) return;
-        bool bigMachine = Application.systemMemorySize >= ParticleMemoryMB;
+        bool bigMachine = ConstantValues.BigMemory; // wheel particles only on a big machine
         if (dusty && speed > 5 && !brake)
         {
             if (bigMachine) Emit(ps, true);

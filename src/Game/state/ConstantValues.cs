@@ -8,6 +8,19 @@ namespace Throttle.Game.State;
 /// </summary>
 public static class ConstantValues
 {
+    // ---- device limits ----
+    /// <summary>
+    /// A device with this much memory (MB) or less is a small one: no real-time shadows, no wheel
+    /// particles, no far view in the menu and no overview map in the race.
+    /// </summary>
+    public const int LowMemoryMB = 2050;
+
+    /// <summary>True on a device with more than <see cref="LowMemoryMB"/> of memory.</summary>
+    public static bool BigMemory => Throttle.Platform.Services.Application.systemMemorySize > LowMemoryMB;
+
+    /// <summary>The frame rate every scene asks for.</summary>
+    public const int TargetFrameRate = 60;
+
     // ---- mode numbers (stored under CurrentModeKey; also the index of per-mode lists) ----
     public const int RaceMode = 0;
     public const int SurvivalMode = 1;

@@ -9,7 +9,7 @@ public sealed class fpsscript : Behaviour
 {
     public Text? mytext;
 
-    protected override void Awake() => Time.targetFrameRate = 60;
+    protected override void Awake() => Time.targetFrameRate = ConstantValues.TargetFrameRate;
 
     protected override void Update()
     {

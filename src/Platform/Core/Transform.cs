@@ -7,6 +7,8 @@ public enum Space { World, Self }
 /// <summary>
 /// Position, rotation and scale relative to a parent, and the children in sibling order.
 /// Game space is left-handed: x right, y up, z forward; positive yaw turns forward toward right.
+/// The world pose is worked out once after a change and kept: a change marks the transform and
+/// its whole subtree dirty, and the next read of a world value refreshes the chain above it.
 /// </summary>
 public sealed class Transform : Component
 {

@@ -283,10 +283,3 @@ public static class BikeTemplates
         pl.policeAudioClips.Add(SoundBank.Get(SoundBank.Siren));
     }
 }
-
-/// <summary>Ground tags the wheels raise dust on, beside "Street" and "mud".</summary>
-public static class SurfaceTags
-{
-    public const string Grass = "Grass";
-    public const string Sand = "Sand";
-}

@@ -1,3 +1,4 @@
+using Throttle.Platform.Ui;
 using Throttle.Platform.Rendering;
 
 namespace Throttle.Game.Art;
@@ -14,7 +15,7 @@ public sealed record BikeDefinition
     public required Color Frame { get; init; }
     public required Color Accent { get; init; }
     public required Color Suit { get; init; }
-    public Color Stripe { get; init; } = Color.Hex("#FF7A1A");
+    public Color Stripe { get; init; } = UiStyle.Accent;
     /// <summary>Rigid-body mass with the rider, kg.</summary>
     public float Mass { get; init; } = 1000;
     public float WheelRadius { get; init; } = 0.32f;
@@ -92,14 +93,14 @@ public static class BikeTuning
         new()
         {
             Name = "Teal Storm", Style = BikeStyle.Super,
-            Paint = Color.Hex("#1FB5AD"), Frame = Color.Hex("#15191F"), Accent = Color.Hex("#FF7A1A"), Suit = Color.Hex("#13857F"),
+            Paint = Color.Hex("#1FB5AD"), Frame = Color.Hex("#15191F"), Accent = UiStyle.Accent, Suit = Color.Hex("#13857F"),
             Mass = 960, Wheelbase = 1.42f, ShiftPower = 170, MaxWheelie = 44, Stiffness = 2.3f,
             Engine = new float[] { 142, 152, 162, 172 }, TopSpeed = new float[] { 198, 208, 218, 228 }, Brakes = new float[] { 3600, 3900, 4200, 4500 },
         },
         new()
         {
             Name = "Black Comet", Style = BikeStyle.Hyper,
-            Paint = Color.Hex("#1E1E24"), Frame = Color.Hex("#0E0F12"), Accent = Color.Hex("#FF7A1A"), Suit = Color.Hex("#2C2C34"),
+            Paint = Color.Hex("#1E1E24"), Frame = Color.Hex("#0E0F12"), Accent = UiStyle.Accent, Suit = Color.Hex("#2C2C34"),
             Stripe = Color.Hex("#FFC83D"),
             Mass = 980, Wheelbase = 1.44f, ShiftPower = 185, MaxWheelie = 46, Stiffness = 2.4f,
             Engine = new float[] { 155, 165, 175, 185 }, TopSpeed = new float[] { 206, 216, 226, 236 }, Brakes = new float[] { 3800, 4200, 4600, 5000 },

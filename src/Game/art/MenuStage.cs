@@ -3,6 +3,7 @@ using Throttle.Game.Effects;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Storage;
+using Throttle.Platform.Ui;
 using Throttle.Game.State;
 
 namespace Throttle.Game.Art;
@@ -67,7 +68,7 @@ public static class MenuStage
         Piece(near, "EdgeRight", MeshBuilder.Plane(0.2f, 600, 1, 80), line, new Vector3(-1.8f, 0.01f, 150), castShadows: false);
         var disc = new Material("Turntable", Color.Hex("#2A3140")) { glossiness = 0.5f };
         Piece(near, "Disc", MeshBuilder.Cylinder(2.2f, 0.12f, 40), disc, new Vector3(0, 0.06f, 0));
-        var ring = new Material("TurntableRing", Color.Hex("#FF7A1A")) { emission = Color.Hex("#7A3A0C") };
+        var ring = new Material("TurntableRing", UiStyle.Accent) { emission = Color.Hex("#7A3A0C") };
         Piece(near, "Ring", MeshBuilder.Cylinder(2.28f, 0.06f, 40), ring, new Vector3(0, 0.03f, 0), castShadows: false);
         StaticBatching.Combine(near, staticOnly: false);
         yield return 0.25f;

@@ -8,12 +8,6 @@ using Throttle.Platform.Storage;
 
 namespace Throttle.Game.Bike;
 
-/// <summary>The rider's IK targets on the bike: the grips, the raised stick hand and the pegs.</summary>
-public sealed class IKPointsClass
-{
-    public Transform? rightHand, leftHand, rightHandNewPos, rightFoot, leftFoot;
-}
-
 /// <summary>
 /// Drives the rider of a bike: feeds speed, steering and ground contact to its state machine, pins
 /// hands and feet to the bike with IK, and handles the fall: on a crash the rider leaves the bike as

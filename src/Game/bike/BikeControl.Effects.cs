@@ -1,4 +1,5 @@
 using System.Numerics;
+using Throttle.Game.State;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
 using Throttle.Platform.Physics;
@@ -10,9 +11,6 @@ namespace Throttle.Game.Bike;
 /// <summary>The bike's brake lights, engine sound, collision sound and wheel dust, run from the driving model's steps.</summary>
 public sealed partial class BikeControl
 {
-    /// <summary>Wheel particles are drawn only on machines with at least this much memory (MB).</summary>
-    public const int ParticleMemoryMB = 2051;
-
     private static readonly Color LampOff = new(0.25f, 0.02f, 0.02f);
     private static readonly Color LampOn = new(1f, 0.1f, 0.08f);
 
@@ -31,6 +29,10 @@ public sealed partial class BikeControl
         }
     }
 
+    // the emitter and sound of each wheel's particle object, looked up once when it is made
+    private readonly ParticleSystem?[] emitters = new ParticleSystem?[4];
+    private readonly AudioSource?[] emitterSounds = new AudioSource?[4];
+
     private void WheelEffects(int i, in WheelHit hit)
     {
         var w = wheels[i];
@@ -39,14 +41,14 @@ public sealed partial class BikeControl
         {
             var p = prefab.Instantiate(w.wheel.position, Quaternion.Identity, transform);
             p.name = "WheelParticle";
-            if (p.GetComponent<AudioSource>() is null) p.AddComponent<AudioSource>();
             Particle[i] = p;
+            emitters[i] = p.GetComponent<ParticleSystem>();
+            emitterSounds[i] = p.GetComponent<AudioSource>() ?? p.AddComponent<AudioSource>();
         }
 
         bool dusty = false;
-        var emitterObject = Particle[i];
-        var ps = emitterObject?.GetComponent<ParticleSystem>();
-        var sound = emitterObject?.GetComponent<AudioSource>();
+        var ps = emitters[i];
+        var sound = emitterSounds[i];
         string surfaceTag = hit.collider is null ? "" : hit.collider.gameObject.tag;
         var surfaces = bikeSetting.hitGround;
         for (int k = 0; k < surfaces.Count; k++)
@@ -58,7 +60,7 @@ public sealed partial class BikeControl
         }
 
         if (ps is null) return;
-        bool bigMachine = Application.systemMemorySize >= ParticleMemoryMB;
+        bool bigMachine = ConstantValues.BigMemory; // wheel particles only on a big machine
         if (dusty && speed > 5 && !brake)
         {
             if (bigMachine) Emit(ps, true);
@@ -93,7 +95,7 @@ public sealed partial class BikeControl
 
     private void StopEmitter(int i)
     {
-        var ps = Particle[i]?.GetComponent<ParticleSystem>();
+        var ps = emitters[i];
         if (ps is not null) ps.emission.enabled = false;
     }
 

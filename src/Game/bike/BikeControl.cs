@@ -74,8 +74,9 @@ public sealed partial class BikeControl : Behaviour
     public WheelComponent[] wheels = Array.Empty<WheelComponent>();
     public Rigidbody myRigidbody = null!;
     public TextureRayCast? racycastscript;
-    public float tempbikepowerholder, tempbikespeedholder;
+    /// <summary>The bike is off the track: power and top speed are capped (see <see cref="DriveLimits"/>).</summary>
     public bool tempbikepowerbool;
+    /// <summary>The double-speed boost is running: power and top speed are raised (see <see cref="DriveLimits"/>).</summary>
     public bool infullspeed;
     public bool mytempcrash;
 
@@ -84,6 +85,12 @@ public sealed partial class BikeControl : Behaviour
 
     private Vector3 appliedCentre = new(float.NaN, 0, 0);
     private MeshRenderer?[] brakeLamps = Array.Empty<MeshRenderer?>();
+
+    /// <summary>The torque base of this step: <c>bikePower</c> with the boost and the off-track cap in force.</summary>
+    public float EffectivePower => DriveLimits.Effective(bikeSetting.bikePower, infullspeed, tempbikepowerbool);
+
+    /// <summary>The top speed of this step: <c>LimitForwardSpeed</c> with the boost and the off-track cap in force.</summary>
+    public float EffectiveTopSpeed => DriveLimits.Effective(bikeSetting.LimitForwardSpeed, infullspeed, tempbikepowerbool);
 
     /// <summary>The camera whose field of view the nitro and the double-speed boost widen.</summary>
     private static Camera? PlayerCamera => BikeCamera.Instance is { } c ? c.PlayerCam : null;
@@ -189,7 +196,7 @@ public sealed partial class BikeControl : Behaviour
         var s = bikeSetting;
         float dt = Time.deltaTime;
         var velocity = myRigidbody.velocity;
-        speed = velocity.Length() * 2.7f;
+        speed = velocity.Length() * SpeedFactor;
 
         // centre of mass
         if (!crash) SetCentre(s.shiftCentre);
@@ -205,9 +212,9 @@ public sealed partial class BikeControl : Behaviour
         // automatic gearbox
         if (s.automaticGear)
         {
-            if (currentGear == 0 && accel > 0) { if (speed < 5) ShiftUp(); }
-            else if (currentGear == 1 && accel < 0) { if (speed < 1) ShiftDown(); }
-            else if (motorRPM > s.shiftUpRPM && accel > 0 && speed > 10 && !brake) ShiftUp();
+            if (currentGear == 0 && accel > 0) { if (speed < FirstGearSpeed) ShiftUp(); }
+            else if (currentGear == 1 && accel < 0) { if (speed < ReverseEntrySpeed) ShiftDown(); }
+            else if (motorRPM > s.shiftUpRPM && accel > 0 && speed > ShiftUpMinSpeed && !brake) ShiftUp();
             else if (motorRPM < s.shiftDownRPM && currentGear >= 2) ShiftDown();
         }
 
@@ -215,24 +222,25 @@ public sealed partial class BikeControl : Behaviour
         if (speed < 1) Backward = true;
         if (currentGear == 0 && Backward)
         {
-            if (speed < -10 * s.gears[0]) accel = -accel;
+            if (speed < ReverseSpeedFactor * s.gears[0]) accel = -accel;
         }
         else if (currentGear != 0) Backward = false;
 
-        wantedRPM = accel * 5500f * 0.1f + wantedRPM * 0.9f;
+        wantedRPM = accel * MaxRPM * WantedRpmBlend + wantedRPM * (1 - WantedRpmBlend);
 
         float rpmSum = 0;
         int driven = 0;
         for (int i = 0; i < wheels.Length; i++) WheelStep(i, dt, ref rpmSum, ref driven);
 
         float average = driven >= 2 ? rpmSum / driven : rpmSum;
-        motorRPM = motorRPM * 0.95f + MathF.Abs(average * s.gears[currentGear]) * 0.05f;
+        motorRPM = motorRPM * (1 - MotorRpmBlend) + MathF.Abs(average * s.gears[currentGear]) * MotorRpmBlend;
 
         OffTrackStep();
 
-        if (motorRPM > 5500) motorRPM = 5200;
+        if (motorRPM > MaxRPM) motorRPM = OverRevRPM;
         int index = Mathf.Clamp((int)MathF.Floor(motorRPM / efficiencyTableStep), 0, efficiencyTable.Length - 1);
         float torque = curTorque * s.gears[currentGear] * efficiencyTable[index];
+        float topSpeed = EffectiveTopSpeed;
 
         for (int i = 0; i < wheels.Length; i++)
         {
@@ -242,12 +250,12 @@ public sealed partial class BikeControl : Behaviour
             {
                 if (MathF.Abs(wc.rpm) > MathF.Abs(wantedRPM)) wc.motorTorque = 0;
                 else if (brake || accel == 0 || NeutralGear) wc.motorTorque = 0;
-                else if ((speed < s.LimitForwardSpeed && currentGear > 0) || (speed < s.LimitBackwardSpeed && currentGear == 0))
-                    wc.motorTorque = torque + 0.9f * wc.motorTorque;
+                else if ((speed < topSpeed && currentGear > 0) || (speed < s.LimitBackwardSpeed && currentGear == 0))
+                    wc.motorTorque = torque + TorqueCarry * wc.motorTorque;
                 else
                 {
                     wc.motorTorque = 0;
-                    wc.brakeTorque = 2000;
+                    wc.brakeTorque = OverLimitBrakeTorque;
                 }
             }
             wc.steerAngle = SteerAngle(steer, w.maxSteer, speed, s.maxSteerAngle);
@@ -315,21 +323,21 @@ public sealed partial class BikeControl : Behaviour
         // brakes and back-wheel slip
         if (accel >= 0 && !brake)
         {
-            wc.brakeTorque = accel == 0 ? 3000 : 0;
-            slip += (1 - slip) * 0.02f;
+            wc.brakeTorque = accel == 0 ? CoastBrakeTorque : 0;
+            slip += (1 - slip) * GripRecovery;
             w_rotate = w.rotation;
         }
         else if (accel < 0)
         {
-            slip += (1 - slip) * (speed > 1 ? 0.002f : 0.02f);
+            slip += (1 - slip) * (speed > 1 ? BrakingGripRecovery : GripRecovery);
             wantedRPM = 0;
             wc.brakeTorque = s.brakePower;
             w.rotation = w_rotate;
         }
         else if (i == Back)
         {
-            if (accel > 0) slip += (s.slipBrake - slip) * Mathf.Clamp01(accel * 0.01f);
-            else slip += (1 - slip) * (speed > 1 ? 0.002f : 0.02f);
+            if (accel > 0) slip += (s.slipBrake - slip) * Mathf.Clamp01(accel * SlideBuild);
+            else slip += (1 - slip) * (speed > 1 ? BrakingGripRecovery : GripRecovery);
             wantedRPM = 0;
             wc.brakeTorque = s.brakePower;
             w.rotation = w_rotate;
@@ -358,7 +366,7 @@ public sealed partial class BikeControl : Behaviour
             WheelEffects(i, in hit);
             float lift = Vector3.Dot(w.wheel.position - hit.point, transform.up) - wc.radius;
             axleY = Mathf.Clamp(w.axle.localPosition.Y - lift, w.startPos.Y - ws.Distance, w.startPos.Y + ws.Distance);
-            myRigidbody.angularDrag = crash ? 0 : 10;
+            myRigidbody.angularDrag = crash ? 0 : GroundAngularDrag;
             if (w.skid is not null) w.skid.enabled = true;
         }
         else
@@ -369,9 +377,9 @@ public sealed partial class BikeControl : Behaviour
             axleY = w.startPos.Y - ws.Distance;
             if (!wc.isGrounded && !wheels[Back].collider.isGrounded)
             {
-                SetCentre(new Vector3(0, 0.2f, 0));
-                myRigidbody.angularDrag = 10;
-                myRigidbody.AddForce(new Vector3(0, -10000, 0));
+                SetCentre(AirborneCentre);
+                myRigidbody.angularDrag = AirborneAngularDrag;
+                myRigidbody.AddForce(new Vector3(0, -AirborneDownForce, 0));
             }
         }
         var ap = w.axle.localPosition;
@@ -382,13 +390,13 @@ public sealed partial class BikeControl : Behaviour
     {
         var s = bikeSetting;
         var cam = PlayerCamera;
-        if (shift && currentGear >= 2 && speed > 40 && shifmotor)
+        if (shift && currentGear >= NitroMinGear && speed > NitroMinSpeed && shifmotor)
         {
             shifting = true;
             if (powerShift == 0) shifmotor = false;
-            powerShift = Mathf.MoveTowards(powerShift, 0, 10 * dt);
-            if (cam is not null && cam.fieldOfView < 99) cam.fieldOfView = Mathf.MoveTowards(cam.fieldOfView, 100.5f, 20 * dt);
-            curTorque = powerShift > 0 ? s.shiftPower : s.bikePower;
+            powerShift = Mathf.MoveTowards(powerShift, 0, NitroDrainRate * dt);
+            if (cam is not null && cam.fieldOfView < BoostViewCeiling) cam.fieldOfView = Mathf.MoveTowards(cam.fieldOfView, BoostFieldOfView, BoostViewRate * dt);
+            curTorque = powerShift > 0 ? s.shiftPower : EffectivePower;
             if (speedeffectparticle is not null && !speedeffectparticle.activeSelf)
             {
                 speedeffectparticle.SetActive(true);
@@ -398,9 +406,9 @@ public sealed partial class BikeControl : Behaviour
         else
         {
             shifting = false;
-            if (powerShift > 20) shifmotor = true;
-            powerShift = Mathf.MoveTowards(powerShift, 100, dt);
-            curTorque = s.bikePower;
+            if (powerShift > NitroAvailableAbove) shifmotor = true;
+            powerShift = Mathf.MoveTowards(powerShift, 100, NitroRefillRate * dt);
+            curTorque = EffectivePower;
             if (speedeffectparticle is not null && (speedeffectparticle.activeSelf || (normalnitro is not null && normalnitro.activeSelf)))
             {
                 if (cam is not null) cam.fieldOfView = Mathf.Lerp(speed / 10 + 60, 80, Mathf.Clamp01(5 * dt));
@@ -410,25 +418,16 @@ public sealed partial class BikeControl : Behaviour
         }
     }
 
+    /// <summary>Leaving the track caps power and top speed and slows the bike once; coming back lifts the cap.</summary>
     private void OffTrackStep()
     {
         if (racycastscript is null) return;
-        var s = bikeSetting;
         if (racycastscript.outoftrack && !tempbikepowerbool)
         {
-            tempbikespeedholder = s.LimitForwardSpeed;
-            tempbikepowerholder = s.bikePower;
-            s.LimitForwardSpeed = 50;
-            s.bikePower = 50;
             tempbikepowerbool = true;
-            myRigidbody.velocity /= 1.5f;
+            myRigidbody.velocity /= DriveLimits.OffTrackSlowdown;
         }
-        else if (!racycastscript.outoftrack && tempbikepowerbool)
-        {
-            s.LimitForwardSpeed = tempbikespeedholder;
-            s.bikePower = tempbikepowerholder;
-            tempbikepowerbool = false;
-        }
+        else if (!racycastscript.outoftrack && tempbikepowerbool) tempbikepowerbool = false;
     }
 
     /// <summary>
@@ -467,7 +466,7 @@ public sealed partial class BikeControl : Behaviour
         if (infullspeed && Speed2xNitrous is not null)
         {
             float v = myRigidbody.velocity.Length();
-            if (v <= 20)
+            if (v <= FlameMinVelocity)
             {
                 Speed2xNitrous.SetActive(false);
                 speed2xcameraeffect?.SetActive(false);
@@ -477,7 +476,7 @@ public sealed partial class BikeControl : Behaviour
                 Speed2xNitrous.SetActive(true);
                 speed2xcameraeffect?.SetActive(true);
                 var cam = PlayerCamera;
-                if (cam is not null) cam.fieldOfView = Mathf.MoveTowards(cam.fieldOfView, 100.5f, 20 * dt);
+                if (cam is not null) cam.fieldOfView = Mathf.MoveTowards(cam.fieldOfView, BoostFieldOfView, BoostViewRate * dt);
             }
         }
 
@@ -530,7 +529,7 @@ public sealed partial class BikeControl : Behaviour
             else { currentGear = 1; NeutralGear = false; }
         }
         else currentGear++;
-        shiftDelay = t + 1;
+        shiftDelay = t + UpShiftDelay;
         shiftTime = 1;
     }
 
@@ -551,7 +550,7 @@ public sealed partial class BikeControl : Behaviour
         }
         else currentGear--;
         shiftTime = 2;
-        shiftDelay = t + 0.1f;
+        shiftDelay = t + DownShiftDelay;
     }
 
     private void PlayGearSound()
@@ -562,26 +561,23 @@ public sealed partial class BikeControl : Behaviour
 
     // ---------------------------------------------------------------- double-speed boost
 
+    // The boost raises the effective power and top speed while it runs; the tuning itself is never
+    // multiplied in place, so a boost that ends off the track leaves nothing wrong behind.
+
     public void speed2xstarterfunc()
     {
         if (infullspeed) return;
-        var s = bikeSetting;
-        s.LimitForwardSpeed *= 1.5f;
-        s.bikePower *= 1.5f;
-        myRigidbody.velocity *= 1.5f;
+        myRigidbody.velocity *= DriveLimits.DoubleSpeedFactor;
         infullspeed = true;
-        Invoke(nameof(speed2xstoperfunc), 5f);
+        Invoke(nameof(speed2xstoperfunc), DriveLimits.DoubleSpeedSeconds);
         PickupSound?.Play();
     }
 
     public void speed2xstoperfunc()
     {
-        var s = bikeSetting;
-        s.bikePower /= 1.5f;
         var cam = PlayerCamera;
         if (cam is not null) cam.fieldOfView = Mathf.Lerp(speed / 10 + 60, 80, Mathf.Clamp01(5 * Time.deltaTime));
-        s.LimitForwardSpeed /= 1.5f;
-        myRigidbody.velocity /= 1.5f;
+        myRigidbody.velocity /= DriveLimits.DoubleSpeedFactor;
         infullspeed = false;
         Speed2xNitrous?.SetActive(false);
     }

@@ -10,6 +10,8 @@ namespace Throttle.Game.Bike;
 /// </summary>
 public sealed class DialNeedle : Behaviour
 {
+    /// <summary>Distance from the dial's centre to the first dot, and between dots.</summary>
+    public float inner = 16.5f;
     public float spacing = 11f;
 
     private RectTransform[] dots = Array.Empty<RectTransform>();
@@ -31,6 +33,6 @@ public sealed class DialNeedle : Behaviour
         shown = z;
         float a = (90 + z) * Mathf.Deg2Rad;
         var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
-        for (int i = 0; i < dots.Length; i++) dots[i].anchoredPosition = dir * (spacing * (i + 1.5f));
+        for (int i = 0; i < dots.Length; i++) dots[i].anchoredPosition = dir * (inner + spacing * i);
     }
 }

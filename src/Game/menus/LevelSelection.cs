@@ -4,5 +4,5 @@ namespace Throttle.Game.Menus;
 public static class LevelSelection
 {
     /// <summary>The level being played in race and stunt, 0 to 9.</summary>
-    public static int selected_level;
+    public static int selected_level { get => State.RunValues.Current.selected_level; set => State.RunValues.Current.selected_level = value; }
 }

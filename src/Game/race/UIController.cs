@@ -5,10 +5,12 @@ namespace Throttle.Game.Race;
 /// <summary>The gameplay screen of the race scenes (its buttons and panels come with the race).</summary>
 public class UIController : Behaviour
 {
-    public static UIController? Instance;
+    public static UIController? instance;
+    /// <summary>The same scene singleton, for callers that spell it with a capital.</summary>
+    public static UIController? Instance => instance;
     /// <summary>Set once the level-start event was sent for this level.</summary>
     public bool isLevelStarted;
 
-    protected override void Awake() => Instance = this;
-    protected override void OnDestroy() => Singletons.Release(ref Instance, this);
+    protected override void Awake() => Singletons.Claim(ref instance, this);
+    protected override void OnDestroy() => Singletons.Release(ref instance, this);
 }

@@ -14,6 +14,9 @@ namespace Throttle.Game;
 /// </summary>
 public static class BikeHud
 {
+    /// <summary>The disc at the dial's centre that holds the speed and its unit, drawn over the needle.</summary>
+    public const float HubSize = 84f;
+
     public static Canvas Build(BikeCamera cam, Action? onScreenControl = null)
     {
         var canvas = UiFactory.Canvas("BikeHud", 10);
@@ -71,7 +74,13 @@ public static class BikeHud
         }
         var needleImage = needle.gameObject.AddComponent<Image>();
         needleImage.color = Color.clear;
-        needle.gameObject.AddComponent<DialNeedle>();
+        var dial = needle.gameObject.AddComponent<DialNeedle>();
+        // the needle runs from the hub's edge to the scale; the hub, drawn after it, keeps the speed readable
+        dial.inner = HubSize * 0.5f + 4;
+        dial.spacing = 4.5f;
+        var hub = UiFactory.Image(face, "Hub", Color.Hex("#161B24"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(HubSize, HubSize));
+        hub.shape = ImageShape.Ellipse;
+        hub.raycastTarget = false;
         var speed = UiFactory.Text(face, "Speed", "0", Text.HeadingSize, new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(120, 44), bold: true);
         UiFactory.Text(face, "Unit", "KM/H", Text.SmallSize - 4, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(100, 20), color: UiStyle.MutedText);
         var gear = UiFactory.Text(dash, "Gear", "N", Text.HeadingSize, new Vector2(1, 1), new Vector2(-22, -40), new Vector2(50, 50), bold: true);

@@ -12,7 +12,8 @@ namespace Throttle.Game;
 /// Open ground to ride the bike on: a long "Street" road with a wide asphalt pad at its start, grass
 /// beside it, a mud patch off the track, a hill, a jump ramp, crates and tyre stacks, and a wall
 /// across the far end of the road. The player rides bike 0 with the keyboard or the on-screen
-/// controls, and a probe line is traced four times a second.
+/// controls, and a probe line is traced four times a second. A bike that falls off or through the
+/// ground lands in a reset zone below it and is put back at the start.
 /// </summary>
 public static class BikeTestGround
 {
@@ -21,6 +22,8 @@ public static class BikeTestGround
     public static readonly Vector3 Start = new(0, 0.7f, -185);
     public const float RoadHalfWidth = 7f, RoadStart = -150f, RoadEnd = 200f;
     public const float WallZ = 206f;
+    /// <summary>The reset zone under the ground: its top, depth and width (far wider than the 700 m ground).</summary>
+    public const float ResetZoneTop = -12f, ResetZoneDepth = 60f, ResetZoneWidth = 4000f;
 
     public static void Build() => Build(0);
 
@@ -38,6 +41,7 @@ public static class BikeTestGround
         BuildGround(scenery.transform);
         BuildFeatures(scenery.transform);
         StaticBatching.Combine(scenery);
+        BuildResetZone();
 
         var marks = new GameObject("Skidmarks").AddComponent<Skidmarks>();
         marks.maxMarks = 1500;
@@ -46,6 +50,9 @@ public static class BikeTestGround
         var control = bikeObject.GetComponent<BikeControl>()!;
         control.activeControl = true;
         control.controlMode = 1;
+        var home = bikeObject.AddComponent<StartPointRecovery>();
+        home.startPosition = Start;
+        home.startRotation = Quaternion.Identity;
 
         var camObject = new GameObject("Main Camera");
         camObject.transform.position = Start + new Vector3(0, 2.5f, -5);
@@ -123,6 +130,20 @@ public static class BikeTestGround
 
         var mud = new Material("Mud", Color.white, ProceduralTextures.Noise(128, 6, Color.Hex("#4A3520"), Color.Hex("#7A5A36"), 9)) { mainTextureScale = new Vector2(6, 10), glossiness = 0.25f };
         Solid(root, "MudPatch", TextureRayCast.MudTag, new Vector3(34, 0.0f, -40), Quaternion.Identity, new Vector3(30, 0.1f, 60), mud);
+    }
+
+    /// <summary>
+    /// A bike that leaves the ground, over its edge or through it, falls into this zone and is put
+    /// back at the start.
+    /// </summary>
+    private static void BuildResetZone()
+    {
+        var zone = new GameObject("FallReset");
+        zone.transform.position = new Vector3(0, ResetZoneTop - ResetZoneDepth * 0.5f, 0);
+        var box = zone.AddComponent<BoxCollider>();
+        box.size = new Vector3(ResetZoneWidth, ResetZoneDepth, ResetZoneWidth);
+        box.isTrigger = true;
+        zone.AddComponent<AutoReset>();
     }
 
     private static void BuildFeatures(Transform root)

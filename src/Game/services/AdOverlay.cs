@@ -23,17 +23,22 @@ public sealed class AdOverlay : Behaviour
     private ShowingAd? showing;
     private LocalAdService? service;
 
+    public static AdOverlay? Instance;
+
     private static readonly string[] Headlines = { "THROTTLE PRO SERIES", "NEW BIKES EVERY SEASON", "RIDE THE NIGHT TRACKS" };
 
     protected override void Awake()
     {
-        DontDestroyOnLoad(gameObject);
+        if (!Singletons.KeepFirst(ref Instance, this)) return;
         closeButton?.onClick.AddListener(Close);
         root?.SetActive(false);
     }
 
+    protected override void OnDestroy() => Singletons.Release(ref Instance, this);
+
     protected override void OnEnable()
     {
+        if (Instance != this) return; // a later copy, removed at the end of this frame
         service = Engine.Current.GetService<LocalAdService>();
         if (service is not null) service.Showing += Show;
     }

@@ -26,7 +26,7 @@ public sealed class AdsManagerWrapper : Behaviour
 
     protected override void Awake()
     {
-        Application.targetFrameRate = 60;
+        Application.targetFrameRate = State.ConstantValues.TargetFrameRate;
         if (!Singletons.KeepFirst(ref Instance, this)) return;
         var service = Engine.Current.GetService<LocalAdService>();
         if (_rewarded is null)

@@ -12,9 +12,7 @@ public sealed class CPPlugin : Behaviour
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && !instance.IsDestroyed) { Destroy(gameObject); return; }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
+        if (!Singletons.KeepFirst(ref instance, this)) return;
         adButton?.SetActive(false);
     }
 

@@ -10,25 +10,19 @@ namespace Throttle.Game.Services;
 public sealed class FireBaseInitialization : Behaviour
 {
     public static FireBaseInitialization? Instance;
-    public static bool firebaseInitialized;
+    public static bool firebaseInitialized { get => State.RunValues.Current.firebaseInitialized; set => State.RunValues.Current.firebaseInitialized = value; }
     public DependencyStatus? dependencyStatus;
 
-    protected override void Awake()
-    {
-        if (Instance is not null && Instance != this && !Instance.IsDestroyed) { Destroy(gameObject); return; }
-        Instance = this;
-    }
+    protected override void Awake() => Singletons.KeepFirst(ref Instance, this);
 
     protected override void OnDestroy()
     {
-        if (Instance != this) return;
-        Instance = null;
-        firebaseInitialized = false;
+        if (Singletons.Release(ref Instance, this)) firebaseInitialized = false;
     }
 
     protected override void Start()
     {
-        DontDestroyOnLoad(gameObject);
+        if (Instance != this) return; // a later copy, removed at the end of this frame
         var analytics = Engine.Current.GetService<LocalAnalytics>();
         if (analytics is null) { Engine.Current.Log.Error("Could not resolve all analytics dependencies: no analytics service"); return; }
         analytics.CheckAndFixDependencies(status =>

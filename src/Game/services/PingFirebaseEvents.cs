@@ -8,12 +8,7 @@ public sealed class PingFirebaseEvents : Behaviour
 {
     public static PingFirebaseEvents? instance;
 
-    protected override void Awake()
-    {
-        if (instance is not null && instance != this && !instance.IsDestroyed) { Destroy(gameObject); return; }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
-    }
+    protected override void Awake() => Singletons.KeepFirst(ref instance, this);
 
     protected override void OnDestroy() => Singletons.Release(ref instance, this);
 
@@ -36,7 +31,7 @@ public sealed class PingFirebaseEvents : Behaviour
 
     public void LevelStartEvent()
     {
-        var screen = Race.UIController.Instance;
+        var screen = Race.UIController.instance;
         if (screen is not null)
         {
             if (screen.isLevelStarted) return;

@@ -18,11 +18,7 @@ public sealed class RemoteValues : Behaviour
 
     private static LocalRemoteConfig? Config => Engine.Current.GetService<LocalRemoteConfig>();
 
-    protected override void Awake()
-    {
-        Instance = this;
-        DontDestroyOnLoad(gameObject);
-    }
+    protected override void Awake() => Singletons.KeepFirst(ref Instance, this);
 
     protected override void OnDestroy() => Singletons.Release(ref Instance, this);
 

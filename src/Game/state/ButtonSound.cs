@@ -10,16 +10,8 @@ public sealed class ButtonSound : Behaviour
     public static ButtonSound? Instance;
     public AudioSource? ButtonSource;
 
-    protected override void Start()
-    {
-        if (Instance is not null && Instance != this && !Instance.IsDestroyed)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
-        DontDestroyOnLoad(gameObject);
-    }
+    /// <summary>A second click player arriving with a later scene removes itself when it starts.</summary>
+    protected override void Start() => Singletons.KeepFirst(ref Instance, this);
 
     protected override void OnDestroy() => Singletons.Release(ref Instance, this);
 

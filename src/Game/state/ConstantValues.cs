@@ -8,6 +8,19 @@ namespace Throttle.Game.State;
 /// </summary>
 public static class ConstantValues
 {
+    // ---- device limits ----
+    /// <summary>
+    /// A device with this much memory (MB) or less is a small one: no real-time shadows, no wheel
+    /// particles, no far view in the menu and no overview map in the race.
+    /// </summary>
+    public const int LowMemoryMB = 2050;
+
+    /// <summary>True on a device with more than <see cref="LowMemoryMB"/> of memory.</summary>
+    public static bool BigMemory => Throttle.Platform.Services.Application.systemMemorySize > LowMemoryMB;
+
+    /// <summary>The frame rate every scene asks for.</summary>
+    public const int TargetFrameRate = 60;
+
     // ---- mode numbers (stored under CurrentModeKey; also the index of per-mode lists) ----
     public const int RaceMode = 0;
     public const int SurvivalMode = 1;
@@ -142,29 +155,23 @@ public static class ConstantValues
         "Bike_track_03_finalised_Loop2", "Free Mode Bundle",
     };
 
-    // ---- in-memory values shared while the game runs ----
-    public static string SceneToBeLoaded = MainMenuScene;
-    public static int CurrentSideScrollerLevel;
-    public static int CurrentMultiplayerLevel;
-    public static int CurrentSurvivalLevl;
-    public static int OpponentNameIndex, OpponentFlagIndex, OpponentAvatarIndex, OpponentPrefabIndex;
-    public static bool IgnoreCollision;
-    public static bool TrackShown = true;
-    public static float ShieldTime = 10f;
-    public static float MagnetTime = 10f;
-    public static bool ShieldActivated, MagnetActivated;
-    public static bool AssetBundleLoaded;
+    // ---- in-memory values shared while the game runs (held by RunValues; launch values there) ----
+    public static string SceneToBeLoaded { get => RunValues.Current.SceneToBeLoaded; set => RunValues.Current.SceneToBeLoaded = value; }
+    public static int CurrentSideScrollerLevel { get => RunValues.Current.CurrentSideScrollerLevel; set => RunValues.Current.CurrentSideScrollerLevel = value; }
+    public static int CurrentMultiplayerLevel { get => RunValues.Current.CurrentMultiplayerLevel; set => RunValues.Current.CurrentMultiplayerLevel = value; }
+    public static int CurrentSurvivalLevl { get => RunValues.Current.CurrentSurvivalLevl; set => RunValues.Current.CurrentSurvivalLevl = value; }
+    public static int OpponentNameIndex { get => RunValues.Current.OpponentNameIndex; set => RunValues.Current.OpponentNameIndex = value; }
+    public static int OpponentFlagIndex { get => RunValues.Current.OpponentFlagIndex; set => RunValues.Current.OpponentFlagIndex = value; }
+    public static int OpponentAvatarIndex { get => RunValues.Current.OpponentAvatarIndex; set => RunValues.Current.OpponentAvatarIndex = value; }
+    public static int OpponentPrefabIndex { get => RunValues.Current.OpponentPrefabIndex; set => RunValues.Current.OpponentPrefabIndex = value; }
+    public static bool IgnoreCollision { get => RunValues.Current.IgnoreCollision; set => RunValues.Current.IgnoreCollision = value; }
+    public static bool TrackShown { get => RunValues.Current.TrackShown; set => RunValues.Current.TrackShown = value; }
+    public static float ShieldTime { get => RunValues.Current.ShieldTime; set => RunValues.Current.ShieldTime = value; }
+    public static float MagnetTime { get => RunValues.Current.MagnetTime; set => RunValues.Current.MagnetTime = value; }
+    public static bool ShieldActivated { get => RunValues.Current.ShieldActivated; set => RunValues.Current.ShieldActivated = value; }
+    public static bool MagnetActivated { get => RunValues.Current.MagnetActivated; set => RunValues.Current.MagnetActivated = value; }
+    public static bool AssetBundleLoaded { get => RunValues.Current.AssetBundleLoaded; set => RunValues.Current.AssetBundleLoaded = value; }
 
-    /// <summary>Puts the in-memory values back to their launch values (a fresh run in tests).</summary>
-    public static void ResetRunValues()
-    {
-        SceneToBeLoaded = MainMenuScene;
-        CurrentSideScrollerLevel = CurrentMultiplayerLevel = CurrentSurvivalLevl = 0;
-        OpponentNameIndex = OpponentFlagIndex = OpponentAvatarIndex = OpponentPrefabIndex = 0;
-        IgnoreCollision = false;
-        TrackShown = true;
-        ShieldTime = MagnetTime = 10f;
-        ShieldActivated = MagnetActivated = false;
-        AssetBundleLoaded = false;
-    }
+    /// <summary>Puts every in-memory value of the run back to its launch value (a fresh run in tests).</summary>
+    public static void ResetRunValues() => RunValues.Reset();
 }

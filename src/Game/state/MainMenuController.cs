@@ -8,27 +8,12 @@ using Throttle.Platform.Ui;
 
 namespace Throttle.Game.State;
 
-/// <summary>A button's alternative sprites, applied to it as one.</summary>
-public sealed class SpriteStates
-{
-    public Texture? pressedSprite;
-    public Texture? disabledSprite;
-
-    public void ApplyTo(Button? button)
-    {
-        if (button is null) return;
-        button.pressedSprite = pressedSprite;
-        button.disabledSprite = disabledSprite;
-    }
-}
-
 /// <summary>
 /// The main menu: play, the settings panel with the music and sound switches, rating, the maker's
 /// store pages and the exit confirmation. Every button calls <see cref="btnEvents"/> with its name.
 /// </summary>
 public sealed class MainMenuController : Behaviour
 {
-    public const int BigMemoryMB = 2050;
 
     public List<GameObject> panels = new();
     public Texture?[] music_on_off = new Texture?[2];
@@ -45,7 +30,7 @@ public sealed class MainMenuController : Behaviour
 
     protected override void Start()
     {
-        if (Application.systemMemorySize > BigMemoryMB)
+        if (ConstantValues.BigMemory)
         {
             Data?.SetActive(true);
             if (sceneCamera is not null) sceneCamera.farClipPlane = 1000f;

@@ -16,7 +16,6 @@ namespace Throttle.Game.State;
 public sealed class UserConsent : Behaviour
 {
     public const float DelayBeforeMenu = 6f;
-    public const int LowMemoryMB = 2050;
 
     /// <summary>The privacy-policy page the privacy button opens.</summary>
     public string policy = "";
@@ -32,7 +31,7 @@ public sealed class UserConsent : Behaviour
         if (policy.Length == 0) policy = Engine.Current.GetService<Links>()?.Privacy ?? "";
         SettingsStore.SetInt(ConstantValues.MultiPlayerLevelKey, 5);
         ConstantValues.SceneToBeLoaded = ConstantValues.MainMenuScene;
-        if (Application.systemMemorySize <= LowMemoryMB) QualitySettings.RealtimeShadowsOff = true;
+        if (!ConstantValues.BigMemory) QualitySettings.RealtimeShadowsOff = true;
         SettingsStore.SetInt(ConstantValues.Retry_UserConsent_Key, 0);
         if (SettingsStore.GetInt(ConstantValues.UserConsentKey) != 0)
         {

@@ -13,7 +13,7 @@ public sealed class fpsscript : Behaviour
     private static readonly string?[] Labels = new string?[MostShown + 1];
     private int shown = -1;
 
-    protected override void Awake() => Time.targetFrameRate = 60;
+    protected override void Awake() => Time.targetFrameRate = ConstantValues.TargetFrameRate;
 
     protected override void Update()
     {

@@ -21,10 +21,7 @@ public sealed class progressbarsceneloader : Behaviour
 
     private static readonly WaitForSeconds Pause = new(0.05f);
 
-    protected override void Awake()
-    {
-        if (!Singletons.KeepFirst(ref Instance, this)) return;
-    }
+    protected override void Awake() => Singletons.KeepFirst(ref Instance, this);
 
     protected override void OnDestroy() => Singletons.Release(ref Instance, this);
 

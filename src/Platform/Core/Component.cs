@@ -14,7 +14,10 @@ public abstract class Component : EngineObject
     public T? GetComponent<T>() where T : class => owner.GetComponent<T>();
     public bool TryGetComponent<T>(out T component) where T : class => owner.TryGetComponent(out component);
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => owner.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponents<T>() where T : class => owner.GetComponents<T>();
+    public void GetComponents<T>(List<T> results) where T : class => owner.GetComponents(results);
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => owner.GetComponentsInChildren<T>(includeInactive);
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class => owner.GetComponentsInChildren(includeInactive, results);
     public T? GetComponentInParent<T>() where T : class => owner.GetComponentInParent<T>();
 
     /// <summary>Called once when the component is attached, before any other hook.</summary>

@@ -90,11 +90,25 @@ public sealed class GameObject : EngineObject
         return component is not null;
     }
 
+    /// <summary>Every live component of type T on this object, in a new array (one allocation).</summary>
     public T[] GetComponents<T>() where T : class
     {
-        var result = new List<T>();
-        foreach (var c in components) if (c is T t && !c.destroyed) result.Add(t);
-        return result.ToArray();
+        var list = components;
+        int n = 0;
+        for (int i = 0; i < list.Count; i++) if (list[i] is T && !list[i].destroyed) n++;
+        if (n == 0) return Array.Empty<T>();
+        var result = new T[n];
+        n = 0;
+        for (int i = 0; i < list.Count; i++) if (list[i] is T t && !list[i].destroyed) result[n++] = t;
+        return result;
+    }
+
+    /// <summary>Fills the caller's list with every live component of type T on this object; allocates nothing once the list is big enough.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        var list = components;
+        for (int i = 0; i < list.Count; i++) if (list[i] is T t && !list[i].destroyed) results.Add(t);
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
@@ -118,11 +132,20 @@ public sealed class GameObject : EngineObject
         return result.ToArray();
     }
 
+    /// <summary>Fills the caller's list with the live components of type T here and below, depth first.</summary>
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
     internal void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return;
-        foreach (var c in components) if (c is T t && !c.destroyed) into.Add(t);
-        foreach (var child in transform.children) child.gameObject.CollectInChildren(into, includeInactive);
+        var list = components;
+        for (int i = 0; i < list.Count; i++) if (list[i] is T t && !list[i].destroyed) into.Add(t);
+        var children = transform.children;
+        for (int i = 0; i < children.Count; i++) children[i].gameObject.CollectInChildren(into, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class

@@ -7,6 +7,8 @@ public enum Space { World, Self }
 /// <summary>
 /// Position, rotation and scale relative to a parent, and the children in sibling order.
 /// Game space is left-handed: x right, y up, z forward; positive yaw turns forward toward right.
+/// The world pose is worked out once after a change and kept: a change marks the transform and
+/// its whole subtree dirty, and the next read of a world value refreshes the chain above it.
 /// </summary>
 public sealed class Transform : Component
 {
@@ -15,8 +17,22 @@ public sealed class Transform : Component
     private Vector3 localScl = Vector3.One;
     private Transform? parentTransform;
     internal readonly List<Transform> children = new(0);
-    /// <summary>Bumped on every change of this transform; world values of descendants read it.</summary>
+    /// <summary>Bumped on every change of this transform's own values (not of its parents').</summary>
     internal int version;
+    // the cached world pose: position, rotation and scale, and the matrices made from them on demand
+    private Vector3 worldPos;
+    private Quaternion worldRot = Quaternion.Identity;
+    private Vector3 worldScl = Vector3.One;
+    private bool worldDirty = true;
+    /// <summary>The matrices, made on first use (most transforms never need them).</summary>
+    private sealed class Matrices
+    {
+        public Matrix4x4 world, inverse;
+        public bool worldValid, inverseValid;
+    }
+    private Matrices? matrices;
+    /// <summary>A non-uniform scale above a rotation shears: the world pose is then only the matrix.</summary>
+    private bool sheared;
 
     internal Transform(GameObject owner) { this.owner = owner; }
 
@@ -51,13 +67,23 @@ public sealed class Transform : Component
 
     public Vector3 position
     {
-        get => parentTransform is null ? localPos : parentTransform.TransformPoint(localPos);
+        get
+        {
+            if (parentTransform is null) return localPos;
+            if (worldDirty) Refresh();
+            return worldPos;
+        }
         set { localPos = parentTransform is null ? value : parentTransform.InverseTransformPoint(value); Touch(); }
     }
 
     public Quaternion rotation
     {
-        get => parentTransform is null ? localRot : parentTransform.rotation * localRot;
+        get
+        {
+            if (parentTransform is null) return localRot;
+            if (worldDirty) Refresh();
+            return worldRot;
+        }
         set
         {
             localRot = Quat.Normalize(parentTransform is null ? value : Quaternion.Inverse(parentTransform.rotation) * value);
@@ -71,7 +97,15 @@ public sealed class Transform : Component
         set => rotation = Quat.Euler(value);
     }
 
-    public Vector3 lossyScale => parentTransform is null ? localScl : parentTransform.lossyScale * localScl;
+    public Vector3 lossyScale
+    {
+        get
+        {
+            if (parentTransform is null) return localScl;
+            if (worldDirty) Refresh();
+            return worldScl;
+        }
+    }
 
     public Vector3 forward
     {
@@ -103,28 +137,28 @@ public sealed class Transform : Component
     }
 
     /// <summary>Local-to-world matrix for row vectors (v * M), as System.Numerics expects.</summary>
-    public Matrix4x4 localToWorldMatrix
-    {
-        get
-        {
-            var m = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
-            return parentTransform is null ? m : m * parentTransform.localToWorldMatrix;
-        }
-    }
+    public Matrix4x4 localToWorldMatrix => World;
 
     public Matrix4x4 worldToLocalMatrix
     {
         get
         {
-            Matrix4x4.Invert(localToWorldMatrix, out var inv);
-            return inv;
+            var w = World;
+            var m = matrices!;
+            if (!m.inverseValid)
+            {
+                // a zero scale has no inverse: the matrix then maps everything to the origin
+                if (!Matrix4x4.Invert(w, out m.inverse)) m.inverse = default;
+                m.inverseValid = true;
+            }
+            return m.inverse;
         }
     }
 
     public Vector3 TransformPoint(Vector3 p)
     {
-        var v = localPos + Vector3.Transform(p * localScl, localRot);
-        return parentTransform is null ? v : parentTransform.TransformPoint(v);
+        if (worldDirty) Refresh();
+        return sheared ? Vector3.Transform(p, World) : worldPos + Vector3.Transform(p * worldScl, worldRot);
     }
 
     public Vector3 InverseTransformPoint(Vector3 p)
@@ -257,5 +291,77 @@ public sealed class Transform : Component
 
     public IEnumerable<Transform> Children() => children;
 
-    private void Touch() => version++;
+    // ---- the cached world pose ----
+    // A dirty transform has dirty descendants too, so marking stops at a transform that is already dirty.
+
+    private Matrix4x4 World
+    {
+        get
+        {
+            if (worldDirty) Refresh();
+            var m = matrices ??= new Matrices();
+            if (!m.worldValid)
+            {
+                m.world = sheared ? LocalMatrix() * parentTransform!.World : Compose(worldScl, worldRot, worldPos);
+                m.worldValid = true;
+                m.inverseValid = false;
+            }
+            return m.world;
+        }
+    }
+
+    private void Refresh()
+    {
+        var p = parentTransform;
+        if (p is null)
+        {
+            worldPos = localPos;
+            worldRot = localRot;
+            worldScl = localScl;
+            sheared = false;
+        }
+        else
+        {
+            if (p.worldDirty) p.Refresh();
+            worldPos = p.sheared ? Vector3.Transform(localPos, p.World) : p.worldPos + Vector3.Transform(localPos * p.worldScl, p.worldRot);
+            worldRot = p.worldRot * localRot;
+            worldScl = p.worldScl * localScl;
+            sheared = p.sheared || !Uniform(p.worldScl);
+        }
+        if (matrices is not null) matrices.worldValid = false;
+        worldDirty = false;
+    }
+
+    private static bool Uniform(Vector3 s) => s.X == s.Y && s.Y == s.Z;
+
+    private Matrix4x4 LocalMatrix() => Compose(localScl, localRot, localPos);
+
+    /// <summary>Scale, then rotate, then translate: the rotation's rows scaled, the translation as the last row.</summary>
+    private static Matrix4x4 Compose(Vector3 scale, Quaternion rot, Vector3 pos)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rot);
+        if (scale != Vector3.One)
+        {
+            float x = scale.X, y = scale.Y, z = scale.Z;
+            m.M11 *= x; m.M12 *= x; m.M13 *= x;
+            m.M21 *= y; m.M22 *= y; m.M23 *= y;
+            m.M31 *= z; m.M32 *= z; m.M33 *= z;
+        }
+        m.M41 = pos.X; m.M42 = pos.Y; m.M43 = pos.Z;
+        return m;
+    }
+
+    private void Touch()
+    {
+        version++;
+        MarkDirty();
+    }
+
+    private void MarkDirty()
+    {
+        if (worldDirty) return; // its subtree is dirty already
+        worldDirty = true;
+        var list = children;
+        for (int i = 0; i < list.Count; i++) list[i].MarkDirty();
+    }
 }

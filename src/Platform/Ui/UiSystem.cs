@@ -10,7 +10,7 @@ namespace Throttle.Platform.Ui;
 /// </summary>
 public sealed class UiSystem
 {
-    public static readonly Color AccentColor = Color.Hex("#FF7A1A");
+    public static Color AccentColor => UiStyle.Accent;
     public const float FocusRingWidth = 3f;
 
     internal readonly Engine engine;

@@ -37,7 +37,6 @@ internal static class BikeStage
         bike.steerAmount = steerTarget;
     }
 
-    /// <summary>Sets the bike moving straight ahead at a dashboard speed.</summary>
     /// <summary>Full throttle with the gearbox held by hand in the given gear.</summary>
     public static void ManualGear(BikeControl bike, int gear)
     {
@@ -47,6 +46,7 @@ internal static class BikeStage
         bike.currentGear = gear;
     }
 
+    /// <summary>Sets the bike moving straight ahead at a dashboard speed.</summary>
     public static void Launch(BikeControl bike, float speed)
         => bike.myRigidbody.velocity = bike.transform.forward * (speed / 2.7f);
 

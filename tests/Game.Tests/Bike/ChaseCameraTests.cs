@@ -107,6 +107,35 @@ public sealed class ChaseCameraTests
         Assert.Equal(175f, Mathf.DeltaAngle(0, cam.BikeUI.tachometerNeedle!.transform.localEulerAngles.Z), 1f);
     }
 
+    /// <summary>Later siblings draw on top: the hub and the speed over the needle, and the needle never under the numbers.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(3500f)]
+    [InlineData(5500f)]
+    public void The_speed_and_its_unit_are_drawn_over_the_rev_needle_at_any_engine_speed(float rpm)
+    {
+        using var run = new GameRun();
+        var (s, bike, cam) = Ground(run);
+        bike.enabled = false;
+        bike.motorRPM = rpm;
+        s.Advance(0.05);
+        var needle = cam.BikeUI.tachometerNeedle!.transform;
+        var face = needle.parent!;
+        var hub = face.Find("Hub")!;
+        Assert.True(hub.GetSiblingIndex() > needle.GetSiblingIndex(), "the hub is drawn before the needle");
+        foreach (var label in new[] { cam.BikeUI.speedText!.transform, face.Find("Unit")! })
+        {
+            Assert.Same(face, label.parent);
+            Assert.True(label.GetSiblingIndex() > hub.GetSiblingIndex(), $"{label.name} is drawn before the hub");
+        }
+        for (int i = 0; i < needle.childCount; i++)
+        {
+            var dot = needle.GetChild(i).GetComponent<RectTransform>()!;
+            float reach = dot.anchoredPosition.Length() - dot.sizeDelta.X * 0.5f;
+            Assert.True(reach >= BikeHud.HubSize * 0.5f, $"needle dot {i} reaches in to {reach}, under the hub");
+        }
+    }
+
     [Fact]
     public void The_view_control_cycles_through_the_bike_viewpoints_and_back_to_the_chase_view()
     {

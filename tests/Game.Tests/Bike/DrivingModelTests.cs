@@ -196,17 +196,18 @@ public sealed class DrivingModelTests
         Assert.Equal(v * 1.5f, bike.myRigidbody.velocity.Length(), 2f);
         s.Advance(2);
         pickup.setspeedtogo();
-        Assert.Equal(limit * 1.5f, bike.bikeSetting.LimitForwardSpeed, 2f);
-        Assert.Equal(power * 1.5f, bike.bikeSetting.bikePower, 2f);
+        Assert.Equal(limit * 1.5f, bike.EffectiveTopSpeed, 2f);
+        Assert.Equal(power * 1.5f, bike.EffectivePower, 2f);
+        Assert.Equal((limit, power), (bike.bikeSetting.LimitForwardSpeed, bike.bikeSetting.bikePower)); // the tuning itself is untouched
         Assert.True(bike.infullspeed);
         s.Advance(3.2);
         Assert.False(bike.infullspeed);
-        Assert.Equal(limit, bike.bikeSetting.LimitForwardSpeed, 2f);
-        Assert.Equal(power, bike.bikeSetting.bikePower, 2f);
+        Assert.Equal(limit, bike.EffectiveTopSpeed, 2f);
+        Assert.Equal(power, bike.EffectivePower, 2f);
     }
 
     [Fact]
-    public void Leaving_the_track_caps_power_and_top_speed_at_50_slows_once_and_returning_restores_the_values_saved_on_leaving()
+    public void Leaving_the_track_caps_power_and_top_speed_at_50_slows_once_and_returning_brings_back_the_boosted_values()
     {
         using var run = new GameRun();
         var s = BikeStage.Flat(run);
@@ -214,19 +215,61 @@ public sealed class DrivingModelTests
         var probe = bike.GetComponent<TextureRayCast>()!;
         probe.enabled = false;
         bike.speed2xstarterfunc();
-        float boostedLimit = bike.bikeSetting.LimitForwardSpeed, boostedPower = bike.bikeSetting.bikePower;
+        float boostedLimit = bike.EffectiveTopSpeed, boostedPower = bike.EffectivePower;
         BikeStage.Launch(bike, 90);
         probe.outoftrack = true;
         s.Advance(0.05);
-        Assert.Equal(50f, bike.bikeSetting.LimitForwardSpeed);
-        Assert.Equal(50f, bike.bikeSetting.bikePower);
+        Assert.Equal(50f, bike.EffectiveTopSpeed);
+        Assert.Equal(50f, bike.EffectivePower);
+        Assert.Equal(50f, bike.curTorque);
         Assert.InRange(bike.speed, 50, 64);
         s.Advance(0.3);
         Assert.InRange(bike.speed, 40, 64); // slowed once, not again every step
         probe.outoftrack = false;
         s.Advance(BikeStage.Step);
-        Assert.Equal(boostedLimit, bike.bikeSetting.LimitForwardSpeed);
-        Assert.Equal(boostedPower, bike.bikeSetting.bikePower);
+        Assert.Equal(boostedLimit, bike.EffectiveTopSpeed);
+        Assert.Equal(boostedPower, bike.EffectivePower);
+    }
+
+    /// <summary>
+    /// Every order of starting and ending the double-speed boost and of leaving and coming back to
+    /// the track: off the track the cap of 50 holds, on it the boost's 1.5 times the tuning while it
+    /// runs, and once both are over the bike has its own tuning again.
+    /// </summary>
+    [Theory]
+    [InlineData("boost off end on")]  // the boost ends while off the track
+    [InlineData("boost off on end")]
+    [InlineData("off boost on end")]  // the boost starts off the track and ends on it
+    [InlineData("off boost end on")]
+    [InlineData("boost end off on")]
+    [InlineData("off on boost end")]
+    public void The_boost_and_the_off_track_cap_leave_the_tuning_right_in_any_order(string events)
+    {
+        using var run = new GameRun();
+        var s = BikeStage.Flat(run);
+        var bike = BikeStage.Settled(s);
+        var probe = bike.GetComponent<TextureRayCast>()!;
+        probe.enabled = false;
+        float power = bike.bikeSetting.bikePower, limit = bike.bikeSetting.LimitForwardSpeed;
+        bool boosting = false, offTrack = false;
+        float boostedAt = 0;
+        foreach (var e in events.Split(' '))
+        {
+            switch (e)
+            {
+                case "boost": bike.speed2xstarterfunc(); boosting = true; boostedAt = run.Engine.Clock.Time; break;
+                case "end": s.Advance(DriveLimits.DoubleSpeedSeconds + 0.05f - (run.Engine.Clock.Time - boostedAt)); boosting = false; break;
+                case "off": probe.outoftrack = true; offTrack = true; break;
+                case "on": probe.outoftrack = false; offTrack = false; break;
+            }
+            s.Advance(0.1);
+            Assert.Equal(boosting, bike.infullspeed);
+            float factor = offTrack ? 0 : boosting ? 1.5f : 1f;
+            Assert.Equal(offTrack ? 50f : power * factor, bike.EffectivePower, 3f);
+            Assert.Equal(offTrack ? 50f : limit * factor, bike.EffectiveTopSpeed, 3f);
+        }
+        Assert.Equal((power, limit), (bike.EffectivePower, bike.EffectiveTopSpeed));
+        Assert.Equal((power, limit), (bike.bikeSetting.bikePower, bike.bikeSetting.LimitForwardSpeed));
     }
 
     [Fact]
@@ -240,11 +283,11 @@ public sealed class DrivingModelTests
         bike.transform.position = new Vector3(34, 0.8f, -40);
         s.Advance(1);
         Assert.True(probe.outoftrack);
-        Assert.Equal(50f, bike.bikeSetting.LimitForwardSpeed);
+        Assert.Equal(50f, bike.EffectiveTopSpeed);
         bike.transform.position = new Vector3(0, 0.8f, 0);
         s.Advance(1);
         Assert.False(probe.outoftrack);
-        Assert.Equal(Art.BikeTuning.Bikes[0].TopSpeed[0], bike.bikeSetting.LimitForwardSpeed);
+        Assert.Equal(Art.BikeTuning.Bikes[0].TopSpeed[0], bike.EffectiveTopSpeed);
     }
 
     [Fact]
@@ -309,7 +352,8 @@ public sealed class DrivingModelTests
         using var run = new GameRun();
         var s = BikeStage.Flat(run);
         var bike = BikeStage.Settled(s);
-        while (bike.speed < 40) { s.Hold(Key.W, 0.1); s.Advance(0.05); }
+        for (int i = 0; i < 200 && bike.speed < 40; i++) { s.Hold(Key.W, 0.1); s.Advance(0.05); }
+        Assert.True(bike.speed >= 40, $"reached only {bike.speed}");
         var start = bike.transform.position;
         float turned = 0, last = bike.transform.eulerAngles.Y;
         for (int i = 0; i < 40 && turned < 150; i++)

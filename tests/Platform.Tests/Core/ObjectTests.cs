@@ -93,6 +93,24 @@ public class ObjectTests
     }
 
     [Fact]
+    public void A_surviving_singleton_left_over_from_a_finished_run_does_not_block_the_next_run()
+    {
+        Keeper leftOver;
+        using (var old = new TestEngine())
+        {
+            leftOver = new GameObject("keeper").AddComponent<Keeper>();
+            old.Frame();
+        }
+        Keeper.Instance = leftOver; // as if the finished run never released it
+        using var t = new TestEngine();
+        var fresh = new GameObject("keeper").AddComponent<Keeper>();
+        t.Frame();
+        Assert.Same(fresh, Keeper.Instance);
+        Assert.False(fresh == null);
+        Keeper.Instance = null;
+    }
+
+    [Fact]
     public void World_and_local_transforms_compose_with_parents_and_keep_world_pose_on_reparent()
     {
         using var t = new TestEngine();

@@ -4,7 +4,7 @@ using Throttle.Platform.Animation;
 using Throttle.Platform.Hosting;
 using Throttle.Platform.Ui;
 
-namespace Throttle.Platform.Tests.Ui;
+namespace Throttle.Game.Tests.Showcase;
 
 public class ShowcaseTests
 {

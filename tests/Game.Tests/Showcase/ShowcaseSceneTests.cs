@@ -2,7 +2,7 @@ using Throttle.Game;
 using Throttle.Platform.Hosting;
 using Throttle.Platform.Rendering;
 
-namespace Throttle.Platform.Tests.RenderTests;
+namespace Throttle.Game.Tests.Showcase;
 
 public class ShowcaseSceneTests
 {

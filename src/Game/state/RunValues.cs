@@ -1,0 +1,33 @@
+namespace Throttle.Game.State;
+
+/// <summary>
+/// The values the screens share while the game runs and never store: the scene to load next, the
+/// levels being played, the drawn rival, the collision and pickup flags. The rest of the game reads
+/// them through their usual names (<c>ConstantValues.SceneToBeLoaded</c>,
+/// <c>LevelSelection.selected_level</c>, ...). One object holds them all, so a fresh run is one
+/// <see cref="Reset"/> and a new value cannot be forgotten by it: a field's initial value here is its
+/// value at launch.
+/// </summary>
+public sealed class RunValues
+{
+    public static RunValues Current { get; private set; } = new();
+
+    /// <summary>Puts every value back to its launch value (a fresh run in the same process).</summary>
+    public static void Reset() => Current = new RunValues();
+
+    public string SceneToBeLoaded = ConstantValues.MainMenuScene;
+    public int CurrentSideScrollerLevel;
+    public int CurrentMultiplayerLevel;
+    public int CurrentSurvivalLevl;
+    public int OpponentNameIndex, OpponentFlagIndex, OpponentAvatarIndex, OpponentPrefabIndex;
+    public bool IgnoreCollision;
+    public bool TrackShown = true;
+    public float ShieldTime = 10f;
+    public float MagnetTime = 10f;
+    public bool ShieldActivated, MagnetActivated;
+    public bool AssetBundleLoaded;
+    /// <summary>The level being played in race and stunt, 0 to 9 (read as <c>LevelSelection.selected_level</c>).</summary>
+    public int selected_level;
+    /// <summary>The analytics services are ready (read as <c>FireBaseInitialization.firebaseInitialized</c>).</summary>
+    public bool firebaseInitialized;
+}

@@ -21,6 +21,7 @@ public static class Program
             stdout.WriteLine(CommandLine.Usage);
             return 0;
         }
+        options.Session.ErrorOutput = stderr;
         try
         {
             using var session = GameSession.Start(options.Session, CreateBackend(options),

@@ -20,6 +20,10 @@ public sealed class SessionOptions
     public DateTime? Now;
     public bool Fast;
     public bool EchoLog;
+    /// <summary>The player's bike is ridden by the computer riders' driver (demos, tests, the benchmark).</summary>
+    public bool Autopilot;
+    /// <summary>Where the run's own error lines go (standard error when null).</summary>
+    public TextWriter? ErrorOutput;
 }
 
 /// <summary>Raised when a run cannot start; carries the exit code and a message for the player.</summary>
@@ -58,16 +62,19 @@ public sealed class GameSession : IDisposable
     {
         var script = o.Script ?? (o.ScriptPath is null ? null : AutomationScript.Load(o.ScriptPath));
         var dir = PrepareDataDir(o.DataDir);
-        var dirLock = DataDirLock.TryAcquire(dir)
-            ?? throw new SessionStartException($"throttle: another copy of the game is using the data directory {dir}", 1);
+        DataDirLock? held;
+        try { held = DataDirLock.TryAcquire(dir); }
+        catch (DataDirLockException e) { throw new SessionStartException($"throttle: {e.Message}", 2); }
+        var dirLock = held ?? throw new SessionStartException($"throttle: another copy of the game is using the data directory {dir}", 1);
         Engine? engine = null;
         try
         {
-            var log = new GameLog { echoToConsole = o.EchoLog };
+            var log = new GameLog { echoToConsole = o.EchoLog, errorOutput = o.ErrorOutput };
             log.OpenFile(dir);
             engine = new Engine(log);
             var trace = new Trace(o.TracePath, () => backend.Now);
             log.Reported += (level, text) => trace.Log(level == LogLevel.Error ? "error" : "warning", text);
+            log.ExceptionCaught += trace.Exception;
             engine.Events.Clicked += trace.Click;
             engine.Events.EventSent += trace.Event;
             if (trace.Enabled) engine.Events.Probed += trace.Probe;
@@ -83,7 +90,7 @@ public sealed class GameSession : IDisposable
             engine.SetService(trace);
             engine.SetService(new Links(dir, log));
             engine.SetService(new Services.Ads.LocalAdService(engine, dir));
-            engine.SetService(new Services.Analytics.LocalAnalytics(engine, dir));
+            engine.SetService(new Services.Analytics.LocalAnalytics(engine, dir, () => trace.Now));
             engine.SetService(new Services.Analytics.LocalRemoteConfig(engine, dir));
 
             registerScenes(engine);
@@ -122,7 +129,7 @@ public sealed class GameSession : IDisposable
         return Start(o, new HeadlessBackend(), registerScenes, scene, temp);
     }
 
-    /// <summary>Creates the data directory and proves it can be written.</summary>
+    /// <summary>Creates the data directory and proves it can be written; a directory that cannot be written is a bad value (exit code 2).</summary>
     public static string PrepareDataDir(string dir)
     {
         try
@@ -136,7 +143,7 @@ public sealed class GameSession : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new SessionStartException($"throttle: the data directory {dir} cannot be written: {e.Message}", 1);
+            throw new SessionStartException($"throttle: the data directory {dir} cannot be written: {e.Message}; choose another with --data-dir", 2);
         }
     }
 
@@ -147,7 +154,7 @@ public sealed class GameSession : IDisposable
         try { code = Loop.Run(); }
         catch (Exception e)
         {
-            Engine.Log.Error($"the game stopped on an error: {e}");
+            Engine.Log.Exception("the main loop (the game stopped)", e);
             code = 1;
         }
         Finish(code);
@@ -206,7 +213,7 @@ public sealed class GameSession : IDisposable
         {
             if (s is not IDisposable d || s is GameLog || s is Trace || s is IHostBackend) continue;
             try { d.Dispose(); }
-            catch (Exception e) { Engine.Log.Error($"disposing {s.GetType().Name} failed: {e.Message}"); }
+            catch (Exception e) { Engine.Log.Exception($"disposing {s.GetType().Name}", e); }
         }
     }
 
@@ -216,7 +223,7 @@ public sealed class GameSession : IDisposable
         disposed = true;
         Finish(Engine.QuitCode ?? 0);
         try { Engine.DestroyAll(); }
-        catch (Exception e) { Engine.Log.Error($"shutting down failed: {e}"); }
+        catch (Exception e) { Engine.Log.Exception("destroying the objects at shutdown", e); }
         DisposeServices();
         Trace.Dispose();
         Backend.Dispose();

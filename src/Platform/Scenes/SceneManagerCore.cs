@@ -121,7 +121,7 @@ public sealed class SceneManagerCore
         }
         catch (Exception e)
         {
-            engine.Log.Error($"building scene \"{p.name}\" failed: {e}");
+            engine.Log.Exception($"building scene \"{p.name}\"", e);
             BuildingScene = null;
             Abandon(p);
             return false;

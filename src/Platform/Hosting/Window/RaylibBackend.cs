@@ -138,7 +138,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
         for (int i = 0; i < layers.Count; i++)
         {
             try { layers[i].DrawScreen(engine, w, h); }
-            catch (Exception e) { engine.Log.Error($"screen layer {layers[i].GetType().Name} failed: {e}"); }
+            catch (Exception e) { engine.Log.Exception($"drawing the screen layer {layers[i].GetType().Name}", e); }
         }
         Rlgl.DrawRenderBatchActive();
     }

@@ -22,10 +22,12 @@ public static class Program
             return 0;
         }
         options.Session.ErrorOutput = stderr;
+        using var signals = new StopSignals();
         try
         {
             using var session = GameSession.Start(options.Session, CreateBackend(options),
                 Throttle.Game.GameScenes.RegisterAll, Throttle.Game.GameScenes.FirstScene);
+            signals.Attach(session.Loop);
             return session.Run();
         }
         catch (ScriptException e)

@@ -34,13 +34,17 @@ public sealed class GameRun : IDisposable
         return session;
     }
 
-    /// <summary>Starts a scene built by the test itself, with the game's scenes registered beside it.</summary>
+    /// <summary>
+    /// Starts a scene built by the test itself, with the game's scenes registered beside it; the
+    /// objects a launch makes are left to the test.
+    /// </summary>
     public GameSession StartWith(Action build, Action<SessionOptions>? configure = null)
     {
         ConstantValues.ResetRunValues();
         session = GameSession.StartHeadless(e =>
         {
             GameScenes.RegisterAll(e);
+            e.Scenes.LaunchObjects = null;
             e.Scenes.Register("TestScene", build);
         }, "TestScene", DataDir, configure);
         return session;

@@ -100,6 +100,7 @@ public sealed class GameSession : IDisposable
 
             backend.Open(new HostOptions { Fast = o.Fast, DataDir = dir }, engine);
             engine.SetService(backend);
+            Audio.AudioSystem.Of(engine); // the sound device starts with the host, and says once when there is none
             var loop = new GameLoop(engine, backend, trace, script) { QuitAfter = o.QuitAfter, ScreenshotDirectory = dir };
             engine.SetService(loop);
             log.Info($"start: {backend.Kind} host, data directory {dir}, scene {scene}");

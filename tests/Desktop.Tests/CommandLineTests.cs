@@ -89,8 +89,9 @@ public class CommandLineTests
     [Fact]
     public void Relative_lines_follow_the_line_before_them_and_waits_read_their_timeout()
     {
-        var s = AutomationScript.Parse(new[] { "5 click Late", "+0.5 press W", "1 wait button TrackSelect:2 12", "+2 wait scene Main Menu", "3 quit" }, "s");
+        var s = AutomationScript.Parse(new[] { "5 click Late   # a comment", "+0.5 press W", "1 wait button TrackSelect:2 12 # up to 12 s", "+2 wait scene Main Menu", "3 quit" }, "s");
         Assert.Equal(new[] { 3, 4, 5, 1, 2 }, s.Commands.Select(c => c.Line));
+        Assert.Equal("Late", s.Commands[3].Argument);
         Assert.Equal(("TrackSelect:2", 12.0), (s.Commands[0].Argument, s.Commands[0].Seconds));
         Assert.Equal(("Main Menu", AutomationScript.DefaultWaitSeconds), (s.Commands[1].Argument, s.Commands[1].Seconds));
         Assert.True(s.TryTakeDue(1.0, out _));

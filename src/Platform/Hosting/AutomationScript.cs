@@ -17,9 +17,9 @@ public sealed class ScriptException(string message) : Exception(message);
 /// <summary>
 /// The automation script: one command a line, "&lt;seconds&gt; &lt;command&gt; [arguments]", seconds counted
 /// from launch on the host's clock, or with a leading + from the moment the line before ran. Blank
-/// lines and lines starting with # are skipped. Lines run in the order of their times; a relative
-/// line stays behind the line it follows. A wait holds every later line until its scene or button
-/// is there.
+/// lines are skipped; a # at the start of a line or after a space begins a comment. Lines run in
+/// the order of their times; a relative line stays behind the line it follows. A wait holds every
+/// later line until its scene or button is there.
 /// </summary>
 public sealed class AutomationScript
 {
@@ -71,11 +71,19 @@ public sealed class AutomationScript
         var list = new List<ScriptCommand>();
         for (int i = 0; i < lines.Count; i++)
         {
-            var text = lines[i].Trim();
-            if (text.Length == 0 || text.StartsWith('#')) continue;
+            var text = WithoutComment(lines[i]).Trim();
+            if (text.Length == 0) continue;
             list.Add(ParseLine(text, fileName, i + 1));
         }
         return new AutomationScript(list, fileName);
+    }
+
+    // a # at the start of a line or after a space starts a comment to the end of the line
+    private static string WithoutComment(string line)
+    {
+        for (int i = 0; i < line.Length; i++)
+            if (line[i] == '#' && (i == 0 || char.IsWhiteSpace(line[i - 1]))) return line[..i];
+        return line;
     }
 
     private static ScriptCommand ParseLine(string text, string file, int line)

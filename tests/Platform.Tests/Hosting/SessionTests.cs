@@ -86,6 +86,36 @@ public sealed class SessionTests : IDisposable
         Assert.InRange(session.Backend.Now - second, 0.24, 0.27);
     }
 
+    private sealed class SetsAndIsInterrupted : Behaviour
+    {
+        public GameLoop? loop;
+        protected internal override void Update()
+        {
+            if (Time.frameCount == 30) Throttle.Platform.Storage.SettingsStore.SetInt("first", 1);
+            if (Time.frameCount != 31) return;
+            Throttle.Platform.Storage.SettingsStore.SetInt("second", 2); // within the save interval of the first
+            System.Threading.Tasks.Task.Run(() => loop!.Interrupt(143)).Wait();
+        }
+    }
+
+    [Fact]
+    public void An_interrupt_from_another_thread_ends_the_run_after_its_frame_with_the_settings_saved_and_the_exit_traced()
+    {
+        var trace = Path.Combine(dir, "trace.jsonl");
+        Directory.CreateDirectory(dir);
+        using (var session = GameSession.Start(new SessionOptions { DataDir = dir, TracePath = trace, Fast = true, QuitAfter = 60 }, new HeadlessBackend(),
+                   e => e.Scenes.Register("Test", () => new GameObject("signal").AddComponent<SetsAndIsInterrupted>()), "Test"))
+        {
+            session.FindComponent<SetsAndIsInterrupted>()!.loop = session.Loop;
+            Assert.Equal(143, session.Run());
+            Assert.Equal(31, session.Loop.FramesRun);
+        }
+        var exit = JsonDocument.Parse(File.ReadAllLines(trace)[^1]).RootElement;
+        Assert.Equal(("exit", 143), (exit.GetProperty("kind").GetString(), exit.GetProperty("code").GetInt32()));
+        var settings = File.ReadAllText(Path.Combine(dir, "settings.json"));
+        Assert.Contains("\"second\": 2", settings);
+    }
+
     private sealed class Thrower : Behaviour
     {
         protected internal override void Update() => throw new InvalidOperationException("the wheel fell off");

@@ -37,6 +37,7 @@ public sealed class LaunchTests : IDisposable
         var (code, err) = Launch("--headless", "--data-dir", Path.Combine(file, "sub"));
         Assert.Equal(2, code);
         Assert.Contains("cannot be written", err);
+        Assert.Contains($"{file} is a file, not a directory", err);
         Assert.DoesNotContain("another copy", err);
 
         (code, err) = Launch("--headless", "--fast", "--data-dir", dir, "--scene", "Nowhere");

@@ -144,8 +144,23 @@ public sealed class GameSession : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new SessionStartException($"throttle: the data directory {dir} cannot be written: {e.Message}; choose another with --data-dir", 2);
+            throw new SessionStartException($"throttle: the data directory {dir} cannot be written: {WhyUnwritable(dir, e)}; choose another with --data-dir", 2);
         }
+    }
+
+    // "a part of the path is a file" says more than the OS's "could not find a part of the path"
+    private static string WhyUnwritable(string dir, Exception e)
+    {
+        try
+        {
+            for (var p = Path.GetFullPath(dir); !string.IsNullOrEmpty(p); p = Path.GetDirectoryName(p))
+            {
+                if (File.Exists(p)) return $"{p} is a file, not a directory";
+                if (Directory.Exists(p)) break;
+            }
+        }
+        catch (Exception inner) when (inner is IOException or UnauthorizedAccessException or ArgumentException) { }
+        return e.Message.TrimEnd('.');
     }
 
     /// <summary>Runs the main loop to its end and returns the exit code.</summary>

@@ -55,8 +55,9 @@ public sealed class DataDirLock : IDisposable
         return new DataDirLock(fs);
     }
 
-    // the OS refuses the lock with a sharing violation while another process holds it
-    private static bool IsHeldByAnother(IOException e) => (e.HResult & 0xFFFF) == 32 || e.GetType() == typeof(IOException) && e.Message.Contains("used by another process", StringComparison.Ordinal);
+    // while another process holds the lock the OS answers "would block" (errno 11 on Linux, 35 on
+    // macOS; .NET passes it on as the HResult) or, on Windows, a sharing violation (32)
+    private static bool IsHeldByAnother(IOException e) => e.GetType() == typeof(IOException) && (e.HResult & 0xFFFF) is 11 or 35 or 32;
 
     public void Dispose()
     {

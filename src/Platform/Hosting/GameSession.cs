@@ -67,12 +67,14 @@ public sealed class GameSession : IDisposable
         catch (DataDirLockException e) { throw new SessionStartException($"throttle: {e.Message}", 2); }
         var dirLock = held ?? throw new SessionStartException($"throttle: another copy of the game is using the data directory {dir}", 1);
         Engine? engine = null;
+        Trace? openTrace = null;
+        bool hostOpen = false;
         try
         {
             var log = new GameLog { echoToConsole = o.EchoLog, errorOutput = o.ErrorOutput };
             log.OpenFile(dir);
             engine = new Engine(log);
-            var trace = new Trace(o.TracePath, () => backend.Now);
+            var trace = openTrace = new Trace(o.TracePath, () => backend.Now);
             log.Reported += (level, text) => trace.Log(level == LogLevel.Error ? "error" : "warning", text);
             log.ExceptionCaught += trace.Exception;
             engine.Events.Clicked += trace.Click;
@@ -99,16 +101,22 @@ public sealed class GameSession : IDisposable
                 throw new SessionStartException($"throttle: unknown scene \"{scene}\"; known scenes: {string.Join(", ", engine.Scenes.Names.Order())}", 2);
 
             backend.Open(new HostOptions { Fast = o.Fast, DataDir = dir }, engine);
+            hostOpen = true;
             engine.SetService(backend);
             Audio.AudioSystem.Of(engine); // the sound device starts with the host, and says once when there is none
             var loop = new GameLoop(engine, backend, trace, script) { QuitAfter = o.QuitAfter, ScreenshotDirectory = dir };
             engine.SetService(loop);
             log.Info($"start: {backend.Kind} host, data directory {dir}, scene {scene}");
-            engine.Scenes.LoadNow(scene);
+            if (!engine.Scenes.LoadNow(scene))
+                throw new SessionStartException($"throttle: the scene \"{scene}\" could not be built; the exception is in {Path.Combine(dir, "game.log")}", 1);
             return new GameSession(engine, loop, trace, settings, device, backend, dirLock, dir, ownedTempDir);
         }
-        catch
+        catch (Exception e)
         {
+            if (e is SessionStartException or HostStartException) openTrace?.Log("error", e.Message);
+            openTrace?.Exit(e is SessionStartException c ? c.ExitCode : 1);
+            openTrace?.Dispose();
+            if (hostOpen) backend.Dispose();
             engine?.Log.Dispose();
             engine?.Release();
             dirLock.Dispose();

@@ -116,6 +116,19 @@ public sealed class SessionTests : IDisposable
         Assert.Contains("\"second\": 2", settings);
     }
 
+    [Fact]
+    public void A_first_scene_that_cannot_be_built_stops_the_start_with_code_1()
+    {
+        var stderr = new StringWriter();
+        var e = Assert.Throws<SessionStartException>(() => GameSession.Start(new SessionOptions { DataDir = dir, Fast = true, ErrorOutput = stderr }, new HeadlessBackend(),
+            en => en.Scenes.Register("Test", () => throw new FileNotFoundException("track0.json is missing")), "Test"));
+        Assert.Equal(1, e.ExitCode);
+        Assert.Contains("the scene \"Test\" could not be built", e.Message);
+        Assert.Contains("track0.json is missing", stderr.ToString());
+        Assert.Contains("track0.json is missing", File.ReadAllText(Path.Combine(dir, "game.log")));
+        using var again = GameSession.StartHeadless(Scenes, "Test", dir); // the lock was released
+    }
+
     private sealed class Thrower : Behaviour
     {
         protected internal override void Update() => throw new InvalidOperationException("the wheel fell off");

@@ -45,6 +45,17 @@ public sealed class LaunchTests : IDisposable
         Assert.Contains("unknown scene \"Nowhere\"", err);
     }
 
+    [Fact]
+    public void A_trace_that_cannot_be_written_is_a_bad_value()
+    {
+        var file = Path.Combine(dir, "a-file");
+        File.WriteAllText(file, "x");
+        var (code, err) = Launch("--headless", "--fast", "--data-dir", Path.Combine(dir, "data"), "--trace", dir);
+        Assert.Equal((2, $"throttle: the trace {dir} is a directory; --trace needs a file"), (code, err.Trim()));
+        (code, err) = Launch("--headless", "--fast", "--data-dir", Path.Combine(dir, "data"), "--trace", Path.Combine(file, "t.jsonl"));
+        Assert.Equal((2, $"throttle: the trace {Path.Combine(file, "t.jsonl")} cannot be written: {file} is a file, not a directory"), (code, err.Trim()));
+    }
+
     [Theory]
     [InlineData("directory", "is a directory")]
     [InlineData("dangling", "is a symbolic link")]

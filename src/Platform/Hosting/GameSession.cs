@@ -74,7 +74,7 @@ public sealed class GameSession : IDisposable
             var log = new GameLog { echoToConsole = o.EchoLog, errorOutput = o.ErrorOutput };
             log.OpenFile(dir);
             engine = new Engine(log);
-            var trace = openTrace = new Trace(o.TracePath, () => backend.Now);
+            var trace = openTrace = OpenTrace(o.TracePath, () => backend.Now);
             log.Reported += (level, text) => trace.Log(level == LogLevel.Error ? "error" : "warning", text);
             log.ExceptionCaught += trace.Exception;
             engine.Events.Clicked += trace.Click;
@@ -153,6 +153,18 @@ public sealed class GameSession : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new SessionStartException($"throttle: the data directory {dir} cannot be written: {WhyUnwritable(dir, e)}; choose another with --data-dir", 2);
+        }
+    }
+
+    private static Trace OpenTrace(string? path, Func<double> clock)
+    {
+        if (path is not null && Directory.Exists(path))
+            throw new SessionStartException($"throttle: the trace {path} is a directory; --trace needs a file", 2);
+        try { return new Trace(path, clock); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path!)) ?? path!;
+            throw new SessionStartException($"throttle: the trace {path} cannot be written: {WhyUnwritable(dir, e)}", 2);
         }
     }
 

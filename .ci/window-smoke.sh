@@ -65,7 +65,7 @@ run_smoke() {
     echo "window smoke: $name ended with code $code"
     exit 1
   fi
-  if grep '"kind":"log","level":"error"' "$dir/trace.jsonl" | grep -v '"text":"AdsManager: ' | head -n 20 | grep .; then
+  if grep -E '"kind":"log","level":"error"|"kind":"exception"' "$dir/trace.jsonl" | grep -v '"text":"AdsManager: ' | head -n 20 | grep .; then
     echo "window smoke: $name logged errors"
     exit 1
   fi
@@ -100,4 +100,35 @@ run_smoke firstrun "$work/firstrun.script"
 for shot in consent menu settings; do check_png "$work/firstrun/data/$shot.png"; done
 grep -q '"kind":"scene","name":"MainMenu"' "$work/firstrun/trace.jsonl" || { echo "window smoke: the main menu never opened"; exit 1; }
 grep -q '"music": 1' "$work/firstrun/data/settings.json" || { echo "window smoke: the music switch was not saved"; exit 1; }
+
+# SIGTERM on a running game: the exit line in the trace and exit code 143
+mkdir -p "$work/term"
+set +e
+DISPLAY=":$display" "src/Desktop/bin/Debug/net10.0/throttle" --data-dir "$work/term/data" --trace "$work/term/trace.jsonl" >"$work/term/run.log" 2>&1 &
+game_pid=$!
+sleep 4
+kill -TERM "$game_pid"
+wait "$game_pid"
+code=$?
+set -e
+[ $code -eq 143 ] || { cat "$work/term/run.log"; echo "window smoke: SIGTERM ended the game with $code, not 143"; exit 1; }
+tail -n 1 "$work/term/trace.jsonl" | grep -q '"kind":"exit","code":143' || { echo "window smoke: no exit line after SIGTERM"; exit 1; }
+
+# an X server without GLX: one line and exit code 1, no crash
+noglx=""
+for n in $(seq $((display + 1)) 160); do
+  if [ ! -e "/tmp/.X$n-lock" ] && [ ! -e "/tmp/.X11-unix/X$n" ]; then noglx=$n; break; fi
+done
+if [ -n "$noglx" ]; then
+  Xvfb ":$noglx" -screen 0 1280x720x24 -nolisten tcp -extension GLX >"$work/xvfb-noglx.log" 2>&1 &
+  noglx_pid=$!
+  for _ in $(seq 1 100); do [ -e "/tmp/.X11-unix/X$noglx" ] && break; sleep 0.1; done
+  set +e
+  DISPLAY=":$noglx" timeout 60 "src/Desktop/bin/Debug/net10.0/throttle" --data-dir "$work/noglx" --quit-after 2 >"$work/noglx.log" 2>&1
+  code=$?
+  set -e
+  kill "$noglx_pid" 2>/dev/null || true; wait "$noglx_pid" 2>/dev/null || true
+  [ $code -eq 1 ] && grep -q "no OpenGL 3.3 display" "$work/noglx.log" \
+    || { cat "$work/noglx.log"; echo "window smoke: without GLX the game ended with $code"; exit 1; }
+fi
 echo "window smoke: passed"

@@ -54,6 +54,7 @@ public sealed class BikesBench : IBenchScenario
         using var session = GameSession.StartHeadless(e =>
         {
             GameScenes.RegisterAll(e);
+            e.Scenes.LaunchObjects = null; // the bikes alone, without the run's services
             e.Scenes.Register(Scene, Build);
         }, Scene);
         var engine = session.Engine;

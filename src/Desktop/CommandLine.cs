@@ -30,6 +30,7 @@ public static class CommandLine
           --memory-mb N           report this much system memory, in MB
           --offline               report no network
           --now YYYY-MM-DDTHH:MM:SS  start the local clock at this moment
+          --autopilot             the player's bike rides itself on a racing line (demos, tests)
           --help                  show this help
         """;
 
@@ -53,7 +54,14 @@ public static class CommandLine
                 case "--fast": s.Fast = true; break;
                 case "--help": case "-h": o.Help = true; break;
                 case "--offline": s.Offline = true; break;
-                case "--data-dir": s.DataDir = Value(); break;
+                case "--data-dir":
+                {
+                    var v = Value();
+                    if (v.Trim().Length == 0) throw new UsageException("--data-dir needs a directory, not an empty value");
+                    s.DataDir = v;
+                    break;
+                }
+                case "--autopilot": s.Autopilot = true; break;
                 case "--scene": s.Scene = Value(); break;
                 case "--script": s.ScriptPath = Value(); break;
                 case "--trace": s.TracePath = Value(); break;

@@ -21,10 +21,13 @@ public static class Program
             stdout.WriteLine(CommandLine.Usage);
             return 0;
         }
+        options.Session.ErrorOutput = stderr;
+        using var signals = new StopSignals();
         try
         {
             using var session = GameSession.Start(options.Session, CreateBackend(options),
                 Throttle.Game.GameScenes.RegisterAll, Throttle.Game.GameScenes.FirstScene);
+            signals.Attach(session.Loop);
             int code = session.Run();
             if (session.Settings.LastSaveFailure is { } unsaved)
                 stderr.WriteLine($"throttle: the last progress could not be saved to {unsaved.Path}: {unsaved.Message}");

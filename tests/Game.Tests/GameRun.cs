@@ -7,11 +7,16 @@ namespace Throttle.Game.Tests;
 /// <summary>
 /// A headless run of the real game on a fresh data directory, with the simulated clock.
 /// Files for the data directory (ads.json, remote-settings.json, ...) can be laid down before it starts.
+/// A run in which the engine caught an exception (from a behaviour, a service or a scene build)
+/// fails its test when it stops, unless the test set <see cref="ExpectExceptions"/>.
 /// </summary>
 public sealed class GameRun : IDisposable
 {
     public readonly string DataDir = Path.Combine(Path.GetTempPath(), "throttle-game-" + Guid.NewGuid().ToString("N")[..12]);
     private GameSession? session;
+
+    /// <summary>The test throws on purpose: exceptions caught in the run do not fail it.</summary>
+    public bool ExpectExceptions { get; set; }
 
     public GameRun() => Directory.CreateDirectory(DataDir);
 
@@ -29,13 +34,17 @@ public sealed class GameRun : IDisposable
         return session;
     }
 
-    /// <summary>Starts a scene built by the test itself, with the game's scenes registered beside it.</summary>
+    /// <summary>
+    /// Starts a scene built by the test itself, with the game's scenes registered beside it; the
+    /// objects a launch makes are left to the test.
+    /// </summary>
     public GameSession StartWith(Action build, Action<SessionOptions>? configure = null)
     {
         ConstantValues.ResetRunValues();
         session = GameSession.StartHeadless(e =>
         {
             GameScenes.RegisterAll(e);
+            e.Scenes.LaunchObjects = null;
             e.Scenes.Register("TestScene", build);
         }, "TestScene", DataDir, configure);
         return session;
@@ -47,13 +56,19 @@ public sealed class GameRun : IDisposable
     /// <summary>Ends this run (as quitting would) so that the next can start on the same data directory.</summary>
     public void Stop()
     {
-        session?.Dispose();
+        if (session is null) return;
+        var log = session.Engine.Log;
+        session.Dispose();
         session = null;
+        if (!ExpectExceptions && log.ExceptionCount > 0) throw new Xunit.Sdk.XunitException(log.DescribeExceptions());
     }
 
     public void Dispose()
     {
-        Stop();
-        try { Directory.Delete(DataDir, true); } catch (IOException) { }
+        try { Stop(); }
+        finally
+        {
+            try { Directory.Delete(DataDir, true); } catch (IOException) { }
+        }
     }
 }

@@ -2,10 +2,17 @@ using Throttle.Platform.Core;
 
 namespace Throttle.Platform.Tests;
 
-/// <summary>A fresh engine for one test, stepped on a simulated clock of 60 frames a second.</summary>
+/// <summary>
+/// A fresh engine for one test, stepped on a simulated clock of 60 frames a second. An exception
+/// the engine caught (from a behaviour, a service or a scene build) fails the test at the end,
+/// unless the test set <see cref="ExpectExceptions"/>.
+/// </summary>
 public sealed class TestEngine : IDisposable
 {
     public readonly Engine Engine = new();
+
+    /// <summary>The test throws on purpose: exceptions caught by the engine do not fail it.</summary>
+    public bool ExpectExceptions { get; set; }
 
     public void Frame(double dt = 1.0 / 60.0)
     {
@@ -24,7 +31,11 @@ public sealed class TestEngine : IDisposable
         Frames(n);
     }
 
-    public void Dispose() => Engine.Release();
+    public void Dispose()
+    {
+        Engine.Release();
+        if (!ExpectExceptions && Engine.Log.ExceptionCount > 0) throw new Xunit.Sdk.XunitException(Engine.Log.DescribeExceptions());
+    }
 }
 
 /// <summary>Writes every hook it receives into a shared journal.</summary>

@@ -14,6 +14,8 @@ public static class GameScenes
     {
         GameNotices.Attach(engine); // the run's notices to the player, before any scene starts
         var s = engine.Scenes;
+        // a launch makes the objects that live for the whole run, whichever scene it opens first
+        s.LaunchObjects = Survivors.Build;
         // every scene name of the game has a screen; the ones still to come say so and lead home
         foreach (var name in ConstantValues.AllSceneNames)
         {

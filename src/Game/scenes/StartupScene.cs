@@ -8,14 +8,13 @@ using Throttle.Platform.Ui;
 
 namespace Throttle.Game;
 
-/// <summary>The first scene: the survivors, the menu backdrop, the music and the consent panel.</summary>
+/// <summary>The first scene: the menu backdrop, the music and the consent panel (the survivors come with the launch).</summary>
 public static class StartupScene
 {
     public const string Name = "Startup";
 
     public static void Build()
     {
-        Survivors.Build();
         new GameObject("FrameRate").AddComponent<FrameRate>();
         MenuStage.Build(MenuStage.CameraAt, MenuStage.LookAt);
 

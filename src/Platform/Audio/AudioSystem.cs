@@ -36,12 +36,12 @@ public sealed class AudioSystem : IEndOfFrameSystem
         var host = engine.GetService<Hosting.IHostBackend>();
         if (host?.Kind == "window")
         {
-            try { device = RaylibAudioOutput.TryOpen(); }
+            try { device = AudioDeviceProbe.HasDevice() ? RaylibAudioOutput.TryOpen() : null; }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { device = null; }
         }
         a = new AudioSystem(engine, device);
         engine.SetService(a);
-        if (device is null) engine.Log.Info("no audio device; running silent");
+        if (device is null) engine.Log.Info("no audio device: running silent");
         return a;
     }
 

@@ -17,7 +17,10 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
     /// <summary>Opens the device, or returns null when there is none.</summary>
     public static RaylibAudioOutput? TryOpen()
     {
-        Raylib.InitAudioDevice();
+        // a device that fails to start is said once in the game's log, not in Raylib's warning
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try { Raylib.InitAudioDevice(); }
+        finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
         if (!Raylib.IsAudioDeviceReady()) return null;
         Raylib.SetAudioStreamBufferSizeDefault(BlockFrames);
         var s = Raylib.LoadAudioStream(44100, 32, 2);

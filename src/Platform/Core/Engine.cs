@@ -114,7 +114,7 @@ public sealed partial class Engine
         for (int i = 0; i < afterPhysicsSystems.Count; i++)
         {
             try { afterPhysicsSystems[i].AfterPhysicsSteps(); }
-            catch (Exception e) { Log.Error($"after the physics steps: {e}"); }
+            catch (Exception e) { Log.Exception($"{afterPhysicsSystems[i].GetType().Name} after the physics steps", e); }
         }
         RunStarts();
         updateTicks.Run(this);
@@ -134,13 +134,13 @@ public sealed partial class Engine
             for (int i = 0; i < beforeStepSystems.Count; i++)
             {
                 try { beforeStepSystems[i].BeforeFixedStep(); }
-                catch (Exception e) { Log.Error($"before the physics step: {e}"); }
+                catch (Exception e) { Log.Exception($"{beforeStepSystems[i].GetType().Name} before the physics step", e); }
             }
             fixedTicks.Run(this);
             for (int i = 0; i < fixedSystems.Count; i++)
             {
                 try { fixedSystems[i].StepPhysics(c.fixedDeltaTime); }
-                catch (Exception e) { Log.Error($"physics step failed: {e}"); }
+                catch (Exception e) { Log.Exception($"{fixedSystems[i].GetType().Name} physics step", e); }
             }
             Sequences.TickFixedStep();
         }
@@ -158,13 +158,13 @@ public sealed partial class Engine
         for (int i = 0; i < endSystems.Count; i++)
         {
             try { endSystems[i].EndOfFrame(); }
-            catch (Exception e) { Log.Error($"end of frame failed: {e}"); }
+            catch (Exception e) { Log.Exception($"{endSystems[i].GetType().Name} at the end of the frame", e); }
         }
         if (objectHoles > 64 && objectHoles * 2 > objects.Count) CompactObjects();
     }
 
     internal void ReportHookFailure(Behaviour b, string hook, Exception e)
-        => Log.Error($"{b.GetType().Name}.{hook} on \"{b.name}\" failed: {e}");
+        => Log.Exception($"{b.GetType().Name}.{hook} on \"{b.name}\"", e);
 
     internal void SceneUnloading(Scene s) { foreach (var l in sceneListeners) l.SceneUnloading(s); }
     internal void SceneActivated(Scene s) { foreach (var l in sceneListeners) l.SceneActivated(s); }

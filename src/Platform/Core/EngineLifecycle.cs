@@ -245,7 +245,7 @@ public sealed partial class Engine
         {
             if (comp is Behaviour b) { RemoveTicks(b); Sequences.StopAll(b); Scheduled.Cancel(b, null); }
             try { comp.Detached(); }
-            catch (Exception e) { Log.Error($"detaching {comp.GetType().Name} from \"{go.name}\" failed: {e}"); }
+            catch (Exception e) { Log.Exception($"detaching {comp.GetType().Name} from \"{go.name}\"", e); }
             comp.destroyed = true;
         }
         go.destroyed = true;
@@ -275,7 +275,7 @@ public sealed partial class Engine
             Sequences.StopAll(b);
             Scheduled.Cancel(b, null);
         }
-        try { c.Detached(); } catch (Exception e) { Log.Error($"detaching {c.GetType().Name} failed: {e}"); }
+        try { c.Detached(); } catch (Exception e) { Log.Exception($"detaching {c.GetType().Name} from \"{c.owner.name}\"", e); }
         c.destroyed = true;
         c.owner.RemoveComponent(c);
     }

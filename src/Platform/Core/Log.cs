@@ -5,7 +5,9 @@ public enum LogLevel { Info, Warning, Error }
 /// <summary>
 /// The diagnostic log. Lines go to game.log in the data directory (kept small) and to the console
 /// when asked; warnings and errors also reach the trace. <see cref="logEnabled"/> turns the
-/// diagnostic output off for the whole run; the trace still hears warnings and errors.
+/// diagnostic output off for the whole run; the trace still hears warnings and errors. An exception
+/// caught by the engine is no diagnostic: it goes to game.log, standard error and the trace
+/// whatever the switch says.
 /// </summary>
 public sealed class GameLog : IDisposable
 {
@@ -18,11 +20,27 @@ public sealed class GameLog : IDisposable
     /// <summary>When false, nothing is written to the log file or the console.</summary>
     public bool logEnabled = true;
     public bool echoToConsole;
+    /// <summary>Where console lines go; standard error when null.</summary>
+    public TextWriter? errorOutput;
+    private TextWriter Err => errorOutput ?? Console.Error;
     /// <summary>Receives every warning and error, whatever the switch says (the trace listens here).</summary>
     public event Action<LogLevel, string>? Reported;
 
+    /// <summary>Receives every exception the engine caught, with where it was thrown (the trace listens here).</summary>
+    public event Action<string, Exception>? ExceptionCaught;
+
     public int WarningCount { get; private set; }
+    /// <summary>Error lines and caught exceptions.</summary>
     public int ErrorCount { get; private set; }
+    public int ExceptionCount { get; private set; }
+    /// <summary>The first caught exceptions of the run (the test harness reads them).</summary>
+    public IReadOnlyList<CaughtException> Exceptions => caught;
+
+    private const int KeptExceptions = 32;
+    /// <summary>The same fault thrown every frame is written out this often, then only counted.</summary>
+    public const int RepeatsWritten = 5;
+    private readonly List<CaughtException> caught = new();
+    private readonly Dictionary<string, int> repeats = new();
 
     /// <summary>Opens game.log in the directory; a log over the size limit is moved to game.log.1 first.</summary>
     public void OpenFile(string directory)
@@ -39,7 +57,7 @@ public sealed class GameLog : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             file = null;
-            Console.Error.WriteLine($"throttle: cannot write the log {path}: {e.Message}");
+            Err.WriteLine($"throttle: cannot write the log {path}: {e.Message}");
         }
     }
 
@@ -54,7 +72,44 @@ public sealed class GameLog : IDisposable
         if (level != LogLevel.Info) Reported?.Invoke(level, text);
         if (!logEnabled) return;
         string line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {LevelName(level)} {text}";
-        if (echoToConsole || level == LogLevel.Error && file is null) Console.Error.WriteLine(line);
+        if (echoToConsole || level == LogLevel.Error && file is null) Err.WriteLine(line);
+        WriteToFile(line);
+    }
+
+    /// <summary>
+    /// An exception the engine caught from a behaviour, a service or a scene build: written to
+    /// game.log, standard error and the trace whatever the logging switch says. A fault that repeats
+    /// (an update that throws every frame) is written out <see cref="RepeatsWritten"/> times.
+    /// </summary>
+    public void Exception(string where, Exception e)
+    {
+        if (e is System.Reflection.TargetInvocationException { InnerException: { } inner }) e = inner;
+        ExceptionCount++;
+        ErrorCount++;
+        if (caught.Count < KeptExceptions) caught.Add(new CaughtException(where, e));
+        string key = where + "\n" + e.GetType().FullName + "\n" + e.Message;
+        int seen = repeats.GetValueOrDefault(key) + 1;
+        repeats[key] = seen;
+        if (seen > RepeatsWritten) return;
+        ExceptionCaught?.Invoke(where, e);
+        string more = seen == RepeatsWritten ? " (repeated; further reports of it are only counted)" : "";
+        string line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} ERROR exception in {where}{more}: {e}";
+        Err.WriteLine($"throttle: exception in {where}{more}: {e}");
+        WriteToFile(line);
+    }
+
+    /// <summary>A line for the player on the console (standard error), whatever the switch says.</summary>
+    public void ToErrorOutput(string line) => Err.WriteLine(line);
+
+    /// <summary>The caught exceptions in a few lines, the first with its stack (a failing test prints it).</summary>
+    public string DescribeExceptions()
+    {
+        if (caught.Count == 0) return "no exceptions were caught";
+        return $"the engine caught {ExceptionCount} exception(s) in this run:\n  " + string.Join("\n  ", caught) + $"\nthe first one: {caught[0].Error}";
+    }
+
+    private void WriteToFile(string line)
+    {
         if (file is null) return;
         try
         {
@@ -82,6 +137,12 @@ public sealed class GameLog : IDisposable
     }
 
     public void Dispose() => CloseFile();
+}
+
+/// <summary>An exception the engine caught, and where.</summary>
+public readonly record struct CaughtException(string Where, Exception Error)
+{
+    public override string ToString() => $"{Where}: {Error.GetType().FullName}: {Error.Message}";
 }
 
 /// <summary>Static access to the running engine's log.</summary>

@@ -109,7 +109,7 @@ public sealed class ScheduledCalls
                 try { e.call(); }
                 catch (Exception ex)
                 {
-                    engine.Log.Error($"scheduled call \"{e.method}\" on \"{e.owner.name}\" failed: {(ex is TargetInvocationException t ? t.InnerException : ex)}");
+                    engine.Log.Exception($"scheduled call {e.owner.GetType().Name}.{e.method} on \"{e.owner.name}\"", ex);
                 }
             }
         }

@@ -128,7 +128,7 @@ public sealed class SequenceRunner
         try { return co.condition!(); }
         catch (Exception e)
         {
-            engine.Log.Error($"timed sequence condition on \"{co.owner.name}\" failed: {e.Message}");
+            engine.Log.Exception($"timed sequence condition of {co.owner.GetType().Name} on \"{co.owner.name}\"", e);
             Finish(co);
             return whenBroken;
         }
@@ -144,7 +144,7 @@ public sealed class SequenceRunner
         }
         catch (Exception e)
         {
-            engine.Log.Error($"timed sequence on \"{co.owner.name}\" ({co.owner.GetType().Name}) failed: {e}");
+            engine.Log.Exception($"timed sequence of {co.owner.GetType().Name} on \"{co.owner.name}\"", e);
             Finish(co);
             return;
         }

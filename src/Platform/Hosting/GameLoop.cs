@@ -18,6 +18,10 @@ public sealed class GameLoop
     private readonly List<string> screenshots = new();
     private double lastFrameStart = double.NaN;
     private bool scriptQuit;
+    private int scriptExitCode;
+    private ScriptCommand? waiting;
+    private double waitStarted;
+    private int interruptCode;
 
     public GameLoop(Engine engine, IHostBackend backend, Trace trace, AutomationScript? script = null)
     {
@@ -33,6 +37,15 @@ public sealed class GameLoop
     public string ScreenshotDirectory { get; set; } = ".";
     public IHostBackend Backend => backend;
     public long FramesRun { get; private set; }
+
+    /// <summary>The exit code of a run whose script wait timed out.</summary>
+    public const int WaitTimedOutCode = 3;
+
+    /// <summary>
+    /// Ends the run after the frame in progress with this exit code; safe from any thread (the
+    /// signal handlers call it). The first request wins.
+    /// </summary>
+    public void Interrupt(int code) => Interlocked.CompareExchange(ref interruptCode, code, 0);
 
     /// <summary>Asks for a PNG of the next drawn frame.</summary>
     public void RequestScreenshot(string path) => screenshots.Add(path);
@@ -50,9 +63,11 @@ public sealed class GameLoop
 
     public bool ShouldStop(out int code)
     {
-        code = 0;
+        code = Volatile.Read(ref interruptCode);
+        if (code != 0) return true;
         if (engine.QuitCode is { } q) { code = q; return true; }
-        if (backend.CloseRequested || scriptQuit) return true;
+        if (scriptQuit) { code = scriptExitCode; return true; }
+        if (backend.CloseRequested) return true;
         if (QuitAfter is { } limit && backend.Now >= limit) return true;
         return false;
     }
@@ -72,35 +87,73 @@ public sealed class GameLoop
         engine.EndFrame();
         FramesRun++;
         if (FramesRun > 1 && stats.Add(now, dt, out double fps, out double mean, out double p99)) trace.Frame(fps, mean, p99);
+        trace.FlushIfDue();
     }
 
     private void RunScript(double now)
     {
-        if (script is null) return;
-        while (script.TryTakeDue(now, out var c))
+        if (script is null || scriptQuit) return;
+        while (true)
         {
-            switch (c.Verb)
+            if (waiting is { } w)
             {
-                case ScriptVerb.Click:
-                    var target = engine.Buttons.Find(c.Argument);
-                    if (target is null) engine.Log.Warning($"script line {c.Line}: no active, interactable button \"{c.Argument}\"");
-                    else target.SimulateClick();
-                    break;
-                case ScriptVerb.Press:
-                    engine.Input.Press(c.Key);
-                    engine.Input.BeginFrameTap(c.Key);
-                    break;
-                case ScriptVerb.Hold:
-                    engine.Input.Hold(c.Key, c.Seconds);
-                    engine.Input.BeginFrameTap(c.Key);
-                    break;
-                case ScriptVerb.Screenshot:
-                    RequestScreenshot(c.Argument);
-                    break;
-                case ScriptVerb.Quit:
-                    scriptQuit = true;
-                    break;
+                if (!WaitIsOver(w, now)) return;
+                waiting = null;
+                script.WaitEnded(now);
             }
+            if (!script.TryTakeDue(now, out var c)) return;
+            Run(c, now);
+        }
+    }
+
+    // true once the scene is active or the button can be pressed; a wait past its timeout ends the run
+    private bool WaitIsOver(ScriptCommand w, double now)
+    {
+        bool there = w.Verb == ScriptVerb.WaitScene ? engine.Scenes.ActiveSceneName == w.Argument : engine.Buttons.Find(w.Argument) is not null;
+        if (there) return true;
+        if (now - waitStarted < w.Seconds - 1e-9) return false;
+        string what = w.Verb == ScriptVerb.WaitScene ? $"scene \"{w.Argument}\" never became active" : $"button \"{w.Argument}\" never became active and pressable";
+        string text = $"{script!.FileName}:{w.Line}: waited {w.Seconds:0.###} s, but the {what} (the scene is \"{engine.Scenes.ActiveSceneName}\")";
+        engine.Log.Error(text);
+        engine.Log.ToErrorOutput($"throttle: {text}");
+        scriptQuit = true;
+        scriptExitCode = WaitTimedOutCode;
+        waiting = null;
+        return false;
+    }
+
+    private void Run(ScriptCommand c, double now)
+    {
+        switch (c.Verb)
+        {
+            case ScriptVerb.Click:
+                var target = engine.Buttons.Find(c.Argument);
+                if (target is null) engine.Log.Warning($"script line {c.Line}: no active, interactable button \"{c.Argument}\"");
+                else
+                {
+                    try { target.SimulateClick(); }
+                    catch (Exception e) { engine.Log.Exception($"the click on \"{c.Argument}\" (script line {c.Line})", e); }
+                }
+                break;
+            case ScriptVerb.Press:
+                engine.Input.Press(c.Key);
+                engine.Input.BeginFrameTap(c.Key);
+                break;
+            case ScriptVerb.Hold:
+                engine.Input.Hold(c.Key, c.Seconds);
+                engine.Input.BeginFrameTap(c.Key);
+                break;
+            case ScriptVerb.Screenshot:
+                RequestScreenshot(c.Argument);
+                break;
+            case ScriptVerb.Quit:
+                scriptQuit = true;
+                break;
+            case ScriptVerb.WaitScene:
+            case ScriptVerb.WaitButton:
+                waiting = c;
+                waitStarted = now;
+                break;
         }
     }
 

@@ -20,6 +20,10 @@ public sealed class SessionOptions
     public DateTime? Now;
     public bool Fast;
     public bool EchoLog;
+    /// <summary>The player's bike is ridden by the computer riders' driver (demos, tests, the benchmark).</summary>
+    public bool Autopilot;
+    /// <summary>Where the run's own error lines go (standard error when null).</summary>
+    public TextWriter? ErrorOutput;
 }
 
 /// <summary>Raised when a run cannot start; carries the exit code and a message for the player.</summary>
@@ -58,16 +62,21 @@ public sealed class GameSession : IDisposable
     {
         var script = o.Script ?? (o.ScriptPath is null ? null : AutomationScript.Load(o.ScriptPath));
         var dir = PrepareDataDir(o.DataDir);
-        var dirLock = DataDirLock.TryAcquire(dir)
-            ?? throw new SessionStartException($"throttle: another copy of the game is using the data directory {dir}", 1);
+        DataDirLock? held;
+        try { held = DataDirLock.TryAcquire(dir); }
+        catch (DataDirLockException e) { throw new SessionStartException($"throttle: {e.Message}", 2); }
+        var dirLock = held ?? throw new SessionStartException($"throttle: another copy of the game is using the data directory {dir}", 1);
         Engine? engine = null;
+        Trace? openTrace = null;
+        bool hostOpen = false;
         try
         {
-            var log = new GameLog { echoToConsole = o.EchoLog };
+            var log = new GameLog { echoToConsole = o.EchoLog, errorOutput = o.ErrorOutput };
             log.OpenFile(dir);
             engine = new Engine(log);
-            var trace = new Trace(o.TracePath, () => backend.Now);
+            var trace = openTrace = OpenTrace(o.TracePath, () => backend.Now);
             log.Reported += (level, text) => trace.Log(level == LogLevel.Error ? "error" : "warning", text);
+            log.ExceptionCaught += trace.Exception;
             engine.Events.Clicked += trace.Click;
             engine.Events.EventSent += trace.Event;
             if (trace.Enabled) engine.Events.Probed += trace.Probe;
@@ -83,7 +92,7 @@ public sealed class GameSession : IDisposable
             engine.SetService(trace);
             engine.SetService(new Links(dir, log));
             engine.SetService(new Services.Ads.LocalAdService(engine, dir));
-            engine.SetService(new Services.Analytics.LocalAnalytics(engine, dir));
+            engine.SetService(new Services.Analytics.LocalAnalytics(engine, dir, () => trace.Now));
             engine.SetService(new Services.Analytics.LocalRemoteConfig(engine, dir));
 
             registerScenes(engine);
@@ -92,15 +101,22 @@ public sealed class GameSession : IDisposable
                 throw new SessionStartException($"throttle: unknown scene \"{scene}\"; known scenes: {string.Join(", ", engine.Scenes.Names.Order())}", 2);
 
             backend.Open(new HostOptions { Fast = o.Fast, DataDir = dir }, engine);
+            hostOpen = true;
             engine.SetService(backend);
+            Audio.AudioSystem.Of(engine); // the sound device starts with the host, and says once when there is none
             var loop = new GameLoop(engine, backend, trace, script) { QuitAfter = o.QuitAfter, ScreenshotDirectory = dir };
             engine.SetService(loop);
             log.Info($"start: {backend.Kind} host, data directory {dir}, scene {scene}");
-            engine.Scenes.LoadNow(scene);
+            if (!engine.Scenes.LoadNow(scene))
+                throw new SessionStartException($"throttle: the scene \"{scene}\" could not be built; the exception is in {Path.Combine(dir, "game.log")}", 1);
             return new GameSession(engine, loop, trace, settings, device, backend, dirLock, dir, ownedTempDir);
         }
-        catch
+        catch (Exception e)
         {
+            if (e is SessionStartException or HostStartException) openTrace?.Log("error", e.Message);
+            openTrace?.Exit(e is SessionStartException c ? c.ExitCode : 1);
+            openTrace?.Dispose();
+            if (hostOpen) backend.Dispose();
             engine?.Log.Dispose();
             engine?.Release();
             dirLock.Dispose();
@@ -122,7 +138,7 @@ public sealed class GameSession : IDisposable
         return Start(o, new HeadlessBackend(), registerScenes, scene, temp);
     }
 
-    /// <summary>Creates the data directory and proves it can be written.</summary>
+    /// <summary>Creates the data directory and proves it can be written; a directory that cannot be written is a bad value (exit code 2).</summary>
     public static string PrepareDataDir(string dir)
     {
         try
@@ -136,8 +152,35 @@ public sealed class GameSession : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new SessionStartException($"throttle: the data directory {dir} cannot be written: {e.Message}", 1);
+            throw new SessionStartException($"throttle: the data directory {dir} cannot be written: {WhyUnwritable(dir, e)}; choose another with --data-dir", 2);
         }
+    }
+
+    private static Trace OpenTrace(string? path, Func<double> clock)
+    {
+        if (path is not null && Directory.Exists(path))
+            throw new SessionStartException($"throttle: the trace {path} is a directory; --trace needs a file", 2);
+        try { return new Trace(path, clock); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path!)) ?? path!;
+            throw new SessionStartException($"throttle: the trace {path} cannot be written: {WhyUnwritable(dir, e)}", 2);
+        }
+    }
+
+    // "a part of the path is a file" says more than the OS's "could not find a part of the path"
+    private static string WhyUnwritable(string dir, Exception e)
+    {
+        try
+        {
+            for (var p = Path.GetFullPath(dir); !string.IsNullOrEmpty(p); p = Path.GetDirectoryName(p))
+            {
+                if (File.Exists(p)) return $"{p} is a file, not a directory";
+                if (Directory.Exists(p)) break;
+            }
+        }
+        catch (Exception inner) when (inner is IOException or UnauthorizedAccessException or ArgumentException) { }
+        return e.Message.TrimEnd('.');
     }
 
     /// <summary>Runs the main loop to its end and returns the exit code.</summary>
@@ -147,7 +190,7 @@ public sealed class GameSession : IDisposable
         try { code = Loop.Run(); }
         catch (Exception e)
         {
-            Engine.Log.Error($"the game stopped on an error: {e}");
+            Engine.Log.Exception("the main loop (the game stopped)", e);
             code = 1;
         }
         return Finish(code);
@@ -208,7 +251,7 @@ public sealed class GameSession : IDisposable
         {
             if (s is not IDisposable d || s is GameLog || s is Trace || s is IHostBackend) continue;
             try { d.Dispose(); }
-            catch (Exception e) { Engine.Log.Error($"disposing {s.GetType().Name} failed: {e.Message}"); }
+            catch (Exception e) { Engine.Log.Exception($"disposing {s.GetType().Name}", e); }
         }
     }
 
@@ -218,7 +261,7 @@ public sealed class GameSession : IDisposable
         disposed = true;
         Finish(Engine.QuitCode ?? 0);
         try { Engine.DestroyAll(); }
-        catch (Exception e) { Engine.Log.Error($"shutting down failed: {e}"); }
+        catch (Exception e) { Engine.Log.Exception("destroying the objects at shutdown", e); }
         DisposeServices();
         Trace.Dispose();
         Backend.Dispose();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -6,13 +7,23 @@ namespace Throttle.Platform.Hosting;
 
 /// <summary>
 /// The run's trace: one JSON object a line, each with "t" (seconds since launch on the host's clock)
-/// and "kind". The logging switch does not silence it.
+/// and "kind". The logging switch does not silence it. Lines are gathered in memory and written out
+/// whole at least every <see cref="FlushSeconds"/> of real time, so a run that is killed leaves a
+/// trace of complete lines up to its last second.
 /// </summary>
 public sealed class Trace : IDisposable
 {
-    private readonly StreamWriter? writer;
+    public const double FlushSeconds = 0.5;
+    private const int FlushChars = 32 * 1024;
+
+    private readonly FileStream? file;
     private readonly Func<double> clock;
     private readonly StringBuilder line = new(256);
+    private readonly StringBuilder pending = new(FlushChars + 1024);
+    private readonly Encoder encoder = new UTF8Encoding(false).GetEncoder();
+    private const int ChunkChars = 4096;
+    private readonly byte[] bytes = new byte[3 * ChunkChars + 4];
+    private long lastFlush = Stopwatch.GetTimestamp();
 
     public Trace(string? path, Func<double> clock)
     {
@@ -20,10 +31,13 @@ public sealed class Trace : IDisposable
         if (path is null) return;
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false)) { AutoFlush = false };
+        file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
     }
 
-    public bool Enabled => writer is not null;
+    public bool Enabled => file is not null;
+
+    /// <summary>The clock the trace stamps its lines with (the analytics file uses the same).</summary>
+    public double Now => clock();
 
     /// <summary>Raised for every line written (tests listen here without a file).</summary>
     public event Action<string>? Written;
@@ -33,6 +47,21 @@ public sealed class Trace : IDisposable
     public void Event(string name) => Emit("event", "name", name);
     public void Log(string level, string text) => Emit("log", "level", level, "text", text);
     public void Exit(int code) { Begin("exit"); Num("code", code); End(); Flush(); }
+
+    /// <summary>An exception the engine caught: its type, message and where it was thrown.</summary>
+    public void Exception(string where, Exception e)
+    {
+        if (file is null && Written is null) return;
+        Begin("exception");
+        Str("type", e.GetType().FullName ?? e.GetType().Name);
+        Str("message", e.Message);
+        Str("where", where);
+        End();
+        Flush();
+    }
+
+    /// <summary>An error that ends the run on purpose (a script wait that timed out).</summary>
+    public void Error(string text) { Emit("error", "text", text); Flush(); }
 
     public void Frame(double fps, double meanMs, double p99Ms)
     {
@@ -46,7 +75,7 @@ public sealed class Trace : IDisposable
     /// <summary>A telemetry line of a scene's own; values are numbers, booleans or texts.</summary>
     public void Probe(params (string key, object value)[] fields)
     {
-        if (writer is null && Written is null) return;
+        if (file is null && Written is null) return;
         Begin("probe");
         foreach (var (k, v) in fields)
         {
@@ -63,7 +92,7 @@ public sealed class Trace : IDisposable
 
     private void Emit(string kind, string k1, string v1, string? k2 = null, string? v2 = null)
     {
-        if (writer is null && Written is null) return;
+        if (file is null && Written is null) return;
         Begin(kind);
         Str(k1, v1);
         if (k2 is not null) Str(k2, v2 ?? "");
@@ -93,16 +122,46 @@ public sealed class Trace : IDisposable
     private void End()
     {
         line.Append('}');
-        var s = line.ToString();
-        writer?.WriteLine(s);
-        Written?.Invoke(s);
+        if (Written is not null) Written(line.ToString());
+        if (file is null) return;
+        pending.Append(line).Append('\n');
+        if (pending.Length >= FlushChars) Flush();
     }
 
-    public void Flush() => writer?.Flush();
+    /// <summary>Writes the gathered lines out when the last write is <see cref="FlushSeconds"/> old (the main loop calls it every frame).</summary>
+    public void FlushIfDue()
+    {
+        if (pending.Length == 0 || Stopwatch.GetElapsedTime(lastFlush).TotalSeconds < FlushSeconds) return;
+        Flush();
+    }
+
+    /// <summary>Writes every gathered line to the file, whole lines only.</summary>
+    public void Flush()
+    {
+        lastFlush = Stopwatch.GetTimestamp();
+        if (file is null || pending.Length == 0) return;
+        try
+        {
+            foreach (var chunk in pending.GetChunks())
+            {
+                var span = chunk.Span;
+                while (span.Length > 0)
+                {
+                    int n = Math.Min(span.Length, ChunkChars);
+                    int count = encoder.GetBytes(span[..n], bytes, flush: false);
+                    file.Write(bytes, 0, count);
+                    span = span[n..];
+                }
+            }
+            file.Flush();
+        }
+        catch (IOException) { }
+        pending.Clear();
+    }
 
     public void Dispose()
     {
-        writer?.Flush();
-        writer?.Dispose();
+        Flush();
+        file?.Dispose();
     }
 }

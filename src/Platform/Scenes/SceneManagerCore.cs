@@ -35,6 +35,13 @@ public sealed class SceneManagerCore
     public string ActiveSceneName => active?.name ?? "";
     public IReadOnlyCollection<string> Names => builders.Keys;
 
+    /// <summary>
+    /// Builds the objects a run keeps across scenes (services, the click player, overlays) into the
+    /// first scene the run opens, before that scene's own objects, whichever scene it is.
+    /// </summary>
+    public Action? LaunchObjects { get; set; }
+    private bool launched;
+
     /// <summary>Raised when a scene becomes the active one.</summary>
     public event Action<Scene>? Activated;
 
@@ -107,6 +114,7 @@ public sealed class SceneManagerCore
             if (p.steps is null && p.stepCount == 0)
             {
                 p.stepCount = 1;
+                if (!launched && LaunchObjects is { } launch) { launched = true; launch(); }
                 p.steps = p.builder(p.staged);
                 if (p.steps is null) { p.built = true; return true; }
                 if (!all) return true; // nothing is built yet: the progress stays at 0 until the first step
@@ -121,7 +129,7 @@ public sealed class SceneManagerCore
         }
         catch (Exception e)
         {
-            engine.Log.Error($"building scene \"{p.name}\" failed: {e}");
+            engine.Log.Exception($"building scene \"{p.name}\"", e);
             BuildingScene = null;
             Abandon(p);
             return false;

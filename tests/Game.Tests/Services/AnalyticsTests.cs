@@ -33,6 +33,27 @@ public class AnalyticsTests
         Assert.Contains("\"name\":\"Consent_Accept\"", lines[0]);
     }
 
+    [Fact]
+    public void The_analytics_file_is_plain_utf8_on_the_trace_clock_and_an_old_byte_order_mark_is_dropped()
+    {
+        using var run = new GameRun().WithFile(LocalAnalytics.FileName, "\uFEFF{\"t\":1.5,\"name\":\"Old\"}\n");
+        var trace = Path.Combine(run.DataDir, "trace.jsonl");
+        run.StartWith(Services, o => o.TracePath = trace);
+        run.Session.Advance(1.3);
+        PingFirebaseEvents.instance!.ConsentAccept();
+        run.Session.Advance(0.7);
+        PingFirebaseEvents.instance!.ConsentPolicy();
+        run.Stop();
+        var bytes = File.ReadAllBytes(Path.Combine(run.DataDir, LocalAnalytics.FileName));
+        Assert.NotEqual(0xEF, bytes[0]);
+        var lines = System.Text.Encoding.UTF8.GetString(bytes).Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Equal(new[] { "Old", "Consent_Accept", "Consent_Policy" }, lines.Select(l => l.GetProperty("name").GetString()));
+        var traced = File.ReadAllLines(trace).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+            .Where(l => l.GetProperty("kind").GetString() == "event").Select(l => l.GetProperty("t").GetDouble());
+        Assert.Equal(traced, lines.Skip(1).Select(l => l.GetProperty("t").GetDouble()));
+    }
+
     [Theory]
     [InlineData(0, 0, "_Start", "Race_Mode_Start1")]
     [InlineData(3, 4, "_Complete", "Stunt_Mode_Complete5")]

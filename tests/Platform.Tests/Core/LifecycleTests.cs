@@ -164,7 +164,7 @@ public class LifecycleTests
     [Fact]
     public void A_failing_hook_is_logged_and_the_others_keep_running()
     {
-        using var t = new TestEngine();
+        using var t = new TestEngine { ExpectExceptions = true };
         var journal = new List<string>();
         var bad = Add(new GameObject("bad"), journal, "bad");
         bad.OnUpdate = _ => throw new InvalidOperationException("boom");

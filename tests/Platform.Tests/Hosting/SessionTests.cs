@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Throttle.Desktop;
 using Throttle.Platform.Core;
 using Throttle.Platform.Hosting;
 using Throttle.Platform.Input;
@@ -54,29 +53,113 @@ public sealed class SessionTests : IDisposable
         Assert.InRange(exit.GetProperty("t").GetDouble(), 2.49, 2.55);
     }
 
-    [Fact]
-    public void A_second_copy_on_the_same_data_directory_says_so_and_exits_1()
+    private sealed class LoadsSecondAtOneSecond : Behaviour
     {
-        using var first = GameSession.Start(new SessionOptions { DataDir = dir, Fast = true }, new HeadlessBackend(), Scenes, "Test");
-        var err = new StringWriter();
-        int code = Program.Run(new[] { "--headless", "--fast", "--data-dir", dir, "--quit-after", "1" }, new StringWriter(), err);
-        Assert.Equal(1, code);
-        Assert.Contains("another copy", err.ToString());
+        protected internal override void Update()
+        {
+            if (Time.time >= 1f && Throttle.Platform.Scenes.SceneManager.ActiveSceneName == "Test") Throttle.Platform.Scenes.SceneManager.LoadScene("Second");
+        }
     }
 
     [Fact]
-    public void An_unwritable_data_directory_or_unknown_scene_is_a_clear_error()
+    public void A_wait_holds_the_later_lines_until_its_scene_is_active_and_relative_lines_count_from_there()
     {
+        var script = Path.Combine(dir, "wait.txt");
         Directory.CreateDirectory(dir);
-        var file = Path.Combine(dir, "not-a-dir");
-        File.WriteAllText(file, "x");
-        var err = new StringWriter();
-        Assert.Equal(1, Program.Run(new[] { "--headless", "--data-dir", Path.Combine(file, "sub") }, new StringWriter(), err));
-        Assert.Contains("cannot be written", err.ToString());
+        File.WriteAllLines(script, new[] { "0.2 wait scene Second 5", "0.4 click First", "+0.5 click Second", "+0.25 quit" });
+        var warnings = new List<(double t, string text)>();
+        using var session = GameSession.Start(new SessionOptions { DataDir = dir, ScriptPath = script, Fast = true }, new HeadlessBackend(), e =>
+        {
+            e.Scenes.Register("Test", () => new GameObject("loader").AddComponent<LoadsSecondAtOneSecond>());
+            e.Scenes.Register("Second", () => new GameObject("second"));
+        }, "Test");
+        session.Trace.Written += l =>
+        {
+            var j = JsonDocument.Parse(l).RootElement;
+            if (j.GetProperty("kind").GetString() == "log") warnings.Add((j.GetProperty("t").GetDouble(), j.GetProperty("text").GetString()!));
+        };
+        Assert.Equal(0, session.Run());
+        var first = warnings.Single(x => x.text.Contains("\"First\"")).t;
+        var second = warnings.Single(x => x.text.Contains("\"Second\"")).t;
+        Assert.InRange(first, 1.0, 1.05);           // held by the wait until the scene came
+        Assert.InRange(second - first, 0.49, 0.52); // half a second after the line before ran
+        Assert.InRange(session.Backend.Now - second, 0.24, 0.27);
+    }
 
-        err = new StringWriter();
-        Assert.Equal(2, Program.Run(new[] { "--headless", "--fast", "--data-dir", dir, "--scene", "Nowhere" }, new StringWriter(), err));
-        Assert.Contains("unknown scene \"Nowhere\"", err.ToString());
+    private sealed class SetsAndIsInterrupted : Behaviour
+    {
+        public GameLoop? loop;
+        protected internal override void Update()
+        {
+            if (Time.frameCount == 30) Throttle.Platform.Storage.SettingsStore.SetInt("first", 1);
+            if (Time.frameCount != 31) return;
+            Throttle.Platform.Storage.SettingsStore.SetInt("second", 2); // within the save interval of the first
+            System.Threading.Tasks.Task.Run(() => loop!.Interrupt(143)).Wait();
+        }
+    }
+
+    [Fact]
+    public void An_interrupt_from_another_thread_ends_the_run_after_its_frame_with_the_settings_saved_and_the_exit_traced()
+    {
+        var trace = Path.Combine(dir, "trace.jsonl");
+        Directory.CreateDirectory(dir);
+        using (var session = GameSession.Start(new SessionOptions { DataDir = dir, TracePath = trace, Fast = true, QuitAfter = 60 }, new HeadlessBackend(),
+                   e => e.Scenes.Register("Test", () => new GameObject("signal").AddComponent<SetsAndIsInterrupted>()), "Test"))
+        {
+            session.FindComponent<SetsAndIsInterrupted>()!.loop = session.Loop;
+            Assert.Equal(143, session.Run());
+            Assert.Equal(31, session.Loop.FramesRun);
+        }
+        var exit = JsonDocument.Parse(File.ReadAllLines(trace)[^1]).RootElement;
+        Assert.Equal(("exit", 143), (exit.GetProperty("kind").GetString(), exit.GetProperty("code").GetInt32()));
+        var settings = File.ReadAllText(Path.Combine(dir, "settings.json"));
+        Assert.Contains("\"second\": 2", settings);
+    }
+
+    [Fact]
+    public void A_first_scene_that_cannot_be_built_stops_the_start_with_code_1()
+    {
+        var stderr = new StringWriter();
+        var e = Assert.Throws<SessionStartException>(() => GameSession.Start(new SessionOptions { DataDir = dir, Fast = true, ErrorOutput = stderr }, new HeadlessBackend(),
+            en => en.Scenes.Register("Test", () => throw new FileNotFoundException("track0.json is missing")), "Test"));
+        Assert.Equal(1, e.ExitCode);
+        Assert.Contains("the scene \"Test\" could not be built", e.Message);
+        Assert.Contains("track0.json is missing", stderr.ToString());
+        Assert.Contains("track0.json is missing", File.ReadAllText(Path.Combine(dir, "game.log")));
+        using var again = GameSession.StartHeadless(Scenes, "Test", dir); // the lock was released
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        protected internal override void Update() => throw new InvalidOperationException("the wheel fell off");
+    }
+
+    [Fact]
+    public void A_caught_exception_reaches_the_trace_the_log_and_stderr_with_the_logging_switch_off()
+    {
+        var trace = Path.Combine(dir, "trace.jsonl");
+        var stderr = new StringWriter();
+        var saved = Console.Error;
+        Console.SetError(stderr);
+        try
+        {
+            using var session = GameSession.Start(new SessionOptions { DataDir = dir, TracePath = trace, Fast = true, QuitAfter = 0.5 }, new HeadlessBackend(),
+                e => e.Scenes.Register("Test", () => new GameObject("bike").AddComponent<Thrower>()), "Test");
+            session.Engine.Log.logEnabled = false;
+            session.Run();
+            Assert.InRange(session.Engine.Log.ExceptionCount, 30, 32); // one a frame
+        }
+        finally { Console.SetError(saved); }
+        var exceptions = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(l => l.GetProperty("kind").GetString() == "exception").ToList();
+        Assert.Equal(Throttle.Platform.Core.GameLog.RepeatsWritten, exceptions.Count);
+        Assert.Equal("System.InvalidOperationException", exceptions[0].GetProperty("type").GetString());
+        Assert.Equal("the wheel fell off", exceptions[0].GetProperty("message").GetString());
+        Assert.Equal("Thrower.Update on \"bike\"", exceptions[0].GetProperty("where").GetString());
+        var log = File.ReadAllText(Path.Combine(dir, "game.log"));
+        Assert.Contains("exception in Thrower.Update on \"bike\"", log);
+        Assert.Contains("at Throttle.Platform.Tests.Hosting.SessionTests.Thrower.Update", log);
+        Assert.Contains("the wheel fell off", stderr.ToString());
     }
 
     [Fact]

@@ -98,6 +98,7 @@ public class SceneLoadingTests
     public void A_builder_that_fails_leaves_the_current_scene_running()
     {
         using var t = WithScenes();
+        t.ExpectExceptions = true;
         t.Engine.Scenes.Register("Broken", () => { new GameObject("half"); throw new InvalidOperationException("no track data"); });
         SceneManager.LoadScene("Broken");
         t.Frames(2);

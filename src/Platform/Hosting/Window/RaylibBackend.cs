@@ -26,36 +26,8 @@ public sealed unsafe class RaylibBackend : IHostBackend
     public bool CloseRequested => closeRequested;
 
     /// <summary>Why a window cannot open here, or null when a display is there to try.</summary>
-    public static string? MissingDisplay(Func<string, string?>? env = null)
-    {
-        env ??= Environment.GetEnvironmentVariable;
-        if (!OperatingSystem.IsLinux()) return null;
-        if (!string.IsNullOrEmpty(env("DISPLAY")) || !string.IsNullOrEmpty(env("WAYLAND_DISPLAY"))) return null;
-        return "no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); run with --headless to play without a window";
-    }
-
-    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
-    private static extern IntPtr XOpenDisplay(IntPtr name);
-    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(IntPtr display);
-
-    // Raylib does not survive a display it cannot open, so the X display is tried first.
-    private static string? UnreachableDisplay()
-    {
-        var name = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(name) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
-        try
-        {
-            var d = XOpenDisplay(IntPtr.Zero);
-            if (d == IntPtr.Zero) return $"the display {name} cannot be opened; run with --headless to play without a window";
-            XCloseDisplay(d);
-            return null;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return $"the X library is missing, so no window can open on {name}; run with --headless to play without a window";
-        }
-    }
+    public static string? MissingDisplay(Func<string, string?>? env = null) =>
+        DisplayProbe.MissingDisplay(env ?? Environment.GetEnvironmentVariable);
 
     private string? captureDir;
 
@@ -78,7 +50,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
 
     public void Open(HostOptions options, Engine engine)
     {
-        if ((MissingDisplay() ?? UnreachableDisplay()) is { } why) throw new HostStartException(why);
+        if ((MissingDisplay() ?? DisplayProbe.UnusableXDisplay()) is { } why) throw new HostStartException(why);
         this.engine = engine;
         fast = options.Fast;
         KeepRaylibCapturesAside(options.DataDir);
@@ -86,7 +58,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
-            throw new HostStartException("the window could not be opened (is the display reachable, with OpenGL 3.3?); run with --headless to play without a window");
+            throw new HostStartException($"no OpenGL 3.3 display: the window could not be opened (does the display offer OpenGL 3.3?); {DisplayProbe.Hint}");
         open = true;
         GlfwEvents.Install(engine.Input, engine.Log);
         Raylib.SetWindowMinSize(320, 180);
@@ -139,7 +111,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
         for (int i = 0; i < layers.Count; i++)
         {
             try { layers[i].DrawScreen(engine, w, h); }
-            catch (Exception e) { engine.Log.Error($"screen layer {layers[i].GetType().Name} failed: {e}"); }
+            catch (Exception e) { engine.Log.Exception($"drawing the screen layer {layers[i].GetType().Name}", e); }
         }
         Rlgl.DrawRenderBatchActive();
     }

@@ -1,7 +1,7 @@
 using Throttle.Desktop;
 using Throttle.Platform.Hosting;
 
-namespace Throttle.Platform.Tests.Hosting;
+namespace Throttle.Desktop.Tests;
 
 public class CommandLineTests
 {
@@ -13,10 +13,12 @@ public class CommandLineTests
     [InlineData("--now 2026-13-01T00:00:00", "--now needs a moment")]
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--scene --headless", "--scene needs a value")]
+    [InlineData("--data-dir|", "--data-dir needs a directory, not an empty value")]
+    [InlineData("--data-dir| ", "--data-dir needs a directory, not an empty value")]
     public void Bad_flags_get_one_line_naming_them_and_exit_code_2(string args, string expected)
     {
         var err = new StringWriter();
-        int code = Program.Run(args.Split(' '), new StringWriter(), err);
+        int code = Program.Run(args.Split(args.Contains('|') ? '|' : ' '), new StringWriter(), err);
         Assert.Equal(2, code);
         var lines = err.ToString().Trim().Split('\n');
         Assert.Contains(expected, lines[0]);
@@ -26,7 +28,7 @@ public class CommandLineTests
     [Fact]
     public void Good_flags_fill_the_session_options()
     {
-        var o = CommandLine.Parse("--headless --fast --data-dir /tmp/x --scene MainMenu --seed 7 --memory-mb 2000 --offline --now 2026-12-24T18:30:00 --quit-after 2.5".Split(' '));
+        var o = CommandLine.Parse("--headless --fast --data-dir /tmp/x --scene MainMenu --seed 7 --memory-mb 2000 --offline --now 2026-12-24T18:30:00 --quit-after 2.5 --autopilot".Split(' '));
         Assert.True(o.Headless);
         Assert.True(o.Session.Fast);
         Assert.Equal("/tmp/x", o.Session.DataDir);
@@ -36,6 +38,7 @@ public class CommandLineTests
         Assert.True(o.Session.Offline);
         Assert.Equal(new DateTime(2026, 12, 24, 18, 30, 0), o.Session.Now);
         Assert.Equal(2.5, o.Session.QuitAfter);
+        Assert.True(o.Session.Autopilot);
     }
 
     [Theory]
@@ -56,6 +59,15 @@ public class CommandLineTests
     [InlineData("1 hold W -2", "hold needs a number of seconds above 0")]
     [InlineData("1 click", "click needs a button name")]
     [InlineData("1 quit now", "quit takes no arguments")]
+    [InlineData("1 press F12,Z", "unknown key \"F12,Z\"")]
+    [InlineData("1 hold W,S 2", "unknown key \"W,S\"")]
+    [InlineData("1 press 300", "unknown key \"300\"")]
+    [InlineData("-1 press W", "the time must be a number")]
+    [InlineData("+x press W", "the time must be a number")]
+    [InlineData("1 wait", "wait needs")]
+    [InlineData("1 wait level GamePlay", "wait needs")]
+    [InlineData("1 wait scene", "wait needs")]
+    [InlineData("1 wait button play -4", "timeout must be a number of seconds above 0")]
     public void Malformed_script_lines_name_the_file_and_line(string line, string expected)
     {
         var e = Assert.Throws<ScriptException>(() => AutomationScript.Parse(new[] { "# comment", "", "0.5 press W", line }, "run.txt"));
@@ -72,5 +84,19 @@ public class CommandLineTests
         Assert.Equal(1.5, s.Commands[0].Seconds);
         Assert.False(s.TryTakeDue(0.4, out _));
         Assert.True(s.TryTakeDue(0.5, out var c) && c.Verb == ScriptVerb.Hold);
+    }
+
+    [Fact]
+    public void Relative_lines_follow_the_line_before_them_and_waits_read_their_timeout()
+    {
+        var s = AutomationScript.Parse(new[] { "5 click Late   # a comment", "+0.5 press W", "1 wait button TrackSelect:2 12 # up to 12 s", "+2 wait scene Main Menu", "3 quit" }, "s");
+        Assert.Equal(new[] { 3, 4, 5, 1, 2 }, s.Commands.Select(c => c.Line));
+        Assert.Equal("Late", s.Commands[3].Argument);
+        Assert.Equal(("TrackSelect:2", 12.0), (s.Commands[0].Argument, s.Commands[0].Seconds));
+        Assert.Equal(("Main Menu", AutomationScript.DefaultWaitSeconds), (s.Commands[1].Argument, s.Commands[1].Seconds));
+        Assert.True(s.TryTakeDue(1.0, out _));
+        s.WaitEnded(4.0);                       // the button came at 4 s
+        Assert.False(s.TryTakeDue(5.9, out _)); // the scene wait is due 2 s later
+        Assert.True(s.TryTakeDue(6.0, out var w) && w.Verb == ScriptVerb.WaitScene);
     }
 }

@@ -79,7 +79,7 @@ public sealed class LaunchTests : IDisposable
     }
 
     [Fact]
-    public void A_script_that_is_a_directory_or_missing_says_what_is_wrong()
+    public void A_script_that_is_a_directory_a_pipe_or_missing_says_what_is_wrong()
     {
         var (code, err) = Launch("--headless", "--fast", "--data-dir", dir, "--script", dir);
         Assert.Equal(2, code);
@@ -89,6 +89,13 @@ public sealed class LaunchTests : IDisposable
         (code, err) = Launch("--headless", "--fast", "--data-dir", dir, "--script", Path.Combine(dir, "none.txt"));
         Assert.Equal(2, code);
         Assert.Contains("no such script file", err);
+
+        // a named pipe as the script must not hang the start waiting for a writer
+        var fifo = Path.Combine(dir, "pipe.txt");
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", fifo)) mk.WaitForExit();
+        (code, err) = Launch("--headless", "--fast", "--data-dir", dir, "--script", fifo);
+        Assert.Equal(2, code);
+        Assert.Contains("not a regular file", err);
     }
 
     [Fact]

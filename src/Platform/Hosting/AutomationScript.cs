@@ -58,6 +58,8 @@ public sealed class AutomationScript
         string[] lines;
         if (Directory.Exists(path)) throw new ScriptException($"{path}: is a directory, not a script file");
         if (!File.Exists(path)) throw new ScriptException($"{path}: no such script file");
+        // a pipe or a device reports no length, and reading one could block the start for good
+        if (new FileInfo(path).Length == 0) throw new ScriptException($"{path}: is empty or not a regular file (a pipe or a device), not a script");
         try { lines = File.ReadAllLines(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

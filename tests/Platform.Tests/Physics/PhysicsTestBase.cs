@@ -9,10 +9,14 @@ public abstract class PhysicsTestBase : IDisposable
 {
     protected readonly Engine engine = new();
 
+    /// <summary>The test throws on purpose: exceptions caught by the engine do not fail it.</summary>
+    protected bool ExpectExceptions { get; set; }
+
     public virtual void Dispose()
     {
         engine.GetService<PhysicsWorld>()?.Dispose();
         engine.Release();
+        if (!ExpectExceptions && engine.Log.ExceptionCount > 0) throw new Xunit.Sdk.XunitException(engine.Log.DescribeExceptions());
     }
 
     /// <summary>Runs frames of 1/60 s until the simulated time has passed.</summary>

@@ -35,7 +35,7 @@ internal static class NativeSymbols
             return found;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or EntryPointNotFoundException
-                                      or ArgumentOutOfRangeException or IndexOutOfRangeException or FormatException)
+                                      or ArgumentException or IndexOutOfRangeException or FormatException or OverflowException)
         {
             return null;
         }

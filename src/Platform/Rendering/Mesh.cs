@@ -24,6 +24,7 @@ public sealed class Mesh
     public bool dynamic;
     /// <summary>The GPU side, owned by the window host's renderer.</summary>
     internal object? gpu;
+    internal object? gpuFaceted;
 
     public Mesh() { }
     public Mesh(string name) { this.name = name; }

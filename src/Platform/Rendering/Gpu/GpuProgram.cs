@@ -38,14 +38,17 @@ internal sealed class LitProgram : GpuProgram
     public readonly int FogParams, FogColor, PointPos, PointColor, Texture0, ShadowMap;
     public readonly int PointLights;
 
-    public LitProgram(int pointLights, bool hardwarePcf, bool unlit = false)
-        : base(ShaderSources.LitVertex, unlit ? ShaderSources.UnlitFragment : ShaderSources.LitFragmentFor(pointLights, hardwarePcf), unlit ? "unlit surface" : "lit surface")
+    public LitProgram(int pointLights, bool hardwarePcf, bool textured, bool unlit = false)
+        : this(ShaderSources.LitFor(pointLights, hardwarePcf, textured), unlit) { PointLights = pointLights; }
+
+    private LitProgram((string vertex, string fragment) source, bool unlit)
+        : base(source.vertex, unlit ? ShaderSources.UnlitFragment : source.fragment, unlit ? "unlit surface" : "lit surface")
     {
         Mvp = Loc("mvp"); Model = Loc("model"); NormalMatrix = Loc("normalMatrix"); LightVP = Loc("lightVP");
         UvTransform = Loc("uvTransform"); ColDiffuse = Loc("colDiffuse"); Emission = Loc("emission"); Surface = Loc("surface");
         SunDir = Loc("sunDir"); SunColor = Loc("sunColor"); SkyAmbient = Loc("skyAmbient"); GroundAmbient = Loc("groundAmbient");
         ShadowParams = Loc("shadowParams"); ShadowFadeEnd = Loc("shadowFadeEnd"); CamPos = Loc("camPos");
-        FogParams = Loc("fogParams"); FogColor = Loc("fogColor"); PointLights = pointLights;
+        FogParams = Loc("fogParams"); FogColor = Loc("fogColor");
         PointPos = Loc("pointPos"); PointColor = Loc("pointColor"); Texture0 = Loc("texture0"); ShadowMap = Loc("shadowMap");
     }
 }

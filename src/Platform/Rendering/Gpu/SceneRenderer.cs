@@ -13,9 +13,9 @@ namespace Throttle.Platform.Rendering.Gpu;
 internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     // the lit surface for 0, 2 and 4 point lights (each draw takes the smallest that covers its
-    // lights), then the unlit one for unlit materials, particles and labels
+    // lights), untextured then textured, then the unlit one for unlit materials, particles and labels
     private readonly LitProgram[] lits;
-    private LitProgram Unlit => lits[3];
+    private LitProgram Unlit => lits[6];
     private LitProgram lit = null!;
     private readonly ShadowMap shadow = new();
     private readonly SkyPass sky = new();
@@ -48,7 +48,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         bool pcf = shadow.HardwarePcf;
-        lits = [new(0, pcf), new(2, pcf), new(4, pcf), new(0, pcf, unlit: true)];
+        lits = [new(0, pcf, false), new(2, pcf, false), new(4, pcf, false), new(0, pcf, true), new(2, pcf, true), new(4, pcf, true), new(0, pcf, true, unlit: true)];
     }
 
     public void Render(Engine engine, int width, int height)

@@ -41,12 +41,12 @@ internal sealed unsafe class GpuMesh
         Rlgl.DrawVertexArrayElements(0, p.IndexCount, null);
     }
 
-    private void Upload(Mesh mesh) => Upload(mesh, mesh.vertices, mesh.normals, mesh.uv, mesh.colors, mesh.triangles);
+    private void Upload(Mesh mesh) => Upload(mesh, mesh.vertices, mesh.normals, mesh.uv, mesh.colors, mesh.triangles, mesh.boneIndices);
 
     private void UploadFaceted(Mesh mesh)
     {
         var (v, n, uv, c, t) = Facets(mesh.vertices, mesh.normals, mesh.uv, mesh.colors, mesh.triangles);
-        Upload(mesh, v, n, uv, c, t);
+        Upload(mesh, v, n, uv, c, t, []);
     }
 
     /// <summary>Every triangle with three vertices of its own, each with the face's normal (turned the way the mesh's normals point).</summary>
@@ -79,14 +79,14 @@ internal sealed unsafe class GpuMesh
         return (pv, pn, puv, pc, pt);
     }
 
-    private void Upload(Mesh mesh, System.Numerics.Vector3[] v, System.Numerics.Vector3[] n, System.Numerics.Vector2[] uv, Color[] c, int[] t)
+    private void Upload(Mesh mesh, System.Numerics.Vector3[] v, System.Numerics.Vector3[] n, System.Numerics.Vector2[] uv, Color[] c, int[] t, byte[] bones)
     {
         version = mesh.Version;
         bool single = v.Length <= 65535;
         int partIndex = 0;
         if (single)
         {
-            Fill(v, n, uv, c, null, 0, v.Length, t, 0, t.Length);
+            Fill(v, n, uv, c, bones, null, 0, v.Length, t, 0, t.Length);
             Store(partIndex++, v.Length, t.Length, mesh.dynamic);
         }
         else
@@ -105,7 +105,7 @@ internal sealed unsafe class GpuMesh
                 }
                 var local = new int[map.Count];
                 foreach (var kv in map) local[kv.Value] = kv.Key;
-                Fill(v, n, uv, c, local, 0, local.Length, t, tStart, tEnd - tStart, map);
+                Fill(v, n, uv, c, bones, local, 0, local.Length, t, tStart, tEnd - tStart, map);
                 Store(partIndex++, local.Length, tEnd - tStart, mesh.dynamic);
                 tStart = tEnd;
             }
@@ -113,7 +113,7 @@ internal sealed unsafe class GpuMesh
         while (parts.Count > partIndex) { Free(parts[^1]); parts.RemoveAt(parts.Count - 1); }
     }
 
-    private void Fill(System.Numerics.Vector3[] v, System.Numerics.Vector3[] n, System.Numerics.Vector2[] uv, Color[] c,
+    private void Fill(System.Numerics.Vector3[] v, System.Numerics.Vector3[] n, System.Numerics.Vector2[] uv, Color[] c, byte[] bones,
         int[]? remap, int vStart, int vCount, int[] t, int tStart, int tCount, Dictionary<int, int>? map = null)
     {
         if (vertexScratch.Length < vCount) vertexScratch = new GpuVertex[vCount];
@@ -127,6 +127,7 @@ internal sealed unsafe class GpuMesh
             o.Normal = s < n.Length ? n[s] : System.Numerics.Vector3.UnitY;
             o.Uv = s < uv.Length ? uv[s] : default;
             o.Rgba = s < c.Length ? GpuVertex.Pack(c[s]) : white;
+            o.Bone = s < bones.Length ? bones[s] : 0;
         }
         for (int i = 0; i < tCount; i++)
             indexScratch[i] = (ushort)(map is null ? t[tStart + i] : map[t[tStart + i]]);
@@ -185,6 +186,8 @@ internal sealed unsafe class GpuMesh
         Rlgl.EnableVertexAttribute(2);
         Rlgl.SetVertexAttribute(3, 4, Gl.UnsignedByte, true, GpuVertex.Size, 32);
         Rlgl.EnableVertexAttribute(3);
+        Rlgl.SetVertexAttribute(4, 1, Gl.Float, false, GpuVertex.Size, 36);
+        Rlgl.EnableVertexAttribute(4);
     }
 
     private static void Free(Part p)

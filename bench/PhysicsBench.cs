@@ -85,10 +85,11 @@ public sealed class PhysicsBench : IBenchScenario
         double mean = times.Average();
         double p99 = times[(int)(steps * 0.99) - 1];
         var inv = CultureInfo.InvariantCulture;
+        var world = engine.GetService<PhysicsWorld>();
         Console.WriteLine(string.Format(inv,
-            "{{\"scenario\":\"physics\",\"step_ms_mean\":{0:F3},\"step_ms_p99\":{1:F3},\"alloc_bytes_per_step\":{2:F1},\"bodies\":8,\"static_colliders\":300,\"triggers\":60,\"trigger_enters\":{3}}}",
-            mean, p99, alloc / (double)steps, enters));
-        engine.GetService<PhysicsWorld>()?.Dispose();
+            "{{\"scenario\":\"physics\",\"step_ms_mean\":{0:F3},\"step_ms_p99\":{1:F3},\"alloc_bytes_per_step\":{2:F1},\"bodies\":{4},\"static_colliders\":{5},\"triggers\":60,\"trigger_enters\":{3}}}",
+            mean, p99, alloc / (double)steps, enters, world?.BodyCount ?? 0, world?.StaticColliderCount ?? 0));
+        world?.Dispose();
         engine.Release();
     }
 

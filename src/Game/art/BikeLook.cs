@@ -29,10 +29,9 @@ public static class BikeLook
         var lampOn = new Material("Headlamp", Color.white) { emission = new Color(1, 0.95f, 0.8f), unlit = true };
 
         var body = parts.Body = Child(root, "MainBody", new Vector3(0, -BikeModels.RootHeight, -wb * 0.5f)).transform;
-        Draw(Child(body, "Body", Vector3.Zero), m.Body, paint);
+        var frame = Child(body, "Body", Vector3.Zero);
 
         var steer = parts.Steer = Child(body, "Handlebar", BikeModels.SteeringHead(d)).transform;
-        Draw(steer.gameObject, m.Handlebar, paint);
         parts.RightGrip = Child(steer, "RightGrip", BikeModels.Grip(d, 1)).transform;
         parts.LeftGrip = Child(steer, "LeftGrip", BikeModels.Grip(d, -1)).transform;
         parts.StickHand = Child(steer, "StickHand", BikeModels.Grip(d, 1) + new Vector3(0.12f, 0.5f, -0.25f)).transform;
@@ -40,13 +39,12 @@ public static class BikeLook
         parts.LeftPeg = Child(body, "LeftPeg", BikeModels.Peg(d, -1)).transform;
 
         var axleFront = parts.AxleFront = Child(steer, "AxleFront", BikeModels.FrontAxleFromHead(d)).transform;
-        Draw(axleFront.gameObject, m.FrontSlider, paint);
         parts.WheelFront = Child(axleFront, "WheelFront", Vector3.Zero);
         var axleBack = parts.AxleBack = Child(body, "AxleBack", new Vector3(0, r, 0)).transform;
-        Draw(axleBack.gameObject, m.RearArm, paint);
         parts.WheelBack = Child(axleBack, "WheelBack", Vector3.Zero);
-        Draw(parts.WheelFront, m.Wheel, paint);
-        Draw(parts.WheelBack, m.Wheel, paint);
+        // the painted parts are one mesh, each part following the piece it sits on: one draw a bike
+        Draw(frame, BikeModels.Painted(bike), paint).bones =
+            [frame.transform, steer, axleFront, axleBack, parts.WheelFront.transform, parts.WheelBack.transform];
 
         bool faired = d.Style is BikeStyle.Sport or BikeStyle.Super or BikeStyle.Hyper or BikeStyle.Touring or BikeStyle.Police;
         parts.HeadLamp = Child(steer, "HeadLight", faired ? new Vector3(0, -0.1f, 0.4f) : new Vector3(0, -0.02f, 0.14f));

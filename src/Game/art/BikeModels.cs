@@ -41,11 +41,26 @@ public static class BikeModels
     public static readonly Color SeatBlack = Color.Hex("#1B1C20");
 
     private static readonly Dictionary<int, BikeMeshes> cache = new();
+    private static readonly Dictionary<int, Mesh> painted = new();
 
     public static BikeMeshes For(int bike)
     {
         if (!cache.TryGetValue(bike, out var m)) cache[bike] = m = Build(BikeTuning.Bikes[bike]);
         return m;
+    }
+
+    /// <summary>
+    /// The painted parts of a bike in one mesh, on six bones: body, handlebar, fork sliders, swing
+    /// arm, front wheel, back wheel (in that order, as <see cref="BikeLook"/> hands them over).
+    /// </summary>
+    public static Mesh Painted(int bike)
+    {
+        if (painted.TryGetValue(bike, out var mesh)) return mesh;
+        var m = For(bike);
+        mesh = new MeshKit().AddPart(m.Body, 0).AddPart(m.Handlebar, 1).AddPart(m.FrontSlider, 2)
+            .AddPart(m.RearArm, 3).AddPart(m.Wheel, 4).AddPart(m.Wheel, 5).Build("Bike");
+        painted[bike] = mesh;
+        return mesh;
     }
 
     /// <summary>Where the steering head is in the body's space.</summary>

@@ -6,7 +6,8 @@ namespace Throttle.Game.Art;
 
 /// <summary>
 /// Puts several primitive meshes, each placed and painted, into one mesh, so that a model with
-/// many parts costs one draw call; the parts' colours travel as vertex colours.
+/// many parts costs one draw call; the parts' colours travel as vertex colours. The parts of a
+/// jointed model (a bike's wheels and fork, a rider's limbs) go in with the bone each follows.
 /// </summary>
 public sealed class MeshKit
 {
@@ -15,6 +16,8 @@ public sealed class MeshKit
     private readonly List<Vector2> uv = new();
     private readonly List<Color> c = new();
     private readonly List<int> t = new();
+    private readonly List<byte> bone = new();
+    private int currentBone = -1;
 
     public bool IsEmpty => t.Count == 0;
 
@@ -31,6 +34,7 @@ public sealed class MeshKit
             n.Add(i < vn.Length ? Vec.Normalized(Vector3.TransformNormal(vn[i], nm)) : Vector3.UnitY);
             uv.Add(i < vu.Length ? vu[i] : Vector2.Zero);
             c.Add(color);
+            if (currentBone >= 0) bone.Add((byte)currentBone);
         }
         var tris = mesh.triangles;
         bool mirrored = m.GetDeterminant() < 0;
@@ -44,6 +48,29 @@ public sealed class MeshKit
     }
 
     public MeshKit Add(Mesh mesh, Vector3 position, Vector3 scale, Color color) => Add(mesh, position, Quaternion.Identity, scale, color);
+
+    /// <summary>
+    /// Adds a finished part as it stands (its own colours kept), in the space of bone number
+    /// <paramref name="boneIndex"/>: the part then moves with that bone.
+    /// </summary>
+    public MeshKit AddPart(Mesh part, int boneIndex)
+    {
+        if (boneIndex is < 0 or > 255) throw new ArgumentOutOfRangeException(nameof(boneIndex), "a model has at most 256 bones");
+        if (currentBone < 0 && p.Count > 0) throw new InvalidOperationException("primitives placed before the first part on a bone would follow no bone");
+        currentBone = boneIndex;
+        int baseIndex = p.Count;
+        var v = part.vertices; var vn = part.normals; var vu = part.uv; var vc = part.colors;
+        for (int i = 0; i < v.Length; i++)
+        {
+            p.Add(v[i]);
+            n.Add(i < vn.Length ? vn[i] : Vector3.UnitY);
+            uv.Add(i < vu.Length ? vu[i] : Vector2.Zero);
+            c.Add(i < vc.Length ? vc[i] : Color.white);
+            bone.Add((byte)boneIndex);
+        }
+        foreach (int i in part.triangles) t.Add(baseIndex + i);
+        return this;
+    }
 
     /// <summary>A box between two points (a tube of a frame), this thick.</summary>
     public MeshKit Bar(Vector3 from, Vector3 to, float thickness, Color color)
@@ -69,6 +96,7 @@ public sealed class MeshKit
     {
         var m = new Mesh(name);
         m.Set(p.ToArray(), n.ToArray(), uv.ToArray(), t.ToArray(), c.ToArray());
+        if (bone.Count > 0) m.boneIndices = bone.ToArray();
         return m;
     }
 

@@ -27,6 +27,7 @@ public static class RiderArt
 
     private static AnimatorController? riding, dummy;
     private static readonly Dictionary<(int bike, bool dummy), Dictionary<HumanBone, Mesh>> meshes = new();
+    private static readonly Dictionary<(int bike, bool dummy), (Mesh mesh, HumanBone[] bones)> suits = new();
 
     private static float L(float rel) => rel * Height;
 
@@ -42,17 +43,36 @@ public static class RiderArt
         return animator;
     }
 
-    /// <summary>Puts the rider's suit, gloves, boots and helmet on the bones of a humanoid rig.</summary>
+    /// <summary>
+    /// Puts the rider's suit, gloves, boots and helmet on the bones of a humanoid rig: one mesh
+    /// whose parts follow their bones, drawn by one renderer on the hips.
+    /// </summary>
     public static void Dress(Rig rig, int bike, bool stuntDummy = false)
     {
+        var (mesh, order) = SuitFor(bike, stuntDummy);
+        var bones = new Transform[order.Length];
+        for (int i = 0; i < order.Length; i++) bones[i] = rig.Bone(order[i]);
+        var r = rig.Bone(HumanBone.Hips).gameObject.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.bones = bones;
+        r.sharedMaterial = new Material("Rider", Color.white) { glossiness = 0.3f };
+    }
+
+    private static (Mesh, HumanBone[]) SuitFor(int bike, bool stuntDummy)
+    {
+        if (suits.TryGetValue((bike, stuntDummy), out var s)) return s;
         var parts = MeshesFor(bike, stuntDummy, BikeTuning.Bikes[bike]);
-        var mat = new Material("Rider", Color.white) { glossiness = 0.3f };
-        foreach (var (bone, mesh) in parts)
+        var kit = new MeshKit();
+        var order = new HumanBone[parts.Count];
+        int i = 0;
+        foreach (var (bone, part) in parts)
         {
-            var r = rig.Bone(bone).gameObject.AddComponent<MeshRenderer>();
-            r.mesh = mesh;
-            r.sharedMaterial = mat;
+            kit.AddPart(part, i);
+            order[i++] = bone;
         }
+        s = (kit.Build("Rider"), order);
+        suits[(bike, stuntDummy)] = s;
+        return s;
     }
 
     private static Dictionary<HumanBone, Mesh> MeshesFor(int bike, bool stuntDummy, BikeDefinition d)

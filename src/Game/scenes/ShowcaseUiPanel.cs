@@ -15,6 +15,8 @@ public static class ShowcaseUiPanel
     {
         var canvas = UiFactory.Canvas("ShowcaseCanvas", 10);
         var panel = UiFactory.Panel(canvas, "WidgetPanel", new Vector2(0, 0.5f), new Vector2(UiStyle.SafeMargin, 0), new Vector2(520, 656));
+        // solid: the world's labels pass behind the panel as the camera circles, and must not show through its text
+        panel.color = panel.color.WithAlpha(1f);
 
         UiFactory.Text(panel, "Title", "THROTTLE", Text.TitleSize, new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(480, 64), bold: true, color: UiStyle.Accent);
         UiFactory.Text(panel, "Heading", "WIDGETS", Text.HeadingSize, new Vector2(0, 1), new Vector2(24, -84), new Vector2(300, 44), TextAnchor.MiddleLeft);

@@ -20,8 +20,9 @@ public sealed class Material
     /// <summary>Draws both faces of each triangle (leaves, flags, banners).</summary>
     public bool doubleSided;
     /// <summary>
-    /// Lights each triangle with its own face normal, worked out per pixel: the faceted low-poly
-    /// look on a smooth, shared-vertex mesh (terrain), with a third of the vertices of <see cref="MeshBuilder.Flat"/>.
+    /// Lights each triangle with its own face normal: the faceted low-poly look on a smooth,
+    /// shared-vertex mesh (terrain). The renderer uploads a copy whose triangles have vertices of
+    /// their own; the mesh itself keeps a third of the vertices of <see cref="MeshBuilder.Flat"/>.
     /// </summary>
     public bool flatShading;
     /// <summary>How much of the sun's highlight the surface shows, 0 to 1 (glossy paint, chrome).</summary>

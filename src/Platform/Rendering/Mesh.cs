@@ -15,6 +15,7 @@ public sealed class Mesh
     private Vector2[] uvs = [];
     private Color[] cols = [];
     private int[] tris = [];
+    private byte[] boneIdx = [];
     private Bounds box;
 
     public string name = "";
@@ -24,6 +25,7 @@ public sealed class Mesh
     public bool dynamic;
     /// <summary>The GPU side, owned by the window host's renderer.</summary>
     internal object? gpu;
+    internal object? gpuFaceted;
 
     public Mesh() { }
     public Mesh(string name) { this.name = name; }
@@ -33,6 +35,11 @@ public sealed class Mesh
     public Vector2[] uv { get => uvs; set { uvs = value ?? []; MarkChanged(); } }
     /// <summary>Per-vertex colours that tint the material; empty means white.</summary>
     public Color[] colors { get => cols; set { cols = value ?? []; MarkChanged(); } }
+    /// <summary>
+    /// For a renderer with bones: the bone each vertex follows (an index into the renderer's
+    /// bones), its position and normal given in that bone's space. Empty for a plain mesh.
+    /// </summary>
+    public byte[] boneIndices { get => boneIdx; set { boneIdx = value ?? []; MarkChanged(); } }
     public int[] triangles
     {
         get => tris;
@@ -55,7 +62,7 @@ public sealed class Mesh
 
     public void Clear()
     {
-        verts = []; norms = []; uvs = []; cols = []; tris = [];
+        verts = []; norms = []; uvs = []; cols = []; tris = []; boneIdx = [];
         box = default;
         MarkChanged();
     }
@@ -101,6 +108,6 @@ public sealed class Mesh
     {
         name = name, dynamic = dynamic,
         verts = (Vector3[])verts.Clone(), norms = (Vector3[])norms.Clone(), uvs = (Vector2[])uvs.Clone(),
-        cols = (Color[])cols.Clone(), tris = (int[])tris.Clone(), box = box,
+        cols = (Color[])cols.Clone(), tris = (int[])tris.Clone(), boneIdx = (byte[])boneIdx.Clone(), box = box,
     };
 }

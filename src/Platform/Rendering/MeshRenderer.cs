@@ -21,6 +21,12 @@ public sealed class MeshRenderer : Component
     public bool isStatic;
     /// <summary>Drawn on top of opaque objects in ascending order when transparent; ties keep distance order.</summary>
     public int sortingOrder;
+    /// <summary>
+    /// The parts a jointed model's one mesh moves with (a bike's wheels and fork, a rider's limbs):
+    /// each vertex follows the bone its <see cref="Mesh.boneIndices"/> entry names, so the whole
+    /// model is a single draw per material. Null for a mesh placed at this object.
+    /// </summary>
+    public Transform[]? bones;
 
     public bool enabled { get => enabledSelf; set => enabledSelf = value; }
     public Mesh? sharedMesh { get => mesh; set => mesh = value; }

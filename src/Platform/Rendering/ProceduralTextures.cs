@@ -4,13 +4,16 @@ namespace Throttle.Platform.Rendering;
 
 /// <summary>
 /// Textures made from noise at start-up, in the game's palette. Each is seamless (it tiles) and
-/// repeatable: the same arguments give the same pixels.
+/// repeatable: the same arguments give the same pixels, so each is painted once and shared (a
+/// scene that is built again, or another scene with the same ground, costs no painting and no upload).
 /// </summary>
 public static class ProceduralTextures
 {
+    private static readonly Dictionary<string, Texture> painted = new(StringComparer.Ordinal);
+
     /// <summary>Grey value noise between two colours; <paramref name="scale"/> is the number of blobs across.</summary>
     public static Texture Noise(int size, float scale, Color low, Color high, int seed = 0, int octaves = 4)
-        => Paint(size, "Noise", (u, v) => Color.Lerp(low, high, Fbm(u, v, scale, octaves, seed)));
+        => Paint(size, "Noise", $"{scale} {low} {high} {seed} {octaves}", (u, v) => Color.Lerp(low, high, Fbm(u, v, scale, octaves, seed)));
 
     public static Texture Noise(int size = 128, float scale = 8f, int seed = 0)
         => Noise(size, scale, Color.black, Color.white, seed);
@@ -20,7 +23,7 @@ public static class ProceduralTextures
     {
         var dark = new Color(0.16f, 0.17f, 0.19f);
         var light = new Color(0.30f, 0.31f, 0.33f);
-        return Paint(size, "Asphalt", (u, v) =>
+        return Paint(size, "Asphalt", $"{seed}", (u, v) =>
         {
             float grain = Fbm(u, v, 48, 2, seed);
             float blotch = Fbm(u, v, 5, 3, seed + 7);
@@ -42,7 +45,7 @@ public static class ProceduralTextures
     public static Texture Rock(int size = 256, int seed = 5, Color? tint = null)
     {
         var baseColour = tint ?? new Color(0.50f, 0.50f, 0.52f);
-        return Paint(size, "Rock", (u, v) =>
+        return Paint(size, "Rock", $"{seed} {baseColour}", (u, v) =>
         {
             float n = Fbm(u, v, 6, 5, seed);
             float crack = MathF.Abs(Fbm(u, v, 3, 3, seed + 11) - 0.5f);
@@ -53,16 +56,16 @@ public static class ProceduralTextures
 
     /// <summary>Straight bands along v (kerbs, barriers, road lines): <paramref name="stripes"/> pairs of a and b.</summary>
     public static Texture Stripes(int size, int stripes, Color a, Color b, bool vertical = false)
-        => Paint(size, "Stripes", (u, v) => ((int)MathF.Floor((vertical ? u : v) * stripes * 2) & 1) == 0 ? a : b, filter: false);
+        => Paint(size, "Stripes", $"{stripes} {a} {b} {vertical}", (u, v) => ((int)MathF.Floor((vertical ? u : v) * stripes * 2) & 1) == 0 ? a : b, filter: false);
 
     /// <summary>A chequerboard of cells × cells squares (the finish banner).</summary>
     public static Texture Checker(int size, int cells, Color a, Color b)
-        => Paint(size, "Checker", (u, v) => (((int)(u * cells) + (int)(v * cells)) & 1) == 0 ? a : b, filter: false);
+        => Paint(size, "Checker", $"{cells} {a} {b}", (u, v) => (((int)(u * cells) + (int)(v * cells)) & 1) == 0 ? a : b, filter: false);
 
     /// <summary>A soft white disc fading to clear at its edge: the particle sprite.</summary>
     public static Texture SoftDot(int size = 64)
     {
-        var t = Paint(size, "SoftDot", (u, v) =>
+        var t = Paint(size, "SoftDot", "", (u, v) =>
         {
             float dx = u - 0.5f, dy = v - 0.5f;
             float d = MathF.Sqrt(dx * dx + dy * dy) * 2f;
@@ -74,20 +77,22 @@ public static class ProceduralTextures
     }
 
     /// <summary>Solid colour.</summary>
-    public static Texture Solid(Color c, int size = 4) => Paint(size, "Solid", (_, _) => c);
+    public static Texture Solid(Color c, int size = 4) => Paint(size, "Solid", $"{c}", (_, _) => c);
 
     private static Texture Ground(int size, string name, Color low, Color high, float scale, int seed) =>
-        Paint(size, name, (u, v) =>
+        Paint(size, name, $"{low} {high} {scale} {seed}", (u, v) =>
         {
             float coarse = Fbm(u, v, scale * 0.25f, 3, seed + 3);
             float fine = Fbm(u, v, scale * 4, 2, seed);
             return Color.Lerp(low, high, coarse * 0.7f + fine * 0.3f);
         });
 
-    // u and v run over [0, 1) across the picture
-    private static Texture Paint(int size, string name, Func<float, float, Color> colour, bool filter = true)
+    // u and v run over [0, 1) across the picture; `what` holds the other arguments that shape it
+    private static Texture Paint(int size, string name, string what, Func<float, float, Color> colour, bool filter = true)
     {
         if (size <= 0) throw new ArgumentException($"a texture needs a positive size, not {size}");
+        string key = $"{name} {size} {what}";
+        if (painted.TryGetValue(key, out var done)) return done;
         var t = new Texture(size, size) { name = name, smooth = filter };
         var px = t.Pixels!;
         for (int y = 0; y < size; y++)
@@ -98,6 +103,7 @@ public static class ProceduralTextures
                 px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = a;
             }
         t.Apply();
+        painted[key] = t;
         return t;
     }
 

@@ -10,6 +10,8 @@ internal struct DrawItem
     public Mesh Mesh;
     public Material Material;
     public MeshRenderer Renderer;
+    /// <summary>The bones a jointed model's vertices follow, or null.</summary>
+    public Core.Transform[]? Bones;
     public bool CastsShadow;
     public bool ReceivesShadow;
     public int LayerBit;
@@ -32,15 +34,42 @@ internal sealed class FrameScene
             r.isVisible = false;
             if (!r.IsDrawable) continue;
             ref var it = ref Items[Count++];
-            it.World = r.transform.localToWorldMatrix;
             it.Mesh = r.mesh!;
             it.Material = r.sharedMaterial!;
-            it.Bounds = it.Mesh.bounds.Transformed(it.World);
+            it.Bones = r.bones is { Length: > 0 } b ? b : null;
+            if (it.Bones is null)
+            {
+                it.World = r.transform.localToWorldMatrix;
+                it.Bounds = it.Mesh.bounds.Transformed(it.World);
+            }
+            else
+            {
+                it.World = Matrix4x4.Identity;
+                it.Bounds = BonedBounds(it.Bones, it.Mesh.bounds);
+            }
             it.Renderer = r;
             it.CastsShadow = r.castShadows && !it.Material.transparent;
             it.ReceivesShadow = r.receiveShadows;
             it.LayerBit = 1 << (r.gameObject.layer & 31);
         }
+    }
+
+    /// <summary>
+    /// A box round a jointed model: round its bones' origins, grown by the farthest any vertex sits
+    /// from its bone (the mesh's box is of the positions in their bones' spaces).
+    /// </summary>
+    internal static Bounds BonedBounds(Core.Transform[] bones, Bounds local)
+    {
+        var reach = Vector3.Max(Vector3.Abs(local.min), Vector3.Abs(local.max)).Length();
+        Vector3 lo = bones[0].position, hi = lo;
+        for (int i = 1; i < bones.Length; i++)
+        {
+            var p = bones[i].position;
+            lo = Vector3.Min(lo, p);
+            hi = Vector3.Max(hi, p);
+        }
+        var grow = new Vector3(reach);
+        return Bounds.FromMinMax(lo - grow, hi + grow);
     }
 
     /// <summary>Drops references so destroyed objects can be collected.</summary>

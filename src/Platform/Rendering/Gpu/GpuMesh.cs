@@ -5,7 +5,9 @@ namespace Throttle.Platform.Rendering.Gpu;
 /// <summary>
 /// A mesh on the GPU: one vertex array per part of at most 65,535 vertices (indices are 16-bit).
 /// Uploaded on first use and again when the mesh's version changes; dynamic meshes reuse their
-/// buffers while they fit.
+/// buffers while they fit. A faceted copy (for flat-shaded materials) gives each triangle its own
+/// three vertices with the face's normal, so the light is worked out per vertex and stays flat
+/// across the face.
 /// </summary>
 internal sealed unsafe class GpuMesh
 {
@@ -18,8 +20,14 @@ internal sealed unsafe class GpuMesh
 
     public int PartCount => parts.Count;
 
-    public static GpuMesh For(Mesh mesh)
+    public static GpuMesh For(Mesh mesh, bool faceted = false)
     {
+        if (faceted)
+        {
+            if (mesh.gpuFaceted is not GpuMesh f) { f = new GpuMesh(); mesh.gpuFaceted = f; GpuResources.Track(mesh, f); }
+            if (f.version != mesh.Version) f.UploadFaceted(mesh);
+            return f;
+        }
         if (mesh.gpu is not GpuMesh g) { g = new GpuMesh(); mesh.gpu = g; GpuResources.Track(mesh, g); }
         if (g.version != mesh.Version) g.Upload(mesh);
         return g;
@@ -33,15 +41,52 @@ internal sealed unsafe class GpuMesh
         Rlgl.DrawVertexArrayElements(0, p.IndexCount, null);
     }
 
-    private void Upload(Mesh mesh)
+    private void Upload(Mesh mesh) => Upload(mesh, mesh.vertices, mesh.normals, mesh.uv, mesh.colors, mesh.triangles, mesh.boneIndices);
+
+    private void UploadFaceted(Mesh mesh)
+    {
+        var (v, n, uv, c, t) = Facets(mesh.vertices, mesh.normals, mesh.uv, mesh.colors, mesh.triangles);
+        Upload(mesh, v, n, uv, c, t, []);
+    }
+
+    /// <summary>Every triangle with three vertices of its own, each with the face's normal (turned the way the mesh's normals point).</summary>
+    internal static (System.Numerics.Vector3[], System.Numerics.Vector3[], System.Numerics.Vector2[], Color[], int[]) Facets(
+        System.Numerics.Vector3[] v, System.Numerics.Vector3[] n, System.Numerics.Vector2[] uv, Color[] c, int[] t)
+    {
+        var pv = new System.Numerics.Vector3[t.Length];
+        var pn = new System.Numerics.Vector3[t.Length];
+        var puv = uv.Length == 0 ? [] : new System.Numerics.Vector2[t.Length];
+        var pc = c.Length == 0 ? [] : new Color[t.Length];
+        var pt = new int[t.Length];
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            int a = t[i], b = t[i + 1], d = t[i + 2];
+            var face = System.Numerics.Vector3.Cross(v[b] - v[a], v[d] - v[a]);
+            var along = a < n.Length && b < n.Length && d < n.Length ? n[a] + n[b] + n[d] : face;
+            if (System.Numerics.Vector3.Dot(face, along) < 0) face = -face;
+            float len = face.Length();
+            face = len > 1e-12f ? face / len : System.Numerics.Vector3.UnitY;
+            for (int k = 0; k < 3; k++)
+            {
+                int s = t[i + k];
+                pv[i + k] = v[s];
+                pn[i + k] = face;
+                if (puv.Length > 0) puv[i + k] = s < uv.Length ? uv[s] : default;
+                if (pc.Length > 0) pc[i + k] = s < c.Length ? c[s] : Color.white;
+                pt[i + k] = i + k;
+            }
+        }
+        return (pv, pn, puv, pc, pt);
+    }
+
+    private void Upload(Mesh mesh, System.Numerics.Vector3[] v, System.Numerics.Vector3[] n, System.Numerics.Vector2[] uv, Color[] c, int[] t, byte[] bones)
     {
         version = mesh.Version;
-        var v = mesh.vertices; var n = mesh.normals; var uv = mesh.uv; var c = mesh.colors; var t = mesh.triangles;
         bool single = v.Length <= 65535;
         int partIndex = 0;
         if (single)
         {
-            Fill(v, n, uv, c, null, 0, v.Length, t, 0, t.Length);
+            Fill(v, n, uv, c, bones, null, 0, v.Length, t, 0, t.Length);
             Store(partIndex++, v.Length, t.Length, mesh.dynamic);
         }
         else
@@ -60,7 +105,7 @@ internal sealed unsafe class GpuMesh
                 }
                 var local = new int[map.Count];
                 foreach (var kv in map) local[kv.Value] = kv.Key;
-                Fill(v, n, uv, c, local, 0, local.Length, t, tStart, tEnd - tStart, map);
+                Fill(v, n, uv, c, bones, local, 0, local.Length, t, tStart, tEnd - tStart, map);
                 Store(partIndex++, local.Length, tEnd - tStart, mesh.dynamic);
                 tStart = tEnd;
             }
@@ -68,7 +113,7 @@ internal sealed unsafe class GpuMesh
         while (parts.Count > partIndex) { Free(parts[^1]); parts.RemoveAt(parts.Count - 1); }
     }
 
-    private void Fill(System.Numerics.Vector3[] v, System.Numerics.Vector3[] n, System.Numerics.Vector2[] uv, Color[] c,
+    private void Fill(System.Numerics.Vector3[] v, System.Numerics.Vector3[] n, System.Numerics.Vector2[] uv, Color[] c, byte[] bones,
         int[]? remap, int vStart, int vCount, int[] t, int tStart, int tCount, Dictionary<int, int>? map = null)
     {
         if (vertexScratch.Length < vCount) vertexScratch = new GpuVertex[vCount];
@@ -82,6 +127,7 @@ internal sealed unsafe class GpuMesh
             o.Normal = s < n.Length ? n[s] : System.Numerics.Vector3.UnitY;
             o.Uv = s < uv.Length ? uv[s] : default;
             o.Rgba = s < c.Length ? GpuVertex.Pack(c[s]) : white;
+            o.Bone = s < bones.Length ? bones[s] : 0;
         }
         for (int i = 0; i < tCount; i++)
             indexScratch[i] = (ushort)(map is null ? t[tStart + i] : map[t[tStart + i]]);
@@ -140,6 +186,8 @@ internal sealed unsafe class GpuMesh
         Rlgl.EnableVertexAttribute(2);
         Rlgl.SetVertexAttribute(3, 4, Gl.UnsignedByte, true, GpuVertex.Size, 32);
         Rlgl.EnableVertexAttribute(3);
+        Rlgl.SetVertexAttribute(4, 1, Gl.Float, false, GpuVertex.Size, 36);
+        Rlgl.EnableVertexAttribute(4);
     }
 
     private static void Free(Part p)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Transform = Throttle.Platform.Core.Transform;
 
 namespace Throttle.Platform.Rendering.Gpu;
 
@@ -25,6 +26,15 @@ internal unsafe class GpuProgram
     public static void V3(int loc, Vector3 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, Gl.UniformVec3, 1); }
     public static void V4(int loc, Vector4 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, Gl.UniformVec4, 1); }
     public static void V4Array(int loc, Vector4[] v, int count) { if (loc >= 0 && count > 0) fixed (Vector4* p = v) Rlgl.SetUniform(loc, p, Gl.UniformVec4, count); }
+
+    /// <summary>Sends the world matrices of a model's bones (row-vector matrices, turned for the shader).</summary>
+    public static void Bones(int loc, Transform[] bones, Matrix4x4[] scratch)
+    {
+        if (loc < 0) return;
+        int n = Math.Min(bones.Length, scratch.Length);
+        for (int i = 0; i < n; i++) scratch[i] = Matrix4x4.Transpose(bones[i].localToWorldMatrix);
+        fixed (Matrix4x4* p = scratch) Rlgl.SetUniformMatrices(loc, p, n);
+    }
     public static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
 
     public void Unload() => Raylib.UnloadShader(Shader);
@@ -37,15 +47,24 @@ internal sealed class LitProgram : GpuProgram
     public readonly int SunDir, SunColor, SkyAmbient, GroundAmbient, ShadowParams, ShadowFadeEnd, CamPos;
     public readonly int FogParams, FogColor, PointPos, PointColor, Texture0, ShadowMap;
     public readonly int PointLights;
+    public readonly int BoneMatrices, ViewProj;
 
-    public LitProgram(int pointLights, bool hardwarePcf, bool unlit = false)
-        : base(ShaderSources.LitVertex, unlit ? ShaderSources.UnlitFragment : ShaderSources.LitFragmentFor(pointLights, hardwarePcf), unlit ? "unlit surface" : "lit surface")
+    public LitProgram(int pointLights, bool hardwarePcf, bool textured, bool unlit = false, bool boned = false)
+        : this(ShaderSources.LitFor(pointLights, hardwarePcf, textured, boned), unlit)
+    {
+        PointLights = pointLights;
+        BoneMatrices = boned ? Loc("bones") : -1;
+        ViewProj = boned ? Loc("viewProj") : -1;
+    }
+
+    private LitProgram((string vertex, string fragment) source, bool unlit)
+        : base(source.vertex, unlit ? ShaderSources.UnlitFragment : source.fragment, unlit ? "unlit surface" : "lit surface")
     {
         Mvp = Loc("mvp"); Model = Loc("model"); NormalMatrix = Loc("normalMatrix"); LightVP = Loc("lightVP");
         UvTransform = Loc("uvTransform"); ColDiffuse = Loc("colDiffuse"); Emission = Loc("emission"); Surface = Loc("surface");
         SunDir = Loc("sunDir"); SunColor = Loc("sunColor"); SkyAmbient = Loc("skyAmbient"); GroundAmbient = Loc("groundAmbient");
         ShadowParams = Loc("shadowParams"); ShadowFadeEnd = Loc("shadowFadeEnd"); CamPos = Loc("camPos");
-        FogParams = Loc("fogParams"); FogColor = Loc("fogColor"); PointLights = pointLights;
+        FogParams = Loc("fogParams"); FogColor = Loc("fogColor");
         PointPos = Loc("pointPos"); PointColor = Loc("pointColor"); Texture0 = Loc("texture0"); ShadowMap = Loc("shadowMap");
     }
 }

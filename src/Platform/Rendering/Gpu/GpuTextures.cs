@@ -90,7 +90,9 @@ public static unsafe class GpuTextures
                 if (texture.smooth)
                 {
                     Raylib.GenTextureMipmaps(ref e.Tex);
-                    Raylib.SetTextureFilter(e.Tex, TextureFilter.Trilinear);
+                    // the nearest mipmap level, filtered: half the look-ups of blending two levels, and
+                    // software GL pays for each
+                    Raylib.SetTextureFilter(e.Tex, TextureFilter.Bilinear);
                 }
                 else Raylib.SetTextureFilter(e.Tex, TextureFilter.Point);
                 Raylib.SetTextureWrap(e.Tex, texture.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);

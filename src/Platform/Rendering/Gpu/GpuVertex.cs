@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 
 namespace Throttle.Platform.Rendering.Gpu;
 
-/// <summary>The one vertex layout every mesh, particle and label is uploaded in (36 bytes).</summary>
+/// <summary>The one vertex layout every mesh, particle and label is uploaded in (40 bytes).</summary>
 [StructLayout(LayoutKind.Sequential, Pack = 1)]
 internal struct GpuVertex
 {
@@ -11,8 +11,10 @@ internal struct GpuVertex
     public Vector2 Uv;
     public Vector3 Normal;
     public uint Rgba;
+    /// <summary>The bone the vertex follows, for a mesh drawn with bones.</summary>
+    public float Bone;
 
-    public const int Size = 36;
+    public const int Size = 40;
 
     public static uint Pack(Color c)
     {

@@ -66,7 +66,7 @@ internal sealed unsafe partial class SceneRenderer
     }
 
     /// <summary>Chooses the program for the point lights that reach a box, and sends those lights.</summary>
-    private void UseLightsFor(in Bounds b, bool litSurface)
+    private void UseLightsFor(in Bounds b, bool litSurface, bool textured, bool boned)
     {
         int n = 0;
         if (litSurface)
@@ -81,7 +81,7 @@ internal sealed unsafe partial class SceneRenderer
                 n++;
             }
         }
-        var prog = !litSurface ? Unlit : n == 0 ? lits[0] : n <= 2 ? lits[1] : lits[2];
+        var prog = !litSurface ? Unlit : lits[(boned ? 6 : textured ? 3 : 0) + (n == 0 ? 0 : n <= 2 ? 1 : 2)];
         Use(prog);
         if (prog.PointLights == 0) return;
         for (int i = n; i < prog.PointLights; i++) { drawPos[i] = new Vector4(0, -1e6f, 0, 0.01f); drawColor[i] = Vector4.Zero; }
@@ -146,13 +146,22 @@ internal sealed unsafe partial class SceneRenderer
     private void DrawItem(ref DrawItem it)
     {
         it.Renderer.isVisible = true;
-        UseLightsFor(it.Bounds, !it.Material.unlit);
+        bool boned = it.Bones is not null && !it.Material.unlit;
+        UseLightsFor(it.Bounds, !it.Material.unlit, it.Material.mainTexture is not null, boned);
         BindMaterial(it.Material, it.ReceivesShadow);
-        GpuProgram.Mat(lit.Mvp, it.World * viewProj);
-        GpuProgram.Mat(lit.Model, it.World);
-        Matrix4x4.Invert(it.World, out var inv);
-        GpuProgram.Mat(lit.NormalMatrix, Matrix4x4.Transpose(inv));
-        var g = GpuMesh.For(it.Mesh);
+        if (boned)
+        {
+            GpuProgram.Bones(lit.BoneMatrices, it.Bones!, boneScratch);
+            GpuProgram.Mat(lit.ViewProj, viewProj);
+        }
+        else
+        {
+            GpuProgram.Mat(lit.Mvp, it.World * viewProj);
+            GpuProgram.Mat(lit.Model, it.World);
+            Matrix4x4.Invert(it.World, out var inv);
+            GpuProgram.Mat(lit.NormalMatrix, Matrix4x4.Transpose(inv));
+        }
+        var g = GpuMesh.For(it.Mesh, it.Material.flatShading && !it.Material.unlit && !boned);
         for (int p = 0; p < g.PartCount; p++) { g.Draw(p); drawCalls++; }
     }
 
@@ -166,7 +175,7 @@ internal sealed unsafe partial class SceneRenderer
         GpuProgram.V4(lit.ColDiffuse, m.color.ToVector4());
         GpuProgram.V3(lit.Emission, GpuProgram.Rgb(m.emission));
         GpuProgram.V4(lit.UvTransform, new Vector4(m.mainTextureScale, m.mainTextureOffset.X, m.mainTextureOffset.Y));
-        GpuProgram.V4(lit.Surface, new Vector4(m.unlit ? 0 : 1, receive ? 1 : 0, m.glossiness, (m.doubleSided ? 1 : 0) + (m.flatShading ? 2 : 0)));
+        GpuProgram.V4(lit.Surface, new Vector4(m.unlit ? 0 : 1, receive ? 1 : 0, m.glossiness, m.doubleSided ? 1 : 0));
         var tex = m.mainTexture is null ? GpuTextures.White : GpuTextures.Get(m.mainTexture);
         Rlgl.EnableTexture(tex.Id);
         if (m.doubleSided) Rlgl.DisableBackfaceCulling();

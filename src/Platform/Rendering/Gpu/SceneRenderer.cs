@@ -13,9 +13,11 @@ namespace Throttle.Platform.Rendering.Gpu;
 internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     // the lit surface for 0, 2 and 4 point lights (each draw takes the smallest that covers its
-    // lights), then the unlit one for unlit materials, particles and labels
+    // lights): untextured, textured, moved by bones; then the unlit one for unlit materials,
+    // particles and labels
     private readonly LitProgram[] lits;
-    private LitProgram Unlit => lits[3];
+    private LitProgram Unlit => lits[9];
+    private readonly Matrix4x4[] boneScratch = new Matrix4x4[ShaderSources.MaxBones];
     private LitProgram lit = null!;
     private readonly ShadowMap shadow = new();
     private readonly SkyPass sky = new();
@@ -48,7 +50,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         bool pcf = shadow.HardwarePcf;
-        lits = [new(0, pcf), new(2, pcf), new(4, pcf), new(0, pcf, unlit: true)];
+        lits = [new(0, pcf, false), new(2, pcf, false), new(4, pcf, false), new(0, pcf, true), new(2, pcf, true), new(4, pcf, true),
+            new(0, pcf, true, boned: true), new(2, pcf, true, boned: true), new(4, pcf, true, boned: true), new(0, pcf, true, unlit: true)];
     }
 
     public void Render(Engine engine, int width, int height)
@@ -75,7 +78,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             var (_, _, pw, ph) = lead.PixelRect(tw, th);
             float dist = MathF.Min(settings.shadowDistance, lead.farClipPlane);
             shadow.Fit(lead.transform.position, lead.transform.rotation, lead.orthographic ? 60f : lead.fieldOfView, (float)pw / ph, lead.nearClipPlane, dist, sunDir);
-            drawCalls += shadow.Draw(scene);
+            drawCalls += shadow.Draw(scene, boneScratch);
             shadowsThisFrame = true;
         }
 

@@ -10,16 +10,35 @@ internal static class ShaderSources
     /// <summary>Point lights one draw can be lit by; the renderer picks those that reach it.</summary>
     public const int MaxPointLights = 4;
 
-    /// <summary>The lit surface compiled for a fixed number of point lights (a loop llvmpipe runs fast).</summary>
-    public static string LitFragmentFor(int pointLights, bool hardwarePcf) =>
-        LitFragment.Replace("#version 330", $"#version 330\n#define POINT_LIGHTS {pointLights}" + (hardwarePcf ? "\n#define HARDWARE_PCF" : ""));
+    /// <summary>Bones one draw of a jointed model can move with.</summary>
+    public const int MaxBones = 24;
 
+    /// <summary>
+    /// The lit surface compiled for a fixed number of point lights (a loop llvmpipe runs fast), with
+    /// or without a texture to look up.
+    /// </summary>
+    public static (string vertex, string fragment) LitFor(int pointLights, bool hardwarePcf, bool textured, bool boned = false)
+    {
+        var defines = $"#version 330\n#define POINT_LIGHTS {pointLights}\n#define MAX_BONES {MaxBones}" + (hardwarePcf ? "\n#define HARDWARE_PCF" : "")
+            + (textured ? "\n#define TEXTURED" : "") + (boned ? "\n#define BONES" : "");
+        return (LitVertex.Replace("#version 330", defines), LitFragment.Replace("#version 330", defines));
+    }
+
+    // The light (sun, sky, point lights, highlight) is worked out per vertex: the look is low-poly,
+    // so the light barely changes across a triangle, and software GL pays for every pixel. Faceted
+    // surfaces come as meshes whose triangles have vertices of their own with the face's normal.
+    // Only the texture, the shadow and the fog are looked up per pixel.
     public const string LitVertex = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
         layout(location = 2) in vec3 vertexNormal;
         layout(location = 3) in vec4 vertexColor;
+        #ifdef BONES
+        layout(location = 4) in float vertexBone;
+        uniform mat4 bones[MAX_BONES];  // each bone's world matrix (rigid, evenly scaled)
+        uniform mat4 viewProj;
+        #endif
         uniform mat4 mvp;
         uniform mat4 model;
         uniform mat4 normalMatrix;
@@ -29,65 +48,95 @@ internal static class ShaderSources
         uniform vec4 fogParams;    // mode (0 off, 1 linear, 2 exp, 3 exp2), start, end, density
         uniform vec4 shadowParams; // on, texel size, strength, fade start distance
         uniform float shadowFadeEnd;
-        out vec2 fragFog;
-        out vec3 fragPos;
-        out vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec4 surface;      // lit, receive shadows, glossiness, flags (1 double sided)
+        uniform vec3 sunDir;       // the way the sunlight travels
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        #if POINT_LIGHTS > 0
+        uniform vec4 pointPos[POINT_LIGHTS];   // position, range
+        uniform vec4 pointColor[POINT_LIGHTS]; // colour times intensity
+        #endif
         out vec2 fragUV;
-        out vec4 fragColor;
-        out vec4 fragLight;
+        out vec4 fragColor;        // colour times tint
+        out vec4 fragLight;        // light but the sun's, and the sun's share (before the shadow)
+        out vec3 fragShadow;       // where the point falls in the sun's depth picture
+        out vec3 fragFog;          // fog, shadow fade, highlight
         void main() {
+        #ifdef BONES
+            mat4 bone = bones[int(vertexBone + 0.5)];
+            vec4 wp = bone * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(bone) * vertexNormal);
+        #else
             vec4 wp = model * vec4(vertexPosition, 1.0);
-            fragPos = wp.xyz;
-            fragNormal = mat3(normalMatrix) * vertexNormal;
+            vec3 n = normalize(mat3(normalMatrix) * vertexNormal);
+        #endif
             vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragUV = vec2(uv.x, 1.0 - uv.y);
-            fragColor = vertexColor;
-            fragLight = lightVP * wp;
+            fragColor = vertexColor * colDiffuse;
+            fragShadow = (lightVP * wp).xyz * 0.5 + 0.5; // the sun's projection is orthographic
+            vec3 toCam = camPos - wp.xyz;
+            float dist = length(toCam);
+            // a double-sided surface is lit on the side the eye sees
+            if (surface.w > 0.5 && dot(n, toCam) < 0.0) n = -n;
+            vec3 l = -sunDir;
+            float ndl = max(dot(n, l), 0.0);
+            float spec = 0.0;
+            if (surface.z > 0.01) {
+                vec3 h = normalize(l + toCam / max(dist, 0.0001));
+                float s2 = max(dot(n, h), 0.0); s2 *= s2;
+                float s8 = s2 * s2; s8 *= s8;
+                float s32 = s8 * s8; s32 *= s32;
+                spec = mix(s8, s32, surface.z) * surface.z * ndl;
+            }
+            vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            #if POINT_LIGHTS > 0
+            for (int i = 0; i < POINT_LIGHTS; i++) {
+                vec3 d = pointPos[i].xyz - wp.xyz;
+                float len = length(d);
+                float att = max(1.0 - len / pointPos[i].w, 0.0);
+                light += pointColor[i].rgb * (att * att) * max(dot(n, d) / max(len, 0.0001), 0.0);
+            }
+            #endif
+            fragLight = vec4(light, ndl);
             // fog and the shadow fade per vertex: the triangles are small beside the distances
-            float dist = length(camPos - wp.xyz);
             float fog = 0.0;
             if (fogParams.x > 2.5) { float k = fogParams.w * dist; fog = 1.0 - exp(-k * k); }
             else if (fogParams.x > 1.5) fog = 1.0 - exp(-fogParams.w * dist);
             else if (fogParams.x > 0.5) fog = clamp((dist - fogParams.y) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0);
-            fragFog = vec2(fog, clamp((dist - shadowParams.w) / max(shadowFadeEnd - shadowParams.w, 0.001), 0.0, 1.0));
+            fragFog = vec3(fog, clamp((dist - shadowParams.w) / max(shadowFadeEnd - shadowParams.w, 0.001), 0.0, 1.0), spec);
+        #ifdef BONES
+            gl_Position = viewProj * wp;
+        #else
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
         }
         """;
 
     public const string LitFragment = """
         #version 330
-        in vec3 fragPos;
-        in vec3 fragNormal;
         in vec2 fragUV;
         in vec4 fragColor;
         in vec4 fragLight;
-        in vec2 fragFog;           // fog, shadow fade
+        in vec3 fragShadow;
+        in vec3 fragFog;
         uniform sampler2D texture0;
         #ifdef HARDWARE_PCF
         uniform sampler2DShadow shadowMap;
         #else
         uniform sampler2D shadowMap;
         #endif
-        uniform vec4 colDiffuse;
         uniform vec3 emission;
-        uniform vec4 surface;      // lit, receive shadows, glossiness, flags (1 double sided, 2 flat shaded)
-        uniform vec3 sunDir;       // the way the sunlight travels
+        uniform vec4 surface;      // lit, receive shadows, glossiness, flags
         uniform vec3 sunColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
         uniform vec4 shadowParams; // on, texel size, strength, fade start distance
-        uniform vec3 camPos;
         uniform vec3 fogColor;
-        #if POINT_LIGHTS > 0
-        uniform vec4 pointPos[POINT_LIGHTS];   // position, range
-        uniform vec4 pointColor[POINT_LIGHTS]; // colour times intensity
-        #endif
         out vec4 finalColor;
 
-        float shadowAt(vec3 n) {
+        float shadowAt(float ndl) {
             if (shadowParams.x < 0.5 || surface.y < 0.5) return 1.0;
-            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
-            float ndl = clamp(dot(n, -sunDir), 0.0, 1.0);
+            vec3 p = fragShadow;
             float bias = mix(0.0035, 0.0009, ndl);
         #ifdef HARDWARE_PCF
             float lit = texture(shadowMap, vec3(p.xy, p.z - bias));
@@ -110,50 +159,13 @@ internal static class ShaderSources
         }
 
         void main() {
-            vec4 tex = texture(texture0, fragUV);
-            vec4 base = tex * colDiffuse * fragColor;
-            vec3 toCam = camPos - fragPos;
-            float dist = length(toCam);
-            vec3 colour;
-            if (surface.x > 0.5) {
-                vec3 n;
-                if (surface.w > 1.5) {
-                    // the face's own normal from the change of position across the pixel, turned to the eye
-                    n = normalize(cross(dFdx(fragPos), dFdy(fragPos)));
-                    if (dot(n, toCam) < 0.0) n = -n;
-                } else {
-                    n = normalize(fragNormal);
-                    if (surface.w > 0.5 && gl_FrontFacing) n = -n; // GL calls our back faces front
-                }
-                vec3 l = -sunDir;
-                float ndl = max(dot(n, l), 0.0);
-                float sh = shadowAt(n);
-                vec3 v = toCam / max(dist, 0.0001);
-                vec3 h = normalize(l + v);
-                float spec = 0.0;
-                if (surface.z > 0.01) {
-                    float s2 = max(dot(n, h), 0.0); s2 *= s2;
-                    float s8 = s2 * s2; s8 *= s8;
-                    float s32 = s8 * s8; s32 *= s32;
-                    spec = mix(s8, s32, surface.z) * surface.z * ndl;
-                }
-                vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + sunColor * ndl * sh;
-                #if POINT_LIGHTS > 0
-                for (int i = 0; i < POINT_LIGHTS; i++) {
-                    vec3 d = pointPos[i].xyz - fragPos;
-                    float dd = dot(d, d);
-                    float r = pointPos[i].w;
-                    if (dd < r * r) {
-                        float len = sqrt(dd);
-                        float att = 1.0 - len / r;
-                        light += pointColor[i].rgb * (att * att) * max(dot(n, d) / max(len, 0.0001), 0.0);
-                    }
-                }
-                #endif
-                colour = base.rgb * light + sunColor * spec * sh + emission;
-            } else {
-                colour = base.rgb + emission;
-            }
+        #ifdef TEXTURED
+            vec4 base = texture(texture0, fragUV) * fragColor;
+        #else
+            vec4 base = fragColor;
+        #endif
+            float sh = fragLight.w > 0.0 ? shadowAt(fragLight.w) : 1.0;
+            vec3 colour = base.rgb * (fragLight.rgb + sunColor * (fragLight.w * sh)) + sunColor * (fragFog.z * sh) + emission;
             finalColor = vec4(mix(colour, fogColor, fragFog.x), base.a);
         }
         """;
@@ -163,14 +175,13 @@ internal static class ShaderSources
         #version 330
         in vec2 fragUV;
         in vec4 fragColor;
-        in vec2 fragFog;
+        in vec3 fragFog;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform vec3 fogColor;
         out vec4 finalColor;
         void main() {
-            vec4 base = texture(texture0, fragUV) * colDiffuse * fragColor;
+            vec4 base = texture(texture0, fragUV) * fragColor;
             finalColor = vec4(mix(base.rgb + emission, fogColor, fragFog.x), base.a);
         }
         """;
@@ -180,6 +191,16 @@ internal static class ShaderSources
         layout(location = 0) in vec3 vertexPosition;
         uniform mat4 mvp;
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    /// <summary>The shadow caster for a jointed model: each vertex placed by its bone.</summary>
+    public static string BonedDepthVertex => $$"""
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 4) in float vertexBone;
+        uniform mat4 bones[{{MaxBones}}];
+        uniform mat4 viewProj;
+        void main() { gl_Position = viewProj * (bones[int(vertexBone + 0.5)] * vec4(vertexPosition, 1.0)); }
         """;
 
     public const string DepthFragment = """

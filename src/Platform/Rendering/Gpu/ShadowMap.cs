@@ -13,8 +13,8 @@ internal sealed class ShadowMap
     public const int Size = 1024;
     public readonly uint Fbo;
     public readonly uint DepthTexture;
-    private readonly GpuProgram program;
-    private readonly int mvpLoc;
+    private readonly GpuProgram program, boned;
+    private readonly int mvpLoc, bonesLoc, viewProjLoc;
 
     public Matrix4x4 LightViewProjection { get; private set; }
     /// <summary>The depth texture compares in the sampler, four texels blended in one look-up.</summary>
@@ -50,6 +50,9 @@ internal sealed class ShadowMap
     {
         program = new GpuProgram(ShaderSources.DepthVertex, ShaderSources.DepthFragment, "shadow");
         mvpLoc = program.Loc("mvp");
+        boned = new GpuProgram(ShaderSources.BonedDepthVertex, ShaderSources.DepthFragment, "shadow");
+        bonesLoc = boned.Loc("bones");
+        viewProjLoc = boned.Loc("viewProj");
         Fbo = Rlgl.LoadFramebuffer();
         DepthTexture = Rlgl.LoadTextureDepth(Size, Size, false);
         Rlgl.TextureParameters(DepthTexture, Gl.TextureMinFilter, Gl.Nearest);
@@ -101,7 +104,7 @@ internal sealed class ShadowMap
     public void Invalidate() => Valid = false;
 
     /// <summary>Draws the casters; returns the draw calls made.</summary>
-    public int Draw(FrameScene scene)
+    public int Draw(FrameScene scene, Matrix4x4[] boneScratch)
     {
         Rlgl.EnableFramebuffer(Fbo);
         Rlgl.Viewport(0, 0, Size, Size);
@@ -117,9 +120,17 @@ internal sealed class ShadowMap
         {
             ref var item = ref scene.Items[i];
             if (!item.CastsShadow || !frustum.Intersects(item.Bounds)) continue;
+            if (item.Bones is not null)
+            {
+                Rlgl.EnableShader(boned.Id);
+                GpuProgram.Bones(bonesLoc, item.Bones, boneScratch);
+                GpuProgram.Mat(viewProjLoc, vp);
+                DrawMesh(item.Mesh, ref calls);
+                Rlgl.EnableShader(program.Id);
+                continue;
+            }
             GpuProgram.Mat(mvpLoc, item.World * vp);
-            var g = GpuMesh.For(item.Mesh);
-            for (int p = 0; p < g.PartCount; p++) { g.Draw(p); calls++; }
+            DrawMesh(item.Mesh, ref calls);
         }
         Rlgl.DisableVertexArray();
         Rlgl.EnableBackfaceCulling();
@@ -127,9 +138,16 @@ internal sealed class ShadowMap
         return calls;
     }
 
+    private static void DrawMesh(Mesh mesh, ref int calls)
+    {
+        var g = GpuMesh.For(mesh);
+        for (int p = 0; p < g.PartCount; p++) { g.Draw(p); calls++; }
+    }
+
     public void Unload()
     {
         Rlgl.UnloadFramebuffer(Fbo);
         program.Unload();
+        boned.Unload();
     }
 }

@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using Throttle.Game;
+using Throttle.Platform.Core;
+using Throttle.Platform.Hosting;
+using Throttle.Platform.Hosting.Window;
+
+namespace Throttle.Bench;
+
+/// <summary>
+/// A run of the game in a real 1280 × 720 window inside this process, on a fresh data directory,
+/// with the frames driven one by one so that each can be timed from its start to the next one's.
+/// Uses the DISPLAY it is given, or starts Xvfb on a free display.
+/// </summary>
+public sealed class WindowRun : IDisposable
+{
+    private static Process? xvfb;
+    private readonly string work;
+
+    public GameSession Session { get; }
+    public TimedBackend Host { get; }
+    public Engine Engine => Session.Engine;
+
+    /// <summary>Opens the window on the scene; uncapped frames render and present as fast as they can.</summary>
+    public WindowRun(string scene, bool uncapped, Action<Engine>? register = null)
+    {
+        EnsureDisplay();
+        work = Directory.CreateTempSubdirectory("throttle-bench-").FullName;
+        var o = new SessionOptions { DataDir = Path.Combine(work, "data"), Scene = scene, Fast = uncapped };
+        Host = new TimedBackend(new RaylibBackend());
+        Session = GameSession.Start(o, Host, e => { GameScenes.RegisterAll(e); register?.Invoke(e); }, scene);
+    }
+
+    /// <summary>Runs one frame and presents it (and, capped, waits for the next frame's turn).</summary>
+    public void Frame()
+    {
+        Session.Loop.RunFrame();
+        Session.Backend.WaitForNextFrame(Session.Engine);
+    }
+
+    /// <summary>
+    /// Runs the first frame, then frames for `skip` seconds and `seconds` more of wall time; adds the
+    /// durations of those after `skip` to <paramref name="after"/>, the others to <paramref name="before"/>.
+    /// </summary>
+    public int RunTimed(double seconds, double skip, FrameTimes after, FrameTimes? before = null, FrameTimes? render = null, FrameTimes? present = null)
+    {
+        // the first frame builds the scene and compiles the shaders; the clock starts after it
+        var sw = Stopwatch.StartNew();
+        Frame();
+        before?.Add(sw.Elapsed.TotalMilliseconds);
+        sw.Restart();
+        double last = 0;
+        int frames = 1;
+        while (last < seconds + skip)
+        {
+            Frame();
+            double now = sw.Elapsed.TotalMilliseconds / 1000.0;
+            (last >= skip ? after : before)?.Add((now - last) * 1000.0);
+            if (last >= skip) { render?.Add(Host.RenderMs); present?.Add(Host.PresentMs); }
+            last = now;
+            frames++;
+        }
+        return frames;
+    }
+
+    public void Screenshot(string path)
+    {
+        Session.Loop.RequestScreenshot(Path.GetFullPath(path));
+        Frame();
+    }
+
+    public void Dispose()
+    {
+        Session.Dispose();
+        try { Directory.Delete(work, true); } catch (IOException) { }
+    }
+
+    /// <summary>Threads llvmpipe draws with: its LP_NUM_THREADS, else the count of its worker threads in this process.</summary>
+    public static int SoftwareGlThreads()
+    {
+        if (int.TryParse(Environment.GetEnvironmentVariable("LP_NUM_THREADS"), out int n)) return n;
+        int count = 0;
+        try
+        {
+            foreach (var task in Directory.EnumerateDirectories("/proc/self/task"))
+                if (File.ReadAllText(Path.Combine(task, "comm")).StartsWith("llvmpipe-", StringComparison.Ordinal)) count++;
+        }
+        catch (IOException) { }
+        return count;
+    }
+
+    private static void EnsureDisplay()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || xvfb is not null) return;
+        for (int n = 90; n < 140; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var p = Process.Start(new ProcessStartInfo("Xvfb", [$":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
+            { RedirectStandardError = true, RedirectStandardOutput = true })!;
+            var sw = Stopwatch.StartNew();
+            while (sw.Elapsed.TotalSeconds < 10 && !p.HasExited)
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{n}"))
+                {
+                    xvfb = p;
+                    Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
+                    AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { p.Kill(); } catch (InvalidOperationException) { } };
+                    return;
+                }
+                Thread.Sleep(50);
+            }
+            if (!p.HasExited) p.Kill();
+        }
+        throw new InvalidOperationException("could not start Xvfb on a free display (is it installed?)");
+    }
+}

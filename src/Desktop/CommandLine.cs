@@ -30,6 +30,7 @@ public static class CommandLine
           --memory-mb N           report this much system memory, in MB
           --offline               report no network
           --now YYYY-MM-DDTHH:MM:SS  start the local clock at this moment
+          --autopilot             the computer rides the player's bike in a race
           --help                  show this help
         """;
 
@@ -53,6 +54,7 @@ public static class CommandLine
                 case "--fast": s.Fast = true; break;
                 case "--help": case "-h": o.Help = true; break;
                 case "--offline": s.Offline = true; break;
+                case "--autopilot": s.Autopilot = true; break;
                 case "--data-dir": s.DataDir = Value(); break;
                 case "--scene": s.Scene = Value(); break;
                 case "--script": s.ScriptPath = Value(); break;

@@ -20,6 +20,8 @@ public sealed class SessionOptions
     public DateTime? Now;
     public bool Fast;
     public bool EchoLog;
+    /// <summary>The player's bike is ridden by the computer driver (demos, tests, the benchmark).</summary>
+    public bool Autopilot { get; set; }
 }
 
 /// <summary>Raised when a run cannot start; carries the exit code and a message for the player.</summary>
@@ -81,6 +83,7 @@ public sealed class GameSession : IDisposable
             if (o.Now is { } moment) device.SetNow(moment);
             engine.SetService(device);
             engine.SetService(trace);
+            engine.SetService(o);
             engine.SetService(new Links(dir, log));
             engine.SetService(new Services.Ads.LocalAdService(engine, dir));
             engine.SetService(new Services.Analytics.LocalAnalytics(engine, dir));

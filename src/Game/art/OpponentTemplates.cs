@@ -14,6 +14,8 @@ public static class OpponentTemplates
 {
     /// <summary>The tag of a computer bike's root.</summary>
     public const string OpponentBikeTag = "minmapenemy";
+    /// <summary>The riders' steering per degree of target angle: enough to hold the line through the tracks' tight bends at speed.</summary>
+    public const float RiderSteerSensitivity = 0.03f;
 
     private static ObjectTemplate[]? groups;
 
@@ -49,6 +51,7 @@ public static class OpponentTemplates
         control.controlMode = 2;
         var driver = bike.AddComponent<OpponentController>();
         driver.bike_controller = control;
+        driver.steerSensitivity = RiderSteerSensitivity;
         var detector = bike.AddComponent<TriggerDetector>();
         detector.opponent_controller = driver;
         detector.bike_control = control;

@@ -40,7 +40,7 @@ public static class TrackBuilder
         var finish = BuildFinish(d, line, index);
         TrackScenery.Gantry(root.transform, d, line);
         var obstacles = TrackZones.Obstacles(d, line, index);
-        StaticBatching.Combine(root, true, 0);
+        StaticBatching.Combine(root, true, 320f);
 
         return new BuiltTrack
         {
@@ -153,12 +153,15 @@ public static class TrackBuilder
         if (!kerbs.IsEmpty) Paint(root, "Kerbs", kerbs.Build("Kerbs"), kerbMat);
     }
 
-    /// <summary>A band along the line from offset a to offset b across it (metres, right positive), raised, over samples [from, to).</summary>
+    /// <summary>
+    /// A band along the line from offset a to offset b across it (metres, right positive), raised,
+    /// over samples [from, to); the samples run on round the lap past the last one.
+    /// </summary>
     public static Mesh Ribbon(TrackLine line, float a, float b, float lift, float metresPerV, int from = 0, int to = -1)
     {
         bool whole = to < 0;
         if (whole) to = line.Count;
-        int n = to - from + (whole ? 1 : 0);
+        int n = Math.Max(2, to - from + (whole ? 1 : 0));
         var left = new Vector3[n];
         var right = new Vector3[n];
         for (int k = 0; k < n; k++)
@@ -185,7 +188,7 @@ public static class TrackBuilder
     {
         var ground = new TrackGround(d, line);
         var mesh = MeshBuilder.HeightField((x, z) => ground.Height(x + ground.Centre.X, z + ground.Centre.Y), ground.Size.X, ground.Size.Y,
-            Math.Clamp((int)(ground.Size.X / 9), 40, 220), Math.Clamp((int)(ground.Size.Y / 9), 40, 220), 12f, "Terrain");
+            Math.Clamp((int)(ground.Size.X / 15), 40, 140), Math.Clamp((int)(ground.Size.Y / 15), 40, 140), 12f, "Terrain");
         var go = new GameObject("Terrain") { tag = TextureRayCast.MudTag };
         go.transform.SetParent(root, false);
         go.transform.position = new Vector3(ground.Centre.X, 0, ground.Centre.Y);

@@ -24,6 +24,27 @@ public static class TrackScenery
         Color.Hex("#FF7A1A"), Color.Hex("#8E44AD"), Color.Hex("#1FB5AD"), Color.Hex("#22324A"),
     };
 
+    private static readonly Mesh Head = MeshBuilder.Sphere(0.5f, 6, 4);
+
+    /// <summary>Scenery pieces sorted into square cells, so that the cells out of view are not drawn.</summary>
+    private sealed class CellKits
+    {
+        public const float Cell = 320f;
+        private readonly Dictionary<(int, int), MeshKit> kits = new();
+
+        public MeshKit At(Vector3 p)
+        {
+            var key = ((int)MathF.Floor(p.X / Cell), (int)MathF.Floor(p.Z / Cell));
+            if (!kits.TryGetValue(key, out var k)) kits[key] = k = new MeshKit();
+            return k;
+        }
+
+        public void Draw(Transform root, string name, Material mat, bool shadows)
+        {
+            foreach (var k in kits.Values) TrackScenery.Draw(root, name, k, mat, shadows);
+        }
+    }
+
     public static void Build(Transform root, TrackDefinition d, TrackLine line, Environment_Class env)
     {
         var sc = d.Scenery;
@@ -34,44 +55,49 @@ public static class TrackScenery
         colliders.transform.SetParent(root, false);
 
         // trees: a trunk and two crowns, the trunk dark, the crowns in the trees texture
-        var trees = new MeshKit();
-        var trunk = MeshKit.Unit.Cylinder;
-        var crown = MeshBuilder.Cone(1f, 1f, 8);
+        var trees = new CellKits();
+        var trunk = MeshBuilder.Cylinder(0.5f, 1f, 6);
+        var crown = MeshBuilder.Cone(1f, 1f, 7);
         for (int k = 0; k < sc.Trees; k++)
         {
             var p = Scatter(rng, line, ground, half + 10, 230, out float dist);
             float s = 0.8f + (float)rng.NextDouble() * 0.9f;
-            trees.Add(trunk, p + new Vector3(0, 1.0f * s, 0), Quaternion.Identity, new Vector3(0.45f * s, 2.0f * s, 0.45f * s), Color.Hex("#5A3E28"));
-            trees.Add(crown, p + new Vector3(0, 2.0f * s, 0), Quat.Euler(0, k * 37, 0), new Vector3(2.6f * s, 3.6f * s, 2.6f * s), Color.white);
-            trees.Add(crown, p + new Vector3(0, 3.8f * s, 0), Quat.Euler(0, k * 53, 0), new Vector3(1.9f * s, 2.8f * s, 1.9f * s), Color.white);
+            var tree = trees.At(p);
+            tree.Add(trunk, p + new Vector3(0, 1.0f * s, 0), Quaternion.Identity, new Vector3(0.45f * s, 2.0f * s, 0.45f * s), Color.Hex("#5A3E28"));
+            tree.Add(crown, p + new Vector3(0, 2.0f * s, 0), Quat.Euler(0, k * 37, 0), new Vector3(2.6f * s, 3.6f * s, 2.6f * s), Color.white);
+            tree.Add(crown, p + new Vector3(0, 3.8f * s, 0), Quat.Euler(0, k * 53, 0), new Vector3(1.9f * s, 2.8f * s, 1.9f * s), Color.white);
             if (dist < half + 40) Post(colliders.transform, p, 0.5f * s, 6 * s);
         }
-        Draw(root, "Trees", trees, env.Trees_Mat, true);
+        trees.Draw(root, "Trees", env.Trees_Mat, true);
 
         // rocks: squashed, turned lumps
-        var rocks = new MeshKit();
+        var rocks = new CellKits();
         var lump = MeshBuilder.Sphere(0.5f, 7, 5);
         for (int k = 0; k < sc.Rocks; k++)
         {
             var p = Scatter(rng, line, ground, half + 8, 200, out _);
             float s = 1 + (float)rng.NextDouble() * 3.5f;
             var scale = new Vector3(s * (0.8f + (float)rng.NextDouble() * 0.6f), s * (0.45f + (float)rng.NextDouble() * 0.4f), s);
-            rocks.Add(lump, p + new Vector3(0, scale.Y * 0.25f, 0), Quat.Euler((float)rng.NextDouble() * 20, (float)rng.NextDouble() * 360, 0), scale, Color.white);
+            rocks.At(p).Add(lump, p + new Vector3(0, scale.Y * 0.25f, 0), Quat.Euler((float)rng.NextDouble() * 20, (float)rng.NextDouble() * 360, 0), scale, Color.white);
         }
-        Draw(root, "Rocks", rocks, env.Rock_Mat, true);
+        rocks.Draw(root, "Rocks", env.Rock_Mat, true);
 
-        // grass tufts: crossed cards close to the road
-        var grass = new MeshKit();
-        var card = MeshBuilder.Quad(1.1f, 0.7f);
+        // grass tufts: a few thin blades close to the road
+        var grass = new CellKits();
+        var blade = MeshBuilder.Cone(0.12f, 1f, 3);
         for (int k = 0; k < sc.Grass; k++)
         {
             var p = Scatter(rng, line, ground, half + 1.5f, 70, out _);
             float yaw = (float)rng.NextDouble() * 180;
             float s = 0.7f + (float)rng.NextDouble() * 0.8f;
-            grass.Add(card, p + new Vector3(0, 0.3f * s, 0), Quat.Euler(0, yaw, 0), new Vector3(s), Color.white);
-            grass.Add(card, p + new Vector3(0, 0.3f * s, 0), Quat.Euler(0, yaw + 90, 0), new Vector3(s), Color.white);
+            var tuft = grass.At(p);
+            for (int b = 0; b < 4; b++)
+            {
+                var lean = Quat.Euler(18 + b * 7, yaw + b * 90, 0);
+                tuft.Add(blade, p + new Vector3(0, 0.25f * s, 0), lean, new Vector3(s, 0.55f * s + b * 0.06f, s), Color.white);
+            }
         }
-        Draw(root, "Grass", grass, env.Grass_Mat, false);
+        grass.Draw(root, "Grass", env.Grass_Mat, false);
 
         var kit = new MeshKit();
         Crowd(kit, rng, d, line, ground, colliders.transform);
@@ -195,7 +221,7 @@ public static class TrackScenery
                 var p = new Vector3(basePoint.X, y + 0.8f + tier * 0.8f, basePoint.Z) + across * (tier * 1.6f) + along * x;
                 var shirt = Shirts[rng.Next(Shirts.Length)];
                 kit.Add(MeshKit.Unit.Box, p + new Vector3(0, 0.45f, 0), rot, new Vector3(0.5f, 0.7f, 0.3f), shirt);
-                kit.Add(MeshKit.Unit.Sphere, p + new Vector3(0, 1.0f, 0), rot, new Vector3(0.3f), Color.Hex("#E0B48A"));
+                kit.Add(Head, p + new Vector3(0, 1.0f, 0), rot, new Vector3(0.3f), Color.Hex("#E0B48A"));
                 if (rng.Next(3) == 0) kit.Add(MeshKit.Unit.Box, p + new Vector3(0, 1.25f, 0) - across * 0.1f, rot, new Vector3(0.12f, 0.5f, 0.12f), shirt);
             }
         }

@@ -125,7 +125,7 @@ public static class TrackZones
         int a = line.IndexAt(w.At), b = a + Math.Max(2, (int)(w.Length / TrackLine.Step));
         // the stream runs wide across the road; the road part is what the bikes ride through
         float reach = d.RoadWidth * 0.5f + 26;
-        var band = TrackBuilder.Ribbon(line, -reach, reach, 0.07f, 6, a % line.Count, Math.Min(b, line.Count));
+        var band = TrackBuilder.Ribbon(line, -reach, reach, 0.07f, 6, a, b);
         var go = new GameObject("Water") { layer = TrackBuilder.IgnoreRaycast };
         go.transform.SetParent(root, false);
         var r = MeshRenderer.On(go, band, mat);

@@ -13,7 +13,7 @@ namespace Throttle.Game.Bike;
 /// when the bike heads back along the line, crashes the rider on an obstacle, and marks a valid
 /// crossing of the finish for the lap logic.
 /// </summary>
-public sealed class DirectionController : Behaviour, IBikeRecovery
+public sealed class DirectionController : Behaviour, IBikeRecovery, IBikeTriggers
 {
     public const float WrongWayDot = -0.8f;
 
@@ -31,7 +31,6 @@ public sealed class DirectionController : Behaviour, IBikeRecovery
     public int actual_position;
     public int lap;
 
-    private readonly TriggerOverlaps overlaps = new();
 
     public bool IsPlayerBike => true;
 
@@ -48,6 +47,7 @@ public sealed class DirectionController : Behaviour, IBikeRecovery
         CollectWaypoints();
         bike_control = GetComponent<BikeControl>();
         checkPointCounter = 0;
+        TriggerRelay.Attach(gameObject, this);
     }
 
     public void CollectWaypoints()
@@ -78,9 +78,8 @@ public sealed class DirectionController : Behaviour, IBikeRecovery
         }
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    public void TrackEnter(Collider other)
     {
-        if (!overlaps.Enter(other)) return;
         string tag = other.tag;
         if (tag == ConstantValues.ObstacleTag)
         {
@@ -95,7 +94,7 @@ public sealed class DirectionController : Behaviour, IBikeRecovery
         UIController.Instance?.CheckPointsUpdate(0, position_counter);
     }
 
-    protected override void OnTriggerExit(Collider other) => overlaps.Exit(other);
+    public void TrackExit(Collider other) { }
 
     private void Checkpoint(int index)
     {

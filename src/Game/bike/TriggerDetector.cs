@@ -13,7 +13,7 @@ namespace Throttle.Game.Bike;
 /// obstacle or a thrown stick, puts a bike that sits in a checkpoint for 6 s back one waypoint,
 /// and stops the bike after its last lap.
 /// </summary>
-public sealed class TriggerDetector : Behaviour
+public sealed class TriggerDetector : Behaviour, IBikeTriggers
 {
     public const float CheckpointStuckSeconds = 6f;
     public const string StickTag = "stick";
@@ -33,7 +33,6 @@ public sealed class TriggerDetector : Behaviour
     public int bike_index;
     public PositionManager? positionManager;
 
-    private readonly TriggerOverlaps overlaps = new();
     private int checkpointsInside, brakesInside, nitrosInside, obstaclesInside;
 
     protected override void Start()
@@ -47,6 +46,7 @@ public sealed class TriggerDetector : Behaviour
         bike_animation ??= GetComponentInChildren<BikeAnimation>();
         bike_control ??= GetComponent<BikeControl>();
         positionManager = PositionManager.Instance;
+        TriggerRelay.Attach(gameObject, this);
     }
 
     protected override void Update()
@@ -73,9 +73,8 @@ public sealed class TriggerDetector : Behaviour
 
     private bool Crashed => bike_control is not null && bike_control.crash;
 
-    protected override void OnTriggerEnter(Collider other)
+    public void TrackEnter(Collider other)
     {
-        if (!overlaps.Enter(other)) return;
         string tag = other.tag;
         if (tag == TrackBuilder.CheckpointTag)
         {
@@ -97,9 +96,8 @@ public sealed class TriggerDetector : Behaviour
         else if (tag == ConstantValues.ObstacleTag) obstaclesInside++;
     }
 
-    protected override void OnTriggerExit(Collider other)
+    public void TrackExit(Collider other)
     {
-        if (!overlaps.Exit(other)) return;
         string tag = other.tag;
         if (tag == TrackBuilder.CheckpointTag)
         {

@@ -9,13 +9,12 @@ namespace Throttle.Game.Race;
 /// steering, throttle, brake and nitro zones and stuck resets as an opponent. It follows the
 /// checkpoints the player's own counter passes and changes nothing else.
 /// </summary>
-public sealed class Autopilot : Behaviour
+public sealed class Autopilot : Behaviour, IBikeTriggers
 {
     public OpponentController? driver;
     public DirectionController? direction;
     public BikeControl? bike;
 
-    private readonly TriggerOverlaps overlaps = new();
     private int brakes, nitros, checkpoints;
     private float zoneTime;
     private int lastSeen = -1;
@@ -26,6 +25,7 @@ public sealed class Autopilot : Behaviour
         bike.controlMode = 2;
         var driver = bike.gameObject.AddComponent<OpponentController>();
         driver.bike_controller = bike;
+        driver.steerSensitivity = Art.OpponentTemplates.RiderSteerSensitivity;
         driver.waypoint_container = waypoints;
         var pilot = bike.gameObject.AddComponent<Autopilot>();
         pilot.driver = driver;
@@ -34,6 +34,8 @@ public sealed class Autopilot : Behaviour
         driver.resetDone = pilot.Reset;
         return pilot;
     }
+
+    protected override void Start() => TriggerRelay.Attach(gameObject, this);
 
     private void Reset()
     {
@@ -59,17 +61,15 @@ public sealed class Autopilot : Behaviour
         bike.shift = nitros > 0;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    public void TrackEnter(Collider other)
     {
-        if (!overlaps.Enter(other)) return;
         if (other.CompareTag(Art.TrackBuilder.BrakeTag)) brakes++;
         else if (other.CompareTag(Art.TrackBuilder.NitroTag)) nitros++;
         else if (other.CompareTag(Art.TrackBuilder.CheckpointTag)) checkpoints++;
     }
 
-    protected override void OnTriggerExit(Collider other)
+    public void TrackExit(Collider other)
     {
-        if (!overlaps.Exit(other)) return;
         if (other.CompareTag(Art.TrackBuilder.BrakeTag))
         {
             if (--brakes <= 0 && driver is not null && bike is not null) { brakes = 0; ZoneDriving.LeaveBrakeZone(driver, bike, ref zoneTime); }

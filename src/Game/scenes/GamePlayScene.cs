@@ -94,7 +94,7 @@ public static class GamePlayScene
         spawner.minicamCanvas = hud.MapCanvas;
 
         GridCamera(built);
-        var chase = SceneRig.ChaseCamera(Vector3.Zero, 900, ~(1 << MapLayer));
+        var chase = SceneRig.ChaseCamera(Vector3.Zero, 700, ~(1 << MapLayer));
         spawner.bike_camera = chase.gameObject;
         chase.gameObject.SetActive(false);
         var jumpCam = JumpCamera();
@@ -135,7 +135,7 @@ public static class GamePlayScene
             "desert" => (Color.Hex("#3A78C8"), Color.Hex("#F2DDB8")),
             _ => (Color.Hex("#2E6FD1"), Color.Hex("#CFE3F2")),
         };
-        RenderSettings.SetSky(zenith, horizon, 140, 900);
+        RenderSettings.SetSky(zenith, horizon, 120, 650);
         SceneRig.Sun(46, -30, new Color(1f, 0.95f, 0.86f), 1.1f);
     }
 
@@ -213,7 +213,7 @@ public static class GamePlayScene
         go.transform.SetPositionAndRotation(at, Quat.LookRotation(look - at));
         var cam = go.AddComponent<Camera>();
         cam.fieldOfView = 55;
-        cam.farClipPlane = 900;
+        cam.farClipPlane = 700;
         cam.depth = -2;
         cam.cullingMask = ~(1 << MapLayer);
     }
@@ -223,7 +223,7 @@ public static class GamePlayScene
         var go = new GameObject("JumpCamera");
         var cam = go.AddComponent<Camera>();
         cam.fieldOfView = 50;
-        cam.farClipPlane = 900;
+        cam.farClipPlane = 700;
         cam.depth = 2;
         cam.cullingMask = ~(1 << MapLayer);
         go.SetActive(false);

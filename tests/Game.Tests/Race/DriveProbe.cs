@@ -11,6 +11,14 @@ internal static class DriveProbe
         var dir = s.player?.GetComponent<DirectionController>();
         var bike = s.player?.GetComponent<BikeControl>();
         var field = s.opponents?.GetComponentsInChildren<TriggerDetector>(true) ?? Array.Empty<TriggerDetector>();
-        return $"player cp={dir?.position_counter} speed={bike?.speed:0} crash={bike?.crash} | field " + string.Join(",", field.Select(f => f.position_counter));
+        var slow = field.OrderBy(f => f.position_counter).FirstOrDefault();
+        string extra = "";
+        if (slow is not null)
+        {
+            var b = slow.bike_control!; var d = slow.opponent_controller!;
+            var ray = slow.GetComponent<TextureRayCast>();
+            extra = $" || slow {slow.name} sp={b.speed:0} limit={b.bikeSetting.LimitForwardSpeed:0} off={ray?.outoftrack} crash={b.crash} gear={b.currentGear} acc={b.accelFwd:0.00} steer={b.steerAmount:0.00} brake={b.brake} wp={d.currWaypointIndex} ang={d.targetAngle:0} pos={slow.transform.position} rb={b.myRigidbody.isKinematic} en={b.enabled}";
+        }
+        return extra + $"player cp={dir?.position_counter} speed={bike?.speed:0} crash={bike?.crash} | field " + string.Join(",", field.Select(f => f.position_counter));
     }
 }

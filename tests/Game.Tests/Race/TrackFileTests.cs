@@ -5,7 +5,7 @@ namespace Throttle.Game.Tests.Race;
 
 public sealed class TrackFileTests
 {
-    public static TheoryData<int> Tracks() => new() { 0 };
+    public static TheoryData<int> Tracks() => new() { 0, 1, 2, 3, 4 };
 
     [Theory]
     [MemberData(nameof(Tracks))]

@@ -202,7 +202,7 @@ public static class TrackScenery
         {
             float heading = line.Heading(i);
             var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, line.Forward[i])) * side;
-            var basePoint = line.Points[i] + across * (half + 16);
+            var basePoint = line.Points[i] + across * (half + 26);
             float y = ground.Height(basePoint.X, basePoint.Z);
             var rot = Quat.Euler(0, heading, 0);
             const float standLength = 40f;

@@ -149,7 +149,8 @@ public sealed class DirectionController : Behaviour, IBikeRecovery, IBikeTrigger
     {
         if (waypoints.Count == 0) { position = default; rotation = Quaternion.Identity; return false; }
         var w = waypoints[Math.Clamp(currWaypointIndex, 0, waypoints.Count - 1)];
-        position = w.position - new Vector3(0, 1.2f, 0);
+        // just past the last checkpoint counted, so that it is not counted twice
+        position = w.position - new Vector3(0, 1.2f, 0) + w.forward * Race.OpponentController.ResetBack;
         rotation = Quat.Euler(0, w.eulerAngles.Y, 0);
         return true;
     }

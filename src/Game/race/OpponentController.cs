@@ -16,6 +16,8 @@ public enum CharacterMode { Player = 0, AI = 1 }
 public sealed class OpponentController : Behaviour, IBikeRecovery
 {
     public const float StuckSeconds = 8f;
+    /// <summary>How far before a checkpoint a reset bike is put.</summary>
+    public const float ResetBack = 4.5f;
 
     public CharacterMode character_mode = CharacterMode.AI;
     public GameObject? waypoint_container;
@@ -133,7 +135,8 @@ public sealed class OpponentController : Behaviour, IBikeRecovery
         var w = waypoints[index];
         var rb = bike_controller?.myRigidbody ?? GetComponent<Rigidbody>();
         var pose = Quat.Euler(0, w.eulerAngles.Y, 0);
-        var at = w.position - new Vector3(0, 1.2f, 0);
+        // just before the checkpoint, so that the bike counts it again when it rides on
+        var at = w.position - new Vector3(0, 1.2f, 0) - w.forward * ResetBack;
         transform.SetPositionAndRotation(at, pose);
         if (rb is not null)
         {
@@ -150,7 +153,7 @@ public sealed class OpponentController : Behaviour, IBikeRecovery
     {
         int i = Math.Max(0, wayPointIndex - 1);
         if (i >= waypoints.Count) { position = default; rotation = Quaternion.Identity; return false; }
-        position = waypoints[i].position - new Vector3(0, 1.2f, 0);
+        position = waypoints[i].position - new Vector3(0, 1.2f, 0) - waypoints[i].forward * ResetBack;
         rotation = Quat.Euler(0, waypoints[i].eulerAngles.Y, 0);
         return true;
     }

@@ -176,7 +176,7 @@ public static class GamePlayScene
         var icon = new ObjectTemplate("MapIcon", go =>
         {
             go.layer = MapLayer;
-            var r = MeshRenderer.On(go, MeshBuilder.Box(new Vector3(14, 1, 20)), new Material("Icon", Color.white) { unlit = true });
+            var r = MeshRenderer.On(go, MeshBuilder.Box(new Vector3(20, 28, 1)), new Material("Icon", Color.white) { unlit = true });
             r.castShadows = false;
             go.AddComponent<MiniMapFollowScript>();
         });

@@ -30,7 +30,7 @@ public static class CommandLine
           --memory-mb N           report this much system memory, in MB
           --offline               report no network
           --now YYYY-MM-DDTHH:MM:SS  start the local clock at this moment
-          --autopilot             the player's bike rides itself on a racing line (demos, tests)
+          --autopilot             the computer rides the player's bike in a race
           --help                  show this help
         """;
 

@@ -30,12 +30,7 @@ public static class BikeTestGround
     public static BikeControl Build(int bike)
     {
         RenderSettings.SetSky(Color.Hex("#2E6FD1"), Color.Hex("#CFE3F2"), 80, 520);
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = Quat.Euler(48, -35, 0);
-        var sunLight = sun.AddComponent<Light>();
-        sunLight.type = LightType.Directional;
-        sunLight.color = new Color(1f, 0.95f, 0.86f);
-        sunLight.intensity = 1.1f;
+        SceneRig.Sun(48, -35, new Color(1f, 0.95f, 0.86f), 1.1f);
 
         var scenery = new GameObject("Scenery");
         BuildGround(scenery.transform);
@@ -54,21 +49,7 @@ public static class BikeTestGround
         home.startPosition = Start;
         home.startRotation = Quaternion.Identity;
 
-        var camObject = new GameObject("Main Camera");
-        camObject.transform.position = Start + new Vector3(0, 2.5f, -5);
-        var camera = camObject.AddComponent<Camera>();
-        camera.fieldOfView = 60;
-        camera.farClipPlane = 700;
-        camObject.AddComponent<AudioListener>();
-        var chase = camObject.AddComponent<BikeCamera>();
-        chase.PlayerCam = camera;
-        chase.lineOfSightMask = 1 << 0;
-        chase.height = 0.45f;
-        chase.distance = 5.2f;
-        chase.Angle = 14;
-        chase.brakeSound = camObject.AddComponent<AudioSource>();
-        chase.brakeSound.clip = BikeAudio.Skid;
-        chase.brakeSound.volume = 0.35f;
+        var chase = SceneRig.ChaseCamera(Start + new Vector3(0, 2.5f, -5), 700);
         chase.TakeTarget(bikeObject.transform);
 
         var modes = new GameObject("Controls").AddComponent<ControlModeSwitch>();

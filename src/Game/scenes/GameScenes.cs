@@ -27,5 +27,6 @@ public static class GameScenes
         s.Register(ConstantValues.MainMenuScene, MainMenuScene.Build);
         s.Register(PlatformShowcase.SceneName, () => PlatformShowcase.Build());
         s.Register(BikeTestGround.SceneName, BikeTestGround.Build);
+        s.Register(GamePlayScene.SceneName, GamePlayScene.Build);
     }
 }

@@ -71,12 +71,7 @@ public static class PlatformShowcase
         RenderSettings.ambientLight = new Color(0.46f, 0.48f, 0.55f);
         RenderSettings.shadows = true;
         RenderSettings.shadowDistance = 90f;
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = Quat.Euler(42f, -35f, 0f);
-        var l = sun.AddComponent<Light>();
-        l.type = LightType.Directional;
-        l.color = new Color(1f, 0.94f, 0.82f);
-        l.intensity = 1.05f;
+        SceneRig.Sun(42f, -35f, new Color(1f, 0.94f, 0.82f), 1.05f);
     }
 
     private static float Ground(float x, float z)

@@ -30,4 +30,6 @@ public sealed class RunValues
     public int selected_level;
     /// <summary>The analytics services are ready (read as <c>FireBaseInitialization.firebaseInitialized</c>).</summary>
     public bool firebaseInitialized;
+    /// <summary>Computer riders that finished the race (read as <c>TriggerDetector.lap_counter_check</c>).</summary>
+    public int lap_counter_check;
 }

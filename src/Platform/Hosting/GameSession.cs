@@ -90,6 +90,7 @@ public sealed class GameSession : IDisposable
             if (o.Now is { } moment) device.SetNow(moment);
             engine.SetService(device);
             engine.SetService(trace);
+            engine.SetService(o);
             engine.SetService(new Links(dir, log));
             engine.SetService(new Services.Ads.LocalAdService(engine, dir));
             engine.SetService(new Services.Analytics.LocalAnalytics(engine, dir, () => trace.Now));

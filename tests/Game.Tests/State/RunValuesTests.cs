@@ -23,6 +23,11 @@ public class RunValuesTests
         "BikeAudio.skid", "BikeAudio.nitro",          // synthesised clips
         "PlatformShowcase.<Last>k__BackingField",     // the showcase world just built, handed to its own UI
         "RunValues.<Current>k__BackingField",         // the holder itself
+        "OpponentTemplates.groups",                   // the opponent groups, built from the levels file once
+        "RaceLevelsFile.loaded",                      // the levels file, read once
+        "TrackScenery.props", "TrackScenery.banner",  // shared scenery materials
+        "TrackTextures.asphalt", "TrackTextures.kerb", "TrackTextures.checker",
+        "TrackTextures.water", "TrackTextures.breaker", "TrackTextures.sets", // painted track textures
     };
 
     private static object Changed(Type t, object? fresh) => t switch

@@ -33,7 +33,7 @@ public class SingletonTests
     {
         var types = Singletons();
         Assert.Contains(typeof(Throttle.Game.Services.AdsManagerWrapper), types);
-        Assert.Contains(typeof(Race.UIController), types);
+        Assert.Contains(typeof(Throttle.Game.Race.UIController), types);
     }
 
     [Theory]

@@ -1,0 +1,62 @@
+using Throttle.Game.Bike;
+using Throttle.Game.Race;
+using Throttle.Game.State;
+using Throttle.Platform.Core;
+
+namespace Throttle.Game.Art;
+
+/// <summary>
+/// The opponent groups: one template per group of the level table, each holding one computer
+/// rider per entry, ridden on the bike template named there (each bike with its own paint and its
+/// rider in its own suit), driven by an <see cref="OpponentController"/> with a <see cref="TriggerDetector"/>.
+/// </summary>
+public static class OpponentTemplates
+{
+    /// <summary>The tag of a computer bike's root.</summary>
+    public const string OpponentBikeTag = "minmapenemy";
+    /// <summary>The riders' steering per degree of target angle: enough to hold the line through the tracks' tight bends at speed.</summary>
+    public const float RiderSteerSensitivity = 0.03f;
+
+    private static ObjectTemplate[]? groups;
+
+    public static IReadOnlyList<ObjectTemplate> All(RaceLevelsFile.Table table)
+    {
+        if (groups is not null && groups.Length == table.Groups.Count) return groups;
+        groups = new ObjectTemplate[table.Groups.Count];
+        for (int g = 0; g < groups.Length; g++)
+        {
+            var bikes = table.Groups[g];
+            groups[g] = new ObjectTemplate("Opponents" + g, go => Build(go, bikes));
+        }
+        return groups;
+    }
+
+    private static void Build(GameObject group, int[] bikes)
+    {
+        for (int i = 0; i < bikes.Length; i++)
+        {
+            var bike = BikeTemplates.Bike(bikes[i]).Instantiate(group.transform);
+            bike.name = "Opponent" + (i + 1);
+            MakeComputerBike(bike, i + 1).bikeNumber = bikes[i];
+        }
+    }
+
+    /// <summary>Turns a bike template copy into a computer bike: its inputs written by the driver, its triggers counted by a detector.</summary>
+    public static OpponentController MakeComputerBike(GameObject bike, int index)
+    {
+        bike.tag = OpponentBikeTag;
+        var collider = bike.transform.Find("PlayerCollider");
+        if (collider is not null) collider.gameObject.tag = ConstantValues.OpponentTag;
+        var control = bike.GetComponent<BikeControl>()!;
+        control.controlMode = 2;
+        var driver = bike.AddComponent<OpponentController>();
+        driver.bike_controller = control;
+        driver.steerSensitivity = RiderSteerSensitivity;
+        var detector = bike.AddComponent<TriggerDetector>();
+        detector.opponent_controller = driver;
+        detector.bike_control = control;
+        detector.bike_index = index;
+        driver.detector = detector;
+        return driver;
+    }
+}

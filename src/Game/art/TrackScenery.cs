@@ -1,0 +1,345 @@
+using System.Numerics;
+using Throttle.Game.Race;
+using Throttle.Platform.Core;
+using Throttle.Platform.Physics;
+using Throttle.Platform.Rendering;
+
+namespace Throttle.Game.Art;
+
+/// <summary>
+/// The scenery of a track, scattered from its seed: trees, rocks and grass tufts on the land, the
+/// crowd in stands by the start and the bends, the landmarks, the finish gantry and fences. Each
+/// material's pieces go into one mesh.
+/// </summary>
+public static class TrackScenery
+{
+    private static Material? props, banner;
+    /// <summary>Vertex-coloured, untextured: crowd, stands, landmarks, fences, the gantry.</summary>
+    public static Material Props => props ??= new Material("Props", Color.white) { glossiness = 0.12f };
+    public static Material Banner => banner ??= new Material("Banner", Color.white, TrackTextures.Checker) { mainTextureScale = new Vector2(6, 1) };
+
+    private static readonly Color[] Shirts =
+    {
+        Color.Hex("#E5484D"), Color.Hex("#2E6FD1"), Color.Hex("#FFC83D"), Color.Hex("#36C46B"), Color.Hex("#F5F7FA"),
+        Color.Hex("#FF7A1A"), Color.Hex("#8E44AD"), Color.Hex("#1FB5AD"), Color.Hex("#22324A"),
+    };
+
+    private static readonly Mesh Head = MeshBuilder.Sphere(0.5f, 6, 4);
+
+    /// <summary>Scenery pieces sorted into square cells, so that the cells out of view are not drawn.</summary>
+    private sealed class CellKits
+    {
+        public const float Cell = 320f;
+        private readonly Dictionary<(int, int), MeshKit> kits = new();
+
+        public MeshKit At(Vector3 p)
+        {
+            var key = ((int)MathF.Floor(p.X / Cell), (int)MathF.Floor(p.Z / Cell));
+            if (!kits.TryGetValue(key, out var k)) kits[key] = k = new MeshKit();
+            return k;
+        }
+
+        public void Draw(Transform root, string name, Material mat, bool shadows)
+        {
+            foreach (var k in kits.Values) TrackScenery.Draw(root, name, k, mat, shadows);
+        }
+    }
+
+    public static void Build(Transform root, TrackDefinition d, TrackLine line, Environment_Class env)
+    {
+        var sc = d.Scenery;
+        var rng = new Random(sc.Seed);
+        var ground = new TrackGround(d, line);
+        float half = d.RoadWidth * 0.5f + 1.2f;
+        var colliders = new GameObject("SceneryColliders");
+        colliders.transform.SetParent(root, false);
+
+        // trees: a trunk and two crowns, the trunk dark, the crowns in the trees texture
+        var trees = new CellKits();
+        var trunk = MeshBuilder.Cylinder(0.5f, 1f, 6);
+        var crown = MeshBuilder.Cone(1f, 1f, 7);
+        for (int k = 0; k < sc.Trees; k++)
+        {
+            var p = Scatter(rng, line, ground, half + 10, 230, out float dist);
+            float s = 0.8f + (float)rng.NextDouble() * 0.9f;
+            var tree = trees.At(p);
+            tree.Add(trunk, p + new Vector3(0, 1.0f * s, 0), Quaternion.Identity, new Vector3(0.45f * s, 2.0f * s, 0.45f * s), Color.Hex("#5A3E28"));
+            tree.Add(crown, p + new Vector3(0, 2.0f * s, 0), Quat.Euler(0, k * 37, 0), new Vector3(2.6f * s, 3.6f * s, 2.6f * s), Color.white);
+            tree.Add(crown, p + new Vector3(0, 3.8f * s, 0), Quat.Euler(0, k * 53, 0), new Vector3(1.9f * s, 2.8f * s, 1.9f * s), Color.white);
+            if (dist < half + 40) Post(colliders.transform, p, 0.5f * s, 6 * s);
+        }
+        trees.Draw(root, "Trees", env.Trees_Mat, true);
+
+        // rocks: squashed, turned lumps
+        var rocks = new CellKits();
+        var lump = MeshBuilder.Sphere(0.5f, 7, 5);
+        for (int k = 0; k < sc.Rocks; k++)
+        {
+            var p = Scatter(rng, line, ground, half + 8, 200, out _);
+            float s = 1 + (float)rng.NextDouble() * 3.5f;
+            var scale = new Vector3(s * (0.8f + (float)rng.NextDouble() * 0.6f), s * (0.45f + (float)rng.NextDouble() * 0.4f), s);
+            rocks.At(p).Add(lump, p + new Vector3(0, scale.Y * 0.25f, 0), Quat.Euler((float)rng.NextDouble() * 20, (float)rng.NextDouble() * 360, 0), scale, Color.white);
+        }
+        rocks.Draw(root, "Rocks", env.Rock_Mat, true);
+
+        // grass tufts: a few thin blades close to the road
+        var grass = new CellKits();
+        var blade = MeshBuilder.Cone(0.12f, 1f, 3);
+        for (int k = 0; k < sc.Grass; k++)
+        {
+            var p = Scatter(rng, line, ground, half + 1.5f, 70, out _);
+            float yaw = (float)rng.NextDouble() * 180;
+            float s = 0.7f + (float)rng.NextDouble() * 0.8f;
+            var tuft = grass.At(p);
+            for (int b = 0; b < 4; b++)
+            {
+                var lean = Quat.Euler(18 + b * 7, yaw + b * 90, 0);
+                tuft.Add(blade, p + new Vector3(0, 0.25f * s, 0), lean, new Vector3(s, 0.55f * s + b * 0.06f, s), Color.white);
+            }
+        }
+        grass.Draw(root, "Grass", env.Grass_Mat, false);
+
+        var kit = new MeshKit();
+        Crowd(kit, rng, d, line, ground, colliders.transform);
+        foreach (var l in sc.Landmarks) Landmark(kit, line, ground, l, half, colliders.transform);
+        Draw(root, "Props", kit, Props, true);
+    }
+
+    /// <summary>A point on the land beside the road, between the two distances from the centre line.</summary>
+    private static Vector3 Scatter(Random rng, TrackLine line, TrackGround ground, float near, float far, out float dist)
+    {
+        for (int tries = 0; ; tries++)
+        {
+            int i = rng.Next(line.Count);
+            float side = rng.Next(2) == 0 ? -1 : 1;
+            float u = (float)rng.NextDouble();
+            float off = near + u * u * (far - near);
+            var p = line.Across(i, side * off, 0);
+            float h = ground.Height(p.X, p.Z, out dist);
+            // a point that lands near another stretch of the road is tried again
+            if (dist >= near - 0.5f || tries > 8) return new Vector3(p.X, h, p.Z);
+        }
+    }
+
+    private static void Draw(Transform root, string name, MeshKit kit, Material mat, bool shadows)
+    {
+        if (kit.IsEmpty) return;
+        var mesh = kit.Build(name);
+        foreach (var part in Split(mesh))
+        {
+            var go = new GameObject(name);
+            go.transform.SetParent(root, false);
+            var r = MeshRenderer.On(go, part, mat);
+            r.isStatic = true;
+            r.castShadows = shadows;
+        }
+    }
+
+    /// <summary>A mesh cut into pieces small enough to draw (under 65,000 vertices each).</summary>
+    private static IEnumerable<Mesh> Split(Mesh mesh)
+    {
+        if (mesh.vertexCount <= StaticBatching.MaxVertices) { yield return mesh; yield break; }
+        var v = mesh.vertices; var n = mesh.normals; var uv = mesh.uv; var c = mesh.colors; var t = mesh.triangles;
+        var map = new Dictionary<int, int>();
+        var pv = new List<Vector3>(); var pn = new List<Vector3>(); var pu = new List<Vector2>(); var pc = new List<Color>(); var pt = new List<int>();
+        for (int i = 0; i <= t.Length; i += 3)
+        {
+            if (i == t.Length || pv.Count > StaticBatching.MaxVertices - 3)
+            {
+                var m = new Mesh(mesh.name);
+                m.Set(pv.ToArray(), pn.ToArray(), pu.ToArray(), pt.ToArray(), pc.ToArray());
+                yield return m;
+                map.Clear(); pv.Clear(); pn.Clear(); pu.Clear(); pc.Clear(); pt.Clear();
+                if (i == t.Length) yield break;
+            }
+            for (int k = 0; k < 3; k++)
+            {
+                int src = t[i + k];
+                if (!map.TryGetValue(src, out int dst))
+                {
+                    dst = pv.Count; map[src] = dst;
+                    pv.Add(v[src]); pn.Add(n[src]); pu.Add(uv[src]); pc.Add(c.Length > src ? c[src] : Color.white);
+                }
+                pt.Add(dst);
+            }
+        }
+    }
+
+    private static void Post(Transform parent, Vector3 at, float radius, float height)
+    {
+        var go = new GameObject("Post");
+        go.transform.SetParent(parent, false);
+        go.transform.position = at + new Vector3(0, height * 0.5f, 0);
+        var c = go.AddComponent<CapsuleCollider>();
+        c.radius = radius; c.height = height; c.direction = 1;
+    }
+
+    private static void Solid(Transform parent, Vector3 centre, float heading, Vector3 size)
+    {
+        var go = new GameObject("Solid");
+        go.transform.SetParent(parent, false);
+        go.transform.SetPositionAndRotation(centre, Quat.Euler(0, heading, 0));
+        go.AddComponent<BoxCollider>().size = size;
+    }
+
+    // ---------------------------------------------------------------- crowd
+
+    private static void Crowd(MeshKit kit, Random rng, TrackDefinition d, TrackLine line, TrackGround ground, Transform colliders)
+    {
+        if (d.Scenery.Spectators <= 0) return;
+        // stands by the start straight, then by the sharpest bends
+        var spots = new List<(int i, float side)> { (line.IndexAt(-30), -1), (line.IndexAt(25), 1) };
+        var bends = Enumerable.Range(0, line.Count).OrderByDescending(i => MathF.Abs(line.Bend[i])).ToList();
+        foreach (int b in bends)
+        {
+            if (spots.Count >= 6) break;
+            bool far = spots.All(s => Math.Abs(s.i - b) > 60 && Math.Abs(s.i - b) < line.Count - 60);
+            if (far) spots.Add((b, line.Bend[b] > 0 ? -1 : 1)); // the outside of the bend
+        }
+        int per = Math.Max(1, d.Scenery.Spectators / spots.Count);
+        float half = d.RoadWidth * 0.5f;
+        foreach (var (i, side) in spots)
+        {
+            float heading = line.Heading(i);
+            var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, line.Forward[i])) * side;
+            var basePoint = line.Points[i] + across * (half + 26);
+            float y = ground.Height(basePoint.X, basePoint.Z);
+            var rot = Quat.Euler(0, heading, 0);
+            const float standLength = 40f;
+            for (int tier = 0; tier < 4; tier++)
+            {
+                var c = new Vector3(basePoint.X, y + 0.4f + tier * 0.8f, basePoint.Z) + across * (tier * 1.6f);
+                kit.Add(MeshKit.Unit.Box, c, rot, new Vector3(standLength, 0.8f + tier * 0.0f, 1.6f), Color.Hex("#8A8F98"));
+            }
+            kit.Add(MeshKit.Unit.Box, new Vector3(basePoint.X, y + 4.6f, basePoint.Z) + across * 5.6f, rot, new Vector3(standLength + 1, 0.3f, 7f), Color.Hex("#2E6FD1"));
+            Solid(colliders, new Vector3(basePoint.X, y + 2, basePoint.Z) + across * 2.4f, heading, new Vector3(standLength, 4, 7));
+            var along = line.Forward[i];
+            for (int k = 0; k < per; k++)
+            {
+                int tier = rng.Next(4);
+                float x = ((float)rng.NextDouble() - 0.5f) * (standLength - 2);
+                var p = new Vector3(basePoint.X, y + 0.8f + tier * 0.8f, basePoint.Z) + across * (tier * 1.6f) + along * x;
+                var shirt = Shirts[rng.Next(Shirts.Length)];
+                kit.Add(MeshKit.Unit.Box, p + new Vector3(0, 0.45f, 0), rot, new Vector3(0.5f, 0.7f, 0.3f), shirt);
+                kit.Add(Head, p + new Vector3(0, 1.0f, 0), rot, new Vector3(0.3f), Color.Hex("#E0B48A"));
+                if (rng.Next(3) == 0) kit.Add(MeshKit.Unit.Box, p + new Vector3(0, 1.25f, 0) - across * 0.1f, rot, new Vector3(0.12f, 0.5f, 0.12f), shirt);
+            }
+        }
+    }
+
+    // ---------------------------------------------------------------- landmarks
+
+    private static void Landmark(MeshKit kit, TrackLine line, TrackGround ground, TrackLandmark l, float half, Transform colliders)
+    {
+        int i = line.IndexAt(l.At);
+        float heading = line.Heading(i);
+        var rot = Quat.Euler(0, heading, 0);
+        if (l.Kind == "arch")
+        {
+            // an arch over the road
+            foreach (float s in new[] { -1f, 1f })
+            {
+                var foot = line.Across(i, s * (half + 2), 0);
+                kit.Add(MeshKit.Unit.Box, foot + new Vector3(0, 4, 0), rot, new Vector3(1.4f, 8, 1.4f), Color.Hex("#C9D1D9"));
+                Solid(colliders, foot + new Vector3(0, 4, 0), heading, new Vector3(1.4f, 8, 1.4f));
+            }
+            kit.Add(MeshKit.Unit.Box, line.Points[i] + new Vector3(0, 8.6f, 0), rot, new Vector3(half * 2 + 6, 1.6f, 1.6f), Color.Hex("#FF7A1A"));
+            return;
+        }
+        var p = line.Across(i, l.Side * MathF.Max(l.Distance, half + 14), 0);
+        p.Y = ground.Height(p.X, p.Z);
+        switch (l.Kind)
+        {
+            case "windmill":
+                kit.Add(MeshBuilder.Frustum(3.2f, 1.8f, 16, 10), p, rot, Vector3.One, Color.Hex("#EDE6D6"));
+                kit.Add(MeshKit.Unit.Cylinder, p + new Vector3(0, 17, 0), rot, new Vector3(4.2f, 2.5f, 4.2f), Color.Hex("#9A4A3A"));
+                for (int b = 0; b < 4; b++)
+                {
+                    var blade = rot * Quat.Euler(0, 0, b * 90 + 20);
+                    kit.Add(MeshKit.Unit.Box, p + new Vector3(0, 17, 0) + Vector3.Transform(new Vector3(0, 0, -2.4f), rot) + Vector3.Transform(new Vector3(0, 5, 0), blade), blade, new Vector3(1.4f, 10, 0.2f), Color.Hex("#F5F7FA"));
+                }
+                Solid(colliders, p + new Vector3(0, 8, 0), heading, new Vector3(5, 16, 5));
+                break;
+            case "tower":
+                kit.Add(MeshKit.Unit.Box, p + new Vector3(0, 12, 0), rot, new Vector3(5, 24, 5), Color.Hex("#6B707A"));
+                kit.Add(MeshKit.Unit.Box, p + new Vector3(0, 25, 0), rot, new Vector3(8, 3, 8), Color.Hex("#E5484D"));
+                kit.Add(MeshKit.Unit.Box, p + new Vector3(0, 27, 0), rot, new Vector3(8.6f, 0.6f, 8.6f), Color.Hex("#2B2F36"));
+                Solid(colliders, p + new Vector3(0, 12, 0), heading, new Vector3(5, 24, 5));
+                break;
+            case "barn":
+                kit.Add(MeshKit.Unit.Box, p + new Vector3(0, 3.5f, 0), rot, new Vector3(14, 7, 22), Color.Hex("#A63D33"));
+                kit.Add(MeshKit.Unit.Box, p + new Vector3(0, 7.5f, 0), rot * Quat.Euler(0, 0, 45), new Vector3(10.5f, 10.5f, 22.4f), Color.Hex("#3A3F47"));
+                Solid(colliders, p + new Vector3(0, 4, 0), heading, new Vector3(14, 8, 22));
+                break;
+            case "tent":
+                kit.Add(MeshBuilder.Cone(7, 7, 10), p, rot, Vector3.One, Color.Hex("#F5F7FA"));
+                kit.Add(MeshKit.Unit.Cylinder, p + new Vector3(0, 7.5f, 0), rot, new Vector3(0.2f, 2, 0.2f), Color.Hex("#E5484D"));
+                Solid(colliders, p + new Vector3(0, 3, 0), heading, new Vector3(9, 6, 9));
+                break;
+            default: // billboard
+                foreach (float s in new[] { -4f, 4f })
+                    kit.Add(MeshKit.Unit.Box, p + Vector3.Transform(new Vector3(s, 3, 0), rot), rot, new Vector3(0.4f, 6, 0.4f), Color.Hex("#2B2F36"));
+                kit.Add(MeshKit.Unit.Box, p + new Vector3(0, 6.5f, 0), rot * Quat.Euler(0, 90, 0), new Vector3(0.3f, 4, 12), Color.Hex("#FFC83D"));
+                kit.Add(MeshKit.Unit.Box, p + new Vector3(0, 6.5f, 0), rot * Quat.Euler(0, 90, 0), new Vector3(0.35f, 1.2f, 10), Color.Hex("#E5484D"));
+                break;
+        }
+    }
+
+    // ---------------------------------------------------------------- gantry and fences
+
+    /// <summary>The start and finish gantry over the line: two posts, a beam and a chequered banner.</summary>
+    public static void Gantry(Transform root, TrackDefinition d, TrackLine line)
+    {
+        float half = d.RoadWidth * 0.5f + 2.5f;
+        var rot = Quat.Euler(0, line.Heading(0), 0);
+        var kit = new MeshKit();
+        foreach (float s in new[] { -1f, 1f })
+            kit.Add(MeshKit.Unit.Box, line.Across(0, s * half, 3.5f), rot, new Vector3(0.8f, 7, 0.8f), Color.Hex("#2B2F36"));
+        kit.Add(MeshKit.Unit.Box, line.Points[0] + new Vector3(0, 7.2f, 0), rot, new Vector3(half * 2 + 0.8f, 0.5f, 0.8f), Color.Hex("#FF7A1A"));
+        // the chequered start line on the road
+        var start = new GameObject("StartLine");
+        start.transform.SetParent(root, false);
+        MeshRenderer.On(start, TrackBuilder.Ribbon(line, -d.RoadWidth * 0.5f, d.RoadWidth * 0.5f, 0.03f, 1, 0, 2), new Material("StartLine", Color.white, TrackTextures.Checker) { mainTextureScale = new Vector2(8, 1) }).castShadows = false;
+        var go = new GameObject("Gantry");
+        go.transform.SetParent(root, false);
+        MeshRenderer.On(go, kit.Build("Gantry"), Props).isStatic = true;
+        var bannerGo = new GameObject("Banner");
+        bannerGo.transform.SetParent(root, false);
+        bannerGo.transform.SetPositionAndRotation(line.Points[0] + new Vector3(0, 6.1f, 0), rot);
+        MeshRenderer.On(bannerGo, MeshBuilder.Box(new Vector3(half * 2 - 1, 1.6f, 0.2f)), Banner);
+        foreach (float s in new[] { -1f, 1f })
+            Solid(root, line.Across(0, s * half, 3.5f), line.Heading(0), new Vector3(0.8f, 7, 0.8f));
+    }
+
+    /// <summary>Red and white posts with a rail round a rectangle (a restricted area).</summary>
+    public static void Fence(Transform root, Vector3 centre, float heading, float width, float length)
+    {
+        var rot = Quat.Euler(0, heading, 0);
+        var kit = new MeshKit();
+        int n = 0;
+        for (int side = 0; side < 4; side++)
+        {
+            float w = side % 2 == 0 ? width : length;
+            int posts = Math.Max(2, (int)(w / 3));
+            for (int k = 0; k <= posts; k++)
+            {
+                float t = k / (float)posts - 0.5f;
+                var local = side switch
+                {
+                    0 => new Vector3(t * width, 0, -length / 2),
+                    1 => new Vector3(width / 2, 0, t * length),
+                    2 => new Vector3(-t * width, 0, length / 2),
+                    _ => new Vector3(-width / 2, 0, -t * length),
+                };
+                kit.Add(MeshKit.Unit.Box, centre + Vector3.Transform(local, rot) + new Vector3(0, 0.6f, 0), rot, new Vector3(0.2f, 1.2f, 0.2f), (n++ & 1) == 0 ? Color.Hex("#E5484D") : Color.Hex("#F5F7FA"));
+            }
+        }
+        kit.Add(MeshKit.Unit.Box, centre + new Vector3(0, 1.1f, 0) + Vector3.Transform(new Vector3(0, 0, -length / 2), rot), rot, new Vector3(width, 0.12f, 0.12f), Color.Hex("#F5F7FA"));
+        kit.Add(MeshKit.Unit.Box, centre + new Vector3(0, 1.1f, 0) + Vector3.Transform(new Vector3(0, 0, length / 2), rot), rot, new Vector3(width, 0.12f, 0.12f), Color.Hex("#F5F7FA"));
+        kit.Add(MeshKit.Unit.Box, centre + new Vector3(0, 1.1f, 0) + Vector3.Transform(new Vector3(-width / 2, 0, 0), rot), rot, new Vector3(0.12f, 0.12f, length), Color.Hex("#F5F7FA"));
+        kit.Add(MeshKit.Unit.Box, centre + new Vector3(0, 1.1f, 0) + Vector3.Transform(new Vector3(width / 2, 0, 0), rot), rot, new Vector3(0.12f, 0.12f, length), Color.Hex("#F5F7FA"));
+        var go = new GameObject("Fence");
+        go.transform.SetParent(root, false);
+        MeshRenderer.On(go, kit.Build("Fence"), Props).isStatic = true;
+    }
+}

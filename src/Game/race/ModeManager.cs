@@ -1,0 +1,27 @@
+using Throttle.Game.State;
+using Throttle.Platform.Core;
+using Throttle.Platform.Storage;
+
+namespace Throttle.Game.Race;
+
+/// <summary>Switches the knockout combat buttons on, once, 7 s into a knockout race.</summary>
+public sealed class ModeManager : Behaviour
+{
+    public const float ControlsDelay = 7f;
+    public int mode;
+    public GameObject? mode_controls;
+    public bool check;
+
+    protected override void Start()
+    {
+        mode = SettingsStore.GetInt(ConstantValues.CurrentModeKey);
+        if (mode > 0 && mode != ConstantValues.StuntMode) Invoke(nameof(ShowControls), ControlsDelay);
+    }
+
+    public void ShowControls()
+    {
+        if (check) return;
+        check = true;
+        mode_controls?.SetActive(true);
+    }
+}

@@ -1,0 +1,175 @@
+using Throttle.Game.Bike;
+using Throttle.Game.Freeride;
+using Throttle.Game.Menus;
+using Throttle.Game.State;
+using Throttle.Platform.Audio;
+using Throttle.Platform.Core;
+using Throttle.Platform.Rendering;
+using Throttle.Platform.Storage;
+
+namespace Throttle.Game.Race;
+
+/// <summary>
+/// The mode manager of the race scene (race and knockout): shows the objective panel, then lays
+/// out the track, creates the opponent group and the player's bike on the grid, applies the stored
+/// upgrades, starts the countdown and switches the finish on 25 s later.
+/// </summary>
+public sealed class PlayersSpawnManager : Behaviour
+{
+    public const float FinishDelay = 25f;
+    public static PlayersSpawnManager? Instance;
+
+    public int level;
+    public int track;
+    public List<ObjectTemplate> opponent_prefabs = new();
+    public List<ObjectTemplate> player_prefabs = new();
+    public GameObject?[] obstacles = new GameObject?[TrackManager.TrackCount];
+    public Environment_Class?[] EnvironmentClass_OBJ = new Environment_Class?[TrackManager.TrackCount];
+    public GameObject? opponents;
+    public GameObject? player;
+    public GameObject? bike_camera;
+    public MiniMapCamScript? minmap;
+    public GameObject? minicamCanvas, minicam;
+    public BikeAnimation? bikeAnim;
+    public GameObject? LapManagerObj, PosManagerObj;
+    public GameObject? ObjectivePanel;
+    public float[] enginearr = new float[4], brakearr = new float[4], forwardspeedarr = new float[4];
+    public bool CutSceneSkipped;
+    public GameObject? waypoints;
+    /// <summary>The wrong-way sign of the screen, handed to the player's checkpoint counter.</summary>
+    public GameObject? wrong_direction;
+    /// <summary>Ride the player's bike with the computer driver (a demo, test or benchmark run).</summary>
+    public bool autopilot;
+    /// <summary>Called with the chase camera once the player's bike exists (the riding screen is built on it).</summary>
+    public Action<BikeCamera>? playerReady;
+
+    public TrackManager? trackManager;
+    public LevelManager? levelManager;
+    public RaceManager? raceManager;
+    public UIController? uiController;
+    public LapManager? lapManager;
+
+    protected override void Awake() => Singletons.Claim(ref Instance, this);
+    protected override void OnDestroy() => Singletons.Release(ref Instance, this);
+
+    protected override void Start()
+    {
+        trackManager ??= GetComponentInChildren<TrackManager>(true);
+        levelManager ??= GetComponentInChildren<LevelManager>(true);
+        uiController ??= UIController.Instance;
+        lapManager ??= LapManagerObj?.GetComponent<LapManager>();
+        level = RaceSetup.Clamped(LevelSelection.selected_level, 9, "level");
+        LevelSelection.selected_level = level;
+        track = RaceSetup.Clamped(SettingsStore.GetInt(ConstantValues.SelectedTrackKey), TrackManager.TrackCount - 1, "track");
+        if (trackManager is not null) trackManager.track = track;
+        ObjectivePanel?.SetActive(true);
+        QualitySettings.shadowDistance = 25;
+    }
+
+    private static int Mode => SettingsStore.GetInt(ConstantValues.CurrentModeKey);
+
+    public void StartGame()
+    {
+        var tm = trackManager!;
+        tm.tracks[track]?.SetActive(true);
+        if (EnvironmentClass_OBJ[track] is { } env && RaceSetup.Retexture(track, Rand.Range) is { } look)
+            env.Apply(look.set, look.grass);
+        // there is no track intro yet: race mode goes straight to the grid as knockout does
+        CutSceneSkipped = true;
+        spawnBikers();
+    }
+
+    public void spawnBikers()
+    {
+        var tm = trackManager!;
+        var table = levelManager!.levels;
+        int mode = Mode;
+        bool knockout = mode == ConstantValues.KnockoutMode;
+        var record = table[Math.Clamp(level, 0, table.Count - 1)];
+        waypoints = tm.waypoints[track];
+        tm.EnableCurrentWayPoint(track);
+        var grid = tm.spawnpoints[track]!.transform;
+
+        // the opponents
+        if (knockout) obstacles[track]?.SetActive(true);
+        var template = opponent_prefabs[knockout ? 2 : record.opponent];
+        opponents = template.Instantiate();
+        bool behind = RaceSetup.PlayerStartsBehind(SettingsStore.GetInt(ConstantValues.CurrentLevelKey), track, mode);
+        bool muted = SettingsStore.GetInt(ConstantValues.SoundKey) == 1;
+        var group = opponents.transform;
+        for (int i = 0; i < group.childCount; i++)
+        {
+            var rider = group.GetChild(i);
+            var driver = rider.GetComponent<OpponentController>();
+            if (driver is not null) driver.waypoint_container = waypoints;
+            var slot = grid.GetChild(Math.Min(RaceSetup.OpponentSlot(i, behind), grid.childCount - 1));
+            rider.SetPositionAndRotation(slot.position, slot.rotation);
+            var detector = rider.GetComponent<TriggerDetector>();
+            if (detector is not null) detector.total_laps = record.laps;
+            Mute(rider.gameObject, muted);
+        }
+
+        // the player's bike: the armed trial bike, else the stored current bike
+        int own = SettingsStore.GetInt(ConstantValues.CurrentPlayerKey);
+        int bike = own;
+        var trial = TrailBikeManager.Instance;
+        if (trial is { WatchVideoBikeSelection: true })
+        {
+            bike = trial.BikeUnlocked;
+            trial.WatchVideoBikeSelection = false;
+        }
+        bike = RaceSetup.Clamped(bike, player_prefabs.Count - 1, "bike");
+        var start = grid.GetChild(Math.Min(RaceSetup.PlayerSlot(group.childCount, behind), grid.childCount - 1));
+        player = player_prefabs[bike].Instantiate(start.position, start.rotation);
+        var control = player.GetComponent<BikeControl>()!;
+        var direction = player.AddComponent<DirectionController>();
+        direction.waypoint_container = waypoints;
+        direction.wrong_direction = wrong_direction;
+
+        LapManagerObj?.SetActive(true);
+        PosManagerObj?.SetActive(true);
+        if (lapManager is not null) { lapManager.player = player; lapManager.enemy = opponents; lapManager.getPlayer(); }
+        if (PosManagerObj?.GetComponent<PositionManager>() is { } pm) { pm.player = player; pm.enemy = opponents; }
+
+        bike_camera?.SetActive(true);
+        if (minmap is not null) minmap.target = player.transform;
+
+        // the upgrades are those of the stored current bike, even on a trial bike
+        int n = Math.Max(0, own);
+        enginearr = control.enginearr; brakearr = control.brakearr; forwardspeedarr = control.forwardspeedarr;
+        control.ApplyUpgrades(
+            SettingsStore.GetInt(ConstantValues.Indexed(ConstantValues.EngineKey, n)),
+            SettingsStore.GetInt(ConstantValues.Indexed(ConstantValues.TyreKey, n)),
+            SettingsStore.GetInt(ConstantValues.Indexed(ConstantValues.BrakeKey, n)));
+
+        var chase = bike_camera?.GetComponent<BikeCamera>();
+        if (chase is not null)
+        {
+            chase.TakeTarget(player.transform);
+            chase.lap_manager = lapManager;
+        }
+        Mute(player, muted);
+        if (autopilot) Autopilot.Take(control, waypoints);
+        if (chase is not null) playerReady?.Invoke(chase);
+
+        if (raceManager is not null) raceManager.enabled = true;
+        if (uiController is not null) uiController.enabled = true;
+        bikeAnim = player.GetComponentInChildren<BikeAnimation>();
+        Invoke(nameof(activeFinishPoint), FinishDelay);
+    }
+
+    private static void Mute(GameObject root, bool muted)
+    {
+        foreach (var a in root.GetComponentsInChildren<AudioSource>(true)) a.mute = muted;
+    }
+
+    /// <summary>Turns the finish to the track's heading and tags it, so that lap counting sees it.</summary>
+    public void activeFinishPoint()
+    {
+        var finish = trackManager?.finish_points[track];
+        if (finish is null) return;
+        var e = finish.transform.eulerAngles;
+        finish.transform.rotation = Quat.Euler(e.X, RaceSetup.FinishHeading(track, e.Y), e.Z);
+        finish.tag = Art.TrackBuilder.FinishTag;
+    }
+}

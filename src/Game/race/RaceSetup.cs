@@ -1,0 +1,40 @@
+using Throttle.Game.Art;
+using Throttle.Game.State;
+using Throttle.Platform.Core;
+
+namespace Throttle.Game.Race;
+
+/// <summary>The rules of the grid, the finish heading and the stored indexes of the race scene.</summary>
+public static class RaceSetup
+{
+    /// <summary>The heading the finish object is turned to 25 s after spawning, by track.</summary>
+    public static float FinishHeading(int track, float current) => track switch
+    {
+        0 => 0, 1 => 360, 2 => 180, 3 => 270, 4 => -225, _ => current,
+    };
+
+    /// <summary>
+    /// True when the opponents take slots 0 to n−1 and the player slot n (behind them); false on the
+    /// gentle start (race mode, track 0, stored level 0 or 1), where the player takes the pole.
+    /// </summary>
+    public static bool PlayerStartsBehind(int storedLevel, int track, int mode) => storedLevel > 1 || track != 0 || mode != ConstantValues.RaceMode;
+
+    public static int OpponentSlot(int i, bool playerBehind) => playerBehind ? i : i + 1;
+    public static int PlayerSlot(int opponents, bool playerBehind) => playerBehind ? opponents : 0;
+
+    /// <summary>A stored index outside its range is clamped to the nearest valid one, and said so in the log.</summary>
+    public static int Clamped(int value, int max, string what)
+    {
+        int c = Math.Clamp(value, 0, max);
+        if (c != value) Log.Warning($"the stored {what} {value} is outside 0 to {max}; using {c}");
+        return c;
+    }
+
+    /// <summary>Textures for a track's scenery: set 0 desert, 1 snow, 2 green, and whether the grass changes too.</summary>
+    public static (int set, bool grass)? Retexture(int track, Func<int, int, int> range) => track switch
+    {
+        0 or 2 or 4 => (range(0, 2) == 1 ? Environment_Class.Snow : Environment_Class.Desert, true),
+        1 or 3 => (range(0, 3), false),
+        _ => null,
+    };
+}

@@ -1,0 +1,26 @@
+using Throttle.Platform.Core;
+using Throttle.Platform.Services;
+
+namespace Throttle.Game.Race;
+
+/// <summary>
+/// The start sequence's object: it removes itself after <see cref="deathtime"/> seconds, and when it
+/// goes the chase camera is switched on and, on a device with more than 2050 MB of memory, the map.
+/// </summary>
+public sealed class StartSequence : Behaviour
+{
+    public const int MapMemoryMB = 2050;
+    public float deathtime = 4f;
+
+    protected override void Start() => Destroy(gameObject, deathtime);
+
+    protected override void OnDestroy()
+    {
+        var s = PlayersSpawnManager.Instance;
+        if (s is null || !Engine.HasCurrent) return;
+        s.bike_camera?.SetActive(true);
+        if (Application.systemMemorySize <= MapMemoryMB) return;
+        s.minicamCanvas?.SetActive(true);
+        s.minicam?.SetActive(true);
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Throttle.Game.Race;
+using Throttle.Platform.Core;
+using Throttle.Platform.Rendering;
+using Throttle.Platform.Ui;
+
+namespace Throttle.Game;
+
+/// <summary>The race scene's own screen pieces: the countdown pictures, the wrong-way sign, the knockout buttons, the objective panel and the map frame.</summary>
+public static class RaceHud
+{
+    public sealed class Parts
+    {
+        public GameObject ReadyStart = null!, WrongWay = null!, ModeControls = null!, ObjectivePanel = null!, MapCanvas = null!;
+    }
+
+    public static Parts Build(int level, bool knockout, RenderTexture map)
+    {
+        var p = new Parts();
+        var canvas = UiFactory.Canvas("RaceHud", 20);
+
+        // the countdown: 3, 2, 1, GO
+        var ready = UiFactory.Group(canvas, "ReadyStart");
+        string[] pictures = { "3", "2", "1", "GO!" };
+        for (int i = 0; i < pictures.Length; i++)
+        {
+            var badge = UiFactory.Image(ready, "Count" + i, i == 3 ? UiStyle.Success : UiStyle.Accent, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(i == 3 ? 300 : 180, 180));
+            badge.cornerRadius = 90;
+            badge.raycastTarget = false;
+            UiFactory.Text(badge, "Label", pictures[i], 110, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 180), bold: true);
+            badge.gameObject.SetActive(false);
+        }
+        p.ReadyStart = ready.gameObject;
+
+        var wrong = UiFactory.Image(canvas, "WrongWay", UiStyle.Danger.WithAlpha(0.92f), new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(440, 90));
+        wrong.cornerRadius = UiStyle.Radius;
+        wrong.raycastTarget = false;
+        UiFactory.Text(wrong, "Label", "WRONG WAY", Text.TitleSize, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 90), bold: true);
+        wrong.gameObject.SetActive(false);
+        p.WrongWay = wrong.gameObject;
+
+        // the knockout combat buttons, above the pedals
+        var combat = UiFactory.Group(canvas, "ModeControls");
+        UiFactory.Button(combat, "kick", "KICK", new Vector2(1, 0), new Vector2(-UiStyle.SafeMargin - 70, 330), new Vector2(140, 76), UiStyle.Danger);
+        UiFactory.Button(combat, "stick", "STICK", new Vector2(1, 0), new Vector2(-UiStyle.SafeMargin - 230, 330), new Vector2(140, 76), UiStyle.Teal);
+        combat.gameObject.SetActive(false);
+        p.ModeControls = combat.gameObject;
+
+        p.ObjectivePanel = Objective(canvas, level, knockout);
+
+        // the map in the top right corner
+        var mapCanvas = UiFactory.Canvas("MinimapCanvas", 15);
+        var frame = UiFactory.Panel(mapCanvas, "MinimapFrame", new Vector2(1, 1), new Vector2(-UiStyle.SafeMargin - 110, -UiStyle.SafeMargin - 110), new Vector2(232, 232));
+        frame.cornerRadius = 20;
+        var img = UiFactory.Image(frame, "Minimap", Color.white, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(216, 216));
+        img.sprite = map;
+        img.raycastTarget = false;
+        mapCanvas.gameObject.SetActive(false);
+        p.MapCanvas = mapCanvas.gameObject;
+        return p;
+    }
+
+    private static GameObject Objective(Canvas canvas, int level, bool knockout)
+    {
+        var shade = Widgets.Shade(canvas, "ObjectivePanel", Color.Hex("#06080C", 0.55f));
+        var panel = UiFactory.Panel(shade, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 400));
+        panel.cornerRadius = 24;
+        UiFactory.Text(panel, "Heading", knockout ? "KNOCKOUT" : "LEVEL " + (level + 1), Text.HeadingSize, new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(640, 50), bold: true);
+        UiFactory.Text(panel, "Objective", knockout ? "KNOCK YOUR RIVALS OFF THEIR BIKES" : "FINISH ON THE PODIUM", Text.BodySize, new Vector2(0.5f, 1), new Vector2(0, -96), new Vector2(640, 34), color: UiStyle.Accent, bold: true);
+        UiFactory.Text(panel, "Offer", "RIDE A LOCKED BIKE FOR THIS RACE", Text.SmallSize, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(640, 30), color: UiStyle.MutedText);
+        var swatch = UiFactory.Image(panel, "Bike", Color.white, new Vector2(0.5f, 0.5f), new Vector2(-170, -10), new Vector2(60, 60));
+        swatch.cornerRadius = 30;
+        var name = UiFactory.Text(panel, "BikeName", "", Text.HeadingSize, new Vector2(0.5f, 0.5f), new Vector2(40, -10), new Vector2(420, 50), bold: true);
+        var watch = UiFactory.Button(panel, "WatchVideoToUnlockBike", "WATCH VIDEO", new Vector2(0.5f, 0), new Vector2(140, 56), new Vector2(260, UiStyle.ButtonHeight), UiStyle.Success);
+        var decline = UiFactory.Button(panel, "decline", "NO THANKS", new Vector2(0.5f, 0), new Vector2(-140, 56), new Vector2(260, UiStyle.ButtonHeight), UiStyle.PanelEdge);
+        var offer = shade.gameObject.AddComponent<ObjectiveBike>();
+        offer.Bike = swatch;
+        offer.BikeName = name;
+        watch.onClick.AddListener(offer.WatchVideoToUnlockBike);
+        decline.onClick.AddListener(offer.Decline);
+        shade.gameObject.SetActive(false);
+        return shade.gameObject;
+    }
+}

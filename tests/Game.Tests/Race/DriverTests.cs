@@ -1,0 +1,174 @@
+using System.Numerics;
+using Throttle.Game.Art;
+using Throttle.Game.Bike;
+using Throttle.Game.Race;
+
+namespace Throttle.Game.Tests.Race;
+
+public sealed class DriverTests
+{
+    [Theory]
+    [InlineData(0.01f, -1f, 0.002f)]   // almost straight behind, to the right: a slight turn, not full lock
+    [InlineData(-0.01f, -1f, -0.002f)]
+    [InlineData(1f, 1f, 0.45f)]        // 45 degrees: 0.45 with the initial sensitivity
+    [InlineData(1f, 0f, 0.9f)]
+    [InlineData(1f, -0.1f, 0.957f)]    // 95.7 degrees, still under 150
+    [InlineData(-3f, -1f, -1f)]        // 108 degrees to the left: full lock
+    public void The_steer_follows_the_target_bearing_and_a_target_behind_gives_only_a_slight_turn(float x, float z, float steer)
+    {
+        float angle = DriverLogic.TargetAngle(new Vector3(x, 0, z));
+        Assert.Equal(steer, DriverLogic.Steer(angle, 0.01f), 3);
+    }
+
+    [Fact]
+    public void The_throttle_wanders_slowly_between_0_9_and_1()
+    {
+        float min = 1, max = 0, last = DriverLogic.Throttle(200, 1, 0.1f, 0.5f, 0);
+        for (int i = 1; i < 2000; i++)
+        {
+            float t = DriverLogic.Throttle(200, 1, 0.1f, 0.5f, i * 0.02f);
+            Assert.InRange(t, 0.9f, 1f);
+            Assert.True(MathF.Abs(t - last) < 0.01f);
+            min = MathF.Min(min, t); max = MathF.Max(max, t);
+            last = t;
+        }
+        Assert.True(max - min > 0.03f);
+    }
+
+    [Fact]
+    public void A_finish_crossing_counts_only_past_half_the_checkpoints_or_an_eighth_without_a_level()
+    {
+        Assert.False(DirectionController.FinishIsValid(10, 80, 0));
+        Assert.True(DirectionController.FinishIsValid(11, 80, 0));
+        Assert.False(DirectionController.FinishIsValid(40, 80, 3));
+        Assert.True(DirectionController.FinishIsValid(41, 80, 3));
+    }
+
+    /// <summary>A race on track 0 that has started, with its first opponent held still (its engine off, its driver on).</summary>
+    private static (PlayersSpawnManager spawner, OpponentController driver, TriggerDetector detector) Held(GameRun run, out Throttle.Platform.Hosting.GameSession s)
+    {
+        s = RaceStage.Start(run, RaceStage.Owner(0), level: 4);
+        s.RunFrames(2);
+        var spawner = RaceStage.Spawner(s)!;
+        var rider = spawner.opponents!.transform.GetChild(0);
+        rider.GetComponent<BikeControl>()!.enabled = false;
+        return (spawner, rider.GetComponent<OpponentController>()!, rider.GetComponent<TriggerDetector>()!);
+    }
+
+    [Fact]
+    public void The_stuck_reset_leaves_a_bike_that_passed_no_checkpoint_and_the_crash_reset_puts_it_on_waypoint_0()
+    {
+        using var run = new GameRun();
+        var (_, driver, detector) = Held(run, out var s);
+        var before = driver.transform.position;
+        driver.wayPointIndex = 0;
+        driver.resetOpponent();
+        Assert.Equal(before, driver.transform.position);
+        driver.resetCrashOpponent();
+        Assert.True(Vector3.Distance(driver.transform.position, driver.waypoints[0].position) < 6f);
+        Assert.Equal(0, detector.position_counter);
+    }
+
+    [Fact]
+    public void A_bike_nine_whole_seconds_without_a_checkpoint_is_put_back_one_waypoint()
+    {
+        using var run = new GameRun();
+        var (_, driver, detector) = Held(run, out var s);
+        driver.wayPointIndex = 5;
+        detector.position_counter = 5;
+        driver.timer = 0;
+        s.Advance(8.5);
+        Assert.True(Vector3.Distance(driver.transform.position, driver.waypoints[4].position) > 20, "reset too early");
+        s.Advance(1.0);
+        Assert.True(Vector3.Distance(driver.transform.position, driver.waypoints[4].position) < 6f);
+        Assert.Equal(4, detector.position_counter);
+    }
+
+    [Fact]
+    public void A_bike_held_six_seconds_inside_a_checkpoint_is_put_back_one_waypoint()
+    {
+        using var run = new GameRun();
+        var (_, driver, detector) = Held(run, out var s);
+        driver.wayPointIndex = 3;
+        detector.position_counter = 3;
+        detector.check = true;
+        s.Advance(5.8);
+        Assert.Equal(3, detector.position_counter);
+        s.Advance(0.4);
+        // the detector takes one off and the driver's reset another
+        Assert.Equal(1, detector.position_counter);
+        Assert.True(Vector3.Distance(driver.transform.position, driver.waypoints[2].position) < 6f);
+    }
+
+    [Fact]
+    public void In_a_brake_zone_the_bike_is_held_with_the_brake_for_2_seconds_then_rolls_at_throttle_0_1()
+    {
+        using var run = new GameRun();
+        var s = RaceStage.Start(run, RaceStage.Owner(0), level: 4);
+        s.Advance(3.2);
+        var rider = RaceStage.Spawner(s)!.opponents!.transform.GetChild(0);
+        var bike = rider.GetComponent<BikeControl>()!;
+        var detector = rider.GetComponent<TriggerDetector>()!;
+        var zone = s.Engine.FindAllWithTag(TrackBuilder.BrakeTag)[0].GetComponent<Throttle.Platform.Physics.BoxCollider>()!;
+        detector.TrackEnter(zone);
+        s.Advance(1.8);
+        Assert.True(bike.brake);
+        Assert.Equal(0f, bike.accelFwd);
+        s.Advance(0.4);
+        Assert.False(bike.brake);
+        Assert.Equal(0.1f, bike.accelFwd);
+        detector.TrackExit(zone);
+        s.RunFrames(2);
+        Assert.False(rider.GetComponent<OpponentController>()!.check_brake);
+        Assert.True(bike.accelFwd > 0.85f);
+    }
+
+    [Theory]
+    [InlineData(0f, false, false, 1, false)]     // along the line: counted forward
+    [InlineData(120f, false, false, 1, false)]   // 120 degrees off: not yet the wrong way
+    [InlineData(180f, false, false, -1, true)]   // heading back: counted back, the sign shows
+    [InlineData(0f, true, false, -1, false)]     // in reverse: counted back
+    [InlineData(0f, false, true, 0, false)]      // crashed: nothing counted
+    public void A_checkpoint_counts_forward_back_or_not_at_all(float off, bool backward, bool crashed, int change, bool sign)
+    {
+        using var run = new GameRun();
+        var s = RaceStage.Start(run, RaceStage.Owner(0), level: 4);
+        s.RunFrames(2);
+        var spawner = RaceStage.Spawner(s)!;
+        var dir = spawner.player!.GetComponent<DirectionController>()!;
+        var bike = spawner.player.GetComponent<BikeControl>()!;
+        var cp = spawner.waypoints!.transform.GetChild(5);
+        spawner.player.transform.rotation = Throttle.Platform.Core.Quat.Euler(0, cp.eulerAngles.Y + off, 0);
+        bike.enabled = false;
+        bike.Backward = backward;
+        bike.crash = crashed;
+        dir.TrackEnter(cp.GetComponent<Throttle.Platform.Physics.BoxCollider>()!);
+        Assert.Equal(change, dir.position_counter);
+        Assert.Equal(sign, dir.wrong_direction_check);
+        Assert.Equal(sign, spawner.wrong_direction!.activeSelf);
+    }
+
+    [Fact]
+    public void The_wrong_way_sign_goes_only_at_a_checkpoint_within_90_degrees_of_the_line()
+    {
+        using var run = new GameRun();
+        var s = RaceStage.Start(run, RaceStage.Owner(0), level: 4);
+        s.RunFrames(2);
+        var spawner = RaceStage.Spawner(s)!;
+        var dir = spawner.player!.GetComponent<DirectionController>()!;
+        spawner.player.GetComponent<BikeControl>()!.enabled = false;
+        var wp = spawner.waypoints!.transform;
+        void Pass(int k, float off)
+        {
+            spawner.player.transform.rotation = Throttle.Platform.Core.Quat.Euler(0, wp.GetChild(k).eulerAngles.Y + off, 0);
+            dir.TrackEnter(wp.GetChild(k).GetComponent<Throttle.Platform.Physics.BoxCollider>()!);
+        }
+        Pass(6, 180);
+        Assert.True(dir.wrong_direction_check);
+        Pass(5, 100);
+        Assert.True(dir.wrong_direction_check);
+        Pass(4, 60);
+        Assert.False(dir.wrong_direction_check);
+        Assert.False(spawner.wrong_direction!.activeSelf);
+    }
+}

@@ -1,0 +1,38 @@
+using System.Text.Json;
+using Throttle.Game.Menus;
+using Throttle.Game.Race;
+using Throttle.Game.State;
+using Throttle.Platform.Hosting;
+
+namespace Throttle.Game.Tests.Race;
+
+/// <summary>Starts the race scene headless with stored settings laid down first.</summary>
+internal static class RaceStage
+{
+    /// <summary>Settings of a player who owns every bike (so the race starts at once), on a track and level, in a mode.</summary>
+    public static Dictionary<string, int> Owner(int track, int mode = ConstantValues.RaceMode, int storedLevel = 9)
+    {
+        var ints = new Dictionary<string, int>
+        {
+            [ConstantValues.SelectedTrackKey] = track,
+            [ConstantValues.CurrentModeKey] = mode,
+            [ConstantValues.CurrentLevelKey] = storedLevel,
+        };
+        for (int b = 1; b < 8; b++) ints[ConstantValues.Indexed(ConstantValues.UnlockBikeKey, b)] = 1;
+        return ints;
+    }
+
+    public static GameSession Start(GameRun run, Dictionary<string, int> ints, int level, bool autopilot = false, Action<SessionOptions>? configure = null)
+    {
+        run.WithFile("settings.json", JsonSerializer.Serialize(new { @int = ints, @float = new Dictionary<string, float>(), @string = new Dictionary<string, string>() }));
+        return run.Start(ConstantValues.GamePlayScene, o =>
+        {
+            // the run's values start fresh with the run, so the level is chosen as its options are
+            LevelSelection.selected_level = level;
+            o.Autopilot = autopilot;
+            configure?.Invoke(o);
+        });
+    }
+
+    public static PlayersSpawnManager? Spawner(GameSession s) => s.FindComponent<PlayersSpawnManager>();
+}

@@ -30,7 +30,7 @@ public sealed class RaceProbe : Behaviour
             seenGroup = spawner.opponents;
             field = seenGroup?.GetComponentsInChildren<TriggerDetector>(true) ?? Array.Empty<TriggerDetector>();
         }
-        counts = new int[field.Length];
+        if (counts.Length != field.Length) counts = new int[field.Length];
         for (int i = 0; i < field.Length; i++) counts[i] = field[i].position_counter;
         var bike = player.GetComponent<BikeControl>();
         var dir = player.GetComponent<DirectionController>();

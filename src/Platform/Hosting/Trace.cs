@@ -72,7 +72,7 @@ public sealed class Trace : IDisposable
         End();
     }
 
-    /// <summary>A telemetry line of a scene's own; values are numbers, booleans or texts.</summary>
+    /// <summary>A telemetry line of a scene's own; values are numbers, booleans, texts or arrays of numbers.</summary>
     public void Probe(params (string key, object value)[] fields)
     {
         if (file is null && Written is null) return;
@@ -84,6 +84,7 @@ public sealed class Trace : IDisposable
                 case bool b: Raw(k, b ? "true" : "false"); break;
                 case string s: Str(k, s); break;
                 case IConvertible c: Num(k, c.ToDouble(CultureInfo.InvariantCulture)); break;
+                case System.Collections.IEnumerable list: Numbers(k, list); break;
                 default: Str(k, v?.ToString() ?? ""); break;
             }
         }
@@ -115,6 +116,21 @@ public sealed class Trace : IDisposable
     {
         line.Append(",\"").Append(key).Append("\":");
         line.Append(double.IsFinite(value) ? value.ToString("R", CultureInfo.InvariantCulture) : "null");
+    }
+
+    /// <summary>An array of numbers; an item that is not a number is written as null.</summary>
+    private void Numbers(string key, System.Collections.IEnumerable list)
+    {
+        line.Append(",\"").Append(key).Append("\":[");
+        bool first = true;
+        foreach (var item in list)
+        {
+            if (!first) line.Append(',');
+            first = false;
+            double d = item is IConvertible c and not string and not bool ? c.ToDouble(CultureInfo.InvariantCulture) : double.NaN;
+            line.Append(double.IsFinite(d) ? d.ToString("R", CultureInfo.InvariantCulture) : "null");
+        }
+        line.Append(']');
     }
 
     private void Raw(string key, string json) => line.Append(",\"").Append(key).Append("\":").Append(json);

@@ -38,6 +38,20 @@ public sealed class TraceTests : IDisposable
         trace.Dispose();
     }
 
+    [Fact]
+    public void A_probe_writes_numbers_flags_texts_and_arrays_of_numbers_as_json()
+    {
+        var trace = new Trace(path, () => 1.5);
+        trace.Probe(("scene", "GamePlay"), ("speed", 48.25), ("crash", true), ("field", new[] { 3, -1, 12 }), ("empty", Array.Empty<float>()));
+        trace.Dispose();
+        var probe = JsonDocument.Parse(ReadShared(path)[0]).RootElement;
+        Assert.Equal("GamePlay", probe.GetProperty("scene").GetString());
+        Assert.Equal(48.25, probe.GetProperty("speed").GetDouble());
+        Assert.True(probe.GetProperty("crash").GetBoolean());
+        Assert.Equal(new[] { 3, -1, 12 }, probe.GetProperty("field").EnumerateArray().Select(e => e.GetInt32()).ToArray());
+        Assert.Equal(0, probe.GetProperty("empty").GetArrayLength());
+    }
+
     public void Dispose()
     {
         try { File.Delete(path); } catch (IOException) { }

@@ -164,6 +164,8 @@ public sealed class BikeAnimation : Behaviour
     private void ForwardProbe(BikeControl bike)
     {
         if (eventPoint is null) return;
+        // a jump carries the bike along its flight path: the stunt dummy rides it, nothing to run into
+        if (bike.myRigidbody.isKinematic) return;
         var dir = bike.grounded ? eventPoint.forward : eventPoint.TransformDirection(new Vector3(0, -0.25f, 1));
         if (!Physics.Raycast(eventPoint.position, dir, out var hit, 1f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)) return;
         if (bike.speed <= 100) return;

@@ -134,7 +134,12 @@ public sealed class JumpControl : Behaviour
         flying = null;
         if (body is null) return;
         body.isKinematic = false;
-        body.velocity = body.transform.forward * flightSpeed;
+        // the flight ends nose-down along its path; the bike touches down level, at its heading
+        var level = Quat.Euler(0, body.transform.eulerAngles.Y, 0);
+        body.rotation = level;
+        body.transform.rotation = level;
+        body.angularVelocity = Vector3.Zero;
+        body.velocity = Vector3.Transform(Vector3.UnitZ, level) * flightSpeed;
         // the stunt over, the rider is back on the bike
         DummyPlayer?.SetActive(false);
         RealPlayer?.SetActive(true);

@@ -138,6 +138,8 @@ public sealed class DirectionController : Behaviour, IBikeRecovery, IBikeTrigger
         if (!TryGetResetPose(out var p, out var r)) return;
         var rb = bike_control?.myRigidbody;
         transform.SetPositionAndRotation(p, r);
+        // put back along the line: a sign left from the tumble through a checkpoint goes now, not at the next one
+        directionDetector();
         if (rb is null) return;
         rb.position = p;
         rb.rotation = r;

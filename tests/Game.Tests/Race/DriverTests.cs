@@ -123,6 +123,33 @@ public sealed class DriverTests
         Assert.True(bike.accelFwd > 0.85f);
     }
 
+    /// <summary>The player's bike on the grid of track 0, held still, and a way to pass checkpoint K at an angle off its heading.</summary>
+    private sealed class HeldPlayer
+    {
+        public readonly PlayersSpawnManager spawner;
+        public readonly DirectionController dir;
+        public readonly BikeControl bike;
+
+        public HeldPlayer(GameRun run)
+        {
+            var s = RaceStage.Start(run, RaceStage.Owner(0), level: 4);
+            s.RunFrames(2);
+            spawner = RaceStage.Spawner(s)!;
+            dir = spawner.player!.GetComponent<DirectionController>()!;
+            bike = spawner.player.GetComponent<BikeControl>()!;
+            bike.enabled = false;
+        }
+
+        public bool Sign => spawner.wrong_direction!.activeSelf;
+
+        public void Pass(int k, float off)
+        {
+            var cp = spawner.waypoints!.transform.GetChild(k);
+            spawner.player!.transform.rotation = Throttle.Platform.Core.Quat.Euler(0, cp.eulerAngles.Y + off, 0);
+            dir.TrackEnter(cp.GetComponent<Throttle.Platform.Physics.BoxCollider>()!);
+        }
+    }
+
     [Theory]
     [InlineData(0f, false, false, 1, false)]     // along the line: counted forward
     [InlineData(120f, false, false, 1, false)]   // 120 degrees off: not yet the wrong way
@@ -132,43 +159,40 @@ public sealed class DriverTests
     public void A_checkpoint_counts_forward_back_or_not_at_all(float off, bool backward, bool crashed, int change, bool sign)
     {
         using var run = new GameRun();
-        var s = RaceStage.Start(run, RaceStage.Owner(0), level: 4);
-        s.RunFrames(2);
-        var spawner = RaceStage.Spawner(s)!;
-        var dir = spawner.player!.GetComponent<DirectionController>()!;
-        var bike = spawner.player.GetComponent<BikeControl>()!;
-        var cp = spawner.waypoints!.transform.GetChild(5);
-        spawner.player.transform.rotation = Throttle.Platform.Core.Quat.Euler(0, cp.eulerAngles.Y + off, 0);
-        bike.enabled = false;
-        bike.Backward = backward;
-        bike.crash = crashed;
-        dir.TrackEnter(cp.GetComponent<Throttle.Platform.Physics.BoxCollider>()!);
-        Assert.Equal(change, dir.position_counter);
-        Assert.Equal(sign, dir.wrong_direction_check);
-        Assert.Equal(sign, spawner.wrong_direction!.activeSelf);
+        var p = new HeldPlayer(run);
+        p.bike.Backward = backward;
+        p.bike.crash = crashed;
+        p.Pass(5, off);
+        Assert.Equal(change, p.dir.position_counter);
+        Assert.Equal(sign, p.dir.wrong_direction_check);
+        Assert.Equal(sign, p.Sign);
     }
 
     [Fact]
     public void The_wrong_way_sign_goes_only_at_a_checkpoint_within_90_degrees_of_the_line()
     {
         using var run = new GameRun();
-        var s = RaceStage.Start(run, RaceStage.Owner(0), level: 4);
-        s.RunFrames(2);
-        var spawner = RaceStage.Spawner(s)!;
-        var dir = spawner.player!.GetComponent<DirectionController>()!;
-        spawner.player.GetComponent<BikeControl>()!.enabled = false;
-        var wp = spawner.waypoints!.transform;
-        void Pass(int k, float off)
-        {
-            spawner.player.transform.rotation = Throttle.Platform.Core.Quat.Euler(0, wp.GetChild(k).eulerAngles.Y + off, 0);
-            dir.TrackEnter(wp.GetChild(k).GetComponent<Throttle.Platform.Physics.BoxCollider>()!);
-        }
-        Pass(6, 180);
-        Assert.True(dir.wrong_direction_check);
-        Pass(5, 100);
-        Assert.True(dir.wrong_direction_check);
-        Pass(4, 60);
-        Assert.False(dir.wrong_direction_check);
-        Assert.False(spawner.wrong_direction!.activeSelf);
+        var p = new HeldPlayer(run);
+        p.Pass(6, 180);
+        Assert.True(p.dir.wrong_direction_check);
+        p.Pass(5, 100);
+        Assert.True(p.dir.wrong_direction_check);
+        p.Pass(4, 60);
+        Assert.False(p.dir.wrong_direction_check);
+        Assert.False(p.Sign);
+    }
+
+    [Fact]
+    public void A_bike_put_back_on_the_line_after_a_fall_loses_the_wrong_way_sign_of_its_tumble()
+    {
+        using var run = new GameRun();
+        var p = new HeldPlayer(run);
+        // the tumbling bike slides backwards through a checkpoint
+        p.bike.crash = true;
+        p.Pass(5, 180);
+        Assert.True(p.Sign);
+        p.dir.RecoverBike(p.spawner.player!.GetComponentInChildren<BikeAnimation>()!);
+        Assert.False(p.dir.wrong_direction_check);
+        Assert.False(p.Sign);
     }
 }

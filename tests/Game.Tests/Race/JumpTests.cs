@@ -10,11 +10,7 @@ public sealed class JumpTests
     /// its wheels, not crash its rider on the way down (each track, the player on the autopilot).
     /// </summary>
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
+    [MemberData(nameof(RaceStage.Tracks), MemberType = typeof(RaceStage))]
     public void A_bike_flown_over_a_ramp_lands_on_its_wheels(int track)
     {
         using var run = new GameRun();

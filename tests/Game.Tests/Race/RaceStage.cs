@@ -34,5 +34,8 @@ internal static class RaceStage
         });
     }
 
+    /// <summary>Every race track, as test cases.</summary>
+    public static TheoryData<int> Tracks => new() { 0, 1, 2, 3, 4 };
+
     public static PlayersSpawnManager? Spawner(GameSession s) => s.FindComponent<PlayersSpawnManager>();
 }

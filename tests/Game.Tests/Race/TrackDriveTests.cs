@@ -7,11 +7,7 @@ namespace Throttle.Game.Tests.Race;
 public sealed class TrackDriveTests(ITestOutputHelper output)
 {
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
+    [MemberData(nameof(RaceStage.Tracks), MemberType = typeof(RaceStage))]
     public void On_every_track_the_full_field_and_the_player_on_autopilot_ride_two_laps_of_checkpoints(int track)
     {
         using var run = new GameRun();

@@ -98,6 +98,9 @@ public sealed class SceneManagerCore
         {
             if (!Build(p, p.op is null)) { if (pending == p) pending = null; return; }
         }
+        // a builder that asked for another scene (a track that cannot be built sends the player
+        // back) has been replaced by that load: it is not activated
+        if (pending != p) return;
         if (!p.built) return;
         if (p.op is { allowSceneActivation: false }) { p.op.progressValue = 0.9f; return; }
         pending = null;
@@ -189,7 +192,8 @@ public sealed class SceneManagerCore
         if (!LoadScene(name)) return false;
         ProcessPending();
         engine.ProcessDestroys();
-        return active?.name == name;
+        // a builder may hand over to another scene instead (sent back to the menu): that load goes on
+        return active?.name == name || pending is not null;
     }
 }
 

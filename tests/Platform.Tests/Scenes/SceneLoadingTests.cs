@@ -31,6 +31,25 @@ public class SceneLoadingTests
         return t;
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_scene_whose_builder_loads_another_scene_gives_way_to_it(bool async)
+    {
+        using var t = WithScenes();
+        t.Engine.Scenes.Register("Broken", () =>
+        {
+            new GameObject("brokenRoot");
+            SceneManager.LoadScene("Menu");
+        });
+        if (async) SceneManager.LoadSceneAsync("Broken");
+        else Assert.True(t.Engine.Scenes.LoadNow("Broken"), "a hand-over is no failure to build");
+        for (int i = 0; i < 4; i++) t.Frame();
+        Assert.Equal("Menu", SceneManager.ActiveSceneName);
+        Assert.Null(GameObject.Find("brokenRoot"));
+        Assert.NotNull(GameObject.Find("menuRoot"));
+    }
+
     [Fact]
     public void Async_load_moves_progress_holds_at_point_nine_until_allowed_then_switches()
     {

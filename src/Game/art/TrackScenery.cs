@@ -53,6 +53,14 @@ public static class TrackScenery
         float half = d.RoadWidth * 0.5f + 1.2f;
         var colliders = new GameObject("SceneryColliders");
         colliders.transform.SetParent(root, false);
+        var shots = new List<(Vector3 from, Vector3 to)>();
+        foreach (var ramp in d.Ramps)
+        {
+            // the camera follows the bike from the lip over the gap and on down the road for a while
+            var (cam, _) = TrackZones.JumpShot(line, d, ramp);
+            for (float x = 0; x <= ramp.Gap + 50; x += 10)
+                shots.Add((cam, line.Points[line.IndexAt(ramp.At + ramp.Length + x)]));
+        }
 
         // trees: a trunk and two crowns, the trunk dark, the crowns in the trees texture
         var trees = new CellKits();
@@ -60,7 +68,7 @@ public static class TrackScenery
         var crown = MeshBuilder.Cone(1f, 1f, 7);
         for (int k = 0; k < sc.Trees; k++)
         {
-            var p = Scatter(rng, line, ground, half + 10, 230, out float dist);
+            var p = Scatter(rng, line, ground, half + 10, 230, out float dist, shots);
             float s = 0.8f + (float)rng.NextDouble() * 0.9f;
             var tree = trees.At(p);
             tree.Add(trunk, p + new Vector3(0, 1.0f * s, 0), Quaternion.Identity, new Vector3(0.45f * s, 2.0f * s, 0.45f * s), Color.Hex("#5A3E28"));
@@ -75,7 +83,7 @@ public static class TrackScenery
         var lump = MeshBuilder.Sphere(0.5f, 7, 5);
         for (int k = 0; k < sc.Rocks; k++)
         {
-            var p = Scatter(rng, line, ground, half + 8, 200, out _);
+            var p = Scatter(rng, line, ground, half + 8, 200, out _, shots);
             float s = 1 + (float)rng.NextDouble() * 3.5f;
             var scale = new Vector3(s * (0.8f + (float)rng.NextDouble() * 0.6f), s * (0.45f + (float)rng.NextDouble() * 0.4f), s);
             rocks.At(p).Add(lump, p + new Vector3(0, scale.Y * 0.25f, 0), Quat.Euler((float)rng.NextDouble() * 20, (float)rng.NextDouble() * 360, 0), scale, Color.white);
@@ -105,8 +113,25 @@ public static class TrackScenery
         Draw(root, "Props", kit, Props, true);
     }
 
-    /// <summary>A point on the land beside the road, between the two distances from the centre line.</summary>
-    private static Vector3 Scatter(Random rng, TrackLine line, TrackGround ground, float near, float far, out float dist)
+    /// <summary>Trees and rocks keep this far from the sight line of a jump's camera, so that the shot sees the flight.</summary>
+    public const float ShotClearance = 6f;
+
+    /// <summary>Whether a point lies within the clearance of one of the cameras' sight lines (on the ground plan).</summary>
+    public static bool InShot(Vector3 p, List<(Vector3 from, Vector3 to)>? shots)
+    {
+        if (shots is null) return false;
+        foreach (var (a, b) in shots)
+        {
+            var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+            var ap = new Vector2(p.X - a.X, p.Z - a.Z);
+            float t = Math.Clamp(Vector2.Dot(ap, ab) / MathF.Max(ab.LengthSquared(), 1e-4f), 0, 1);
+            if ((ap - ab * t).Length() < ShotClearance) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A point on the land beside the road, between the two distances from the centre line, out of the jump shots.</summary>
+    private static Vector3 Scatter(Random rng, TrackLine line, TrackGround ground, float near, float far, out float dist, List<(Vector3, Vector3)>? shots = null)
     {
         for (int tries = 0; ; tries++)
         {
@@ -116,8 +141,8 @@ public static class TrackScenery
             float off = near + u * u * (far - near);
             var p = line.Across(i, side * off, 0);
             float h = ground.Height(p.X, p.Z, out dist);
-            // a point that lands near another stretch of the road is tried again
-            if (dist >= near - 0.5f || tries > 8) return new Vector3(p.X, h, p.Z);
+            // a point that lands near another stretch of the road, or in a jump's shot, is tried again
+            if ((dist >= near - 0.5f && !InShot(p, shots)) || tries > 8) return new Vector3(p.X, h, p.Z);
         }
     }
 

@@ -64,12 +64,23 @@ public static class TrackZones
 
     // ---------------------------------------------------------------- ramp
 
+    /// <summary>Where the fixed camera of a jump stands, beside the gap, and the point over the gap it looks at.</summary>
+    public static (Vector3 camera, Vector3 lookAt) JumpShot(TrackLine line, TrackDefinition d, TrackRamp ramp)
+    {
+        float half = d.RoadWidth * 0.5f + 1.2f;
+        int midI = line.IndexAt(ramp.At + ramp.Length + RampTop + ramp.Gap * 0.5f);
+        return (line.Across(midI, -(half + 14), ramp.Height + 3), line.Points[midI] + new Vector3(0, ramp.Height + 1, 0));
+    }
+
+    /// <summary>The flat lip at the top of a ramp, in metres.</summary>
+    private const float RampTop = 2f;
+
     private static void Ramp(Transform root, TrackLine line, TrackDefinition d, TrackRamp ramp, int k)
     {
         var mat = new Material("Ramp", Color.white, TrackTextures.Kerb) { glossiness = 0.1f };
         float half = d.RoadWidth * 0.5f + 1.2f;
         const int steps = 14;
-        const float top = 2f, down = 9f;
+        const float top = RampTop, down = 9f;
         var left = new List<Vector3>(); var right = new List<Vector3>();
         void Row(float along, float y)
         {
@@ -96,9 +107,9 @@ public static class TrackZones
         int midI = line.IndexAt(ramp.At + ramp.Length + top + ramp.Gap * 0.5f);
         var cam = new GameObject("FixedCamPos " + k);
         cam.transform.SetParent(volume.transform, true);
-        var camAt = line.Across(midI, -(half + 14), ramp.Height + 3);
+        var (camAt, lookAt) = JumpShot(line, d, ramp);
         cam.transform.position = camAt;
-        cam.transform.rotation = Quat.LookRotation(line.Points[midI] + new Vector3(0, ramp.Height + 1, 0) - camAt);
+        cam.transform.rotation = Quat.LookRotation(lookAt - camAt);
         jump.FixedCamPos = cam.transform;
         var mover = volume.AddComponent<Throttle.Platform.Animation.ParabolaMover>();
         mover.points = new[]

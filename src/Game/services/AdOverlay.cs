@@ -48,10 +48,18 @@ public sealed class AdOverlay : Behaviour
         if (service is not null) service.Showing -= Show;
     }
 
+    /// <summary>The same headline for an ad unit in every run (a string's own hash changes from run to run).</summary>
+    public static int StableIndex(string key, int count)
+    {
+        uint h = 2166136261;
+        foreach (char c in key) h = (h ^ c) * 16777619;
+        return (int)(h % (uint)count);
+    }
+
     private void Show(ShowingAd ad)
     {
         showing = ad;
-        if (headline is not null) headline.text = Headlines[Math.Abs(ad.Ad.UnitId.GetHashCode()) % Headlines.Length];
+        if (headline is not null) headline.text = Headlines[StableIndex(ad.Ad.UnitId, Headlines.Length)];
         root?.SetActive(true);
         closeButton?.Select();
     }

@@ -8,13 +8,20 @@ namespace Throttle.Game.Menus;
 /// </summary>
 public static class StoredMoment
 {
-    /// <summary>The form every date-time is written in: local wall time, invariant digits.</summary>
-    public const string Format = "yyyy-MM-dd'T'HH:mm:ss";
+    /// <summary>The form every date-time is written in: local wall time, invariant digits, fractions of a second kept.</summary>
+    public const string Format = "yyyy-MM-dd'T'HH:mm:ss.FFFFFFF";
 
-    private static readonly string[] FixedForms = { Format, "yyyy-MM-dd'T'HH:mm:ss.FFFFFFF", "o", "s", "yyyy-MM-dd HH:mm:ss" };
-
-    // cultures whose general date-time texts an older save may hold, tried after the current one
-    private static readonly string[] OtherCultures = { "en-US", "en-GB", "de-DE", "fr-FR", "es-ES", "it-IT", "pt-BR", "ru-RU", "tr-TR", "ja-JP", "zh-CN", "ko-KR", "nl-NL", "pl-PL", "ar-SA", "hi-IN" };
+    // the fixed forms first, then the general date-and-time texts of common locales; where day and
+    // month could be swapped, month first (the game's own culture-free text was month first)
+    private static readonly string[] Forms =
+    {
+        Format, "yyyy-MM-dd'T'HH:mm:ss", "o", "yyyy-MM-dd HH:mm:ss", "yyyy-MM-dd HH:mm:ss.FFFFFFF",
+        "MM/dd/yyyy HH:mm:ss", "M/d/yyyy h:mm:ss tt", "M/d/yyyy H:mm:ss", "M/d/yyyy h:mm tt", "M/d/yyyy H:mm",
+        "dd/MM/yyyy HH:mm:ss", "d/M/yyyy H:mm:ss", "dd/MM/yyyy H:mm:ss", "dd/MM/yyyy HH:mm", "d/M/yyyy h:mm:ss tt",
+        "dd.MM.yyyy HH:mm:ss", "d.M.yyyy H:mm:ss", "dd.MM.yyyy H:mm:ss", "dd.MM.yyyy HH:mm",
+        "dd-MM-yyyy HH:mm:ss", "d-M-yyyy H:mm:ss",
+        "yyyy/MM/dd H:mm:ss", "yyyy/M/d H:mm:ss", "yyyy/MM/dd HH:mm:ss", "yyyy.MM.dd HH:mm:ss", "yyyy. M. d. H:mm:ss",
+    };
 
     public static string Write(DateTime moment) => moment.ToString(Format, CultureInfo.InvariantCulture);
 
@@ -24,24 +31,15 @@ public static class StoredMoment
         moment = default;
         if (string.IsNullOrWhiteSpace(text)) return false;
         text = text.Trim();
-        const DateTimeStyles style = DateTimeStyles.AllowWhiteSpaces;
-        if (DateTime.TryParseExact(text, FixedForms, CultureInfo.InvariantCulture, style, out moment)) return Wall(ref moment);
-        if (DateTime.TryParse(text, CultureInfo.CurrentCulture, style, out moment)) return Wall(ref moment);
-        if (DateTime.TryParse(text, CultureInfo.InvariantCulture, style, out moment)) return Wall(ref moment);
-        foreach (var name in OtherCultures)
+        if (DateTime.TryParseExact(text, Forms, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out moment)
+            || DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.AllowWhiteSpaces, out moment)
+            || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out moment))
         {
-            CultureInfo culture;
-            try { culture = CultureInfo.GetCultureInfo(name); }
-            catch (CultureNotFoundException) { continue; }
-            if (DateTime.TryParse(text, culture, style, out moment)) return Wall(ref moment);
+            // a text with a zone offset ("o") comes back as local time; the stored moment is wall time
+            moment = DateTime.SpecifyKind(moment, DateTimeKind.Unspecified);
+            return true;
         }
         moment = default;
         return false;
-    }
-
-    private static bool Wall(ref DateTime moment)
-    {
-        moment = DateTime.SpecifyKind(moment, DateTimeKind.Unspecified);
-        return true;
     }
 }

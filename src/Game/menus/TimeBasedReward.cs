@@ -130,10 +130,11 @@ public sealed class TimeBasedReward : Behaviour
         RemainingTime = NextRewardTime() - Application.Now;
         if (RemainingTime >= TimeSpan.Zero)
         {
-            int second = (int)RemainingTime.TotalSeconds;
+            // whole seconds still to wait, counted up, so that the clock reads 00:00:00 when the reward is ready
+            int second = (int)Math.Ceiling(RemainingTime.TotalSeconds);
             if (second == shownSecond) return;
             shownSecond = second;
-            string clock = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", (int)RemainingTime.TotalHours, RemainingTime.Minutes, RemainingTime.Seconds);
+            string clock = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", second / 3600, second / 60 % 60, second % 60);
             if (TimerText is not null) TimerText.text = clock;
             if (DescriptionText is not null)
                 DescriptionText.text = "YOUR REWARD OF " + Amount(Index).ToString(CultureInfo.InvariantCulture) + " COINS WILL BE READY IN  " + clock + ".";

@@ -13,8 +13,17 @@ internal static class GarageStageRun
 {
     public static readonly DateTime Now = new(2026, 3, 10, 12, 0, 0);
 
-    public static GameSession Start(GameRun run, Dictionary<string, int>? ints = null, Dictionary<string, string>? strings = null, DateTime? now = null, string scene = ConstantValues.VehicleSelectionScene)
+    /// <summary>Starts the scene; with <paramref name="keep"/> the settings of the run before are kept and the given ints laid over them.</summary>
+    public static GameSession Start(GameRun run, Dictionary<string, int>? ints = null, Dictionary<string, string>? strings = null, DateTime? now = null,
+        string scene = ConstantValues.VehicleSelectionScene, bool keep = false)
     {
+        if (keep)
+        {
+            var s0 = run.Start(scene, o => o.Now = now ?? Now);
+            foreach (var (k, v) in ints ?? new()) SettingsStore.SetInt(k, v);
+            s0.RunFrames(2);
+            return s0;
+        }
         run.WithFile("settings.json", JsonSerializer.Serialize(new
         {
             @int = ints ?? new Dictionary<string, int>(),

@@ -93,6 +93,9 @@ public sealed class DailyRewardNew : Behaviour
     /// <summary>Raised after a claim, so that the screen can show the new cash.</summary>
     public event Action? CashChanged;
 
+    /// <summary>The daily panel or its notice is open.</summary>
+    public bool IsOpen => DailyRwdPanel is { activeSelf: true } || rewardnotifyPanel is { activeSelf: true };
+
     /// <summary>Closes the notice, or else the daily panel; false when neither is open.</summary>
     public bool CloseOpenPanel()
     {

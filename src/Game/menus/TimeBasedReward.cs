@@ -33,6 +33,8 @@ public sealed class TimeBasedReward : Behaviour
     public bool TimerOn;
 
     private int shownSecond = int.MinValue;
+    // the panel a start wants shown waits until the daily reward's panels are closed
+    private bool panelWanted;
 
     protected override void Awake() => Singletons.Claim(ref Instance, this);
     protected override void OnDestroy() => Singletons.Release(ref Instance, this);
@@ -64,7 +66,7 @@ public sealed class TimeBasedReward : Behaviour
         {
             Time = now;
             StoreNext(Time);
-            EnableRewardPanel();
+            panelWanted = true;
             ShowReady(true);
             TimerOn = false;
             return;
@@ -75,7 +77,7 @@ public sealed class TimeBasedReward : Behaviour
             case 1:
                 if (Reached(next, now))
                 {
-                    EnableRewardPanel();
+                    panelWanted = true;
                     StoreNext(DateTime.MinValue); // stays reached until a claim
                     ShowReady(true);
                     TimerOn = false;
@@ -97,6 +99,7 @@ public sealed class TimeBasedReward : Behaviour
                     StoreNext(Time);
                     GiftButton?.SetActive(true);
                     ShowWaiting();
+                    panelWanted = false;
                 }
                 else GiftButton?.SetActive(false);
                 RewardPanel?.SetActive(false);
@@ -122,6 +125,13 @@ public sealed class TimeBasedReward : Behaviour
         RewardImg?.SetActive(false);
         Stopwatch?.SetActive(true);
         RewardVideoButton?.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        if (!panelWanted || DailyRewardNew.Instance is { IsOpen: true }) return;
+        panelWanted = false;
+        EnableRewardPanel();
     }
 
     protected override void FixedUpdate()
@@ -168,6 +178,7 @@ public sealed class TimeBasedReward : Behaviour
         ClaimRewardButton?.SetActive(false);
         RewardImg?.SetActive(false);
         RewardPanel?.SetActive(false);
+        panelWanted = false;
         Stopwatch?.SetActive(true);
         RewardVideoButton?.SetActive(true);
         TimerOn = true;
@@ -192,7 +203,11 @@ public sealed class TimeBasedReward : Behaviour
         focus?.GetComponent<Button>()?.Select();
     }
 
-    public void HideRewardPanel() => RewardPanel?.SetActive(false);
+    public void HideRewardPanel()
+    {
+        panelWanted = false;
+        RewardPanel?.SetActive(false);
+    }
 
     public void ShowCoins()
     {

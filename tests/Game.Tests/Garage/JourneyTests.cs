@@ -26,6 +26,7 @@ public class JourneyTests
         Assert.True(s.Click("OnClickClaim"));
         Assert.Equal(1000, Cash);
         s.Click("onRewardCompleted");
+        s.RunFrames(1); // the timed reward's panel follows the daily one
         Assert.True(s.Click("BtnClaimReward"));
         int cash = 1000 + GarageFile.Load().TimedRewards[0];
         Assert.Equal(cash, Cash);

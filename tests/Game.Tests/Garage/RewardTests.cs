@@ -126,7 +126,9 @@ public class RewardTests
         int[] rewards = GarageFile.Load().TimedRewards;
         var s = Start(run, scene: ConstantValues.MainMenuScene);
         var t = Timed(s);
-        Assert.True(t.RewardPanel!.activeSelf);
+        Assert.False(t.RewardPanel!.activeSelf); // it waits for the daily panel
+        CloseDaily(s);
+        Assert.True(t.RewardPanel.activeSelf);
         Assert.True(t.ClaimRewardButton!.activeSelf);
         Assert.Equal("GET REWARD", t.TimerText!.text);
         Assert.Equal("YOUR REWARD OF " + rewards[0] + " COINS IS READY!", t.DescriptionText!.text);
@@ -151,6 +153,7 @@ public class RewardTests
             at = at.AddHours(waits[k - 1]).AddMinutes(1);
             s = Start(run, new() { [ConstantValues.PlayerCashKey] = 0 }, scene: ConstantValues.MainMenuScene, now: at, keep: true);
             t = Timed(s);
+            CloseDaily(s);
             Assert.True(t.RewardPanel!.activeSelf, $"reward {k} ready");
             s.Click("BtnClaimReward");
             Assert.Equal(rewards[k], Cash);
@@ -160,11 +163,18 @@ public class RewardTests
         notesAfterPause(run, at);
     }
 
+    private static void CloseDaily(Platform.Hosting.GameSession s)
+    {
+        if (Daily(s).IsOpen) Assert.True(s.Click("onRewardCompleted"));
+        s.RunFrames(2);
+    }
+
     private static void notesAfterPause(GameRun run, DateTime claimedAt)
     {
         // the pause: no panel and no gift 9 hours on; 10 hours on the cycle starts again, reward 1 two hours later
         var s = Start(run, scene: ConstantValues.MainMenuScene, now: claimedAt.AddHours(9), keep: true);
         var t = s.FindComponent<TimeBasedReward>()!;
+        CloseDaily(s);
         Assert.False(t.RewardPanel!.activeSelf);
         Assert.False(t.GiftButton!.activeSelf);
         var n = Assert.Single(s.Engine.Service<LocalNotifications>().Waiting);
@@ -172,6 +182,7 @@ public class RewardTests
         run.Stop();
         s = Start(run, scene: ConstantValues.MainMenuScene, now: claimedAt.AddHours(10).AddMinutes(1), keep: true);
         t = s.FindComponent<TimeBasedReward>()!;
+        CloseDaily(s);
         Assert.True(t.GiftButton!.activeSelf);
         Assert.False(t.RewardPanel!.activeSelf);
         Assert.Equal(1, SettingsStore.GetInt(TimeBasedReward.CanCheckRewardKey));

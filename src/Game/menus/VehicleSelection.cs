@@ -53,7 +53,7 @@ public sealed partial class VehicleSelection : Behaviour
     public GameObject? Particles;
     public GameObject? Upgradefailedpanel, reward_panel, VS_RvPanel;
     public Text? failedText;
-    public Button? confirmButton;
+    public Button? confirmButton, watchVideoButton;
     public AudioSource? music_source, sound_source;
     public AudioClip? button, vehicle_change_sound;
 
@@ -204,7 +204,7 @@ public sealed partial class VehicleSelection : Behaviour
     private void Back()
     {
         if (RewardPanels.CloseTop()) return;
-        if (Upgradefailedpanel is { activeSelf: true }) { Upgradefailedpanel.SetActive(false); return; }
+        if (Upgradefailedpanel is { activeSelf: true }) { CloseUpgradeFailed(); return; }
         if (VS_RvPanel is { activeSelf: true }) { LockVS_RVPanel(false); return; }
         if (dialogues.Count > 1 && dialogues[1].activeSelf) { UpgradeCancel(); return; }
         btnEvent("back");
@@ -247,7 +247,7 @@ public sealed partial class VehicleSelection : Behaviour
         ShowCash();
         ShowBike();
         Celebrate();
-        play_btn?.GetComponent<Button>()?.Select();
+        FocusMain();
     }
 
     private void NotEnoughCash(int price)
@@ -283,7 +283,8 @@ public sealed partial class VehicleSelection : Behaviour
         Click();
         Upgradefailedpanel?.SetActive(false);
         VS_RvPanel?.SetActive(open);
-        if (open) VS_RvPanel?.GetComponentInChildren<Button>()?.Select();
+        if (open) watchVideoButton?.Select();
+        else FocusMain();
     }
 
     /// <summary>Closes the not-enough-cash notice.</summary>
@@ -291,7 +292,11 @@ public sealed partial class VehicleSelection : Behaviour
     {
         Click();
         Upgradefailedpanel?.SetActive(false);
+        FocusMain();
     }
+
+    /// <summary>The keyboard focus goes back to the shown bike's main control.</summary>
+    private void FocusMain() => (play_btn is { activeSelf: true } ? play_btn : buy_btn)?.GetComponent<Button>()?.Select();
 
     /// <summary>Watches a video for 3000 cash.</summary>
     public void ShowVid()
@@ -306,6 +311,7 @@ public sealed partial class VehicleSelection : Behaviour
             ShowCash();
             VS_RvPanel?.SetActive(false);
             Celebrate();
+            FocusMain();
         });
     }
 

@@ -170,12 +170,13 @@ public static class VehicleSelectionScene
     {
         var (root, card) = RewardScreens.Modal(canvas, "CashVideoPanel", new Vector2(600, 300));
         UiFactory.Text(card, "Heading", "FREE CASH", Text.HeadingSize, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(560, 48), bold: true);
-        RewardScreens.Icon(card, "Coin", GarageIcons.Coin(), new Vector2(0.5f, 0.5f), new Vector2(-170, 10), 64, UiStyle.Gold);
+        RewardScreens.Icon(card, "Coin", GarageIcons.Coin(), new Vector2(0.5f, 0.5f), new Vector2(-210, 10), 64, UiStyle.Gold);
         var body = UiFactory.Text(card, "Body", "WATCH A SHORT VIDEO AND GET $3,000", Text.BodySize, new Vector2(0.5f, 0.5f), new Vector2(40, 10), new Vector2(380, 64), TextAnchor.MiddleLeft, bold: true);
         body.wrap = true;
         Btn(card, "LockVS_RVPanel:false", "NO THANKS", new Vector2(0, 0), new Vector2(28, 28), new Vector2(200, UiStyle.ButtonHeight), UiStyle.PanelEdge, () => g.LockVS_RVPanel(false));
         var watch = Btn(card, "ShowVid", "WATCH VIDEO", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(260, UiStyle.ButtonHeight), UiStyle.Teal, g.ShowVid);
         RewardScreens.VideoBadge(watch);
+        g.watchVideoButton = watch;
         return root;
     }
 }

@@ -77,7 +77,7 @@ public sealed partial class VehicleSelection : Behaviour
         QualitySettings.shadowDistance = 150f;
         vehicleSelectionVideo = false;
         current_player = Math.Clamp(SettingsStore.GetInt(ConstantValues.CurrentPlayerKey), 0, Math.Max(0, bikes.Count - 1));
-        FirstVisit.Save(Application.Now);
+        saveEnergyRefillTime();
         SettingsStore.SetInt(ConstantValues.Indexed(ConstantValues.UnlockBikeKey, 0), 1);
         if (TrailBikeManager.Instance is null) new GameObject("TrailBikeManager").AddComponent<TrailBikeManager>();
         VehicleChange(0);
@@ -93,6 +93,9 @@ public sealed partial class VehicleSelection : Behaviour
     }
 
     protected override void OnEnable() => VS_RvPanel?.SetActive(false);
+
+    /// <summary>Stores the first visit (the waiting-time unlocks count from it) when none is stored yet.</summary>
+    public void saveEnergyRefillTime() => FirstVisit.Save(Application.Now);
 
     public static bool Owns(int bike) => BikeOwnership.Owns(bike);
 

@@ -33,7 +33,7 @@ public sealed partial class VehicleSelection : Behaviour
     public GameObject? buy_btn, play_btn, FreeTrialBtn;
     public List<Text?> BikeUnlockTime = new();
     public Text? unlockText;
-    public Text? bikeName;
+    public Text? bikeName, bikeNumber;
     public List<BikeUpgrade> engine_upgarde = new(), tyres_upgarde = new(), brake_upgrade = new();
     /// <summary>Rating bars, values and next-level prices: 0 engine, 1 tyres, 2 brakes.</summary>
     public Image?[] bike_specs = new Image?[3];
@@ -133,6 +133,7 @@ public sealed partial class VehicleSelection : Behaviour
         bool owned = Owns(n);
         if (texts[1] is { } price) price.text = owned ? "OWNED" : Money(bike_prices[n]);
         if (bikeName is not null) bikeName.text = Art.BikeTuning.Bikes[n].Name.ToUpperInvariant();
+        if (bikeNumber is not null) bikeNumber.text = "BIKE " + (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + " OF " + bikes.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
         buy_btn?.SetActive(!owned);
         FreeTrialBtn?.SetActive(!owned && !TrialArmed);
         play_btn?.SetActive(owned);

@@ -91,8 +91,9 @@ public static class VehicleSelectionScene
         }
         g.unlockText = UiFactory.Text(main, "UnlockText", "", Text.SmallSize, new Vector2(0.5f, 1), new Vector2(-200, -176), new Vector2(308, 24), TextAnchor.MiddleLeft, UiStyle.MutedText);
 
-        var info = UiFactory.Panel(main, "BikeInfo", new Vector2(0, 0), new Vector2(M, M), new Vector2(560, 176));
+        var info = UiFactory.Panel(main, "BikeInfo", new Vector2(0, 0), new Vector2(M, M), new Vector2(560, 190));
         g.bikeName = UiFactory.Text(info, "BikeName", "", Text.HeadingSize, new Vector2(0, 1), new Vector2(20, -12), new Vector2(360, 46), TextAnchor.MiddleLeft, bold: true);
+        g.bikeNumber = UiFactory.Text(info, "BikeNumber", "", Text.SmallSize, new Vector2(0, 1), new Vector2(22, -58), new Vector2(200, 24), TextAnchor.MiddleLeft, UiStyle.MutedText, bold: true);
         g.texts[1] = UiFactory.Text(info, "Price", "", Text.BodySize, new Vector2(1, 1), new Vector2(-20, -12), new Vector2(180, 46), TextAnchor.MiddleRight, UiStyle.Gold, bold: true);
         var buy = Btn(info, "buy", "BUY", new Vector2(0, 0), new Vector2(20, 20), new Vector2(200, 76), UiStyle.Accent, () => g.btnEvent("buy"));
         buy.GetComponentInChildren<Text>(true)!.fontSize = Text.HeadingSize;

@@ -219,6 +219,13 @@ public class GarageTests
         Assert.Equal(BikeTuning.TemplateName(3) + "(Clone)", spawner.player!.name);
         Assert.Equal(BikeTuning.Bikes[3].Engine[2], spawner.player.GetComponent<Throttle.Game.Bike.BikeControl>()!.bikeSetting.bikePower);
         Assert.False(TrailBikeManager.Instance.WatchVideoBikeSelection);
+
+        // the next ride is on the stored bike again
+        Platform.Scenes.SceneManager.LoadScene(ConstantValues.GamePlayScene);
+        s.RunFrames(3);
+        spawner = s.FindComponent<PlayersSpawnManager>()!;
+        for (int i = 0; i < 600 && spawner.player is null; i++) { s.Click("decline"); s.RunFrames(1); }
+        Assert.Equal(BikeTuning.TemplateName(0) + "(Clone)", spawner.player!.name);
     }
 
     [Fact]

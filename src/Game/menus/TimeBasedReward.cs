@@ -55,7 +55,14 @@ public sealed class TimeBasedReward : Behaviour
         return DateTime.MinValue;
     }
 
-    private static void StoreNext(DateTime t) => SettingsStore.SetString(NextRewardTimeKey, StoredMoment.Write(t));
+    // the stored next-reward time as last read or written, so that the countdown parses no text
+    private DateTime next;
+
+    private void StoreNext(DateTime t)
+    {
+        next = t;
+        SettingsStore.SetString(NextRewardTimeKey, StoredMoment.Write(t));
+    }
 
     private static bool Reached(DateTime t, DateTime now) => (t - now).TotalMinutes <= 0;
 
@@ -71,7 +78,7 @@ public sealed class TimeBasedReward : Behaviour
             TimerOn = false;
             return;
         }
-        var next = NextRewardTime();
+        next = NextRewardTime();
         switch (SettingsStore.GetInt(CanCheckRewardKey, 1))
         {
             case 1:
@@ -137,7 +144,7 @@ public sealed class TimeBasedReward : Behaviour
     protected override void FixedUpdate()
     {
         if (!TimerOn) return;
-        RemainingTime = NextRewardTime() - Application.Now;
+        RemainingTime = next - Application.Now;
         if (RemainingTime >= TimeSpan.Zero)
         {
             // whole seconds still to wait, counted up, so that the clock reads 00:00:00 when the reward is ready
@@ -161,20 +168,20 @@ public sealed class TimeBasedReward : Behaviour
         int m = SettingsStore.GetInt(RewardMinutesMultiplierKey);
         int i = Index;
         SettingsStore.SetInt(ConstantValues.PlayerCashKey, SettingsStore.GetInt(ConstantValues.PlayerCashKey) + Amount(i));
-        var next = TimedRewardSchedule.Claim(m, i);
+        var step = TimedRewardSchedule.Claim(m, i);
         var now = Application.Now;
-        SettingsStore.SetInt(RewardMinutesMultiplierKey, next.Multiplier);
-        SettingsStore.SetInt(CurrentRewardIndexKey, next.Index);
-        Time = now.AddMinutes(next.WaitMinutes);
+        SettingsStore.SetInt(RewardMinutesMultiplierKey, step.Multiplier);
+        SettingsStore.SetInt(CurrentRewardIndexKey, step.Index);
+        Time = now.AddMinutes(step.WaitMinutes);
         StoreNext(Time);
-        if (next.Pause)
+        if (step.Pause)
         {
             SettingsStore.SetInt(CanCheckRewardKey, 0);
-            NotificationCall(TimedRewardSchedule.PauseTitle, TimedRewardSchedule.PauseBody, next.WaitMinutes);
+            NotificationCall(TimedRewardSchedule.PauseTitle, TimedRewardSchedule.PauseBody, step.WaitMinutes);
             RewardPanel?.SetActive(false);
             GiftButton?.SetActive(false);
         }
-        else NotificationCall(TimedRewardSchedule.ReadyTitle, TimedRewardSchedule.ReadyBody, next.WaitMinutes);
+        else NotificationCall(TimedRewardSchedule.ReadyTitle, TimedRewardSchedule.ReadyBody, step.WaitMinutes);
         ClaimRewardButton?.SetActive(false);
         RewardImg?.SetActive(false);
         RewardPanel?.SetActive(false);

@@ -101,7 +101,7 @@ public sealed partial class VehicleSelection : Behaviour
 
     private static int Cash => SettingsStore.GetInt(ConstantValues.PlayerCashKey);
 
-    private static int Level(string key, int bike) => SettingsStore.GetInt(ConstantValues.Indexed(key, bike));
+    private static int Level(string key, int bike) => SettingsStore.GetInt(BikeKeys.For(key, bike));
 
     private static bool TrialArmed => TrailBikeManager.Instance is { WatchVideoBikeSelection: true };
 

@@ -7,7 +7,7 @@ namespace Throttle.Game.Race;
 /// <summary>Which bikes the player owns; bike 0 is always owned.</summary>
 public static class BikeOwnership
 {
-    public static bool Owns(int bike) => bike == 0 || SettingsStore.GetInt(ConstantValues.Indexed(ConstantValues.UnlockBikeKey, bike)) == 1;
+    public static bool Owns(int bike) => bike == 0 || SettingsStore.GetInt(BikeKeys.For(ConstantValues.UnlockBikeKey, bike)) == 1;
 
     public static bool OwnsAll()
     {

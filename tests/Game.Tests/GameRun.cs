@@ -26,6 +26,13 @@ public sealed class GameRun : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// Settings of a player whose daily reward is taken and whose timed reward is still waiting, so
+    /// that the menus open without their reward panels.
+    /// </summary>
+    public const string RewardsSettled =
+        """{"int": {"Day": 2, "Reward Minutes Multiplier": 2, "Current Reward Index": 1, "Can Check Reward": 1}, "string": {"LastDateTime": "2999-01-01T00:00:00", "Next Reward Time": "2999-01-01T00:00:00"}}""";
+
     /// <summary>Starts the game's own scenes at the named scene (the first scene by default).</summary>
     public GameSession Start(string? scene = null, Action<SessionOptions>? configure = null)
     {

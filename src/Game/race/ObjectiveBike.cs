@@ -22,9 +22,9 @@ public sealed class ObjectiveBike : Behaviour
     protected override void OnEnable()
     {
         bool armed = TrailBikeManager.Instance is { WatchVideoBikeSelection: true };
-        if (!BikeOwnership.OwnsAll() && !armed)
+        if (!BikeOwnership.OwnsAll() && !armed && BikeOwnership.DrawOffer(Rand.Range) is >= 0 and var offer)
         {
-            BikeToUnlock = BikeOwnership.DrawOffer(Rand.Range);
+            BikeToUnlock = offer;
             Log.Info("BikeToUnlock " + (BikeToUnlock + 1));
             if (BikeName is not null) BikeName.text = Art.BikeTuning.Bikes[BikeToUnlock].Name.ToUpperInvariant();
             if (Bike is not null) Bike.color = Art.BikeTuning.Bikes[BikeToUnlock].Paint;

@@ -33,12 +33,7 @@ public static class MainMenuScene
         controller.button_clip = SoundBank.Get(SoundBank.Click);
         controller.Data = stage.Scenery;
         controller.sceneCamera = stage.Camera;
-        var music = menu.AddComponent<AudioSource>();
-        music.clip = SoundBank.Get(SoundBank.MenuMusic);
-        music.loop = true;
-        music.volume = 0.55f;
-        music.playOnAwake = true;
-        controller.music_source = music;
+        controller.music_source = MenuMusic(menu);
         new GameObject("CrossPromotion").AddComponent<CrossPromotionController>().shouldShowMoreAppsBtn = false;
         yield return 0.9f;
 
@@ -53,7 +48,20 @@ public static class MainMenuScene
         controller.panels.Add(MainPanel(canvas, click).gameObject);
         controller.panels.Add(SettingsPanel(canvas, controller, click).gameObject);
         controller.panels.Add(ExitPanel(canvas, click).gameObject);
+        // the gift sits beside EXIT, last in reading order, so that PLAY keeps the first focus
+        RewardScreens.Build(controller.panels[0].transform, new Vector2(0, 0), new Vector2(UiStyle.SafeMargin + 160 + 16, UiStyle.SafeMargin - 4), () => { });
         yield return 1f;
+    }
+
+    /// <summary>The calm menu music loop, on a source of its own on the object.</summary>
+    public static AudioSource MenuMusic(GameObject go)
+    {
+        var music = go.AddComponent<AudioSource>();
+        music.clip = SoundBank.Get(SoundBank.MenuMusic);
+        music.loop = true;
+        music.volume = 0.55f;
+        music.playOnAwake = true;
+        return music;
     }
 
     private static Button Btn(Component parent, string name, string label, Vector2 anchor, Vector2 at, Vector2 size, Platform.Rendering.Color color, Action<string> click)

@@ -95,6 +95,9 @@ public sealed class GameSession : IDisposable
             engine.SetService(new Services.Ads.LocalAdService(engine, dir));
             engine.SetService(new Services.Analytics.LocalAnalytics(engine, dir, () => trace.Now));
             engine.SetService(new Services.Analytics.LocalRemoteConfig(engine, dir));
+            var notifications = new LocalNotifications(engine, dir, () => device.Now) { Desktop = backend.Kind == "window" };
+            notifications.Scheduled += p => trace.Notification(p.Title, p.Body, p.FireAt.ToString("s", System.Globalization.CultureInfo.InvariantCulture));
+            engine.SetService(notifications);
 
             registerScenes(engine);
             var scene = o.Scene ?? defaultScene;

@@ -46,6 +46,18 @@ public sealed class Trace : IDisposable
     public void Click(string name) => Emit("click", "name", name);
     public void Event(string name) => Emit("event", "name", name);
     public void Log(string level, string text) => Emit("log", "level", level, "text", text);
+
+    /// <summary>A local notification scheduled: an event named "notification" with its title, body and fire time.</summary>
+    public void Notification(string title, string body, string at)
+    {
+        if (file is null && Written is null) return;
+        Begin("event");
+        Str("name", "notification");
+        Str("title", title);
+        Str("body", body);
+        Str("at", at);
+        End();
+    }
     public void Exit(int code) { Begin("exit"); Num("code", code); End(); Flush(); }
 
     /// <summary>An exception the engine caught: its type, message and where it was thrown.</summary>

@@ -11,7 +11,7 @@ public class MainMenuTests
     private static GameRun Menu(string? settings = null)
     {
         var run = new GameRun();
-        if (settings is not null) run.WithFile("settings.json", settings);
+        run.WithFile("settings.json", settings ?? GameRun.RewardsSettled);
         run.Start(ConstantValues.MainMenuScene);
         run.Session.RunFrames(2);
         return run;
@@ -84,7 +84,7 @@ public class MainMenuTests
         Assert.Equal(ConstantValues.LoadingScene, run.Session.SceneName);
         run.Session.Advance(1);
         Assert.Equal(ConstantValues.VehicleSelectionScene, run.Session.SceneName);
-        Assert.True(run.Session.Click("home")); // the garage is still to come: the way back works
+        Assert.True(run.Session.Click("back"));
         run.Session.Advance(1);
         Assert.Equal(ConstantValues.MainMenuScene, run.Session.SceneName);
     }

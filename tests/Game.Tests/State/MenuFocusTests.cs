@@ -12,7 +12,7 @@ public class MenuFocusTests
     [Fact]
     public void The_main_menu_opens_with_play_focused_and_each_panel_gives_the_focus_back_to_its_button()
     {
-        using var run = new GameRun();
+        using var run = new GameRun().WithFile("settings.json", GameRun.RewardsSettled);
         var s = run.Start(ConstantValues.MainMenuScene);
         s.RunFrames(2);
         Assert.Equal("play", Focused(run));

@@ -1,0 +1,145 @@
+using Throttle.Game.State;
+using Throttle.Platform.Core;
+using Throttle.Platform.Rendering;
+using Throttle.Platform.Storage;
+using Throttle.Platform.Ui;
+
+namespace Throttle.Game.Menus;
+
+/// <summary>The garage's upgrades: the offer of a part, its confirmation and the free engine upgrade.</summary>
+public sealed partial class VehicleSelection
+{
+    private int lastOffered = -1;
+
+    public void EngineUpgrade() => Offer(0, ConstantValues.EngineKey, engineren, outlinerengine, engine_upgarde, "would you like to upgrade the Engine for " + engine + "?", 0, "ENGINE");
+
+    public void BrakeUpgarde() => Offer(1, ConstantValues.BrakeKey, brakeren, outlinebrake, brake_upgrade, "would you like to upgrade the brakes for " + brake + "?", 2, "BRAKE");
+
+    public void TyreUpgarde() => Offer(2, ConstantValues.TyreKey, tyreren, outlinertyre, tyres_upgarde, "would you like to upgrade the Tyres for " + tyre + "?", 1, "TYRE");
+
+    /// <summary>Opens the confirmation for a part of the shown bike: it lights up and the camera moves to it.</summary>
+    private void Offer(int selection, string key, List<MeshRenderer> parts, Material? outline, List<BikeUpgrade> tables, string question, int picture, string title)
+    {
+        int n = current_player;
+        if (!Owns(n) || Level(key, n) > BikeUpgrade.MaxLevel - 1) return;
+        Light(parts, outline);
+        if (n < tables.Count && tables[n].camera_target is { } target && camera is not null) camera.target = target;
+        if (upgrade_text is not null) upgrade_text.text = question;
+        if (upgradetitletext is not null) upgradetitletext.text = title;
+        for (int i = 0; i < upgradetitleimages.Length; i++) upgradetitleimages[i]?.gameObject.SetActive(i == picture);
+        current_selection = lastOffered = selection;
+        OpenConfirmation();
+    }
+
+    private static void Light(List<MeshRenderer> parts, Material? outline)
+    {
+        foreach (var r in parts)
+        {
+            if (!r.gameObject.activeInHierarchy) continue;
+            if (outline is not null) r.sharedMaterial = outline;
+            r.enabled = true;
+        }
+    }
+
+    private void OpenConfirmation()
+    {
+        Click();
+        for (int i = 0; i < dialogues.Count; i++) dialogues[i].SetActive(i == 1);
+        if (bikes.Count > 0 && bikes[current_player].GetComponent<RotateBike>() is { } turntable) turntable.enabled = false;
+        confirmButton?.Select();
+    }
+
+    /// <summary>Confirms the offered upgrade: pays and raises the part's level, or says the cash is short.</summary>
+    public void Buy()
+    {
+        Click();
+        int n = current_player;
+        (int price, string? key) = current_selection switch
+        {
+            0 => (engine, ConstantValues.EngineKey),
+            1 => (brake, ConstantValues.BrakeKey),
+            2 => (tyre, ConstantValues.TyreKey),
+            _ => (0, (string?)null),
+        };
+        if (key is not null)
+        {
+            string levelKey = ConstantValues.Indexed(key, n);
+            int level = SettingsStore.GetInt(levelKey);
+            // the top level is final: a free claim or a stale confirmation cannot push past it
+            if (level >= BikeUpgrade.MaxLevel) { }
+            else if (Cash < price) NotEnoughCash(price);
+            else
+            {
+                SettingsStore.SetInt(ConstantValues.PlayerCashKey, Cash - price);
+                SettingsStore.SetInt(levelKey, level + 1);
+                Celebrate();
+            }
+        }
+        RefreshPrices();
+        current_selection = -1;
+        UpgradeCancel();
+        ShowCash();
+        ShowBike();
+    }
+
+    /// <summary>Closes the offer: the parts go dark, the camera returns and the turntable turns again.</summary>
+    public void UpgradeCancel()
+    {
+        for (int i = 0; i < engineren.Count; i++)
+        {
+            if (i < resetMat.Count && resetMat[i] is { } normal) engineren[i].sharedMaterial = normal;
+            engineren[i].enabled = false;
+        }
+        foreach (var r in tyreren) r.enabled = false;
+        foreach (var r in brakeren) r.enabled = false;
+        for (int i = 0; i < dialogues.Count; i++) dialogues[i].SetActive(i == 0);
+        Click();
+        foreach (var img in upgradetitleimages) img?.gameObject.SetActive(false);
+        if (camera is not null) camera.target = camera.initial_position?.transform;
+        if (bikes.Count > 0 && bikes[current_player].GetComponent<RotateBike>() is { } turntable) turntable.enabled = true;
+        var focus = lastOffered switch { 0 => part_btns[0], 1 => part_btns[2], 2 => part_btns[1], _ => null };
+        (focus is { interactable: true } ? focus : play_btn?.GetComponent<Button>())?.Select();
+    }
+
+    /// <summary>The free engine upgrade of the reward panel: the engine offer at no cost.</summary>
+    public void Claim()
+    {
+        int n = current_player;
+        reward_panel?.SetActive(false);
+        if (!Owns(n) || Level(ConstantValues.EngineKey, n) >= BikeUpgrade.MaxLevel) return;
+        if (n < engine_upgarde.Count && engine_upgarde[n].camera_target is { } target && camera is not null) camera.target = target;
+        Light(engineren, outlinerengine);
+        if (upgrade_text is not null) upgrade_text.text = "would you like to upgrade the Engine for Free?";
+        if (upgradetitletext is not null) upgradetitletext.text = "ENGINE";
+        current_selection = 0;
+        engine = 0;
+        OpenConfirmation();
+    }
+
+    /// <summary>Bikes 1 to 3 open by waiting; the shown locked one counts down.</summary>
+    private void WaitingUnlocks()
+    {
+        var now = Platform.Services.Application.Now;
+        var elapsed = FirstVisit.Elapsed(now);
+        for (int k = WaitingUnlock.FirstBike; k <= WaitingUnlock.LastBike && k < bikes.Count; k++)
+        {
+            if (Owns(k) || !WaitingUnlock.Due(k, elapsed)) continue;
+            SettingsStore.SetInt(ConstantValues.Indexed(ConstantValues.UnlockBikeKey, k), 1);
+            Log.Info($"bike {k} opened after {WaitingUnlock.DaysFor(k)} days");
+            Notices.Current.Show(Art.BikeTuning.Bikes[k].Name.ToUpperInvariant() + " IS NOW YOURS");
+            if (k == current_player) ShowBike();
+        }
+        if (!Owns(current_player)) ShowWaitingText(now);
+    }
+
+    private void ShowWaitingText(DateTime now)
+    {
+        int k = current_player;
+        if (!WaitingUnlock.Waits(k) || k >= BikeUnlockTime.Count || BikeUnlockTime[k] is not { } text) return;
+        var elapsed = FirstVisit.Elapsed(now);
+        int second = (int)elapsed.TotalSeconds;
+        if (second == shownSecond) return;
+        shownSecond = second;
+        text.text = WaitingUnlock.Countdown(k, elapsed);
+    }
+}

@@ -22,7 +22,8 @@ internal static class RaceStage
         return ints;
     }
 
-    public static GameSession Start(GameRun run, Dictionary<string, int> ints, int level, bool autopilot = false, Action<SessionOptions>? configure = null)
+    /// <summary>Starts the race; a race-mode run skips its track intro at once unless <paramref name="intro"/> asks for it.</summary>
+    public static GameSession Start(GameRun run, Dictionary<string, int> ints, int level, bool autopilot = false, Action<SessionOptions>? configure = null, bool intro = false)
     {
         run.WithFile("settings.json", JsonSerializer.Serialize(new { @int = ints, @float = new Dictionary<string, float>(), @string = new Dictionary<string, string>() }));
         return run.Start(ConstantValues.GamePlayScene, o =>
@@ -30,6 +31,7 @@ internal static class RaceStage
             // the run's values start fresh with the run, so the level is chosen as its options are
             LevelSelection.selected_level = level;
             o.Autopilot = autopilot;
+            o.SkipIntro = !intro;
             configure?.Invoke(o);
         });
     }

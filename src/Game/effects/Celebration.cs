@@ -15,8 +15,11 @@ public static class Celebration
     public const float PathLength = 7f;
     private static readonly Color[] Confetti = { Color.Hex("#FF7A1A"), Color.Hex("#FFC83D"), Color.Hex("#1FB5AD"), Color.Hex("#F5F7FA") };
 
-    /// <summary>The celebration of this scene; its staged burst is <see cref="Bursts"/>.</summary>
-    public static LevelCompAnimation Build(out WinParticleScript bursts)
+    /// <summary>
+    /// The celebration of this scene, taking the camera of <paramref name="bikeCam"/> (the chase
+    /// camera's object; the main camera when none is given); <paramref name="bursts"/> is its staged burst.
+    /// </summary>
+    public static LevelCompAnimation Build(GameObject? bikeCam, out WinParticleScript bursts)
     {
         var path = new GameObject("LevelCompAnimation");
         var clips = path.AddComponent<LegacyAnimation>();
@@ -32,6 +35,7 @@ public static class Celebration
         // made after the path's own copy, so that it is the one the scene reaches
         var main = new GameObject("Celebration").AddComponent<LevelCompAnimation>();
         main.AnimationObject = path;
+        main.BikeCam = bikeCam;
         return main;
     }
 

@@ -63,6 +63,7 @@ public static class PanelEffects
     public static updownScript Bars(Component canvas, float height, Color color)
     {
         var host = UiFactory.Group(canvas, "Bars");
+        host.transform.SetAsFirstSibling(); // under the canvas's texts and buttons
         var bars = host.gameObject.AddComponent<updownScript>();
         RectTransform Bar(string name, float anchorY, float y)
         {

@@ -67,7 +67,7 @@ public static class MainMenuScene
         float x = UiStyle.SafeMargin, w = 300;
         var play = Btn(root, "play", "PLAY", new Vector2(0, 0.5f), new Vector2(x, 70), new Vector2(w, 84), UiStyle.Accent, click);
         play.GetComponentInChildren<Text>(true)!.fontSize = Text.HeadingSize;
-        Shine(play);
+        Streak(root);
         var settings = Btn(root, "settings", "SETTINGS", new Vector2(0, 0.5f), new Vector2(x, -20), new Vector2(w, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
         var rate = Btn(root, "rateUs", "RATE US", new Vector2(0, 0.5f), new Vector2(x, -96), new Vector2(w, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
         var more = Btn(root, "moreApps", "MORE GAMES", new Vector2(0, 0.5f), new Vector2(x, -172), new Vector2(w, UiStyle.ButtonHeight), UiStyle.Teal, click);
@@ -88,16 +88,15 @@ public static class MainMenuScene
         return root;
     }
 
-    /// <summary>A soft light that sweeps across the play button every few seconds.</summary>
-    private static void Shine(Button play)
+    /// <summary>A streak of light that shoots under the title, from beyond the left edge to beyond the right, every few seconds.</summary>
+    private static void Streak(RectTransform root)
     {
-        var glint = UiFactory.Image(play, "Shine", Platform.Rendering.Color.white.WithAlpha(0.22f), new Vector2(0.5f, 0.5f), new Vector2(-130, 0), new Vector2(26, 72));
-        glint.raycastTarget = false;
-        glint.cornerRadius = 8;
-        var sweep = glint.gameObject.AddComponent<MaskAnimator>();
-        sweep.startx = new Vector3(-130, 0, 0);
-        sweep.endx = new Vector3(130, 0, 0);
-        sweep.speeddivisor = 0.7f;
+        var streak = UiFactory.Image(root, "TitleStreak", UiStyle.Accent.WithAlpha(0.85f), new Vector2(0, 1), new Vector2(-300, -124), new Vector2(220, 3));
+        streak.raycastTarget = false;
+        var sweep = streak.gameObject.AddComponent<MaskAnimator>();
+        sweep.startx = new Vector3(-300, -124, 0);
+        sweep.endx = new Vector3(1500, -124, 0);
+        sweep.speeddivisor = 1.4f;
     }
 
     private static Platform.Rendering.Color GameCardColour(int i) => i switch

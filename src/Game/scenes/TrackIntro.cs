@@ -27,7 +27,7 @@ public static class TrackIntro
         camObject.transform.SetParent(root.transform, false);
         var cam = camObject.AddComponent<Camera>();
         cam.fieldOfView = 52;
-        cam.farClipPlane = 900;
+        cam.farClipPlane = 700;
         cam.depth = 4;
         cam.cullingMask = cullingMask;
         float length = TrackCutSManager.IntroLength(track);
@@ -36,8 +36,8 @@ public static class TrackIntro
         var canvas = UiFactory.Canvas("IntroCanvas", 40);
         canvas.transform.SetParent(root.transform, false);
         PanelEffects.Bars(canvas, 62, Color.Hex("#06080C"));
-        var name = UiFactory.Text(canvas, "TrackName", built.Definition.Name.ToUpperInvariant(), Text.HeadingSize, new Vector2(0, 0), new Vector2(UiStyle.SafeMargin, 84),
-            new Vector2(700, 48), Platform.Ui.TextAnchor.LowerLeft, bold: true);
+        var name = UiFactory.Text(canvas, "TrackName", built.Definition.Name.ToUpperInvariant(), Text.HeadingSize, new Vector2(0, 0), new Vector2(UiStyle.SafeMargin, 8),
+            new Vector2(700, 46), Platform.Ui.TextAnchor.LowerLeft, bold: true);
         PanelEffects.SlideIn(canvas, new[] { name.rectTransform }, new Vector2(-760, 0));
         var skip = UiFactory.Button(canvas, SkipButton, "SKIP 03", new Vector2(1, 0), new Vector2(-UiStyle.SafeMargin, 84), new Vector2(190, UiStyle.ButtonHeight), UiStyle.PanelEdge);
         root.SetActive(false);

@@ -222,4 +222,22 @@ public sealed class EffectsTests
         Assert.Equal(UiStyle.SafeMargin, play.anchoredPosition.X, 2);
         Assert.Equal(UiStyle.SafeMargin, exit.anchoredPosition.X, 2);
     }
+
+    [Fact]
+    public void The_stripes_of_a_jump_run_on_game_time_and_stand_still_while_paused()
+    {
+        using var run = new GameRun();
+        var s = Throttle.Game.Tests.Race.RaceStage.Start(run, Throttle.Game.Tests.Race.RaceStage.Owner(0), level: 3);
+        s.RunFrames(2);
+        var arrows = s.FindComponent<junpObjectArrowAnimator>()!;
+        var material = arrows.ObjecttoAnimate!.GetComponent<Throttle.Platform.Rendering.MeshRenderer>()!.material;
+        var first = material.mainTextureOffset;
+        s.Advance(1);
+        var moved = material.mainTextureOffset;
+        Assert.True(moved.Y < first.Y - 0.01f, $"{first} -> {moved}");
+        Assert.Equal(first.X, moved.X);
+        Pause(s, true);
+        s.Advance(1);
+        Assert.Equal(moved, material.mainTextureOffset);
+    }
 }

@@ -13,7 +13,7 @@ namespace Throttle.Game;
 
 /// <summary>
 /// The race scene's track intro: the flight camera on the path derived from the track, the intro's
-/// screen (closing letterbox bars, the track's name, the skip button), the gameplay music it mutes,
+/// screen (closing letterbox bars, the track's name, the skip button), the crowd heard meanwhile, the gameplay music it mutes,
 /// and its manager on the track's scenery, so that activating the track starts it.
 /// </summary>
 public static class TrackIntro
@@ -40,6 +40,13 @@ public static class TrackIntro
             new Vector2(700, 46), Platform.Ui.TextAnchor.LowerLeft, bold: true);
         PanelEffects.SlideIn(canvas, new[] { name.rectTransform }, new Vector2(-760, 0));
         var skip = UiFactory.Button(canvas, SkipButton, "SKIP 03", new Vector2(1, 0), new Vector2(-UiStyle.SafeMargin, 84), new Vector2(190, UiStyle.ButtonHeight), UiStyle.PanelEdge);
+        // the crowd waiting at the track, heard while the gameplay music is held back
+        var crowd = root.AddComponent<AudioSource>();
+        crowd.clip = SoundBank.Get(SoundBank.Cheer);
+        crowd.loop = true;
+        crowd.volume = 0.3f;
+        crowd.mute = SettingsStore.GetInt(ConstantValues.SoundKey) == 1;
+        crowd.playOnAwake = true;
         root.SetActive(false);
 
         var gameplaySound = new GameObject("GameplaySound").AddComponent<AudioSource>();

@@ -55,7 +55,10 @@ public sealed class TrackIntroTests
         Assert.Null(RaceStage.Spawner(s)!.player);
 
         s.Advance(10);
+        var crowd = intro.Cutscene!.GetComponent<AudioSource>()!;
+        Assert.True(crowd.isPlaying, "the crowd is heard during the intro");
         Assert.True(s.Click(TrackIntro.SkipButton));
+        Assert.False(crowd.isPlaying);
         var spawner = RaceStage.Spawner(s)!;
         var player = spawner.player;
         Assert.NotNull(player);

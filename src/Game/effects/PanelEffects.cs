@@ -48,7 +48,7 @@ public static class PanelEffects
         pop.trans = element.transform;
         element.transform.localScale = Vector3.Zero;
         if (!sparkle) return pop;
-        var ring = UiFactory.Image(element, "Sparkle", UiStyle.Accent.WithAlpha(0.35f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var ring = UiFactory.Image(element, "Sparkle", UiStyle.Accent.WithAlpha(0.22f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         ring.rectTransform.Stretch(-10, -10, -10, -10);
         ring.cornerRadius = UiStyle.Radius + 10;
         ring.raycastTarget = false;

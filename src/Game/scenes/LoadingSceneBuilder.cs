@@ -62,20 +62,20 @@ public static class LoadingSceneBuilder
         return go;
     }
 
-    /// <summary>A wheel that rolls on its axle and slowly turns, low on the right, while the next screen loads.</summary>
+    /// <summary>A wheel that rolls on its axle and slowly turns, in the lower right corner, while the next screen loads.</summary>
     private static void Wheel()
     {
         var turn = new GameObject("LoadingWheel");
-        turn.transform.position = new Vector3(4.6f, -2.3f, 10);
+        turn.transform.position = new Vector3(8.3f, -4.1f, 10);
         turn.AddComponent<RotationScript>().speed = 25;
         var wheel = new GameObject("Wheel");
         wheel.transform.SetParent(turn.transform, false);
         wheel.AddComponent<ObjectRotator>().RotationSpeed = 6;
         var tyre = new Material("LoadingTyre", Color.Hex("#2A3140")) { unlit = true };
         var spoke = new Material("LoadingSpoke", UiStyle.Accent) { unlit = true };
-        Part(wheel, MeshBuilder.Cylinder(0.8f, 0.25f, 28), tyre, Quat.Euler(90, 0, 0), Vector3.One);
+        Part(wheel, MeshBuilder.Cylinder(0.62f, 0.2f, 28), tyre, Quat.Euler(90, 0, 0), Vector3.One);
         for (int i = 0; i < 3; i++)
-            Part(wheel, MeshBuilder.Box(new Vector3(1.3f, 0.12f, 0.3f)), spoke, Quat.Euler(0, 0, i * 60), Vector3.One);
+            Part(wheel, MeshBuilder.Box(new Vector3(1.0f, 0.1f, 0.26f)), spoke, Quat.Euler(0, 0, i * 60), Vector3.One);
     }
 
     private static void Part(GameObject parent, Mesh mesh, Material m, System.Numerics.Quaternion rotation, Vector3 scale)

@@ -29,7 +29,7 @@ public sealed class RaceBench : IBenchScenario
             for (int b = 1; b < 8; b++) ints[ConstantValues.Indexed(ConstantValues.UnlockBikeKey, b)] = 1;
             File.WriteAllText(Path.Combine(dir, "settings.json"), JsonSerializer.Serialize(new { @int = ints, @float = new Dictionary<string, float>(), @string = new Dictionary<string, string>() }));
             LevelSelection.selected_level = 9;
-            using var session = GameSession.StartHeadless(GameScenes.RegisterAll, ConstantValues.GamePlayScene, dir, o => { o.Autopilot = true; o.Seed = 1; });
+            using var session = GameSession.StartHeadless(GameScenes.RegisterAll, ConstantValues.GamePlayScene, dir, o => { o.Autopilot = true; o.SkipIntro = true; o.Seed = 1; });
             var engine = session.Engine;
             const double dt = 1.0 / 60;
             for (int i = 0; i < 60 * 8; i++) { engine.Frame(dt); engine.EndFrame(); } // the countdown and the start

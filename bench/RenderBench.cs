@@ -8,7 +8,8 @@ namespace Throttle.Bench;
 /// A scene in a real 1280 × 720 window: first uncapped (every frame rendered and presented as fast
 /// as it can be, each frame timed), then at the game's 60 fps cap. `render [SCENE] [--seconds N]
 /// [--screenshot FILE]`; SCENE is PlatformShowcase (the default), BikeTestGround (eight ridden bikes)
-/// or any scene of the game, such as MainMenu.
+/// or any scene of the game, such as MainMenu. `--track N` starts the race scene on track N in race
+/// mode with every bike owned, so that GamePlay times that track's intro flight (`--skip-intro`: the race instead).
 /// </summary>
 public sealed class RenderBench : IBenchScenario
 {
@@ -21,9 +22,13 @@ public sealed class RenderBench : IBenchScenario
         string scene = "PlatformShowcase";
         double seconds = 10;
         string? shot = null;
+        int track = -1;
+        bool skipIntro = false;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--seconds") seconds = double.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--track") track = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--skip-intro") skipIntro = true;
             else if (args[i] == "--screenshot") shot = args[++i];
             else scene = args[i];
         }
@@ -35,7 +40,8 @@ public sealed class RenderBench : IBenchScenario
         int drawCalls, triangles, threads;
         var load = new CoreLoad();
         double others;
-        using (var run = new WindowRun(scene, uncapped: true, Register))
+        string? settings = track < 0 ? null : RaceSettings(track);
+        using (var run = new WindowRun(scene, uncapped: true, Register, settings, skipIntro))
         {
             load.Start();
             run.RunTimed(seconds, WarmUp, uncapped, first, draw, present);
@@ -46,13 +52,26 @@ public sealed class RenderBench : IBenchScenario
         }
         double fpsCapped;
         var capped = new FrameTimes();
-        using (var run = new WindowRun(scene, uncapped: false, Register))
+        using (var run = new WindowRun(scene, uncapped: false, Register, settings, skipIntro))
         {
             run.RunTimed(Math.Min(seconds, 5), WarmUp, capped);
             fpsCapped = 1000.0 / capped.Mean;
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"scenario\":\"render\",\"scene\":\"{scene}\",\"cores\":{Environment.ProcessorCount},\"gl_threads\":{threads},\"other_load_pct\":{others:F1},\"width\":1280,\"height\":720,\"frames\":{uncapped.Count},{uncapped.Json("frame")},\"frame_ms_max_first_second\":{first.Max:F3},\"draw_ms_mean\":{draw.Mean:F3},\"present_ms_mean\":{present.Mean:F3},\"fps_uncapped\":{1000.0 / uncapped.Mean:F1},\"fps_capped\":{fpsCapped:F1},\"capped_frame_ms_p99\":{capped.P99:F3},\"draw_calls\":{drawCalls},\"triangles\":{triangles}}}"));
+            $"{{\"scenario\":\"render\",\"scene\":\"{scene}\",\"track\":{track},\"intro\":{(track >= 0 && !skipIntro ? "true" : "false")},\"cores\":{Environment.ProcessorCount},\"gl_threads\":{threads},\"other_load_pct\":{others:F1},\"width\":1280,\"height\":720,\"frames\":{uncapped.Count},{uncapped.Json("frame")},\"frame_ms_max_first_second\":{first.Max:F3},\"draw_ms_mean\":{draw.Mean:F3},\"present_ms_mean\":{present.Mean:F3},\"fps_uncapped\":{1000.0 / uncapped.Mean:F1},\"fps_capped\":{fpsCapped:F1},\"capped_frame_ms_p99\":{capped.P99:F3},\"draw_calls\":{drawCalls},\"triangles\":{triangles}}}"));
+    }
+
+    /// <summary>Stored settings of a player who owns every bike, in race mode on the track.</summary>
+    private static string RaceSettings(int track)
+    {
+        var ints = new Dictionary<string, int>
+        {
+            [Throttle.Game.State.ConstantValues.SelectedTrackKey] = track,
+            [Throttle.Game.State.ConstantValues.CurrentModeKey] = Throttle.Game.State.ConstantValues.RaceMode,
+            [Throttle.Game.State.ConstantValues.CurrentLevelKey] = 3,
+        };
+        for (int b = 1; b < 8; b++) ints[Throttle.Game.State.ConstantValues.Indexed(Throttle.Game.State.ConstantValues.UnlockBikeKey, b)] = 1;
+        return System.Text.Json.JsonSerializer.Serialize(new { @int = ints, @float = new Dictionary<string, float>(), @string = new Dictionary<string, string>() });
     }
 
     /// <summary>The test ground of this benchmark carries eight ridden bikes.</summary>

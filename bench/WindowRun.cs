@@ -21,11 +21,16 @@ public sealed class WindowRun : IDisposable
     public Engine Engine => Session.Engine;
 
     /// <summary>Opens the window on the scene; uncapped frames render and present as fast as they can.</summary>
-    public WindowRun(string scene, bool uncapped, Action<Engine>? register = null)
+    public WindowRun(string scene, bool uncapped, Action<Engine>? register = null, string? settingsJson = null, bool skipIntro = false)
     {
         EnsureDisplay();
         work = Directory.CreateTempSubdirectory("throttle-bench-").FullName;
-        var o = new SessionOptions { DataDir = Path.Combine(work, "data"), Scene = scene, Fast = uncapped };
+        var o = new SessionOptions { DataDir = Path.Combine(work, "data"), Scene = scene, Fast = uncapped, SkipIntro = skipIntro };
+        if (settingsJson is not null)
+        {
+            Directory.CreateDirectory(o.DataDir);
+            File.WriteAllText(Path.Combine(o.DataDir, "settings.json"), settingsJson);
+        }
         Host = new TimedBackend(new RaylibBackend());
         Session = GameSession.Start(o, Host, e => { GameScenes.RegisterAll(e); register?.Invoke(e); }, scene);
     }

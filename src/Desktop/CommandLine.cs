@@ -31,6 +31,7 @@ public static class CommandLine
           --offline               report no network
           --now YYYY-MM-DDTHH:MM:SS  start the local clock at this moment
           --autopilot             the computer rides the player's bike in a race
+          --skip-intro            a race skips its track intro at once
           --help                  show this help
         """;
 
@@ -62,6 +63,7 @@ public static class CommandLine
                     break;
                 }
                 case "--autopilot": s.Autopilot = true; break;
+                case "--skip-intro": s.SkipIntro = true; break;
                 case "--scene": s.Scene = Value(); break;
                 case "--script": s.ScriptPath = Value(); break;
                 case "--trace": s.TracePath = Value(); break;

@@ -28,7 +28,7 @@ public class CommandLineTests
     [Fact]
     public void Good_flags_fill_the_session_options()
     {
-        var o = CommandLine.Parse("--headless --fast --data-dir /tmp/x --scene MainMenu --seed 7 --memory-mb 2000 --offline --now 2026-12-24T18:30:00 --quit-after 2.5 --autopilot".Split(' '));
+        var o = CommandLine.Parse("--headless --fast --data-dir /tmp/x --scene MainMenu --seed 7 --memory-mb 2000 --offline --now 2026-12-24T18:30:00 --quit-after 2.5 --autopilot --skip-intro".Split(' '));
         Assert.True(o.Headless);
         Assert.True(o.Session.Fast);
         Assert.Equal("/tmp/x", o.Session.DataDir);
@@ -39,6 +39,8 @@ public class CommandLineTests
         Assert.Equal(new DateTime(2026, 12, 24, 18, 30, 0), o.Session.Now);
         Assert.Equal(2.5, o.Session.QuitAfter);
         Assert.True(o.Session.Autopilot);
+        Assert.True(o.Session.SkipIntro);
+        Assert.False(CommandLine.Parse(new[] { "--headless" }).Session.SkipIntro);
     }
 
     [Theory]

@@ -293,6 +293,9 @@ public static class RiderArt
         c.AddState(Stunt, stunt);
         c.AddState(ConstantValues.WinningAnimatorTrigger, Pose(ConstantValues.WinningAnimatorTrigger, 1, true,
             ("LeftUpperArm", new Vector3(0, 0, -165)), ("RightUpperArm", new Vector3(0, 0, 165))));
+        // the celebration fires "Winning" on the posed copy, from whatever pose it holds
+        c.AddParameter(ConstantValues.WinningAnimatorTrigger, AnimatorParameterType.Trigger);
+        c.anyState.To(ConstantValues.WinningAnimatorTrigger, 0.3f, new AnimatorCondition(ConstantValues.WinningAnimatorTrigger, ConditionMode.If));
         c.defaultState = Stunt;
         return c;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Throttle.Game.Race;
+using Throttle.Platform.Animation;
 using Throttle.Platform.Core;
 using Throttle.Platform.Physics;
 using Throttle.Platform.Rendering;
@@ -108,7 +109,7 @@ public static class TrackScenery
         grass.Draw(root, "Grass", env.Grass_Mat, false);
 
         var kit = new MeshKit();
-        Crowd(kit, rng, d, line, ground, colliders.transform);
+        Crowd(root, kit, rng, d, line, ground, colliders.transform);
         foreach (var l in sc.Landmarks) Landmark(kit, line, ground, l, half, colliders.transform);
         Draw(root, "Props", kit, Props, true);
     }
@@ -209,7 +210,11 @@ public static class TrackScenery
 
     // ---------------------------------------------------------------- crowd
 
-    private static void Crowd(MeshKit kit, Random rng, TrackDefinition d, TrackLine line, TrackGround ground, Transform colliders)
+    /// <summary>The spectators' cheer: a little hop, again and again.</summary>
+    private static readonly AnimationClip Cheer = new AnimationClip("Cheer", 0.7f, loop: true)
+        .Position("", (0, Vector3.Zero), (0.25f, new Vector3(0, 0.22f, 0)), (0.5f, Vector3.Zero), (0.7f, Vector3.Zero));
+
+    private static void Crowd(Transform root, MeshKit kit, Random rng, TrackDefinition d, TrackLine line, TrackGround ground, Transform colliders)
     {
         if (d.Scenery.Spectators <= 0) return;
         // stands by the start straight, then by the sharpest bends
@@ -239,17 +244,32 @@ public static class TrackScenery
             kit.Add(MeshKit.Unit.Box, new Vector3(basePoint.X, y + 4.6f, basePoint.Z) + across * 5.6f, rot, new Vector3(standLength + 1, 0.3f, 7f), Color.Hex("#2E6FD1"));
             Solid(colliders, new Vector3(basePoint.X, y + 2, basePoint.Z) + across * 2.4f, heading, new Vector3(standLength, 4, 7));
             var along = line.Forward[i];
+            var people = new MeshKit();
             for (int k = 0; k < per; k++)
             {
                 int tier = rng.Next(4);
                 float x = ((float)rng.NextDouble() - 0.5f) * (standLength - 2);
                 var p = new Vector3(basePoint.X, y + 0.8f + tier * 0.8f, basePoint.Z) + across * (tier * 1.6f) + along * x;
                 var shirt = Shirts[rng.Next(Shirts.Length)];
-                kit.Add(MeshKit.Unit.Box, p + new Vector3(0, 0.45f, 0), rot, new Vector3(0.5f, 0.7f, 0.3f), shirt);
-                kit.Add(Head, p + new Vector3(0, 1.0f, 0), rot, new Vector3(0.3f), Color.Hex("#E0B48A"));
-                if (rng.Next(3) == 0) kit.Add(MeshKit.Unit.Box, p + new Vector3(0, 1.25f, 0) - across * 0.1f, rot, new Vector3(0.12f, 0.5f, 0.12f), shirt);
+                people.Add(MeshKit.Unit.Box, p + new Vector3(0, 0.45f, 0), rot, new Vector3(0.5f, 0.7f, 0.3f), shirt);
+                people.Add(Head, p + new Vector3(0, 1.0f, 0), rot, new Vector3(0.3f), Color.Hex("#E0B48A"));
+                if (rng.Next(3) == 0) people.Add(MeshKit.Unit.Box, p + new Vector3(0, 1.25f, 0) - across * 0.1f, rot, new Vector3(0.12f, 0.5f, 0.12f), shirt);
             }
+            Spectators(root, people);
         }
+    }
+
+    /// <summary>One stand's spectators as one mesh of their own, so that the group can cheer on its own beat.</summary>
+    private static void Spectators(Transform root, MeshKit people)
+    {
+        if (people.IsEmpty) return;
+        var go = new GameObject("Spectators");
+        go.transform.SetParent(root, false);
+        MeshRenderer.On(go, people.Build("Spectators"), Props).castShadows = true;
+        var anim = go.AddComponent<LegacyAnimation>();
+        anim.useUnscaledTime = false;
+        anim.AddClip(Cheer);
+        go.AddComponent<CrowdHandling>().anim = anim;
     }
 
     // ---------------------------------------------------------------- landmarks

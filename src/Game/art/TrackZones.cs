@@ -95,8 +95,13 @@ public static class TrackZones
         var mesh = MeshBuilder.Ribbon(left, right, 2f);
         var go = new GameObject("Ramp " + k) { tag = TextureRayCast.StreetTag };
         go.transform.SetParent(root, false);
-        MeshRenderer.On(go, mesh, mat).isStatic = true;
+        // not merged with the scenery: its stripes run up the kicker toward the lip
+        MeshRenderer.On(go, mesh, mat);
         go.AddComponent<MeshCollider>().SetMesh(mesh.vertices, mesh.triangles, mesh.uv);
+        var arrows = go.AddComponent<Effects.junpObjectArrowAnimator>();
+        arrows.ObjecttoAnimate = go;
+        arrows.animvec = new System.Numerics.Vector2(0, -1);
+        arrows.speed = 4f;
 
         // the jump: the volume over the kicker, the fixed camera beside the landing, the flight
         int startI = line.IndexAt(ramp.At + ramp.Length * 0.5f);

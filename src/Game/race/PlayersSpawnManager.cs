@@ -74,7 +74,8 @@ public sealed class PlayersSpawnManager : Behaviour
         tm.tracks[track]?.SetActive(true);
         if (EnvironmentClass_OBJ[track] is { } env && RaceSetup.Retexture(track, Rand.Range) is { } look)
             env.Apply(look.set, look.grass);
-        // there is no track intro yet: race mode goes straight to the grid as knockout does
+        // race mode leaves the riders to the track's intro, which creates them when it ends or is skipped
+        if (Mode == ConstantValues.RaceMode && tm.tracks[track]?.GetComponent<TrackCutSManager>() is not null) return;
         CutSceneSkipped = true;
         spawnBikers();
     }

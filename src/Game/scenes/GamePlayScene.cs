@@ -94,6 +94,7 @@ public static class GamePlayScene
         spawner.minicamCanvas = hud.MapCanvas;
 
         GridCamera(built);
+        TrackIntro.Build(built, track, ~(1 << MapLayer), Engine.Current.GetService<SessionOptions>()?.SkipIntro ?? false);
         var chase = SceneRig.ChaseCamera(Vector3.Zero, 700, ~(1 << MapLayer));
         spawner.bike_camera = chase.gameObject;
         chase.gameObject.SetActive(false);

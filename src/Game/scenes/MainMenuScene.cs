@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Throttle.Game.Art;
+using Throttle.Game.Effects;
 using Throttle.Game.Services;
 using Throttle.Game.State;
 using Throttle.Platform.Audio;
@@ -25,6 +26,7 @@ public static class MainMenuScene
         var steps = MenuStage.Steps(stage, MenuStage.CameraAt, MenuStage.LookAt);
         while (steps.MoveNext()) yield return 0.85f * steps.Current;
         stage.Scenery.SetActive(false);
+        stage.Scenery.AddComponent<MeshRendererShadowDelaer>();
 
         var menu = new GameObject("MainMenu");
         var sound = menu.AddComponent<AudioSource>();
@@ -73,10 +75,11 @@ public static class MainMenuScene
         float x = UiStyle.SafeMargin, w = 300;
         var play = Btn(root, "play", "PLAY", new Vector2(0, 0.5f), new Vector2(x, 70), new Vector2(w, 84), UiStyle.Accent, click);
         play.GetComponentInChildren<Text>(true)!.fontSize = Text.HeadingSize;
-        Btn(root, "settings", "SETTINGS", new Vector2(0, 0.5f), new Vector2(x, -20), new Vector2(w, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
-        Btn(root, "rateUs", "RATE US", new Vector2(0, 0.5f), new Vector2(x, -96), new Vector2(w, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
-        Btn(root, "moreApps", "MORE GAMES", new Vector2(0, 0.5f), new Vector2(x, -172), new Vector2(w, UiStyle.ButtonHeight), UiStyle.Teal, click);
-        Btn(root, "exit", "EXIT", new Vector2(0, 0), new Vector2(x, UiStyle.SafeMargin), new Vector2(160, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
+        Streak(root);
+        var settings = Btn(root, "settings", "SETTINGS", new Vector2(0, 0.5f), new Vector2(x, -20), new Vector2(w, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
+        var rate = Btn(root, "rateUs", "RATE US", new Vector2(0, 0.5f), new Vector2(x, -96), new Vector2(w, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
+        var more = Btn(root, "moreApps", "MORE GAMES", new Vector2(0, 0.5f), new Vector2(x, -172), new Vector2(w, UiStyle.ButtonHeight), UiStyle.Teal, click);
+        var exit = Btn(root, "exit", "EXIT", new Vector2(0, 0), new Vector2(x, UiStyle.SafeMargin), new Vector2(160, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
 
         var games = UiFactory.Panel(root, "OtherGames", new Vector2(1, 0), new Vector2(-UiStyle.SafeMargin, UiStyle.SafeMargin), new Vector2(3 * 150 + 4 * 12, 210));
         UiFactory.Text(games, "Heading", "MORE FROM OUR GARAGE", Text.SmallSize, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(460, 26), color: UiStyle.MutedText, bold: true);
@@ -88,7 +91,20 @@ public static class MainMenuScene
             label.fontSize = Text.SmallSize;
             label.wrap = true;
         }
+        PanelEffects.SlideIn(root, new[] { play.rectTransform, settings.rectTransform, rate.rectTransform, more.rectTransform, exit.rectTransform }, new Vector2(-420, 0), moveit: true, hidden: false);
+        PanelEffects.PopIn(games.rectTransform);
         return root;
+    }
+
+    /// <summary>A streak of light that shoots under the title, from beyond the left edge to beyond the right, every few seconds.</summary>
+    private static void Streak(RectTransform root)
+    {
+        var streak = UiFactory.Image(root, "TitleStreak", UiStyle.Accent.WithAlpha(0.85f), new Vector2(0, 1), new Vector2(-300, -124), new Vector2(220, 3));
+        streak.raycastTarget = false;
+        var sweep = streak.gameObject.AddComponent<MaskAnimator>();
+        sweep.startx = new Vector3(-300, -124, 0);
+        sweep.endx = new Vector3(1500, -124, 0);
+        sweep.speeddivisor = 1.4f;
     }
 
     private static Platform.Rendering.Color GameCardColour(int i) => i switch
@@ -103,6 +119,7 @@ public static class MainMenuScene
         var panel = UiFactory.Panel(canvas, "SettingsPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 360));
         UiFactory.Text(panel, "Heading", "SETTINGS", Text.HeadingSize, new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(400, 48), bold: true);
         Btn(panel, "cross", "X", new Vector2(1, 1), new Vector2(-16, -16), new Vector2(64, 64), UiStyle.PanelEdge, click);
+        PanelEffects.PopIn(panel.rectTransform);
         (controller.music_btn, controller.music_image) = Switch(panel, "music", "MUSIC", new Vector2(0, 30), click);
         (controller.sound_btn, controller.sound_image) = Switch(panel, "sound", "SOUND", new Vector2(0, -70), click);
         return panel.rectTransform;
@@ -129,6 +146,7 @@ public static class MainMenuScene
         UiFactory.Text(panel, "Body", "YOUR PROGRESS IS SAVED.", Text.BodySize, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(500, 36), color: UiStyle.MutedText);
         Btn(panel, "cross", "STAY", new Vector2(0, 0), new Vector2(28, 28), new Vector2(200, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
         Btn(panel, "quit", "QUIT", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(200, UiStyle.ButtonHeight), UiStyle.Danger, click);
+        PanelEffects.PopIn(panel.rectTransform);
         return panel.rectTransform;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Throttle.Game.Art;
+using Throttle.Game.Effects;
 using Throttle.Game.Services;
 using Throttle.Game.State;
 using Throttle.Platform.Audio;
@@ -41,6 +42,8 @@ public static class StartupScene
         UiFactory.Button(panel, "No", "NO THANKS", new Vector2(0, 0), new Vector2(28, 28), new Vector2(200, UiStyle.ButtonHeight), UiStyle.PanelEdge, consent.No);
         UiFactory.Button(panel, "PrivacyPolicy", "PRIVACY POLICY", new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(240, UiStyle.ButtonHeight), UiStyle.Teal, consent.PrivacyPolicy);
         var ok = UiFactory.Button(panel, "Ok", "I AGREE", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(200, UiStyle.ButtonHeight), UiStyle.Accent, consent.Ok);
+        PanelEffects.PopIn(panel.rectTransform);
+        PanelEffects.Bars(canvas, 40, UiStyle.Panel);
         consent.panel = panel.gameObject;
         consent.starting = Starting(canvas).gameObject;
         canvas.gameObject.AddComponent<ConsentKeys>().ok = ok;

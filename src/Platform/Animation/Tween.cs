@@ -1,9 +1,10 @@
 using System.Numerics;
 using Throttle.Platform.Core;
+using Throttle.Platform.Ui;
 
 namespace Throttle.Platform.Animation;
 
-public enum TweenKind { Move, MoveLocal, Scale, Rotate, RotateLocal }
+public enum TweenKind { Move, MoveLocal, Scale, Rotate, RotateLocal, Anchored }
 public enum LoopType { Restart, PingPong }
 
 /// <summary>
@@ -29,6 +30,7 @@ public sealed class Tween : Behaviour
     private Vector3 from;
     private Quaternion fromRotation, toRotation;
     private bool captured;
+    private RectTransform? rect;
     private float elapsed;
     private bool paused;
 
@@ -43,6 +45,10 @@ public sealed class Tween : Behaviour
 
     public static Tween ScaleTo(GameObject target, Vector3 scale, float duration, Ease ease = Ease.OutQuad)
         => Create(target, TweenKind.Scale, scale, duration, ease);
+
+    /// <summary>Moves a UI element's anchored position (x, y; z unused) to a point of its canvas.</summary>
+    public static Tween AnchorTo(RectTransform target, System.Numerics.Vector2 anchored, float duration, Ease ease = Ease.OutQuad)
+        => Create(target.gameObject, TweenKind.Anchored, new Vector3(anchored, 0), duration, ease);
 
     /// <summary>Rotates to Euler angles in degrees, along the shortest way.</summary>
     public static Tween RotateTo(GameObject target, Vector3 euler, float duration, Ease ease = Ease.OutQuad, bool local = false)
@@ -128,6 +134,7 @@ public sealed class Tween : Behaviour
             case TweenKind.Scale: from = t.localScale; break;
             case TweenKind.Rotate: fromRotation = t.rotation; toRotation = Quat.Euler(to); break;
             case TweenKind.RotateLocal: fromRotation = t.localRotation; toRotation = Quat.Euler(to); break;
+            case TweenKind.Anchored: rect = GetComponent<RectTransform>(); from = rect is null ? Vector3.Zero : new Vector3(rect.anchoredPosition, 0); break;
         }
     }
 
@@ -141,6 +148,9 @@ public sealed class Tween : Behaviour
             case TweenKind.Scale: t.localScale = Vector3.Lerp(from, to, k); break;
             case TweenKind.Rotate: t.rotation = Quaternion.Slerp(fromRotation, toRotation, k); break;
             case TweenKind.RotateLocal: t.localRotation = Quaternion.Slerp(fromRotation, toRotation, k); break;
+            case TweenKind.Anchored:
+                if (rect is not null) { var p = Vector3.Lerp(from, to, k); rect.anchoredPosition = new System.Numerics.Vector2(p.X, p.Y); }
+                break;
         }
     }
 }

@@ -22,6 +22,8 @@ public sealed class SessionOptions
     public bool EchoLog;
     /// <summary>The player's bike is ridden by the computer riders' driver (demos, tests, the benchmark).</summary>
     public bool Autopilot;
+    /// <summary>A race skips its intro flight at once (tests and benchmarks of the race itself).</summary>
+    public bool SkipIntro;
     /// <summary>Where the run's own error lines go (standard error when null).</summary>
     public TextWriter? ErrorOutput;
 }

@@ -1,3 +1,4 @@
+using Throttle.Game.Tests.Race;
 using Throttle.Game.Art;
 using Throttle.Game.Menus;
 using Throttle.Game.Race;
@@ -214,8 +215,7 @@ public class GarageTests
         Assert.Equal(3, TrailBikeManager.Instance.BikeUnlocked);
 
         WaitFor(s, ConstantValues.GamePlayScene);
-        var spawner = s.FindComponent<PlayersSpawnManager>()!;
-        for (int i = 0; i < 600 && spawner.player is null; i++) s.RunFrames(1); // the objective panel knows the trial is armed
+        var spawner = RaceStage.WaitForRider(s); // the objective panel knows the trial is armed
         Assert.Equal(BikeTuning.TemplateName(3) + "(Clone)", spawner.player!.name);
         Assert.Equal(BikeTuning.Bikes[3].Engine[2], spawner.player.GetComponent<Throttle.Game.Bike.BikeControl>()!.bikeSetting.bikePower);
         Assert.False(TrailBikeManager.Instance.WatchVideoBikeSelection);
@@ -223,8 +223,7 @@ public class GarageTests
         // the next ride is on the stored bike again
         Platform.Scenes.SceneManager.LoadScene(ConstantValues.GamePlayScene);
         s.RunFrames(3);
-        spawner = s.FindComponent<PlayersSpawnManager>()!;
-        for (int i = 0; i < 600 && spawner.player is null; i++) { s.Click("decline"); s.RunFrames(1); }
+        spawner = RaceStage.WaitForRider(s);
         Assert.Equal(BikeTuning.TemplateName(0) + "(Clone)", spawner.player!.name);
     }
 

@@ -1,3 +1,4 @@
+using Throttle.Game.Tests.Race;
 using Throttle.Game.Art;
 using Throttle.Game.Menus;
 using Throttle.Game.Race;
@@ -55,12 +56,7 @@ public class JourneyTests
         Assert.Equal(1, SettingsStore.GetInt(ConstantValues.CurrentPlayerKey));
 
         WaitFor(s, ConstantValues.GamePlayScene);
-        var spawner = s.FindComponent<PlayersSpawnManager>()!;
-        for (int i = 0; i < 300 && spawner.player is null; i++)
-        {
-            s.Click("decline"); // the trial offer of a bike still locked
-            s.RunFrames(1);
-        }
+        var spawner = RaceStage.WaitForRider(s); // past the trial offer of a bike still locked and the track's intro
         Assert.Equal(BikeTuning.TemplateName(1) + "(Clone)", spawner.player!.name);
         Assert.Equal(BikeTuning.Bikes[1].Engine[1], spawner.player.GetComponent<Throttle.Game.Bike.BikeControl>()!.bikeSetting.bikePower);
         Assert.NotEqual(BikeTuning.Bikes[1].Engine[0], BikeTuning.Bikes[1].Engine[1]);

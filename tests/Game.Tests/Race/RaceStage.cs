@@ -22,7 +22,8 @@ internal static class RaceStage
         return ints;
     }
 
-    public static GameSession Start(GameRun run, Dictionary<string, int> ints, int level, bool autopilot = false, Action<SessionOptions>? configure = null)
+    /// <summary>Starts the race; a race-mode run skips its track intro at once unless <paramref name="intro"/> asks for it.</summary>
+    public static GameSession Start(GameRun run, Dictionary<string, int> ints, int level, bool autopilot = false, Action<SessionOptions>? configure = null, bool intro = false)
     {
         run.WithFile("settings.json", JsonSerializer.Serialize(new { @int = ints, @float = new Dictionary<string, float>(), @string = new Dictionary<string, string>() }));
         return run.Start(ConstantValues.GamePlayScene, o =>
@@ -30,12 +31,29 @@ internal static class RaceStage
             // the run's values start fresh with the run, so the level is chosen as its options are
             LevelSelection.selected_level = level;
             o.Autopilot = autopilot;
+            o.SkipIntro = !intro;
             configure?.Invoke(o);
         });
     }
 
     /// <summary>Every race track, as test cases.</summary>
     public static TheoryData<int> Tracks => new() { 0, 1, 2, 3, 4 };
+
+    /// <summary>
+    /// Rides into a race scene as a player would: declines a trial offer and skips the track's
+    /// intro once it can be skipped, until the player's bike is on the grid (at most FRAMES frames).
+    /// </summary>
+    public static PlayersSpawnManager WaitForRider(GameSession s, int frames = 600)
+    {
+        var spawner = Spawner(s) ?? throw new InvalidOperationException("no race scene is running");
+        for (int i = 0; i < frames && spawner.player is null; i++)
+        {
+            s.Click("decline");
+            s.Click("SkipCutScene");
+            s.RunFrames(1);
+        }
+        return spawner;
+    }
 
     public static PlayersSpawnManager? Spawner(GameSession s) => s.FindComponent<PlayersSpawnManager>();
 }

@@ -28,5 +28,6 @@ public static class GameScenes
         s.Register(PlatformShowcase.SceneName, () => PlatformShowcase.Build());
         s.Register(BikeTestGround.SceneName, BikeTestGround.Build);
         s.Register(GamePlayScene.SceneName, GamePlayScene.Build);
+        s.Register(ModeSelectionScene.SceneName, ModeSelectionScene.Build);
     }
 }

@@ -21,6 +21,8 @@ public static class Survivors
         new GameObject("RemoteValues").AddComponent<RemoteValues>();
         new GameObject("PingFirebaseEvents").AddComponent<PingFirebaseEvents>();
         new GameObject("LowMemory").AddComponent<LowMemory>();
+        new GameObject("SecretModeUnlocking").AddComponent<Menus.SecretModeUnlocking>();
+        new GameObject("BundlesRetriever").AddComponent<BundlesRetriever>();
 
         var click = new GameObject("ButtonSound");
         var source = click.AddComponent<AudioSource>();

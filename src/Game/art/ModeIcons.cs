@@ -50,6 +50,9 @@ public static class ModeIcons
     public static Texture Hand() => Paint("hand", White, (x, y) =>
         Box(x, y, 24, 4, 40, 34) || Triangle(x, y, 8, 30, 56, 30, 32, 60));
 
+    /// <summary>A play triangle in a ring: a video to watch.</summary>
+    public static Texture Play() => Paint("play", White, (x, y) => Ring(x, y, 32, 32, 28, 5) || Triangle(x, y, 24, 18, 24, 46, 46, 32));
+
     public static Texture Download() => Paint("download", White, (x, y) =>
         Box(x, y, 27, 6, 37, 32) || Triangle(x, y, 14, 30, 50, 30, 32, 50) || Box(x, y, 10, 54, 54, 60));
 }

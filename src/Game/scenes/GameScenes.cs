@@ -29,5 +29,6 @@ public static class GameScenes
         s.Register(BikeTestGround.SceneName, BikeTestGround.Build);
         s.Register(GamePlayScene.SceneName, GamePlayScene.Build);
         s.Register(ModeSelectionScene.SceneName, ModeSelectionScene.Build);
+        s.Register(LevelSelectionScene.SceneName, LevelSelectionScene.Build);
     }
 }

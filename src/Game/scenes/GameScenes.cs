@@ -30,5 +30,6 @@ public static class GameScenes
         s.Register(GamePlayScene.SceneName, GamePlayScene.Build);
         s.Register(ModeSelectionScene.SceneName, ModeSelectionScene.Build);
         s.Register(LevelSelectionScene.SceneName, LevelSelectionScene.Build);
+        s.Register(TrackSelectionScene.SceneName, TrackSelectionScene.Build);
     }
 }

@@ -62,29 +62,20 @@ public static class LevelSelectionScene
         strip.gameObject.AddComponent<FocusInView>().strip = strip;
         yield return 0.9f;
 
-        var info = UiFactory.Panel(main, "LevelInfo", new Vector2(0.5f, 0), new Vector2(0, UiStyle.SafeMargin - 4), new Vector2(700, 112));
-        screen.levelinfo_level = UiFactory.Text(info, "LevelNumber", "LEVEL 1", Text.HeadingSize, new Vector2(0, 1), new Vector2(24, -10), new Vector2(460, 44), TextAnchor.MiddleLeft, UiStyle.Accent, bold: true);
-        screen.levelInfo_message = UiFactory.Text(info, "LevelMessage", "", Text.SmallSize, new Vector2(0, 0), new Vector2(24, 8), new Vector2(520, 48), TextAnchor.UpperLeft);
-        screen.levelInfo_message.wrap = true;
+        (screen.levelinfo_level, screen.levelInfo_message) = MenuScreen.InfoPanel(main, "LevelInfo", "LevelNumber", "LevelMessage", 520);
+        var info = screen.levelinfo_level.transform.parent!;
         var best = UiFactory.Element(info, "BestPlace").At(new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(120, 72));
         UiFactory.Text(best, "Caption", "BEST", 14, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(120, 18), color: UiStyle.MutedText, bold: true);
         screen.LevelInfo_reward = PlaceBadges(best, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(96, 44)).gameObject;
 
-        MenuScreen.Button(main, "exit", "BACK", new Vector2(0, 0), new Vector2(UiStyle.SafeMargin, UiStyle.SafeMargin), new Vector2(200, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
-        var select = MenuScreen.Button(main, "select", "RIDE", new Vector2(1, 0), new Vector2(-UiStyle.SafeMargin, UiStyle.SafeMargin), new Vector2(240, 72), UiStyle.Accent, click);
-        select.GetComponentInChildren<Text>(true)!.fontSize = Text.HeadingSize;
-        screen.selectButton = select;
+        screen.selectButton = MenuScreen.BackAndGo(main, "exit", "select", "RIDE", click);
 
         var locked = MenuScreen.Notice(frame.Canvas, "LevelLocked", "LEVEL LOCKED", "WIN THE LEVEL BEFORE IT TO OPEN THIS ONE.", new Vector2(600, 280));
         MenuScreen.Button(locked, "ok", "OK", new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.Accent, click);
         screen.panels.Add(locked.gameObject);
 
-        var rv = MenuScreen.Notice(frame.Canvas, "LevelOffer", "OPEN THE NEXT LEVEL", "", new Vector2(640, 300));
-        offer.levelRvPanel = rv.gameObject;
-        offer.levelRvPanelText = rv.transform.Find("Body")!.GetComponent<Text>();
-        UiFactory.Button(rv, "LockLevelRVPanel:false", "NOT NOW", new Vector2(0, 0), new Vector2(28, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.PanelEdge, () => offer.LockLevelRVPanel(false));
-        UiFactory.Button(rv, "showVideo", "WATCH", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.Accent, offer.showVideo);
-        rv.gameObject.SetActive(false);
+        (offer.levelRvPanel, offer.levelRvPanelText) = MenuScreen.Offer(frame.Canvas, "LevelOffer", "OPEN THE NEXT LEVEL",
+            "LockLevelRVPanel:false", () => offer.LockLevelRVPanel(false), "showVideo", offer.showVideo);
 
         frame.Root.SetActive(true);
         yield return 1f;
@@ -111,42 +102,24 @@ public static class LevelSelectionScene
     private static Button LevelCard(RectTransform content, int i, Texture icon, LevelSelection screen, LevelRewardedVideo offer,
         out Image iconImage, out GameObject ring, out GameObject places)
     {
-        var bg = UiFactory.Image(content, "selectedLevel:" + i, Color.Hex("#232A37"), new Vector2(0, 0.5f), new Vector2(Gap + i * (CardW + Gap), 0), new Vector2(CardW, CardH));
-        bg.cornerRadius = 16;
-        bg.outlineColor = UiStyle.PanelEdge;
-        bg.outlineWidth = 2;
-        var card = bg.gameObject.AddComponent<Button>();
-        card.targetGraphic = bg;
         int level = i;
-        card.onClick.AddListener(() => screen.selectedLevel(level));
+        var card = MenuScreen.DarkCard(content, "selectedLevel:" + i, new Vector2(0, 0.5f), new Vector2(Gap + i * (CardW + Gap), 0), new Vector2(CardW, CardH), () => screen.selectedLevel(level));
+        var bg = card.rectTransform;
         UiFactory.Text(bg, "Number", (i + 1).ToString(), 64, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(CardW, 72), bold: true);
         iconImage = MenuScreen.Icon(bg, "Icon", icon, new Vector2(0.5f, 0), new Vector2(0, 64), 72, UiStyle.Accent);
 
-        var cover = UiFactory.Image(bg, "Lock", Color.Hex("#06080C", 0.74f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        cover.rectTransform.Stretch();
-        cover.cornerRadius = 16;
-        cover.raycastTarget = false;
+        var cover = MenuScreen.Cover(bg, "Lock", 0.74f);
         MenuScreen.Icon(cover, "LockIcon", ModeIcons.Lock(), new Vector2(0.5f, 0.5f), new Vector2(0, 6), 64, UiStyle.MutedText);
         cover.gameObject.SetActive(i > 0);
 
-        var video = UiFactory.Image(bg, "VideoBadge", Color.Hex("#06080C", 0.6f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        video.rectTransform.Stretch();
-        video.cornerRadius = 16;
-        video.raycastTarget = false;
+        var video = MenuScreen.Cover(bg, "VideoBadge", 0.6f);
         var watch = UiFactory.Button(video, "LockLevelRVPanel:true", "WATCH TO OPEN", new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(CardW - 24, 56), UiStyle.Teal, () => offer.LockLevelRVPanel(true));
         watch.GetComponentInChildren<Text>(true)!.fontSize = 16;
         MenuScreen.Icon(video, "PlayIcon", ModeIcons.Play(), new Vector2(0.5f, 0.5f), new Vector2(0, 16), 56, UiStyle.Teal);
         video.gameObject.SetActive(false);
 
         places = PlaceBadges(bg, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(96, 40)).gameObject;
-        var r = UiFactory.Image(bg, "Selected", Color.Hex("#FF7A1A", 0.12f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        r.rectTransform.Stretch(-6, -6, -6, -6);
-        r.cornerRadius = 20;
-        r.outlineColor = UiStyle.Accent;
-        r.outlineWidth = 4;
-        r.raycastTarget = false;
-        r.gameObject.SetActive(false);
-        ring = r.gameObject;
+        ring = MenuScreen.Ring(bg, Color.Hex("#FF7A1A", 0.12f), UiStyle.Accent);
         UiClips.AddPopClips(bg.gameObject);
         return card;
     }

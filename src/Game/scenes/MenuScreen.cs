@@ -76,4 +76,79 @@ public static class MenuScreen
         t.wrap = true;
         return panel;
     }
+
+    /// <summary>A video offer: its text, NOT NOW bottom left and WATCH bottom right; hidden until opened.</summary>
+    public static (GameObject panel, Text text) Offer(Component parent, string name, string heading, string closeName, Action close, string watchName, Action watch)
+    {
+        var rv = Notice(parent, name, heading, "", new Vector2(640, 300));
+        UiFactory.Button(rv, closeName, "NOT NOW", new Vector2(0, 0), new Vector2(28, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.PanelEdge, close);
+        UiFactory.Button(rv, watchName, "WATCH", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.Accent, watch);
+        rv.gameObject.SetActive(false);
+        return (rv.gameObject, rv.transform.Find("Body")!.GetComponent<Text>()!);
+    }
+
+    /// <summary>The panel under the cards with the chosen item's name in accent and its words below.</summary>
+    public static (Text title, Text body) InfoPanel(Component parent, string name, string titleName, string bodyName, float bodyWidth = 650)
+    {
+        var info = UiFactory.Panel(parent, name, new Vector2(0.5f, 0), new Vector2(0, UiStyle.SafeMargin - 4), new Vector2(700, 112));
+        var title = UiFactory.Text(info, titleName, "", Text.HeadingSize, new Vector2(0, 1), new Vector2(24, -10), new Vector2(bodyWidth, 44), TextAnchor.MiddleLeft, UiStyle.Accent, bold: true);
+        var body = UiFactory.Text(info, bodyName, "", Text.SmallSize, new Vector2(0, 0), new Vector2(24, 8), new Vector2(bodyWidth, 48), TextAnchor.UpperLeft);
+        body.wrap = true;
+        return (title, body);
+    }
+
+    /// <summary>BACK bottom left and the main action bottom right in accent orange; returns the main action.</summary>
+    public static Button BackAndGo(Component parent, string back, string go, string goLabel, Action<string> click)
+    {
+        Button(parent, back, "BACK", new Vector2(0, 0), new Vector2(UiStyle.SafeMargin, UiStyle.SafeMargin), new Vector2(200, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
+        var main = Button(parent, go, goLabel, new Vector2(1, 0), new Vector2(-UiStyle.SafeMargin, UiStyle.SafeMargin), new Vector2(240, 72), UiStyle.Accent, click);
+        main.GetComponentInChildren<Text>(true)!.fontSize = Text.HeadingSize;
+        return main;
+    }
+
+    /// <summary>A card's highlight: a ring round it, hidden until the card is chosen.</summary>
+    public static GameObject Ring(Component card, Color fill, Color edge)
+    {
+        var ring = UiFactory.Image(card, "Selected", fill, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        ring.rectTransform.Stretch(-6, -6, -6, -6);
+        ring.cornerRadius = 20;
+        ring.outlineColor = edge;
+        ring.outlineWidth = 4;
+        ring.raycastTarget = false;
+        ring.gameObject.SetActive(false);
+        return ring.gameObject;
+    }
+
+    /// <summary>A dark cover over a whole card (a lock, an offer).</summary>
+    public static Image Cover(Component card, string name, float alpha)
+    {
+        var cover = UiFactory.Image(card, name, Color.Hex("#06080C", alpha), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        cover.rectTransform.Stretch();
+        cover.cornerRadius = 16;
+        cover.raycastTarget = false;
+        return cover;
+    }
+
+    /// <summary>A small rounded tag in a card's top right corner ("NEW").</summary>
+    public static GameObject Tag(Component card, string text, Color color)
+    {
+        var tag = UiFactory.Image(card, "Badge", color, new Vector2(1, 1), new Vector2(-8, -8), new Vector2(64, 28));
+        tag.cornerRadius = 14;
+        tag.raycastTarget = false;
+        UiFactory.Text(tag, "Label", text, 15, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 28), bold: true);
+        return tag.gameObject;
+    }
+
+    /// <summary>A dark card that is a button, named as the handler hears it.</summary>
+    public static Button DarkCard(Component parent, string name, Vector2 anchor, Vector2 at, Vector2 size, Action onClick)
+    {
+        var bg = UiFactory.Image(parent, name, Color.Hex("#232A37"), anchor, at, size);
+        bg.cornerRadius = 16;
+        bg.outlineColor = UiStyle.PanelEdge;
+        bg.outlineWidth = 2;
+        var card = bg.gameObject.AddComponent<Platform.Ui.Button>();
+        card.targetGraphic = bg;
+        card.onClick.AddListener(onClick);
+        return card;
+    }
 }

@@ -90,23 +90,17 @@ public static class ModeSelectionScene
         timer.ModeSelection = screen;
         timer.SecretModeTimerText = countdown;
         countdown.text = ModeRules.Clock(SecretModeUnlocking.StartSeconds);
-        screen.SurvivalModeReward = Badge(cards[ConstantValues.SurvivalMode], "NEW", UiStyle.Success);
+        screen.SurvivalModeReward = MenuScreen.Tag(cards[ConstantValues.SurvivalMode], "NEW", UiStyle.Success);
         screen.SurvivalModeReward.SetActive(false);
-        screen.new_mode = Badge(cards[ConstantValues.SideScrollerMode], "NEW", UiStyle.Success);
+        screen.new_mode = MenuScreen.Tag(cards[ConstantValues.SideScrollerMode], "NEW", UiStyle.Success);
         // the race card needs the pack only while the stored track is one of the pack's
         bool raceNeedsPack = Platform.Storage.SettingsStore.GetInt(ConstantValues.SelectedTrackKey) > 0;
         foreach (var m in new[] { ConstantValues.RaceMode, ConstantValues.KnockoutMode, ConstantValues.FreeRideMode })
             if (m != ConstantValues.RaceMode || raceNeedsPack) screen.packBadges.Add(PackBadge(cards[m]));
 
         // the selected mode's words, and the way on and back
-        var info = UiFactory.Panel(main, "ModeInfo", new Vector2(0.5f, 0), new Vector2(0, UiStyle.SafeMargin - 4), new Vector2(700, 112));
-        screen.ModeTitle = UiFactory.Text(info, "ModeTitle", "", Text.HeadingSize, new Vector2(0, 1), new Vector2(24, -10), new Vector2(650, 44), TextAnchor.MiddleLeft, UiStyle.Accent, bold: true);
-        screen.modeinfo_message = UiFactory.Text(info, "ModeInfoMessage", "", Text.SmallSize, new Vector2(0, 0), new Vector2(24, 8), new Vector2(650, 48), TextAnchor.UpperLeft, UiStyle.Text);
-        screen.modeinfo_message.wrap = true;
-        MenuScreen.Button(main, "return", "BACK", new Vector2(0, 0), new Vector2(UiStyle.SafeMargin, UiStyle.SafeMargin), new Vector2(200, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
-        var select = MenuScreen.Button(main, "select", "SELECT", new Vector2(1, 0), new Vector2(-UiStyle.SafeMargin, UiStyle.SafeMargin), new Vector2(240, 72), UiStyle.Accent, click);
-        select.GetComponentInChildren<Text>(true)!.fontSize = Text.HeadingSize;
-        screen.selectButton = select;
+        (screen.ModeTitle, screen.modeinfo_message) = MenuScreen.InfoPanel(main, "ModeInfo", "ModeTitle", "ModeInfoMessage");
+        screen.selectButton = MenuScreen.BackAndGo(main, "return", "select", "SELECT", click);
         var hand = MenuScreen.Icon(main, "HandPointer", ModeIcons.Hand(), new Vector2(1, 0), new Vector2(-UiStyle.SafeMargin - 88, UiStyle.SafeMargin + 80), 64, UiStyle.Gold);
         hand.gameObject.AddComponent<Effects.Bob>();
         screen.HandPointer = hand.gameObject;
@@ -141,13 +135,7 @@ public static class ModeSelectionScene
         card.targetGraphic = bg;
         card.onClick.AddListener(() => click(name));
         // the highlight comes first among the card's children (the race card's selection marker)
-        var ring = UiFactory.Image(bg, "Selected", Color.Hex("#FFFFFF", 0.1f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        ring.rectTransform.Stretch(-6, -6, -6, -6);
-        ring.cornerRadius = 20;
-        ring.outlineColor = UiStyle.Text;
-        ring.outlineWidth = 4;
-        ring.raycastTarget = false;
-        ring.gameObject.SetActive(false);
+        MenuScreen.Ring(bg, Color.Hex("#FFFFFF", 0.1f), UiStyle.Text);
         var shine = UiFactory.Image(bg, "Shine", Color.Hex("#FFFFFF", 0.12f), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(size.X, size.Y * 0.45f));
         shine.cornerRadius = 16;
         shine.raycastTarget = false;
@@ -168,10 +156,7 @@ public static class ModeSelectionScene
     /// <summary>The lock over a small card: a dark cover with the padlock over the icon and what opens it under the title.</summary>
     private static Image LockCover(Button card, string caption, out Text line)
     {
-        var cover = UiFactory.Image(card, "Lock", Color.Hex("#06080C", 0.55f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        cover.rectTransform.Stretch();
-        cover.cornerRadius = 16;
-        cover.raycastTarget = false;
+        var cover = MenuScreen.Cover(card, "Lock", 0.55f);
         var disc = UiFactory.Image(cover, "LockDisc", Color.Hex("#06080C", 0.7f), new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(64, 64));
         disc.shape = ImageShape.Ellipse;
         disc.raycastTarget = false;
@@ -180,15 +165,6 @@ public static class ModeSelectionScene
         UiFactory.Text(cover, "Caption", caption, 14, new Vector2(1, 0.5f), new Vector2(-12, -12), new Vector2(w, 22), TextAnchor.MiddleLeft, UiStyle.Text, bold: true);
         line = UiFactory.Text(cover, "Countdown", "", Text.BodySize, new Vector2(1, 0.5f), new Vector2(-12, -40), new Vector2(w, 30), TextAnchor.MiddleLeft, UiStyle.Gold, bold: true);
         return cover;
-    }
-
-    private static GameObject Badge(Button card, string text, Color color)
-    {
-        var tag = UiFactory.Image(card, "Badge", color, new Vector2(1, 1), new Vector2(-10, -10), new Vector2(64, 28));
-        tag.cornerRadius = 14;
-        tag.raycastTarget = false;
-        UiFactory.Text(tag, "Label", text, 15, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 28), bold: true);
-        return tag.gameObject;
     }
 
     private static GameObject PackBadge(Button card)

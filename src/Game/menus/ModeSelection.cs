@@ -121,7 +121,7 @@ public sealed class ModeSelection : Behaviour
     {
         for (int i = 0; i < packBadges.Count; i++)
             if (packBadges[i].activeSelf == ConstantValues.AssetBundleLoaded) packBadges[i].SetActive(!ConstantValues.AssetBundleLoaded);
-        if (!UiSystem.Current.backPressed) return;
+        if (!UiSystem.Current.backPressed || BundlesRetriever.Instance?.PanelOpen == true) return;
         bool notice = reward_panel?.activeSelf == true || KnockOutModeNotification?.activeSelf == true;
         btnEvents(ShownPanel == 0 && !notice ? "return" : "cross");
     }
@@ -164,15 +164,15 @@ public sealed class ModeSelection : Behaviour
                     Select(0);
                     if (mode_buttons.Count > 0 && mode_buttons[0].transform.childCount > 0) mode_buttons[0].transform.GetChild(0).gameObject.SetActive(true);
                 }
-                else RequestPack();
+                else RequestPack(ConstantValues.RaceMode);
                 break;
             case "1": Select(1); break;
             case "2":
-                if (ConstantValues.AssetBundleLoaded) Select(2); else RequestPack();
+                if (ConstantValues.AssetBundleLoaded) Select(2); else RequestPack(ConstantValues.KnockoutMode);
                 break;
             case "3": case "4": case "5": case "6": Select(name[0] - '0'); break;
             case "Free":
-                if (ConstantValues.AssetBundleLoaded) Select(ConstantValues.FreeRideMode); else RequestPack();
+                if (ConstantValues.AssetBundleLoaded) Select(ConstantValues.FreeRideMode); else RequestPack(ConstantValues.FreeRideMode);
                 break;
             case "ok":
             case "cross":
@@ -232,11 +232,23 @@ public sealed class ModeSelection : Behaviour
         mode_buttons[i].GetComponent<LegacyAnimation>()?.Play(clip);
     }
 
-    private void RequestPack() => BundlesRetriever.Instance?.DownloadReources(LoadDownloadedMode);
+    /// <summary>A card that needs the track pack: the download is asked for and its panel shows how it goes.</summary>
+    private void RequestPack(int mode)
+    {
+        if (BundlesRetriever.Instance is not { } pack) return;
+        if (!BundlesRetriever.DownloadStarted) requestedMode = mode;
+        pack.DownloadReources(LoadDownloadedMode);
+        pack.ShowPanel();
+    }
+
+    /// <summary>The mode whose card asked for the download that runs now.</summary>
+    private int requestedMode = -1;
 
     /// <summary>Run by the track-pack service once the pack it was asked for is open: the selected mode starts.</summary>
     public void LoadDownloadedMode()
     {
+        if (Instance != this || IsDestroyed) return; // the screen that asked is gone: the player has moved on
+        if (requestedMode >= 0) Select(requestedMode); // the card that asked is the mode the player wanted
         SettingsStore.SetInt(ConstantValues.CurrentModeKey, selected_mode);
         ConstantValues.SceneToBeLoaded = ModeRules.DownloadedSceneFor(selected_mode);
         SceneManager.LoadScene(ConstantValues.LoadingScene);

@@ -60,7 +60,7 @@ public sealed class TrackSelection : Behaviour
 
     protected override void Update()
     {
-        if (!UiSystem.Current.backPressed) return;
+        if (!UiSystem.Current.backPressed || BundlesRetriever.Instance?.PanelOpen == true) return;
         if (trackRvPanel?.activeSelf == true) LockTrackRVPanel(false);
         else if (reward_panel?.activeSelf == true) ClaimReward();
         else btnEvents("return");
@@ -130,6 +130,11 @@ public sealed class TrackSelection : Behaviour
         return modeUnlock != 0 ? ConstantValues.LevelSelectionScene : ConstantValues.VehicleSelectionScene;
     }
 
+    private void StartWhenPackArrives()
+    {
+        if (!IsDestroyed) btnEvents("select");
+    }
+
     public void btnEvents(string name)
     {
         Click();
@@ -141,6 +146,13 @@ public sealed class TrackSelection : Behaviour
                 break;
             case "select":
                 if (selected_track < 0 || !IsUnlocked(selected_track)) return;
+                if (selected_track >= 1 && !ConstantValues.AssetBundleLoaded && BundlesRetriever.Instance is { } pack)
+                {
+                    // the pack's tracks wait for the pack; the race starts once it has arrived
+                    pack.DownloadReources(StartWhenPackArrives);
+                    pack.ShowPanel();
+                    return;
+                }
                 SettingsStore.SetInt(ConstantValues.SelectedTrackKey, selected_track);
                 if (progressbarsceneloader.Instance is { } loader) loader.loadscene(ConstantValues.GamePlayScene);
                 else SceneManager.LoadScene(ConstantValues.GamePlayScene);

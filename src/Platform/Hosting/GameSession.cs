@@ -95,6 +95,7 @@ public sealed class GameSession : IDisposable
             engine.SetService(new Services.Ads.LocalAdService(engine, dir));
             engine.SetService(new Services.Analytics.LocalAnalytics(engine, dir, () => trace.Now));
             engine.SetService(new Services.Analytics.LocalRemoteConfig(engine, dir));
+            engine.SetService(new Services.AssetPacks.LocalAssetPackClient(engine, dir));
 
             registerScenes(engine);
             var scene = o.Scene ?? defaultScene;

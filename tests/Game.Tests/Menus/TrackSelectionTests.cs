@@ -123,6 +123,7 @@ public class TrackSelectionTests
     {
         using var run = MenuRun.With(Stored(0, (2, 1)));
         var s = MenuRun.Open(run, ConstantValues.TrackSelectionScene);
+        for (int i = 0; i < 50 && !ConstantValues.AssetBundleLoaded; i++) s.Advance(0.1); // the launch brings the track pack
         Assert.True(s.Click("TrackSelect:2"));
         Assert.True(s.Click("select"));
         Assert.Equal(2, SettingsStore.GetInt(ConstantValues.SelectedTrackKey));

@@ -8,6 +8,15 @@ public static class ModeIcons
 {
     private static readonly Color White = Color.Hex("#F5F7FA");
 
+    /// <summary>Each icon is painted once and shared by every screen that shows it.</summary>
+    private static readonly Dictionary<string, Texture> painted = new();
+
+    private static Texture Once(string name, Func<float, float, bool> shape)
+    {
+        if (!painted.TryGetValue(name, out var t)) painted[name] = t = Paint(name, White, shape);
+        return t;
+    }
+
     private static bool Ring(float x, float y, float cx, float cy, float r, float t) => Ellipse(x, y, cx, cy, r, r) && !Ellipse(x, y, cx, cy, r - t, r - t);
 
     private static bool Flag(float x, float y) => Box(x, y, 10, 6, 15, 60)
@@ -40,19 +49,19 @@ public static class ModeIcons
     private static readonly Func<float, float, bool>[] Modes = { Flag, Road, Glove, Ramp, Versus, Mountains, SideBike };
 
     /// <summary>The icon of a mode number (0 race ... 6 side-scroller).</summary>
-    public static Texture Mode(int mode) => Paint("mode_" + mode, White, Modes[Math.Clamp(mode, 0, Modes.Length - 1)]);
+    public static Texture Mode(int mode) => Once("mode_" + mode, Modes[Math.Clamp(mode, 0, Modes.Length - 1)]);
 
-    public static Texture Lock() => Paint("lock", White, (x, y) =>
+    public static Texture Lock() => Once("lock", (x, y) =>
         (Box(x, y, 14, 28, 50, 58) && !(Ellipse(x, y, 32, 40, 4, 4) || Box(x, y, 30.5f, 40, 33.5f, 50)))
         || (Ring(x, y, 32, 28, 13, 5) && y <= 28) || Box(x, y, 19, 20, 24, 28) || Box(x, y, 40, 20, 45, 28));
 
     /// <summary>A thick arrow pointing down, at the button below it.</summary>
-    public static Texture Hand() => Paint("hand", White, (x, y) =>
+    public static Texture Hand() => Once("hand", (x, y) =>
         Box(x, y, 24, 4, 40, 34) || Triangle(x, y, 8, 30, 56, 30, 32, 60));
 
     /// <summary>A play triangle in a ring: a video to watch.</summary>
-    public static Texture Play() => Paint("play", White, (x, y) => Ring(x, y, 32, 32, 28, 5) || Triangle(x, y, 24, 18, 24, 46, 46, 32));
+    public static Texture Play() => Once("play", (x, y) => Ring(x, y, 32, 32, 28, 5) || Triangle(x, y, 24, 18, 24, 46, 46, 32));
 
-    public static Texture Download() => Paint("download", White, (x, y) =>
+    public static Texture Download() => Once("download", (x, y) =>
         Box(x, y, 27, 6, 37, 32) || Triangle(x, y, 14, 30, 50, 30, 32, 50) || Box(x, y, 10, 54, 54, 60));
 }

@@ -10,8 +10,8 @@ namespace Throttle.Game.Art;
 /// </summary>
 public static class TrackPicture
 {
-    public const int Width = 320, Height = 200;
-    private const float Margin = 14f;
+    public const int Width = 256, Height = 160;
+    private const float Margin = 11f;
 
     private static Color Ground(string environment) => environment switch
     {
@@ -19,6 +19,13 @@ public static class TrackPicture
         "snow" => Color.Hex("#D7E2EC"),
         _ => Color.Hex("#3E8A45"),
     };
+
+    /// <summary>Each track's picture is drawn once, the first time a screen shows it.</summary>
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<TrackDefinition, Texture> drawn = new();
+
+    public static Texture Of(TrackDefinition track) => drawn.GetValue(track, Draw);
+
+    public static bool IsDrawn(TrackDefinition track) => drawn.TryGetValue(track, out _);
 
     public static Texture Draw(TrackDefinition track)
     {
@@ -48,17 +55,29 @@ public static class TrackPicture
         float half = MathF.Max(2.2f, track.RoadWidth * 0.5f * scale);
         var edge = Color.Hex("#F5F7FA");
         var road = Color.Hex("#2B2F36");
-        for (int i = 0; i < line.Count; i++) Stamp(pixels, Map(line.Points[i]), half + 1.4f, edge);
-        for (int i = 0; i < line.Count; i++) Stamp(pixels, Map(line.Points[i]), half, road);
+        // the samples lie a fraction of a pixel apart at this scale: a disc every half pixel draws the same road
+        var centres = new List<Vector2>(line.Count);
+        for (int i = 0; i < line.Count; i++)
+        {
+            var c = Map(line.Points[i]);
+            if (centres.Count == 0 || Vector2.DistanceSquared(c, centres[^1]) >= 0.25f) centres.Add(c);
+        }
+        foreach (var c in centres) Stamp(pixels, c, half + 1.4f, edge);
+        foreach (var c in centres) Stamp(pixels, c, half, road);
         Along(pixels, line, track.Water, Map, half * 0.8f, Color.Hex("#3FA7D6"));
         foreach (var ramp in track.Ramps) Stamp(pixels, Map(line.Points[line.IndexAt(ramp.At)]), half * 0.9f, UiAccent);
         StartLine(pixels, line, Map, half);
 
-        var tex = new Texture(Width, Height) { name = "track_" + track.Name, repeat = false };
-        for (int y = 0; y < Height; y++)
-        for (int x = 0; x < Width; x++) tex.SetPixel(x, y, pixels[y * Width + x]);
-        tex.Apply();
-        return tex;
+        var bytes = new byte[Width * Height * 4];
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            var p = pixels[i];
+            bytes[4 * i] = (byte)(Math.Clamp(p.r, 0f, 1f) * 255f + 0.5f);
+            bytes[4 * i + 1] = (byte)(Math.Clamp(p.g, 0f, 1f) * 255f + 0.5f);
+            bytes[4 * i + 2] = (byte)(Math.Clamp(p.b, 0f, 1f) * 255f + 0.5f);
+            bytes[4 * i + 3] = 255;
+        }
+        return new Texture(Width, Height, bytes) { name = "track_" + track.Name, repeat = false };
     }
 
     private static readonly Color UiAccent = Color.Hex("#FF7A1A");

@@ -60,13 +60,11 @@ public static class LevelSelectionScene
             screen.StuntModeUnSelectedIcons.Add(stuntIcon);
         }
         strip.gameObject.AddComponent<FocusInView>().strip = strip;
-        yield return 0.9f;
 
         (screen.levelinfo_level, screen.levelInfo_message) = MenuScreen.InfoPanel(main, "LevelInfo", "LevelNumber", "LevelMessage", 520);
         var info = screen.levelinfo_level.transform.parent!;
         var best = UiFactory.Element(info, "BestPlace").At(new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(120, 72));
-        UiFactory.Text(best, "Caption", "BEST", 14, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(120, 18), color: UiStyle.MutedText, bold: true);
-        screen.LevelInfo_reward = PlaceBadges(best, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(96, 44)).gameObject;
+        screen.LevelInfo_reward = PlaceBadges(best, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(96, 44), "BEST").gameObject;
 
         screen.selectButton = MenuScreen.BackAndGo(main, "exit", "select", "RIDE", click);
 
@@ -119,13 +117,13 @@ public static class LevelSelectionScene
         video.gameObject.SetActive(false);
 
         places = PlaceBadges(bg, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(96, 40)).gameObject;
-        ring = MenuScreen.Ring(bg, Color.Hex("#FF7A1A", 0.12f), UiStyle.Accent);
+        ring = MenuScreen.Ring(bg);
         UiClips.AddPopClips(bg.gameObject);
         return card;
     }
 
     /// <summary>A holder of the ten place badges (child k for place k + 1), all hidden.</summary>
-    private static RectTransform PlaceBadges(Component parent, Vector2 anchor, Vector2 at, Vector2 size)
+    private static RectTransform PlaceBadges(Component parent, Vector2 anchor, Vector2 at, Vector2 size, string? caption = null)
     {
         var holder = UiFactory.Element(parent, "Places").At(anchor, at, size);
         for (int k = 0; k < 10; k++)
@@ -136,6 +134,8 @@ public static class LevelSelectionScene
             badge.raycastTarget = false;
             UiFactory.Text(badge, "Label", Ordinal(k + 1), Text.BodySize, new Vector2(0.5f, 0.5f), Vector2.Zero, size,
                 color: k < 3 ? Color.Hex("#141820") : UiStyle.Text, bold: true);
+            if (caption is not null)
+                UiFactory.Text(badge, "Caption", caption, 14, new Vector2(0.5f, 1), new Vector2(0, 22), new Vector2(120, 18), color: UiStyle.MutedText, bold: true);
             badge.gameObject.SetActive(false);
         }
         return holder;

@@ -23,12 +23,14 @@ public static class MenuScreen
         public GameObject Root = null!;
     }
 
-    /// <summary>Builds the backdrop a piece at a time (yielding 0..0.8) and then the screen's frame into <paramref name="parts"/>.</summary>
+    /// <summary>Builds the backdrop (then yields 0.8) and the screen's frame into <paramref name="parts"/>.</summary>
     public static IEnumerator<float> Build(Parts parts, string heading, string rootName)
     {
         var stage = new MenuStage.Parts();
+        // the stage is built in one go: each yield is a frame, and a short build is better than a smooth bar
         var steps = MenuStage.Steps(stage, MenuStage.CameraAt, MenuStage.LookAt);
-        while (steps.MoveNext()) yield return 0.8f * steps.Current;
+        while (steps.MoveNext()) { }
+        yield return 0.8f;
         stage.Scenery.SetActive(ConstantValues.BigMemory);
 
         parts.Root = new GameObject(rootName);
@@ -51,7 +53,6 @@ public static class MenuScreen
         coin.raycastTarget = false;
         parts.Cash = UiFactory.Text(canvas, "Cash", "0", Text.BodySize, new Vector2(1, 1), new Vector2(-UiStyle.SafeMargin, -UiStyle.SafeMargin),
             new Vector2(160, 44), TextAnchor.MiddleLeft, UiStyle.Gold, bold: true);
-        yield return 0.85f;
     }
 
     public static Button Button(Component parent, string name, string label, Vector2 anchor, Vector2 at, Vector2 size, Color color, Action<string> click)
@@ -106,13 +107,13 @@ public static class MenuScreen
         return main;
     }
 
-    /// <summary>A card's highlight: a ring round it, hidden until the card is chosen.</summary>
-    public static GameObject Ring(Component card, Color fill, Color edge)
+    /// <summary>A card's highlight: a white ring round it (the keyboard focus is the orange one), hidden until the card is chosen.</summary>
+    public static GameObject Ring(Component card)
     {
-        var ring = UiFactory.Image(card, "Selected", fill, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var ring = UiFactory.Image(card, "Selected", Color.Hex("#FFFFFF", 0.1f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         ring.rectTransform.Stretch(-6, -6, -6, -6);
         ring.cornerRadius = 20;
-        ring.outlineColor = edge;
+        ring.outlineColor = UiStyle.Text;
         ring.outlineWidth = 4;
         ring.raycastTarget = false;
         ring.gameObject.SetActive(false);

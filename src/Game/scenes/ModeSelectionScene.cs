@@ -78,7 +78,6 @@ public static class ModeSelectionScene
         // reading order for the keyboard: the featured row, then the row below
         screen.mode_buttons.AddRange(cards);
         for (int m = 0; m < cards.Length; m++) screen.selectedModeImage.Add(cards[m].transform.Find("Selected")!.gameObject);
-        yield return 0.9f;
 
         // the locks and badges on the cards
         screen.KnockoutModeButton = cards[ConstantValues.KnockoutMode];
@@ -135,7 +134,7 @@ public static class ModeSelectionScene
         card.targetGraphic = bg;
         card.onClick.AddListener(() => click(name));
         // the highlight comes first among the card's children (the race card's selection marker)
-        MenuScreen.Ring(bg, Color.Hex("#FFFFFF", 0.1f), UiStyle.Text);
+        MenuScreen.Ring(bg);
         var shine = UiFactory.Image(bg, "Shine", Color.Hex("#FFFFFF", 0.12f), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(size.X, size.Y * 0.45f));
         shine.cornerRadius = 16;
         shine.raycastTarget = false;

@@ -28,6 +28,7 @@ public static class TrackSelectionScene
         while (steps.MoveNext()) yield return steps.Current;
 
         var screen = frame.Root.AddComponent<TrackSelection>();
+        frame.Root.AddComponent<TrackMaps>();
         screen.sound_source = frame.Sound;
         screen.music_source = frame.Music;
         screen.button = SoundBank.Get(SoundBank.Click);
@@ -44,7 +45,6 @@ public static class TrackSelectionScene
             screen.trackNames.Add(track?.Name.ToUpperInvariant() ?? "TRACK " + (n + 1));
             screen.trackInfos.Add(track is null ? "THIS TRACK CANNOT BE READ." : Describe(track));
             Card(main, n, track, new Vector2(left + n * (CardW + Gap), 70), screen);
-            yield return 0.85f + 0.1f * (n + 1) / TrackSelection.TrackCount;
         }
 
         (screen.trackName, screen.trackInfo) = MenuScreen.InfoPanel(main, "TrackInfo", "TrackName", "TrackDetails");
@@ -74,8 +74,8 @@ public static class TrackSelectionScene
     {
         var bg = MenuScreen.DarkCard(parent, "TrackSelect:" + n, new Vector2(0.5f, 0.5f), at, new Vector2(CardW, CardH), () => screen.TrackSelect(n)).rectTransform;
         var map = UiFactory.Image(bg, "Map", Color.white, new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(CardW - 20, (CardW - 20) * TrackPicture.Height / TrackPicture.Width));
-        if (track is not null) map.sprite = TrackPicture.Draw(track);
-        else map.color = Color.Hex("#141820");
+        map.color = Color.Hex("#141820"); // until its map is drawn
+        if (track is not null) screen.GetComponent<TrackMaps>()!.maps.Add((map, track));
         map.cornerRadius = 10;
         map.raycastTarget = false;
         UiFactory.Text(bg, "Number", "TRACK " + (n + 1), 15, new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(CardW - 20, 20), color: UiStyle.MutedText, bold: true);
@@ -92,7 +92,7 @@ public static class TrackSelectionScene
         badge.SetActive(false);
         if (n >= 1) screen.new_track.Add(badge);
 
-        screen.selected_img.Add(MenuScreen.Ring(bg, Color.Hex("#FF7A1A", 0.1f), UiStyle.Accent));
+        screen.selected_img.Add(MenuScreen.Ring(bg));
         screen.track_btns.Add(UiClips.AddPopClips(bg.gameObject));
         screen.transf.Add(bg);
     }

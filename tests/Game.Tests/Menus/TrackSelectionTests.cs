@@ -135,6 +135,19 @@ public class TrackSelectionTests
     }
 
     [Fact]
+    public void The_cards_get_their_maps_in_the_first_frames_and_keep_them_on_the_next_visit()
+    {
+        using var run = MenuRun.With(Stored());
+        var s = MenuRun.Open(run, ConstantValues.TrackSelectionScene);
+        s.RunFrames(TrackSelection.TrackCount + 1);
+        var maps = s.FindComponent<TrackMaps>(true)!.maps;
+        Assert.Equal(TrackSelection.TrackCount, maps.Count);
+        Assert.All(maps, m => Assert.Same(TrackPicture.Of(m.track), m.image.sprite));
+        MenuRun.GoTo(s, ConstantValues.TrackSelectionScene);
+        Assert.All(s.FindComponent<TrackMaps>(true)!.maps, m => Assert.NotNull(m.image.sprite));
+    }
+
+    [Fact]
     public void Each_picture_is_the_map_of_its_own_track()
     {
         var pictures = Enumerable.Range(0, TrackFile.TrackCount).Select(n => TrackPicture.Draw(TrackFile.Load(n))).ToList();

@@ -77,7 +77,7 @@ public sealed class LevelSelection : Behaviour
 
     protected override void Update()
     {
-        if (!UiSystem.Current.backPressed || Services.BundlesRetriever.Instance?.PanelOpen == true) return;
+        if (!UiSystem.Current.backPressed || Services.BundlesRetriever.Instance?.PanelOpen == true || SecretModeTimer.instance?.PanelOpen == true) return;
         if (LevelRewardedVideo.instance?.levelRvPanel?.activeSelf == true) LevelRewardedVideo.instance.LockLevelRVPanel(false);
         else btnEvent(ShownPanel == 0 ? "exit" : "ok");
     }

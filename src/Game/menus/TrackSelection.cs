@@ -60,7 +60,7 @@ public sealed class TrackSelection : Behaviour
 
     protected override void Update()
     {
-        if (!UiSystem.Current.backPressed || BundlesRetriever.Instance?.PanelOpen == true) return;
+        if (!UiSystem.Current.backPressed || BundlesRetriever.Instance?.PanelOpen == true || SecretModeTimer.instance?.PanelOpen == true) return;
         if (trackRvPanel?.activeSelf == true) LockTrackRVPanel(false);
         else if (reward_panel?.activeSelf == true) ClaimReward();
         else btnEvents("return");

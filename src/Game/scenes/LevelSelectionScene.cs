@@ -75,6 +75,7 @@ public static class LevelSelectionScene
         (offer.levelRvPanel, offer.levelRvPanelText) = MenuScreen.Offer(frame.Canvas, "LevelOffer", "OPEN THE NEXT LEVEL",
             "LockLevelRVPanel:false", () => offer.LockLevelRVPanel(false), "showVideo", offer.showVideo);
 
+        MenuScreen.SecretCountdown(frame);
         frame.Root.SetActive(true);
         yield return 1f;
     }

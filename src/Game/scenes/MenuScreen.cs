@@ -78,6 +78,31 @@ public static class MenuScreen
         return panel;
     }
 
+    /// <summary>The secret mode's countdown in a pill at the top, and the panel that announces the mode when it runs out.</summary>
+    public static Menus.SecretModeTimer SecretCountdown(Parts parts)
+    {
+        var timer = parts.Root.AddComponent<Menus.SecretModeTimer>();
+        var pill = UiFactory.Image(parts.Canvas, "SecretModeCountdown", UiStyle.Panel, new Vector2(0.5f, 1), new Vector2(0, -UiStyle.SafeMargin), new Vector2(260, 44));
+        pill.cornerRadius = 22;
+        pill.outlineColor = UiStyle.PanelEdge;
+        pill.outlineWidth = 2;
+        pill.raycastTarget = false;
+        UiFactory.Text(pill, "Caption", "SECRET MODE IN", 14, new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(140, 24), TextAnchor.MiddleLeft, UiStyle.MutedText, bold: true);
+        timer.TimmerText = UiFactory.Text(pill, "Time", Menus.ModeRules.Clock(Menus.SecretModeUnlocking.Remaining), Text.BodySize, new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(90, 30), TextAnchor.MiddleRight, UiStyle.Gold, bold: true);
+        timer.timerObject = pill.gameObject;
+        timer.isTimerstarted = true;
+        var panel = Notice(parts.Canvas, "SecretModeObjective", "SECRET MODE UNLOCKED", "SURVIVAL IS OPEN: AN ENDLESS ROAD FULL OF TRAFFIC. TRY IT NOW?", new Vector2(600, 300));
+        UiFactory.Button(panel, "Later", "LATER", new Vector2(0, 0), new Vector2(28, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.PanelEdge, timer.Later);
+        UiFactory.Button(panel, "Claim", "TRY IT", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.Accent, timer.Claim);
+        panel.gameObject.SetActive(false);
+        timer.SecretModeObjective = panel.gameObject;
+        var loading = Widgets.Shade(parts.Canvas, "SecretModeLoading", UiStyle.Panel.WithAlpha(0.96f));
+        UiFactory.Text(loading, "Label", "LOADING", Text.HeadingSize, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 48), bold: true);
+        loading.gameObject.SetActive(false);
+        timer.Loading = loading.gameObject;
+        return timer;
+    }
+
     /// <summary>A video offer: its text, NOT NOW bottom left and WATCH bottom right; hidden until opened.</summary>
     public static (GameObject panel, Text text) Offer(Component parent, string name, string heading, string closeName, Action close, string watchName, Action watch)
     {

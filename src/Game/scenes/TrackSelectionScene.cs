@@ -58,6 +58,7 @@ public static class TrackSelectionScene
         (screen.trackRvPanel, screen.trackRvPanelText) = MenuScreen.Offer(frame.Canvas, "TrackOffer", "TRACK LOCKED",
             "LockTrackRVPanel:false", () => screen.LockTrackRVPanel(false), "showRewardedVideo", screen.showRewardedVideo);
 
+        MenuScreen.SecretCountdown(frame);
         frame.Root.SetActive(true);
         yield return 1f;
     }

@@ -225,3 +225,54 @@ public class ModeSelectionTests
         Assert.False(Screen(run).new_mode!.activeSelf);
     }
 }
+
+public class SecretModeTimerTests
+{
+    [Fact]
+    public void Another_screens_countdown_completes_at_0_announces_the_mode_and_claim_opens_the_mode_screen_with_the_reveal()
+    {
+        using var run = MenuRun.With(new Dictionary<string, int> { [ConstantValues.ModeUnlockKey] = 1 });
+        var s = MenuRun.Open(run, ConstantValues.LevelSelectionScene);
+        var timer = SecretModeTimer.instance!;
+        Assert.Equal(0, SettingsStore.GetInt(ConstantValues.isTimerCompletedKey, -1)); // written when absent
+        SecretModeUnlocking.Instance!.timer = 1f;
+        s.Advance(0.7);
+        Assert.Equal("00:00", timer.TimmerText!.text);
+        Assert.False(timer.isTimerCompleted); // the mode screen would have opened it by now; this one waits for 0
+        s.Advance(0.5);
+        Assert.True(timer.isTimerCompleted);
+        Assert.Equal(1, SettingsStore.GetInt(ConstantValues.isTimerCompletedKey));
+        Assert.Equal(0, SettingsStore.GetInt(ConstantValues.SecretModeUnlockShownKey));
+        Assert.True(timer.SecretModeObjective!.activeSelf);
+        Assert.False(timer.timerObject!.activeSelf);
+
+        Assert.True(s.Click("Claim"));
+        Assert.True(timer.Loading!.activeSelf);
+        s.Advance(1.2);
+        MenuRun.WaitFor(s, ConstantValues.ModeSelectionScene);
+        var m = s.FindComponent<ModeSelection>()!;
+        Assert.True(m.reward_panel!.activeSelf);
+        Assert.True(m.SurvivalModeButton!.interactable);
+    }
+
+    [Fact]
+    public void A_paused_game_stops_the_countdown_and_Later_closes_the_announcement()
+    {
+        using var run = MenuRun.With(new Dictionary<string, int> { [ConstantValues.ModeUnlockKey] = 1 });
+        var s = MenuRun.Open(run, ConstantValues.TrackSelectionScene);
+        var counter = SecretModeUnlocking.Instance!;
+        float before = counter.timer;
+        Platform.Core.Time.timeScale = 0f;
+        s.Advance(3);
+        Assert.Equal(before, counter.timer);
+        Platform.Core.Time.timeScale = 1f;
+        counter.timer = 0.1f;
+        s.Advance(0.3);
+        var timer = SecretModeTimer.instance!;
+        Assert.True(timer.SecretModeObjective!.activeSelf);
+        s.Press(Key.Escape);
+        s.RunFrames(3);
+        Assert.False(timer.SecretModeObjective.activeSelf);
+        Assert.Equal(ConstantValues.TrackSelectionScene, s.SceneName); // Escape closed the panel only
+    }
+}

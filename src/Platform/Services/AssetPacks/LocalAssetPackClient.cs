@@ -67,7 +67,9 @@ public sealed class LocalAssetPackClient : IEndOfFrameSystem
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or JsonException)
             {
                 engine.Log.Warning($"asset pack {r.Name}: {e.Message}");
-                r.Fail(e is UnauthorizedAccessException ? AssetPackError.AccessDenied : e is IOException ? AssetPackError.InsufficientStorage : AssetPackError.InvalidPack);
+                bool unreadable = e is InvalidDataException or JsonException;
+                if (unreadable) r.Discard(); // a pack that cannot be opened is not kept to fail again
+                r.Fail(e is UnauthorizedAccessException ? AssetPackError.AccessDenied : unreadable ? AssetPackError.InvalidPack : AssetPackError.InsufficientStorage);
             }
             if (r.isDone) running.RemoveAt(i);
         }
@@ -205,7 +207,7 @@ public sealed class AssetPackRequest
         string want = File.Exists(sumFile) ? File.ReadAllText(sumFile).Trim().ToLowerInvariant() : "";
         if (want.Length == 0 || LocalAssetPackClient.Sha256(Copy) != want)
         {
-            try { File.Delete(Copy); File.Delete(sumFile); } catch (IOException) { }
+            Discard();
             Fail(AssetPackError.InvalidPack);
             return;
         }
@@ -213,6 +215,14 @@ public sealed class AssetPackRequest
         downloadProgress = 1f;
         status = AssetPackStatus.Loaded;
         isDone = true;
+    }
+
+    /// <summary>Removes the copy on the device and its checksum, so that the next request fetches the pack anew.</summary>
+    internal void Discard()
+    {
+        try { File.Delete(Copy); File.Delete(Copy + ".sha256"); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     private void Close()

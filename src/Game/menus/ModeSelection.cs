@@ -114,7 +114,10 @@ public sealed class ModeSelection : Behaviour
         Time.timeScale = 1f;
         if (modeNumber == 1) rewardImage?.SetActive(false);
         btnEvents(selected_mode == ConstantValues.FreeRideMode ? "Free" : selected_mode.ToString());
-        selectButton?.Select();
+        // a notice on top takes the keys first, so that Enter answers it rather than starting a mode
+        var notice = reward_panel?.activeSelf == true ? reward_panel : KnockOutModeNotification?.activeSelf == true ? KnockOutModeNotification : null;
+        if (notice?.GetComponentInChildren<Button>() is { } answer) answer.Select();
+        else selectButton?.Select();
     }
 
     protected override void Update()
@@ -278,6 +281,7 @@ public sealed class ModeSelection : Behaviour
         SurvivalModeLock?.SetActive(false);
         SurvivalModeReward?.SetActive(true);
         reward_panel?.SetActive(true);
+        reward_panel?.GetComponentInChildren<Button>()?.Select();
         Particles?.SetActive(true);
         ApplyLocks();
     }

@@ -112,12 +112,12 @@ public static class ModeSelectionScene
         screen.KnockOutModeNotification = knockout.gameObject;
         var reward = MenuScreen.Notice(frame.Canvas, "SecretModePanel", "SECRET MODE UNLOCKED",
             "SURVIVAL IS OPEN: AN ENDLESS ROAD FULL OF TRAFFIC. HOW FAR CAN YOU GO?", new Vector2(600, 300));
-        var claim = UiFactory.Button(reward, "ClaimMode", "TRY IT", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.Accent, screen.ClaimMode);
+        UiFactory.Button(reward, "ClaimMode", "TRY IT", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.Accent, screen.ClaimMode);
         MenuScreen.Button(reward, "cross", "LATER", new Vector2(0, 0), new Vector2(28, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
-        _ = claim;
         reward.gameObject.SetActive(false);
         screen.reward_panel = reward.gameObject;
 
+        screen.Particles = Effects.Confetti.On(frame.Canvas).gameObject;
         frame.Root.SetActive(true);
         yield return 1f;
     }

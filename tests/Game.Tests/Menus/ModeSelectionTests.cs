@@ -86,6 +86,7 @@ public class ModeSelectionTests
         Assert.Equal(open, m.KnockOutModeNotification!.activeSelf);
         Assert.Equal(open ? 1 : 0, SettingsStore.GetInt(ConstantValues.KnockoutModeUnlockNotifiedKey));
         if (!open) return;
+        Assert.Equal("ok", UiSystem.Of(run.Engine).focused?.name); // Enter answers the notice, it does not start a mode
         Assert.True(s.Click("ok"));
         Assert.False(m.KnockOutModeNotification.activeSelf);
         MenuRun.GoTo(s, ConstantValues.ModeSelectionScene);

@@ -55,7 +55,9 @@ public sealed class TrackSelection : Behaviour
             ConstantValues.TrackShown = true; // the reward is handed out once
         }
         for (int n = 1; n < lock_image.Count; n++) lock_image[n].SetActive(SettingsStore.GetInt(ConstantValues.Indexed(ConstantValues.NewTrackUnlockKey, n)) != 1);
-        selectButton?.Select();
+        // the reward on top takes the keys first
+        if (reward_panel?.activeSelf == true && reward_panel.GetComponentInChildren<Button>() is { } claim) claim.Select();
+        else selectButton?.Select();
     }
 
     protected override void Update()

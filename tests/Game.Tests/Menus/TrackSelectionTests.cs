@@ -94,6 +94,7 @@ public class TrackSelectionTests
         var t = Screen(run);
         Assert.True(t.reward_panel!.activeSelf);
         Assert.True(t.new_track[0].activeSelf);
+        Assert.Equal("ClaimReward", Platform.Ui.UiSystem.Of(run.Engine).focused?.name);
         Assert.True(s.Click("ClaimReward"));
         Assert.Equal(1, t.selected_track);
         Assert.False(t.reward_panel.activeSelf);

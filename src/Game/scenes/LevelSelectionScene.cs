@@ -111,7 +111,7 @@ public static class LevelSelectionScene
         MenuScreen.Icon(cover, "LockIcon", ModeIcons.Lock(), new Vector2(0.5f, 0.5f), new Vector2(0, 6), 64, UiStyle.MutedText);
         cover.gameObject.SetActive(i > 0);
 
-        var video = MenuScreen.Cover(bg, "VideoBadge", 0.6f);
+        var video = MenuScreen.Cover(bg, "VideoBadge", 0.8f);
         var watch = UiFactory.Button(video, "LockLevelRVPanel:true", "WATCH TO OPEN", new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(CardW - 24, 56), UiStyle.Teal, () => offer.LockLevelRVPanel(true));
         watch.GetComponentInChildren<Text>(true)!.fontSize = 16;
         MenuScreen.Icon(video, "PlayIcon", ModeIcons.Play(), new Vector2(0.5f, 0.5f), new Vector2(0, 16), 56, UiStyle.Teal);

@@ -10,7 +10,8 @@ namespace Throttle.Bench;
 /// <summary>
 /// Scene switches through the loading scene in a real window at the 60 fps cap, as a player makes
 /// them: the consent screen to the main menu (after the answer and the 6 s wait), the main menu to a
-/// placeholder scene, and that scene's HOME back to the main menu. For each: how long from the
+/// placeholder scene, that scene's HOME back to the main menu, and on to the mode, level and track
+/// screens. For each: how long from the
 /// loading scene's start to the new scene's, and the worst frame from half a second before the
 /// switch began to a second after it ended.
 /// </summary>
@@ -19,6 +20,7 @@ public sealed class ScenesBench : IBenchScenario
     public string Name => "scenes";
 
     private const string Placeholder = ConstantValues.FreeModeScene;
+    private static readonly string[] MenuScreens = { ConstantValues.ModeSelectionScene, ConstantValues.LevelSelectionScene, ConstantValues.TrackSelectionScene };
 
     private readonly List<(double t, double ms)> frames = new(4096);
     private readonly List<(double t, string name)> activated = new();
@@ -44,6 +46,15 @@ public sealed class ScenesBench : IBenchScenario
         if (!run.Session.Click("home")) throw new InvalidOperationException($"the {Placeholder} scene has no home button");
         RunUntil(run, 20, ConstantValues.MainMenuScene);
         RunFor(run, 1.5);
+
+        // the selection screens, one after the other
+        foreach (var menu in MenuScreens)
+        {
+            ConstantValues.SceneToBeLoaded = menu;
+            SceneManager.LoadScene(ConstantValues.LoadingScene);
+            RunUntil(run, 20, menu);
+            RunFor(run, 1.5);
+        }
 
         var json = new StringBuilder();
         json.Append(CultureInfo.InvariantCulture, $"{{\"scenario\":\"scenes\",\"cores\":{Environment.ProcessorCount},\"switches\":[");

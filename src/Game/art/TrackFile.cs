@@ -34,7 +34,10 @@ public static class TrackFile
     public static TrackDefinition Load(int track)
     {
         if (loaded.TryGetValue(track, out var d)) return d;
-        d = Read(PathOf(track));
+        // a pack track comes from the opened track pack when there is one
+        d = track >= 1 && track < TrackCount && Services.BundlesRetriever.Instance?.AssetBundle is { } pack
+            ? Parse(pack.ReadTemplate(State.ConstantValues.PrefabsNames[track - 1]), State.ConstantValues.AssetBundleName + "/track" + track + ".json")
+            : Read(PathOf(track));
         loaded[track] = d;
         return d;
     }

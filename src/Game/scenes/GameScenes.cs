@@ -29,5 +29,8 @@ public static class GameScenes
         s.Register(BikeTestGround.SceneName, BikeTestGround.Build);
         s.Register(GamePlayScene.SceneName, GamePlayScene.Build);
         s.Register(VehicleSelectionScene.Name, VehicleSelectionScene.Build);
+        s.Register(ModeSelectionScene.SceneName, ModeSelectionScene.Build);
+        s.Register(LevelSelectionScene.SceneName, LevelSelectionScene.Build);
+        s.Register(TrackSelectionScene.SceneName, TrackSelectionScene.Build);
     }
 }

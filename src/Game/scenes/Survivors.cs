@@ -4,6 +4,7 @@ using Throttle.Game.State;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
 using Throttle.Platform.Ui;
+using TextAnchor = Throttle.Platform.Ui.TextAnchor;
 
 namespace Throttle.Game;
 
@@ -21,6 +22,7 @@ public static class Survivors
         new GameObject("RemoteValues").AddComponent<RemoteValues>();
         new GameObject("PingFirebaseEvents").AddComponent<PingFirebaseEvents>();
         new GameObject("LowMemory").AddComponent<LowMemory>();
+        new GameObject("SecretModeUnlocking").AddComponent<Menus.SecretModeUnlocking>();
 
         var click = new GameObject("ButtonSound");
         var source = click.AddComponent<AudioSource>();
@@ -28,6 +30,7 @@ public static class Survivors
         source.volume = 0.8f;
         click.AddComponent<ButtonSound>().ButtonSource = source;
 
+        BuildTrackPack();
         BuildOverlayLoader();
         BuildCrossPromotion();
         BuildAdOverlay();
@@ -61,6 +64,38 @@ public static class Survivors
         overlay.countdown = countdown;
         overlay.headline = headline;
         overlay.closeButton = close;
+    }
+
+    /// <summary>The track-pack service with its download panel: status, progress, download, the other mode instead, close.</summary>
+    private static void BuildTrackPack()
+    {
+        var go = new GameObject("BundlesRetriever");
+        go.SetActive(false);
+        var retriever = go.AddComponent<BundlesRetriever>();
+        var canvas = UiFactory.Canvas("TrackPackCanvas", 90);
+        canvas.transform.SetParent(go.transform, false);
+        var root = UiFactory.Group(canvas, "DownloadPanel");
+        Widgets.Shade(root, "Shade", Platform.Rendering.Color.Hex("#06080C", 0.7f));
+        var panel = UiFactory.Panel(root, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 420));
+        panel.color = UiStyle.Panel.WithAlpha(0.98f);
+        UiFactory.Text(panel, "Heading", "ADDITIONAL TRACKS", Text.HeadingSize, new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(600, 48), bold: true);
+        var status = UiFactory.Text(panel, "Status", "", Text.SmallSize, new Vector2(0.5f, 1), new Vector2(0, -86), new Vector2(680, 96), color: UiStyle.MutedText);
+        status.wrap = true;
+        retriever.ErrorText = status;
+        retriever.DownloadProgressBar = Widgets.ProgressBar(panel, "DownloadProgress", new Vector2(0.5f, 0.5f), new Vector2(-40, -30), new Vector2(560, 18));
+        retriever.DownloadProgressText = UiFactory.Text(panel, "Percent", "0%", Text.BodySize, new Vector2(0.5f, 0.5f), new Vector2(320, -30), new Vector2(90, 32), TextAnchor.MiddleRight, UiStyle.Accent, bold: true);
+        UiFactory.Button(panel, "ClosePanel", "X", new Vector2(1, 1), new Vector2(-16, -16), new Vector2(64, 64), UiStyle.PanelEdge, () => retriever.ClosePanel(root.gameObject));
+        var other = UiFactory.Button(panel, "ModeBtn", "PLAY SIDE RUN", new Vector2(0, 0), new Vector2(28, 28), new Vector2(330, 72), UiStyle.Teal, retriever.ModeBtn);
+        var label = other.GetComponentInChildren<Text>(true)!;
+        label.rectTransform.Stretch(84, 0, 8, 0);
+        retriever.ModeImg = UiFactory.Image(other, "ModeImage", Platform.Rendering.Color.white, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(56, 56));
+        retriever.ModeImg.raycastTarget = false;
+        retriever.ModeSprite = Art.ModeIcons.Mode(retriever.ModeIndex);
+        var download = UiFactory.Button(panel, "DownloadReources", "DOWNLOAD", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(300, 72), UiStyle.Accent, () => retriever.DownloadReources());
+        retriever.DownloadButton = download.gameObject;
+        retriever.ErrorObject = root.gameObject;
+        root.gameObject.SetActive(false);
+        go.SetActive(true);
     }
 
     private static void BuildOverlayLoader()

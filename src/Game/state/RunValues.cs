@@ -32,4 +32,8 @@ public sealed class RunValues
     public bool firebaseInitialized;
     /// <summary>Computer riders that finished the race (read as <c>TriggerDetector.lap_counter_check</c>).</summary>
     public int lap_counter_check;
+    /// <summary>1 once the mode screen's reward was granted this run (read as <c>ModeSelection.modeNumber</c>).</summary>
+    public int modeNumber;
+    /// <summary>A track-pack retrieval is under way or done (read as <c>BundlesRetriever.DownloadStarted</c>).</summary>
+    public bool DownloadStarted;
 }

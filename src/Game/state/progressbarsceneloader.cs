@@ -49,5 +49,7 @@ public sealed class progressbarsceneloader : Behaviour
             }
             yield return null;
         }
+        // the new scene is up and has built itself: the overlay has done its work
+        canvas1?.SetActive(false);
     }
 }

@@ -100,6 +100,7 @@ public sealed class GameSession : IDisposable
             var notifications = new LocalNotifications(engine, dir, () => device.Now) { Desktop = backend.Kind == "window" };
             notifications.Scheduled += p => trace.Notification(p.Title, p.Body, p.FireAt.ToString("s", System.Globalization.CultureInfo.InvariantCulture));
             engine.SetService(notifications);
+            engine.SetService(new Services.AssetPacks.LocalAssetPackClient(engine, dir));
 
             registerScenes(engine);
             var scene = o.Scene ?? defaultScene;

@@ -1,0 +1,23 @@
+using Throttle.Platform.Core;
+using Throttle.Platform.Ui;
+
+namespace Throttle.Game.Effects;
+
+/// <summary>Scrolls a strip so that the widget the keyboard or pad moved to inside it can be seen.</summary>
+public sealed class FocusInView : Behaviour
+{
+    public ScrollRect? strip;
+    private Selectable? last;
+
+    protected override void Update()
+    {
+        var f = UiSystem.Current.focused;
+        if (f == last) return;
+        last = f;
+        if (f is null || strip?.content is not { } content || !f.transform.IsChildOf(content.transform)) return;
+        var view = strip.rectTransform.canvasRect;
+        var r = f.rectTransform.canvasRect;
+        float shift = r.x < view.x ? view.x - r.x + 16 : r.xMax > view.xMax ? view.xMax - r.xMax - 16 : 0;
+        if (shift != 0) strip.Scroll(new System.Numerics.Vector2(shift, 0));
+    }
+}

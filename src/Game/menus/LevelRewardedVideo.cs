@@ -1,0 +1,46 @@
+using Throttle.Game.Services;
+using Throttle.Game.State;
+using Throttle.Platform.Core;
+using Throttle.Platform.Scenes;
+using Throttle.Platform.Storage;
+using Throttle.Platform.Ui;
+
+namespace Throttle.Game.Menus;
+
+/// <summary>The level screen's offer: watch a rewarded video and the next level opens.</summary>
+public sealed class LevelRewardedVideo : Behaviour
+{
+    public static LevelRewardedVideo? instance;
+    public GameObject? levelRvPanel;
+    public Text? levelRvPanelText;
+
+    protected override void Awake() => Singletons.Claim(ref instance, this);
+    protected override void OnDestroy() => Singletons.Release(ref instance, this);
+
+    protected override void Start() => levelRvPanel?.SetActive(false);
+
+    private static int Mode => SettingsStore.GetInt(ConstantValues.CurrentModeKey);
+
+    /// <summary>The text of the offer for a mode's stored progress: the number of the next level as the screen shows it.</summary>
+    public static string OfferText(int mode)
+    {
+        int next = LevelSelection.ProgressKey(mode) is { } key ? SettingsStore.GetInt(key) + 2 : 0;
+        return "WATCH A SHORT VIDEO AD TO UNLOCK LEVEL " + next;
+    }
+
+    public void LockLevelRVPanel(bool show)
+    {
+        if (show && levelRvPanelText is not null) levelRvPanelText.text = OfferText(Mode);
+        levelRvPanel?.SetActive(show);
+    }
+
+    public void showVideo() => AdsManagerWrapper.Instance?.ShowRewardedVideo(Reward);
+
+    /// <summary>The video was watched: one more level opens (never past the last) and the screen is built again.</summary>
+    public void Reward()
+    {
+        if (LevelSelection.ProgressKey(Mode) is { } key)
+            SettingsStore.SetInt(key, Math.Min(SettingsStore.GetInt(key) + 1, LevelSelection.LevelCount - 1));
+        SceneManager.LoadScene(ConstantValues.LevelSelectionScene);
+    }
+}

@@ -1,0 +1,164 @@
+using Throttle.Game.Services;
+using Throttle.Game.State;
+using Throttle.Platform.Animation;
+using Throttle.Platform.Audio;
+using Throttle.Platform.Core;
+using Throttle.Platform.Scenes;
+using Throttle.Platform.Storage;
+using Throttle.Platform.Ui;
+
+namespace Throttle.Game.Menus;
+
+/// <summary>
+/// The track screen: the five tracks with their maps, the locks, the new-track reward after a won
+/// race, the video offer for a locked track, and "select" into the race through the overlay loader.
+/// </summary>
+public sealed class TrackSelection : Behaviour
+{
+    public const int TrackCount = 5;
+
+    public GameObject? trackRvPanel, reward_panel;
+    public Text? trackRvPanelText, coins;
+    public List<GameObject> new_track = new(), lock_image = new(), selected_img = new();
+    public List<LegacyAnimation> track_btns = new();
+    public List<RectTransform> transf = new();
+    public AudioSource? sound_source, music_source;
+    public AudioClip? button;
+    public Text? trackName, trackInfo;
+    public List<string> trackNames = new(), trackInfos = new();
+    /// <summary>The SELECT button, which holds the keyboard focus when the screen opens.</summary>
+    public Button? selectButton;
+
+    public int selected_track = -1;
+    public int temp_track;
+    public int current_reward;
+
+    /// <summary>Track n may be chosen: track 0 always, a later one once it is unlocked.</summary>
+    public static bool IsUnlocked(int n) => n == 0 || SettingsStore.GetInt(ConstantValues.Indexed(ConstantValues.NewTrackUnlockKey, n)) != 0;
+
+    protected override void Start()
+    {
+        trackRvPanel?.SetActive(false);
+        if (music_source is not null) music_source.mute = SettingsStore.GetInt(ConstantValues.MusicKey) != 0;
+        if (sound_source is not null) sound_source.mute = SettingsStore.GetInt(ConstantValues.SoundKey) != 0;
+        if (coins is not null) coins.text = SettingsStore.GetInt(ConstantValues.PlayerCashKey).ToString();
+        int stored = Math.Clamp(SettingsStore.GetInt(ConstantValues.SelectedTrackKey), 0, TrackCount - 1);
+        // the race moves the stored track on after a win: every track it has reached is open from then on
+        for (int n = 1; n <= stored; n++) SettingsStore.SetInt(ConstantValues.Indexed(ConstantValues.NewTrackUnlockKey, n), 1);
+        selected_track = stored;
+        if (ConstantValues.TrackShown) TrackSelect(selected_track);
+        else
+        {
+            current_reward = stored;
+            if (current_reward >= 1 && current_reward - 1 < new_track.Count) new_track[current_reward - 1].SetActive(true);
+            reward_panel?.SetActive(true);
+            ConstantValues.TrackShown = true; // the reward is handed out once
+        }
+        for (int n = 1; n < lock_image.Count; n++) lock_image[n].SetActive(SettingsStore.GetInt(ConstantValues.Indexed(ConstantValues.NewTrackUnlockKey, n)) != 1);
+        // the reward on top takes the keys first
+        if (reward_panel?.activeSelf == true && reward_panel.GetComponentInChildren<Button>() is { } claim) claim.Select();
+        else selectButton?.Select();
+    }
+
+    protected override void Update()
+    {
+        if (!UiSystem.Current.backPressed || BundlesRetriever.Instance?.PanelOpen == true || SecretModeTimer.instance?.PanelOpen == true) return;
+        if (trackRvPanel?.activeSelf == true) LockTrackRVPanel(false);
+        else if (reward_panel?.activeSelf == true) ClaimReward();
+        else btnEvents("return");
+    }
+
+    private void Click()
+    {
+        if (sound_source is not null && button is not null) sound_source.PlayOneShot(button);
+    }
+
+    /// <summary>A track card: an open track is selected; a locked one opens the offer to unlock it.</summary>
+    public void TrackSelect(int index)
+    {
+        if (index < 0 || index >= TrackCount) return;
+        if (!IsUnlocked(index))
+        {
+            setTempTrack(index);
+            LockTrackRVPanel(true);
+            return;
+        }
+        if (index < track_btns.Count) track_btns[index].Play(UiClips.BtnPopUp);
+        for (int i = 0; i < track_btns.Count; i++)
+            if (i != index && i < transf.Count && transf[i].transform.localScale.X > 1.0001f) track_btns[i].Play(UiClips.BtnPopDown);
+        selected_track = index;
+        for (int i = 0; i < selected_img.Count; i++) selected_img[i].SetActive(i == index);
+        if (trackName is not null && index < trackNames.Count) trackName.text = trackNames[index];
+        if (trackInfo is not null && index < trackInfos.Count) trackInfo.text = trackInfos[index];
+    }
+
+    public void ClaimReward()
+    {
+        reward_panel?.SetActive(false);
+        TrackSelect(current_reward);
+    }
+
+    /// <summary>The offer's text names the track as the screen numbers it (track index + 1).</summary>
+    public static string OfferText(int track) => "WATCH A SHORT VIDEO AD TO UNLOCK TRACK - " + (track + 1);
+
+    public void LockTrackRVPanel(bool show)
+    {
+        if (show && trackRvPanelText is not null) trackRvPanelText.text = OfferText(temp_track);
+        trackRvPanel?.SetActive(show);
+    }
+
+    public void GiveReward() => trackRvPanel?.SetActive(false);
+
+    public void setTempTrack(int track) => temp_track = track;
+
+    /// <summary>The offer's WATCH: a rewarded video opens the offered track and selects it.</summary>
+    public void showRewardedVideo() => AdsManagerWrapper.Instance?.ShowRewardedVideo(UnlockOffered);
+
+    private void UnlockOffered()
+    {
+        if (temp_track is < 1 or >= TrackCount) return;
+        SettingsStore.SetInt(ConstantValues.Indexed(ConstantValues.NewTrackUnlockKey, temp_track), 1);
+        if (temp_track < lock_image.Count) lock_image[temp_track].SetActive(false);
+        GiveReward();
+        TrackSelect(temp_track);
+    }
+
+    /// <summary>Where "return" leads: the mode screen in knockout or before the first upgrade, else the level screen, or the garage before the modes open.</summary>
+    public static string ReturnScene()
+    {
+        int modeUnlock = SettingsStore.GetInt(ConstantValues.ModeUnlockKey);
+        if (SettingsStore.GetInt(ConstantValues.CurrentModeKey) == ConstantValues.KnockoutMode
+            || (SettingsStore.GetInt(ConstantValues.VehicleUpgradeKey) == 0 && modeUnlock == 1)) return ConstantValues.ModeSelectionScene;
+        return modeUnlock != 0 ? ConstantValues.LevelSelectionScene : ConstantValues.VehicleSelectionScene;
+    }
+
+    private void StartWhenPackArrives()
+    {
+        if (!IsDestroyed) btnEvents("select");
+    }
+
+    public void btnEvents(string name)
+    {
+        Click();
+        switch (name)
+        {
+            case "return":
+                ConstantValues.SceneToBeLoaded = ReturnScene();
+                SceneManager.LoadScene(ConstantValues.LoadingScene);
+                break;
+            case "select":
+                if (selected_track < 0 || !IsUnlocked(selected_track)) return;
+                if (selected_track >= 1 && !ConstantValues.AssetBundleLoaded && BundlesRetriever.Instance is { } pack)
+                {
+                    // the pack's tracks wait for the pack; the race starts once it has arrived
+                    pack.DownloadReources(StartWhenPackArrives);
+                    pack.ShowPanel();
+                    return;
+                }
+                SettingsStore.SetInt(ConstantValues.SelectedTrackKey, selected_track);
+                if (progressbarsceneloader.Instance is { } loader) loader.loadscene(ConstantValues.GamePlayScene);
+                else SceneManager.LoadScene(ConstantValues.GamePlayScene);
+                break;
+        }
+    }
+}

@@ -1,0 +1,214 @@
+using System.Collections;
+using System.Numerics;
+using Throttle.Game.State;
+using Throttle.Platform.Core;
+using Throttle.Platform.Rendering;
+using Throttle.Platform.Services;
+using Throttle.Platform.Services.AssetPacks;
+using Throttle.Platform.Storage;
+using Throttle.Platform.Ui;
+
+namespace Throttle.Game.Services;
+
+/// <summary>
+/// The track pack's service, alive for the whole run: it retrieves "deliverable_bundle" from the
+/// store when the game starts (or opens the copy already on the device), shows the status and the
+/// progress on its panel, and once the pack is open marks it loaded and runs the task the mode
+/// screen handed over.
+/// </summary>
+public sealed class BundlesRetriever : Behaviour
+{
+    public const string NoNetworkText = "HAVING ISSUE IN ESTABLISHING A CONNECTION WITH SERVER. CHECK YOUR WIFI OR DATA CONNECTION & TRY AGAIN. MEANWHILE YOU CAN PLAY OTHER AVAILABLE MODES";
+    public const float NetworkRetrySeconds = 2f;
+    public const int Downloaded = 2;
+
+    public static BundlesRetriever? Instance;
+
+    /// <summary>A retrieval request has been issued and has not failed.</summary>
+    public static bool DownloadStarted { get => RunValues.Current.DownloadStarted; set => RunValues.Current.DownloadStarted = value; }
+
+    public Action? AfterDownloadTask;
+    public AssetPackRequest? BundleRequest;
+    public AssetPack? AssetBundle;
+    public Text? ErrorText, DownloadProgressText;
+    public Image? DownloadProgressBar, ModeImg;
+    public Texture? ModeSprite;
+    public GameObject? ErrorObject, DownloadButton;
+    public int ModeIndex = ConstantValues.SideScrollerMode;
+
+    private Coroutine? sequence;
+    private static readonly WaitForSecondsRealtime NetworkRetry = new(NetworkRetrySeconds);
+
+    protected override void Awake()
+    {
+        Singletons.KeepFirst(ref Instance, this);
+    }
+
+    protected override void OnDestroy() => Singletons.Release(ref Instance, this);
+
+    protected override void Start()
+    {
+        if (Instance != this) return;
+        if (ModeImg is not null) ModeImg.sprite = ModeSprite;
+        if (!ConstantValues.AssetBundleLoaded) Begin();
+    }
+
+    protected override void Update()
+    {
+        if (ErrorObject?.activeSelf != true || !UiSystem.Current.backPressed) return;
+        ClosePanel(ErrorObject);
+        closedOnFrame = Time.frameCount;
+    }
+
+    private int closedOnFrame = -1;
+
+    /// <summary>The download panel is on screen, or Escape closed it this frame (the screens leave that Escape to it).</summary>
+    public bool PanelOpen => ErrorObject?.activeSelf == true || closedOnFrame == Time.frameCount;
+
+    public void ShowPanel() => ErrorObject?.SetActive(true);
+
+    private void Begin()
+    {
+        DownloadButton?.SetActive(false);
+        sequence = StartCoroutine(Retrieve());
+    }
+
+    /// <summary>The mode screen's request: ignored (the task not kept) while a request runs or once the pack is open.</summary>
+    public void DownloadReources(Action? task)
+    {
+        if (DownloadStarted || ConstantValues.AssetBundleLoaded) return;
+        AfterDownloadTask = task;
+        // a retrieval still waiting for the network is the request already: it is not started twice
+        if (sequence is null) Begin();
+    }
+
+    /// <summary>The panel's download button.</summary>
+    public void DownloadReources() => DownloadReources(null);
+
+    public void ClosePanel(GameObject? panel)
+    {
+        AfterDownloadTask = null;
+        panel?.SetActive(false);
+    }
+
+    /// <summary>The panel's other-mode button: that mode starts through the mode screen instead.</summary>
+    public void ModeBtn()
+    {
+        AfterDownloadTask = null;
+        ErrorObject?.SetActive(false);
+        var screen = Menus.ModeSelection.Instance;
+        if (screen is null) return;
+        screen.btnEvents(ModeIndex.ToString());
+        screen.btnEvents("Select");
+    }
+
+    private IEnumerator Retrieve()
+    {
+        var client = Engine.Current.GetService<LocalAssetPackClient>();
+        if (client is null) { Log.Error("the track pack cannot be retrieved: no delivery client"); sequence = null; yield break; }
+        if (SettingsStore.GetInt(ConstantValues.BundleDownloadStatusKey, 0) != Downloaded)
+        {
+            while (Application.internetReachability == NetworkReachability.NotReachable)
+            {
+                if (ErrorText is not null) ErrorText.text = NoNetworkText;
+                yield return NetworkRetry;
+            }
+        }
+        DownloadStarted = true;
+        var request = BundleRequest = client.Retrieve(ConstantValues.AssetBundleName);
+        while (true)
+        {
+            if (request.isDone && request.error != AssetPackError.NoError)
+            {
+                if (ErrorText is not null) ErrorText.text = ErrorName(request.error) + ". RESOLVE THE ERROR OR PLAY OTHER AVAILABLE MODES.";
+                ConstantValues.AssetBundleLoaded = false;
+                DownloadStarted = false;
+                // the copy on the device, if there was one, did not check out: the next request fetches it anew
+                SettingsStore.SetInt(ConstantValues.BundleDownloadStatusKey, 0);
+                DownloadButton?.SetActive(true);
+                sequence = null;
+                yield break;
+            }
+            if (request.isDone)
+            {
+                AssetBundle = request.assetPack;
+                ConstantValues.AssetBundleLoaded = true;
+                SettingsStore.SetInt(ConstantValues.BundleDownloadStatusKey, Downloaded);
+                ShowProgress(1f);
+                ShowBundleStatus(AssetPackStatus.Loaded);
+                if (AfterDownloadTask is { } task)
+                {
+                    AfterDownloadTask = null;
+                    task();
+                    ErrorObject?.SetActive(false);
+                }
+                else Log.Error("After Download Task Is Null");
+                sequence = null;
+                yield break;
+            }
+            if (request.status == AssetPackStatus.WaitingForWifi)
+            {
+                ShowBundleStatus(request.status);
+                while (request.status == AssetPackStatus.WaitingForWifi) yield return null;
+            }
+            ShowBundleStatus(request.status);
+            ShowProgress(request.downloadProgress);
+            yield return null;
+        }
+    }
+
+    /// <summary>The bar and the percent: 0.456 shows 45%.</summary>
+    public void ShowProgress(float progress)
+    {
+        if (DownloadProgressBar is not null) DownloadProgressBar.fillAmount = progress;
+        if (DownloadProgressText is not null) DownloadProgressText.text = Percent(progress);
+    }
+
+    public static string Percent(float progress) => ((int)MathF.Floor(progress * 100f)) + "%";
+
+    public void ShowBundleStatus(AssetPackStatus status)
+    {
+        if (ErrorText is not null) ErrorText.text = StatusText(status, BundleRequest?.error ?? AssetPackError.NoError);
+    }
+
+    public static string StatusText(AssetPackStatus status, AssetPackError error) => status switch
+    {
+        AssetPackStatus.Pending => "ADDITIONAL TRACKS ARE PENDING TO BE DOWNLOADED. MEANWHILE YOU CAN PLAY OTHER AVAILABLE MODES.",
+        AssetPackStatus.Retrieving => "ADDITIONAL TRACKS ARE BEING RETRIEVED. MEANWHILE YOU CAN PLAY OTHER AVAILABLE MODES.",
+        AssetPackStatus.Available => "ADDITIONAL TRACKS ARE AVAILABLE. PLEASE WAIT WHILE THE RESOURCES LOADING IS INITIATED. MEANWHILE YOU CAN PLAY OTHER AVAILABLE MODES.",
+        AssetPackStatus.Loading => "PLEASE WAIT WHILE THE ADDITIONAL TRACKS ARE BEING LOADED. MEANWHILE YOU CAN PLAY OTHER AVAILABLE MODES.",
+        AssetPackStatus.Loaded => "ADDITIONAL TRACKS SUCCESSFULLY LOADED. YOU CAN CONTINUE TO THE CURRENT MODE NOW.",
+        AssetPackStatus.Failed => "FAILED TO DOWNLOAD ADDITIONAL TRACKS DUE TO " + ErrorName(error) + ". RESTART THE GAME AND TRY AGAIN.",
+        _ => "HAVING ISSUE IN ESTABLISHING A CONNECTION WITH SERVER. CHECK YOUR WIFI OR DATA CONNECTION & TRY AGAIN.",
+    };
+
+    /// <summary>An error code as the store prints it: NetworkError is "NETWORK_ERROR".</summary>
+    public static string ErrorName(AssetPackError error)
+    {
+        var name = error.ToString();
+        var sb = new System.Text.StringBuilder(name.Length + 4);
+        for (int i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i])) sb.Append('_');
+            sb.Append(char.ToUpperInvariant(name[i]));
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>A copy of the pack's template of that index at the place given; only once the pack is open.</summary>
+    public GameObject GetAsset(int index, Vector3 position, Quaternion rotation)
+    {
+        if (AssetBundle is null) throw new InvalidOperationException("the track pack is not open");
+        string name = ConstantValues.PrefabsNames[index];
+        var go = new GameObject(name + "(Clone)");
+        go.transform.SetPositionAndRotation(position, rotation);
+        go.AddComponent<PackTemplate>().json = AssetBundle.ReadTemplate(name);
+        return go;
+    }
+}
+
+/// <summary>The content of a template from the track pack (a track, the intro, the free-ride area), for the scene that places it.</summary>
+public sealed class PackTemplate : Behaviour
+{
+    public string json = "";
+}

@@ -1,0 +1,284 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text.Json;
+using Throttle.Platform.Core;
+
+namespace Throttle.Platform.Services.AssetPacks;
+
+/// <summary>Where a retrieval stands, as a store's asset-pack delivery reports it.</summary>
+public enum AssetPackStatus { Pending, Retrieving, Available, Loading, Loaded, Failed, WaitingForWifi }
+
+/// <summary>Why a retrieval failed; the names are printed in the player's messages.</summary>
+public enum AssetPackError
+{
+    NoError, NetworkError, PackUnavailable, InsufficientStorage, AccessDenied, InvalidPack, InternalError,
+}
+
+/// <summary>
+/// The desktop's stand-in for an app store's asset-pack delivery. The store is a folder beside the
+/// game holding each pack as NAME.zip with its SHA-256 in NAME.sha256. Retrieving copies the archive
+/// into the data directory's packs folder a piece at a time on real time (so the progress is real),
+/// checks the copy against the store's checksum and opens it; a copy that checks out is opened at once
+/// on a later request. <c>trackpack.json</c> in the data directory changes how the store serves:
+/// <c>{"bytesPerSecond": 20000}</c> slows the copy, <c>{"fail": "NetworkError"}</c> fails it with
+/// that error, <c>{"corrupt": true}</c> serves a damaged archive. A copy that does not check out is
+/// deleted and never opened.
+/// </summary>
+public sealed class LocalAssetPackClient : IEndOfFrameSystem
+{
+    public const string ControlFile = "trackpack.json";
+    public const string StoreFolder = "store";
+    public const string PacksFolder = "packs";
+    public const int DefaultBytesPerSecond = 4_000_000;
+    /// <summary>A pending request waits this long (real seconds) before the copy begins, as a queue would.</summary>
+    public const double PendingSeconds = 1.0;
+
+    private readonly Engine engine;
+    private readonly string? dataDir;
+    private readonly List<AssetPackRequest> running = new();
+
+    public LocalAssetPackClient(Engine engine, string? dataDir, string? storeDir = null)
+    {
+        this.engine = engine;
+        this.dataDir = dataDir;
+        StoreDir = storeDir ?? Path.Combine(AppContext.BaseDirectory, StoreFolder);
+    }
+
+    public string StoreDir { get; set; }
+    internal double Now => engine.Clock.UnscaledTimeD;
+
+    /// <summary>Where the retrieved copy of a pack lies in the data directory.</summary>
+    public string CopyPath(string name) => Path.Combine(dataDir ?? Path.GetTempPath(), PacksFolder, name + ".zip");
+
+    /// <summary>Starts retrieving a pack; the request moves on once a frame.</summary>
+    public AssetPackRequest Retrieve(string name)
+    {
+        var r = new AssetPackRequest(this, name, ReadControl()) { startedAt = Now };
+        running.Add(r);
+        return r;
+    }
+
+    public void EndOfFrame()
+    {
+        for (int i = running.Count - 1; i >= 0; i--)
+        {
+            var r = running[i];
+            try { r.Step(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or JsonException)
+            {
+                engine.Log.Warning($"asset pack {r.Name}: {e.Message}");
+                bool unreadable = e is InvalidDataException or JsonException;
+                if (unreadable) r.Discard(); // a pack that cannot be opened is not kept to fail again
+                r.Fail(e is UnauthorizedAccessException ? AssetPackError.AccessDenied : unreadable ? AssetPackError.InvalidPack : AssetPackError.InsufficientStorage);
+            }
+            if (r.isDone) running.RemoveAt(i);
+        }
+    }
+
+    internal readonly record struct Control(int BytesPerSecond, AssetPackError Fail, bool Corrupt);
+
+    private Control ReadControl()
+    {
+        var c = new Control(DefaultBytesPerSecond, AssetPackError.NoError, false);
+        if (dataDir is null) return c;
+        var path = Path.Combine(dataDir, ControlFile);
+        if (!File.Exists(path)) return c;
+        using var doc = Storage.DataFile.ReadJson(path, out var reason);
+        if (doc is null || doc.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            engine.Log.Warning($"{path} could not be read ({(reason.Length > 0 ? reason : "not a JSON object")}); the store serves as usual");
+            return c;
+        }
+        var root = doc.RootElement;
+        if (root.TryGetProperty("bytesPerSecond", out var b) && b.TryGetInt32(out int bps) && bps > 0) c = c with { BytesPerSecond = bps };
+        if (root.TryGetProperty("fail", out var f) && f.ValueKind == JsonValueKind.String)
+        {
+            if (Enum.TryParse<AssetPackError>(f.GetString(), true, out var err) && err != AssetPackError.NoError) c = c with { Fail = err };
+            else engine.Log.Warning($"{path}: \"fail\" must name one of {string.Join(", ", Enum.GetNames<AssetPackError>().Skip(1))}");
+        }
+        if (root.TryGetProperty("corrupt", out var k) && k.ValueKind == JsonValueKind.True) c = c with { Corrupt = true };
+        return c;
+    }
+
+    internal static string Sha256(string path)
+    {
+        using var s = File.OpenRead(path);
+        return Convert.ToHexString(SHA256.HashData(s)).ToLowerInvariant();
+    }
+}
+
+/// <summary>One retrieval: its status, progress (0 to 1), error and, once loaded, the opened pack.</summary>
+public sealed class AssetPackRequest
+{
+    private readonly LocalAssetPackClient client;
+    private readonly LocalAssetPackClient.Control control;
+    internal double startedAt;
+    private double lastStep;
+    private FileStream? source, target;
+    private long total, copied;
+    private string expectedSum = "";
+    private readonly byte[] buffer = new byte[64 * 1024];
+
+    internal AssetPackRequest(LocalAssetPackClient client, string name, LocalAssetPackClient.Control control)
+    {
+        this.client = client;
+        Name = name;
+        this.control = control;
+    }
+
+    public string Name { get; }
+    public AssetPackStatus status { get; private set; } = AssetPackStatus.Pending;
+    public float downloadProgress { get; private set; }
+    public bool isDone { get; private set; }
+    public AssetPackError error { get; private set; } = AssetPackError.NoError;
+    public AssetPack? assetPack { get; private set; }
+
+    internal void Fail(AssetPackError e)
+    {
+        Close();
+        try { File.Delete(Part); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        error = e;
+        status = AssetPackStatus.Failed;
+        isDone = true;
+    }
+
+    private string Copy => client.CopyPath(Name);
+    private string Part => Copy + ".part";
+    private string StoreZip => Path.Combine(client.StoreDir, Name + ".zip");
+    private string StoreSum => Path.Combine(client.StoreDir, Name + ".sha256");
+
+    internal void Step()
+    {
+        if (isDone) return;
+        double now = client.Now;
+        switch (status)
+        {
+            case AssetPackStatus.Pending:
+                if (File.Exists(Copy)) { status = AssetPackStatus.Loading; return; } // on the device already
+                if (now - startedAt < LocalAssetPackClient.PendingSeconds) return;
+                if (control.Fail != AssetPackError.NoError) { Fail(control.Fail); return; }
+                if (!File.Exists(StoreZip) || !File.Exists(StoreSum)) { Fail(AssetPackError.PackUnavailable); return; }
+                expectedSum = File.ReadAllText(StoreSum).Trim().ToLowerInvariant();
+                Directory.CreateDirectory(Path.GetDirectoryName(Copy)!);
+                source = File.OpenRead(StoreZip);
+                target = File.Create(Part);
+                total = Math.Max(1, source.Length);
+                lastStep = now;
+                status = AssetPackStatus.Retrieving;
+                return;
+            case AssetPackStatus.Retrieving:
+                CopySome(now);
+                return;
+            case AssetPackStatus.Available:
+                status = AssetPackStatus.Loading;
+                return;
+            case AssetPackStatus.Loading:
+                Open();
+                return;
+        }
+    }
+
+    private void CopySome(double now)
+    {
+        long budget = Math.Max(1, (long)((now - lastStep) * control.BytesPerSecond));
+        lastStep = now;
+        while (budget > 0 && copied < total)
+        {
+            int n = source!.Read(buffer, 0, (int)Math.Min(buffer.Length, budget));
+            if (n <= 0) break;
+            if (control.Corrupt && copied == 0) buffer[n / 2] ^= 0x5A; // the store serves a damaged copy
+            target!.Write(buffer, 0, n);
+            copied += n;
+            budget -= n;
+        }
+        downloadProgress = (float)Math.Min(1.0, copied / (double)total);
+        if (copied < total) return;
+        Close();
+        if (LocalAssetPackClient.Sha256(Part) != expectedSum) { Fail(AssetPackError.InvalidPack); return; }
+        File.Move(Part, Copy, true);
+        File.WriteAllText(Copy + ".sha256", expectedSum);
+        status = AssetPackStatus.Available;
+    }
+
+    /// <summary>Checks the copy on the device against its checksum and opens it; a copy that fails is removed.</summary>
+    private void Open()
+    {
+        string sumFile = Copy + ".sha256";
+        string want = File.Exists(sumFile) ? File.ReadAllText(sumFile).Trim().ToLowerInvariant() : "";
+        if (want.Length == 0 || LocalAssetPackClient.Sha256(Copy) != want)
+        {
+            Discard();
+            Fail(AssetPackError.InvalidPack);
+            return;
+        }
+        assetPack = AssetPack.Open(Copy);
+        downloadProgress = 1f;
+        status = AssetPackStatus.Loaded;
+        isDone = true;
+    }
+
+    /// <summary>Removes the copy on the device and its checksum, so that the next request fetches the pack anew.</summary>
+    internal void Discard()
+    {
+        try { File.Delete(Copy); File.Delete(Copy + ".sha256"); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    private void Close()
+    {
+        source?.Dispose(); source = null;
+        target?.Dispose(); target = null;
+    }
+}
+
+/// <summary>An opened pack: its manifest's template names and the file each names, read from the archive.</summary>
+public sealed class AssetPack
+{
+    private readonly Dictionary<string, byte[]> files;
+    public IReadOnlyList<string> TemplateNames { get; }
+    private readonly Dictionary<string, string> fileOf;
+
+    private AssetPack(Dictionary<string, byte[]> files, List<string> names, Dictionary<string, string> fileOf)
+    {
+        this.files = files;
+        TemplateNames = names;
+        this.fileOf = fileOf;
+    }
+
+    public const string ManifestName = "manifest.json";
+
+    public static AssetPack Open(string path)
+    {
+        var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        using (var zip = ZipFile.OpenRead(path))
+            foreach (var e in zip.Entries)
+            {
+                if (e.FullName.EndsWith('/')) continue;
+                using var s = e.Open();
+                using var m = new MemoryStream();
+                s.CopyTo(m);
+                files[e.FullName.Replace('\\', '/')] = m.ToArray();
+            }
+        if (!files.TryGetValue(ManifestName, out var manifest)) throw new InvalidDataException("the pack has no " + ManifestName);
+        using var doc = JsonDocument.Parse(manifest);
+        var names = new List<string>();
+        var fileOf = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!doc.RootElement.TryGetProperty("templates", out var list) || list.ValueKind != JsonValueKind.Array) throw new InvalidDataException("the manifest lists no templates");
+        foreach (var t in list.EnumerateArray())
+        {
+            string name = t.GetProperty("name").GetString() ?? throw new InvalidDataException("a template without a name");
+            string file = t.GetProperty("file").GetString() ?? throw new InvalidDataException($"template {name} names no file");
+            if (!files.ContainsKey(file)) throw new InvalidDataException($"template {name}: {file} is not in the pack");
+            names.Add(name);
+            fileOf[name] = file;
+        }
+        return new AssetPack(files, names, fileOf);
+    }
+
+    /// <summary>The content of a template's file, as text.</summary>
+    public string ReadTemplate(string name)
+        => fileOf.TryGetValue(name, out var f) ? System.Text.Encoding.UTF8.GetString(files[f]) : throw new KeyNotFoundException($"the pack holds no template \"{name}\"");
+
+    public bool Contains(string name) => fileOf.ContainsKey(name);
+}

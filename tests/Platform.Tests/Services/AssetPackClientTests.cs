@@ -1,0 +1,106 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+using Throttle.Platform.Services.AssetPacks;
+
+namespace Throttle.Platform.Tests.Services;
+
+public class AssetPackClientTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "throttle-packs-" + Guid.NewGuid().ToString("N")[..10]);
+    private string Store => Path.Combine(root, "store");
+    private string Data => Path.Combine(root, "data");
+
+    public AssetPackClientTests()
+    {
+        Directory.CreateDirectory(Store);
+        Directory.CreateDirectory(Data);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(root, true); } catch (IOException) { }
+    }
+
+    /// <summary>A pack in the store: the files given plus a manifest naming templates and their files.</summary>
+    private void Publish(string name, (string template, string file)[] templates, params (string file, string text)[] files)
+    {
+        var zip = Path.Combine(Store, name + ".zip");
+        using (var z = ZipFile.Open(zip, ZipArchiveMode.Create))
+        {
+            foreach (var (file, text) in files)
+                using (var w = new StreamWriter(z.CreateEntry(file).Open())) w.Write(text);
+            var manifest = "{\"templates\": [" + string.Join(",", templates.Select(t => $"{{\"name\": \"{t.template}\", \"file\": \"{t.file}\"}}")) + "]}";
+            using (var w = new StreamWriter(z.CreateEntry(AssetPack.ManifestName).Open())) w.Write(manifest);
+        }
+        File.WriteAllText(Path.Combine(Store, name + ".sha256"), Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(zip))));
+    }
+
+    private static AssetPackRequest Settle(TestEngine t, AssetPackRequest r)
+    {
+        for (int i = 0; i < 600 && !r.isDone; i++) t.Frame();
+        Assert.True(r.isDone);
+        return r;
+    }
+
+    private LocalAssetPackClient Client(TestEngine t)
+    {
+        var c = new LocalAssetPackClient(t.Engine, Data, Store);
+        t.Engine.SetService(c);
+        return c;
+    }
+
+    [Fact]
+    public void A_pack_is_copied_checked_and_opened_and_later_opened_from_the_device_alone()
+    {
+        Publish("pack", new[] { ("Track", "t.json") }, ("t.json", "{\"name\": \"a track\"}"));
+        using (var t = new TestEngine())
+        {
+            var r = Settle(t, Client(t).Retrieve("pack"));
+            Assert.Equal(AssetPackStatus.Loaded, r.status);
+            Assert.Equal(1f, r.downloadProgress);
+            Assert.Equal(new[] { "Track" }, r.assetPack!.TemplateNames);
+            Assert.Contains("a track", r.assetPack.ReadTemplate("Track"));
+        }
+        Directory.Delete(Store, true); // the store is out of reach now
+        using (var t = new TestEngine())
+        {
+            var r = Settle(t, Client(t).Retrieve("pack"));
+            Assert.Equal(AssetPackStatus.Loaded, r.status);
+        }
+    }
+
+    [Fact]
+    public void A_pack_the_store_does_not_have_fails_as_unavailable()
+    {
+        using var t = new TestEngine();
+        var r = Settle(t, Client(t).Retrieve("missing"));
+        Assert.Equal(AssetPackStatus.Failed, r.status);
+        Assert.Equal(AssetPackError.PackUnavailable, r.error);
+        Assert.Null(r.assetPack);
+    }
+
+    [Fact]
+    public void A_manifest_that_names_a_file_the_pack_lacks_is_refused()
+    {
+        Publish("pack", new[] { ("Track", "absent.json") }, ("t.json", "{}"));
+        using var t = new TestEngine();
+        var c = Client(t);
+        var r = Settle(t, c.Retrieve("pack"));
+        Assert.Equal(AssetPackError.InvalidPack, r.error);
+        Assert.Null(r.assetPack);
+        Assert.False(File.Exists(c.CopyPath("pack"))); // not kept to fail again at the next launch
+    }
+
+    [Fact]
+    public void A_copy_that_does_not_match_the_stores_checksum_is_removed()
+    {
+        Publish("pack", new[] { ("Track", "t.json") }, ("t.json", "{}"));
+        File.WriteAllText(Path.Combine(Store, "pack.sha256"), new string('0', 64));
+        using var t = new TestEngine();
+        var c = Client(t);
+        var r = Settle(t, c.Retrieve("pack"));
+        Assert.Equal(AssetPackError.InvalidPack, r.error);
+        Assert.False(File.Exists(c.CopyPath("pack")));
+        Assert.False(File.Exists(c.CopyPath("pack") + ".part"));
+    }
+}

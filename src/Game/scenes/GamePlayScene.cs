@@ -74,6 +74,8 @@ public static class GamePlayScene
         var hud = RaceHud.Build(LevelSelectionLevel(), knockout, MapTexture(out var mapCam));
         race.ready_start = hud.ReadyStart;
         mode.mode_controls = hud.ModeControls;
+        var layout = RaceScreen.Build(ui, lapObj.GetComponent<LapManager>()!, posObj.GetComponent<PositionManager>()!, hud, knockout);
+        race.StartUI = layout.StartUI;
 
         var spawner = managers.AddComponent<PlayersSpawnManager>();
         spawner.trackManager = tm;
@@ -111,7 +113,8 @@ public static class GamePlayScene
         {
             var modes = new GameObject("Controls").AddComponent<ControlModeSwitch>();
             modes.bike = cam.bikeScript ?? spawner.player!.GetComponent<BikeControl>();
-            BikeHud.Build(cam, spawner.autopilot ? null : modes.UseScreenControls);
+            var riding = BikeHud.Build(cam, spawner.autopilot ? null : modes.UseScreenControls);
+            RaceScreen.OnPlayer(ui, layout, spawner, riding, hud);
             MapIcons(spawner);
             start.SetActive(true);
         };

@@ -32,4 +32,6 @@ public sealed class RunValues
     public bool firebaseInitialized;
     /// <summary>Computer riders that finished the race (read as <c>TriggerDetector.lap_counter_check</c>).</summary>
     public int lap_counter_check;
+    /// <summary>This race raised the stored level progress (read as <c>LapManager.levelIncremented</c>; retry reads and clears it).</summary>
+    public bool levelIncremented;
 }

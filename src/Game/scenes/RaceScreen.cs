@@ -58,6 +58,7 @@ public static class RaceScreen
         ui.sound_on_off = new[] { MenuIcons.SoundOn(), MenuIcons.SoundOff() };
         ui.sound_on_off_pressed = new[] { MenuIcons.SoundOn(true), MenuIcons.SoundOff(true) };
 
+        Comment(canvas, pos);
         ui.panels.Add(Running(canvas, layout, click));
         ui.panels.Add(UiFactory.Group(canvas, "AfterHint").gameObject);
         ui.panels.Add(null);
@@ -65,10 +66,8 @@ public static class RaceScreen
         ui.panels.Add(PausePanel(canvas, ui, click));
         ui.panels.Add(SticksPanel(canvas, click));
         ui.activatingPanels(-1);
-
-        Comment(canvas, pos);
-        HintBox(canvas, ui);
         ResultPanels.Build(canvas, layout, ui, click);
+        HintBox(canvas, ui);
         layout.wrong_direction = hud.WrongWay;
         ui.gameplay_panels.Add(hud.ModeControls);
         ui.gameplay_panels.Add(hud.MapCanvas);
@@ -167,7 +166,8 @@ public static class RaceScreen
         Icon(clock, RaceIcons.Coin(), 30, V(30, 0));
         UiFactory.Text(clock, "Wallet", SettingsStore.GetInt(ConstantValues.PlayerCashKey).ToString(CultureInfo.InvariantCulture), Text.BodySize, V(0.5f, 0.5f), V(102, 0), V(110, 40),
             TextAnchor.MiddleLeft, UiStyle.Gold, true);
-        layout.initleveltxt = UiFactory.Text(root, "StartLevel", "", Text.SmallSize, V(1, 1), V(-m - 76, -m - 70), V(300, 24), TextAnchor.MiddleRight, UiStyle.MutedText, true);
+        UiFactory.Text(root, "StartLevelLabel", "LEVEL", Text.SmallSize, V(1, 1), V(-m - 116, -m - 70), V(100, 24), TextAnchor.MiddleRight, UiStyle.MutedText, true);
+        layout.initleveltxt = UiFactory.Text(root, "StartLevel", "", Text.SmallSize, V(1, 1), V(-m - 80, -m - 70), V(32, 24), TextAnchor.MiddleRight, UiStyle.Text, true);
         return root.gameObject;
     }
 
@@ -197,17 +197,17 @@ public static class RaceScreen
         var card = Card(canvas, "PausePanel", V(860, 440), "PAUSED", "THE RACE WAITS FOR YOU");
         var p = CardPanel(card);
         Btn(p, "cross", "X", V(1, 1), V(-16, -16), V(64, 64), UiStyle.PanelEdge, click);
-        (ui.music_btn, ui.music_image) = Switch(p, "music", "MUSIC", V(-300, 40), click);
-        (ui.sound_btn, ui.sound_image) = Switch(p, "sound", "SOUND", V(-110, 40), click);
-        UiFactory.Text(p, "SteerLabel", "STEERING", Text.SmallSize, V(0.5f, 0.5f), V(220, 100), V(300, 24), color: UiStyle.MutedText, bold: true);
-        ui.button_image = Btn(p, "button", "BUTTONS", V(0.5f, 0.5f), V(140, 40), V(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, click).GetComponent<Image>();
-        ui.tilt_image = Btn(p, "tilt", "TILT", V(0.5f, 0.5f), V(300, 40), V(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, click).GetComponent<Image>();
-        Btn(p, "rateUs", "RATE US", V(0.5f, 0.5f), V(220, -50), V(310, 56), UiStyle.PanelEdge, click);
-        Btn(p, "home", "HOME", V(0, 0), V(28, 28), V(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
-        Btn(p, "vehicle", "GARAGE", V(0, 0), V(192, 28), V(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
-        Btn(p, "mode", "MODES", V(0, 0), V(356, 28), V(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
-        Btn(p, "retry", "RETRY", V(1, 0), V(-232, 28), V(150, UiStyle.ButtonHeight), UiStyle.Teal, click);
-        Btn(p, "resume", "RESUME", V(1, 0), V(-28, 28), V(190, UiStyle.ButtonHeight), UiStyle.Accent, click);
+        (ui.music_btn, ui.music_image) = Switch(p, "music", "MUSIC", V(-300, 6), click);
+        (ui.sound_btn, ui.sound_image) = Switch(p, "sound", "SOUND", V(-150, 6), click);
+        UiFactory.Text(p, "SteerLabel", "STEERING", Text.SmallSize, V(0.5f, 0.5f), V(150, 66), V(300, 24), color: UiStyle.MutedText, bold: true);
+        ui.button_image = Btn(p, "button", "BUTTONS", V(0.5f, 0.5f), V(70, 6), V(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, click).GetComponent<Image>();
+        ui.tilt_image = Btn(p, "tilt", "TILT", V(0.5f, 0.5f), V(230, 6), V(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, click).GetComponent<Image>();
+        Btn(p, "rateUs", "RATE US", V(0.5f, 0.5f), V(150, -76), V(310, 56), UiStyle.PanelEdge, click);
+        Btn(p, "home", "HOME", V(0, 0), V(28, 28), V(140, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
+        Btn(p, "vehicle", "GARAGE", V(0, 0), V(180, 28), V(140, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
+        Btn(p, "mode", "MODES", V(0, 0), V(332, 28), V(140, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
+        Btn(p, "retry", "RETRY", V(1, 0), V(-222, 28), V(140, UiStyle.ButtonHeight), UiStyle.Teal, click);
+        Btn(p, "resume", "RESUME", V(1, 0), V(-28, 28), V(182, UiStyle.ButtonHeight), UiStyle.Accent, click);
         return card;
     }
 
@@ -250,7 +250,7 @@ public static class RaceScreen
 
     private static void HintBox(Canvas canvas, UIController ui)
     {
-        var box = UiFactory.Image(canvas, "HintBox", UiStyle.Teal.WithAlpha(0.95f), V(0.5f, 1), V(0, -UiStyle.SafeMargin), V(760, 72));
+        var box = UiFactory.Image(canvas, "HintBox", UiStyle.Teal.WithAlpha(0.97f), V(0.5f, 1), V(0, -12), V(760, 64));
         box.cornerRadius = UiStyle.Radius;
         box.raycastTarget = false;
         ui.reward_text = UiFactory.Text(box, "Hint", "", Text.BodySize, V(0.5f, 0.5f), Vector2.Zero, V(720, 60), bold: true);

@@ -60,7 +60,7 @@ public static class ResultPanels
         trophy.raycastTarget = false;
         layout.Trophy = trophy;
         layout.FailTrophy = RaceIcons.FailTrophy();
-        var glow = UiFactory.Image(p, "TrophyGlow", UiStyle.Gold.WithAlpha(0.18f), V(0, 1), V(12, -8), V(128, 128));
+        var glow = UiFactory.Image(p, "TrophyGlow", UiStyle.Gold.WithAlpha(0.16f), V(0, 1), V(12, -6), V(128, 128));
         glow.shape = ImageShape.Ellipse;
         glow.raycastTarget = false;
         glow.transform.SetSiblingIndex(trophy.transform.GetSiblingIndex());
@@ -103,11 +103,11 @@ public static class ResultPanels
             medalRow.gameObject.SetActive(false);
         }
         layout.game_complete_reward = rows2.gameObject;
-        UiFactory.Text(reward, "CashLabel", "RACE REWARD", Text.SmallSize, V(0.5f, 1), V(0, -96), V(300, 24), color: UiStyle.MutedText, bold: true);
-        RaceScreen.Icon(reward, RaceIcons.Coin(), 44, V(-96, 14));
-        layout.cash_text = UiFactory.Text(reward, "Cash", "0", Text.TitleSize, V(0.5f, 0.5f), V(20, 14), V(220, 64), TextAnchor.MiddleLeft, UiStyle.Gold, true);
+        UiFactory.Text(reward, "CashLabel", "RACE REWARD", Text.SmallSize, V(0.5f, 1), V(0, -88), V(300, 24), color: UiStyle.MutedText, bold: true);
+        RaceScreen.Icon(reward, RaceIcons.Coin(), 44, V(-112, 0));
+        layout.cash_text = UiFactory.Text(reward, "Cash", "0", Text.TitleSize, V(0.5f, 0.5f), V(28, 0), V(220, 64), TextAnchor.MiddleLeft, UiStyle.Gold, true);
         var dbl = Btn(reward, "double", "DOUBLE IT ×2", V(0.5f, 0), V(0, 22), V(300, UiStyle.ButtonHeight), UiStyle.Success, click);
-        UiFactory.Text(reward, "DoubleHint", "WATCH A SHORT VIDEO", Text.SmallSize - 4, V(0.5f, 0), V(0, 92), V(300, 20), color: UiStyle.MutedText);
+        UiFactory.Text(reward, "DoubleHint", "WATCH A SHORT VIDEO", Text.SmallSize - 4, V(0.5f, 0), V(0, 90), V(300, 20), color: UiStyle.MutedText);
         ui.double_reward_btn = dbl.gameObject;
 
         Btn(p, "home", "HOME", V(0, 0), V(28, 28), V(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);

@@ -123,6 +123,8 @@ public sealed class LapManager : Behaviour
         if (lap_counter < laps) return;
         finished = true;
         CancelInvoke();
+        // the race time is the time at the line, not at the result panel
+        StopClock();
         int mode = Mode;
         if (mode == ConstantValues.KnockoutMode) levelComplete1();
         else if (mode == ConstantValues.StuntMode || TriggerDetector.lap_counter_check + 1 <= 3) GameCompleteView();
@@ -149,7 +151,7 @@ public sealed class LapManager : Behaviour
         Celebrate();
         MiniMap?.SetActive(false);
         player_position = Stunt ? 1 : TriggerDetector.lap_counter_check + 1;
-        StartCoroutine(FinishSequence());
+        sequence = StartCoroutine(FinishSequence());
         soundOff();
     }
 
@@ -174,8 +176,23 @@ public sealed class LapManager : Behaviour
         dummy.GetComponentInChildren<Animator>()?.Play(ConstantValues.WinningAnimatorTrigger);
     }
 
+    /// <summary>The celebration and podium are playing, before the result.</summary>
+    public bool celebrating;
+    private Coroutine? sequence;
+
+    /// <summary>Cuts the celebration and the podium short and shows the result now.</summary>
+    public void SkipFinish()
+    {
+        if (!celebrating) return;
+        StopCoroutine(sequence);
+        Podium?.SetActive(false);
+        celebrating = false;
+        levelComplete();
+    }
+
     private IEnumerator FinishSequence()
     {
+        celebrating = true;
         bool stunt = Stunt;
         if (!stunt) winandLose?.starttimeline(player_position, SettingsStore.GetInt(ConstantValues.CurrentPlayerKey));
         yield return new WaitForSeconds(CelebrationSeconds);
@@ -185,6 +202,7 @@ public sealed class LapManager : Behaviour
             yield return new WaitForSeconds(PodiumSeconds);
             Podium.SetActive(false);
         }
+        celebrating = false;
         levelComplete();
     }
 

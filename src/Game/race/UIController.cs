@@ -100,6 +100,7 @@ public class UIController : Behaviour
     private void Back()
     {
         if (TrailBikePanel is { activeSelf: true } panel && panel.GetComponent<BikeForTrailManager>() is { } offer) { offer.Decline(); return; }
+        if (LapManager.Instance is { celebrating: true } lap) { lap.SkipFinish(); return; }
         var ui = UIManager.Instance;
         bool result = ui is not null && (ui.isLevelCompleted || ui.isLevelFailed);
         switch (shownPanel)

@@ -1,5 +1,6 @@
 using Throttle.Platform.Animation;
 using Throttle.Platform.Core;
+using Throttle.Platform.Rendering;
 
 namespace Throttle.Game.Race;
 
@@ -20,6 +21,8 @@ public sealed class WinandLoseScript : Behaviour
     public List<GameObject?> players = new();
     public List<GameObject?> enemy = new();
     public List<Transform?> positions = new();
+    /// <summary>Confetti over the podium, thrown when the player stands on it.</summary>
+    public List<ParticleSystem> confetti = new();
 
     /// <summary>Stages the podium for the player at place <paramref name="pos"/> (4 or more: off the podium) on bike <paramref name="bikenum"/>.</summary>
     public void starttimeline(int pos, int bikenum)
@@ -31,6 +34,7 @@ public sealed class WinandLoseScript : Behaviour
         for (int i = 0; i < enemy.Count; i++)
         {
             if (enemy[i] is not { } e || i >= positions.Count) continue;
+            e.SetActive(true);
             Place(e, i);
             Pose(e, Blend());
             standing[i] = e;
@@ -48,6 +52,7 @@ public sealed class WinandLoseScript : Behaviour
                 Place(moved, OffPodiumSpot);
                 Lose(moved);
             }
+            foreach (var c in confetti) c.Play();
         }
         else
         {
@@ -69,7 +74,12 @@ public sealed class WinandLoseScript : Behaviour
         who.transform.SetPositionAndRotation(at.position, at.rotation);
     }
 
-    private static void Pose(GameObject who, float blend) => who.GetComponentInChildren<Animator>()?.SetFloat(BlendParameter, blend);
+    private static void Pose(GameObject who, float blend)
+    {
+        if (who.GetComponentInChildren<Animator>() is not { } a) return;
+        a.SetFloat(BlendParameter, blend);
+        a.Play(State.ConstantValues.WinningAnimatorTrigger, blend * 0.5f);
+    }
 
     private static void Lose(GameObject who) => who.GetComponentInChildren<Animator>()?.SetBool(LoseParameter, true);
 }

@@ -76,6 +76,8 @@ public static class GamePlayScene
         mode.mode_controls = hud.ModeControls;
         var layout = RaceScreen.Build(ui, lapObj.GetComponent<LapManager>()!, posObj.GetComponent<PositionManager>()!, hud, knockout);
         race.StartUI = layout.StartUI;
+        var rivals = table.Groups[knockout ? 2 : table.Levels[LevelSelectionLevel()].opponent];
+        PodiumStage.Build(built, SettingsStore.GetInt(ConstantValues.CurrentPlayerKey), rivals, lapObj.GetComponent<LapManager>()!);
 
         var spawner = managers.AddComponent<PlayersSpawnManager>();
         spawner.trackManager = tm;

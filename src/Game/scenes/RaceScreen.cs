@@ -103,18 +103,22 @@ public static class RaceScreen
         // the place over the rider's head
         var label = new GameObject("PlayerPosTxt");
         label.transform.SetParent(player.transform, false);
-        label.transform.localPosition = V3(0, 2.35f, 0);
+        label.transform.localPosition = V3(0, 1.9f, 0);
         var number = label.AddComponent<TextMesh>();
         number.characterSize = 0.55f;
         number.color = UiStyle.Accent;
         var suffixObj = new GameObject("PosEng");
         suffixObj.transform.SetParent(label.transform, false);
-        suffixObj.transform.localPosition = V3(0, 0.5f, 0);
+        suffixObj.transform.localPosition = V3(0, 0.45f, 0);
         var suffix = suffixObj.AddComponent<TextMesh>();
         suffix.characterSize = 0.28f;
         var head = label.AddComponent<PlayerPosTxt>();
         head.Pos = number;
         head.PosEng = suffix;
+
+        // confetti over the player's bike when it finishes on the podium
+        foreach (var c in Effects.Confetti.Colours)
+            spawner.lapManager?.winparticlestarts.Add(Effects.Confetti.Burst(player.transform, V3(0, 3.5f, 0), c));
 
         if (hud.ModeControls.transform.Find("kick")?.GetComponent<Button>() is { } kickBtn)
         {

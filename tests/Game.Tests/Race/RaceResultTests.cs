@@ -81,6 +81,11 @@ public sealed class RaceResultTests
         Assert.Equal(1f, Time.timeScale);
         Assert.True(UIManager.Instance!.LevelComplete!.activeSelf);
         Assert.Equal(cash.ToString(), UIManager.Instance.cash_text!.text);
+        // the race time stopped at the line, before the celebration
+        var race = RaceStage.Spawner(s)!.raceManager!;
+        Assert.False(race.start_timer);
+        Assert.Equal(RaceRewards.Clock(race.timer), UIManager.Instance.complete_level_text!.text);
+        Assert.True(race.elapsed < 10, $"the clock ran {race.elapsed} s");
         s.Advance(1);
         var stored = RaceStage.StoredInts(run);
         Assert.Equal(100 + cash, stored[ConstantValues.PlayerCashKey]);
@@ -389,5 +394,46 @@ public sealed class RaceResultTests
         Assert.False(offer.activeSelf);
         Assert.Equal(ConstantValues.TrackSelectionScene, ConstantValues.SceneToBeLoaded);
         Assert.False(TrailBikeManager.Instance!.WatchVideoBikeSelection);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    [InlineData(4, WinandLoseScript.OffPodiumSpot)]
+    public void The_podium_puts_the_player_on_the_spot_of_the_place_and_the_rival_there_beside_it(int ahead, int spot)
+    {
+        using var run = new GameRun();
+        var s = Race(run, level: 4, progress: 9, track: 0);
+        FinishRace(s, ahead);
+        var stage = LapManager.Instance!.winandLose!;
+        Assert.True(stage.GameEndScene!.activeSelf);
+        var me = stage.players.First(p => p is not null)!;
+        Assert.True(me.activeSelf);
+        float Dist(GameObject a, int k) => System.Numerics.Vector3.Distance(a.transform.position, stage.positions[k]!.position);
+        Assert.True(Dist(me, spot) < 0.01f);
+        if (spot < WinandLoseScript.OffPodiumSpot)
+        {
+            Assert.True(Dist(stage.enemy[spot]!, WinandLoseScript.OffPodiumSpot) < 0.01f);
+            for (int k = 0; k < 3; k++)
+                if (k != spot) Assert.True(Dist(stage.enemy[k]!, k) < 0.01f);
+        }
+    }
+
+    [Fact]
+    public void Escape_cuts_the_celebration_short_and_the_result_comes_once()
+    {
+        using var run = new GameRun();
+        var s = Race(run, level: 4, progress: 9, track: 0, cash: 0);
+        Cross(s, 0);
+        Cross(s, 0);
+        var lap = LapManager.Instance!;
+        Assert.True(lap.celebrating);
+        Assert.False(UIManager.Instance!.isLevelCompleted);
+        s.Press(Throttle.Platform.Input.Key.Escape);
+        s.RunFrames(3);
+        Assert.True(UIManager.Instance.isLevelCompleted);
+        Assert.False(lap.Podium!.activeSelf);
+        s.Advance(LapManager.CelebrationSeconds + LapManager.PodiumSeconds + 1);
+        Assert.Equal(3000, SettingsStore.GetInt(ConstantValues.PlayerCashKey));
     }
 }

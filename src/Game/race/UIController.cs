@@ -163,7 +163,11 @@ public class UIController : Behaviour
             case "sound": SettingSwitch.Toggle(ConstantValues.SoundKey); ApplySound(); break;
             case "button": SettingsStore.SetInt(ConstantValues.ControlsKey, 0); controlSetting(); break;
             case "tilt": SettingsStore.SetInt(ConstantValues.ControlsKey, 1); controlSetting(); break;
-            case "dismiss": Time.timeScale = 1; activatingPanels(AfterHintPanel); break;
+            case "dismiss":
+                Time.timeScale = 1;
+                HideHint();
+                activatingPanels(AfterHintPanel);
+                break;
             case "pause":
                 Time.timeScale = 0;
                 activatingPanels(PausePanel);

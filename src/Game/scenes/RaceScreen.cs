@@ -67,7 +67,7 @@ public static class RaceScreen
         ui.panels.Add(SticksPanel(canvas, click));
         ui.activatingPanels(-1);
         ResultPanels.Build(canvas, layout, ui, click);
-        HintBox(canvas, ui);
+        HintBox(canvas, ui, click);
         layout.wrong_direction = hud.WrongWay;
         ui.gameplay_panels.Add(hud.ModeControls);
         ui.gameplay_panels.Add(hud.MapCanvas);
@@ -170,8 +170,9 @@ public static class RaceScreen
         Icon(clock, RaceIcons.Coin(), 30, V(30, 0));
         UiFactory.Text(clock, "Wallet", SettingsStore.GetInt(ConstantValues.PlayerCashKey).ToString(CultureInfo.InvariantCulture), Text.BodySize, V(0.5f, 0.5f), V(102, 0), V(110, 40),
             TextAnchor.MiddleLeft, UiStyle.Gold, true);
-        UiFactory.Text(root, "StartLevelLabel", "LEVEL", Text.SmallSize, V(1, 1), V(-m - 116, -m - 70), V(100, 24), TextAnchor.MiddleRight, UiStyle.MutedText, true);
-        layout.initleveltxt = UiFactory.Text(root, "StartLevel", "", Text.SmallSize, V(1, 1), V(-m - 80, -m - 70), V(32, 24), TextAnchor.MiddleRight, UiStyle.Text, true);
+        var levelCard = UiFactory.Panel(root, "LevelCard", V(1, 1), V(-m - 388, -m), V(96, 64));
+        UiFactory.Text(levelCard, "Label", "LEVEL", Text.SmallSize - 4, V(0.5f, 1), V(0, -6), V(90, 20), color: UiStyle.MutedText, bold: true);
+        layout.initleveltxt = UiFactory.Text(levelCard, "StartLevel", "", Text.BodySize + 2, V(0.5f, 0), V(0, 4), V(90, 34), bold: true);
         return root.gameObject;
     }
 
@@ -252,12 +253,13 @@ public static class RaceScreen
         pill.gameObject.SetActive(false);
     }
 
-    private static void HintBox(Canvas canvas, UIController ui)
+    private static void HintBox(Canvas canvas, UIController ui, Action<string> click)
     {
         var box = UiFactory.Image(canvas, "HintBox", UiStyle.Teal.WithAlpha(0.97f), V(0.5f, 1), V(0, -12), V(760, 64));
         box.cornerRadius = UiStyle.Radius;
         box.raycastTarget = false;
-        ui.reward_text = UiFactory.Text(box, "Hint", "", Text.BodySize, V(0.5f, 0.5f), Vector2.Zero, V(720, 60), bold: true);
+        ui.reward_text = UiFactory.Text(box, "Hint", "", Text.BodySize, V(0.5f, 0.5f), V(-24, 0), V(680, 60), bold: true);
+        Btn(box, "dismiss", "X", V(1, 0.5f), V(-8, 0), V(48, 48), UiStyle.Panel, click);
         ui.reward_objective.AddRange(Hints);
         box.gameObject.SetActive(false);
     }
@@ -280,11 +282,11 @@ public static class RaceScreen
         for (int k = 0; k <= UIController.Sticks; k++)
         {
             int left = UIController.Sticks - k;
-            var chip = UiFactory.Image(counter, "Sticks" + k, UiStyle.Panel, V(1, 0), V(-UiStyle.SafeMargin - 230, 414), V(140, 40));
+            var chip = UiFactory.Image(counter, "Sticks" + k, UiStyle.Panel, V(1, 0), V(-UiStyle.SafeMargin - 384, 348), V(120, 40));
             chip.cornerRadius = 20;
             chip.raycastTarget = false;
-            Icon(chip, RaceIcons.Stick(), 28, V(-42, 0));
-            UiFactory.Text(chip, "Left", "× " + left.ToString(CultureInfo.InvariantCulture), Text.BodySize, V(0.5f, 0.5f), V(16, 0), V(80, 36),
+            Icon(chip, RaceIcons.Stick(), 28, V(-34, 0));
+            UiFactory.Text(chip, "Left", "× " + left.ToString(CultureInfo.InvariantCulture), Text.BodySize, V(0.5f, 0.5f), V(18, 0), V(70, 36),
                 color: left == 0 ? UiStyle.Danger : UiStyle.Text, bold: true);
             chip.gameObject.SetActive(k == 0);
         }

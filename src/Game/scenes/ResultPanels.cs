@@ -119,17 +119,17 @@ public static class ResultPanels
 
     private static GameObject KnockoutWin(Canvas canvas, Action<string> click)
     {
-        var p = Shaded(canvas, "LevelComplete1", V(820, 440));
-        var trophy = UiFactory.Image(p, "Trophy", Color.white, V(0.5f, 1), V(0, -26), V(110, 110));
+        var p = Shaded(canvas, "LevelComplete1", V(900, 460));
+        var trophy = UiFactory.Image(p, "Trophy", Color.white, V(0.5f, 1), V(0, -24), V(110, 110));
         trophy.sprite = RaceIcons.Trophy();
         trophy.raycastTarget = false;
-        UiFactory.Text(p, "Headline", "KNOCKOUT WON!", Text.TitleSize, V(0.5f, 1), V(0, -150), V(700, 64), bold: true);
-        UiFactory.Text(p, "Body", "YOU SURVIVED THE BRAWL AND CROSSED THE LINE", Text.BodySize, V(0.5f, 1), V(0, -210), V(700, 32), color: UiStyle.MutedText);
-        RaceScreen.Icon(p, RaceIcons.Coin(), 44, V(-90, -42));
-        UiFactory.Text(p, "Cash", RaceRewards.KnockoutCash.ToString(CultureInfo.InvariantCulture), Text.TitleSize, V(0.5f, 0.5f), V(40, -42), V(220, 64), TextAnchor.MiddleLeft, UiStyle.Gold, true);
+        UiFactory.Text(p, "Headline", "KNOCKOUT WON!", Text.TitleSize, V(0.5f, 1), V(0, -140), V(760, 64), bold: true);
+        UiFactory.Text(p, "Body", "YOU SURVIVED THE BRAWL AND CROSSED THE LINE", Text.BodySize, V(0.5f, 1), V(0, -204), V(760, 32), color: UiStyle.MutedText);
+        RaceScreen.Icon(p, RaceIcons.Coin(), 48, V(-120, -44));
+        UiFactory.Text(p, "Cash", RaceRewards.KnockoutCash.ToString(CultureInfo.InvariantCulture), Text.TitleSize, V(0.5f, 0.5f), V(20, -44), V(240, 64), TextAnchor.MiddleLeft, UiStyle.Gold, true);
         Btn(p, "home", "HOME", V(0, 0), V(28, 28), V(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
-        Btn(p, "retry", "RETRY", V(0, 0), V(192, 28), V(150, UiStyle.ButtonHeight), UiStyle.Teal, click);
-        Btn(p, "continue", "CONTINUE", V(1, 0), V(-292, 28), V(190, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
+        Btn(p, "retry", "RETRY", V(0, 0), V(190, 28), V(150, UiStyle.ButtonHeight), UiStyle.Teal, click);
+        Btn(p, "continue", "CONTINUE", V(1, 0), V(-296, 28), V(200, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
         Btn(p, "nextKnockout", "NEXT TRACK", V(1, 0), V(-28, 28), V(250, UiStyle.ButtonHeight), UiStyle.Accent, click);
         return p.transform.parent!.gameObject;
     }

@@ -50,6 +50,6 @@ public sealed class RaceProbe : Behaviour
             ("riders", field.Length + 1),
             ("crash", bike?.crash ?? false),
             ("wrongway", dir?.wrong_direction_check ?? false),
-            ("field", counts));
+            ("field", string.Join(",", counts)));
     }
 }

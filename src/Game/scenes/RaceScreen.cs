@@ -105,13 +105,13 @@ public static class RaceScreen
         label.transform.SetParent(player.transform, false);
         label.transform.localPosition = V3(0, 1.9f, 0);
         var number = label.AddComponent<TextMesh>();
-        number.characterSize = 0.55f;
+        number.characterSize = 0.42f;
         number.color = UiStyle.Accent;
         var suffixObj = new GameObject("PosEng");
         suffixObj.transform.SetParent(label.transform, false);
-        suffixObj.transform.localPosition = V3(0, 0.45f, 0);
+        suffixObj.transform.localPosition = V3(0, 0.36f, 0);
         var suffix = suffixObj.AddComponent<TextMesh>();
-        suffix.characterSize = 0.28f;
+        suffix.characterSize = 0.22f;
         var head = label.AddComponent<PlayerPosTxt>();
         head.Pos = number;
         head.PosEng = suffix;

@@ -13,12 +13,14 @@ public sealed class PodiumCamera : Behaviour
     public Transform? target;
     public Camera? view;
     public float radius = 9f, height = 3.2f, fromDegrees = -40f, toDegrees = 40f, seconds = 10f, startDelay;
+    /// <summary>Views the podium covers: they stop drawing while it is on the screen.</summary>
+    public List<Camera> covers = new();
     private float t;
 
     protected override void OnEnable()
     {
         t = -startDelay;
-        if (view is not null) view.enabled = startDelay <= 0;
+        if (view is not null) view.enabled = false;
         Place();
     }
 
@@ -26,7 +28,11 @@ public sealed class PodiumCamera : Behaviour
     {
         t += Time.deltaTime;
         if (t < 0) return;
-        if (view is not null) view.enabled = true;
+        if (view is not null && !view.enabled)
+        {
+            view.enabled = true;
+            foreach (var c in covers) c.enabled = false;
+        }
         Place();
     }
 

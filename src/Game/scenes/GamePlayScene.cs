@@ -97,7 +97,7 @@ public static class GamePlayScene
         spawner.minicam = mapCam;
         spawner.minicamCanvas = hud.MapCanvas;
 
-        GridCamera(built);
+        var gridCamera = GridCamera(built);
         var chase = SceneRig.ChaseCamera(Vector3.Zero, 700, ~(1 << MapLayer));
         spawner.bike_camera = chase.gameObject;
         chase.gameObject.SetActive(false);
@@ -118,6 +118,8 @@ public static class GamePlayScene
             var riding = BikeHud.Build(cam, spawner.autopilot ? null : modes.UseScreenControls);
             RaceScreen.OnPlayer(ui, layout, spawner, riding, hud);
             MapIcons(spawner);
+            // the grid view was for the objective panel; the chase camera covers it from now on
+            gridCamera.SetActive(false);
             start.SetActive(true);
         };
         new GameObject("RaceProbe").AddComponent<RaceProbe>();
@@ -209,7 +211,7 @@ public static class GamePlayScene
     }
 
     /// <summary>The view of the grid behind the objective panel.</summary>
-    private static void GridCamera(BuiltTrack t)
+    private static GameObject GridCamera(BuiltTrack t)
     {
         var go = new GameObject("GridCamera");
         int i = t.Line.IndexAt(30);
@@ -221,6 +223,7 @@ public static class GamePlayScene
         cam.farClipPlane = 700;
         cam.depth = -2;
         cam.cullingMask = ~(1 << MapLayer);
+        return go;
     }
 
     private static Transform JumpCamera()

@@ -116,6 +116,13 @@ public static class RaceScreen
         head.Pos = number;
         head.PosEng = suffix;
 
+        // the podium's view covers the chase camera and the map: they rest while it is up
+        if (spawner.lapManager?.winandLose?.wintime?.GetComponent<Effects.PodiumCamera>() is { } podium)
+        {
+            if (spawner.bike_camera?.GetComponent<Camera>() is { } chase) podium.covers.Add(chase);
+            if (spawner.minicam?.GetComponent<Camera>() is { } map) podium.covers.Add(map);
+        }
+
         // confetti over the player's bike when it finishes on the podium
         foreach (var c in Effects.Confetti.Colours)
             spawner.lapManager?.winparticlestarts.Add(Effects.Confetti.Burst(player.transform, V3(0, 3.5f, 0), c));

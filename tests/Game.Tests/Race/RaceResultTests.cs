@@ -407,6 +407,10 @@ public sealed class RaceResultTests
         FinishRace(s, ahead);
         var stage = LapManager.Instance!.winandLose!;
         Assert.True(stage.GameEndScene!.activeSelf);
+        // the podium's sweep takes over from the chase camera (after a loss it comes up behind the result)
+        s.Advance(LapManager.CelebrationSeconds);
+        Assert.True(stage.wintime!.GetComponent<Throttle.Platform.Rendering.Camera>()!.enabled);
+        Assert.False(RaceStage.Spawner(s)!.bike_camera!.GetComponent<Throttle.Platform.Rendering.Camera>()!.enabled);
         var me = stage.players.First(p => p is not null)!;
         Assert.True(me.activeSelf);
         float Dist(GameObject a, int k) => System.Numerics.Vector3.Distance(a.transform.position, stage.positions[k]!.position);
@@ -435,5 +439,23 @@ public sealed class RaceResultTests
         Assert.False(lap.Podium!.activeSelf);
         s.Advance(LapManager.CelebrationSeconds + LapManager.PodiumSeconds + 1);
         Assert.Equal(3000, SettingsStore.GetInt(ConstantValues.PlayerCashKey));
+    }
+
+    [Fact]
+    public void The_offer_after_a_result_arms_the_trial_bike_after_its_video_and_goes_on()
+    {
+        using var run = new GameRun();
+        var s = Race(run, level: 0, progress: 0, track: 0, more: ints => ints.Remove(ConstantValues.Indexed(ConstantValues.UnlockBikeKey, 5)));
+        AdsManagerWrapper.Instance!.initialize(false);
+        s.Advance(2);
+        s.Click("decline");
+        s.Advance(6);
+        FinishRace(s, 0);
+        Assert.True(s.Click("continue"));
+        Assert.True(s.Click("WatchVideoToUnlockBike"));
+        s.Advance(LocalAdService.ClipSeconds + 0.5);
+        Assert.True(TrailBikeManager.Instance!.WatchVideoBikeSelection);
+        Assert.Equal(5, TrailBikeManager.Instance.BikeUnlocked);
+        Assert.Equal(ConstantValues.TrackSelectionScene, ConstantValues.SceneToBeLoaded);
     }
 }

@@ -71,6 +71,8 @@ public sealed class UIManager : Behaviour
         var row = list.transform.GetChild(index);
         if (row.GetComponent<Image>() is { } img) img.color = picture;
         if (row.Find("Name")?.GetComponent<Text>() is { } t) t.text = name;
+        // the place number reads on the highlight too
+        if (row.Find("Place")?.GetComponent<Text>() is { } p) p.color = UiStyle.Text;
     }
 
     /// <summary>Shows reward row <paramref name="index"/> and hides the others.</summary>

@@ -58,6 +58,7 @@ public sealed class PlayersSpawnManager : Behaviour
         levelManager ??= GetComponentInChildren<LevelManager>(true);
         uiController ??= UIController.Instance;
         lapManager ??= LapManagerObj?.GetComponent<LapManager>();
+        UIController.GuidanceJump();
         level = RaceSetup.Clamped(LevelSelection.selected_level, 9, "level");
         LevelSelection.selected_level = level;
         track = RaceSetup.Clamped(SettingsStore.GetInt(ConstantValues.SelectedTrackKey), TrackManager.TrackCount - 1, "track");

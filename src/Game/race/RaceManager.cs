@@ -21,6 +21,8 @@ public sealed class RaceManager : Behaviour
     public GameObject? ready_start;
     /// <summary>Called when the riding screen starts (the end of the countdown).</summary>
     public Action? StartUI;
+    /// <summary>Seconds on the race clock (it runs while <see cref="start_timer"/> is set).</summary>
+    public float elapsed;
 
     private readonly List<BikeControl> bikes = new();
 
@@ -35,7 +37,18 @@ public sealed class RaceManager : Behaviour
         if (player?.GetComponent<BikeControl>() is { } p) bikes.Add(p);
         foreach (var b in bikes) b.activeControl = false;
         timer = 0;
+        elapsed = 0;
         StartCoroutine(Countdown());
+    }
+
+    protected override void Update()
+    {
+        if (!start_timer) return;
+        elapsed += Time.deltaTime;
+        int whole = (int)elapsed;
+        if (whole == timer) return;
+        timer = whole;
+        if (UIManager.Instance?.time_text is { } t) t.text = RaceRewards.Clock(timer);
     }
 
     private IEnumerator Countdown()

@@ -5,7 +5,7 @@ namespace Throttle.Game.Race;
 
 /// <summary>
 /// Writes the race's "probe" trace line four times a second: the track, the player's speed,
-/// checkpoints, lap and place, the field size, crash and wrong-way flags, and every opponent's
+/// checkpoints, lap, laps and place (live, then the final one), the field size, crash and wrong-way flags, and every opponent's
 /// checkpoint count. Nothing is built when nobody records probes.
 /// </summary>
 public sealed class RaceProbe : Behaviour
@@ -34,15 +34,19 @@ public sealed class RaceProbe : Behaviour
         for (int i = 0; i < field.Length; i++) counts[i] = field[i].position_counter;
         var bike = player.GetComponent<BikeControl>();
         var dir = player.GetComponent<DirectionController>();
-        int laps = spawner.levelManager is { } lm && lm.levels.Count > 0 ? lm.levels[Math.Clamp(spawner.level, 0, lm.levels.Count - 1)].laps : 0;
+        var lapManager = LapManager.Instance;
+        int laps = lapManager?.laps ?? 0;
+        int lap = lapManager is null ? 0 : Math.Min(lapManager.lap_counter + 1, laps);
+        var places = PositionManager.Instance;
+        int place = places is null ? 0 : places.current_position > 0 ? places.current_position : places.posit > 0 ? places.posit : places.StartPosit;
         events.Probe(
             ("scene", "GamePlay"),
             ("track", spawner.track),
             ("speed", Math.Round((double)(bike?.speed ?? 0), 2)),
             ("checkpoints", dir?.position_counter ?? 0),
-            ("lap", 0),
+            ("lap", lap),
             ("laps", laps),
-            ("place", 0),
+            ("place", place),
             ("riders", field.Length + 1),
             ("crash", bike?.crash ?? false),
             ("wrongway", dir?.wrong_direction_check ?? false),

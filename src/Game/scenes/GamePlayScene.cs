@@ -74,6 +74,10 @@ public static class GamePlayScene
         var hud = RaceHud.Build(LevelSelectionLevel(), knockout, MapTexture(out var mapCam));
         race.ready_start = hud.ReadyStart;
         mode.mode_controls = hud.ModeControls;
+        var layout = RaceScreen.Build(ui, lapObj.GetComponent<LapManager>()!, posObj.GetComponent<PositionManager>()!, hud, knockout);
+        race.StartUI = layout.StartUI;
+        var rivals = table.Groups[knockout ? 2 : table.Levels[LevelSelectionLevel()].opponent];
+        PodiumStage.Build(built, SettingsStore.GetInt(ConstantValues.CurrentPlayerKey), rivals, lapObj.GetComponent<LapManager>()!);
 
         var spawner = managers.AddComponent<PlayersSpawnManager>();
         spawner.trackManager = tm;
@@ -93,7 +97,7 @@ public static class GamePlayScene
         spawner.minicam = mapCam;
         spawner.minicamCanvas = hud.MapCanvas;
 
-        GridCamera(built);
+        var gridCamera = GridCamera(built);
         TrackIntro.Build(built, track, ~(1 << MapLayer), Engine.Current.GetService<SessionOptions>()?.SkipIntro ?? false);
         var chase = SceneRig.ChaseCamera(Vector3.Zero, 700, ~(1 << MapLayer));
         spawner.bike_camera = chase.gameObject;
@@ -112,8 +116,11 @@ public static class GamePlayScene
         {
             var modes = new GameObject("Controls").AddComponent<ControlModeSwitch>();
             modes.bike = cam.bikeScript ?? spawner.player!.GetComponent<BikeControl>();
-            BikeHud.Build(cam, spawner.autopilot ? null : modes.UseScreenControls);
+            var riding = BikeHud.Build(cam, spawner.autopilot ? null : modes.UseScreenControls);
+            RaceScreen.OnPlayer(ui, layout, spawner, riding, hud);
             MapIcons(spawner);
+            // the grid view was for the objective panel; the chase camera covers it from now on
+            gridCamera.SetActive(false);
             start.SetActive(true);
         };
         new GameObject("RaceProbe").AddComponent<RaceProbe>();
@@ -205,7 +212,7 @@ public static class GamePlayScene
     }
 
     /// <summary>The view of the grid behind the objective panel.</summary>
-    private static void GridCamera(BuiltTrack t)
+    private static GameObject GridCamera(BuiltTrack t)
     {
         var go = new GameObject("GridCamera");
         int i = t.Line.IndexAt(30);
@@ -217,6 +224,7 @@ public static class GamePlayScene
         cam.farClipPlane = 700;
         cam.depth = -2;
         cam.cullingMask = ~(1 << MapLayer);
+        return go;
     }
 
     private static Transform JumpCamera()

@@ -129,14 +129,7 @@ public static class MainMenuScene
     {
         UiFactory.Text(panel, label + "Label", label, Text.BodySize, new Vector2(0.5f, 0.5f), at + new Vector2(-90, 0), new Vector2(220, 48),
             TextAnchor.MiddleLeft, bold: true);
-        var back = UiFactory.Image(panel, name, UiStyle.PanelEdge, new Vector2(0.5f, 0.5f), at + new Vector2(130, 0), new Vector2(84, 84));
-        back.cornerRadius = UiStyle.Radius;
-        var icon = UiFactory.Image(back, "Icon", Platform.Rendering.Color.white, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60));
-        icon.raycastTarget = false;
-        var button = back.gameObject.AddComponent<Button>();
-        button.targetGraphic = icon;
-        button.onClick.AddListener(() => click(name));
-        return (button, icon);
+        return Widgets.IconSwitch(panel, name, new Vector2(0.5f, 0.5f), at + new Vector2(130, 0), () => click(name));
     }
 
     private static RectTransform ExitPanel(Canvas canvas, Action<string> click)

@@ -50,9 +50,10 @@ public static class RaceHud
 
         // the map in the top right corner
         var mapCanvas = UiFactory.Canvas("MinimapCanvas", 15);
-        var frame = UiFactory.Panel(mapCanvas, "MinimapFrame", new Vector2(1, 1), new Vector2(-UiStyle.SafeMargin - 110, -UiStyle.SafeMargin - 110), new Vector2(232, 232));
+        // under the clock and the pause button, clear of the knockout buttons
+        var frame = UiFactory.Panel(mapCanvas, "MinimapFrame", new Vector2(1, 1), new Vector2(-UiStyle.SafeMargin, -112), new Vector2(200, 200));
         frame.cornerRadius = 20;
-        var img = UiFactory.Image(frame, "Minimap", Color.white, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(216, 216));
+        var img = UiFactory.Image(frame, "Minimap", Color.white, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(186, 186));
         img.sprite = map;
         img.raycastTarget = false;
         mapCanvas.gameObject.SetActive(false);

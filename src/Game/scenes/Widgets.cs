@@ -29,4 +29,17 @@ public static class Widgets
         shade.rectTransform.Stretch();
         return shade;
     }
+
+    /// <summary>A square switch button with an icon inside; the icon image is what the switch's state paints.</summary>
+    public static (Button button, Image icon) IconSwitch(Component parent, string name, Vector2 anchor, Vector2 at, Action onClick)
+    {
+        var back = UiFactory.Image(parent, name, UiStyle.PanelEdge, anchor, at, new Vector2(84, 84));
+        back.cornerRadius = UiStyle.Radius;
+        var icon = UiFactory.Image(back, "Icon", Throttle.Platform.Rendering.Color.white, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60));
+        icon.raycastTarget = false;
+        var button = back.gameObject.AddComponent<Button>();
+        button.targetGraphic = icon;
+        button.onClick.AddListener(onClick);
+        return (button, icon);
+    }
 }

@@ -59,25 +59,9 @@ public sealed class MainMenuController : Behaviour
         btnEvents(shownPanel == 0 ? "exit" : "cross");
     }
 
-    private static int Setting(string key) => SettingsStore.GetInt(key) == 0 ? 0 : 1;
+    public void ApplyMusic() => SettingSwitch.Apply(ConstantValues.MusicKey, music_image, music_on_off, music_on_off_pressed, sprite1, music_btn, music_source);
 
-    public void ApplyMusic()
-    {
-        int v = Setting(ConstantValues.MusicKey);
-        if (music_image is not null) music_image.sprite = music_on_off[v];
-        sprite1.pressedSprite = music_on_off_pressed[v];
-        sprite1.ApplyTo(music_btn);
-        if (music_source is not null) music_source.mute = v != 0;
-    }
-
-    public void ApplySound()
-    {
-        int v = Setting(ConstantValues.SoundKey);
-        if (sound_image is not null) sound_image.sprite = sound_on_off[v];
-        sprite2.pressedSprite = sound_on_off_pressed[v];
-        sprite2.ApplyTo(sound_btn);
-        if (sound_source is not null) sound_source.mute = v != 0;
-    }
+    public void ApplySound() => SettingSwitch.Apply(ConstantValues.SoundKey, sound_image, sound_on_off, sound_on_off_pressed, sprite2, sound_btn, sound_source);
 
     public void btnEvents(string name)
     {
@@ -95,11 +79,11 @@ public sealed class MainMenuController : Behaviour
             case "cross":
             case "home": ShowPanel(0); break;
             case "music":
-                SettingsStore.SetInt(ConstantValues.MusicKey, SettingsStore.GetInt(ConstantValues.MusicKey) == 0 ? 1 : 0);
+                SettingSwitch.Toggle(ConstantValues.MusicKey);
                 ApplyMusic();
                 break;
             case "sound":
-                SettingsStore.SetInt(ConstantValues.SoundKey, SettingsStore.GetInt(ConstantValues.SoundKey) == 0 ? 1 : 0);
+                SettingSwitch.Toggle(ConstantValues.SoundKey);
                 ApplySound();
                 break;
             case "rateUs":

@@ -36,4 +36,6 @@ public sealed class RunValues
     public int modeNumber;
     /// <summary>A track-pack retrieval is under way or done (read as <c>BundlesRetriever.DownloadStarted</c>).</summary>
     public bool DownloadStarted;
+    /// <summary>This race raised the stored level progress (read as <c>LapManager.levelIncremented</c>; retry reads and clears it).</summary>
+    public bool levelIncremented;
 }

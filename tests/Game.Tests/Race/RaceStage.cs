@@ -9,7 +9,10 @@ namespace Throttle.Game.Tests.Race;
 /// <summary>Starts the race scene headless with stored settings laid down first.</summary>
 internal static class RaceStage
 {
-    /// <summary>Settings of a player who owns every bike (so the race starts at once), on a track and level, in a mode.</summary>
+    /// <summary>
+    /// Settings of a player who owns every bike (so the race starts at once) and has seen the three
+    /// guidance hints (so the level asked for is the level played), on a track and level, in a mode.
+    /// </summary>
     public static Dictionary<string, int> Owner(int track, int mode = ConstantValues.RaceMode, int storedLevel = 9)
     {
         var ints = new Dictionary<string, int>
@@ -19,6 +22,9 @@ internal static class RaceStage
             [ConstantValues.CurrentLevelKey] = storedLevel,
         };
         for (int b = 1; b < 8; b++) ints[ConstantValues.Indexed(ConstantValues.UnlockBikeKey, b)] = 1;
+        ints[ConstantValues.VehicleUpgradeKey] = 1;
+        ints[ConstantValues.ModeUnlockKey] = 1;
+        ints[ConstantValues.TrackUnlockKey] = 1;
         return ints;
     }
 
@@ -56,4 +62,25 @@ internal static class RaceStage
     }
 
     public static PlayersSpawnManager? Spawner(GameSession s) => s.FindComponent<PlayersSpawnManager>();
+
+    /// <summary>Runs the race on until a result panel is up (or the time runs out); true when one is.</summary>
+    public static bool RunToResult(GameSession s, double maxSeconds = 600)
+    {
+        for (double t = 0; t < maxSeconds; t += 2)
+        {
+            s.Advance(2);
+            if (UIManager.Instance is { } ui && (ui.isLevelCompleted || ui.isLevelFailed)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The stored integers as the settings file on disk holds them now.</summary>
+    public static Dictionary<string, int> StoredInts(GameRun run)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.DataDir, "settings.json")));
+        var ints = new Dictionary<string, int>();
+        if (doc.RootElement.TryGetProperty("int", out var map))
+            foreach (var p in map.EnumerateObject()) ints[p.Name] = p.Value.GetInt32();
+        return ints;
+    }
 }

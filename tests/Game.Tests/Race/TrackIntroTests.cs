@@ -99,7 +99,9 @@ public sealed class TrackIntroTests
         Assert.False(intro.Cutscene.activeSelf);
         Assert.False(RaceStage.Spawner(s)!.CutSceneSkipped);
         Assert.Equal(intro.vol, intro.GP.volume);
-        Assert.True(s.Find("GridCamera")!.activeSelf);
+        // the chase camera rides with the player; the grid's view is put away
+        Assert.True(RaceStage.Spawner(s)!.bike_camera!.activeSelf);
+        Assert.Null(s.Find("GridCamera"));
     }
 
     [Theory]
@@ -118,7 +120,9 @@ public sealed class TrackIntroTests
         Assert.False(intro.Cutscene!.activeSelf);
         Assert.NotNull(RaceStage.Spawner(s)!.player);
         Assert.True(intro.GP!.volume > 0);
-        Assert.True(s.Find("GridCamera")!.activeSelf);
+        // the chase camera rides with the player; the grid's view is put away
+        Assert.True(RaceStage.Spawner(s)!.bike_camera!.activeSelf);
+        Assert.Null(s.Find("GridCamera"));
         s.Advance(70);
         Assert.False(intro.Cutscene.activeSelf);
         Assert.Equal(1 + RaceStage.Spawner(s)!.opponents!.transform.childCount, Bikes(s));

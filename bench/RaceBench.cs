@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.Json;
 using Throttle.Game;
-using Throttle.Game.Menus;
 using Throttle.Game.Race;
 using Throttle.Game.State;
 using Throttle.Platform.Hosting;
@@ -22,13 +20,7 @@ public sealed class RaceBench : IBenchScenario
         var dir = Directory.CreateTempSubdirectory("throttle-race-bench-").FullName;
         try
         {
-            var ints = new Dictionary<string, int>
-            {
-                [ConstantValues.SelectedTrackKey] = 0, [ConstantValues.CurrentModeKey] = ConstantValues.RaceMode, [ConstantValues.CurrentLevelKey] = 9,
-            };
-            for (int b = 1; b < 8; b++) ints[ConstantValues.Indexed(ConstantValues.UnlockBikeKey, b)] = 1;
-            File.WriteAllText(Path.Combine(dir, "settings.json"), JsonSerializer.Serialize(new { @int = ints, @float = new Dictionary<string, float>(), @string = new Dictionary<string, string>() }));
-            LevelSelection.selected_level = 9;
+            RaceSetup.Write(dir);
             using var session = GameSession.StartHeadless(GameScenes.RegisterAll, ConstantValues.GamePlayScene, dir, o => { o.Autopilot = true; o.Seed = 1; });
             var engine = session.Engine;
             const double dt = 1.0 / 60;

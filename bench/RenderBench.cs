@@ -8,7 +8,7 @@ namespace Throttle.Bench;
 /// A scene in a real 1280 × 720 window: first uncapped (every frame rendered and presented as fast
 /// as it can be, each frame timed), then at the game's 60 fps cap. `render [SCENE] [--seconds N]
 /// [--screenshot FILE]`; SCENE is PlatformShowcase (the default), BikeTestGround (eight ridden bikes)
-/// or any scene of the game, such as MainMenu.
+/// GamePlay (the full field on track 0, the player on the autopilot) or any scene of the game, such as MainMenu.
 /// </summary>
 public sealed class RenderBench : IBenchScenario
 {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Throttle.Game;
+using Throttle.Game.State;
 using Throttle.Platform.Core;
 using Throttle.Platform.Hosting;
 using Throttle.Platform.Hosting.Window;
@@ -25,7 +26,11 @@ public sealed class WindowRun : IDisposable
     {
         EnsureDisplay();
         work = Directory.CreateTempSubdirectory("throttle-bench-").FullName;
-        var o = new SessionOptions { DataDir = Path.Combine(work, "data"), Scene = scene, Fast = uncapped };
+        var data = Path.Combine(work, "data");
+        // the race scene runs the full field on track 0 with the player on the autopilot
+        bool race = scene == ConstantValues.GamePlayScene;
+        if (race) RaceSetup.Write(data);
+        var o = new SessionOptions { DataDir = data, Scene = scene, Fast = uncapped, Autopilot = race, Seed = race ? 1 : null };
         Host = new TimedBackend(new RaylibBackend());
         Session = GameSession.Start(o, Host, e => { GameScenes.RegisterAll(e); register?.Invoke(e); }, scene);
     }

@@ -57,6 +57,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IBeforeFixedStepSys
         world.Gravity = new JVector(0, -9.81f, 0);
         world.NarrowPhaseFilter = new ContactFilter(this);
         world.BroadPhaseFilter = new PairFilter(this);
+        // nor are such pairs kept in the list of pairs to test: a body made dynamic later enters its
+        // shapes anew (see BodyHolder.ApplyMotionType), so its pairs are found then
+        world.DynamicTree.Filter = (a, b) => World.DefaultDynamicTreeFilter(a, b) && !NeitherPushable(a, b);
         world.DynamicTree.EnableAutomaticOptimization = false;
         for (int i = 0; i < 32; i++) layerCollides[i] = uint.MaxValue;
         InitQueries();
@@ -592,10 +595,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IBeforeFixedStepSys
     {
         var ca = a.Owner; var cb = b.Owner;
         if (ca.isTrigger || cb.isTrigger) return true;
-        if (a is RigidBodyShape sa && b is RigidBodyShape sb && sa.RigidBody is { } ba && sb.RigidBody is { } bb
-            && ba.MotionType != MotionType.Dynamic && bb.MotionType != MotionType.Dynamic) return true;
+        if (NeitherPushable(a, b)) return true;
         return Ignored(ca, cb);
     }
+
+    /// <summary>Two shapes on bodies that are each kinematic or static: nothing they do can push the other.</summary>
+    private static bool NeitherPushable(object a, object b)
+        => a is RigidBodyShape sa && b is RigidBodyShape sb && sa.RigidBody is { } ba && sb.RigidBody is { } bb
+            && ba.MotionType != MotionType.Dynamic && bb.MotionType != MotionType.Dynamic;
 
     private sealed class ContactFilter : INarrowPhaseFilter
     {

@@ -64,4 +64,23 @@ public sealed class PairFilterTests : PhysicsTestBase
         Assert.Equal(0, rec.Count("collision"));
         Assert.Equal(0.6f, ghost.transform.position.Y, 3);
     }
+
+    /// <summary>
+    /// A ragdoll part rides kinematic over the road, then is let go: its pairs with the road were
+    /// never listed while it could not be pushed, and must be found the moment it can.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kinematic_body_made_dynamic_lands_on_what_it_was_already_touching(bool moved)
+    {
+        Ground();
+        var part = Block("Part", new Vector3(0, 0.5f, 0), Kind.Kinematic);
+        part.GetComponent<Rigidbody>()!.useGravity = true;
+        Run(0.5f);
+        if (moved) { part.transform.position = new Vector3(3, 0.5f, 0); Run(0.2f); }
+        part.GetComponent<Rigidbody>()!.isKinematic = false;
+        Run(1.5f);
+        Assert.InRange(part.transform.position.Y, 0.4f, 0.6f);
+    }
 }

@@ -26,24 +26,30 @@ public static class TrackScenery
 
     private static readonly Mesh Head = MeshBuilder.Sphere(0.5f, 6, 4);
 
-    /// <summary>Scenery pieces sorted into square cells, so that the cells out of view are not drawn.</summary>
-    private sealed class CellKits
+    /// <summary>
+    /// Scenery pieces sorted into square cells, so that the cells out of view are not drawn; small
+    /// pieces come in small cells that are not drawn past their cull distance either.
+    /// </summary>
+    private sealed class CellKits(float cell = 320f, float cullDistance = 0f)
     {
-        public const float Cell = 320f;
         private readonly Dictionary<(int, int), MeshKit> kits = new();
 
         public MeshKit At(Vector3 p)
         {
-            var key = ((int)MathF.Floor(p.X / Cell), (int)MathF.Floor(p.Z / Cell));
+            var key = ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Z / cell));
             if (!kits.TryGetValue(key, out var k)) kits[key] = k = new MeshKit();
             return k;
         }
 
         public void Draw(Transform root, string name, Material mat, bool shadows)
         {
-            foreach (var k in kits.Values) TrackScenery.Draw(root, name, k, mat, shadows);
+            foreach (var k in kits.Values) TrackScenery.Draw(root, name, k, mat, shadows, cullDistance);
         }
     }
+
+    // how far the small pieces are drawn: a grass tuft is a pixel or two tall past 150 m, a rock
+    // or a spectator past 400 m; the trees make the horizon and are drawn to the far plane
+    public const float GrassReach = 150f, RockReach = 420f, CrowdReach = 400f;
 
     public static void Build(Transform root, TrackDefinition d, TrackLine line, Environment_Class env)
     {
@@ -71,7 +77,7 @@ public static class TrackScenery
         trees.Draw(root, "Trees", env.Trees_Mat, true);
 
         // rocks: squashed, turned lumps
-        var rocks = new CellKits();
+        var rocks = new CellKits(RockReach / 2, RockReach);
         var lump = MeshBuilder.Sphere(0.5f, 7, 5);
         for (int k = 0; k < sc.Rocks; k++)
         {
@@ -83,7 +89,7 @@ public static class TrackScenery
         rocks.Draw(root, "Rocks", env.Rock_Mat, true);
 
         // grass tufts: a few thin blades close to the road
-        var grass = new CellKits();
+        var grass = new CellKits(GrassReach / 2, GrassReach);
         var blade = MeshBuilder.Cone(0.12f, 1f, 3);
         for (int k = 0; k < sc.Grass; k++)
         {
@@ -100,9 +106,11 @@ public static class TrackScenery
         grass.Draw(root, "Grass", env.Grass_Mat, false);
 
         var kit = new MeshKit();
-        Crowd(kit, rng, d, line, ground, colliders.transform);
+        var crowd = new CellKits(CrowdReach / 2, CrowdReach);
+        Crowd(kit, crowd, rng, d, line, ground, colliders.transform);
         foreach (var l in sc.Landmarks) Landmark(kit, line, ground, l, half, colliders.transform);
         Draw(root, "Props", kit, Props, true);
+        crowd.Draw(root, "Crowd", Props, true);
     }
 
     /// <summary>A point on the land beside the road, between the two distances from the centre line.</summary>
@@ -121,7 +129,7 @@ public static class TrackScenery
         }
     }
 
-    private static void Draw(Transform root, string name, MeshKit kit, Material mat, bool shadows)
+    private static void Draw(Transform root, string name, MeshKit kit, Material mat, bool shadows, float cullDistance = 0)
     {
         if (kit.IsEmpty) return;
         var mesh = kit.Build(name);
@@ -132,6 +140,7 @@ public static class TrackScenery
             var r = MeshRenderer.On(go, part, mat);
             r.isStatic = true;
             r.castShadows = shadows;
+            r.cullDistance = cullDistance;
         }
     }
 
@@ -184,7 +193,7 @@ public static class TrackScenery
 
     // ---------------------------------------------------------------- crowd
 
-    private static void Crowd(MeshKit kit, Random rng, TrackDefinition d, TrackLine line, TrackGround ground, Transform colliders)
+    private static void Crowd(MeshKit kit, CellKits people, Random rng, TrackDefinition d, TrackLine line, TrackGround ground, Transform colliders)
     {
         if (d.Scenery.Spectators <= 0) return;
         // stands by the start straight, then by the sharpest bends
@@ -220,9 +229,10 @@ public static class TrackScenery
                 float x = ((float)rng.NextDouble() - 0.5f) * (standLength - 2);
                 var p = new Vector3(basePoint.X, y + 0.8f + tier * 0.8f, basePoint.Z) + across * (tier * 1.6f) + along * x;
                 var shirt = Shirts[rng.Next(Shirts.Length)];
-                kit.Add(MeshKit.Unit.Box, p + new Vector3(0, 0.45f, 0), rot, new Vector3(0.5f, 0.7f, 0.3f), shirt);
-                kit.Add(Head, p + new Vector3(0, 1.0f, 0), rot, new Vector3(0.3f), Color.Hex("#E0B48A"));
-                if (rng.Next(3) == 0) kit.Add(MeshKit.Unit.Box, p + new Vector3(0, 1.25f, 0) - across * 0.1f, rot, new Vector3(0.12f, 0.5f, 0.12f), shirt);
+                var person = people.At(p);
+                person.Add(MeshKit.Unit.Box, p + new Vector3(0, 0.45f, 0), rot, new Vector3(0.5f, 0.7f, 0.3f), shirt);
+                person.Add(Head, p + new Vector3(0, 1.0f, 0), rot, new Vector3(0.3f), Color.Hex("#E0B48A"));
+                if (rng.Next(3) == 0) person.Add(MeshKit.Unit.Box, p + new Vector3(0, 1.25f, 0) - across * 0.1f, rot, new Vector3(0.12f, 0.5f, 0.12f), shirt);
             }
         }
     }

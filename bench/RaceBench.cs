@@ -9,7 +9,7 @@ namespace Throttle.Bench;
 
 /// <summary>
 /// A full-field race on track 0, headless and as fast as the machine allows, the player on the
-/// autopilot: the frames of a minute of racing after the countdown, timed one by one.
+/// autopilot: the frames of a minute of racing after the countdown and half a lap, timed one by one.
 /// </summary>
 public sealed class RaceBench : IBenchScenario
 {
@@ -24,7 +24,20 @@ public sealed class RaceBench : IBenchScenario
             using var session = GameSession.StartHeadless(GameScenes.RegisterAll, ConstantValues.GamePlayScene, dir, o => { o.Autopilot = true; o.Seed = 1; });
             var engine = session.Engine;
             const double dt = 1.0 / 60;
-            for (int i = 0; i < 60 * 8; i++) { engine.Frame(dt); engine.EndFrame(); } // the countdown and the start
+            // the countdown, the start and the first half lap, then on until the runtime has compiled
+            // no method for a quarter of a second (its hot code is in its optimised form), or for 90 s
+            // of racing at most: what follows is the steady state a player's race runs in, minutes long
+            int warm = 0;
+            long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+            var quiet = Stopwatch.StartNew();
+            while (warm < 60 * 90 && (warm < 60 * 30 || quiet.Elapsed.TotalSeconds < 0.25))
+            {
+                engine.Frame(dt);
+                engine.EndFrame();
+                warm++;
+                long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+                if (now != compiled) { compiled = now; quiet.Restart(); }
+            }
             int riders = (PlayersSpawnManager.Instance?.opponents?.transform.childCount ?? 0) + 1;
             const int frames = 60 * 60;
             var times = new double[frames];
@@ -39,12 +52,13 @@ public sealed class RaceBench : IBenchScenario
                 times[i] = watch.Elapsed.TotalMilliseconds * 1000;
             }
             long alloc = GC.GetAllocatedBytesForCurrentThread() - before;
+            int finished = Throttle.Game.Bike.TriggerDetector.lap_counter_check;
             double wall = total.Elapsed.TotalSeconds;
             double sim = frames * dt;
             double mean = times.Average();
             Array.Sort(times);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{{\"scenario\":\"race\",\"riders\":{riders},\"sim_seconds\":{sim:F1},\"wall_seconds\":{wall:F3},\"speedup\":{sim / wall:F1},\"frame_us_mean\":{mean:F1},\"frame_us_p99\":{times[(int)(frames * 0.99)]:F1},\"alloc_bytes_per_frame\":{alloc / (double)frames:F1}}}"));
+                $"{{\"scenario\":\"race\",\"riders\":{riders},\"sim_seconds\":{sim:F1},\"wall_seconds\":{wall:F3},\"speedup\":{sim / wall:F1},\"frame_us_mean\":{mean:F1},\"frame_us_p99\":{times[(int)(frames * 0.99)]:F1},\"alloc_bytes_per_frame\":{alloc / (double)frames:F1},\"warmup_sim_seconds\":{warm * dt:F1},\"finished_riders\":{finished}}}"));
         }
         finally
         {

@@ -35,9 +35,13 @@ public sealed class WindowRun : IDisposable
         Session = GameSession.Start(o, Host, e => { GameScenes.RegisterAll(e); register?.Invoke(e); }, scene);
     }
 
+    /// <summary>Called before each frame (a benchmark switching parts of the scene off).</summary>
+    public Action? EachFrame;
+
     /// <summary>Runs one frame and presents it (and, capped, waits for the next frame's turn).</summary>
     public void Frame()
     {
+        EachFrame?.Invoke();
         Session.Loop.RunFrame();
         Session.Backend.WaitForNextFrame(Session.Engine);
     }

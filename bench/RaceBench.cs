@@ -10,6 +10,7 @@ namespace Throttle.Bench;
 /// <summary>
 /// A full-field race on track 0, headless and as fast as the machine allows, the player on the
 /// autopilot: the frames of a minute of racing after the countdown and half a lap, timed one by one.
+/// `race --alloc` races ten minutes instead and writes what the frames allocated, by type.
 /// </summary>
 public sealed class RaceBench : IBenchScenario
 {
@@ -39,26 +40,35 @@ public sealed class RaceBench : IBenchScenario
                 if (now != compiled) { compiled = now; quiet.Restart(); }
             }
             int riders = (PlayersSpawnManager.Instance?.opponents?.transform.childCount ?? 0) + 1;
-            const int frames = 60 * 60;
+            bool allocs = args.Contains("--alloc");
+            using var sampler = allocs ? new AllocationTypes() : null;
+            sampler?.Start();
+            int frames = allocs ? 60 * 600 : 60 * 60;
             var times = new double[frames];
             var watch = new Stopwatch();
             var total = Stopwatch.StartNew();
             long before = GC.GetAllocatedBytesForCurrentThread();
+            int allocating = 0;
             for (int i = 0; i < frames; i++)
             {
+                long at = GC.GetAllocatedBytesForCurrentThread();
                 watch.Restart();
                 engine.Frame(dt);
                 engine.EndFrame();
                 times[i] = watch.Elapsed.TotalMilliseconds * 1000;
+                if (GC.GetAllocatedBytesForCurrentThread() != at) allocating++;
             }
             long alloc = GC.GetAllocatedBytesForCurrentThread() - before;
+            sampler?.Stop();
+            if (sampler is not null)
+                foreach (var kv in sampler.Samples.OrderByDescending(kv => kv.Value)) Console.Error.WriteLine($"{kv.Value} x 100 KB: {kv.Key}");
             int finished = Throttle.Game.Bike.TriggerDetector.lap_counter_check;
             double wall = total.Elapsed.TotalSeconds;
             double sim = frames * dt;
             double mean = times.Average();
             Array.Sort(times);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{{\"scenario\":\"race\",\"riders\":{riders},\"sim_seconds\":{sim:F1},\"wall_seconds\":{wall:F3},\"speedup\":{sim / wall:F1},\"frame_us_mean\":{mean:F1},\"frame_us_p99\":{times[(int)(frames * 0.99)]:F1},\"alloc_bytes_per_frame\":{alloc / (double)frames:F1},\"warmup_sim_seconds\":{warm * dt:F1},\"finished_riders\":{finished}}}"));
+                $"{{\"scenario\":\"race\",\"riders\":{riders},\"sim_seconds\":{sim:F1},\"wall_seconds\":{wall:F3},\"speedup\":{sim / wall:F1},\"frame_us_mean\":{mean:F1},\"frame_us_p99\":{times[(int)(frames * 0.99)]:F1},\"alloc_bytes_per_frame\":{alloc / (double)frames:F1},\"frames_allocating\":{allocating},\"warmup_sim_seconds\":{warm * dt:F1},\"finished_riders\":{finished}}}"));
         }
         finally
         {

@@ -28,7 +28,8 @@ public sealed class RenderBench : IBenchScenario
             if (args[i] == "--seconds") seconds = double.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--list") list = true;
             else if (args[i] == "--without") without.UnionWith(args[++i].Split(','));
-            else if (args[i] == "--screenshot") shot = args[++i];
+            // resolved now: the window host moves the working directory into the data directory
+            else if (args[i] == "--screenshot") shot = Path.GetFullPath(args[++i]);
             else scene = args[i];
         }
 
@@ -75,6 +76,7 @@ public sealed class RenderBench : IBenchScenario
     {
         var world = RenderWorld.Of(e);
         if (without.Contains("shadows")) world.ShadowsAllowed = false;
+        if (without.Contains("far-shadows")) world.Settings.shadowDistance = 80;
         foreach (var c in world.Cameras)
             if (without.Contains("targets") && c.targetTexture is not null) c.enabled = false;
         foreach (var l in world.Lights)

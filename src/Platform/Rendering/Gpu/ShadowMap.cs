@@ -120,14 +120,15 @@ internal sealed class ShadowMap
             if (!item.CastsShadow || !frustum.Intersects(item.Bounds) || !item.Bounds.WithinReach(eye, item.CullDistance)) continue;
             if (item.Bones is not null)
             {
-                // a jointed model: the copy placed in the world this frame, which the camera draws too
+                // a jointed model: the copy placed in the world this frame (the camera may draw it too);
+                // a shadow is soft, so the coarse mesh casts it at any distance
                 GpuProgram.Mat(mvpLoc, vp);
-                SkinnedMesh.For(item.Renderer, frame, item.FarFrom(eye)).Draw();
+                SkinnedMesh.For(item.Renderer, frame, item.FarMesh is not null).Draw();
                 calls++;
                 continue;
             }
             GpuProgram.Mat(mvpLoc, item.World * vp);
-            DrawMesh(item.MeshFrom(eye), ref calls);
+            DrawMesh(item.FarMesh ?? item.Mesh, ref calls);
         }
         Rlgl.DisableVertexArray();
         Rlgl.EnableBackfaceCulling();

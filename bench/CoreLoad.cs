@@ -11,13 +11,14 @@ public sealed class CoreLoad
 {
     private readonly HashSet<int> cores = Allowed();
     private readonly double ticks = 100; // USER_HZ
-    private long busyStart, selfStart;
+    private long busyStart, selfStart, threadStart;
     private DateTime wallStart;
 
     public void Start()
     {
         busyStart = Busy();
         selfStart = Self();
+        threadStart = Ticks("/proc/thread-self/stat");
         wallStart = DateTime.UtcNow;
     }
 
@@ -28,6 +29,16 @@ public sealed class CoreLoad
         if (wall <= 0 || cores.Count == 0) return 0;
         double others = (Busy() - busyStart - (Self() - selfStart)) / ticks;
         return Math.Max(0, others / (wall * cores.Count) * 100);
+    }
+
+    /// <summary>
+    /// How busy the calling thread (the game's main thread) was since Start, in percent of the wall
+    /// time: near 100 it is what holds the frame back; well under, it waits for the GL's threads.
+    /// </summary>
+    public double ThreadPercent()
+    {
+        double wall = (DateTime.UtcNow - wallStart).TotalSeconds;
+        return wall <= 0 ? 0 : (Ticks("/proc/thread-self/stat") - threadStart) / ticks / wall * 100;
     }
 
     private static HashSet<int> Allowed()
@@ -70,11 +81,13 @@ public sealed class CoreLoad
     }
 
     // this process's own user and system ticks
-    private static long Self()
+    private static long Self() => Ticks("/proc/self/stat");
+
+    private static long Ticks(string statFile)
     {
         try
         {
-            var s = File.ReadAllText("/proc/self/stat");
+            var s = File.ReadAllText(statFile);
             var f = s[(s.LastIndexOf(')') + 2)..].Split(' ');
             return long.Parse(f[11], CultureInfo.InvariantCulture) + long.Parse(f[12], CultureInfo.InvariantCulture);
         }

@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.Json;
 using Throttle.Game;
-using Throttle.Game.Menus;
 using Throttle.Game.Race;
 using Throttle.Game.State;
 using Throttle.Platform.Hosting;
@@ -11,7 +9,8 @@ namespace Throttle.Bench;
 
 /// <summary>
 /// A full-field race on track 0, headless and as fast as the machine allows, the player on the
-/// autopilot: the frames of a minute of racing after the countdown, timed one by one.
+/// autopilot: the frames of a minute of racing after the countdown and half a lap, timed one by one.
+/// `race --alloc` races ten minutes instead and writes what the frames allocated, by type.
 /// </summary>
 public sealed class RaceBench : IBenchScenario
 {
@@ -22,39 +21,54 @@ public sealed class RaceBench : IBenchScenario
         var dir = Directory.CreateTempSubdirectory("throttle-race-bench-").FullName;
         try
         {
-            var ints = new Dictionary<string, int>
-            {
-                [ConstantValues.SelectedTrackKey] = 0, [ConstantValues.CurrentModeKey] = ConstantValues.RaceMode, [ConstantValues.CurrentLevelKey] = 9,
-            };
-            for (int b = 1; b < 8; b++) ints[ConstantValues.Indexed(ConstantValues.UnlockBikeKey, b)] = 1;
-            // the guidance hints are seen, so the race is the level asked for (level 9, the full field)
-            ints[ConstantValues.VehicleUpgradeKey] = ints[ConstantValues.ModeUnlockKey] = ints[ConstantValues.TrackUnlockKey] = 1;
-            File.WriteAllText(Path.Combine(dir, "settings.json"), JsonSerializer.Serialize(new { @int = ints, @float = new Dictionary<string, float>(), @string = new Dictionary<string, string>() }));
-            LevelSelection.selected_level = 9;
+            RaceSetup.Write(dir);
             using var session = GameSession.StartHeadless(GameScenes.RegisterAll, ConstantValues.GamePlayScene, dir, o => { o.Autopilot = true; o.SkipIntro = true; o.Seed = 1; });
             var engine = session.Engine;
             const double dt = 1.0 / 60;
-            for (int i = 0; i < 60 * 8; i++) { engine.Frame(dt); engine.EndFrame(); } // the countdown and the start
+            // the countdown, the start and the first half lap, then on until the runtime has compiled
+            // no method for a quarter of a second (its hot code is in its optimised form), or for 90 s
+            // of racing at most: what follows is the steady state a player's race runs in, minutes long
+            int warm = 0;
+            long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+            var quiet = Stopwatch.StartNew();
+            while (warm < 60 * 90 && (warm < 60 * 30 || quiet.Elapsed.TotalSeconds < 0.25))
+            {
+                engine.Frame(dt);
+                engine.EndFrame();
+                warm++;
+                long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+                if (now != compiled) { compiled = now; quiet.Restart(); }
+            }
             int riders = (PlayersSpawnManager.Instance?.opponents?.transform.childCount ?? 0) + 1;
-            const int frames = 60 * 60;
+            bool allocs = args.Contains("--alloc");
+            using var sampler = allocs ? new AllocationTypes() : null;
+            sampler?.Start();
+            int frames = allocs ? 60 * 600 : 60 * 60;
             var times = new double[frames];
             var watch = new Stopwatch();
             var total = Stopwatch.StartNew();
             long before = GC.GetAllocatedBytesForCurrentThread();
+            int allocating = 0;
             for (int i = 0; i < frames; i++)
             {
+                long at = GC.GetAllocatedBytesForCurrentThread();
                 watch.Restart();
                 engine.Frame(dt);
                 engine.EndFrame();
                 times[i] = watch.Elapsed.TotalMilliseconds * 1000;
+                if (GC.GetAllocatedBytesForCurrentThread() != at) allocating++;
             }
             long alloc = GC.GetAllocatedBytesForCurrentThread() - before;
+            sampler?.Stop();
+            if (sampler is not null)
+                foreach (var kv in sampler.Samples.OrderByDescending(kv => kv.Value)) Console.Error.WriteLine($"{kv.Value} x 100 KB: {kv.Key}");
+            int finished = Throttle.Game.Bike.TriggerDetector.lap_counter_check;
             double wall = total.Elapsed.TotalSeconds;
             double sim = frames * dt;
             double mean = times.Average();
             Array.Sort(times);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{{\"scenario\":\"race\",\"riders\":{riders},\"sim_seconds\":{sim:F1},\"wall_seconds\":{wall:F3},\"speedup\":{sim / wall:F1},\"frame_us_mean\":{mean:F1},\"frame_us_p99\":{times[(int)(frames * 0.99)]:F1},\"alloc_bytes_per_frame\":{alloc / (double)frames:F1}}}"));
+                $"{{\"scenario\":\"race\",\"riders\":{riders},\"sim_seconds\":{sim:F1},\"wall_seconds\":{wall:F3},\"speedup\":{sim / wall:F1},\"frame_us_mean\":{mean:F1},\"frame_us_p99\":{times[(int)(frames * 0.99)]:F1},\"alloc_bytes_per_frame\":{alloc / (double)frames:F1},\"frames_allocating\":{allocating},\"warmup_sim_seconds\":{warm * dt:F1},\"finished_riders\":{finished}}}"));
         }
         finally
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Throttle.Game.State;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 
@@ -7,9 +8,10 @@ namespace Throttle.Bench;
 /// <summary>
 /// A scene in a real 1280 × 720 window: first uncapped (every frame rendered and presented as fast
 /// as it can be, each frame timed), then at the game's 60 fps cap. `render [SCENE] [--seconds N]
-/// [--screenshot FILE]`; SCENE is PlatformShowcase (the default), BikeTestGround (eight ridden bikes)
-/// or any scene of the game, such as MainMenu. `--track N` starts the race scene on track N in race
-/// mode with every bike owned, so that GamePlay times that track's intro flight (`--skip-intro`: the race instead).
+/// [--screenshot FILE] [--without PARTS] [--list] [--track N] [--intro]`, --list writing what was drawn
+/// to standard error; SCENE is PlatformShowcase (the default), BikeTestGround (eight ridden bikes),
+/// GamePlay (the full field on track N, 0 by default, the player on the autopilot; with --intro the
+/// track's intro flight instead of the race) or any scene of the game, such as MainMenu.
 /// </summary>
 public sealed class RenderBench : IBenchScenario
 {
@@ -22,14 +24,18 @@ public sealed class RenderBench : IBenchScenario
         string scene = "PlatformShowcase";
         double seconds = 10;
         string? shot = null;
-        int track = -1;
-        bool skipIntro = false;
+        var without = new HashSet<string>();
+        bool list = false, intro = false;
+        int track = 0;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--seconds") seconds = double.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--list") list = true;
             else if (args[i] == "--track") track = int.Parse(args[++i], CultureInfo.InvariantCulture);
-            else if (args[i] == "--skip-intro") skipIntro = true;
-            else if (args[i] == "--screenshot") shot = args[++i];
+            else if (args[i] == "--intro") intro = true;
+            else if (args[i] == "--without") without.UnionWith(args[++i].Split(','));
+            // resolved now: the window host moves the working directory into the data directory
+            else if (args[i] == "--screenshot") shot = Path.GetFullPath(args[++i]);
             else scene = args[i];
         }
 
@@ -39,39 +45,52 @@ public sealed class RenderBench : IBenchScenario
         var present = new FrameTimes();
         int drawCalls, triangles, threads;
         var load = new CoreLoad();
-        double others;
-        string? settings = track < 0 ? null : RaceSettings(track);
-        using (var run = new WindowRun(scene, uncapped: true, Register, settings, skipIntro))
+        double others, mainBusy;
+        int cams;
+        using (var run = new WindowRun(scene, uncapped: true, Register, track, intro))
         {
+            if (without.Count > 0) run.EachFrame = () => Strip(run.Engine, without);
             load.Start();
             run.RunTimed(seconds, WarmUp, uncapped, first, draw, present);
             others = load.OthersPercent();
+            mainBusy = load.ThreadPercent();
             (drawCalls, triangles) = Drawn(run.Engine);
+            cams = RenderWorld.Of(run.Engine).Cameras.Count(c => c.IsLive);
+            if (list)
+                foreach (var g in RenderWorld.Of(run.Engine).Renderers.Where(r => r.isVisible && r.mesh is not null).GroupBy(r => r.gameObject.name + "/" + r.sharedMaterial!.name + (r.sharedMaterial.flatShading ? " flat" : "")).OrderByDescending(g => g.Sum(r => r.mesh!.triangleCount)))
+                    Console.Error.WriteLine($"{g.Key}: {g.Count()} renderers, {g.Sum(r => r.mesh!.triangleCount)} triangles, {g.Sum(r => r.mesh!.vertexCount)} vertices, bones {g.First().bones?.Length ?? 0}, shadows {g.Count(r => r.castShadows)}");
             threads = WindowRun.SoftwareGlThreads();
             if (shot is not null) run.Screenshot(shot);
         }
         double fpsCapped;
         var capped = new FrameTimes();
-        using (var run = new WindowRun(scene, uncapped: false, Register, settings, skipIntro))
+        using (var run = new WindowRun(scene, uncapped: false, Register, track, intro))
         {
+            if (without.Count > 0) run.EachFrame = () => Strip(run.Engine, without);
             run.RunTimed(Math.Min(seconds, 5), WarmUp, capped);
             fpsCapped = 1000.0 / capped.Mean;
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"scenario\":\"render\",\"scene\":\"{scene}\",\"track\":{track},\"intro\":{(track >= 0 && !skipIntro ? "true" : "false")},\"cores\":{Environment.ProcessorCount},\"gl_threads\":{threads},\"other_load_pct\":{others:F1},\"width\":1280,\"height\":720,\"frames\":{uncapped.Count},{uncapped.Json("frame")},\"frame_ms_max_first_second\":{first.Max:F3},\"draw_ms_mean\":{draw.Mean:F3},\"present_ms_mean\":{present.Mean:F3},\"fps_uncapped\":{1000.0 / uncapped.Mean:F1},\"fps_capped\":{fpsCapped:F1},\"capped_frame_ms_p99\":{capped.P99:F3},\"draw_calls\":{drawCalls},\"triangles\":{triangles}}}"));
+            $"{{\"scenario\":\"render\",\"scene\":\"{scene}\",{(scene == ConstantValues.GamePlayScene ? $"\"track\":{track},\"intro\":{(intro ? "true" : "false")}," : "")}\"cores\":{Environment.ProcessorCount},\"gl_threads\":{threads},\"other_load_pct\":{others:F1},\"width\":1280,\"height\":720,\"frames\":{uncapped.Count},{uncapped.Json("frame")},\"frame_ms_max_first_second\":{first.Max:F3},\"main_thread_busy_pct\":{mainBusy:F1},\"draw_ms_mean\":{draw.Mean:F3},\"present_ms_mean\":{present.Mean:F3},\"fps_uncapped\":{1000.0 / uncapped.Mean:F1},\"fps_capped\":{fpsCapped:F1},\"capped_frame_ms_p99\":{capped.P99:F3},\"draw_calls\":{drawCalls},\"triangles\":{triangles},\"cameras\":{cams}{(without.Count > 0 ? ",\"without\":\"" + string.Join(",", without.Order()) + "\"" : "")}}}"));
     }
 
-    /// <summary>Stored settings of a player who owns every bike, in race mode on the track.</summary>
-    private static string RaceSettings(int track)
+    /// <summary>
+    /// Switches off a part of the picture to find what it costs (`--without shadows,targets,lamps,transparent,name:Trees`):
+    /// the sun's shadows, the cameras that draw into textures (the minimap), the point lights, the transparent renderers, the renderers on objects of a name.
+    /// </summary>
+    private static void Strip(Engine e, HashSet<string> without)
     {
-        var ints = new Dictionary<string, int>
-        {
-            [Throttle.Game.State.ConstantValues.SelectedTrackKey] = track,
-            [Throttle.Game.State.ConstantValues.CurrentModeKey] = Throttle.Game.State.ConstantValues.RaceMode,
-            [Throttle.Game.State.ConstantValues.CurrentLevelKey] = 3,
-        };
-        for (int b = 1; b < 8; b++) ints[Throttle.Game.State.ConstantValues.Indexed(Throttle.Game.State.ConstantValues.UnlockBikeKey, b)] = 1;
-        return System.Text.Json.JsonSerializer.Serialize(new { @int = ints, @float = new Dictionary<string, float>(), @string = new Dictionary<string, string>() });
+        var world = RenderWorld.Of(e);
+        if (without.Contains("shadows")) world.ShadowsAllowed = false;
+        if (without.Contains("far-shadows")) world.Settings.shadowDistance = 80;
+        foreach (var c in world.Cameras)
+            if (without.Contains("targets") && c.targetTexture is not null) c.enabled = false;
+        foreach (var l in world.Lights)
+            if (without.Contains("lamps") && l.type == LightType.Point) l.enabled = false;
+        foreach (var r in world.Renderers)
+            if (without.Contains("name:" + r.gameObject.name)) r.enabled = false;
+        foreach (var r in world.Renderers)
+            if (without.Contains("transparent") && r.sharedMaterial is { transparent: true }) r.enabled = false;
     }
 
     /// <summary>The test ground of this benchmark carries eight ridden bikes.</summary>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Throttle.Game;
+using Throttle.Game.State;
 using Throttle.Platform.Core;
 using Throttle.Platform.Hosting;
 using Throttle.Platform.Hosting.Window;
@@ -21,23 +22,27 @@ public sealed class WindowRun : IDisposable
     public Engine Engine => Session.Engine;
 
     /// <summary>Opens the window on the scene; uncapped frames render and present as fast as they can.</summary>
-    public WindowRun(string scene, bool uncapped, Action<Engine>? register = null, string? settingsJson = null, bool skipIntro = false)
+    public WindowRun(string scene, bool uncapped, Action<Engine>? register = null, int track = 0, bool intro = false)
     {
         EnsureDisplay();
         work = Directory.CreateTempSubdirectory("throttle-bench-").FullName;
-        var o = new SessionOptions { DataDir = Path.Combine(work, "data"), Scene = scene, Fast = uncapped, SkipIntro = skipIntro };
-        if (settingsJson is not null)
-        {
-            Directory.CreateDirectory(o.DataDir);
-            File.WriteAllText(Path.Combine(o.DataDir, "settings.json"), settingsJson);
-        }
+        var data = Path.Combine(work, "data");
+        // the race scene runs the full field on the track with the player on the autopilot, after the
+        // track's intro flight when that is what is timed
+        bool race = scene == ConstantValues.GamePlayScene;
+        if (race) RaceSetup.Write(data, track);
+        var o = new SessionOptions { DataDir = data, Scene = scene, Fast = uncapped, Autopilot = race, Seed = race ? 1 : null, SkipIntro = !intro };
         Host = new TimedBackend(new RaylibBackend());
         Session = GameSession.Start(o, Host, e => { GameScenes.RegisterAll(e); register?.Invoke(e); }, scene);
     }
 
+    /// <summary>Called before each frame (a benchmark switching parts of the scene off).</summary>
+    public Action? EachFrame;
+
     /// <summary>Runs one frame and presents it (and, capped, waits for the next frame's turn).</summary>
     public void Frame()
     {
+        EachFrame?.Invoke();
         Session.Loop.RunFrame();
         Session.Backend.WaitForNextFrame(Session.Engine);
     }

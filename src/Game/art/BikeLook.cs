@@ -43,8 +43,10 @@ public static class BikeLook
         var axleBack = parts.AxleBack = Child(body, "AxleBack", new Vector3(0, r, 0)).transform;
         parts.WheelBack = Child(axleBack, "WheelBack", Vector3.Zero);
         // the painted parts are one mesh, each part following the piece it sits on: one draw a bike
-        Draw(frame, BikeModels.Painted(bike), paint).bones =
-            [frame.transform, steer, axleFront, axleBack, parts.WheelFront.transform, parts.WheelBack.transform];
+        var painted = Draw(frame, BikeModels.Painted(bike), paint);
+        painted.bones = [frame.transform, steer, axleFront, axleBack, parts.WheelFront.transform, parts.WheelBack.transform];
+        painted.farMesh = BikeModels.PaintedFar(bike);
+        painted.farDistance = BikeModels.FarDistance;
 
         bool faired = d.Style is BikeStyle.Sport or BikeStyle.Super or BikeStyle.Hyper or BikeStyle.Touring or BikeStyle.Police;
         parts.HeadLamp = Child(steer, "HeadLight", faired ? new Vector3(0, -0.1f, 0.4f) : new Vector3(0, -0.02f, 0.14f));

@@ -42,6 +42,10 @@ public static class BikeModels
 
     private static readonly Dictionary<int, BikeMeshes> cache = new();
     private static readonly Dictionary<int, Mesh> painted = new();
+    private static readonly Dictionary<int, Mesh> paintedFar = new();
+
+    /// <summary>Past this many metres a bike is drawn with its coarse mesh (<see cref="PaintedFar"/>).</summary>
+    public const float FarDistance = 14f;
 
     public static BikeMeshes For(int bike)
     {
@@ -60,6 +64,15 @@ public static class BikeModels
         mesh = new MeshKit().AddPart(m.Body, 0).AddPart(m.Handlebar, 1).AddPart(m.FrontSlider, 2)
             .AddPart(m.RearArm, 3).AddPart(m.Wheel, 4).AddPart(m.Wheel, 5).Build("Bike");
         painted[bike] = mesh;
+        return mesh;
+    }
+
+    /// <summary>The painted mesh cut coarser for the distance: its corners merged on a 6 cm grid, on the same bones.</summary>
+    public static Mesh PaintedFar(int bike)
+    {
+        if (paintedFar.TryGetValue(bike, out var mesh)) return mesh;
+        mesh = MeshSimplify.Clustered(Painted(bike), 0.06f);
+        paintedFar[bike] = mesh;
         return mesh;
     }
 

@@ -26,8 +26,13 @@ public static class RiderArt
     public static readonly Color Visor = Color.Hex("#20242C");
 
     private static AnimatorController? riding, dummy;
-    private static readonly Dictionary<(int bike, bool dummy), Dictionary<HumanBone, Mesh>> meshes = new();
-    private static readonly Dictionary<(int bike, bool dummy), (Mesh mesh, HumanBone[] bones)> suits = new();
+    private static readonly Dictionary<(int bike, bool dummy, bool coarse), Dictionary<HumanBone, Mesh>> meshes = new();
+    private static readonly Dictionary<(int bike, bool dummy, bool coarse), (Mesh mesh, HumanBone[] bones)> suits = new();
+
+    /// <summary>Past this many metres a rider is drawn with rounder parts cut coarser (a third of the triangles).</summary>
+    public const float FarDistance = 14f;
+    private static readonly Mesh CoarseSphere = MeshBuilder.Sphere(0.5f, 7, 5);
+    private static readonly Mesh CoarseCapsule = MeshBuilder.Capsule(0.5f, 2f, 6, 2);
 
     private static float L(float rel) => rel * Height;
 
@@ -49,19 +54,22 @@ public static class RiderArt
     /// </summary>
     public static void Dress(Rig rig, int bike, bool stuntDummy = false)
     {
-        var (mesh, order) = SuitFor(bike, stuntDummy);
+        var (mesh, order) = SuitFor(bike, stuntDummy, false);
         var bones = new Transform[order.Length];
         for (int i = 0; i < order.Length; i++) bones[i] = rig.Bone(order[i]);
         var r = rig.Bone(HumanBone.Hips).gameObject.AddComponent<MeshRenderer>();
         r.mesh = mesh;
+        // the coarse suit lists its parts in the same order, so it follows the same bones
+        r.farMesh = SuitFor(bike, stuntDummy, true).Item1;
+        r.farDistance = FarDistance;
         r.bones = bones;
         r.sharedMaterial = new Material("Rider", Color.white) { glossiness = 0.3f };
     }
 
-    private static (Mesh, HumanBone[]) SuitFor(int bike, bool stuntDummy)
+    private static (Mesh, HumanBone[]) SuitFor(int bike, bool stuntDummy, bool coarse)
     {
-        if (suits.TryGetValue((bike, stuntDummy), out var s)) return s;
-        var parts = MeshesFor(bike, stuntDummy, BikeTuning.Bikes[bike]);
+        if (suits.TryGetValue((bike, stuntDummy, coarse), out var s)) return s;
+        var parts = MeshesFor(bike, stuntDummy, coarse, BikeTuning.Bikes[bike]);
         var kit = new MeshKit();
         var order = new HumanBone[parts.Count];
         int i = 0;
@@ -71,19 +79,19 @@ public static class RiderArt
             order[i++] = bone;
         }
         s = (kit.Build("Rider"), order);
-        suits[(bike, stuntDummy)] = s;
+        suits[(bike, stuntDummy, coarse)] = s;
         return s;
     }
 
-    private static Dictionary<HumanBone, Mesh> MeshesFor(int bike, bool stuntDummy, BikeDefinition d)
+    private static Dictionary<HumanBone, Mesh> MeshesFor(int bike, bool stuntDummy, bool coarse, BikeDefinition d)
     {
-        if (meshes.TryGetValue((bike, stuntDummy), out var m)) return m;
+        if (meshes.TryGetValue((bike, stuntDummy, coarse), out var m)) return m;
         // the stunt dummy wears the bike's colours the other way round, so it reads as a stand-in
         var suit = stuntDummy ? d.Paint : d.Suit;
         var trim = stuntDummy ? d.Suit : d.Paint;
-        var C = MeshKit.Unit.Capsule;
+        var C = coarse ? CoarseCapsule : MeshKit.Unit.Capsule;
         var B = MeshKit.Unit.Box;
-        var S = MeshKit.Unit.Sphere;
+        var S = coarse ? CoarseSphere : MeshKit.Unit.Sphere;
         m = new Dictionary<HumanBone, Mesh>
         {
             [HumanBone.Hips] = new MeshKit().Add(B, new Vector3(0, 0.02f, 0), new Vector3(0.32f, 0.18f, 0.22f), suit).Build("Hips"),
@@ -97,23 +105,23 @@ public static class RiderArt
                 .Add(B, new Vector3(0, 0.11f, 0.135f), new Vector3(0.22f, 0.09f, 0.06f), Visor)
                 .Add(B, new Vector3(0, 0.2f, 0), new Vector3(0.05f, 0.1f, 0.3f), d.Stripe)
                 .Add(S, new Vector3(0, -0.06f, 0.02f), new Vector3(0.14f, 0.1f, 0.14f), suit).Build("Helmet"),
-            [HumanBone.LeftUpperArm] = Limb(C, L(HumanoidRig.UpperArmLength), 0.055f, suit, null),
-            [HumanBone.RightUpperArm] = Limb(C, L(HumanoidRig.UpperArmLength), 0.055f, suit, null),
-            [HumanBone.LeftLowerArm] = Limb(C, L(HumanoidRig.LowerArmLength), 0.048f, suit, Glove),
-            [HumanBone.RightLowerArm] = Limb(C, L(HumanoidRig.LowerArmLength), 0.048f, suit, Glove),
-            [HumanBone.LeftUpperLeg] = Limb(C, L(HumanoidRig.UpperLegLength), 0.075f, suit, null),
-            [HumanBone.RightUpperLeg] = Limb(C, L(HumanoidRig.UpperLegLength), 0.075f, suit, null),
+            [HumanBone.LeftUpperArm] = Limb(C, S, L(HumanoidRig.UpperArmLength), 0.055f, suit, null),
+            [HumanBone.RightUpperArm] = Limb(C, S, L(HumanoidRig.UpperArmLength), 0.055f, suit, null),
+            [HumanBone.LeftLowerArm] = Limb(C, S, L(HumanoidRig.LowerArmLength), 0.048f, suit, Glove),
+            [HumanBone.RightLowerArm] = Limb(C, S, L(HumanoidRig.LowerArmLength), 0.048f, suit, Glove),
+            [HumanBone.LeftUpperLeg] = Limb(C, S, L(HumanoidRig.UpperLegLength), 0.075f, suit, null),
+            [HumanBone.RightUpperLeg] = Limb(C, S, L(HumanoidRig.UpperLegLength), 0.075f, suit, null),
             [HumanBone.LeftLowerLeg] = Boot(C, B, L(HumanoidRig.LowerLegLength), suit),
             [HumanBone.RightLowerLeg] = Boot(C, B, L(HumanoidRig.LowerLegLength), suit),
         };
-        meshes[(bike, stuntDummy)] = m;
+        meshes[(bike, stuntDummy, coarse)] = m;
         return m;
     }
 
-    private static Mesh Limb(Mesh capsule, float length, float radius, Color color, Color? end)
+    private static Mesh Limb(Mesh capsule, Mesh sphere, float length, float radius, Color color, Color? end)
     {
         var k = new MeshKit().Add(capsule, new Vector3(0, -length * 0.5f, 0), new Vector3(radius * 2, length * 0.5f + radius, radius * 2), color);
-        if (end is { } e) k.Add(MeshKit.Unit.Sphere, new Vector3(0, -length - 0.03f, 0.01f), new Vector3(0.08f, 0.1f, 0.09f), e);
+        if (end is { } e) k.Add(sphere, new Vector3(0, -length - 0.03f, 0.01f), new Vector3(0.08f, 0.1f, 0.09f), e);
         return k.Build("Limb");
     }
 

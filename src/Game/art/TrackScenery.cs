@@ -27,24 +27,30 @@ public static class TrackScenery
 
     private static readonly Mesh Head = MeshBuilder.Sphere(0.5f, 6, 4);
 
-    /// <summary>Scenery pieces sorted into square cells, so that the cells out of view are not drawn.</summary>
-    private sealed class CellKits
+    /// <summary>
+    /// Scenery pieces sorted into square cells, so that the cells out of view are not drawn; small
+    /// pieces come in small cells that are not drawn past their cull distance either.
+    /// </summary>
+    private sealed class CellKits(float cell = 320f, float cullDistance = 0f)
     {
-        public const float Cell = 320f;
         private readonly Dictionary<(int, int), MeshKit> kits = new();
 
         public MeshKit At(Vector3 p)
         {
-            var key = ((int)MathF.Floor(p.X / Cell), (int)MathF.Floor(p.Z / Cell));
+            var key = ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Z / cell));
             if (!kits.TryGetValue(key, out var k)) kits[key] = k = new MeshKit();
             return k;
         }
 
         public void Draw(Transform root, string name, Material mat, bool shadows)
         {
-            foreach (var k in kits.Values) TrackScenery.Draw(root, name, k, mat, shadows);
+            foreach (var k in kits.Values) TrackScenery.Draw(root, name, k, mat, shadows, cullDistance);
         }
     }
+
+    // how far the small pieces are drawn: a grass tuft is a pixel or two tall past 150 m, a rock
+    // or a spectator past 400 m; the trees make the horizon and are drawn to the far plane
+    public const float GrassReach = 150f, RockReach = 420f, CrowdReach = 400f;
 
     public static void Build(Transform root, TrackDefinition d, TrackLine line, Environment_Class env)
     {
@@ -80,7 +86,7 @@ public static class TrackScenery
         trees.Draw(root, "Trees", env.Trees_Mat, true);
 
         // rocks: squashed, turned lumps
-        var rocks = new CellKits();
+        var rocks = new CellKits(RockReach / 2, RockReach);
         var lump = MeshBuilder.Sphere(0.5f, 7, 5);
         for (int k = 0; k < sc.Rocks; k++)
         {
@@ -92,7 +98,7 @@ public static class TrackScenery
         rocks.Draw(root, "Rocks", env.Rock_Mat, true);
 
         // grass tufts: a few thin blades close to the road
-        var grass = new CellKits();
+        var grass = new CellKits(GrassReach / 2, GrassReach);
         var blade = MeshBuilder.Cone(0.12f, 1f, 3);
         for (int k = 0; k < sc.Grass; k++)
         {
@@ -147,7 +153,7 @@ public static class TrackScenery
         }
     }
 
-    private static void Draw(Transform root, string name, MeshKit kit, Material mat, bool shadows)
+    private static void Draw(Transform root, string name, MeshKit kit, Material mat, bool shadows, float cullDistance = 0)
     {
         if (kit.IsEmpty) return;
         var mesh = kit.Build(name);
@@ -158,6 +164,7 @@ public static class TrackScenery
             var r = MeshRenderer.On(go, part, mat);
             r.isStatic = true;
             r.castShadows = shadows;
+            r.cullDistance = cullDistance;
         }
     }
 
@@ -265,7 +272,9 @@ public static class TrackScenery
         if (people.IsEmpty) return;
         var go = new GameObject("Spectators");
         go.transform.SetParent(root, false);
-        MeshRenderer.On(go, people.Build("Spectators"), Props).castShadows = true;
+        var r = MeshRenderer.On(go, people.Build("Spectators"), Props);
+        r.castShadows = true;
+        r.cullDistance = CrowdReach;
         var anim = go.AddComponent<LegacyAnimation>();
         anim.useUnscaledTime = false;
         anim.AddClip(Cheer);

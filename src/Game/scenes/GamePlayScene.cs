@@ -144,6 +144,8 @@ public static class GamePlayScene
             _ => (Color.Hex("#2E6FD1"), Color.Hex("#CFE3F2")),
         };
         RenderSettings.SetSky(zenith, horizon, 120, 650);
+        // the sun's shadows reach 90 m: past that a rider sees them too small to matter at speed
+        RenderSettings.shadowDistance = 90;
         SceneRig.Sun(46, -30, new Color(1f, 0.95f, 0.86f), 1.1f);
     }
 

@@ -99,6 +99,14 @@ internal sealed class BodyHolder
         }
         else
         {
+            // the pairs of a kinematic body with kinematic and static ones were never listed; its
+            // shapes enter the world's tree anew so that they are found now it can be pushed
+            foreach (var c in colliders)
+                foreach (var s in c.shapes)
+                {
+                    jb.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+                    jb.AddShape(s, MassInertiaUpdateMode.Preserve);
+                }
             UpdateMass();
             jb.SetActivationState(true);
         }

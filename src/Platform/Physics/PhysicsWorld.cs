@@ -56,6 +56,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IBeforeFixedStepSys
         world.SolverIterations = (8, 4);
         world.Gravity = new JVector(0, -9.81f, 0);
         world.NarrowPhaseFilter = new ContactFilter(this);
+        world.BroadPhaseFilter = new PairFilter(this);
+        // nor are such pairs kept in the list of pairs to test: a body made dynamic later enters its
+        // shapes anew (see BodyHolder.ApplyMotionType), so its pairs are found then
+        world.DynamicTree.Filter = (a, b) => World.DefaultDynamicTreeFilter(a, b) && !NeitherPushable(a, b);
         world.DynamicTree.EnableAutomaticOptimization = false;
         for (int i = 0; i < 32; i++) layerCollides[i] = uint.MaxValue;
         InitQueries();
@@ -572,6 +576,34 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IBeforeFixedStepSys
     public void SceneActivated(Scenes.Scene scene) => Flush();
 
     /// <summary>Lets contacts with a trigger or an ignored pair go; keeps Jitter's smoothing of mesh edges.</summary>
+    /// <summary>
+    /// Drops the pairs that could never touch before their shapes are tested, since the contact test
+    /// costs far more than this: a trigger (its overlaps are found by <see cref="CollectTriggers"/>),
+    /// layers that do not collide, pairs told to ignore each other, and two bodies that neither
+    /// respond to a push (kinematic or static on both sides).
+    /// </summary>
+    private sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
+            return !owner.NeverTouch(a, b);
+        }
+    }
+
+    internal bool NeverTouch(IColliderShape a, IColliderShape b)
+    {
+        var ca = a.Owner; var cb = b.Owner;
+        if (ca.isTrigger || cb.isTrigger) return true;
+        if (NeitherPushable(a, b)) return true;
+        return Ignored(ca, cb);
+    }
+
+    /// <summary>Two shapes on bodies that are each kinematic or static: nothing they do can push the other.</summary>
+    private static bool NeitherPushable(object a, object b)
+        => a is RigidBodyShape sa && b is RigidBodyShape sb && sa.RigidBody is { } ba && sb.RigidBody is { } bb
+            && ba.MotionType != MotionType.Dynamic && bb.MotionType != MotionType.Dynamic;
+
     private sealed class ContactFilter : INarrowPhaseFilter
     {
         private readonly PhysicsWorld owner;

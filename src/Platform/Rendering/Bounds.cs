@@ -29,6 +29,15 @@ public struct Bounds
         return d.X <= extents.X && d.Y <= extents.Y && d.Z <= extents.Z;
     }
 
+    /// <summary>The square of the distance from a point to the nearest point of the box (0 inside it).</summary>
+    public readonly float SqrDistance(Vector3 p) => Vector3.DistanceSquared(Vector3.Clamp(p, min, max), p);
+
+    /// <summary>
+    /// Whether a renderer with this box is near enough to an eye to be drawn: a cull distance of 0
+    /// or less draws it at any distance, else the nearest point of the box must lie within it.
+    /// </summary>
+    public readonly bool WithinReach(Vector3 eye, float cullDistance) => cullDistance <= 0 || SqrDistance(eye) <= cullDistance * cullDistance;
+
     public readonly bool Intersects(Bounds o)
     {
         var d = Vector3.Abs(o.center - center);

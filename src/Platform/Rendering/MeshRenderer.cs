@@ -19,6 +19,12 @@ public sealed class MeshRenderer : Component
     public bool receiveShadows = true;
     /// <summary>Part of the still scenery: <see cref="StaticBatching"/> may merge it.</summary>
     public bool isStatic;
+    /// <summary>
+    /// Not drawn (nor casting a shadow) when the nearest point of its box is farther than this many
+    /// metres from the camera; 0 draws it at any distance. For small scenery such as grass and
+    /// rocks, which cover less than a pixel or two long before the far plane.
+    /// </summary>
+    public float cullDistance;
     /// <summary>Drawn on top of opaque objects in ascending order when transparent; ties keep distance order.</summary>
     public int sortingOrder;
     /// <summary>
@@ -27,6 +33,29 @@ public sealed class MeshRenderer : Component
     /// model is a single draw per material. Null for a mesh placed at this object.
     /// </summary>
     public Transform[]? bones;
+    /// <summary>
+    /// A coarser mesh drawn in place of <see cref="mesh"/> (and casting the shadow) while the
+    /// nearest point of the renderer's box is farther than <see cref="farDistance"/> from the
+    /// camera; a jointed model's coarse mesh follows the same bones. Null: always the mesh.
+    /// </summary>
+    public Mesh? farMesh;
+    public float farDistance;
+    /// <summary>The GPU copies of a jointed model placed in the world, owned by the window host's renderer.</summary>
+    internal object? gpuSkin, gpuSkinFar;
+
+    /// <summary>The mesh this renderer draws seen from an eye: <see cref="farMesh"/> when it is far enough.</summary>
+    public Mesh? MeshSeenFrom(Vector3 eye) => Pick(mesh, farMesh, farDistance, bones is { Length: > 0 } ? BonedBox() : bounds, eye);
+
+    internal static Mesh? Pick(Mesh? near, Mesh? far, float farDistance, in Bounds box, Vector3 eye)
+        => far is not null && !box.WithinReach(eye, farDistance) ? far : near;
+
+    private Bounds BonedBox()
+    {
+        var lo = bones![0].position;
+        var hi = lo;
+        foreach (var b in bones) { lo = Vector3.Min(lo, b.position); hi = Vector3.Max(hi, b.position); }
+        return Bounds.FromMinMax(lo, hi);
+    }
 
     public bool enabled { get => enabledSelf; set => enabledSelf = value; }
     public Mesh? sharedMesh { get => mesh; set => mesh = value; }

@@ -17,22 +17,25 @@ public static class StaticBatching
     /// Merges the static renderers under root (every renderer when staticOnly is false); returns
     /// the batches made. Renderers are merged only within square cells of <paramref name="cellSize"/>
     /// metres (0: no cells), so culling and point lights still work on parts of a large scene.
+    /// Renderers with a cull distance merge only with those of the same distance, in cells no wider
+    /// than half of it, so that the far ones still drop out.
     /// </summary>
     public static List<MeshRenderer> Combine(GameObject root, bool staticOnly = true, float cellSize = 100f)
     {
         var sources = root.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
-        var groups = new Dictionary<(Material, bool, bool, int, long), List<MeshRenderer>>();
-        var order = new List<(Material, bool, bool, int, long)>();
+        var groups = new Dictionary<(Material, bool, bool, int, long, float), List<MeshRenderer>>();
+        var order = new List<(Material, bool, bool, int, long, float)>();
         foreach (var r in sources)
         {
             if (!r.IsSetToDraw || (staticOnly && !r.isStatic)) continue;
             long cell = 0;
-            if (cellSize > 0)
+            float size = r.cullDistance > 0 ? (cellSize > 0 ? MathF.Min(cellSize, r.cullDistance * 0.5f) : r.cullDistance * 0.5f) : cellSize;
+            if (size > 0)
             {
                 var c = r.bounds.center;
-                cell = ((long)MathF.Floor(c.X / cellSize) << 32) ^ (uint)(int)MathF.Floor(c.Z / cellSize);
+                cell = ((long)MathF.Floor(c.X / size) << 32) ^ (uint)(int)MathF.Floor(c.Z / size);
             }
-            var key = (r.sharedMaterial!, r.castShadows, r.receiveShadows, r.gameObject.layer, cell);
+            var key = (r.sharedMaterial!, r.castShadows, r.receiveShadows, r.gameObject.layer, cell, r.cullDistance);
             if (!groups.TryGetValue(key, out var list)) { groups[key] = list = new(); order.Add(key); }
             list.Add(r);
         }
@@ -55,6 +58,7 @@ public static class StaticBatching
                 r.castShadows = key.Item2;
                 r.receiveShadows = key.Item3;
                 r.isStatic = true;
+                r.cullDistance = key.Item6;
                 made.Add(r);
                 for (int i = start; i < end; i++) list[i].enabled = false;
                 start = end;

@@ -29,7 +29,14 @@ public sealed class MergedModelTests
         foreach (var r in boned)
         {
             var mesh = r.mesh!;
-            Assert.InRange(r.bones!.Length, 1, ShaderSources.MaxBones);
+            Assert.InRange(r.bones!.Length, 1, Skinning.MaxBones);
+            // a coarse mesh for the distance follows the same bones
+            if (r.farMesh is { } far)
+            {
+                Assert.Equal(far.vertexCount, far.boneIndices.Length);
+                Assert.All(far.boneIndices, b => Assert.InRange(b, 0, r.bones.Length - 1));
+                Assert.True(far.triangleCount < mesh.triangleCount, $"the far {far.name} has {far.triangleCount} triangles, the near one {mesh.triangleCount}");
+            }
             Assert.Equal(mesh.vertexCount, mesh.boneIndices.Length);
             var box = FrameScene.BonedBounds(r.bones, mesh.bounds);
             var used = new HashSet<int>();

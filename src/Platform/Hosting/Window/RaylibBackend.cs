@@ -56,6 +56,8 @@ public sealed unsafe class RaylibBackend : IHostBackend
         KeepRaylibCapturesAside(options.DataDir);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        if (!WindowSystemStart.Start(engine.Log))
+            throw new HostStartException($"the window system could not open the display {Environment.GetEnvironmentVariable("DISPLAY")} after {WindowSystemStart.Tries} tries; {DisplayProbe.Hint}");
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
             throw new HostStartException($"no OpenGL 3.3 display: the window could not be opened (does the display offer OpenGL 3.3?); {DisplayProbe.Hint}");

@@ -15,6 +15,16 @@ internal struct DrawItem
     public bool CastsShadow;
     public bool ReceivesShadow;
     public int LayerBit;
+    /// <summary>The renderer's cull distance (0: drawn at any distance).</summary>
+    public float CullDistance;
+    /// <summary>The coarse mesh drawn past <see cref="FarDistance"/>, or null.</summary>
+    public Mesh? FarMesh;
+    public float FarDistance;
+
+    /// <summary>Whether an eye sees the coarse mesh.</summary>
+    public readonly bool FarFrom(Vector3 eye) => FarMesh is not null && !Bounds.WithinReach(eye, FarDistance);
+
+    public readonly Mesh MeshFrom(Vector3 eye) => FarFrom(eye) ? FarMesh! : Mesh;
 }
 
 /// <summary>The renderers of a frame, gathered once and shared by the shadow pass and every camera.</summary>
@@ -51,6 +61,9 @@ internal sealed class FrameScene
             it.CastsShadow = r.castShadows && !it.Material.transparent;
             it.ReceivesShadow = r.receiveShadows;
             it.LayerBit = 1 << (r.gameObject.layer & 31);
+            it.CullDistance = r.cullDistance;
+            it.FarMesh = r.farMesh is { triangleCount: > 0 } far ? far : null;
+            it.FarDistance = r.farDistance;
         }
     }
 

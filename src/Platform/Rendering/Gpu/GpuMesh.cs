@@ -210,8 +210,10 @@ internal sealed unsafe class GpuMesh
 internal static class GpuResources
 {
     private static readonly List<(WeakReference<Mesh> owner, GpuMesh gpu)> meshes = new();
+    private static readonly List<(WeakReference<MeshRenderer> owner, SkinnedMesh gpu)> skins = new();
 
     public static void Track(Mesh mesh, GpuMesh g) => meshes.Add((new WeakReference<Mesh>(mesh), g));
+    public static void TrackSkin(MeshRenderer r, SkinnedMesh s) => skins.Add((new WeakReference<MeshRenderer>(r), s));
 
     /// <summary>Frees the GPU copies of meshes nobody holds any more.</summary>
     public static void Sweep()
@@ -223,12 +225,21 @@ internal static class GpuResources
             meshes[i] = meshes[^1];
             meshes.RemoveAt(meshes.Count - 1);
         }
+        for (int i = skins.Count - 1; i >= 0; i--)
+        {
+            if (skins[i].owner.TryGetTarget(out var r) && !r.destroyed) continue;
+            skins[i].gpu.Release();
+            skins[i] = skins[^1];
+            skins.RemoveAt(skins.Count - 1);
+        }
     }
 
     public static void ReleaseAll()
     {
         foreach (var (_, g) in meshes) g.Release();
         meshes.Clear();
+        foreach (var (_, s) in skins) s.Release();
+        skins.Clear();
         GpuTextures.ReleaseAll();
     }
 }

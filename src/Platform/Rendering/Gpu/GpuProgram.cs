@@ -27,14 +27,6 @@ internal unsafe class GpuProgram
     public static void V4(int loc, Vector4 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, Gl.UniformVec4, 1); }
     public static void V4Array(int loc, Vector4[] v, int count) { if (loc >= 0 && count > 0) fixed (Vector4* p = v) Rlgl.SetUniform(loc, p, Gl.UniformVec4, count); }
 
-    /// <summary>Sends the world matrices of a model's bones (row-vector matrices, turned for the shader).</summary>
-    public static void Bones(int loc, Transform[] bones, Matrix4x4[] scratch)
-    {
-        if (loc < 0) return;
-        int n = Math.Min(bones.Length, scratch.Length);
-        for (int i = 0; i < n; i++) scratch[i] = Matrix4x4.Transpose(bones[i].localToWorldMatrix);
-        fixed (Matrix4x4* p = scratch) Rlgl.SetUniformMatrices(loc, p, n);
-    }
     public static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
 
     public void Unload() => Raylib.UnloadShader(Shader);
@@ -47,14 +39,11 @@ internal sealed class LitProgram : GpuProgram
     public readonly int SunDir, SunColor, SkyAmbient, GroundAmbient, ShadowParams, ShadowFadeEnd, CamPos;
     public readonly int FogParams, FogColor, PointPos, PointColor, Texture0, ShadowMap;
     public readonly int PointLights;
-    public readonly int BoneMatrices, ViewProj;
 
-    public LitProgram(int pointLights, bool hardwarePcf, bool textured, bool unlit = false, bool boned = false)
-        : this(ShaderSources.LitFor(pointLights, hardwarePcf, textured, boned), unlit)
+    public LitProgram(int pointLights, bool hardwarePcf, bool textured, bool unlit = false)
+        : this(ShaderSources.LitFor(pointLights, hardwarePcf, textured), unlit)
     {
         PointLights = pointLights;
-        BoneMatrices = boned ? Loc("bones") : -1;
-        ViewProj = boned ? Loc("viewProj") : -1;
     }
 
     private LitProgram((string vertex, string fragment) source, bool unlit)

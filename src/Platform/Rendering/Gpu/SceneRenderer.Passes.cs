@@ -66,7 +66,7 @@ internal sealed unsafe partial class SceneRenderer
     }
 
     /// <summary>Chooses the program for the point lights that reach a box, and sends those lights.</summary>
-    private void UseLightsFor(in Bounds b, bool litSurface, bool textured, bool boned)
+    private void UseLightsFor(in Bounds b, bool litSurface, bool textured)
     {
         int n = 0;
         if (litSurface)
@@ -81,7 +81,7 @@ internal sealed unsafe partial class SceneRenderer
                 n++;
             }
         }
-        var prog = !litSurface ? Unlit : lits[(boned ? 6 : textured ? 3 : 0) + (n == 0 ? 0 : n <= 2 ? 1 : 2)];
+        var prog = !litSurface ? Unlit : lits[(textured ? 3 : 0) + (n == 0 ? 0 : n <= 2 ? 1 : 2)];
         Use(prog);
         if (prog.PointLights == 0) return;
         for (int i = n; i < prog.PointLights; i++) { drawPos[i] = new Vector4(0, -1e6f, 0, 0.01f); drawColor[i] = Vector4.Zero; }
@@ -107,7 +107,7 @@ internal sealed unsafe partial class SceneRenderer
         {
             ref var it = ref scene.Items[i];
             if ((it.LayerBit & cullingMask) == 0) continue;
-            if (!frustum.Intersects(it.Bounds)) { culled++; continue; }
+            if (!frustum.Intersects(it.Bounds) || !it.Bounds.WithinReach(camPos, it.CullDistance)) { culled++; continue; }
             float d = Vector3.DistanceSquared(it.Bounds.center, camPos);
             if (it.Material.transparent)
             {
@@ -146,22 +146,23 @@ internal sealed unsafe partial class SceneRenderer
     private void DrawItem(ref DrawItem it)
     {
         it.Renderer.isVisible = true;
-        bool boned = it.Bones is not null && !it.Material.unlit;
-        UseLightsFor(it.Bounds, !it.Material.unlit, it.Material.mainTexture is not null, boned);
+        UseLightsFor(it.Bounds, !it.Material.unlit, it.Material.mainTexture is not null);
         BindMaterial(it.Material, it.ReceivesShadow);
-        if (boned)
+        if (it.Bones is not null)
         {
-            GpuProgram.Bones(lit.BoneMatrices, it.Bones!, boneScratch);
-            GpuProgram.Mat(lit.ViewProj, viewProj);
+            // placed in the world already: its world matrix is the identity
+            GpuProgram.Mat(lit.Mvp, viewProj);
+            GpuProgram.Mat(lit.Model, Matrix4x4.Identity);
+            GpuProgram.Mat(lit.NormalMatrix, Matrix4x4.Identity);
+            SkinnedMesh.For(it.Renderer, frames, it.FarFrom(camPos)).Draw();
+            drawCalls++;
+            return;
         }
-        else
-        {
-            GpuProgram.Mat(lit.Mvp, it.World * viewProj);
-            GpuProgram.Mat(lit.Model, it.World);
-            Matrix4x4.Invert(it.World, out var inv);
-            GpuProgram.Mat(lit.NormalMatrix, Matrix4x4.Transpose(inv));
-        }
-        var g = GpuMesh.For(it.Mesh, it.Material.flatShading && !it.Material.unlit && !boned);
+        GpuProgram.Mat(lit.Mvp, it.World * viewProj);
+        GpuProgram.Mat(lit.Model, it.World);
+        Matrix4x4.Invert(it.World, out var inv);
+        GpuProgram.Mat(lit.NormalMatrix, Matrix4x4.Transpose(inv));
+        var g = GpuMesh.For(it.MeshFrom(camPos), it.Material.flatShading && !it.Material.unlit);
         for (int p = 0; p < g.PartCount; p++) { g.Draw(p); drawCalls++; }
     }
 

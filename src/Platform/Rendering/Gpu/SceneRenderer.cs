@@ -13,11 +13,9 @@ namespace Throttle.Platform.Rendering.Gpu;
 internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     // the lit surface for 0, 2 and 4 point lights (each draw takes the smallest that covers its
-    // lights): untextured, textured, moved by bones; then the unlit one for unlit materials,
-    // particles and labels
+    // lights): untextured, textured; then the unlit one for unlit materials, particles and labels
     private readonly LitProgram[] lits;
-    private LitProgram Unlit => lits[9];
-    private readonly Matrix4x4[] boneScratch = new Matrix4x4[ShaderSources.MaxBones];
+    private LitProgram Unlit => lits[6];
     private LitProgram lit = null!;
     private readonly ShadowMap shadow = new();
     private readonly SkyPass sky = new();
@@ -26,6 +24,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly FrameScene scene = new();
     private readonly Texture particleDot = ProceduralTextures.SoftDot();
     private readonly List<Camera> cameras = new(8);
+    private readonly Func<Camera, bool> dueCamera;
     private readonly HashSet<RenderTexture> drawnTargets = new(ReferenceEqualityComparer.Instance);
     private const int CameraLights = 8;
     private readonly Vector4[] pointPos = new Vector4[CameraLights];
@@ -49,9 +48,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
+        dueCamera = Due;
         bool pcf = shadow.HardwarePcf;
         lits = [new(0, pcf, false), new(2, pcf, false), new(4, pcf, false), new(0, pcf, true), new(2, pcf, true), new(4, pcf, true),
-            new(0, pcf, true, boned: true), new(2, pcf, true, boned: true), new(4, pcf, true, boned: true), new(0, pcf, true, unlit: true)];
+            new(0, pcf, true, unlit: true)];
     }
 
     public void Render(Engine engine, int width, int height)
@@ -78,7 +78,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             var (_, _, pw, ph) = lead.PixelRect(tw, th);
             float dist = MathF.Min(settings.shadowDistance, lead.farClipPlane);
             shadow.Fit(lead.transform.position, lead.transform.rotation, lead.orthographic ? 60f : lead.fieldOfView, (float)pw / ph, lead.nearClipPlane, dist, sunDir);
-            drawCalls += shadow.Draw(scene, boneScratch);
+            drawCalls += shadow.Draw(scene, frames, lead.transform.position);
             shadowsThisFrame = true;
         }
 
@@ -113,26 +113,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     private void GatherCameras(RenderWorld world)
     {
-        cameras.Clear();
-        foreach (var c in world.Cameras)
-        {
-            if (!c.IsLive) continue;
-            if (c.targetTexture is not null && c.renderInterval > 1 && frames % c.renderInterval != 0 && drawnTargets.Contains(c.targetTexture)) continue;
-            if (c.targetTexture is not null) drawnTargets.Add(c.targetTexture);
-            int i = cameras.Count;
-            cameras.Add(c);
-            while (i > 0 && Later(cameras[i - 1], c)) { cameras[i] = cameras[i - 1]; i--; }
-            cameras[i] = c;
-        }
+        CameraOrder.Arrange(world.Cameras, cameras, dueCamera);
+        foreach (var c in cameras) if (c.targetTexture is not null) drawnTargets.Add(c.targetTexture);
     }
 
-    // Screen cameras draw first, by depth; cameras into textures after them, so the GPU works on
-    // the main view while the small views are sent, and the UI that shows them waits the least.
-    private static bool Later(Camera a, Camera b)
-    {
-        bool at = a.targetTexture is not null, bt = b.targetTexture is not null;
-        return at != bt ? at : a.depth > b.depth;
-    }
+    // a camera into a texture that draws every few frames keeps its last picture in between
+    private bool Due(Camera c)
+        => c.targetTexture is null || c.renderInterval <= 1 || frames % c.renderInterval == 0 || !drawnTargets.Contains(c.targetTexture);
 
     /// <summary>The camera the shadows are fitted to: the main camera, else the deepest screen camera.</summary>
     private Camera? LeadCamera()

@@ -10,17 +10,14 @@ internal static class ShaderSources
     /// <summary>Point lights one draw can be lit by; the renderer picks those that reach it.</summary>
     public const int MaxPointLights = 4;
 
-    /// <summary>Bones one draw of a jointed model can move with.</summary>
-    public const int MaxBones = 24;
-
     /// <summary>
     /// The lit surface compiled for a fixed number of point lights (a loop llvmpipe runs fast), with
     /// or without a texture to look up.
     /// </summary>
-    public static (string vertex, string fragment) LitFor(int pointLights, bool hardwarePcf, bool textured, bool boned = false)
+    public static (string vertex, string fragment) LitFor(int pointLights, bool hardwarePcf, bool textured)
     {
-        var defines = $"#version 330\n#define POINT_LIGHTS {pointLights}\n#define MAX_BONES {MaxBones}" + (hardwarePcf ? "\n#define HARDWARE_PCF" : "")
-            + (textured ? "\n#define TEXTURED" : "") + (boned ? "\n#define BONES" : "");
+        var defines = $"#version 330\n#define POINT_LIGHTS {pointLights}" + (hardwarePcf ? "\n#define HARDWARE_PCF" : "")
+            + (textured ? "\n#define TEXTURED" : "");
         return (LitVertex.Replace("#version 330", defines), LitFragment.Replace("#version 330", defines));
     }
 
@@ -34,11 +31,6 @@ internal static class ShaderSources
         layout(location = 1) in vec2 vertexTexCoord;
         layout(location = 2) in vec3 vertexNormal;
         layout(location = 3) in vec4 vertexColor;
-        #ifdef BONES
-        layout(location = 4) in float vertexBone;
-        uniform mat4 bones[MAX_BONES];  // each bone's world matrix (rigid, evenly scaled)
-        uniform mat4 viewProj;
-        #endif
         uniform mat4 mvp;
         uniform mat4 model;
         uniform mat4 normalMatrix;
@@ -64,14 +56,8 @@ internal static class ShaderSources
         out vec3 fragShadow;       // where the point falls in the sun's depth picture
         out vec3 fragFog;          // fog, shadow fade, highlight
         void main() {
-        #ifdef BONES
-            mat4 bone = bones[int(vertexBone + 0.5)];
-            vec4 wp = bone * vec4(vertexPosition, 1.0);
-            vec3 n = normalize(mat3(bone) * vertexNormal);
-        #else
             vec4 wp = model * vec4(vertexPosition, 1.0);
             vec3 n = normalize(mat3(normalMatrix) * vertexNormal);
-        #endif
             vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragUV = vec2(uv.x, 1.0 - uv.y);
             fragColor = vertexColor * colDiffuse;
@@ -106,11 +92,7 @@ internal static class ShaderSources
             else if (fogParams.x > 1.5) fog = 1.0 - exp(-fogParams.w * dist);
             else if (fogParams.x > 0.5) fog = clamp((dist - fogParams.y) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0);
             fragFog = vec3(fog, clamp((dist - shadowParams.w) / max(shadowFadeEnd - shadowParams.w, 0.001), 0.0, 1.0), spec);
-        #ifdef BONES
-            gl_Position = viewProj * wp;
-        #else
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-        #endif
         }
         """;
 
@@ -191,16 +173,6 @@ internal static class ShaderSources
         layout(location = 0) in vec3 vertexPosition;
         uniform mat4 mvp;
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
-        """;
-
-    /// <summary>The shadow caster for a jointed model: each vertex placed by its bone.</summary>
-    public static string BonedDepthVertex => $$"""
-        #version 330
-        layout(location = 0) in vec3 vertexPosition;
-        layout(location = 4) in float vertexBone;
-        uniform mat4 bones[{{MaxBones}}];
-        uniform mat4 viewProj;
-        void main() { gl_Position = viewProj * (bones[int(vertexBone + 0.5)] * vec4(vertexPosition, 1.0)); }
         """;
 
     public const string DepthFragment = """

@@ -13,8 +13,8 @@ internal sealed class ShadowMap
     public const int Size = 1024;
     public readonly uint Fbo;
     public readonly uint DepthTexture;
-    private readonly GpuProgram program, boned;
-    private readonly int mvpLoc, bonesLoc, viewProjLoc;
+    private readonly GpuProgram program;
+    private readonly int mvpLoc;
 
     public Matrix4x4 LightViewProjection { get; private set; }
     /// <summary>The depth texture compares in the sampler, four texels blended in one look-up.</summary>
@@ -50,9 +50,6 @@ internal sealed class ShadowMap
     {
         program = new GpuProgram(ShaderSources.DepthVertex, ShaderSources.DepthFragment, "shadow");
         mvpLoc = program.Loc("mvp");
-        boned = new GpuProgram(ShaderSources.BonedDepthVertex, ShaderSources.DepthFragment, "shadow");
-        bonesLoc = boned.Loc("bones");
-        viewProjLoc = boned.Loc("viewProj");
         Fbo = Rlgl.LoadFramebuffer();
         DepthTexture = Rlgl.LoadTextureDepth(Size, Size, false);
         Rlgl.TextureParameters(DepthTexture, Gl.TextureMinFilter, Gl.Nearest);
@@ -104,7 +101,7 @@ internal sealed class ShadowMap
     public void Invalidate() => Valid = false;
 
     /// <summary>Draws the casters; returns the draw calls made.</summary>
-    public int Draw(FrameScene scene, Matrix4x4[] boneScratch)
+    public int Draw(FrameScene scene, int frame, Vector3 eye)
     {
         Rlgl.EnableFramebuffer(Fbo);
         Rlgl.Viewport(0, 0, Size, Size);
@@ -119,18 +116,19 @@ internal sealed class ShadowMap
         for (int i = 0; i < scene.Count; i++)
         {
             ref var item = ref scene.Items[i];
-            if (!item.CastsShadow || !frustum.Intersects(item.Bounds)) continue;
+            // what the camera does not draw for its distance casts no shadow either
+            if (!item.CastsShadow || !frustum.Intersects(item.Bounds) || !item.Bounds.WithinReach(eye, item.CullDistance)) continue;
             if (item.Bones is not null)
             {
-                Rlgl.EnableShader(boned.Id);
-                GpuProgram.Bones(bonesLoc, item.Bones, boneScratch);
-                GpuProgram.Mat(viewProjLoc, vp);
-                DrawMesh(item.Mesh, ref calls);
-                Rlgl.EnableShader(program.Id);
+                // a jointed model: the copy placed in the world this frame (the camera may draw it too);
+                // a shadow is soft, so the coarse mesh casts it at any distance
+                GpuProgram.Mat(mvpLoc, vp);
+                SkinnedMesh.For(item.Renderer, frame, item.FarMesh is not null).Draw();
+                calls++;
                 continue;
             }
             GpuProgram.Mat(mvpLoc, item.World * vp);
-            DrawMesh(item.Mesh, ref calls);
+            DrawMesh(item.FarMesh ?? item.Mesh, ref calls);
         }
         Rlgl.DisableVertexArray();
         Rlgl.EnableBackfaceCulling();
@@ -148,6 +146,5 @@ internal sealed class ShadowMap
     {
         Rlgl.UnloadFramebuffer(Fbo);
         program.Unload();
-        boned.Unload();
     }
 }

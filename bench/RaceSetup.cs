@@ -1,0 +1,24 @@
+using System.Text.Json;
+using Throttle.Game.Menus;
+using Throttle.Game.State;
+
+namespace Throttle.Bench;
+
+/// <summary>The stored settings of a full-field race: level 10 (index 9) on a track (0 by default), race mode, every bike owned, the guidance hints seen.</summary>
+public static class RaceSetup
+{
+    /// <summary>Writes the settings file into the data directory and selects the level for the run.</summary>
+    public static void Write(string dataDir, int track = 0)
+    {
+        Directory.CreateDirectory(dataDir);
+        var ints = new Dictionary<string, int>
+        {
+            [ConstantValues.SelectedTrackKey] = track, [ConstantValues.CurrentModeKey] = ConstantValues.RaceMode, [ConstantValues.CurrentLevelKey] = 9,
+        };
+        for (int b = 1; b < 8; b++) ints[ConstantValues.Indexed(ConstantValues.UnlockBikeKey, b)] = 1;
+        // the guidance hints are seen, so the race is the level asked for (level 9, the full field)
+        ints[ConstantValues.VehicleUpgradeKey] = ints[ConstantValues.ModeUnlockKey] = ints[ConstantValues.TrackUnlockKey] = 1;
+        File.WriteAllText(Path.Combine(dataDir, "settings.json"), JsonSerializer.Serialize(new { @int = ints, @float = new Dictionary<string, float>(), @string = new Dictionary<string, string>() }));
+        LevelSelection.selected_level = 9;
+    }
+}

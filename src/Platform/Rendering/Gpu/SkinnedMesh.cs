@@ -1,0 +1,100 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Throttle.Platform.Rendering.Gpu;
+
+/// <summary>
+/// The GPU copy of one jointed renderer's mesh placed in the world by <see cref="Skinning"/>:
+/// a dynamic vertex buffer whose positions and normals are rewritten once a frame, the first time
+/// a pass draws it; the colours, texture coordinates and triangles are sent once.
+/// </summary>
+internal sealed unsafe class SkinnedMesh
+{
+    private uint vao, vbo, ebo;
+    private int indexCount, builtVersion = -1, placedFrame = -1;
+    private GpuVertex[] vertices = [];
+    private Vector3[] positions = [], normals = [];
+
+    /// <summary>The renderer's placed copy (of its far mesh when `far`) for this frame, brought up to date if it is not yet.</summary>
+    public static SkinnedMesh For(MeshRenderer r, int frame, bool far = false)
+    {
+        var s = (far ? r.gpuSkinFar : r.gpuSkin) as SkinnedMesh;
+        if (s is null)
+        {
+            s = new SkinnedMesh();
+            if (far) r.gpuSkinFar = s; else r.gpuSkin = s;
+            GpuResources.TrackSkin(r, s);
+        }
+        s.Place(far ? r.farMesh! : r.mesh!, r.bones!, frame);
+        return s;
+    }
+
+    // the bones' world matrices while one model is placed (drawing is single-threaded)
+    private static Matrix4x4[] scratch = new Matrix4x4[32];
+
+    private void Place(Mesh mesh, Core.Transform[] bones, int frame)
+    {
+        if (scratch.Length < bones.Length) scratch = new Matrix4x4[bones.Length * 2];
+        if (placedFrame == frame && builtVersion == mesh.Version) return;
+        placedFrame = frame;
+        int n = mesh.vertexCount;
+        if (n > 65535) throw new InvalidOperationException($"the jointed mesh \"{mesh.name}\" has {n} vertices; at most 65,535 can follow bones");
+        if (builtVersion != mesh.Version) Build(mesh);
+        Skinning.Apply(mesh, bones, scratch, positions, normals);
+        for (int i = 0; i < n; i++)
+        {
+            vertices[i].Position = positions[i];
+            vertices[i].Normal = normals[i];
+        }
+        fixed (GpuVertex* vp = vertices) Rlgl.UpdateVertexBuffer(vbo, vp, n * GpuVertex.Size, 0);
+    }
+
+    // the parts that do not move: colours, texture coordinates and the triangles
+    private void Build(Mesh mesh)
+    {
+        Release();
+        builtVersion = mesh.Version;
+        int n = mesh.vertexCount;
+        vertices = new GpuVertex[n];
+        positions = new Vector3[n];
+        normals = new Vector3[n];
+        var uv = mesh.uv; var c = mesh.colors; var t = mesh.triangles;
+        uint white = GpuVertex.Pack(Color.white);
+        for (int i = 0; i < n; i++)
+        {
+            vertices[i].Uv = i < uv.Length ? uv[i] : default;
+            vertices[i].Rgba = i < c.Length ? GpuVertex.Pack(c[i]) : white;
+        }
+        var idx = new ushort[t.Length];
+        for (int i = 0; i < t.Length; i++) idx[i] = (ushort)t[i];
+        indexCount = t.Length;
+        fixed (GpuVertex* vp = vertices)
+        fixed (ushort* ip = idx)
+        {
+            vao = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(vao);
+            vbo = Rlgl.LoadVertexBuffer(vp, Math.Max(1, n) * GpuVertex.Size, true);
+            GpuMesh.SetLayout();
+            ebo = Rlgl.LoadVertexBufferElement(ip, Math.Max(1, t.Length) * 2, false);
+            Rlgl.DisableVertexArray();
+        }
+    }
+
+    public void Draw()
+    {
+        if (indexCount == 0) return;
+        Rlgl.EnableVertexArray(vao);
+        Rlgl.DrawVertexArrayElements(0, indexCount, null);
+    }
+
+    public void Release()
+    {
+        if (vao == 0) return;
+        Rlgl.UnloadVertexArray(vao);
+        Rlgl.UnloadVertexBuffer(vbo);
+        Rlgl.UnloadVertexBuffer(ebo);
+        vao = vbo = ebo = 0;
+        builtVersion = -1;
+        placedFrame = -1;
+    }
+}

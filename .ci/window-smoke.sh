@@ -47,8 +47,8 @@ for _ in $(seq 1 100); do
 done
 
 # run_smoke NAME SCRIPT [game flags...]: one run in the window; fails on a bad exit, on errors in
-# the trace (the ad facade's own "AdsManager:" lines are diagnostics it writes at error level) or
-# on a missing scene.
+# the trace (the diagnostics the game writes at error level on purpose, listed in
+# .ci/diagnostic-lines.txt, aside) or on a missing scene.
 run_smoke() {
   local name=$1 script=$2; shift 2
   local dir="$work/$name"
@@ -65,7 +65,7 @@ run_smoke() {
     echo "window smoke: $name ended with code $code"
     exit 1
   fi
-  if grep -E '"kind":"log","level":"error"|"kind":"exception"' "$dir/trace.jsonl" | grep -v '"text":"AdsManager: ' | head -n 20 | grep .; then
+  if grep -E '"kind":"log","level":"error"|"kind":"exception"' "$dir/trace.jsonl" | grep -v -F -f .ci/diagnostic-lines.txt | head -n 20 | grep .; then
     echo "window smoke: $name logged errors"
     exit 1
   fi

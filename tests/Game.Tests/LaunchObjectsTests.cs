@@ -25,4 +25,17 @@ public class LaunchObjectsTests
         Assert.Equal(ConstantValues.MainMenuScene, s.SceneName);
         foreach (var name in RunObjects) Assert.Equal(1, run.Engine.AllObjects().Count(o => o.name == name));
     }
+
+    /// <summary>The consent screen starts the ad service after its answer; a launch past it starts it at once, so videos play there too.</summary>
+    [Theory]
+    [InlineData(GameScenes.FirstScene, false)]
+    [InlineData(ConstantValues.MainMenuScene, true)]
+    [InlineData(ConstantValues.GamePlayScene, true)]
+    public void The_ad_service_is_started_by_the_consent_answer_or_by_a_launch_past_the_consent_screen(string scene, bool started)
+    {
+        using var run = new GameRun();
+        var s = run.Start(scene);
+        s.Advance(3);
+        Assert.Equal(started, Throttle.Game.Services.AdsManagerWrapper.Instance!.InitSucceded);
+    }
 }

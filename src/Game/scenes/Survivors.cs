@@ -17,7 +17,9 @@ public static class Survivors
 {
     public static void Build()
     {
-        new GameObject("AdsManager").AddComponent<AdsManagerWrapper>();
+        var ads = new GameObject("AdsManager").AddComponent<AdsManagerWrapper>();
+        // the consent screen starts the ad service after its answer; a launch into another scene skips it
+        ads.initializeOnStart = Engine.Current.Scenes.BuildingSceneName is { } first && first != StartupScene.Name;
         new GameObject("FireBaseInitialization").AddComponent<FireBaseInitialization>();
         new GameObject("RemoteValues").AddComponent<RemoteValues>();
         new GameObject("PingFirebaseEvents").AddComponent<PingFirebaseEvents>();

@@ -18,6 +18,8 @@ public sealed class AdsManagerWrapper : Behaviour
     public Rewarded _rewarded = null!;
     public RewardedInterstitial _rewardInter = null!;
     public bool InitSucceded;
+    /// <summary>Starts the ad service once the object starts (a launch straight into a scene, past the consent screen that otherwise starts it).</summary>
+    public bool initializeOnStart;
     public List<string> testDeviceIds = new();
     /// <summary>Optional on-screen line showing the last message.</summary>
     public Action<string>? _log;
@@ -40,6 +42,11 @@ public sealed class AdsManagerWrapper : Behaviour
             _rewardInter.AdUnitID = service?.InterstitialUnits.ToList() ?? new List<string>();
         }
         if (testDeviceIds.Count == 0 && service is not null) testDeviceIds = service.TestDevices.ToList();
+    }
+
+    protected override void Start()
+    {
+        if (initializeOnStart && Instance == this) initialize(false);
     }
 
     protected override void OnDestroy() => Singletons.Release(ref Instance, this);

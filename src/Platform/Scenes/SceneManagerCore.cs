@@ -31,6 +31,9 @@ public sealed class SceneManagerCore
     internal SceneManagerCore(Engine engine) { this.engine = engine; }
 
     internal Scene? BuildingScene { get; private set; }
+
+    /// <summary>The name of the scene whose builder is running, or null between builds.</summary>
+    public string? BuildingSceneName => BuildingScene?.name;
     public Scene? ActiveScene => active;
     public string ActiveSceneName => active?.name ?? "";
     public IReadOnlyCollection<string> Names => builders.Keys;

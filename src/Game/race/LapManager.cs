@@ -253,13 +253,19 @@ public sealed class LapManager : Behaviour
         if (ui.leveltxt is not null) ui.leveltxt.text = (LevelSelection.selected_level + 1).ToString(CultureInfo.InvariantCulture);
     }
 
-    private void ShowResult()
+    /// <summary>Shows the result; a won race's reward that can be doubled opens with the doubling window.</summary>
+    private void ShowResult(bool won)
     {
         StopClock();
         var ui = ui_manager;
         if (ui is null) return;
         ui.isLevelCompleted = true;
-        ui.LevelComplete?.SetActive(true);
+        if (won && ui.DoubleRewardPanel is { } window && ui_controller is { double_reward_value: > 0, doublePaid: false })
+        {
+            if (ui.double_amount_text is not null) ui.double_amount_text.text = "+" + ui_controller.double_reward_value.ToString(CultureInfo.InvariantCulture);
+            window.SetActive(true);
+        }
+        else ui.LevelComplete?.SetActive(true);
         ui.popUpAd?.SetActive(true);
         if (ui.complete_level_text is not null) ui.complete_level_text.text = RaceClock();
     }
@@ -286,7 +292,7 @@ public sealed class LapManager : Behaviour
 
         if (music_source is not null) music_source.mute = true;
         ResultTexts(place, cash);
-        ShowResult();
+        ShowResult(won: true);
         Play(level_complete_clip);
         soundOff();
         if (!Stunt && level != 0) AdvanceTrack();
@@ -351,7 +357,7 @@ public sealed class LapManager : Behaviour
             cashPaid = RaceRewards.OffPodiumCash;
             StoreProgress(ConstantValues.Mode1LevelUnlockKey, place);
             ResultTexts(place, RaceRewards.OffPodiumCash);
-            ShowResult();
+            ShowResult(won: false);
             Play(level_complete_clip);
             if (LevelSelection.selected_level != 0) AdvanceTrack();
         }

@@ -96,11 +96,22 @@ public class UIController : Behaviour
         if (UiSystem.Current.backPressed) Back();
     }
 
+    /// <summary>The doubling window gives way to the race result (declined, or the video paid).</summary>
+    private static void CloseDoubleWindow()
+    {
+        var ui = UIManager.Instance;
+        if (ui?.DoubleRewardPanel is not { activeSelf: true } window) return;
+        window.GetComponent<doublerewardpanelscript>()?.StopCountdown();
+        window.SetActive(false);
+        ui.LevelComplete?.SetActive(true);
+    }
+
     /// <summary>Escape: pause a running race, resume a paused one, close a small panel, leave a result for home.</summary>
     private void Back()
     {
         if (TrailBikePanel is { activeSelf: true } panel && panel.GetComponent<BikeForTrailManager>() is { } offer) { offer.Decline(); return; }
         if (LapManager.Instance is { celebrating: true } lap) { lap.SkipFinish(); return; }
+        if (UIManager.Instance?.DoubleRewardPanel is { activeSelf: true }) { CloseDoubleWindow(); return; }
         var ui = UIManager.Instance;
         bool result = ui is not null && (ui.isLevelCompleted || ui.isLevelFailed);
         switch (shownPanel)
@@ -152,6 +163,7 @@ public class UIController : Behaviour
         {
             case "cross": Time.timeScale = 1; activatingPanels(RunningPanel); break;
             case "home": Time.timeScale = 1; Load(ConstantValues.MainMenuScene); break;
+            case "nothanks": CloseDoubleWindow(); break;
             case "retry": Retry(); break;
             case "continue":
                 Time.timeScale = 1;
@@ -324,6 +336,7 @@ public class UIController : Behaviour
             SettingsStore.SetInt(ConstantValues.PlayerCashKey, SettingsStore.GetInt(ConstantValues.PlayerCashKey) + double_reward_value);
             SettingsStore.Save();
             double_reward_btn?.SetActive(false);
+            CloseDoubleWindow();
         }
         else if (StickReward)
         {

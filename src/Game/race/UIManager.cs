@@ -19,6 +19,9 @@ public sealed class UIManager : Behaviour
 
     public Text? position_text, p1txt, p2txt, p3txt, leveltxt, initleveltxt, lap_text, time_text, cash_text, fail_cash_text, complete_level_text, fail_level_text;
     public GameObject? popUpAd, wrong_direction, LevelComplete, LevelFail, LevelComplete1, LevelFail1;
+    /// <summary>The nine seconds to double a won race's reward, shown before <see cref="LevelComplete"/>, and its amount.</summary>
+    public GameObject? DoubleRewardPanel;
+    public Text? double_amount_text;
     /// <summary>The result lists, one row a place: each row is an image with a "Name" text.</summary>
     public GameObject? complete_positions, fail_positions;
     /// <summary>The reward rows of the won result, one a place.</summary>

@@ -38,6 +38,7 @@ public static class ResultPanels
     public static void Build(Canvas canvas, UIManager layout, UIController ui, Action<string> click)
     {
         layout.LevelComplete = RaceResult(canvas, layout, ui, click);
+        layout.DoubleRewardPanel = DoubleRewardWindow.Build(canvas, layout, click);
         layout.LevelComplete1 = KnockoutWin(canvas, click);
         layout.popUpAd = CrossPromo(canvas, click);
         ui.TrailBikePanel = Offer(canvas);

@@ -79,12 +79,21 @@ public sealed class RaceResultTests
         Assert.Equal(place, PositionManager.Instance!.current_position);
         Assert.Equal(doubled, UIController.instance!.double_reward_value);
         Assert.Equal(1f, Time.timeScale);
-        Assert.True(UIManager.Instance!.LevelComplete!.activeSelf);
-        Assert.Equal(cash.ToString(), UIManager.Instance.cash_text!.text);
+        var layout = UIManager.Instance!;
+        if (place <= 3)
+        {
+            // a won race opens with the nine seconds to double the reward, then the result follows
+            Assert.True(layout.DoubleRewardPanel!.activeSelf);
+            Assert.False(layout.LevelComplete!.activeSelf);
+            s.Advance(doublerewardpanelscript.WindowSeconds + 0.2);
+            Assert.False(layout.DoubleRewardPanel.activeSelf);
+        }
+        Assert.True(layout.LevelComplete!.activeSelf);
+        Assert.Equal(cash.ToString(), layout.cash_text!.text);
         // the race time stopped at the line, before the celebration
         var race = RaceStage.Spawner(s)!.raceManager!;
         Assert.False(race.start_timer);
-        Assert.Equal(RaceRewards.Clock(race.timer), UIManager.Instance.complete_level_text!.text);
+        Assert.Equal(RaceRewards.Clock(race.timer), layout.complete_level_text!.text);
         Assert.True(race.elapsed < 10, $"the clock ran {race.elapsed} s");
         s.Advance(1);
         var stored = RaceStage.StoredInts(run);
@@ -94,7 +103,7 @@ public sealed class RaceResultTests
         Assert.Equal(3, stored[ConstantValues.SelectedTrackKey]);
         Assert.True(LapManager.levelIncremented);
         // the loss shows the trophy of a race off the podium
-        Assert.Equal(place > 3, UIManager.Instance.Trophy!.sprite == UIManager.Instance.FailTrophy);
+        Assert.Equal(place > 3, layout.Trophy!.sprite == layout.FailTrophy);
     }
 
     [Theory]
@@ -252,6 +261,41 @@ public sealed class RaceResultTests
         Assert.False(box.activeSelf);
     }
 
+    [Theory]
+    [InlineData("nothanks")]
+    [InlineData("Escape")]
+    [InlineData("video")]
+    public void The_doubling_window_declines_after_3_5_seconds_or_by_Escape_or_gives_way_once_the_video_paid(string how)
+    {
+        using var run = new GameRun();
+        var s = Race(run, level: 4, progress: 9, track: 0, cash: 0);
+        AdsManagerWrapper.Instance!.initialize(false);
+        FinishRace(s, 0);
+        var layout = UIManager.Instance!;
+        Assert.True(layout.DoubleRewardPanel!.activeSelf);
+        Assert.Equal("+6000", layout.double_amount_text!.text);
+        Assert.False(s.Click("nothanks")); // not before three and a half seconds
+        if (how == "video")
+        {
+            Assert.True(s.Click("double"));
+            s.Advance(LocalAdService.ClipSeconds + 0.5);
+            Assert.Equal(3000 + 6000, SettingsStore.GetInt(ConstantValues.PlayerCashKey));
+        }
+        else
+        {
+            s.Advance(3.7);
+            Assert.True(layout.DoubleRewardPanel.activeSelf);
+            if (how == "Escape") s.Press(Throttle.Platform.Input.Key.Escape);
+            else Assert.True(s.Click("nothanks"));
+            s.RunFrames(2);
+            Assert.Equal(3000, SettingsStore.GetInt(ConstantValues.PlayerCashKey));
+        }
+        Assert.False(layout.DoubleRewardPanel.activeSelf);
+        Assert.True(layout.LevelComplete!.activeSelf);
+        // declined, the result still offers the doubling; paid, it is gone
+        Assert.Equal(how != "video", UIController.instance!.double_reward_btn!.activeSelf);
+    }
+
     [Fact]
     public void The_doubling_video_pays_the_doubled_reward_once()
     {
@@ -385,6 +429,7 @@ public sealed class RaceResultTests
         s.Advance(6);
         FinishRace(s, 0);
         Assert.Equal(1, SettingsStore.GetInt(ConstantValues.Mode1LevelUnlockKey));
+        RaceStage.DeclineDouble(s);
         Assert.True(s.Click("continue"));
         var offer = UIController.instance!.TrailBikePanel!;
         Assert.True(offer.activeSelf);
@@ -451,6 +496,7 @@ public sealed class RaceResultTests
         s.Click("decline");
         s.Advance(6);
         FinishRace(s, 0);
+        RaceStage.DeclineDouble(s);
         Assert.True(s.Click("continue"));
         Assert.True(s.Click("WatchVideoToUnlockBike"));
         s.Advance(LocalAdService.ClipSeconds + 0.5);

@@ -74,6 +74,17 @@ internal static class RaceStage
         return false;
     }
 
+    /// <summary>
+    /// A won race's result opens with the window that offers to double the reward: waits for its
+    /// NO THANKS and presses it, as a player who wants the result would.
+    /// </summary>
+    public static void DeclineDouble(GameSession s)
+    {
+        if (UIManager.Instance?.DoubleRewardPanel is not { activeSelf: true }) return;
+        s.Advance(Throttle.Game.Menus.doublerewardpanelscript.WindowSeconds - Throttle.Game.Menus.doublerewardpanelscript.DeclineShownBelow + 0.2);
+        Assert.True(s.Click("nothanks"), "no NO THANKS on the doubling window");
+    }
+
     /// <summary>The stored integers as the settings file on disk holds them now.</summary>
     public static Dictionary<string, int> StoredInts(GameRun run)
     {

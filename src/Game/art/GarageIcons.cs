@@ -6,14 +6,7 @@ namespace Throttle.Game.Art;
 /// <summary>The garage's and the rewards' icons, white shapes tinted by the image that shows them.</summary>
 public static class GarageIcons
 {
-    private static readonly Color White = Color.Hex("#F5F7FA");
-    private static readonly Dictionary<string, Texture> painted = new();
-
-    private static Texture Get(string name, Func<float, float, bool> inside)
-    {
-        if (!painted.TryGetValue(name, out var t)) painted[name] = t = Paint(name, White, inside);
-        return t;
-    }
+    private static Texture Get(string name, Func<float, float, bool> inside) => WhiteOnce("garage/" + name, inside);
 
     private static bool Ring(float x, float y, float cx, float cy, float r, float thickness)
     {

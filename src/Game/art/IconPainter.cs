@@ -10,6 +10,16 @@ public static class IconPainter
 {
     public const int Size = 64;
 
+    private static readonly Color White = Color.Hex("#F5F7FA");
+    private static readonly Dictionary<string, Texture> whites = new();
+
+    /// <summary>A white icon, tinted by the image that shows it, painted once and shared by every screen.</summary>
+    public static Texture WhiteOnce(string name, Func<float, float, bool> inside)
+    {
+        if (!whites.TryGetValue(name, out var t)) whites[name] = t = Paint(name, White, inside);
+        return t;
+    }
+
     public static Texture Paint(string name, Color color, Func<float, float, bool> inside)
     {
         var tex = new Texture(Size, Size) { name = name, repeat = false };

@@ -6,16 +6,7 @@ namespace Throttle.Game.Art;
 /// <summary>The menus' picture icons: one per mode, the padlock, the pointing hand and the download arrow.</summary>
 public static class ModeIcons
 {
-    private static readonly Color White = Color.Hex("#F5F7FA");
-
-    /// <summary>Each icon is painted once and shared by every screen that shows it.</summary>
-    private static readonly Dictionary<string, Texture> painted = new();
-
-    private static Texture Once(string name, Func<float, float, bool> shape)
-    {
-        if (!painted.TryGetValue(name, out var t)) painted[name] = t = Paint(name, White, shape);
-        return t;
-    }
+    private static Texture Once(string name, Func<float, float, bool> shape) => WhiteOnce("menus/" + name, shape);
 
     private static bool Ring(float x, float y, float cx, float cy, float r, float t) => Ellipse(x, y, cx, cy, r, r) && !Ellipse(x, y, cx, cy, r - t, r - t);
 

@@ -26,7 +26,6 @@ public class RunValuesTests
         "OpponentTemplates.groups",                   // the opponent groups, built from the levels file once
         "RaceLevelsFile.loaded",                      // the levels file, read once
         "GarageFile.loaded",                          // the garage's prices, read once
-        "GarageIcons.painted",                        // the garage's icons, painted once
         "TrackScenery.props", "TrackScenery.banner",  // shared scenery materials
         "TrackTextures.asphalt", "TrackTextures.kerb", "TrackTextures.checker",
         "TrackTextures.water", "TrackTextures.breaker", "TrackTextures.sets", // painted track textures

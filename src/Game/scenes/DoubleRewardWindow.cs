@@ -18,9 +18,8 @@ public static class DoubleRewardWindow
 
     public static GameObject Build(Canvas canvas, UIManager layout, Action<string> click)
     {
-        var shade = Widgets.Shade(canvas, "DoubleRewardPanel", Color.Hex("#06080C", 0.5f));
-        var p = UiFactory.Panel(shade, "Card", V(0.5f, 0.5f), Vector2.Zero, V(620, 380));
-        p.cornerRadius = 24;
+        var p = ResultPanels.Shaded(canvas, "DoubleRewardPanel", V(620, 380));
+        var shade = p.transform.parent!;
         UiFactory.Text(p, "Heading", "DOUBLE YOUR REWARD", Text.HeadingSize + 4, V(0.5f, 1), V(0, -44), V(560, 50), bold: true);
         RaceScreen.Icon(p, Art.RaceIcons.Coin(), 48, V(-110, 58));
         layout.double_amount_text = UiFactory.Text(p, "Amount", "", Text.TitleSize, V(0.5f, 0.5f), V(30, 58), V(260, 64), TextAnchor.MiddleLeft, UiStyle.Gold, true);
@@ -46,7 +45,6 @@ public static class DoubleRewardWindow
         window.filler = fill;
         window.nothanksbutton = no.gameObject;
         window.levelcompletepanel = layout.LevelComplete;
-        shade.gameObject.SetActive(false);
         return shade.gameObject;
     }
 }

@@ -44,7 +44,8 @@ public static class ResultPanels
         ui.TrailBikePanel = Offer(canvas);
     }
 
-    private static Image Shaded(Canvas canvas, string name, Vector2 size)
+    /// <summary>A card over a dimmed screen, hidden until shown; the shade is the card's parent.</summary>
+    internal static Image Shaded(Canvas canvas, string name, Vector2 size)
     {
         var shade = Widgets.Shade(canvas, name, Color.Hex("#06080C", 0.5f));
         var panel = UiFactory.Panel(shade, "Card", V(0.5f, 0.5f), Vector2.Zero, size);

@@ -68,12 +68,28 @@ public sealed partial class PhysicsWorld
         return rec;
     }
 
+    private readonly List<Arbiter> bodyArbiters = new(32);
+
+    /// <summary>
+    /// Arbiters in the order of their shape pair: a body's own set lists them in the order they were
+    /// made, which follows the broad phase's hashing and so differs from one run to the next.
+    /// </summary>
+    private static readonly Comparison<Arbiter> ByShapePair = (x, y) =>
+    {
+        var kx = x.Handle.Data.Key; var ky = y.Handle.Data.Key;
+        int c = kx.Key1.CompareTo(ky.Key1);
+        return c != 0 ? c : kx.Key2.CompareTo(ky.Key2);
+    };
+
     private void CollectContacts()
     {
         for (int i = 0; i < movers.Count; i++)
         {
             var h = movers[i];
-            foreach (var arbiter in h.jb.Contacts)
+            bodyArbiters.Clear();
+            foreach (var arbiter in h.jb.Contacts) bodyArbiters.Add(arbiter);
+            if (bodyArbiters.Count > 1) bodyArbiters.Sort(ByShapePair);
+            foreach (var arbiter in bodyArbiters)
             {
                 var b1 = arbiter.Body1;
                 var b2 = arbiter.Body2;
@@ -98,6 +114,7 @@ public sealed partial class PhysicsWorld
                 AddPoints(rec, ref cd, b1, firstIsA);
             }
         }
+        bodyArbiters.Clear();
         QueuePairEvents(contactPairs);
     }
 

@@ -53,6 +53,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IBeforeFixedStepSys
         this.engine = engine;
         world = new World();
         world.SubstepCount = 2;
+        // the broad phase keeps its pairs in a hash set whose order changes from one process to the
+        // next, and the regular solver takes new contacts in that order: the same inputs then end
+        // in slightly different results, which a crash soon turns into a different race
+        world.SolveMode = Jitter2.SolveMode.Deterministic;
         world.SolverIterations = (8, 4);
         world.Gravity = new JVector(0, -9.81f, 0);
         world.NarrowPhaseFilter = new ContactFilter(this);

@@ -27,7 +27,7 @@ public sealed class LocalNotifications : IEndOfFrameSystem
     private readonly string? path;
     private readonly Func<DateTime> now;
     private readonly List<Pending> pending = new();
-    private long lastCheck;
+    private double lastCheck = double.NegativeInfinity;
 
     /// <summary>True in the window host: the desktop's service is tried first.</summary>
     public bool Desktop { get; set; }
@@ -65,11 +65,14 @@ public sealed class LocalNotifications : IEndOfFrameSystem
         Scheduled?.Invoke(p);
     }
 
-    /// <summary>Shows the notifications that fell due and have no desktop timer; checked once a second.</summary>
+    /// <summary>
+    /// Shows the notifications that fell due and have no desktop timer; checked once a second on
+    /// the game's own clock, so a run that is repeated shows them in the same frame.
+    /// </summary>
     void IEndOfFrameSystem.EndOfFrame()
     {
-        long t = Stopwatch.GetTimestamp();
-        if (lastCheck != 0 && Stopwatch.GetElapsedTime(lastCheck, t).TotalSeconds < 1) return;
+        double t = engine.Clock.UnscaledTimeD;
+        if (t - lastCheck < 1) return;
         lastCheck = t;
         DeliverDue();
     }

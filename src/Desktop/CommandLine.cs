@@ -32,6 +32,8 @@ public static class CommandLine
           --now YYYY-MM-DDTHH:MM:SS  start the local clock at this moment
           --autopilot             the computer rides the player's bike in a race
           --skip-intro            a race skips its track intro at once
+          --record FILE           write a replay: the seed, the starting settings and every frame's input
+          --replay FILE           ride a recorded run again (its own seed, scene and settings)
           --help                  show this help
         """;
 
@@ -64,6 +66,8 @@ public static class CommandLine
                 }
                 case "--autopilot": s.Autopilot = true; break;
                 case "--skip-intro": s.SkipIntro = true; break;
+                case "--record": s.RecordPath = FileValue(a, Value()); break;
+                case "--replay": s.ReplayPath = FileValue(a, Value()); break;
                 case "--scene": s.Scene = Value(); break;
                 case "--script": s.ScriptPath = Value(); break;
                 case "--trace": s.TracePath = Value(); break;
@@ -103,8 +107,22 @@ public static class CommandLine
                     throw new UsageException($"unknown option \"{a}\"");
             }
         }
+        if (s.ReplayPath is not null) RefuseBesideReplay(args);
         if (string.IsNullOrEmpty(s.DataDir)) s.DataDir = DefaultDataDir(env);
         return o;
+    }
+
+    private static string FileValue(string flag, string v) =>
+        v.Trim().Length == 0 ? throw new UsageException($"{flag} needs a file, not an empty value") : v;
+
+    /// <summary>The flags a replay takes from its own file (or that would change what it plays).</summary>
+    private static readonly string[] SetByReplay = { "--record", "--seed", "--scene", "--autopilot", "--skip-intro", "--now", "--memory-mb", "--offline" };
+
+    private static void RefuseBesideReplay(string[] args)
+    {
+        foreach (var a in args)
+            if (Array.IndexOf(SetByReplay, a) >= 0)
+                throw new UsageException($"--replay plays its file with the seed, scene, switches and settings it was recorded with; {a} cannot go with it");
     }
 
     public static string DefaultDataDir(Func<string, string?> env)

@@ -129,6 +129,7 @@ public sealed partial class Engine
         RunStarts();
         c.inFixedStep = true;
         c.fixedTime += c.fixedDeltaTime;
+        c.fixedSteps++;
         try
         {
             for (int i = 0; i < beforeStepSystems.Count; i++)

@@ -39,6 +39,22 @@ public sealed class ClickTargets
     public void Remove(IClickTarget t) => targets.Remove(t);
     public IReadOnlyList<IClickTarget> All => targets;
 
+    /// <summary>
+    /// A press from outside the game (the automation script, a test, the bot), as opposed to one a
+    /// pointer or key made; a recording keeps these, since the input it replays does not hold them.
+    /// </summary>
+    public event Action<string>? PressedFromOutside;
+
+    /// <summary>Presses the first clickable button of that name, as the script and tests do; false when there is none.</summary>
+    public bool Press(string name)
+    {
+        var target = Find(name);
+        if (target is null) return false;
+        PressedFromOutside?.Invoke(name);
+        target.SimulateClick();
+        return true;
+    }
+
     /// <summary>The first clickable button whose object name, or else label, is the name.</summary>
     public IClickTarget? Find(string name)
     {

@@ -14,6 +14,7 @@ public sealed class GameTime
     internal bool inFixedStep;
     internal int frameCount;
     internal double accumulator;
+    internal long fixedSteps;
 
     public float timeScale = 1f;
     public float fixedDeltaTime = DefaultFixedDeltaTime;
@@ -30,6 +31,8 @@ public sealed class GameTime
     public double UnscaledTimeD => unscaledTime;
     public float TimeSinceLevelLoad => (float)(time - levelLoadTime);
     public int FrameCount => frameCount;
+    /// <summary>Physics steps taken since the start.</summary>
+    public long FixedStepCount => fixedSteps;
     public bool InFixedStep => inFixedStep;
     public double GameTimeD => time;
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Throttle.Platform.Core;
+using Throttle.Platform.Hosting.Replay;
 
 namespace Throttle.Platform.Hosting;
 
@@ -38,6 +39,19 @@ public sealed class GameLoop
     public IHostBackend Backend => backend;
     public long FramesRun { get; private set; }
 
+    /// <summary>Writes every frame's time step and input to a replay file.</summary>
+    public ReplayRecorder? Recorder { get; set; }
+    /// <summary>Rides a recording: its frames' time steps and input in place of the host's; the run ends with it.</summary>
+    public ReplayPlayer? Replay { get; set; }
+
+    /// <summary>The state a replay checks against its recording: the physics bodies and the random draws.</summary>
+    private string StateHash()
+    {
+        ulong h = engine.GetService<Physics.PhysicsWorld>()?.StateHash() ?? 0;
+        h = (h ^ (ulong)engine.Random.Draws) * 1099511628211UL;
+        return h.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     /// <summary>The exit code of a run whose script wait timed out.</summary>
     public const int WaitTimedOutCode = 3;
 
@@ -65,6 +79,7 @@ public sealed class GameLoop
     {
         code = Volatile.Read(ref interruptCode);
         if (code != 0) return true;
+        if (Replay is { Over: true }) { code = engine.QuitCode ?? 0; return true; }
         if (engine.QuitCode is { } q) { code = q; return true; }
         if (scriptQuit) { code = scriptExitCode; return true; }
         if (backend.CloseRequested) return true;
@@ -78,10 +93,26 @@ public sealed class GameLoop
         double dt = double.IsNaN(lastFrameStart) ? HeadlessBackend.FrameSeconds : now - lastFrameStart;
         lastFrameStart = now;
 
-        backend.PollInput(engine.Input);
+        ReplayFrame? ridden = null;
+        if (Replay is { } replay)
+        {
+            // the recording's clock and input stand in for the host's
+            backend.PollInput(replay.Dropped);
+            if (!replay.Begin(engine.Input, out var f)) return;
+            ridden = f;
+            now = f.T;
+            dt = f.Dt;
+        }
+        else backend.PollInput(engine.Input);
         engine.Input.BeginFrame(now, (float)dt);
         RunScript(now);
+        if (ridden is not null) Replay!.Press(ridden, engine);
+        Recorder?.BeginFrame();
+        long stepsBefore = engine.Clock.FixedStepCount;
         engine.Frame(dt);
+        int steps = (int)(engine.Clock.FixedStepCount - stepsBefore);
+        if (ridden is not null) Replay!.End(ridden, engine, steps, StateHash);
+        if (Recorder is { } rec) rec.EndFrame(engine.Input, now, dt, steps, FramesRun % ReplayFile.SyncEvery == ReplayFile.SyncEvery - 1 ? StateHash() : null);
         backend.Render(engine);
         TakeScreenshots();
         engine.EndFrame();
@@ -127,13 +158,10 @@ public sealed class GameLoop
         switch (c.Verb)
         {
             case ScriptVerb.Click:
-                var target = engine.Buttons.Find(c.Argument);
-                if (target is null) engine.Log.Warning($"script line {c.Line}: no active, interactable button \"{c.Argument}\"");
-                else
-                {
-                    try { target.SimulateClick(); }
-                    catch (Exception e) { engine.Log.Exception($"the click on \"{c.Argument}\" (script line {c.Line})", e); }
-                }
+                bool pressed;
+                try { pressed = engine.Buttons.Press(c.Argument); }
+                catch (Exception e) { engine.Log.Exception($"the click on \"{c.Argument}\" (script line {c.Line})", e); break; }
+                if (!pressed) engine.Log.Warning($"script line {c.Line}: no active, interactable button \"{c.Argument}\"");
                 break;
             case ScriptVerb.Press:
                 engine.Input.Press(c.Key);

@@ -24,6 +24,10 @@ public sealed class SessionOptions
     public bool Autopilot;
     /// <summary>A race skips its intro flight at once (tests and benchmarks of the race itself).</summary>
     public bool SkipIntro;
+    /// <summary>Writes the run's replay there: the seed and starting settings, then every frame's input.</summary>
+    public string? RecordPath;
+    /// <summary>Rides this recording again; its header decides the seed, scene, switches and settings.</summary>
+    public string? ReplayPath;
     /// <summary>Where the run's own error lines go (standard error when null).</summary>
     public TextWriter? ErrorOutput;
 }
@@ -63,6 +67,8 @@ public sealed class GameSession : IDisposable
     public static GameSession Start(SessionOptions o, IHostBackend backend, Action<Engine> registerScenes, string defaultScene, string? ownedTempDir = null)
     {
         var script = o.Script ?? (o.ScriptPath is null ? null : AutomationScript.Load(o.ScriptPath));
+        var replay = o.ReplayPath is null ? null : OpenReplay(o, script);
+        if (o.RecordPath is not null) o.Seed ??= Random.Shared.Next();
         var dir = PrepareDataDir(o.DataDir);
         DataDirLock? held;
         try { held = DataDirLock.TryAcquire(dir); }
@@ -70,6 +76,7 @@ public sealed class GameSession : IDisposable
         var dirLock = held ?? throw new SessionStartException($"throttle: another copy of the game is using the data directory {dir}", 1);
         Engine? engine = null;
         Trace? openTrace = null;
+        Replay.ReplayRecorder? recorder = null;
         bool hostOpen = false;
         try
         {
@@ -85,7 +92,7 @@ public sealed class GameSession : IDisposable
             engine.Scenes.Activated += s => { trace.Scene(s.name); log.Info($"scene {s.name}"); };
             if (o.Seed is { } seed) engine.Random.Reseed(seed);
 
-            var settings = new SettingsStorage(dir, log, () => engine.Clock.UnscaledTimeD);
+            var settings = replay is null ? new SettingsStorage(dir, log, () => engine.Clock.UnscaledTimeD) : ReplaySettings(replay, log, engine);
             engine.SetService(settings);
             var device = new Device(engine) { Online = !o.Offline, CanOpenUrls = backend.Kind == "window" };
             if (o.MemoryMB is { } mb) device.SystemMemoryMB = mb;
@@ -107,11 +114,15 @@ public sealed class GameSession : IDisposable
             if (!engine.Scenes.IsRegistered(scene))
                 throw new SessionStartException($"throttle: unknown scene \"{scene}\"; known scenes: {string.Join(", ", engine.Scenes.Names.Order())}", 2);
 
+            if (replay is not null && engine.GetService<Replay.IReplaySubject>()?.Prepare(replay.Header.Game, replay.Path) is { } refused)
+                throw new SessionStartException($"throttle: {refused}", 2);
+
             backend.Open(new HostOptions { Fast = o.Fast, DataDir = dir }, engine);
             hostOpen = true;
             engine.SetService(backend);
             Audio.AudioSystem.Of(engine); // the sound device starts with the host, and says once when there is none
-            var loop = new GameLoop(engine, backend, trace, script) { QuitAfter = o.QuitAfter, ScreenshotDirectory = dir };
+            if (o.RecordPath is { } record) recorder = StartRecording(record, o, scene, engine, settings, device);
+            var loop = new GameLoop(engine, backend, trace, script) { QuitAfter = o.QuitAfter, ScreenshotDirectory = dir, Recorder = recorder, Replay = replay };
             engine.SetService(loop);
             log.Info($"start: {backend.Kind} host, data directory {dir}, scene {scene}");
             if (!engine.Scenes.LoadNow(scene))
@@ -123,12 +134,66 @@ public sealed class GameSession : IDisposable
             if (e is SessionStartException or HostStartException) openTrace?.Log("error", e.Message);
             openTrace?.Exit(e is SessionStartException c ? c.ExitCode : 1);
             openTrace?.Dispose();
+            if (recorder is not null) { recorder.Dispose(); TryDelete(recorder.Path); }
             if (hostOpen) backend.Dispose();
             engine?.Log.Dispose();
             engine?.Release();
             dirLock.Dispose();
             throw;
         }
+    }
+
+    /// <summary>Reads the recording to ride; the run takes its seed, scene and switches from it. A bad file is a bad value (exit code 2).</summary>
+    private static Replay.ReplayPlayer OpenReplay(SessionOptions o, AutomationScript? script)
+    {
+        if (o.RecordPath is not null) throw new SessionStartException("throttle: --replay and --record cannot go together: a replay plays what was recorded", 2);
+        if (script?.Commands.FirstOrDefault(c => c.Verb is ScriptVerb.Click or ScriptVerb.Press or ScriptVerb.Hold) is { Line: > 0 } presses)
+            throw new SessionStartException($"throttle: {script.FileName}:{presses.Line}: a script that presses cannot run with --replay, which plays the recorded input (screenshots, waits and quit can)", 2);
+        Replay.ReplayHeader header;
+        Replay.ReplayFrame[] frames;
+        try { (header, frames) = Replay.ReplayFile.Load(o.ReplayPath!); }
+        catch (Replay.ReplayFileException e) { throw new SessionStartException($"throttle: {e.Message}", 2); }
+        o.Seed = header.Seed;
+        o.Scene = header.Scene;
+        o.Autopilot = header.Autopilot;
+        o.SkipIntro = header.SkipIntro;
+        o.Offline = header.Offline;
+        o.MemoryMB = header.MemoryMB;
+        o.Now = header.Now;
+        return new Replay.ReplayPlayer(o.ReplayPath!, header, frames);
+    }
+
+    /// <summary>A replay runs on its recorded settings, in memory: the player's own file is neither read nor written.</summary>
+    private static SettingsStorage ReplaySettings(Replay.ReplayPlayer replay, GameLog log, Engine engine)
+    {
+        try { return SettingsStorage.FromSnapshot(replay.Header.Settings, replay.Path, log, () => engine.Clock.UnscaledTimeD); }
+        catch (FormatException e) { throw new SessionStartException($"throttle: the replay {replay.Path} is damaged: its settings are {e.Message}", 2); }
+    }
+
+    private static Replay.ReplayRecorder StartRecording(string path, SessionOptions o, string scene, Engine engine, SettingsStorage settings, Device device)
+    {
+        if (Directory.Exists(path)) throw new SessionStartException($"throttle: the recording {path} is a directory; --record needs a file", 2);
+        var header = new Replay.ReplayHeader
+        {
+            Version = Replay.ReplayFile.CurrentVersion, Seed = o.Seed ?? 0, Scene = scene, Autopilot = o.Autopilot, SkipIntro = o.SkipIntro,
+            Offline = o.Offline, MemoryMB = device.SystemMemoryMB, Now = device.Now,
+        };
+        var subject = engine.GetService<Replay.IReplaySubject>();
+        var line = Replay.ReplayRecorder.Header(header, settings.Snapshot(), w => subject?.Describe(w));
+        Replay.ReplayRecorder recorder;
+        try { recorder = new Replay.ReplayRecorder(path, line); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            var where = Path.GetDirectoryName(Path.GetFullPath(path)) ?? path;
+            throw new SessionStartException($"throttle: the recording {path} cannot be written: {WhyUnwritable(where, e)}", 2);
+        }
+        engine.Buttons.PressedFromOutside += recorder.Pressed;
+        return recorder;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Starts a headless run on a fresh temporary data directory (tests, benchmarks).</summary>
@@ -211,6 +276,9 @@ public sealed class GameSession : IDisposable
         if (finished) return code;
         finished = true;
         Settings.Save();
+        Loop.Recorder?.Dispose();
+        if (Loop.Replay is { } replay)
+            Engine.Log.Info($"replay {replay.Path}: {replay.FramesRidden} of {replay.FrameCount} frames ridden{(replay.StrayFrame < 0 ? ", in step with the recording" : $", out of step from frame {replay.StrayFrame}")}");
         if (code == 0 && Settings.LastSaveFailure is not null) code = 1;
         Trace.Exit(code);
         return code;
@@ -237,13 +305,7 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>Presses the active, interactable button with this object name or label; false when none.</summary>
-    public bool Click(string name)
-    {
-        var target = Engine.Buttons.Find(name);
-        if (target is null) return false;
-        target.SimulateClick();
-        return true;
-    }
+    public bool Click(string name) => Engine.Buttons.Press(name);
 
     public void Press(Key key) => Engine.Input.Press(key);
     public void Hold(Key key, double seconds) => Engine.Input.Hold(key, seconds);

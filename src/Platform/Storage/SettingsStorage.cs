@@ -38,6 +38,20 @@ public sealed class SettingsStorage : IEndOfFrameSystem
         if (directory is not null) Load();
     }
 
+    /// <summary>
+    /// A store in memory only that starts with the values of a snapshot (<see cref="Snapshot"/>):
+    /// a replay rides on the settings it was recorded with and never writes the player's file.
+    /// </summary>
+    public static SettingsStorage FromSnapshot(JsonElement snapshot, string source, GameLog log, Func<double>? realClock = null)
+    {
+        var s = new SettingsStorage(null, log, realClock);
+        if (!s.TryRead(snapshot, source, out var error)) throw new FormatException(error);
+        return s;
+    }
+
+    /// <summary>Every value, as the settings file would hold them now.</summary>
+    public byte[] Snapshot() => Serialize();
+
     public string? FilePath => directory is null ? null : Path.Combine(directory, FileName);
     public bool IsDirty => dirty;
     public int WriteCount { get; private set; }
@@ -238,7 +252,12 @@ public sealed class SettingsStorage : IEndOfFrameSystem
             if (error.Length == 0) error = "it is missing";
             return false;
         }
-        var root = doc.RootElement;
+        return TryRead(doc.RootElement, path, out error);
+    }
+
+    private bool TryRead(JsonElement root, string path, out string error)
+    {
+        error = "";
         if (root.ValueKind != JsonValueKind.Object) { error = "not a JSON object"; return false; }
         foreach (var section in root.EnumerateObject())
         {

@@ -1,0 +1,56 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+using Throttle.Game.Art;
+using Throttle.Game.Menus;
+using Throttle.Game.State;
+using Throttle.Platform.Hosting.Replay;
+using Throttle.Platform.Storage;
+
+namespace Throttle.Game.Race;
+
+/// <summary>
+/// What a replay names as played: the stored track, mode and level, and the checksum of the track's
+/// file. A recording of a track this game does not have, or whose file has changed since, is refused.
+/// </summary>
+public sealed class RaceReplaySubject : IReplaySubject
+{
+    public void Describe(Utf8JsonWriter into)
+    {
+        int track = SettingsStore.GetInt(ConstantValues.SelectedTrackKey);
+        into.WriteNumber("track", track);
+        into.WriteNumber("mode", SettingsStore.GetInt(ConstantValues.CurrentModeKey));
+        into.WriteNumber("level", LevelSelection.selected_level);
+        if (TrackChecksum(track) is { } sum) into.WriteString("trackFile", sum);
+    }
+
+    public string? Prepare(JsonElement game, string path)
+    {
+        if (!Int(game, "track", out int track) || !Int(game, "mode", out _) || !Int(game, "level", out int level))
+            return $"the replay {path} is damaged: it does not say which track, mode and level it rode";
+        if (track is < 0 or >= TrackFile.TrackCount)
+            return $"the replay {path} is of track {track}; this game has tracks 0 to {TrackFile.TrackCount - 1}";
+        int stored = SettingsStore.GetInt(ConstantValues.SelectedTrackKey);
+        if (stored != track)
+            return $"the replay {path} is damaged: it names track {track} but its settings select track {stored}";
+        string? recorded = game.TryGetProperty("trackFile", out var f) && f.ValueKind == JsonValueKind.String ? f.GetString() : null;
+        if (recorded != TrackChecksum(track))
+            return $"the replay {path} was ridden on another track {track}: the track's file has changed since it was recorded";
+        if (level is < 0 or > RaceRewards.LastLevel)
+            return $"the replay {path} is of level {level}; this game has levels 0 to {RaceRewards.LastLevel}";
+        LevelSelection.selected_level = level;
+        return null;
+    }
+
+    private static string? TrackChecksum(int track)
+    {
+        if (track is < 0 or >= TrackFile.TrackCount) return null;
+        try { return Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(TrackFile.PathOf(track)))); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    private static bool Int(JsonElement e, string name, out int value)
+    {
+        value = 0;
+        return e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out value);
+    }
+}

@@ -1,0 +1,73 @@
+using Throttle.Platform.Core;
+using Throttle.Platform.Input;
+
+namespace Throttle.Platform.Hosting.Replay;
+
+/// <summary>
+/// Rides a recording again: every frame takes the recorded time step and input in place of the
+/// host's clock and devices, so the game runs as it ran. The window's own input is read and dropped.
+/// A state hash that differs from the recorded one is reported once, as an error.
+/// </summary>
+public sealed class ReplayPlayer
+{
+    private readonly ReplayFrame[] frames;
+    private int next;
+    private bool strayReported;
+
+    public ReplayPlayer(string path, ReplayHeader header, ReplayFrame[] frames)
+    {
+        Path = path;
+        Header = header;
+        this.frames = frames;
+    }
+
+    public string Path { get; }
+    public ReplayHeader Header { get; }
+    public int FrameCount => frames.Length;
+    public int FramesRidden => next;
+    public bool Over => next >= frames.Length;
+    /// <summary>The first frame whose state differed from the recording, or -1.</summary>
+    public int StrayFrame { get; private set; } = -1;
+
+    /// <summary>Where the host's own input goes while the recording plays.</summary>
+    public InputState Dropped { get; } = new();
+
+    /// <summary>The next frame, with its input posted; false once the recording is over.</summary>
+    public bool Begin(InputState input, out ReplayFrame frame)
+    {
+        if (Over) { frame = null!; return false; }
+        frame = frames[next];
+        foreach (var e in frame.Events) input.Post(e);
+        frame.Analog?.ApplyTo(input);
+        foreach (char c in frame.Typed) input.AddTypedChar(c);
+        return true;
+    }
+
+    /// <summary>Presses the buttons that were pressed from outside before this frame.</summary>
+    public void Press(ReplayFrame frame, Engine engine)
+    {
+        foreach (var name in frame.Presses)
+        {
+            var target = engine.Buttons.Find(name);
+            if (target is null) { Stray(engine, next + 1, $"there is no button \"{name}\" to press"); continue; }
+            try { target.SimulateClick(); }
+            catch (Exception e) { engine.Log.Exception($"the replayed click on \"{name}\"", e); }
+        }
+    }
+
+    /// <summary>After the frame ran: checks the state hash and the physics steps against the recording.</summary>
+    public void End(ReplayFrame frame, Engine engine, int steps, Func<string> stateHash)
+    {
+        next++;
+        if (steps != frame.Steps) Stray(engine, next, $"it took {steps} physics steps where the recording took {frame.Steps}");
+        else if (frame.Sync is { } recorded && stateHash() != recorded) Stray(engine, next, "the game's state differs from the recording's");
+    }
+
+    private void Stray(Engine engine, int frame, string why)
+    {
+        if (strayReported) return;
+        strayReported = true;
+        StrayFrame = frame;
+        engine.Log.Error($"the replay {Path} went out of step at frame {frame} of {frames.Length}: {why}");
+    }
+}

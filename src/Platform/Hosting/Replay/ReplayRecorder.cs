@@ -1,0 +1,156 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using Throttle.Platform.Input;
+
+namespace Throttle.Platform.Hosting.Replay;
+
+/// <summary>
+/// Writes a run's replay (see <see cref="ReplayFile"/>): the header at the start, a line after every
+/// frame, the closing line when the run ends. A frame's line holds what its physics steps ran with.
+/// </summary>
+public sealed class ReplayRecorder : IDisposable
+{
+    private readonly FileStream file;
+    private readonly IncrementalHash sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+    private readonly StringBuilder line = new(256);
+    private char[] chars = new char[1024];
+    private byte[] bytes = new byte[4096];
+    private readonly List<string> presses = new();
+    private readonly List<string> framePresses = new();
+    private AnalogInput lastAnalog;
+    private int frames;
+    private bool closed;
+
+    public string Path { get; }
+
+    public ReplayRecorder(string path, ReadOnlySpan<byte> headerJson)
+    {
+        Path = path;
+        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+        WriteLine(Encoding.UTF8.GetString(headerJson));
+    }
+
+    /// <summary>The header line of a run about to start.</summary>
+    public static byte[] Header(ReplayHeader h, byte[] settings, Action<Utf8JsonWriter> describeGame)
+    {
+        var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteString("kind", "replay");
+            w.WriteNumber("format", ReplayFile.Format);
+            w.WriteString("version", h.Version);
+            w.WriteNumber("seed", h.Seed);
+            w.WriteString("scene", h.Scene);
+            w.WriteBoolean("autopilot", h.Autopilot);
+            w.WriteBoolean("skipIntro", h.SkipIntro);
+            w.WriteBoolean("offline", h.Offline);
+            w.WriteNumber("memoryMB", h.MemoryMB);
+            // the local wall time, without a zone: a replay elsewhere sees the same date and hour
+            w.WriteString("now", h.Now.ToString(ReplayFile.NowFormat, CultureInfo.InvariantCulture));
+            w.WriteStartObject("game");
+            describeGame(w);
+            w.WriteEndObject();
+            w.WritePropertyName("settings");
+            using (var doc = JsonDocument.Parse(settings)) doc.RootElement.WriteTo(w);
+            w.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>A button pressed from outside the game; it goes with the next frame.</summary>
+    public void Pressed(string name) => presses.Add(name);
+
+    /// <summary>Takes the frame's input once it is in, before the frame runs.</summary>
+    public void BeginFrame()
+    {
+        framePresses.Clear();
+        framePresses.AddRange(presses);
+        presses.Clear();
+    }
+
+    /// <summary>Writes the frame that just ran: its clock, its physics steps and the input it took.</summary>
+    public void EndFrame(InputState input, double t, double dt, int steps, string? sync)
+    {
+        if (closed) return;
+        var inv = CultureInfo.InvariantCulture;
+        line.Clear();
+        line.Append(inv, $"{{\"t\":{t:R},\"dt\":{dt:R},\"s\":{steps}");
+        var events = input.Events;
+        if (events.Count > 0)
+        {
+            line.Append(",\"e\":[");
+            for (int i = 0; i < events.Count; i++)
+            {
+                var e = events[i];
+                if (i > 0) line.Append(',');
+                line.Append(inv, $"[{(int)e.Device},{e.Code},{(e.Down ? 1 : 0)},{e.Position.X:R},{e.Position.Y:R}]");
+            }
+            line.Append(']');
+        }
+        if (framePresses.Count > 0)
+        {
+            line.Append(",\"c\":[");
+            for (int i = 0; i < framePresses.Count; i++)
+            {
+                if (i > 0) line.Append(',');
+                line.Append(JsonSerializer.Serialize(framePresses[i]));
+            }
+            line.Append(']');
+        }
+        var analog = AnalogInput.Of(input);
+        if (frames == 0 || analog != lastAnalog)
+        {
+            lastAnalog = analog;
+            var a = analog;
+            line.Append(inv, $",\"a\":[{a.Pointer.X:R},{a.Pointer.Y:R},{a.Scroll.X:R},{a.Scroll.Y:R},{a.LeftStick.X:R},{a.LeftStick.Y:R},{a.RightStick.X:R},{a.RightStick.Y:R},{a.LeftTrigger:R},{a.RightTrigger:R},{(a.PadConnected ? 1 : 0)}]");
+        }
+        if (input.TypedText.Length > 0) line.Append(",\"txt\":").Append(JsonSerializer.Serialize(input.TypedText));
+        if (sync is not null) line.Append(",\"h\":\"").Append(sync).Append('"');
+        line.Append('}');
+        frames++;
+        WriteLine(line);
+    }
+
+    /// <summary>Writes the closing line: the frame count and the checksum of every line before it.</summary>
+    public void Close()
+    {
+        if (closed) return;
+        closed = true;
+        string hash = Convert.ToHexStringLower(sha.GetHashAndReset());
+        var end = Encoding.UTF8.GetBytes($"{{\"kind\":\"end\",\"frames\":{frames},\"sha256\":\"{hash}\"}}\n");
+        file.Write(end);
+        file.Flush(true);
+    }
+
+    private void WriteLine(string text)
+    {
+        line.Clear();
+        line.Append(text);
+        WriteLine(line);
+    }
+
+    private void WriteLine(StringBuilder text)
+    {
+        int n = text.Length + 1;
+        if (chars.Length < n) chars = new char[n * 2];
+        text.CopyTo(0, chars, 0, text.Length);
+        chars[text.Length] = '\n';
+        int max = Encoding.UTF8.GetMaxByteCount(n);
+        if (bytes.Length < max) bytes = new byte[max * 2];
+        int count = Encoding.UTF8.GetBytes(chars, 0, n, bytes, 0);
+        sha.AppendData(bytes, 0, count);
+        file.Write(bytes, 0, count);
+    }
+
+    public void Dispose()
+    {
+        Close();
+        file.Dispose();
+        sha.Dispose();
+    }
+}

@@ -48,7 +48,7 @@ public sealed class GameLoop
     private string StateHash()
     {
         ulong h = engine.GetService<Physics.PhysicsWorld>()?.StateHash() ?? 0;
-        h = (h ^ (ulong)engine.Random.Draws) * 1099511628211UL;
+        h = (h ^ engine.Random.DrawsHash) * 1099511628211UL;
         return h.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
     }
 

@@ -14,7 +14,7 @@ public sealed class DeterminismTests(ITestOutputHelper output)
     internal sealed record RaceRun(List<string> Lines, int Place, float Seconds);
 
     /// <summary>Rides a race on the autopilot to its result and returns its trace without the frame timings.</summary>
-    internal static RaceRun Ride(int track, int level, int seed, double maxSeconds = 600)
+    internal static RaceRun Ride(int track, int level, int seed, double maxSeconds = 600, string? record = null)
     {
         using var run = new GameRun();
         var trace = Path.Combine(run.DataDir, "trace.jsonl");
@@ -23,14 +23,17 @@ public sealed class DeterminismTests(ITestOutputHelper output)
             o.Seed = seed;
             o.Now = Now;
             o.TracePath = trace;
+            o.RecordPath = record;
         });
         Assert.True(RaceStage.RunToResult(s, maxSeconds), "no result within the time");
         int place = LapManager.Instance!.player_position;
         float seconds = s.FindComponent<RaceManager>()!.elapsed;
         run.Stop();
-        var lines = File.ReadLines(trace).Where(l => !l.Contains("\"kind\":\"frame\"", StringComparison.Ordinal)).ToList();
-        return new RaceRun(lines, place, seconds);
+        return new RaceRun(WithoutTimings(trace), place, seconds);
     }
+
+    internal static List<string> WithoutTimings(string trace) =>
+        File.ReadLines(trace).Where(l => !l.Contains("\"kind\":\"frame\"", StringComparison.Ordinal)).ToList();
 
     /// <summary>The first line where two traces part, or -1.</summary>
     internal static int FirstDifference(IReadOnlyList<string> a, IReadOnlyList<string> b)

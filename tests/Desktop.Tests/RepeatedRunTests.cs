@@ -76,4 +76,26 @@ public sealed class RepeatedRunTests : IDisposable
             Assert.True(a[i] == b[i], $"the traces part at line {i + 1}:\n{a[i]}\n{b[i]}");
         Assert.Equal(a.Count, b.Count);
     }
+
+    [Fact]
+    public void A_run_recorded_by_one_process_is_ridden_again_by_another_with_the_same_trace()
+    {
+        var data = Path.Combine(dir, "rec");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), OwnerOnTrack1);
+        var replay = Path.Combine(dir, "race.replay");
+        var recorded = Path.Combine(dir, "rec.jsonl");
+        var p = Launch("--headless", "--fast", "--seed", "8", "--data-dir", data, "--scene", "GamePlay",
+            "--autopilot", "--skip-intro", "--quit-after", "45", "--trace", recorded, "--record", replay);
+        Finish(p);
+        Assert.Equal(0, p.ExitCode);
+
+        // another data directory, with no settings of its own: the replay brings them
+        var ridden = Path.Combine(dir, "rep.jsonl");
+        p = Launch("--headless", "--fast", "--data-dir", Path.Combine(dir, "rep"), "--trace", ridden, "--replay", replay);
+        Finish(p);
+        Assert.Equal(0, p.ExitCode);
+        Assert.Equal(TraceWithoutTimings(recorded), TraceWithoutTimings(ridden));
+        Assert.False(File.Exists(Path.Combine(dir, "rep", "settings.json")));
+    }
 }

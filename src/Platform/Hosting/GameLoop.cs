@@ -44,6 +44,8 @@ public sealed class GameLoop
     /// <summary>Rides a recording: its frames' time steps and input in place of the host's; the run ends with it.</summary>
     public ReplayPlayer? Replay { get; set; }
 
+    private Func<string>? stateHash;
+
     /// <summary>The state a replay checks against its recording: the physics bodies and the random draws.</summary>
     private string StateHash()
     {
@@ -111,7 +113,7 @@ public sealed class GameLoop
         long stepsBefore = engine.Clock.FixedStepCount;
         engine.Frame(dt);
         int steps = (int)(engine.Clock.FixedStepCount - stepsBefore);
-        if (ridden is not null) Replay!.End(ridden, engine, steps, StateHash);
+        if (ridden is not null) Replay!.End(ridden, engine, steps, stateHash ??= StateHash);
         if (Recorder is { } rec) rec.EndFrame(engine.Input, now, dt, steps, FramesRun % ReplayFile.SyncEvery == ReplayFile.SyncEvery - 1 ? StateHash() : null);
         backend.Render(engine);
         TakeScreenshots();

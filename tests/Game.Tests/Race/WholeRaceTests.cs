@@ -13,7 +13,8 @@ public sealed class WholeRaceTests(ITestOutputHelper output)
         var ints = RaceStage.Owner(0);
         ints[ConstantValues.Mode1LevelUnlockKey] = 1;
         ints[ConstantValues.PlayerCashKey] = 500;
-        var s = RaceStage.Start(run, ints, level: 1, autopilot: true);
+        // a seeded race runs the same every time: an outcome that fails this test fails it always
+        var s = RaceStage.Start(run, ints, level: 1, autopilot: true, configure: o => o.Seed = 1);
         s.Advance(1);
         var lap = LapManager.Instance!;
         Assert.Equal(2, lap.laps);

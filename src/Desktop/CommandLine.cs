@@ -115,8 +115,11 @@ public static class CommandLine
     private static string FileValue(string flag, string v) =>
         v.Trim().Length == 0 ? throw new UsageException($"{flag} needs a file, not an empty value") : v;
 
-    /// <summary>The flags a replay takes from its own file (or that would change what it plays).</summary>
-    private static readonly string[] SetByReplay = { "--record", "--seed", "--scene", "--autopilot", "--skip-intro", "--now", "--memory-mb", "--offline" };
+    /// <summary>
+    /// The flags a replay takes from its own file, or that would change what it plays (the bot would
+    /// press buttons over the recorded input).
+    /// </summary>
+    private static readonly string[] SetByReplay = { "--record", "--seed", "--scene", "--autopilot", "--skip-intro", "--now", "--memory-mb", "--offline", "--bot", "--bot-races", "--bot-videos" };
 
     private static void RefuseBesideReplay(string[] args)
     {

@@ -27,6 +27,19 @@ public class NotificationTests
     }
 
     [Fact]
+    public void A_due_notification_shows_within_a_second_of_game_time_however_fast_the_run_goes()
+    {
+        using var run = new GameRun();
+        var s = run.StartWith(() => { }, o => o.Now = Now);
+        Notes(run).Schedule("SOON", "while playing", Now.AddSeconds(3), "1");
+        s.Advance(2.9);
+        Assert.Empty(Notices.Of(run.Engine).Shown);
+        // the check runs once a second on the game's clock, not the wall's: a fast run sees it as soon
+        s.Advance(1.1);
+        Assert.Equal(new[] { "SOON  while playing" }, Notices.Of(run.Engine).Shown);
+    }
+
+    [Fact]
     public void A_new_notification_takes_the_place_of_the_one_pending_on_its_channel()
     {
         using var run = new GameRun();

@@ -287,6 +287,8 @@ public sealed class BikeAnimation : Behaviour
         else
             foreach (var rb in ragdollBodies) rb.isKinematic = !active;
         foreach (var c in ragdollColliders) c.enabled = active;
+        // a seated rider's bodies only follow the animation and touch nothing: out of the physics world until the fall
+        if (!active) ragdoll?.Park(true);
     }
 
     // ---------------------------------------------------------------- IK

@@ -152,6 +152,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IBeforeFixedStepSys
             }
             foreach (var w in wheels) if (w.IsUnder(rb)) w.holderDirty = true;
             h.UpdateMass();
+            UnparkJoints();
         }
         else if (!want && rb.holder is not null)
         {
@@ -163,7 +164,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IBeforeFixedStepSys
                 ColliderChanged(c);
             }
             foreach (var w in wheels) if (w.holder == h) { w.holder = null; w.holderDirty = true; }
-            RemoveJointsOf(h);
+            RemoveJointsOf(h, rb.parked);
             movers.Remove(h);
             world.Remove(h.jb);
             rb.holder = null;

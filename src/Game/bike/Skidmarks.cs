@@ -7,7 +7,7 @@ namespace Throttle.Game.Bike;
 /// <summary>
 /// The scene's skid marks: a fixed ring of sections, each joined to the one laid before it, drawn as
 /// one strip mesh that is brought up to date after a frame in which a section was laid: only the quads
-/// that changed are written again. The oldest sections are overwritten when the ring is full.
+/// that changed are written again (and the mesh's box grown over them). The oldest sections are overwritten when the ring is full.
 /// </summary>
 public sealed class Skidmarks : Behaviour
 {
@@ -172,14 +172,18 @@ public sealed class Skidmarks : Behaviour
     /// <summary>Writes the quads of the sections laid or cut off since the last time, as <see cref="Rebuild"/> would.</summary>
     private void RebuildChanged()
     {
+        // the box grows over the quads written: it may stay larger than the marks, never smaller
+        var box = mesh.bounds;
         for (int k = 0; k < changedCount; k++)
         {
             int i = changed[k];
             isChanged[i] = false;
             WriteQuad(i);
+            for (int v = i * 4; v < i * 4 + 4; v++) box.Encapsulate(vertices[v]);
         }
         changedCount = 0;
-        UploadMesh();
+        mesh.bounds = box;
+        mesh.MarkChanged();
     }
 
     private float Shade(float intensity) => intensity <= 0 ? 0 : Mathf.Clamp01(intensityFloor + intensity * intensityGain);

@@ -198,7 +198,7 @@ public sealed class BikeEffectsTests
     [InlineData(8, 2)]
     [InlineData(16, 3)]
     [InlineData(5, 4)]
-    public void The_quads_written_after_each_frame_are_those_a_whole_rebuild_writes(int ring, int seed)
+    public void The_quads_written_after_each_frame_are_those_a_whole_rebuild_writes_inside_the_mesh_box(int ring, int seed)
     {
         // wheels that skid, stop and start again, lay on from old sections and wrap the ring many times
         using var run = new GameRun();
@@ -220,7 +220,11 @@ public sealed class BikeEffectsTests
             var v = (Vector3[])marks.Mesh.vertices.Clone();
             var n = (Vector3[])marks.Mesh.normals.Clone();
             var c = (Color[])marks.Mesh.colors.Clone();
+            var box = marks.Mesh.bounds;
             marks.Rebuild();
+            var exact = marks.Mesh.bounds;
+            var slack = new Vector3(1e-4f);
+            Assert.True(Vector3.Min(box.min - slack, exact.min) == box.min - slack && Vector3.Max(box.max + slack, exact.max) == box.max + slack, $"the box {box.min} {box.max} leaves out part of {exact.min} {exact.max}");
             Assert.Equal(marks.Mesh.vertices, v);
             Assert.Equal(marks.Mesh.normals, n);
             Assert.Equal(marks.Mesh.colors, c);

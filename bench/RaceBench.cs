@@ -11,6 +11,9 @@ namespace Throttle.Bench;
 /// A full-field race on track 0, headless and as fast as the machine allows, the player on the
 /// autopilot: the frames of a minute of racing after the countdown and half a lap, timed one by one.
 /// `race --alloc` races ten minutes instead and writes what the frames allocated, by type.
+/// `race --results` races on to the finish untimed and prints what the race came to: the player's
+/// place, the frame each rider crossed the line and a hash of every bike's pose each second, so two
+/// builds can be checked to race the same race.
 /// </summary>
 public sealed class RaceBench : IBenchScenario
 {
@@ -25,6 +28,7 @@ public sealed class RaceBench : IBenchScenario
             using var session = GameSession.StartHeadless(GameScenes.RegisterAll, ConstantValues.GamePlayScene, dir, o => { o.Autopilot = true; o.SkipIntro = true; o.Seed = 1; });
             var engine = session.Engine;
             const double dt = 1.0 / 60;
+            if (args.Contains("--results")) { RaceResults.Print(engine); return; }
             // the countdown, the start and the first half lap, then on until the runtime has compiled
             // no method for a quarter of a second (its hot code is in its optimised form), or for 90 s
             // of racing at most: what follows is the steady state a player's race runs in, minutes long

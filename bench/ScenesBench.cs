@@ -10,17 +10,19 @@ namespace Throttle.Bench;
 /// <summary>
 /// Scene switches through the loading scene in a real window at the 60 fps cap, as a player makes
 /// them: the consent screen to the main menu (after the answer and the 6 s wait), the main menu to a
-/// placeholder scene, that scene's HOME back to the main menu, and on to the mode, level and track
-/// screens. For each: how long from the
+/// placeholder scene, that scene's HOME back to the main menu, and on to the garage and the mode,
+/// level and track screens. For each: how long from the
 /// loading scene's start to the new scene's, and the worst frame from half a second before the
-/// switch began to a second after it ended.
+/// switch began to a second after it ended. Then the same menu screens and the garage in the
+/// headless host (`scenes --headless` for those alone): the game time each takes to open after the
+/// loading scene's switch, and the wall time of its frames.
 /// </summary>
 public sealed class ScenesBench : IBenchScenario
 {
     public string Name => "scenes";
 
     private const string Placeholder = ConstantValues.FreeModeScene;
-    private static readonly string[] MenuScreens = { ConstantValues.ModeSelectionScene, ConstantValues.LevelSelectionScene, ConstantValues.TrackSelectionScene };
+    private static readonly string[] MenuScreens = HeadlessSwitches.Screens;
 
     private readonly List<(double t, double ms)> frames = new(4096);
     private readonly List<(double t, string name)> activated = new();
@@ -28,6 +30,13 @@ public sealed class ScenesBench : IBenchScenario
 
     public void Run(string[] args)
     {
+        if (args.Contains("--headless"))
+        {
+            Console.WriteLine($"{{\"scenario\":\"scenes\",\"headless\":{HeadlessSwitches.Json()}}}");
+            return;
+        }
+        // the headless host first, so that its first visits build what they build for a player's first visits
+        string headless = HeadlessSwitches.Json();
         using var run = new WindowRun(Throttle.Game.GameScenes.FirstScene, uncapped: false);
         clock = Stopwatch.StartNew();
         activated.Add((0, run.Engine.Scenes.ActiveSceneName));
@@ -73,7 +82,7 @@ public sealed class ScenesBench : IBenchScenario
                 $"{{\"from\":\"{from}\",\"to\":\"{to}\",\"switch_ms\":{(end - start) * 1000:F1},\"worst_frame_ms\":{worst:F1}}}");
         }
         double worstAll = frames.Count == 0 ? 0 : frames.Skip(1).Max(f => f.ms);
-        json.Append(CultureInfo.InvariantCulture, $"],\"frames\":{frames.Count},\"worst_frame_ms_after_first\":{worstAll:F1}}}");
+        json.Append(CultureInfo.InvariantCulture, $"],\"frames\":{frames.Count},\"worst_frame_ms_after_first\":{worstAll:F1},\"headless\":{headless}}}");
         Console.WriteLine(json);
     }
 

@@ -25,6 +25,9 @@ public static class MenuStage
     /// <summary>Where the menus' camera stands and looks: the bike sits right of centre, clear of the buttons.</summary>
     public static readonly Vector3 CameraAt = new(3.4f, 1.9f, -4.4f), LookAt = new(-2.2f, 0.8f, 1.6f);
 
+    /// <summary>The showroom and the far scenery are the same on every menu screen: built once, laid out again after.</summary>
+    private static readonly BuiltOnce showroom = new(), scenery = new();
+
     public static Parts Build(Vector3 cameraAt, Vector3 lookAt, float farPlane = 400f)
     {
         var parts = new Parts();
@@ -59,6 +62,35 @@ public static class MenuStage
         light.intensity = 1.15f;
 
         var near = new GameObject("Showroom");
+        if (showroom.Ready) showroom.Lay(near);
+        else
+        {
+            BuildShowroom(near);
+            showroom.Note(near);
+        }
+        yield return 0.25f;
+
+        var stand = new GameObject("BikeStand");
+        stand.transform.position = new Vector3(0, 0.12f, 0);
+        stand.AddComponent<Turntable>();
+        parts.Bike = ShowroomModel(stand.transform);
+        yield return 0.45f;
+
+        var root = new GameObject("Scenery");
+        parts.Scenery = root;
+        if (scenery.Ready)
+        {
+            scenery.Lay(root);
+            yield return 1f;
+            yield break;
+        }
+        var steps = BuildScenery(root);
+        while (steps.MoveNext()) yield return 0.45f + 0.55f * steps.Current;
+        scenery.Note(root);
+    }
+
+    private static void BuildShowroom(GameObject near)
+    {
         var grass = new Material("Grass", Color.white, ProceduralTextures.Grass()) { mainTextureScale = new Vector2(40, 40) };
         Piece(near, "Ground", MeshBuilder.Plane(600, 600, 48, 48), grass, new Vector3(0, -0.02f, 0), castShadows: false);
         var asphalt = new Material("Road", Color.white, ProceduralTextures.Asphalt()) { mainTextureScale = new Vector2(1, 60) };
@@ -71,16 +103,6 @@ public static class MenuStage
         var ring = new Material("TurntableRing", UiStyle.Accent) { emission = Color.Hex("#7A3A0C") };
         Piece(near, "Ring", MeshBuilder.Cylinder(2.28f, 0.06f, 40), ring, new Vector3(0, 0.03f, 0), castShadows: false);
         StaticBatching.Combine(near, staticOnly: false);
-        yield return 0.25f;
-
-        var stand = new GameObject("BikeStand");
-        stand.transform.position = new Vector3(0, 0.12f, 0);
-        stand.AddComponent<Turntable>();
-        parts.Bike = ShowroomModel(stand.transform);
-        yield return 0.45f;
-
-        var scenery = BuildScenery(parts);
-        while (scenery.MoveNext()) yield return 0.45f + 0.55f * scenery.Current;
     }
 
     /// <summary>The bike the player rides now, as the garage set it, standing on the disc.</summary>
@@ -95,10 +117,8 @@ public static class MenuStage
         return root;
     }
 
-    private static System.Collections.Generic.IEnumerator<float> BuildScenery(Parts parts)
+    private static System.Collections.Generic.IEnumerator<float> BuildScenery(GameObject root)
     {
-        var root = new GameObject("Scenery");
-        parts.Scenery = root;
         var hillMat = new Material("Hills", Color.white, ProceduralTextures.Grass(256, 7)) { mainTextureScale = new Vector2(8, 8) };
         Piece(root, "Hills", MeshBuilder.HeightField((x, z) =>
         {

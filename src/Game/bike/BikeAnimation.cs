@@ -166,10 +166,11 @@ public sealed class BikeAnimation : Behaviour
         if (eventPoint is null) return;
         // a jump carries the bike along its flight path: the stunt dummy rides it, nothing to run into
         if (bike.myRigidbody.isKinematic) return;
-        var dir = bike.grounded ? eventPoint.forward : eventPoint.TransformDirection(new Vector3(0, -0.25f, 1));
-        if (!Physics.Raycast(eventPoint.position, dir, out var hit, 1f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)) return;
+        // what the ray finds matters only above 100 in a mode where it crashes the bike: no ray otherwise
         if (bike.speed <= 100) return;
         if (!ProbeCrashesIn(SettingsStore.GetInt(ConstantValues.CurrentModeKey))) return;
+        var dir = bike.grounded ? eventPoint.forward : eventPoint.TransformDirection(new Vector3(0, -0.25f, 1));
+        if (!Physics.Raycast(eventPoint.position, dir, out var hit, 1f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)) return;
         if (hit.collider.CompareTag(ConstantValues.PlayerColliderTag)) return;
         if (hit.collider.attachedBodyObject.transform.root == transform.root) return;
         crashBike();
@@ -287,6 +288,8 @@ public sealed class BikeAnimation : Behaviour
         else
             foreach (var rb in ragdollBodies) rb.isKinematic = !active;
         foreach (var c in ragdollColliders) c.enabled = active;
+        // a seated rider's bodies only follow the animation and touch nothing: out of the physics world until the fall
+        if (!active) ragdoll?.Park(true);
     }
 
     // ---------------------------------------------------------------- IK

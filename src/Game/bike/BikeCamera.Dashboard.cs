@@ -15,19 +15,11 @@ public sealed partial class BikeCamera
     /// <summary>The nitro gauge clears a held nitro below this, and lights the glow above the other.</summary>
     public const float NitroEmpty = 2f, NitroFull = 99f;
 
-    private static readonly string[] Numbers = BuildNumbers(1000);
     private int shownSpeed = -1;
     private string shownGear = "";
     private Color shownGearColor;
 
-    private static string[] BuildNumbers(int n)
-    {
-        var a = new string[n];
-        for (int i = 0; i < n; i++) a[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return a;
-    }
-
-    private static string Number(int v) => v >= 0 && v < Numbers.Length ? Numbers[v] : v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static string Number(int v) => Race.NumberText.Of(v);
 
     /// <summary>The gear the dashboard shows: the real gear at 30 and below, then fixed bands by speed.</summary>
     public static int ShownGear(int speedShown, int currentGear) => speedShown switch

@@ -6,8 +6,8 @@ namespace Throttle.Game.Bike;
 
 /// <summary>
 /// The scene's skid marks: a fixed ring of sections, each joined to the one laid before it, drawn as
-/// one strip mesh that is rebuilt after a frame in which a section was laid. The oldest sections are
-/// overwritten when the ring is full.
+/// one strip mesh that is brought up to date after a frame in which a section was laid: only the quads
+/// that changed are written again (and the mesh's box grown over them). The oldest sections are overwritten when the ring is full.
 /// </summary>
 public sealed class Skidmarks : Behaviour
 {
@@ -41,6 +41,15 @@ public sealed class Skidmarks : Behaviour
     private Vector2[] uvs = Array.Empty<Vector2>();
     private Color[] colors = Array.Empty<Color>();
     private int[] triangles = Array.Empty<int>();
+    // the quads to write again at the end of the frame; all of them after a change of the ring
+    private int[] changed = Array.Empty<int>();
+    private bool[] isChanged = Array.Empty<bool>();
+    private int changedCount;
+    private bool rebuildAll = true;
+    /// <summary>For each slot, the number of the section laid on from its section (−1: none yet).</summary>
+    private int[] follower = Array.Empty<int>();
+    /// <summary>Slots with more than one section laid on from them: overwriting one rewrites all quads.</summary>
+    private bool[] crowded = Array.Empty<bool>();
 
     /// <summary>The strip mesh of all sections.</summary>
     public Mesh Mesh => mesh;
@@ -58,6 +67,13 @@ public sealed class Skidmarks : Behaviour
         uvs = new Vector2[n * 4];
         colors = new Color[n * 4];
         triangles = new int[n * 6];
+        changed = new int[n];
+        isChanged = new bool[n];
+        changedCount = 0;
+        rebuildAll = true;
+        follower = new int[n];
+        Array.Fill(follower, -1);
+        crowded = new bool[n];
         for (int i = 0; i < n; i++)
         {
             int v = i * 4, t = i * 6;
@@ -89,7 +105,25 @@ public sealed class Skidmarks : Behaviour
             var prevPos = skidmarks[lastIndex % skidmarks.Length].Pos;
             if (Vector3.DistanceSquared(pos + normal * groundOffset, prevPos) < minDistance * minDistance) return lastIndex;
         }
-        int slot = numMarks % skidmarks.Length;
+        int n = skidmarks.Length;
+        int slot = numMarks % n;
+        // the section this one overwrites goes: the one laid on from it now starts a new mark
+        int after = follower[slot];
+        if (after >= 0 && numMarks - after < n && skidmarks[after % n].LastIndex == numMarks - n) Changed(after % n);
+        if (crowded[slot]) rebuildAll = true;
+        follower[slot] = -1;
+        crowded[slot] = false;
+        Changed(slot);
+        // joined to a section the ring has overwritten since: that slot's own follower may change, all quads again
+        if (lastIndex >= 0 && lastIndex <= numMarks - n) rebuildAll = true;
+        else if (lastIndex >= 0)
+        {
+            int from = lastIndex % n;
+            int earlier = follower[from];
+            // a second section laid on from the same one moves the first one's shared edge: all quads again
+            if (earlier >= 0 && numMarks - earlier < n && skidmarks[earlier % n].LastIndex == lastIndex) rebuildAll = crowded[from] = true;
+            follower[from] = numMarks;
+        }
         ref var cur = ref skidmarks[slot];
         cur.Pos = pos + normal * groundOffset;
         cur.Normal = normal;
@@ -124,7 +158,32 @@ public sealed class Skidmarks : Behaviour
     {
         if (!updated) return;
         updated = false;
-        Rebuild();
+        if (rebuildAll) Rebuild();
+        else RebuildChanged();
+    }
+
+    private void Changed(int slot)
+    {
+        if (isChanged[slot]) return;
+        isChanged[slot] = true;
+        changed[changedCount++] = slot;
+    }
+
+    /// <summary>Writes the quads of the sections laid or cut off since the last time, as <see cref="Rebuild"/> would.</summary>
+    private void RebuildChanged()
+    {
+        // the box grows over the quads written: it may stay larger than the marks, never smaller
+        var box = mesh.bounds;
+        for (int k = 0; k < changedCount; k++)
+        {
+            int i = changed[k];
+            isChanged[i] = false;
+            WriteQuad(i);
+            for (int v = i * 4; v < i * 4 + 4; v++) box.Encapsulate(vertices[v]);
+        }
+        changedCount = 0;
+        mesh.bounds = box;
+        mesh.MarkChanged();
     }
 
     private float Shade(float intensity) => intensity <= 0 ? 0 : Mathf.Clamp01(intensityFloor + intensity * intensityGain);
@@ -133,30 +192,41 @@ public sealed class Skidmarks : Behaviour
     public void Rebuild()
     {
         int n = skidmarks.Length;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < n; i++) WriteQuad(i);
+        for (int k = 0; k < changedCount; k++) isChanged[changed[k]] = false;
+        changedCount = 0;
+        rebuildAll = false;
+        UploadMesh();
+    }
+
+    private void WriteQuad(int i)
+    {
+        int n = skidmarks.Length;
+        ref var cur = ref skidmarks[i];
+        int v = i * 4;
+        // a section counts only when it was laid after its predecessor (the ring may have overwritten it)
+        bool joined = cur.LastIndex >= 0 && i < numMarks && numMarks - cur.LastIndex <= n;
+        if (!joined)
         {
-            ref var cur = ref skidmarks[i];
-            int v = i * 4;
-            // a section counts only when it was laid after its predecessor (the ring may have overwritten it)
-            bool joined = cur.LastIndex >= 0 && i < numMarks && numMarks - cur.LastIndex <= n;
-            if (!joined)
-            {
-                vertices[v] = vertices[v + 1] = vertices[v + 2] = vertices[v + 3] = cur.Pos;
-                colors[v] = colors[v + 1] = colors[v + 2] = colors[v + 3] = Color.clear;
-                continue;
-            }
-            ref var last = ref skidmarks[cur.LastIndex % n];
-            vertices[v] = last.Posl;
-            vertices[v + 1] = last.Posr;
-            vertices[v + 2] = cur.Posl;
-            vertices[v + 3] = cur.Posr;
-            normals[v] = normals[v + 1] = last.Normal;
-            normals[v + 2] = normals[v + 3] = cur.Normal;
-            var c0 = markColor.WithAlpha(markColor.a * Shade(last.Intensity));
-            var c1 = markColor.WithAlpha(markColor.a * Shade(cur.Intensity));
-            colors[v] = colors[v + 1] = c0;
-            colors[v + 2] = colors[v + 3] = c1;
+            vertices[v] = vertices[v + 1] = vertices[v + 2] = vertices[v + 3] = cur.Pos;
+            colors[v] = colors[v + 1] = colors[v + 2] = colors[v + 3] = Color.clear;
+            return;
         }
+        ref var last = ref skidmarks[cur.LastIndex % n];
+        vertices[v] = last.Posl;
+        vertices[v + 1] = last.Posr;
+        vertices[v + 2] = cur.Posl;
+        vertices[v + 3] = cur.Posr;
+        normals[v] = normals[v + 1] = last.Normal;
+        normals[v + 2] = normals[v + 3] = cur.Normal;
+        var c0 = markColor.WithAlpha(markColor.a * Shade(last.Intensity));
+        var c1 = markColor.WithAlpha(markColor.a * Shade(cur.Intensity));
+        colors[v] = colors[v + 1] = c0;
+        colors[v + 2] = colors[v + 3] = c1;
+    }
+
+    private void UploadMesh()
+    {
         mesh.vertices = vertices;
         mesh.normals = normals;
         mesh.colors = colors;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
@@ -24,7 +23,7 @@ public sealed class PlayerPosTxt : Behaviour
 
     public void PositionOnPlayerHead(int PositionNumber)
     {
-        if (Pos is not null) Pos.text = PositionNumber.ToString(CultureInfo.InvariantCulture);
+        if (Pos is not null) Pos.text = NumberText.Of(PositionNumber);
         if (PosEng is not null) PosEng.text = RaceComments.HeadSuffix(PositionNumber);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Throttle.Game.Bike;
 using Throttle.Platform.Core;
 using Throttle.Platform.Ui;
@@ -8,9 +7,6 @@ namespace Throttle.Game.Race;
 /// <summary>Shows the whole part of the bike's speed every frame.</summary>
 public sealed class PlayerSpeed : Behaviour
 {
-    /// <summary>The speeds a bike reaches, written once, so that the meter allocates nothing while it runs.</summary>
-    private static readonly string[] Numbers = Enumerable.Range(0, 1000).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
-
     public Text? Speed;
     public BikeControl? bikeScript;
     private int shown = int.MinValue;
@@ -21,6 +17,6 @@ public sealed class PlayerSpeed : Behaviour
         int v = (int)bikeScript.speed;
         if (v == shown) return;
         shown = v;
-        Speed.text = v >= 0 && v < Numbers.Length ? Numbers[v] : v.ToString(CultureInfo.InvariantCulture);
+        Speed.text = NumberText.Of(v);
     }
 }

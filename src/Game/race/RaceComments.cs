@@ -32,7 +32,7 @@ public static class RaceComments
     }
 
     /// <summary>"3/5".</summary>
-    public static string PlaceOfField(int place, int riders) => place.ToString(CultureInfo.InvariantCulture) + "/" + riders.ToString(CultureInfo.InvariantCulture);
+    public static string PlaceOfField(int place, int riders) => NumberText.OfField(place, riders);
 
     /// <summary>The count line of an improvement: "2 Down 1 More to GO", or "Top of the Line" in the lead.</summary>
     public static string Gained(int place, int riders)

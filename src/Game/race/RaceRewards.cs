@@ -51,9 +51,5 @@ public static class RaceRewards
     public static int NextTrack(int track) => track < LastTrack ? track + 1 : 0;
 
     /// <summary>Seconds as "mm:ss".</summary>
-    public static string Clock(int seconds)
-    {
-        if (seconds < 0) seconds = 0;
-        return (seconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
-    }
+    public static string Clock(int seconds) => NumberText.Clock(seconds);
 }

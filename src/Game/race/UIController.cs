@@ -415,6 +415,6 @@ public class UIController : Behaviour
     {
         if (index < 0 || index >= checkpoints.Length) return;
         checkpoints[index] = count;
-        if (checkpoint_text[index] is { } t) t.text = count.ToString(CultureInfo.InvariantCulture);
+        if (checkpoint_text[index] is { } t) t.text = NumberText.Of(count);
     }
 }

@@ -262,7 +262,9 @@ internal sealed class BodyHolder
         var p = t.position;
         var r = t.rotation;
         if (!Vec.IsFinite(p)) return;
-        jb.Orientation = r.J();
+        // the orientation goes in without the body's move, so the position's move below updates the
+        // bounds, contacts and broadphase once for both (the tree and its pairs end up as after two)
+        jb.Data.Orientation = r.J();
         jb.Position = (p + Vector3.Transform(com, r)).J();
         MarkSynced(p, r);
         prevPos = currPos = p;

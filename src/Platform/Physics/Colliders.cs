@@ -96,7 +96,7 @@ public abstract class PhysicsCollider : Collider
         }
     }
 
-    internal bool LiveInWorld => enabled && gameObject.activeInHierarchy && !IsDestroyed && !destroyQueued;
+    internal bool LiveInWorld => enabled && gameObject.activeInHierarchy && !IsDestroyed && !destroyQueued && attachedRigidbody is not { parked: true };
 
     internal override void Attached()
     {

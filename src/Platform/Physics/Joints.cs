@@ -17,6 +17,11 @@ public abstract class PhysicsJoint : Component
     internal BodyHolder? ownHolder, otherHolder;
     internal bool built, pending;
     private Rigidbody? connected;
+    // this object's pose in the connected body's object's frame when the joint was first wanted, and
+    // whether the next build takes it instead of the poses then (after a parked body came back)
+    internal bool hasFrame, restoreFrame;
+    internal Vector3 framePosition;
+    internal Quaternion frameRotation = Quaternion.Identity;
 
     public Vector3 anchor;
     /// <summary>The main axis in this object's local space (the twist axis of a ball joint, the hinge axis of a hinge).</summary>
@@ -41,7 +46,11 @@ public abstract class PhysicsJoint : Component
     internal override void Detached() => JointLife.Detach(world, this);
 
     /// <summary>Rebuilds the joint from the current poses at the next physics step (after settings changed).</summary>
-    public void Rebuild() => JointLife.Rebuild(world, this);
+    public void Rebuild()
+    {
+        hasFrame = restoreFrame = false;
+        JointLife.Rebuild(world, this);
+    }
 
     internal abstract void Build(PhysicsWorld w, Jitter2.Dynamics.RigidBody own, Jitter2.Dynamics.RigidBody other, Vector3 worldAnchor, Vector3 worldAxis);
     internal abstract void Remove(PhysicsWorld w);
@@ -141,6 +150,7 @@ public sealed class Ragdoll : Component
         foreach (var rb in parts)
         {
             if (!rb) continue;
+            if (on) rb.parked = false;
             rb.isKinematic = !on;
             if (on)
             {
@@ -149,11 +159,25 @@ public sealed class Ragdoll : Component
             }
         }
     }
+
+    /// <summary>
+    /// true: while the rig follows its pose, its bodies leave the physics world (see
+    /// <see cref="Rigidbody.parked"/>); for a rig whose colliders are off until it falls, so that
+    /// nothing could touch them anyway. <see cref="SetSimulated"/>(true) brings them back.
+    /// </summary>
+    public void Park(bool on)
+    {
+        Collect();
+        foreach (var rb in parts)
+            if (rb) rb.parked = on && !simulated;
+    }
 }
 
 public sealed partial class PhysicsWorld : IJointWorld<PhysicsJoint>
 {
     private readonly List<PhysicsJoint> pendingJoints = new(8);
+    /// <summary>Joints with a parked body: they wait here, off the step's list, until a body enters the world.</summary>
+    private readonly List<PhysicsJoint> parkedJoints = new(8);
 
     void IJointWorld<PhysicsJoint>.QueueJoint(PhysicsJoint j) => QueueJoint(j);
     void IJointWorld<PhysicsJoint>.RemoveJoint(PhysicsJoint j) => RemoveJoint(j);
@@ -167,7 +191,7 @@ public sealed partial class PhysicsWorld : IJointWorld<PhysicsJoint>
 
     internal void RemoveJoint(PhysicsJoint j)
     {
-        if (j.pending) { j.pending = false; pendingJoints.Remove(j); }
+        if (j.pending) { j.pending = false; if (!pendingJoints.Remove(j)) parkedJoints.Remove(j); }
         if (!j.built) return;
         try { j.Remove(this); }
         catch (Exception e) { engine.Log.Error($"removing the joint on \"{j.gameObject.name}\" failed: {e.Message}"); }
@@ -176,7 +200,7 @@ public sealed partial class PhysicsWorld : IJointWorld<PhysicsJoint>
         joints.Remove(j);
     }
 
-    private void RemoveJointsOf(BodyHolder h)
+    private void RemoveJointsOf(BodyHolder h, bool parking)
     {
         for (int i = joints.Count - 1; i >= 0; i--)
         {
@@ -184,7 +208,17 @@ public sealed partial class PhysicsWorld : IJointWorld<PhysicsJoint>
             if (j.ownHolder != h && j.otherHolder != h) continue;
             RemoveJoint(j);
             QueueJoint(j);
+            // a parked body comes back in whatever pose its animation has then: the joint keeps its limits
+            if (parking) j.restoreFrame = j.hasFrame;
         }
+    }
+
+    /// <summary>A body entered the world: the joints that waited for a parked body are looked at again.</summary>
+    private void UnparkJoints()
+    {
+        if (parkedJoints.Count == 0) return;
+        pendingJoints.AddRange(parkedJoints);
+        parkedJoints.Clear();
     }
 
     private void FlushJoints()
@@ -194,9 +228,26 @@ public sealed partial class PhysicsWorld : IJointWorld<PhysicsJoint>
         {
             var j = pendingJoints[i];
             if (j.IsDestroyed || !j.gameObject.activeInHierarchy) { j.pending = false; pendingJoints.RemoveAt(i); continue; }
-            var own = j.gameObject.GetComponent<Rigidbody>()?.holder;
+            var ownBody = j.gameObject.GetComponent<Rigidbody>();
+            var own = ownBody?.holder;
             var connected = j.connectedBody;
             var other = connected is not null ? connected.holder : null;
+            var t = j.transform;
+            if (!j.hasFrame && connected is not null)
+            {
+                var ct = connected.transform;
+                var inv = Quaternion.Conjugate(ct.rotation);
+                j.frameRotation = Quat.Normalize(inv * t.rotation);
+                j.framePosition = Vector3.Transform(t.position - ct.position, inv);
+                j.hasFrame = true;
+            }
+            if ((ownBody is { parked: true }) || (connected is { parked: true }))
+            {
+                // built when the rig falls, in the frame noted now
+                pendingJoints.RemoveAt(i);
+                parkedJoints.Add(j);
+                continue;
+            }
             if (own is null || (connected is not null && other is null)) continue; // wait for the bodies
             if (other == own)
             {
@@ -204,12 +255,13 @@ public sealed partial class PhysicsWorld : IJointWorld<PhysicsJoint>
                 j.pending = false; pendingJoints.RemoveAt(i);
                 continue;
             }
-            var t = j.transform;
             var worldAnchor = t.TransformPoint(j.anchor);
             var worldAxis = t.TransformDirection(j.axis.LengthSquared() > 1e-12f ? Vector3.Normalize(j.axis) : Vector3.UnitX);
             try
             {
-                j.Build(this, own.jb, other?.jb ?? world.NullBody, worldAnchor, Vector3.Normalize(worldAxis));
+                if (j.restoreFrame && other is not null) BuildInFrame(j, own, other, worldAnchor, worldAxis);
+                else j.Build(this, own.jb, other?.jb ?? world.NullBody, worldAnchor, Vector3.Normalize(worldAxis));
+                j.restoreFrame = false;
                 j.built = true;
                 j.ownHolder = own;
                 j.otherHolder = other;
@@ -221,6 +273,35 @@ public sealed partial class PhysicsWorld : IJointWorld<PhysicsJoint>
             }
             j.pending = false;
             pendingJoints.RemoveAt(i);
+        }
+    }
+
+    /// <summary>
+    /// Builds a joint as if its body sat in the frame noted when the joint was first wanted: the
+    /// body's pose is set to that frame on the connected body for the build and put back after, so
+    /// the joint's anchors, axes and twist reference are those of the first build.
+    /// </summary>
+    private void BuildInFrame(PhysicsJoint j, BodyHolder own, BodyHolder other, Vector3 worldAnchor, Vector3 worldAxis)
+    {
+        var t = j.transform;
+        var ownRot = t.rotation;
+        var invOwn = Quaternion.Conjugate(ownRot);
+        var localAnchor = Vector3.Transform(worldAnchor - t.position, invOwn);
+        var localAxis = Vector3.Transform(worldAxis, invOwn);
+        var otherRot = other.jb.Orientation.Q();
+        var otherPos = other.jb.Position.V() - Vector3.Transform(other.com, otherRot);
+        var rot = Quat.Normalize(otherRot * j.frameRotation);
+        var pos = otherPos + Vector3.Transform(j.framePosition, otherRot);
+        ref var data = ref own.jb.Data;
+        var keepPos = data.Position;
+        var keepRot = data.Orientation;
+        data.Orientation = rot.J();
+        data.Position = (pos + Vector3.Transform(own.com, rot)).J();
+        try { j.Build(this, own.jb, other.jb, pos + Vector3.Transform(localAnchor, rot), Vector3.Normalize(Vector3.Transform(localAxis, rot))); }
+        finally
+        {
+            data.Position = keepPos;
+            data.Orientation = keepRot;
         }
     }
 }

@@ -156,6 +156,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IBeforeFixedStepSys
             }
             foreach (var w in wheels) if (w.IsUnder(rb)) w.holderDirty = true;
             h.UpdateMass();
+            UnparkJoints();
         }
         else if (!want && rb.holder is not null)
         {
@@ -167,7 +168,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IBeforeFixedStepSys
                 ColliderChanged(c);
             }
             foreach (var w in wheels) if (w.holder == h) { w.holder = null; w.holderDirty = true; }
-            RemoveJointsOf(h);
+            RemoveJointsOf(h, rb.parked);
             movers.Remove(h);
             world.Remove(h.jb);
             rb.holder = null;
@@ -343,11 +344,31 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IBeforeFixedStepSys
 
     // ---- stepping ----
 
+    private int optimizedProxies;
+
+    /// <summary>
+    /// Once the tree holds at least twice the shapes it held at its last optimisation (a track's
+    /// thousands of triangles have just come in, one by one), every shape is inserted in it again
+    /// with the whole tree to choose from. The tree's cost falls by about a third, and every ray,
+    /// overlap scan and broadphase update of the steps after it is the cheaper for it. It runs
+    /// once at a race's first step; the shapes go in again in an order shuffled by a generator
+    /// seeded afresh each time, so the same world gives the same tree.
+    /// </summary>
+    private void OptimizeTreeAfterGrowth()
+    {
+        int n = world.DynamicTree.Proxies.Count;
+        if (n < 512 || n < optimizedProxies * 2) return;
+        optimizedProxies = n;
+        var order = new Random(n);
+        world.DynamicTree.Optimize(order.NextDouble, 1, 0f, false);
+    }
+
     public void StepPhysics(float dt)
     {
         if (!(dt > 0) || world.IsDisposed) return;
         lastDt = dt;
         Flush();
+        OptimizeTreeAfterGrowth();
         stepIndex++;
         FlushJoints();
         SyncFromTransforms(dt);
@@ -577,7 +598,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IBeforeFixedStepSys
 
     public void SceneUnloading(Scenes.Scene scene) { }
 
-    public void SceneActivated(Scenes.Scene scene) => Flush();
+    public void SceneActivated(Scenes.Scene scene)
+    {
+        Flush();
+    }
 
     /// <summary>Lets contacts with a trigger or an ignored pair go; keeps Jitter's smoothing of mesh edges.</summary>
     /// <summary>

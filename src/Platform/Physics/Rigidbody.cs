@@ -54,6 +54,25 @@ public sealed class Rigidbody : Component
 
     public RigidbodyInterpolation interpolation;
 
+    private bool parkedValue;
+
+    /// <summary>
+    /// A parked body is out of the physics world: not stepped, no contacts, no joints, and its
+    /// colliders are out with it. It keeps its settings and comes back at its transform's pose when
+    /// unparked, its joints rebuilt with the frames they were first built in. A rig parks the bodies
+    /// that only follow its animation, so that they cost nothing until the rig falls.
+    /// </summary>
+    public bool parked
+    {
+        get => parkedValue;
+        set
+        {
+            if (parkedValue == value) return;
+            parkedValue = value;
+            world?.RigidbodyChanged(this);
+        }
+    }
+
     public float mass
     {
         get => massValue;
@@ -266,7 +285,7 @@ public sealed class Rigidbody : Component
 
     // ---- life cycle ----
 
-    internal bool LiveInWorld => gameObject.activeInHierarchy && !IsDestroyed && !destroyQueued;
+    internal bool LiveInWorld => !parkedValue && gameObject.activeInHierarchy && !IsDestroyed && !destroyQueued;
 
     internal override void Attached()
     {

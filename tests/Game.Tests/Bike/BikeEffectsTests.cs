@@ -142,9 +142,11 @@ public sealed class BikeEffectsTests
         Assert.Equal(laid, marks.numMarks);
     }
 
-    private static Skidmarks Ring(GameRun run, int size)
+    private static Skidmarks Ring(GameRun run, int size) => Ring(run, size, out _);
+
+    private static Skidmarks Ring(GameRun run, int size, out Throttle.Platform.Hosting.GameSession session)
     {
-        var s = run.StartWith(() => { var m = new GameObject("Skidmarks").AddComponent<Skidmarks>(); m.maxMarks = size; m.minDistance = 0; });
+        var s = session = run.StartWith(() => { var m = new GameObject("Skidmarks").AddComponent<Skidmarks>(); m.maxMarks = size; m.minDistance = 0; });
         s.Advance(0.02);
         return s.FindComponent<Skidmarks>()!;
     }
@@ -189,6 +191,44 @@ public sealed class BikeEffectsTests
         Assert.True(Vector3.Distance(first.Posl, first.Pos + new Vector3(half, 0, 0)) < 1e-4f);
         Assert.True(marks.updated);
         RebuildDrawsOneQuad(marks, b);
+    }
+
+    [Theory]
+    [InlineData(8, 1)]
+    [InlineData(8, 2)]
+    [InlineData(16, 3)]
+    [InlineData(5, 4)]
+    public void The_quads_written_after_each_frame_are_those_a_whole_rebuild_writes_inside_the_mesh_box(int ring, int seed)
+    {
+        // wheels that skid, stop and start again, lay on from old sections and wrap the ring many times
+        using var run = new GameRun();
+        var marks = Ring(run, ring, out var session);
+        var rng = new Random(seed);
+        var last = new[] { -1, -1, -1 };
+        for (int frame = 0; frame < 200; frame++)
+        {
+            int laid = rng.Next(0, 4);
+            for (int k = 0; k < laid; k++)
+            {
+                int w = rng.Next(last.Length);
+                if (rng.NextDouble() < 0.15) last[w] = -1;
+                else if (rng.NextDouble() < 0.05 && marks.numMarks > 0) last[w] = rng.Next(marks.numMarks); // an old section, perhaps overwritten
+                var pos = new Vector3(w * 3 + rng.NextSingle(), rng.NextSingle() * 0.1f, frame * 0.5f + rng.NextSingle());
+                last[w] = marks.AddSkidMark(pos, Vector3.UnitY, rng.NextSingle() * 1.2f - 0.1f, last[w]);
+            }
+            session.RunFrames(1);
+            var v = (Vector3[])marks.Mesh.vertices.Clone();
+            var n = (Vector3[])marks.Mesh.normals.Clone();
+            var c = (Color[])marks.Mesh.colors.Clone();
+            var box = marks.Mesh.bounds;
+            marks.Rebuild();
+            var exact = marks.Mesh.bounds;
+            var slack = new Vector3(1e-4f);
+            Assert.True(Vector3.Min(box.min - slack, exact.min) == box.min - slack && Vector3.Max(box.max + slack, exact.max) == box.max + slack, $"the box {box.min} {box.max} leaves out part of {exact.min} {exact.max}");
+            Assert.Equal(marks.Mesh.vertices, v);
+            Assert.Equal(marks.Mesh.normals, n);
+            Assert.Equal(marks.Mesh.colors, c);
+        }
     }
 
     private static void RebuildDrawsOneQuad(Skidmarks marks, int section)

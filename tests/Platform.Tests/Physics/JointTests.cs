@@ -87,4 +87,45 @@ public sealed class JointTests : PhysicsTestBase
         Assert.True(upper.transform.position.Y < 2.2f, $"at {upper.transform.position.Y}");
         Assert.InRange(Vector3.Distance(upper.transform.TransformPoint(new Vector3(0.4f, 0, 0)), lower.transform.TransformPoint(new Vector3(-0.4f, 0, 0))), 0f, 0.06f);
     }
+
+    [Fact]
+    public void A_parked_rig_is_out_of_the_world_and_falls_again_with_the_limits_of_the_pose_its_joint_was_built_in()
+    {
+        var rider = new GameObject("Rider");
+        rider.transform.position = new Vector3(0, 3, 0);
+        var ragdoll = rider.AddComponent<Ragdoll>();
+        var upper = Limb("UpperArm", new Vector3(0, 3, 0), rider.transform, withBody: false);
+        var lower = Limb("LowerArm", new Vector3(0.8f, 3, 0), upper.transform);
+        upper.AddComponent<Rigidbody>().mass = 2f;
+        var elbow = lower.AddComponent<CharacterJoint>();
+        elbow.connectedBody = upper.GetComponent<Rigidbody>();
+        elbow.anchor = new Vector3(-0.4f, 0, 0);
+        elbow.axis = Vector3.UnitX;
+        elbow.swingLimit = 10f;
+        foreach (var rb in ragdoll.bodies) rb.useGravity = false;
+        ragdoll.SetSimulated(false);
+        Run(0.2f); // the elbow is built with the arm straight
+        var world = PhysicsWorld.Current;
+        int bodies = world.BodyCount, statics = world.StaticColliderCount;
+
+        ragdoll.Park(true);
+        Run(0.1f);
+        Assert.Equal(bodies - 2, world.BodyCount);
+        Assert.Equal(statics, world.StaticColliderCount); // its colliders left with it, not as static ones
+        Assert.False(Throttle.Platform.Physics.Physics.Raycast(new Vector3(0.8f, 10, 0), -Vector3.UnitY, 20f));
+
+        // meanwhile the animation bends the elbow by 60 degrees about z
+        var bend = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 60 * Mathf.Deg2Rad);
+        lower.transform.SetPositionAndRotation(new Vector3(0.4f, 3, 0) + Vector3.Transform(new Vector3(0.4f, 0, 0), bend), bend);
+        Run(0.1f);
+        ragdoll.SetSimulated(true);
+        Assert.Equal(bodies, world.BodyCount);
+        Run(1f);
+        // the cone is the one of the straight arm: the joint bends the elbow back within its ten degrees
+        var a = upper.transform.TransformDirection(Vector3.UnitX);
+        var b = lower.transform.TransformDirection(Vector3.UnitX);
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1f, 1f)) * Mathf.Rad2Deg;
+        Assert.InRange(angle, 0f, 16f);
+        Assert.True(elbow.isBuilt);
+    }
 }

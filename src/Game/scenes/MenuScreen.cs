@@ -165,6 +165,16 @@ public static class MenuScreen
         return tag.gameObject;
     }
 
+    /// <summary>The track pack's download arrow in a card's lower right corner, shown while the card waits for the pack.</summary>
+    public static GameObject PackBadge(Component card)
+    {
+        var tag = UiFactory.Image(card, "PackBadge", Color.Hex("#06080C", 0.6f), new Vector2(1, 0), new Vector2(-10, 10), new Vector2(36, 36));
+        tag.cornerRadius = 18;
+        tag.raycastTarget = false;
+        Icon(tag, "Arrow", ModeIcons.Download(), new Vector2(0.5f, 0.5f), Vector2.Zero, 24, UiStyle.Teal);
+        return tag.gameObject;
+    }
+
     /// <summary>A dark card that is a button, named as the handler hears it.</summary>
     public static Button DarkCard(Component parent, string name, Vector2 anchor, Vector2 at, Vector2 size, Action onClick)
     {

@@ -97,6 +97,7 @@ public static class Survivors
         retriever.DownloadButton = download.gameObject;
         retriever.ErrorObject = root.gameObject;
         root.gameObject.SetActive(false);
+        retriever.OpenRetrievedCopy();
         go.SetActive(true);
     }
 

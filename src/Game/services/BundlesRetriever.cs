@@ -50,7 +50,8 @@ public sealed class BundlesRetriever : Behaviour
     {
         if (Instance != this) return;
         if (ModeImg is not null) ModeImg.sprite = ModeSprite;
-        if (!ConstantValues.AssetBundleLoaded) Begin();
+        // a screen that started with the run may have asked already: the retrieval runs once
+        if (!ConstantValues.AssetBundleLoaded && sequence is null) Begin();
     }
 
     protected override void Update()
@@ -66,6 +67,23 @@ public sealed class BundlesRetriever : Behaviour
     public bool PanelOpen => ErrorObject?.activeSelf == true || closedOnFrame == Time.frameCount;
 
     public void ShowPanel() => ErrorObject?.SetActive(true);
+
+    /// <summary>
+    /// At launch, before the first scene starts: a pack retrieved on an earlier launch is opened at
+    /// once without a network check, so that a scene built now (a race on a pack track) finds it. A
+    /// copy that does not check out is left to the retrieval, which refuses it and fetches it anew.
+    /// </summary>
+    public void OpenRetrievedCopy()
+    {
+        if (ConstantValues.AssetBundleLoaded || SettingsStore.GetInt(ConstantValues.BundleDownloadStatusKey, 0) != Downloaded) return;
+        if (Engine.Current.GetService<LocalAssetPackClient>()?.OpenCopy(ConstantValues.AssetBundleName) is not { } pack) return;
+        Singletons.KeepFirst(ref Instance, this);
+        AssetBundle = pack;
+        ConstantValues.AssetBundleLoaded = true;
+        DownloadStarted = true;
+        ShowProgress(1f);
+        ShowBundleStatus(AssetPackStatus.Loaded);
+    }
 
     private void Begin()
     {

@@ -25,6 +25,12 @@ public sealed class LoadingScene : Behaviour
     private IEnumerator Load()
     {
         yield return Pause;
+        // a race on a track of the track pack waits here while the pack is retrieved
+        while (Race.PackTrackRoute.Waiting)
+        {
+            if (FillBar is not null) FillBar.fillAmount = Race.PackTrackRoute.Progress;
+            yield return null;
+        }
         var target = ConstantValues.SceneToBeLoaded;
         var op = SceneManager.LoadSceneAsync(target);
         if (op is null && target != ConstantValues.MainMenuScene)

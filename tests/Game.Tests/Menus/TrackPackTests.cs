@@ -52,7 +52,7 @@ public class TrackPackTests
         Assert.Contains("After Download Task Is Null", errors);
         var track = Pack.GetAsset(1, new System.Numerics.Vector3(1, 2, 3), System.Numerics.Quaternion.Identity);
         Assert.Equal("Bike_track_03_finalised(Clone)", track.name);
-        Assert.Equal(TrackFile.Read(TrackFile.PathOf(2)).Name, TrackFile.Parse(track.GetComponent<PackTemplate>()!.json, "pack").Name);
+        Assert.Equal(Tests.Race.PackContent.Track(2).Name, TrackFile.Parse(track.GetComponent<PackTemplate>()!.json, "pack").Name);
     }
 
     [Fact]
@@ -246,5 +246,23 @@ public class TrackPackTests
         MenuRun.WaitFor(s, ConstantValues.GamePlayScene, 10);
         Assert.Equal(2, s.FindComponent<PlayersSpawnManager>()!.track);
         Assert.Equal(2, SettingsStore.GetInt(ConstantValues.SelectedTrackKey));
+    }
+
+    [Fact]
+    public void A_mode_screen_opened_with_the_launch_asks_for_the_pack_once_and_its_race_follows_when_it_opens()
+    {
+        var ints = new Dictionary<string, int> { [ConstantValues.ModeUnlockKey] = 1, [ConstantValues.SelectedTrackKey] = 2 };
+        using var run = MenuRun.With(ints).WithFile(LocalAssetPackClient.ControlFile, """{"bytesPerSecond": 3000}""");
+        var s = run.Start(ConstantValues.ModeSelectionScene);
+        var warnings = new List<string>();
+        run.Engine.Log.Reported += (level, text) => { if (level >= LogLevel.Warning) warnings.Add(text); };
+        s.RunFrames(2);
+        Assert.NotNull(Pack.AfterDownloadTask); // the race card asked first, on the screen's creation
+        var client = s.Engine.Service<LocalAssetPackClient>();
+        Assert.Same(Pack.BundleRequest, client.Retrieve(ConstantValues.AssetBundleName)); // one copy under way, not two
+        UntilSettled(s);
+        Assert.True(ConstantValues.AssetBundleLoaded);
+        Assert.DoesNotContain(warnings, w => w.Contains("asset pack"));
+        Assert.Equal(ConstantValues.LevelSelectionScene, ConstantValues.SceneToBeLoaded); // the race mode the screen had selected
     }
 }

@@ -33,8 +33,17 @@ public sealed class TrackMaps : Behaviour
             if (c.definition is { } d && TrackPicture.IsDrawn(d)) Show(c.map, d);
     }
 
+    private bool locksSeen;
+
     protected override void Update()
     {
+        if (!locksSeen)
+        {
+            // a locked card shows its lock; the pack's arrow is for the tracks that can be raced
+            locksSeen = true;
+            foreach (var c in cards)
+                if (c.packBadge is { } badge && screen is not null && c.track < screen.lock_image.Count && screen.lock_image[c.track].activeSelf) badge.SetActive(false);
+        }
         if (Waiting && State.ConstantValues.AssetBundleLoaded) FromPack();
         while (next < cards.Count && (cards[next].definition is null || cards[next].map.sprite is not null)) next++;
         if (next >= cards.Count)

@@ -93,7 +93,8 @@ public static class MenuScreen
         timer.isTimerstarted = true;
         var panel = Notice(parts.Canvas, "SecretModeObjective", "SECRET MODE UNLOCKED", "SURVIVAL IS OPEN: AN ENDLESS ROAD FULL OF TRAFFIC. TRY IT NOW?", new Vector2(600, 300));
         UiFactory.Button(panel, "Later", "LATER", new Vector2(0, 0), new Vector2(28, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.PanelEdge, timer.Later);
-        UiFactory.Button(panel, "Claim", "TRY IT", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.Accent, timer.Claim);
+        var claim = UiFactory.Button(panel, "Claim", "TRY IT", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.Accent, timer.Claim);
+        panel.gameObject.AddComponent<Effects.FocusOnOpen>().target = claim;
         panel.gameObject.SetActive(false);
         timer.SecretModeObjective = panel.gameObject;
         var loading = Widgets.Shade(parts.Canvas, "SecretModeLoading", UiStyle.Panel.WithAlpha(0.96f));
@@ -108,7 +109,8 @@ public static class MenuScreen
     {
         var rv = Notice(parent, name, heading, "", new Vector2(640, 300));
         UiFactory.Button(rv, closeName, "NOT NOW", new Vector2(0, 0), new Vector2(28, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.PanelEdge, close);
-        UiFactory.Button(rv, watchName, "WATCH", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.Accent, watch);
+        var go = UiFactory.Button(rv, watchName, "WATCH", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.Accent, watch);
+        rv.gameObject.AddComponent<Effects.FocusOnOpen>().target = go; // the keys go to the offer, not the card under it
         rv.gameObject.SetActive(false);
         return (rv.gameObject, rv.transform.Find("Body")!.GetComponent<Text>()!);
     }

@@ -81,7 +81,9 @@ public static class ModeSelectionScene
 
         // the locks and badges on the cards
         screen.KnockoutModeButton = cards[ConstantValues.KnockoutMode];
-        screen.KnockoutModeLock = LockCover(cards[ConstantValues.KnockoutMode], "FINISH STUNT LEVEL 5", out _).gameObject;
+        // what opens knockout, in the two lines the survival card gives its countdown
+        screen.KnockoutModeLock = LockCover(cards[ConstantValues.KnockoutMode], "WIN STUNT", out var knockoutLine).gameObject;
+        knockoutLine.text = "LEVEL " + ModeRules.KnockoutUnlockLevel; // winning stunt level 5 opens stunt index 5
         screen.SurvivalModeButton = cards[ConstantValues.SurvivalMode];
         var survivalLock = LockCover(cards[ConstantValues.SurvivalMode], "SECRET - OPENS IN", out var countdown);
         screen.SurvivalModeLock = survivalLock.gameObject;

@@ -83,8 +83,11 @@ public static class TrackSelectionScene
         var card = new TrackMaps.Card { track = n, map = map, name = name, definition = track, unreadable = track is null && !waiting };
         if (waiting)
         {
-            name.text = "TRACK PACK";
-            card.packBadge = MenuScreen.PackBadge(bg);
+            // the map's place holds the pack's arrow until the pack brings the track
+            name.text = "IN THE TRACK PACK";
+            var arrow = MenuScreen.Icon(map, "PackArrow", ModeIcons.Download(), new Vector2(0.5f, 0.5f), new Vector2(0, 10), 56, UiStyle.Teal);
+            UiFactory.Text(arrow, "Label", "DOWNLOAD", 14, new Vector2(0.5f, 0), new Vector2(0, -22), new Vector2(CardW - 40, 20), color: UiStyle.MutedText, bold: true);
+            card.packBadge = arrow.gameObject;
         }
         maps.cards.Add(card);
 

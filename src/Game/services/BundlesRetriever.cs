@@ -66,7 +66,22 @@ public sealed class BundlesRetriever : Behaviour
     /// <summary>The download panel is on screen, or Escape closed it this frame (the screens leave that Escape to it).</summary>
     public bool PanelOpen => ErrorObject?.activeSelf == true || closedOnFrame == Time.frameCount;
 
-    public void ShowPanel() => ErrorObject?.SetActive(true);
+    /// <summary>The panel's other-mode button, which holds the keys while the download runs.</summary>
+    public Button? ModeButton;
+
+    /// <summary>Opens the panel with the keys on its way on: DOWNLOAD after a failure, else the other mode.</summary>
+    public void ShowPanel()
+    {
+        ErrorObject?.SetActive(true);
+        FocusMain();
+    }
+
+    private void FocusMain()
+    {
+        if (ErrorObject?.activeSelf != true) return;
+        if (DownloadButton is { activeSelf: true } && DownloadButton.GetComponent<Button>() is { } download) download.Select();
+        else ModeButton?.Select();
+    }
 
     /// <summary>
     /// At launch, before the first scene starts: a pack retrieved on an earlier launch is opened at
@@ -143,7 +158,9 @@ public sealed class BundlesRetriever : Behaviour
                 DownloadStarted = false;
                 // the copy on the device, if there was one, did not check out: the next request fetches it anew
                 SettingsStore.SetInt(ConstantValues.BundleDownloadStatusKey, 0);
+                ShowProgress(0f); // nothing of it arrived: the bar does not stand at the point it failed
                 DownloadButton?.SetActive(true);
+                FocusMain();
                 sequence = null;
                 yield break;
             }

@@ -265,4 +265,33 @@ public class TrackPackTests
         Assert.DoesNotContain(warnings, w => w.Contains("asset pack"));
         Assert.Equal(ConstantValues.LevelSelectionScene, ConstantValues.SceneToBeLoaded); // the race mode the screen had selected
     }
+
+    [Fact]
+    public void The_panel_opens_with_the_keys_on_its_way_on_and_after_a_failure_on_download_with_the_bar_emptied()
+    {
+        var ints = new Dictionary<string, int> { [ConstantValues.ModeUnlockKey] = 1 };
+        using var run = MenuRun.With(ints).WithFile(LocalAssetPackClient.ControlFile, """{"corrupt": true}""");
+        var s = MenuRun.Open(run, ConstantValues.ModeSelectionScene);
+        var ui = Platform.Ui.UiSystem.Of(run.Engine);
+        Assert.True(s.Click("Free"));
+        s.RunFrames(2);
+        Assert.Equal("ModeBtn", ui.focused?.name); // the download runs: the other mode is the way on
+        UntilSettled(s);
+        s.RunFrames(2);
+        Assert.StartsWith("INVALID_PACK", Status);
+        Assert.Equal("DownloadReources", ui.focused?.name);
+        Assert.Equal("0%", Pack.DownloadProgressText!.text);
+    }
+
+    [Theory]
+    [InlineData(ConstantValues.LevelSelectionScene, "LockLevelRVPanel:true", "showVideo")]
+    [InlineData(ConstantValues.TrackSelectionScene, "TrackSelect:3", "showRewardedVideo")]
+    public void A_video_offer_opens_with_the_keys_on_watch(string scene, string opener, string watch)
+    {
+        using var run = MenuRun.With(new Dictionary<string, int> { [ConstantValues.ModeUnlockKey] = 1 });
+        var s = MenuRun.Open(run, scene);
+        Assert.True(s.Click(opener));
+        s.RunFrames(2);
+        Assert.Equal(watch, Platform.Ui.UiSystem.Of(run.Engine).focused?.name);
+    }
 }

@@ -165,9 +165,10 @@ public class TrackSelectionTests
         for (int n = 1; n < TrackSelection.TrackCount; n++)
         {
             Assert.Null(maps.cards[n].map.sprite);
-            Assert.True(maps.cards[n].packBadge!.activeSelf);
-            Assert.Equal("TRACK PACK", maps.cards[n].name!.text);
+            Assert.Equal(!t.lock_image[n].activeSelf, maps.cards[n].packBadge!.activeSelf); // a lock covers the arrow
+            Assert.Equal("IN THE TRACK PACK", maps.cards[n].name!.text);
         }
+        Assert.True(maps.cards[2].packBadge!.activeSelf);
         Assert.True(s.Click("TrackSelect:2"));
         Assert.Equal(TrackSelection.InPackText, t.trackInfo!.text);
 

@@ -44,7 +44,8 @@ public static class MenuScreen
 
         var canvas = UiFactory.Canvas(rootName + "Canvas");
         parts.Canvas = canvas;
-        var shade = Widgets.Shade(canvas, "Shade", Color.Hex("#0B0E13", 0.78f));
+        // a light shade: the bright showroom of the main menu and the garage stays in view behind the cards
+        var shade = Widgets.Shade(canvas, "Shade", Color.Hex("#0B0E13", 0.42f));
         shade.raycastTarget = false;
         UiFactory.Text(canvas, "Heading", heading, Text.HeadingSize, new Vector2(0, 1), new Vector2(UiStyle.SafeMargin, -UiStyle.SafeMargin),
             new Vector2(640, 48), TextAnchor.UpperLeft, bold: true);

@@ -56,7 +56,10 @@ public sealed class BundlesRetriever : Behaviour
 
     protected override void Update()
     {
-        if (ErrorObject?.activeSelf != true || !UiSystem.Current.backPressed) return;
+        if (ErrorObject?.activeSelf != true) return;
+        // the panel stays over a scene change and the new screen's own focus: the keys stay on it
+        if (UiSystem.Current.focused is not { } f || !f.transform.IsChildOf(ErrorObject.transform)) FocusMain();
+        if (!UiSystem.Current.backPressed) return;
         ClosePanel(ErrorObject);
         closedOnFrame = Time.frameCount;
     }

@@ -12,6 +12,9 @@ namespace Throttle.Game.State;
 public sealed class LoadingScene : Behaviour
 {
     public Image? FillBar;
+    /// <summary>The word over the bar: LOADING, or what the screen waits for.</summary>
+    public Text? Label;
+    public const string PackWaitText = "FETCHING THE TRACK PACK";
 
     private static readonly WaitForSeconds Pause = new(0.1f);
 
@@ -28,6 +31,7 @@ public sealed class LoadingScene : Behaviour
         // a race on a track of the track pack waits here while the pack is retrieved
         while (Race.PackTrackRoute.Waiting)
         {
+            if (Label is not null) Label.text = PackWaitText;
             if (FillBar is not null) FillBar.fillAmount = Race.PackTrackRoute.Progress;
             yield return null;
         }

@@ -43,6 +43,7 @@ public sealed class PackTrackRaceTests
         MenuRun.WaitFor(s, ConstantValues.ModeSelectionScene);
         Assert.True(BundlesRetriever.Instance!.PanelOpen);
         Assert.Equal(BundlesRetriever.NoNetworkText, BundlesRetriever.Instance.ErrorText!.text);
+        Assert.Equal("ModeBtn", Platform.Ui.UiSystem.Of(run.Engine).focused?.name); // the keys are on the panel, not under it
         Assert.Null(RaceStage.Spawner(s));
     }
 
@@ -54,6 +55,7 @@ public sealed class PackTrackRaceTests
         s.Advance(1.5);
         Assert.Equal(ConstantValues.LoadingScene, s.SceneName);
         Assert.True(BundlesRetriever.DownloadStarted);
+        Assert.Equal(LoadingScene.PackWaitText, s.FindComponent<LoadingScene>()!.Label!.text);
         MenuRun.WaitFor(s, ConstantValues.GamePlayScene, 15);
         Assert.True(ConstantValues.AssetBundleLoaded);
         Assert.Equal(2, RaceStage.WaitForRider(s).track);

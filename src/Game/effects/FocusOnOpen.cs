@@ -19,6 +19,13 @@ public sealed class FocusOnOpen : Behaviour
     {
         if (!opened) return;
         opened = false;
-        if (target is { IsDestroyed: false } t && t.IsInteractable()) t.Select();
+        if (target is { IsDestroyed: false } t && t.IsInteractable()) Give(t);
+    }
+
+    /// <summary>Gives the keys to a widget; its ring shows unless the player is on the mouse.</summary>
+    public static void Give(Selectable s)
+    {
+        var ui = UiSystem.Current;
+        ui.SetFocus(s, !ui.pointerLast);
     }
 }

@@ -82,8 +82,8 @@ public sealed class BundlesRetriever : Behaviour
     private void FocusMain()
     {
         if (ErrorObject?.activeSelf != true) return;
-        if (DownloadButton is { activeSelf: true } && DownloadButton.GetComponent<Button>() is { } download) download.Select();
-        else ModeButton?.Select();
+        if (DownloadButton is { activeSelf: true } && DownloadButton.GetComponent<Button>() is { } download) Effects.FocusOnOpen.Give(download);
+        else if (ModeButton is not null) Effects.FocusOnOpen.Give(ModeButton);
     }
 
     /// <summary>

@@ -71,7 +71,11 @@ public static class MenuScreen
     /// <summary>A centred notice with a heading, a line of text and its buttons added by the caller.</summary>
     public static Image Notice(Component parent, string name, string heading, string body, Vector2 size)
     {
+        // the screen under a notice is dimmed and takes no clicks while it is up
+        var shade = Widgets.Shade(parent, name + "Shade", Color.Hex("#06080C", 0.55f));
+        shade.gameObject.SetActive(false);
         var panel = UiFactory.Panel(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        panel.gameObject.AddComponent<Effects.ShadeWithPanel>().shade = shade.gameObject;
         panel.color = UiStyle.Panel.WithAlpha(0.97f);
         UiFactory.Text(panel, "Heading", heading, Text.HeadingSize, new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(size.X - 40, 48), bold: true);
         var t = UiFactory.Text(panel, "Body", body, Text.BodySize, new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(size.X - 60, size.Y - 170), color: UiStyle.MutedText);

@@ -18,6 +18,12 @@ public static class RaceSetup
         for (int b = 1; b < 8; b++) ints[ConstantValues.Indexed(ConstantValues.UnlockBikeKey, b)] = 1;
         // the guidance hints are seen, so the race is the level asked for (level 9, the full field)
         ints[ConstantValues.VehicleUpgradeKey] = ints[ConstantValues.ModeUnlockKey] = ints[ConstantValues.TrackUnlockKey] = 1;
+        if (track > 0)
+        {
+            // the pack's tracks: the pack lies on the device as an earlier launch retrieved it, so the launch opens it at once
+            Throttle.Platform.Services.AssetPacks.LocalAssetPackClient.LayDownCopy(dataDir, ConstantValues.AssetBundleName);
+            ints[ConstantValues.BundleDownloadStatusKey] = 2;
+        }
         File.WriteAllText(Path.Combine(dataDir, "settings.json"), JsonSerializer.Serialize(new { @int = ints, @float = new Dictionary<string, float>(), @string = new Dictionary<string, string>() }));
         LevelSelection.selected_level = 9;
     }

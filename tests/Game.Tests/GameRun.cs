@@ -27,6 +27,16 @@ public sealed class GameRun : IDisposable
     }
 
     /// <summary>
+    /// Lays the track pack down in the data directory as an earlier launch leaves it after retrieving
+    /// it, so that this launch opens it within a few frames.
+    /// </summary>
+    public GameRun WithTrackPack()
+    {
+        Platform.Services.AssetPacks.LocalAssetPackClient.LayDownCopy(DataDir, ConstantValues.AssetBundleName);
+        return this;
+    }
+
+    /// <summary>
     /// Settings of a player whose daily reward is taken and whose timed reward is still waiting, so
     /// that the menus open without their reward panels.
     /// </summary>

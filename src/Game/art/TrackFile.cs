@@ -4,41 +4,65 @@ using System.Text.Json;
 namespace Throttle.Game.Art;
 
 /// <summary>A track file that cannot be used; the message names the file and the field.</summary>
-public sealed class TrackFileException(string message) : Exception(message);
+public class TrackFileException(string message) : Exception(message);
+
+/// <summary>A track of the track pack asked for while the pack is not open.</summary>
+public sealed class TrackNotInstalledException(int track) : TrackFileException($"track {track} comes with the track pack, which is not open")
+{
+    public int Track { get; } = track;
+}
 
 /// <summary>
 /// Reads and checks the track files. Track 0 ships with the game in content/tracks; tracks 1 to 4
-/// are the track pack's and lie in content/trackpack until the pack delivers them.
+/// arrive only with the track pack and are read from the opened pack.
 /// </summary>
 public static class TrackFile
 {
     public const int TrackCount = 5;
     public const string CoreFolder = "tracks";
-    public const string PackFolder = "trackpack";
     public static readonly string[] Environments = { "green", "desert", "snow" };
     public static readonly string[] LandmarkKinds = { "windmill", "tower", "barn", "arch", "tent", "billboard" };
 
     /// <summary>Where the build puts the content folder.</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>The file of track n, e.g. content/tracks/track0.json.</summary>
+    /// <summary>Tracks 1 to 4 are the track pack's.</summary>
+    public static bool InPack(int track) => track >= 1 && track < TrackCount;
+
+    /// <summary>The track can be read now: track 0 always, a pack track once the pack is open.</summary>
+    public static bool Available(int track) => track == 0 || (InPack(track) && OpenPack is not null);
+
+    private static Platform.Services.AssetPacks.AssetPack? OpenPack
+        => State.ConstantValues.AssetBundleLoaded ? Services.BundlesRetriever.Instance?.AssetBundle : null;
+
+    /// <summary>The file of the track that ships with the game, content/tracks/track0.json.</summary>
     public static string PathOf(int track)
     {
-        if (track is < 0 or >= TrackCount) throw new ArgumentOutOfRangeException(nameof(track), $"there is no track {track}");
-        return Path.Combine(ContentRoot, track == 0 ? CoreFolder : PackFolder, $"track{track}.json");
+        if (track != 0) throw new ArgumentOutOfRangeException(nameof(track), InPack(track) ? $"track {track} comes with the track pack, not as a file" : $"there is no track {track}");
+        return Path.Combine(ContentRoot, CoreFolder, $"track{track}.json");
     }
 
     private static readonly Dictionary<int, TrackDefinition> loaded = new();
+    /// <summary>The pack's tracks, read once for each opened pack (a launch opens its own).</summary>
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Platform.Services.AssetPacks.AssetPack, Dictionary<int, TrackDefinition>> fromPack = new();
 
-    /// <summary>Track n, read and checked once per run.</summary>
+    /// <summary>Track n, read and checked once: track 0 from its file, a pack track from the opened pack.</summary>
     public static TrackDefinition Load(int track)
     {
-        if (loaded.TryGetValue(track, out var d)) return d;
-        // a pack track comes from the opened track pack when there is one
-        d = track >= 1 && track < TrackCount && Services.BundlesRetriever.Instance?.AssetBundle is { } pack
-            ? Parse(pack.ReadTemplate(State.ConstantValues.PrefabsNames[track - 1]), State.ConstantValues.AssetBundleName + "/track" + track + ".json")
-            : Read(PathOf(track));
-        loaded[track] = d;
+        if (track == 0)
+        {
+            if (!loaded.TryGetValue(track, out var core)) loaded[track] = core = Read(PathOf(track));
+            return core;
+        }
+        if (!InPack(track)) throw new ArgumentOutOfRangeException(nameof(track), $"there is no track {track}");
+        var pack = OpenPack ?? throw new TrackNotInstalledException(track);
+        var tracks = fromPack.GetOrCreateValue(pack);
+        if (tracks.TryGetValue(track, out var d)) return d;
+        // the pack's template of the track, placed for a moment to read what it holds
+        var template = Services.BundlesRetriever.Instance!.GetAsset(track - 1, Vector3.Zero, Quaternion.Identity);
+        try { d = Parse(template.GetComponent<Services.PackTemplate>()!.json, State.ConstantValues.AssetBundleName + "/track" + track + ".json"); }
+        finally { Platform.Core.EngineObject.Destroy(template); }
+        tracks[track] = d;
         return d;
     }
 

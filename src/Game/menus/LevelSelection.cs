@@ -119,15 +119,23 @@ public sealed class LevelSelection : Behaviour
         return !t.GetChild(2).gameObject.activeSelf && !t.GetChild(3).gameObject.activeSelf;
     }
 
+    /// <summary>The level carries the video badge: the next one, which a rewarded video opens.</summary>
+    private bool OnOffer(int val) => val >= 0 && val < levels.Count && levels[val].transform.GetChild(3).gameObject.activeSelf;
+
     private void Click()
     {
         if (sound_source is not null && button is not null) sound_source.PlayOneShot(button);
     }
 
-    /// <summary>A level button: an open level is selected; a locked one says so.</summary>
+    /// <summary>A level button: an open level is selected; the one a video can open offers it; a locked one says so.</summary>
     public void selectedLevel(int val)
     {
-        if (!IsOpen(val)) { levelLocked(); return; }
+        if (!IsOpen(val))
+        {
+            if (OnOffer(val) && LevelRewardedVideo.instance is { } offer) { Click(); offer.LockLevelRVPanel(true); }
+            else levelLocked();
+            return;
+        }
         Click();
         selected_level = val;
         for (int i = 0; i < SelectedLevelLight.Count; i++) SelectedLevelLight[i]?.SetActive(i == val);

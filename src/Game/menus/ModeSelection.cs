@@ -182,6 +182,7 @@ public sealed class ModeSelection : Behaviour
                 ShowPanel(0);
                 reward_panel?.SetActive(false);
                 KnockOutModeNotification?.SetActive(false);
+                selectButton?.Select(); // the notice answered, Enter starts the selected mode
                 break;
             case "return":
                 ConstantValues.SceneToBeLoaded = ConstantValues.VehicleSelectionScene;
@@ -262,6 +263,7 @@ public sealed class ModeSelection : Behaviour
     {
         reward_panel?.SetActive(false);
         btnEvents(IndexToFocus.ToString());
+        selectButton?.Select(); // the mode it announces is one Enter away
     }
 
     public void GiveReward()

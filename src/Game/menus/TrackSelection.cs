@@ -33,6 +33,30 @@ public sealed class TrackSelection : Behaviour
     public int temp_track;
     public int current_reward;
 
+    public const string UnreadableText = "THIS TRACK CANNOT BE READ.";
+    public const string InPackText = "THIS TRACK COMES WITH THE TRACK PACK. RACE ON IT TO FETCH THE PACK.";
+
+    /// <summary>The words under a track's name: its lap, its country and its jumps.</summary>
+    public static string Describe(Art.TrackDefinition t)
+    {
+        float km = new Art.TrackLine(t.Line).Length / 1000f;
+        string look = t.Environment switch { "desert" => "DESERT", "snow" => "SNOW", _ => "GREEN HILLS" };
+        string extras = t.Ramps.Count > 0 ? $", {t.Ramps.Count} {(t.Ramps.Count == 1 ? "JUMP" : "JUMPS")}" : "";
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{km:0.0} KM A LAP IN THE {look}{extras}.");
+    }
+
+    /// <summary>A track's name and words, once known (a pack track's when the pack opens); the info panel follows when it is the selected one.</summary>
+    public void Describe(int track, string name, string info)
+    {
+        while (trackNames.Count <= track) trackNames.Add("");
+        while (trackInfos.Count <= track) trackInfos.Add("");
+        trackNames[track] = name;
+        trackInfos[track] = info;
+        if (track != selected_track) return;
+        if (trackName is not null) trackName.text = name;
+        if (trackInfo is not null) trackInfo.text = info;
+    }
+
     /// <summary>Track n may be chosen: track 0 always, a later one once it is unlocked.</summary>
     public static bool IsUnlocked(int n) => n == 0 || SettingsStore.GetInt(ConstantValues.Indexed(ConstantValues.NewTrackUnlockKey, n)) != 0;
 

@@ -49,6 +49,7 @@ public sealed class Autopilot : Behaviour, IBikeTriggers
     protected override void FixedUpdate()
     {
         if (driver is null || bike is null) return;
+        if (LapManager.Instance is { finished: true }) { StandDown(driver, bike); return; }
         if (direction is not null && direction.checkPointCounter != lastSeen && direction.waypoints.Count > 0)
         {
             lastSeen = direction.checkPointCounter;
@@ -59,6 +60,18 @@ public sealed class Autopilot : Behaviour, IBikeTriggers
         driver.insideCheckpoint = checkpoints > 0;
         if (brakes > 0) ZoneDriving.InBrakeZone(driver, bike, ref zoneTime, Time.deltaTime);
         bike.shift = nitros > 0;
+    }
+
+    /// <summary>The race is over (won or lost): the driver lets go and the bike brakes to a stop, as a rider past the line does.</summary>
+    private void StandDown(OpponentController d, BikeControl b)
+    {
+        d.enabled = false;
+        b.accelFwd = 0;
+        b.accelBack = 0;
+        b.steerAmount = 0;
+        b.shift = false;
+        b.brake = true;
+        enabled = false;
     }
 
     public void TrackEnter(Collider other)

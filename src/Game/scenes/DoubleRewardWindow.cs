@@ -36,7 +36,8 @@ public static class DoubleRewardWindow
         fill.raycastTarget = false;
         var seconds = UiFactory.Text(p, "Seconds", "9", Text.HeadingSize, V(0.5f, 0.5f), V(230, -40), V(60, 40), bold: true);
 
-        UiFactory.Button(p, "double", "DOUBLE IT ×2", V(0.5f, 0), V(120, 36), V(280, UiStyle.ButtonHeight), UiStyle.Success, () => click("double"));
+        var dbl = UiFactory.Button(p, "double", "DOUBLE IT ×2", V(0.5f, 0), V(120, 36), V(280, UiStyle.ButtonHeight), UiStyle.Success, () => click("double"));
+        shade.gameObject.AddComponent<Effects.FocusOnOpen>().target = dbl;
         var no = UiFactory.Button(p, "nothanks", "NO THANKS", V(0.5f, 0), V(-170, 36), V(220, UiStyle.ButtonHeight), UiStyle.PanelEdge, () => click("nothanks"));
         no.gameObject.SetActive(false);
 

@@ -29,6 +29,8 @@ public static class GamePlayScene
     {
         if (AdsManagerWrapper.Instance is null) Survivors.Build();
         int track = RaceSetup.Clamped(SettingsStore.GetInt(ConstantValues.SelectedTrackKey), TrackManager.TrackCount - 1, "track");
+        // the pack's tracks are read from the opened pack: without it the race waits for it or goes to the mode screen
+        if (!PackTrackRoute.Ready(track)) { PackTrackRoute.Build(track); return; }
         BuiltTrack built;
         RaceLevelsFile.Table table;
         try

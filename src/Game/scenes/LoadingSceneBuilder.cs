@@ -33,11 +33,13 @@ public static class LoadingSceneBuilder
         var streak = UiFactory.Image(canvas, "Streak", UiStyle.Accent.WithAlpha(0.5f), new Vector2(0.5f, 0.5f), new Vector2(MaskAnimator1.From.X, MaskAnimator1.From.Y), new Vector2(360, 3));
         streak.raycastTarget = false;
         streak.gameObject.AddComponent<MaskAnimator1>().speeddivisor = 2.4f;
-        UiFactory.Text(canvas, "Loading", "LOADING", Text.BodySize, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(400, 32), color: UiStyle.MutedText, bold: true);
+        var label = UiFactory.Text(canvas, "Loading", "LOADING", Text.BodySize, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(400, 32), color: UiStyle.MutedText, bold: true);
         var fill = Widgets.ProgressBar(canvas, "FillBar", new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(640, 18));
         var tip = UiFactory.Text(canvas, "Tip", Tips[Rand.Range(0, Tips.Length)], Text.SmallSize, new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(1000, 28), color: UiStyle.MutedText);
         PanelEffects.SlideIn(canvas, new[] { tip.rectTransform }, new Vector2(0, -60));
-        canvas.gameObject.AddComponent<State.LoadingScene>().FillBar = fill;
+        var loading = canvas.gameObject.AddComponent<State.LoadingScene>();
+        loading.FillBar = fill;
+        loading.Label = label;
     }
 
     /// <summary>Warm sparks drifting up in front of the camera.</summary>

@@ -44,7 +44,8 @@ public static class MenuScreen
 
         var canvas = UiFactory.Canvas(rootName + "Canvas");
         parts.Canvas = canvas;
-        var shade = Widgets.Shade(canvas, "Shade", Color.Hex("#0B0E13", 0.78f));
+        // a light shade: the bright showroom of the main menu and the garage stays in view behind the cards
+        var shade = Widgets.Shade(canvas, "Shade", Color.Hex("#0B0E13", 0.42f));
         shade.raycastTarget = false;
         UiFactory.Text(canvas, "Heading", heading, Text.HeadingSize, new Vector2(0, 1), new Vector2(UiStyle.SafeMargin, -UiStyle.SafeMargin),
             new Vector2(640, 48), TextAnchor.UpperLeft, bold: true);
@@ -70,7 +71,11 @@ public static class MenuScreen
     /// <summary>A centred notice with a heading, a line of text and its buttons added by the caller.</summary>
     public static Image Notice(Component parent, string name, string heading, string body, Vector2 size)
     {
+        // the screen under a notice is dimmed and takes no clicks while it is up
+        var shade = Widgets.Shade(parent, name + "Shade", Color.Hex("#06080C", 0.55f));
+        shade.gameObject.SetActive(false);
         var panel = UiFactory.Panel(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        panel.gameObject.AddComponent<Effects.ShadeWithPanel>().shade = shade.gameObject;
         panel.color = UiStyle.Panel.WithAlpha(0.97f);
         UiFactory.Text(panel, "Heading", heading, Text.HeadingSize, new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(size.X - 40, 48), bold: true);
         var t = UiFactory.Text(panel, "Body", body, Text.BodySize, new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(size.X - 60, size.Y - 170), color: UiStyle.MutedText);
@@ -87,13 +92,15 @@ public static class MenuScreen
         pill.outlineColor = UiStyle.PanelEdge;
         pill.outlineWidth = 2;
         pill.raycastTarget = false;
+        pill.transform.SetSiblingIndex(1); // over the screen's shade, under the notices
         UiFactory.Text(pill, "Caption", "SECRET MODE IN", 14, new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(140, 24), TextAnchor.MiddleLeft, UiStyle.MutedText, bold: true);
         timer.TimmerText = UiFactory.Text(pill, "Time", Menus.ModeRules.Clock(Menus.SecretModeUnlocking.Remaining), Text.BodySize, new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(90, 30), TextAnchor.MiddleRight, UiStyle.Gold, bold: true);
         timer.timerObject = pill.gameObject;
         timer.isTimerstarted = true;
         var panel = Notice(parts.Canvas, "SecretModeObjective", "SECRET MODE UNLOCKED", "SURVIVAL IS OPEN: AN ENDLESS ROAD FULL OF TRAFFIC. TRY IT NOW?", new Vector2(600, 300));
         UiFactory.Button(panel, "Later", "LATER", new Vector2(0, 0), new Vector2(28, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.PanelEdge, timer.Later);
-        UiFactory.Button(panel, "Claim", "TRY IT", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.Accent, timer.Claim);
+        var claim = UiFactory.Button(panel, "Claim", "TRY IT", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.Accent, timer.Claim);
+        panel.gameObject.AddComponent<Effects.FocusOnOpen>().target = claim;
         panel.gameObject.SetActive(false);
         timer.SecretModeObjective = panel.gameObject;
         var loading = Widgets.Shade(parts.Canvas, "SecretModeLoading", UiStyle.Panel.WithAlpha(0.96f));
@@ -108,7 +115,8 @@ public static class MenuScreen
     {
         var rv = Notice(parent, name, heading, "", new Vector2(640, 300));
         UiFactory.Button(rv, closeName, "NOT NOW", new Vector2(0, 0), new Vector2(28, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.PanelEdge, close);
-        UiFactory.Button(rv, watchName, "WATCH", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.Accent, watch);
+        var go = UiFactory.Button(rv, watchName, "WATCH", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.Accent, watch);
+        rv.gameObject.AddComponent<Effects.FocusOnOpen>().target = go; // the keys go to the offer, not the card under it
         rv.gameObject.SetActive(false);
         return (rv.gameObject, rv.transform.Find("Body")!.GetComponent<Text>()!);
     }
@@ -162,6 +170,16 @@ public static class MenuScreen
         tag.cornerRadius = 14;
         tag.raycastTarget = false;
         UiFactory.Text(tag, "Label", text, 15, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 28), bold: true);
+        return tag.gameObject;
+    }
+
+    /// <summary>The track pack's download arrow in a card's lower right corner, shown while the card waits for the pack.</summary>
+    public static GameObject PackBadge(Component card)
+    {
+        var tag = UiFactory.Image(card, "PackBadge", Color.Hex("#06080C", 0.6f), new Vector2(1, 0), new Vector2(-10, 10), new Vector2(36, 36));
+        tag.cornerRadius = 18;
+        tag.raycastTarget = false;
+        Icon(tag, "Arrow", ModeIcons.Download(), new Vector2(0.5f, 0.5f), Vector2.Zero, 24, UiStyle.Teal);
         return tag.gameObject;
     }
 

@@ -81,7 +81,9 @@ public static class ModeSelectionScene
 
         // the locks and badges on the cards
         screen.KnockoutModeButton = cards[ConstantValues.KnockoutMode];
-        screen.KnockoutModeLock = LockCover(cards[ConstantValues.KnockoutMode], "FINISH STUNT LEVEL 5", out _).gameObject;
+        // what opens knockout, in the two lines the survival card gives its countdown
+        screen.KnockoutModeLock = LockCover(cards[ConstantValues.KnockoutMode], "WIN STUNT", out var knockoutLine).gameObject;
+        knockoutLine.text = "LEVEL " + ModeRules.KnockoutUnlockLevel; // winning stunt level 5 opens stunt index 5
         screen.SurvivalModeButton = cards[ConstantValues.SurvivalMode];
         var survivalLock = LockCover(cards[ConstantValues.SurvivalMode], "SECRET - OPENS IN", out var countdown);
         screen.SurvivalModeLock = survivalLock.gameObject;
@@ -95,7 +97,7 @@ public static class ModeSelectionScene
         // the race card needs the pack only while the stored track is one of the pack's
         bool raceNeedsPack = Platform.Storage.SettingsStore.GetInt(ConstantValues.SelectedTrackKey) > 0;
         foreach (var m in new[] { ConstantValues.RaceMode, ConstantValues.KnockoutMode, ConstantValues.FreeRideMode })
-            if (m != ConstantValues.RaceMode || raceNeedsPack) screen.packBadges.Add(PackBadge(cards[m]));
+            if (m != ConstantValues.RaceMode || raceNeedsPack) screen.packBadges.Add(MenuScreen.PackBadge(cards[m]));
 
         // the selected mode's words, and the way on and back
         (screen.ModeTitle, screen.modeinfo_message) = MenuScreen.InfoPanel(main, "ModeInfo", "ModeTitle", "ModeInfoMessage");
@@ -164,14 +166,5 @@ public static class ModeSelectionScene
         UiFactory.Text(cover, "Caption", caption, 14, new Vector2(1, 0.5f), new Vector2(-12, -12), new Vector2(w, 22), TextAnchor.MiddleLeft, UiStyle.Text, bold: true);
         line = UiFactory.Text(cover, "Countdown", "", Text.BodySize, new Vector2(1, 0.5f), new Vector2(-12, -40), new Vector2(w, 30), TextAnchor.MiddleLeft, UiStyle.Gold, bold: true);
         return cover;
-    }
-
-    private static GameObject PackBadge(Button card)
-    {
-        var tag = UiFactory.Image(card, "PackBadge", Color.Hex("#06080C", 0.6f), new Vector2(1, 0), new Vector2(-10, 10), new Vector2(36, 36));
-        tag.cornerRadius = 18;
-        tag.raycastTarget = false;
-        MenuScreen.Icon(tag, "Arrow", ModeIcons.Download(), new Vector2(0.5f, 0.5f), Vector2.Zero, 24, UiStyle.Teal);
-        return tag.gameObject;
     }
 }

@@ -115,8 +115,16 @@ public static class ResultPanels
         Btn(p, "home", "HOME", V(0, 0), V(28, 28), V(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
         Btn(p, "vehicle", "GARAGE", V(0, 0), V(192, 28), V(170, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
         Btn(p, "retry", "RETRY", V(1, 0), V(-268, 28), V(170, UiStyle.ButtonHeight), UiStyle.Teal, click);
-        Btn(p, "continue", "CONTINUE", V(1, 0), V(-28, 28), V(226, UiStyle.ButtonHeight), UiStyle.Accent, click);
-        return p.transform.parent!.gameObject;
+        var go = Btn(p, "continue", "CONTINUE", V(1, 0), V(-28, 28), V(226, UiStyle.ButtonHeight), UiStyle.Accent, click);
+        return FocusOn(p, go);
+    }
+
+    /// <summary>The shaded panel of a card, whose main button takes the keys when it opens.</summary>
+    internal static GameObject FocusOn(Image card, Button main)
+    {
+        var panel = card.transform.parent!.gameObject;
+        panel.AddComponent<Effects.FocusOnOpen>().target = main;
+        return panel;
     }
 
     private static GameObject KnockoutWin(Canvas canvas, Action<string> click)
@@ -132,8 +140,8 @@ public static class ResultPanels
         Btn(p, "home", "HOME", V(0, 0), V(28, 28), V(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
         Btn(p, "retry", "RETRY", V(0, 0), V(190, 28), V(150, UiStyle.ButtonHeight), UiStyle.Teal, click);
         Btn(p, "continue", "CONTINUE", V(1, 0), V(-296, 28), V(200, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
-        Btn(p, "nextKnockout", "NEXT TRACK", V(1, 0), V(-28, 28), V(250, UiStyle.ButtonHeight), UiStyle.Accent, click);
-        return p.transform.parent!.gameObject;
+        var next = Btn(p, "nextKnockout", "NEXT TRACK", V(1, 0), V(-28, 28), V(250, UiStyle.ButtonHeight), UiStyle.Accent, click);
+        return FocusOn(p, next);
     }
 
     private static GameObject CrossPromo(Canvas canvas, Action<string> click)

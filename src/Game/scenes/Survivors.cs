@@ -88,6 +88,7 @@ public static class Survivors
         retriever.DownloadProgressText = UiFactory.Text(panel, "Percent", "0%", Text.BodySize, new Vector2(0.5f, 0.5f), new Vector2(320, -30), new Vector2(90, 32), TextAnchor.MiddleRight, UiStyle.Accent, bold: true);
         UiFactory.Button(panel, "ClosePanel", "X", new Vector2(1, 1), new Vector2(-16, -16), new Vector2(64, 64), UiStyle.PanelEdge, () => retriever.ClosePanel(root.gameObject));
         var other = UiFactory.Button(panel, "ModeBtn", "PLAY SIDE RUN", new Vector2(0, 0), new Vector2(28, 28), new Vector2(330, 72), UiStyle.Teal, retriever.ModeBtn);
+        retriever.ModeButton = other;
         var label = other.GetComponentInChildren<Text>(true)!;
         label.rectTransform.Stretch(84, 0, 8, 0);
         retriever.ModeImg = UiFactory.Image(other, "ModeImage", Platform.Rendering.Color.white, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(56, 56));
@@ -97,6 +98,7 @@ public static class Survivors
         retriever.DownloadButton = download.gameObject;
         retriever.ErrorObject = root.gameObject;
         root.gameObject.SetActive(false);
+        retriever.OpenRetrievedCopy();
         go.SetActive(true);
     }
 

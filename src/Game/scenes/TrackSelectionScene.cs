@@ -36,15 +36,22 @@ public static class TrackSelectionScene
         Action<string> click = screen.btnEvents;
 
         var main = UiFactory.Group(frame.Canvas, "MainPanel");
+        var maps = frame.Root.GetComponent<TrackMaps>()!;
+        maps.screen = screen;
         float left = -(TrackSelection.TrackCount * CardW + (TrackSelection.TrackCount - 1) * Gap) * 0.5f + CardW * 0.5f;
         for (int n = 0; n < TrackSelection.TrackCount; n++)
         {
+            // the pack's tracks are known once the pack is open; until then their cards carry its arrow
+            bool waiting = !TrackFile.Available(n);
             TrackDefinition? track = null;
-            try { track = TrackFile.Load(n); }
-            catch (TrackFileException e) { Log.Error("the track screen shows track " + n + " without its map: " + e.Message); }
-            screen.trackNames.Add(track?.Name.ToUpperInvariant() ?? "TRACK " + (n + 1));
-            screen.trackInfos.Add(track is null ? "THIS TRACK CANNOT BE READ." : Describe(track));
-            Card(main, n, track, new Vector2(left + n * (CardW + Gap), 70), screen);
+            if (!waiting)
+            {
+                try { track = TrackFile.Load(n); }
+                catch (TrackFileException e) { Log.Error("the track screen shows track " + n + " without its map: " + e.Message); }
+            }
+            string name = track?.Name.ToUpperInvariant() ?? "TRACK " + (n + 1);
+            screen.Describe(n, name, waiting ? TrackSelection.InPackText : track is null ? TrackSelection.UnreadableText : TrackSelection.Describe(track));
+            Card(main, n, track, waiting, new Vector2(left + n * (CardW + Gap), 70), screen, maps);
         }
 
         (screen.trackName, screen.trackInfo) = MenuScreen.InfoPanel(main, "TrackInfo", "TrackName", "TrackDetails");
@@ -63,25 +70,26 @@ public static class TrackSelectionScene
         yield return 1f;
     }
 
-    private static string Describe(TrackDefinition t)
-    {
-        float km = new TrackLine(t.Line).Length / 1000f;
-        string look = t.Environment switch { "desert" => "DESERT", "snow" => "SNOW", _ => "GREEN HILLS" };
-        string extras = t.Ramps.Count > 0 ? $", {t.Ramps.Count} {(t.Ramps.Count == 1 ? "JUMP" : "JUMPS")}" : "";
-        return $"{km:0.0} KM A LAP IN THE {look}{extras}.";
-    }
-
-    private static void Card(Component parent, int n, TrackDefinition? track, Vector2 at, TrackSelection screen)
+    private static void Card(Component parent, int n, TrackDefinition? track, bool waiting, Vector2 at, TrackSelection screen, TrackMaps maps)
     {
         var bg = MenuScreen.DarkCard(parent, "TrackSelect:" + n, new Vector2(0.5f, 0.5f), at, new Vector2(CardW, CardH), () => screen.TrackSelect(n)).rectTransform;
         var map = UiFactory.Image(bg, "Map", Color.white, new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(CardW - 20, (CardW - 20) * TrackPicture.Height / TrackPicture.Width));
         map.color = Color.Hex("#141820"); // until its map is drawn
-        if (track is not null) screen.GetComponent<TrackMaps>()!.maps.Add((map, track));
         map.cornerRadius = 10;
         map.raycastTarget = false;
         UiFactory.Text(bg, "Number", "TRACK " + (n + 1), 15, new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(CardW - 20, 20), color: UiStyle.MutedText, bold: true);
         var name = UiFactory.Text(bg, "Name", track?.Name.ToUpperInvariant() ?? "", Text.SmallSize, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(CardW - 16, 36), bold: true);
         name.wrap = true;
+        var card = new TrackMaps.Card { track = n, map = map, name = name, definition = track, unreadable = track is null && !waiting };
+        if (waiting)
+        {
+            // the map's place holds the pack's arrow until the pack brings the track
+            name.text = "IN THE TRACK PACK";
+            var arrow = MenuScreen.Icon(map, "PackArrow", ModeIcons.Download(), new Vector2(0.5f, 0.5f), new Vector2(0, 10), 56, UiStyle.Teal);
+            UiFactory.Text(arrow, "Label", "DOWNLOAD", 14, new Vector2(0.5f, 0), new Vector2(0, -22), new Vector2(CardW - 40, 20), color: UiStyle.MutedText, bold: true);
+            card.packBadge = arrow.gameObject;
+        }
+        maps.cards.Add(card);
 
         var cover = MenuScreen.Cover(bg, "Lock", 0.7f);
         MenuScreen.Icon(cover, "LockIcon", ModeIcons.Lock(), new Vector2(0.5f, 0.5f), new Vector2(0, 30), 56, UiStyle.MutedText);

@@ -50,12 +50,16 @@ public sealed class BundlesRetriever : Behaviour
     {
         if (Instance != this) return;
         if (ModeImg is not null) ModeImg.sprite = ModeSprite;
-        if (!ConstantValues.AssetBundleLoaded) Begin();
+        // a screen that started with the run may have asked already: the retrieval runs once
+        if (!ConstantValues.AssetBundleLoaded && sequence is null) Begin();
     }
 
     protected override void Update()
     {
-        if (ErrorObject?.activeSelf != true || !UiSystem.Current.backPressed) return;
+        if (ErrorObject?.activeSelf != true) return;
+        // the panel stays over a scene change and the new screen's own focus: the keys stay on it
+        if (UiSystem.Current.focused is not { } f || !f.transform.IsChildOf(ErrorObject.transform)) FocusMain();
+        if (!UiSystem.Current.backPressed) return;
         ClosePanel(ErrorObject);
         closedOnFrame = Time.frameCount;
     }
@@ -65,7 +69,39 @@ public sealed class BundlesRetriever : Behaviour
     /// <summary>The download panel is on screen, or Escape closed it this frame (the screens leave that Escape to it).</summary>
     public bool PanelOpen => ErrorObject?.activeSelf == true || closedOnFrame == Time.frameCount;
 
-    public void ShowPanel() => ErrorObject?.SetActive(true);
+    /// <summary>The panel's other-mode button, which holds the keys while the download runs.</summary>
+    public Button? ModeButton;
+
+    /// <summary>Opens the panel with the keys on its way on: DOWNLOAD after a failure, else the other mode.</summary>
+    public void ShowPanel()
+    {
+        ErrorObject?.SetActive(true);
+        FocusMain();
+    }
+
+    private void FocusMain()
+    {
+        if (ErrorObject?.activeSelf != true) return;
+        if (DownloadButton is { activeSelf: true } && DownloadButton.GetComponent<Button>() is { } download) Effects.FocusOnOpen.Give(download);
+        else if (ModeButton is not null) Effects.FocusOnOpen.Give(ModeButton);
+    }
+
+    /// <summary>
+    /// At launch, before the first scene starts: a pack retrieved on an earlier launch is opened at
+    /// once without a network check, so that a scene built now (a race on a pack track) finds it. A
+    /// copy that does not check out is left to the retrieval, which refuses it and fetches it anew.
+    /// </summary>
+    public void OpenRetrievedCopy()
+    {
+        if (ConstantValues.AssetBundleLoaded || SettingsStore.GetInt(ConstantValues.BundleDownloadStatusKey, 0) != Downloaded) return;
+        if (Engine.Current.GetService<LocalAssetPackClient>()?.OpenCopy(ConstantValues.AssetBundleName) is not { } pack) return;
+        Singletons.KeepFirst(ref Instance, this);
+        AssetBundle = pack;
+        ConstantValues.AssetBundleLoaded = true;
+        DownloadStarted = true;
+        ShowProgress(1f);
+        ShowBundleStatus(AssetPackStatus.Loaded);
+    }
 
     private void Begin()
     {
@@ -125,7 +161,9 @@ public sealed class BundlesRetriever : Behaviour
                 DownloadStarted = false;
                 // the copy on the device, if there was one, did not check out: the next request fetches it anew
                 SettingsStore.SetInt(ConstantValues.BundleDownloadStatusKey, 0);
+                ShowProgress(0f); // nothing of it arrived: the bar does not stand at the point it failed
                 DownloadButton?.SetActive(true);
+                FocusMain();
                 sequence = null;
                 yield break;
             }

@@ -12,6 +12,9 @@ namespace Throttle.Game.State;
 public sealed class LoadingScene : Behaviour
 {
     public Image? FillBar;
+    /// <summary>The word over the bar: LOADING, or what the screen waits for.</summary>
+    public Text? Label;
+    public const string PackWaitText = "FETCHING THE TRACK PACK";
 
     private static readonly WaitForSeconds Pause = new(0.1f);
 
@@ -25,6 +28,13 @@ public sealed class LoadingScene : Behaviour
     private IEnumerator Load()
     {
         yield return Pause;
+        // a race on a track of the track pack waits here while the pack is retrieved
+        while (Race.PackTrackRoute.Waiting)
+        {
+            if (Label is not null) Label.text = PackWaitText;
+            if (FillBar is not null) FillBar.fillAmount = Race.PackTrackRoute.Progress;
+            yield return null;
+        }
         var target = ConstantValues.SceneToBeLoaded;
         var op = SceneManager.LoadSceneAsync(target);
         if (op is null && target != ConstantValues.MainMenuScene)

@@ -73,8 +73,11 @@ public class LevelSelectionTests
         Assert.True(s.Click("selectedLevel:1"));
         Assert.Equal(1, LevelSelection.selected_level);
         Assert.Equal(0, Screen(run).ShownPanel);
-        Assert.True(s.Click("selectedLevel:3")); // the level on offer is not open either
+        Assert.True(s.Click("selectedLevel:3")); // the level on offer is not open either: its card offers the video
         Assert.Equal(1, LevelSelection.selected_level);
+        Assert.Equal(0, Screen(run).ShownPanel);
+        Assert.True(LevelRewardedVideo.instance!.levelRvPanel!.activeSelf);
+        Assert.Equal("WATCH A SHORT VIDEO AD TO UNLOCK LEVEL 4", LevelRewardedVideo.instance.levelRvPanelText!.text);
     }
 
     [Theory]

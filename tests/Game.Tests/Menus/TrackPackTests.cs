@@ -52,7 +52,7 @@ public class TrackPackTests
         Assert.Contains("After Download Task Is Null", errors);
         var track = Pack.GetAsset(1, new System.Numerics.Vector3(1, 2, 3), System.Numerics.Quaternion.Identity);
         Assert.Equal("Bike_track_03_finalised(Clone)", track.name);
-        Assert.Equal(TrackFile.Read(TrackFile.PathOf(2)).Name, TrackFile.Parse(track.GetComponent<PackTemplate>()!.json, "pack").Name);
+        Assert.Equal(Tests.Race.PackContent.Track(2).Name, TrackFile.Parse(track.GetComponent<PackTemplate>()!.json, "pack").Name);
     }
 
     [Fact]
@@ -246,5 +246,52 @@ public class TrackPackTests
         MenuRun.WaitFor(s, ConstantValues.GamePlayScene, 10);
         Assert.Equal(2, s.FindComponent<PlayersSpawnManager>()!.track);
         Assert.Equal(2, SettingsStore.GetInt(ConstantValues.SelectedTrackKey));
+    }
+
+    [Fact]
+    public void A_mode_screen_opened_with_the_launch_asks_for_the_pack_once_and_its_race_follows_when_it_opens()
+    {
+        var ints = new Dictionary<string, int> { [ConstantValues.ModeUnlockKey] = 1, [ConstantValues.SelectedTrackKey] = 2 };
+        using var run = MenuRun.With(ints).WithFile(LocalAssetPackClient.ControlFile, """{"bytesPerSecond": 3000}""");
+        var s = run.Start(ConstantValues.ModeSelectionScene);
+        var warnings = new List<string>();
+        run.Engine.Log.Reported += (level, text) => { if (level >= LogLevel.Warning) warnings.Add(text); };
+        s.RunFrames(2);
+        Assert.NotNull(Pack.AfterDownloadTask); // the race card asked first, on the screen's creation
+        var client = s.Engine.Service<LocalAssetPackClient>();
+        Assert.Same(Pack.BundleRequest, client.Retrieve(ConstantValues.AssetBundleName)); // one copy under way, not two
+        UntilSettled(s);
+        Assert.True(ConstantValues.AssetBundleLoaded);
+        Assert.DoesNotContain(warnings, w => w.Contains("asset pack"));
+        Assert.Equal(ConstantValues.LevelSelectionScene, ConstantValues.SceneToBeLoaded); // the race mode the screen had selected
+    }
+
+    [Fact]
+    public void The_panel_opens_with_the_keys_on_its_way_on_and_after_a_failure_on_download_with_the_bar_emptied()
+    {
+        var ints = new Dictionary<string, int> { [ConstantValues.ModeUnlockKey] = 1 };
+        using var run = MenuRun.With(ints).WithFile(LocalAssetPackClient.ControlFile, """{"corrupt": true}""");
+        var s = MenuRun.Open(run, ConstantValues.ModeSelectionScene);
+        var ui = Platform.Ui.UiSystem.Of(run.Engine);
+        Assert.True(s.Click("Free"));
+        s.RunFrames(2);
+        Assert.Equal("ModeBtn", ui.focused?.name); // the download runs: the other mode is the way on
+        UntilSettled(s);
+        s.RunFrames(2);
+        Assert.StartsWith("INVALID_PACK", Status);
+        Assert.Equal("DownloadReources", ui.focused?.name);
+        Assert.Equal("0%", Pack.DownloadProgressText!.text);
+    }
+
+    [Theory]
+    [InlineData(ConstantValues.LevelSelectionScene, "LockLevelRVPanel:true", "showVideo")]
+    [InlineData(ConstantValues.TrackSelectionScene, "TrackSelect:3", "showRewardedVideo")]
+    public void A_video_offer_opens_with_the_keys_on_watch(string scene, string opener, string watch)
+    {
+        using var run = MenuRun.With(new Dictionary<string, int> { [ConstantValues.ModeUnlockKey] = 1 });
+        var s = MenuRun.Open(run, scene);
+        Assert.True(s.Click(opener));
+        s.RunFrames(2);
+        Assert.Equal(watch, Platform.Ui.UiSystem.Of(run.Engine).focused?.name);
     }
 }

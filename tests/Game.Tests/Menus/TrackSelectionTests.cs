@@ -1,6 +1,7 @@
 using Throttle.Game.Art;
 using Throttle.Game.Menus;
 using Throttle.Game.Race;
+using Throttle.Game.Tests.Race;
 using Throttle.Game.Services;
 using Throttle.Game.State;
 using Throttle.Platform.Storage;
@@ -138,20 +139,55 @@ public class TrackSelectionTests
     [Fact]
     public void The_cards_get_their_maps_in_the_first_frames_and_keep_them_on_the_next_visit()
     {
-        using var run = MenuRun.With(Stored());
-        var s = MenuRun.Open(run, ConstantValues.TrackSelectionScene);
-        s.RunFrames(TrackSelection.TrackCount + 1);
-        var maps = s.FindComponent<TrackMaps>(true)!.maps;
-        Assert.Equal(TrackSelection.TrackCount, maps.Count);
-        Assert.All(maps, m => Assert.Same(TrackPicture.Of(m.track), m.image.sprite));
+        using var run = MenuRun.With(Stored()).WithTrackPack();
+        var s = run.Start(ConstantValues.MainMenuScene);
+        for (int i = 0; i < 30 && !ConstantValues.AssetBundleLoaded; i++) s.RunFrames(1);
+        Assert.True(ConstantValues.AssetBundleLoaded);
         MenuRun.GoTo(s, ConstantValues.TrackSelectionScene);
-        Assert.All(s.FindComponent<TrackMaps>(true)!.maps, m => Assert.NotNull(m.image.sprite));
+        s.RunFrames(TrackSelection.TrackCount + 1);
+        var cards = s.FindComponent<TrackMaps>(true)!.cards;
+        Assert.Equal(TrackSelection.TrackCount, cards.Count);
+        Assert.All(cards, c => Assert.Same(TrackPicture.Of(c.definition!), c.map.sprite));
+        Assert.All(cards, c => Assert.Null(c.packBadge));
+        MenuRun.GoTo(s, ConstantValues.TrackSelectionScene);
+        Assert.All(s.FindComponent<TrackMaps>(true)!.cards, c => Assert.NotNull(c.map.sprite));
+    }
+
+    [Fact]
+    public void Without_the_pack_its_tracks_wait_under_its_arrow_and_fill_in_when_it_arrives()
+    {
+        using var run = MenuRun.With(Stored(0, (2, 1)));
+        var s = MenuRun.Open(run, ConstantValues.TrackSelectionScene, o => o.Offline = true);
+        s.RunFrames(TrackSelection.TrackCount + 1);
+        var maps = s.FindComponent<TrackMaps>(true)!;
+        var t = Screen(run);
+        Assert.NotNull(maps.cards[0].map.sprite);
+        for (int n = 1; n < TrackSelection.TrackCount; n++)
+        {
+            Assert.Null(maps.cards[n].map.sprite);
+            Assert.Equal(!t.lock_image[n].activeSelf, maps.cards[n].packBadge!.activeSelf); // a lock covers the arrow
+            Assert.Equal("IN THE TRACK PACK", maps.cards[n].name!.text);
+        }
+        Assert.True(maps.cards[2].packBadge!.activeSelf);
+        Assert.True(s.Click("TrackSelect:2"));
+        Assert.Equal(TrackSelection.InPackText, t.trackInfo!.text);
+
+        s.Device.Online = true;
+        for (int i = 0; i < 60 && !ConstantValues.AssetBundleLoaded; i++) s.Advance(0.1);
+        Assert.True(ConstantValues.AssetBundleLoaded);
+        s.RunFrames(TrackSelection.TrackCount + 2);
+        var two = PackContent.Track(2);
+        Assert.Equal(two.Name.ToUpperInvariant(), maps.cards[2].name!.text);
+        Assert.Equal(two.Name.ToUpperInvariant(), t.trackName!.text); // the selected track's panel follows
+        Assert.Equal(TrackSelection.Describe(two), t.trackInfo.text);
+        Assert.All(maps.cards, c => Assert.NotNull(c.map.sprite));
+        Assert.All(maps.cards.Skip(1), c => Assert.False(c.packBadge!.activeSelf));
     }
 
     [Fact]
     public void Each_picture_is_the_map_of_its_own_track()
     {
-        var pictures = Enumerable.Range(0, TrackFile.TrackCount).Select(n => TrackPicture.Draw(TrackFile.Load(n))).ToList();
+        var pictures = Enumerable.Range(0, TrackFile.TrackCount).Select(n => TrackPicture.Draw(PackContent.Track(n))).ToList();
         foreach (var p in pictures)
         {
             var corner = p.GetPixel(1, 1);

@@ -1,3 +1,4 @@
+using Throttle.Game.Bike;
 using Throttle.Game.Race;
 using Throttle.Game.State;
 using Throttle.Game.Tests.Race;
@@ -15,6 +16,17 @@ public sealed class WalkTests
     {
         using var run = MenuRun.With(modesUnlocked ? new Dictionary<string, int> { [ConstantValues.ModeUnlockKey] = 1 } : null);
         var s = run.Start(ConstantValues.MainMenuScene);
+        IntoTheFirstRace(s, modesUnlocked);
+        var spawner = RaceStage.WaitForRider(s);
+        Assert.NotNull(spawner.player);
+        Assert.Equal(0, spawner.track);
+        Assert.Equal(0, spawner.level);
+        Assert.Equal(ConstantValues.RaceMode, SettingsStore.GetInt(ConstantValues.CurrentModeKey));
+    }
+
+    /// <summary>From the main menu: the garage's ride, and with the modes open the race card and level 1, until the race scene is up.</summary>
+    private static void IntoTheFirstRace(Platform.Hosting.GameSession s, bool modesUnlocked)
+    {
         s.RunFrames(4);
         s.Click("onRewardCompleted"); // the daily reward can wait
         Assert.True(s.Click("play"));
@@ -31,10 +43,47 @@ public sealed class WalkTests
             Assert.True(s.Click("select"));
         }
         MenuRun.WaitFor(s, ConstantValues.GamePlayScene, 10);
+    }
+
+    /// <summary>
+    /// With the pack retrieved on an earlier launch: the garage's ride, the race card, level 1, a won
+    /// first race (its line crossings counted as the lap check sees them), CONTINUE to the track screen,
+    /// track 3 (index 2) and RACE, into a race on the pack's track.
+    /// </summary>
+    [Fact]
+    public void With_the_pack_from_the_garage_through_a_won_first_race_and_the_track_screen_onto_track_2()
+    {
+        var ints = RaceStage.Owner(0, storedLevel: 0);
+        ints[ConstantValues.Mode1LevelUnlockKey] = 0;
+        ints[ConstantValues.Indexed(ConstantValues.NewTrackUnlockKey, 2)] = 1; // opened by a video earlier
+        ints[ConstantValues.BundleDownloadStatusKey] = 2;
+        using var run = MenuRun.With(ints).WithTrackPack();
+        var s = run.Start(ConstantValues.MainMenuScene);
+        Assert.True(ConstantValues.AssetBundleLoaded); // the copy on the device opens with the launch
+        IntoTheFirstRace(s, modesUnlocked: true);
+        Assert.Equal(0, RaceStage.WaitForRider(s).track);
+        s.Advance(6);
+
+        var lap = LapManager.Instance!;
+        for (int i = 0; i < 10 && !lap.finished; i++)
+        {
+            TriggerDetector.lap_counter_check = 0; // first over the line
+            lap.playerDirection!.finish_check = true;
+            s.Advance(0.6);
+        }
+        Assert.True(RaceStage.RunToResult(s, 30), "no result");
+        RaceStage.DeclineDouble(s);
+        s.RunFrames(2);
+        Assert.True(s.Click("continue"));
+        s.Click("decline");
+        MenuRun.WaitFor(s, ConstantValues.TrackSelectionScene);
+        s.Click("ClaimReward"); // the new-track hint of the first win, when it came
+        Assert.True(s.Click("TrackSelect:2"));
+        Assert.True(s.Click("select"));
+        MenuRun.WaitFor(s, ConstantValues.GamePlayScene, 10);
         var spawner = RaceStage.WaitForRider(s);
+        Assert.Equal(2, spawner.track);
         Assert.NotNull(spawner.player);
-        Assert.Equal(0, spawner.track);
-        Assert.Equal(0, spawner.level);
-        Assert.Equal(ConstantValues.RaceMode, SettingsStore.GetInt(ConstantValues.CurrentModeKey));
+        Assert.Equal(2, SettingsStore.GetInt(ConstantValues.SelectedTrackKey));
     }
 }

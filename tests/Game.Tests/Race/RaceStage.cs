@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Throttle.Game.Art;
 using Throttle.Game.Menus;
 using Throttle.Game.Race;
 using Throttle.Game.State;
@@ -29,10 +30,21 @@ internal static class RaceStage
     }
 
     /// <summary>Starts the race; a race-mode run skips its track intro at once unless <paramref name="intro"/> asks for it.</summary>
-    public static GameSession Start(GameRun run, Dictionary<string, int> ints, int level, bool autopilot = false, Action<SessionOptions>? configure = null, bool intro = false)
+    /// <summary>
+    /// A race on one of the track pack's tracks is played with the pack on the device, as a player who
+    /// retrieved it on an earlier launch has it: the launch opens it before the race is built (unless
+    /// <paramref name="withPack"/> is false).
+    /// </summary>
+    public static GameSession Start(GameRun run, Dictionary<string, int> ints, int level, bool autopilot = false, Action<SessionOptions>? configure = null, bool intro = false, bool withPack = true)
     {
+        bool pack = withPack && ints.TryGetValue(ConstantValues.SelectedTrackKey, out int track) && track > 0; // a stored track past the last is clamped to a pack track
+        if (pack)
+        {
+            run.WithTrackPack();
+            ints = new Dictionary<string, int>(ints) { [ConstantValues.BundleDownloadStatusKey] = 2 };
+        }
         run.WithFile("settings.json", JsonSerializer.Serialize(new { @int = ints, @float = new Dictionary<string, float>(), @string = new Dictionary<string, string>() }));
-        return run.Start(ConstantValues.GamePlayScene, o =>
+        var s = run.Start(ConstantValues.GamePlayScene, o =>
         {
             // the run's values start fresh with the run, so the level is chosen as its options are
             LevelSelection.selected_level = level;
@@ -40,6 +52,16 @@ internal static class RaceStage
             o.SkipIntro = !intro;
             configure?.Invoke(o);
         });
+        if (pack) UntilRaceScene(s);
+        return s;
+    }
+
+    /// <summary>Steps a frame at a time until the race scene is built on the opened pack (at most 5 s of game time).</summary>
+    public static void UntilRaceScene(GameSession s)
+    {
+        for (int i = 0; i < 300 && !(ConstantValues.AssetBundleLoaded && s.SceneName == ConstantValues.GamePlayScene && Spawner(s) is not null); i++) s.RunFrames(1);
+        Assert.True(ConstantValues.AssetBundleLoaded, "the track pack did not open");
+        Assert.NotNull(Spawner(s));
     }
 
     /// <summary>Every race track, as test cases.</summary>

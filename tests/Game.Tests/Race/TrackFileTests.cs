@@ -11,7 +11,7 @@ public sealed class TrackFileTests
     [MemberData(nameof(Tracks))]
     public void Every_track_file_loads_and_lays_out_a_closed_circuit_with_its_zones(int track)
     {
-        var d = TrackFile.Read(TrackFile.PathOf(track));
+        var d = PackContent.Track(track);
         var line = TrackBuilder.Validate(d, RaceSetup.FinishHeading(track, 0));
         Assert.InRange(line.Length, 1400, 3200);
         Assert.InRange(Math.Abs(Throttle.Platform.Core.Mathf.DeltaAngle(line.Heading(0), RaceSetup.FinishHeading(track, 0))), 0, 1);

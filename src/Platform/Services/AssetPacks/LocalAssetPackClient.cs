@@ -53,6 +53,9 @@ public sealed class LocalAssetPackClient : IEndOfFrameSystem
     /// <summary>Starts retrieving a pack; the request moves on once a frame.</summary>
     public AssetPackRequest Retrieve(string name)
     {
+        // one copy at a time into the same file: a second request for a pack on its way gets the first
+        foreach (var other in running)
+            if (other.Name == name && !other.isDone) return other;
         var r = new AssetPackRequest(this, name, ReadControl()) { startedAt = Now };
         running.Add(r);
         return r;
@@ -98,6 +101,41 @@ public sealed class LocalAssetPackClient : IEndOfFrameSystem
         }
         if (root.TryGetProperty("corrupt", out var k) && k.ValueKind == JsonValueKind.True) c = c with { Corrupt = true };
         return c;
+    }
+
+    /// <summary>
+    /// Puts a pack from the store into a data directory as a finished retrieval leaves it (for runs
+    /// that start with the pack already on the device: tests, benchmarks).
+    /// </summary>
+    public static void LayDownCopy(string dataDir, string name, string? storeDir = null)
+    {
+        storeDir ??= Path.Combine(AppContext.BaseDirectory, StoreFolder);
+        var packs = Directory.CreateDirectory(Path.Combine(dataDir, PacksFolder)).FullName;
+        File.Copy(Path.Combine(storeDir, name + ".zip"), Path.Combine(packs, name + ".zip"), true);
+        File.WriteAllText(Path.Combine(packs, name + ".zip.sha256"), File.ReadAllText(Path.Combine(storeDir, name + ".sha256")).Trim().ToLowerInvariant());
+    }
+
+    /// <summary>
+    /// The copy retrieved on an earlier launch, checked against its checksum and opened at once; null
+    /// when there is none or it does not check out (a retrieval then deals with it).
+    /// </summary>
+    public AssetPack? OpenCopy(string name)
+    {
+        var copy = CopyPath(name);
+        try { return File.Exists(copy) && ChecksOut(copy) ? AssetPack.Open(copy) : null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or JsonException)
+        {
+            engine.Log.Warning($"asset pack {name}: the copy on the device cannot be opened ({e.Message})");
+            return null;
+        }
+    }
+
+    /// <summary>The copy on the device matches the checksum written beside it.</summary>
+    internal static bool ChecksOut(string copy)
+    {
+        string sumFile = copy + ".sha256";
+        string want = File.Exists(sumFile) ? File.ReadAllText(sumFile).Trim().ToLowerInvariant() : "";
+        return want.Length > 0 && Sha256(copy) == want;
     }
 
     internal static string Sha256(string path)
@@ -203,9 +241,7 @@ public sealed class AssetPackRequest
     /// <summary>Checks the copy on the device against its checksum and opens it; a copy that fails is removed.</summary>
     private void Open()
     {
-        string sumFile = Copy + ".sha256";
-        string want = File.Exists(sumFile) ? File.ReadAllText(sumFile).Trim().ToLowerInvariant() : "";
-        if (want.Length == 0 || LocalAssetPackClient.Sha256(Copy) != want)
+        if (!LocalAssetPackClient.ChecksOut(Copy))
         {
             Discard();
             Fail(AssetPackError.InvalidPack);

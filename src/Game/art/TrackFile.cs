@@ -42,6 +42,27 @@ public static class TrackFile
         return Path.Combine(ContentRoot, CoreFolder, $"track{track}.json");
     }
 
+    /// <summary>
+    /// The bytes track n is built from, for telling whether a track has changed: track 0's file, or a
+    /// pack track's entry in the pack the game ships in its store folder. Null when they cannot be read.
+    /// </summary>
+    public static byte[]? SourceBytes(int track)
+    {
+        try
+        {
+            if (track == 0) return System.IO.File.ReadAllBytes(PathOf(0));
+            if (!InPack(track)) return null;
+            string archive = Path.Combine(AppContext.BaseDirectory, Platform.Services.AssetPacks.LocalAssetPackClient.StoreFolder, State.ConstantValues.AssetBundleName + ".zip");
+            using var zip = System.IO.Compression.ZipFile.OpenRead(archive);
+            using var entry = zip.GetEntry($"track{track}.json")?.Open();
+            if (entry is null) return null;
+            using var bytes = new MemoryStream();
+            entry.CopyTo(bytes);
+            return bytes.ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException) { return null; }
+    }
+
     private static readonly Dictionary<int, TrackDefinition> loaded = new();
     /// <summary>The pack's tracks, read once for each opened pack (a launch opens its own).</summary>
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Platform.Services.AssetPacks.AssetPack, Dictionary<int, TrackDefinition>> fromPack = new();

@@ -10,7 +10,7 @@ namespace Throttle.Game.Race;
 
 /// <summary>
 /// What a replay names as played: the stored track, mode and level, and the checksum of the track's
-/// file. A recording of a track this game does not have, or whose file has changed since, is refused.
+/// source (its file, or its entry in the shipped track pack). A recording of a track this game does not have, or whose file has changed since, is refused.
 /// </summary>
 public sealed class RaceReplaySubject : IReplaySubject
 {
@@ -35,6 +35,8 @@ public sealed class RaceReplaySubject : IReplaySubject
         string? recorded = game.TryGetProperty("trackFile", out var f) && f.ValueKind == JsonValueKind.String ? f.GetString() : null;
         if (recorded != TrackChecksum(track))
             return $"the replay {path} was ridden on another track {track}: the track's file has changed since it was recorded";
+        if (TrackFile.InPack(track) && !PackOnDevice())
+            return $"the replay {path} rides track {track}, which comes with the track pack, and the pack is not on this device: launch the game and retrieve it first";
         if (level is < 0 or > RaceRewards.LastLevel)
             return $"the replay {path} is of level {level}; this game has levels 0 to {RaceRewards.LastLevel}";
         LevelSelection.selected_level = level;
@@ -43,10 +45,12 @@ public sealed class RaceReplaySubject : IReplaySubject
 
     private static string? TrackChecksum(int track)
     {
-        if (track is < 0 or >= TrackFile.TrackCount) return null;
-        try { return Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(TrackFile.PathOf(track)))); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        return TrackFile.SourceBytes(track) is { } bytes ? Convert.ToHexStringLower(SHA256.HashData(bytes)) : null;
     }
+
+    private static bool PackOnDevice()
+        => Platform.Core.Engine.Current.GetService<Platform.Services.AssetPacks.LocalAssetPackClient>() is { } client
+           && File.Exists(client.CopyPath(ConstantValues.AssetBundleName));
 
     private static bool Int(JsonElement e, string name, out int value)
     {

@@ -28,7 +28,7 @@ public sealed class RaceReplayTests : IDisposable
         var race = DeterminismTests.Ride(track: 2, level: 2, seed: 3, record: replay);
 
         using var run = new GameRun();
-        run.WithFile("settings.json", Newcomer);
+        run.WithFile("settings.json", Newcomer).WithTrackPack();
         var trace = Path.Combine(run.DataDir, "replay-trace.jsonl");
         var s = run.Start(configure: o => { o.ReplayPath = replay; o.TracePath = trace; });
         var player = s.Loop.Replay!;
@@ -66,8 +66,24 @@ public sealed class RaceReplayTests : IDisposable
         File.WriteAllText(replay, body + $"{{\"kind\":\"end\",\"frames\":{lines.Length - 2},\"sha256\":\"{hash}\"}}\n");
 
         using var again = new GameRun();
+        again.WithTrackPack();
         var e = Assert.Throws<SessionStartException>(() => again.Start(configure: o => o.ReplayPath = replay));
         Assert.Equal(2, e.ExitCode);
         Assert.Equal($"throttle: the replay {replay} {says}", e.Message);
+    }
+
+    [Fact]
+    public void A_replay_of_a_pack_track_on_a_device_without_the_pack_is_one_line_and_exit_code_2()
+    {
+        var replay = Path.Combine(dir, "pack.replay");
+        using (var run = new GameRun())
+        {
+            var s = RaceStage.Start(run, RaceStage.Owner(3), level: 1, autopilot: true, configure: o => o.RecordPath = replay);
+            s.Advance(2);
+        }
+        using var again = new GameRun();
+        var e = Assert.Throws<SessionStartException>(() => again.Start(configure: o => o.ReplayPath = replay));
+        Assert.Equal(2, e.ExitCode);
+        Assert.Equal($"throttle: the replay {replay} rides track 3, which comes with the track pack, and the pack is not on this device: launch the game and retrieve it first", e.Message);
     }
 }

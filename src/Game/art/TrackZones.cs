@@ -82,11 +82,14 @@ public static class TrackZones
         const int steps = 14;
         const float top = RampTop, down = 9f;
         var left = new List<Vector3>(); var right = new List<Vector3>();
+        var leftBase = new List<Vector3>(); var rightBase = new List<Vector3>();
         void Row(float along, float y)
         {
             int i = line.IndexAt(ramp.At + along);
             left.Add(line.Across(i, -half, y));
             right.Add(line.Across(i, half, y));
+            leftBase.Add(line.Across(i, -half, 0));
+            rightBase.Add(line.Across(i, half, 0));
         }
         // a kicker whose slope grows steadily, a short flat lip and a slope down again; a table runs
         // its top on under the flight and comes down just before the landing; a gap ends at the lip
@@ -108,6 +111,15 @@ public static class TrackZones
         // not merged with the scenery: its stripes run up the kicker toward the lip
         MeshRenderer.On(go, mesh, mat);
         go.AddComponent<MeshCollider>().SetMesh(mesh.vertices, mesh.triangles, mesh.uv);
+        // solid sides down to the road, so the ramp reads as a block and a bike meets a wall there
+        var sides = new MeshKit();
+        sides.Add(MeshBuilder.Ribbon(leftBase, left, 2f), Vector3.Zero, Quaternion.Identity, Vector3.One, Color.white);
+        sides.Add(MeshBuilder.Ribbon(right, rightBase, 2f), Vector3.Zero, Quaternion.Identity, Vector3.One, Color.white);
+        var sideMesh = sides.Build("RampSides");
+        var side = new GameObject("RampSides " + k);
+        side.transform.SetParent(root, false);
+        MeshRenderer.On(side, sideMesh, SideMaterial);
+        side.AddComponent<MeshCollider>().SetMesh(sideMesh.vertices, sideMesh.triangles, sideMesh.uv);
         var arrows = go.AddComponent<Effects.junpObjectArrowAnimator>();
         arrows.ObjecttoAnimate = go;
         arrows.animvec = new System.Numerics.Vector2(0, -1);
@@ -143,6 +155,8 @@ public static class TrackZones
         jump.JumpStartpos.position = mover.points[0];
         if (ramp.Kind == TrackRamp.GapKind) Gap(root, line, d, ramp, mat);
     }
+
+    private static readonly Material SideMaterial = new("RampSide", Color.Hex("#8A9099")) { glossiness = 0.05f };
 
     /// <summary>How long a table top's slope down is.</summary>
     private const float TableDown = 8f;

@@ -32,7 +32,9 @@ public static class StuntHud
     public static Parts Build(UIManager layout, UIController ui, Action<string> click)
     {
         var p = new Parts();
-        var canvas = UiFactory.Canvas("StuntHud", 31);
+        // under the race screen's panels, and hidden with the riding screen when a result opens
+        var canvas = UiFactory.Canvas("StuntHud", 25);
+        ui.gameplay_panels.Add(canvas.gameObject);
         float m = UiStyle.SafeMargin;
 
         // the health points, top left where the race shows its place

@@ -334,6 +334,39 @@ public static class RiderArt
         return c;
     }
 
+    /// <summary>The poses of the rider who stands by the bike in the menus, picked by the integer "WHICH".</summary>
+    public static readonly string[] MenuPoses = { "Stand", "Wave", "Hands On Hips" };
+
+    private static readonly Lazy<AnimatorController> menu = new(BuildMenu);
+
+    /// <summary>The menu rider's state machine: a standing pose for each value of "WHICH".</summary>
+    public static AnimatorController MenuController() => menu.Value;
+
+    private static AnimatorController BuildMenu()
+    {
+        var c = new AnimatorController();
+        c.AddParameter(Effects.PlayANim.Which, AnimatorParameterType.Int);
+        var clips = new[]
+        {
+            Pose(MenuPoses[0], 1, true, ("LeftUpperArm", new Vector3(0, 0, -8)), ("RightUpperArm", new Vector3(0, 0, 8)), ("Head", new Vector3(0, -12, 0))),
+            new AnimationClip(MenuPoses[1], 1.2f, true)
+                .Rotation("LeftUpperArm", (0, new Vector3(0, 0, -8)), (1.2f, new Vector3(0, 0, -8)))
+                .Rotation("RightUpperArm", (0, new Vector3(0, 0, 150)), (1.2f, new Vector3(0, 0, 150)))
+                .Rotation("RightLowerArm", (0, new Vector3(0, 0, 25)), (0.6f, new Vector3(0, 0, -25)), (1.2f, new Vector3(0, 0, 25)))
+                .Rotation("Head", (0, new Vector3(0, -10, 0)), (1.2f, new Vector3(0, -10, 0))),
+            Pose(MenuPoses[2], 1, true, ("LeftUpperArm", new Vector3(0, 0, -45)), ("RightUpperArm", new Vector3(0, 0, 45)),
+                ("LeftLowerArm", new Vector3(0, 0, 95)), ("RightLowerArm", new Vector3(0, 0, -95)),
+                ("LeftUpperLeg", new Vector3(0, 0, -6)), ("RightUpperLeg", new Vector3(0, 0, 6))),
+        };
+        for (int k = 0; k < clips.Length; k++)
+        {
+            c.AddState(clips[k].name, clips[k]);
+            c.anyState.To(clips[k].name, 0.25f, new AnimatorCondition(Effects.PlayANim.Which, ConditionMode.Equals, k));
+        }
+        c.defaultState = MenuPoses[0];
+        return c;
+    }
+
     private static void AddStunt(AnimatorController c, string trigger, AnimationClip clip)
     {
         c.AddState(clip.name, clip);

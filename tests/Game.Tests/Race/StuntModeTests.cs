@@ -181,6 +181,26 @@ public sealed class StuntModeTests(ITestOutputHelper output)
         Assert.Equal(1, s.FindComponent<StuntModeHandler>()!.level);
     }
 
+    /// <summary>A rider at full throttle from the start flies the course's first ramp (a ramp too steep for its height stops a bike on its face).</summary>
+    [Theory]
+    [InlineData(0)] [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)]
+    [InlineData(5)] [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)]
+    public void Full_throttle_from_the_start_flies_the_first_ramp_of_every_course(int level)
+    {
+        using var run = new GameRun();
+        var s = Start(run, Stunter(), level);
+        var handler = Ride(s);
+        s.Hold(Throttle.Platform.Input.Key.W, 30);
+        var body = handler.player!.GetComponent<Throttle.Platform.Physics.Rigidbody>()!;
+        bool flew = false;
+        for (int i = 0; i < 100 && !flew; i++)
+        {
+            s.Advance(0.2);
+            flew = body.isKinematic;
+        }
+        Assert.True(flew, $"course {level}: no flight, the bike is at {handler.player.transform.position} at speed {handler.bike_controller!.speed:0}");
+    }
+
     [Fact]
     public void The_next_level_after_the_tenth_course_is_the_mode_screen()
     {

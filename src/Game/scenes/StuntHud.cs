@@ -54,7 +54,7 @@ public static class StuntHud
             p.HealthPoints.Add(heart.gameObject);
         }
 
-        var warning = UiFactory.Image(canvas, "RestrictedAreaMessage", UiStyle.Danger.WithAlpha(0.94f), V(0.5f, 0.74f), Vector2.Zero, V(640, 96));
+        var warning = UiFactory.Image(canvas, "RestrictedAreaMessage", UiStyle.Danger.WithAlpha(0.94f), V(0.5f, 0.82f), Vector2.Zero, V(640, 96));
         warning.cornerRadius = UiStyle.Radius;
         warning.raycastTarget = false;
         UiFactory.Text(warning, "Label", "RESTRICTED AREA!", Text.TitleSize, V(0.5f, 0.5f), V(0, 12), V(620, 56), bold: true);

@@ -201,6 +201,44 @@ public sealed class StuntModeTests(ITestOutputHelper output)
         Assert.True(flew, $"course {level}: no flight, the bike is at {handler.player.transform.position} at speed {handler.bike_controller!.speed:0}");
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void The_sound_setting_mutes_or_unmutes_the_bike_and_the_victory_sound(int sound, bool muted)
+    {
+        using var run = new GameRun();
+        var ints = Stunter();
+        ints[ConstantValues.SoundKey] = sound;
+        var s = Start(run, ints, level: 0);
+        var handler = Ride(s);
+        Assert.NotEmpty(handler.audio_source);
+        Assert.All(handler.audio_source, a => Assert.Equal(muted, a.mute));
+        Assert.Equal(muted, handler.VictorySound!.mute);
+    }
+
+    /// <summary>Over a ramp the dummy plays one of the three stunts and gives the bike its rider back 2 s later; after the finish it celebrates.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_dummy_plays_a_stunt_over_a_ramp_and_the_winning_pose_after_the_finish(bool stunting)
+    {
+        using var run = new GameRun();
+        var s = Start(run, Stunter(), level: 0);
+        var handler = Ride(s);
+        s.Advance(4);
+        var rider = handler.bikeAnim!;
+        var dummy = rider.DummyPlayer!;
+        JumpControl.instance!.Stunting = stunting;
+        rider.player!.gameObject.SetActive(false);
+        dummy.SetActive(true);
+        var animator = dummy.GetComponent<StuntAnimator>()!;
+        if (stunting) Assert.Contains(animator.lastTrigger, StuntAnimator.Stunts);
+        else Assert.Equal(StuntAnimator.Winning, animator.lastTrigger);
+        s.Advance(StuntAnimator.StuntSeconds + 0.2);
+        Assert.Equal(!stunting, dummy.activeSelf);
+        Assert.Equal(stunting, rider.player.gameObject.activeSelf);
+    }
+
     [Fact]
     public void The_next_level_after_the_tenth_course_is_the_mode_screen()
     {

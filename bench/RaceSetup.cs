@@ -8,12 +8,12 @@ namespace Throttle.Bench;
 public static class RaceSetup
 {
     /// <summary>Writes the settings file into the data directory and selects the level for the run.</summary>
-    public static void Write(string dataDir, int track = 0)
+    public static void Write(string dataDir, int track = 0, int mode = ConstantValues.RaceMode)
     {
         Directory.CreateDirectory(dataDir);
         var ints = new Dictionary<string, int>
         {
-            [ConstantValues.SelectedTrackKey] = track, [ConstantValues.CurrentModeKey] = ConstantValues.RaceMode, [ConstantValues.CurrentLevelKey] = 9,
+            [ConstantValues.SelectedTrackKey] = track, [ConstantValues.CurrentModeKey] = mode, [ConstantValues.CurrentLevelKey] = 9,
         };
         for (int b = 1; b < 8; b++) ints[ConstantValues.Indexed(ConstantValues.UnlockBikeKey, b)] = 1;
         // the guidance hints are seen, so the race is the level asked for (level 9, the full field)
@@ -26,5 +26,12 @@ public static class RaceSetup
         }
         File.WriteAllText(Path.Combine(dataDir, "settings.json"), JsonSerializer.Serialize(new { @int = ints, @float = new Dictionary<string, float>(), @string = new Dictionary<string, string>() }));
         LevelSelection.selected_level = 9;
+    }
+
+    /// <summary>The stored settings of a stunt run on a course (level index 0 to 9): stunt mode, every bike owned.</summary>
+    public static void WriteStunt(string dataDir, int level)
+    {
+        Write(dataDir, 0, ConstantValues.StuntMode);
+        LevelSelection.selected_level = level;
     }
 }

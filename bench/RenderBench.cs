@@ -8,10 +8,11 @@ namespace Throttle.Bench;
 /// <summary>
 /// A scene in a real 1280 × 720 window: first uncapped (every frame rendered and presented as fast
 /// as it can be, each frame timed), then at the game's 60 fps cap. `render [SCENE] [--seconds N]
-/// [--screenshot FILE] [--without PARTS] [--list] [--track N] [--intro]`, --list writing what was drawn
+/// [--screenshot FILE] [--without PARTS] [--list] [--track N] [--intro] [--level N]`, --list writing what was drawn
 /// to standard error; SCENE is PlatformShowcase (the default), BikeTestGround (eight ridden bikes),
 /// GamePlay (the full field on track N, 0 by default, the player on the autopilot; with --intro the
-/// track's intro flight instead of the race) or any scene of the game, such as MainMenu.
+/// track's intro flight instead of the race), "Stunt Mode" (the course of --level N, 0 to 9, on the
+/// autopilot) or any scene of the game, such as MainMenu.
 /// </summary>
 public sealed class RenderBench : IBenchScenario
 {
@@ -31,7 +32,7 @@ public sealed class RenderBench : IBenchScenario
         {
             if (args[i] == "--seconds") seconds = double.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--list") list = true;
-            else if (args[i] == "--track") track = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] is "--track" or "--level") track = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--intro") intro = true;
             else if (args[i] == "--without") without.UnionWith(args[++i].Split(','));
             // resolved now: the window host moves the working directory into the data directory
@@ -71,7 +72,7 @@ public sealed class RenderBench : IBenchScenario
             fpsCapped = 1000.0 / capped.Mean;
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"scenario\":\"render\",\"scene\":\"{scene}\",{(scene == ConstantValues.GamePlayScene ? $"\"track\":{track},\"intro\":{(intro ? "true" : "false")}," : "")}\"cores\":{Environment.ProcessorCount},\"gl_threads\":{threads},\"other_load_pct\":{others:F1},\"width\":1280,\"height\":720,\"frames\":{uncapped.Count},{uncapped.Json("frame")},\"frame_ms_max_first_second\":{first.Max:F3},\"main_thread_busy_pct\":{mainBusy:F1},\"draw_ms_mean\":{draw.Mean:F3},\"present_ms_mean\":{present.Mean:F3},\"fps_uncapped\":{1000.0 / uncapped.Mean:F1},\"fps_capped\":{fpsCapped:F1},\"capped_frame_ms_p99\":{capped.P99:F3},\"draw_calls\":{drawCalls},\"triangles\":{triangles},\"cameras\":{cams}{(without.Count > 0 ? ",\"without\":\"" + string.Join(",", without.Order()) + "\"" : "")}}}"));
+            $"{{\"scenario\":\"render\",\"scene\":\"{scene}\",{(scene == ConstantValues.GamePlayScene ? $"\"track\":{track},\"intro\":{(intro ? "true" : "false")}," : "")}{(scene == ConstantValues.StuntModeScene ? $"\"level\":{track}," : "")}\"cores\":{Environment.ProcessorCount},\"gl_threads\":{threads},\"other_load_pct\":{others:F1},\"width\":1280,\"height\":720,\"frames\":{uncapped.Count},{uncapped.Json("frame")},\"frame_ms_max_first_second\":{first.Max:F3},\"main_thread_busy_pct\":{mainBusy:F1},\"draw_ms_mean\":{draw.Mean:F3},\"present_ms_mean\":{present.Mean:F3},\"fps_uncapped\":{1000.0 / uncapped.Mean:F1},\"fps_capped\":{fpsCapped:F1},\"capped_frame_ms_p99\":{capped.P99:F3},\"draw_calls\":{drawCalls},\"triangles\":{triangles},\"cameras\":{cams}{(without.Count > 0 ? ",\"without\":\"" + string.Join(",", without.Order()) + "\"" : "")}}}"));
     }
 
     /// <summary>

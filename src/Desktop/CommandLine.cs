@@ -30,7 +30,7 @@ public static class CommandLine
           --memory-mb N           report this much system memory, in MB
           --offline               report no network
           --now YYYY-MM-DDTHH:MM:SS  start the local clock at this moment
-          --autopilot             the computer rides the player's bike in a race
+          --autopilot             the computer rides the player's bike in a race or a stunt course
           --skip-intro            a race skips its track intro at once
           --record FILE           write a replay: the seed, the starting settings and every frame's input
           --replay FILE           ride a recorded run again (its own seed, scene and settings)

@@ -114,7 +114,24 @@ public static class MenuStage
         root.transform.localPosition = new Vector3(0, BikeModels.RootHeight * 1.25f, 0);
         root.transform.localScale = new Vector3(1.25f, 1.25f, 1.25f);
         BikeLook.Build(root.transform, bike);
+        MenuRider(stand, bike);
         return root;
+    }
+
+    /// <summary>The bike's rider, standing beside it on the disc in one of the menu poses (each bike has its own).</summary>
+    private static void MenuRider(Transform stand, int bike)
+    {
+        const float scale = 1.25f;
+        var rider = new GameObject("MenuRider");
+        rider.transform.SetParent(stand, false);
+        rider.transform.localPosition = new Vector3(1.15f, Throttle.Platform.Animation.HumanoidRig.HipHeight * RiderArt.Height * scale, -0.35f);
+        rider.transform.localRotation = Quat.Euler(0, -35, 0);
+        rider.transform.localScale = new Vector3(scale, scale, scale);
+        var animator = RiderArt.Build(rider, bike, stuntDummy: true);
+        animator.runtimeAnimatorController = RiderArt.MenuController();
+        var pose = rider.AddComponent<Effects.PlayANim>();
+        pose.anim = animator;
+        pose.i = bike % RiderArt.MenuPoses.Length;
     }
 
     private static System.Collections.Generic.IEnumerator<float> BuildScenery(GameObject root)

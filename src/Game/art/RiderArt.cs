@@ -299,6 +299,32 @@ public static class RiderArt
             .Rotation("LeftUpperLeg", (0, new Vector3(-60, 0, -20)), (1, new Vector3(-20, 0, -40)), (2, new Vector3(-60, 0, -20)))
             .Rotation("RightUpperLeg", (0, new Vector3(-60, 0, 20)), (1, new Vector3(-20, 0, 40)), (2, new Vector3(-60, 0, 20)));
         c.AddState(Stunt, stunt);
+        // the three stunts a ramp's dummy plays, each fired by its trigger from whatever pose it holds
+        AddStunt(c, "Stunt1", new AnimationClip("Superman", 2f, true)
+            .Rotation("Spine", (0, new Vector3(20, 0, 0)), (0.6f, new Vector3(55, 0, 0)), (1.4f, new Vector3(55, 0, 0)), (2, new Vector3(20, 0, 0)))
+            .Rotation("LeftUpperArm", (0, new Vector3(-80, 0, -6)), (0.6f, new Vector3(-150, 0, -10)), (2, new Vector3(-80, 0, -6)))
+            .Rotation("RightUpperArm", (0, new Vector3(-80, 0, 6)), (0.6f, new Vector3(-150, 0, 10)), (2, new Vector3(-80, 0, 6)))
+            .Rotation("LeftUpperLeg", (0, new Vector3(-70, 0, -6)), (0.6f, new Vector3(20, 0, -8)), (1.4f, new Vector3(20, 0, -8)), (2, new Vector3(-70, 0, -6)))
+            .Rotation("RightUpperLeg", (0, new Vector3(-70, 0, 6)), (0.6f, new Vector3(20, 0, 8)), (1.4f, new Vector3(20, 0, 8)), (2, new Vector3(-70, 0, 6)))
+            .Rotation("LeftLowerLeg", (0, new Vector3(90, 0, 0)), (0.6f, new Vector3(10, 0, 0)), (2, new Vector3(90, 0, 0)))
+            .Rotation("RightLowerLeg", (0, new Vector3(90, 0, 0)), (0.6f, new Vector3(10, 0, 0)), (2, new Vector3(90, 0, 0))));
+        AddStunt(c, "Stunt2", new AnimationClip("No Hander", 2f, true)
+            .Rotation("Spine", (0, new Vector3(10, 0, 0)), (0.5f, new Vector3(-15, 0, 0)), (2, new Vector3(10, 0, 0)))
+            .Rotation("LeftUpperArm", (0, new Vector3(-70, 0, -6)), (0.5f, new Vector3(-20, 0, -150)), (1.5f, new Vector3(-20, 0, -150)), (2, new Vector3(-70, 0, -6)))
+            .Rotation("RightUpperArm", (0, new Vector3(-70, 0, 6)), (0.5f, new Vector3(-20, 0, 150)), (1.5f, new Vector3(-20, 0, 150)), (2, new Vector3(-70, 0, 6)))
+            .Rotation("LeftUpperLeg", (0, new Vector3(-80, 0, -6)), (2, new Vector3(-80, 0, -6)))
+            .Rotation("RightUpperLeg", (0, new Vector3(-80, 0, 6)), (2, new Vector3(-80, 0, 6)))
+            .Rotation("LeftLowerLeg", (0, new Vector3(100, 0, 0)), (2, new Vector3(100, 0, 0)))
+            .Rotation("RightLowerLeg", (0, new Vector3(100, 0, 0)), (2, new Vector3(100, 0, 0))));
+        AddStunt(c, "Stunt3", new AnimationClip("Nac Nac", 2f, true)
+            .Rotation("Hips", (0, new Vector3(0, 0, 0)), (0.6f, new Vector3(0, 0, -20)), (1.4f, new Vector3(0, 0, -20)), (2, new Vector3(0, 0, 0)))
+            .Rotation("Spine", (0, new Vector3(25, 0, 0)), (2, new Vector3(25, 0, 0)))
+            .Rotation("LeftUpperArm", (0, new Vector3(-70, 0, -6)), (2, new Vector3(-70, 0, -6)))
+            .Rotation("RightUpperArm", (0, new Vector3(-70, 0, 6)), (2, new Vector3(-70, 0, 6)))
+            .Rotation("LeftUpperLeg", (0, new Vector3(-80, 0, -6)), (2, new Vector3(-80, 0, -6)))
+            .Rotation("RightUpperLeg", (0, new Vector3(-80, 0, 6)), (0.6f, new Vector3(-70, 0, -70)), (1.4f, new Vector3(-70, 0, -70)), (2, new Vector3(-80, 0, 6)))
+            .Rotation("LeftLowerLeg", (0, new Vector3(100, 0, 0)), (2, new Vector3(100, 0, 0)))
+            .Rotation("RightLowerLeg", (0, new Vector3(100, 0, 0)), (0.6f, new Vector3(20, 0, 0)), (1.4f, new Vector3(20, 0, 0)), (2, new Vector3(100, 0, 0))));
         c.AddState(ConstantValues.WinningAnimatorTrigger, Pose(ConstantValues.WinningAnimatorTrigger, 1, true,
             ("LeftUpperArm", new Vector3(0, 0, -165)), ("RightUpperArm", new Vector3(0, 0, 165))));
         // the celebration fires "Winning" on the posed copy, from whatever pose it holds
@@ -306,5 +332,45 @@ public static class RiderArt
         c.anyState.To(ConstantValues.WinningAnimatorTrigger, 0.3f, new AnimatorCondition(ConstantValues.WinningAnimatorTrigger, ConditionMode.If));
         c.defaultState = Stunt;
         return c;
+    }
+
+    /// <summary>The poses of the rider who stands by the bike in the menus, picked by the integer "WHICH".</summary>
+    public static readonly string[] MenuPoses = { "Stand", "Wave", "Hands On Hips" };
+
+    private static readonly Lazy<AnimatorController> menu = new(BuildMenu);
+
+    /// <summary>The menu rider's state machine: a standing pose for each value of "WHICH".</summary>
+    public static AnimatorController MenuController() => menu.Value;
+
+    private static AnimatorController BuildMenu()
+    {
+        var c = new AnimatorController();
+        c.AddParameter(Effects.PlayANim.Which, AnimatorParameterType.Int);
+        var clips = new[]
+        {
+            Pose(MenuPoses[0], 1, true, ("LeftUpperArm", new Vector3(0, 0, -8)), ("RightUpperArm", new Vector3(0, 0, 8)), ("Head", new Vector3(0, -12, 0))),
+            new AnimationClip(MenuPoses[1], 1.2f, true)
+                .Rotation("LeftUpperArm", (0, new Vector3(0, 0, -8)), (1.2f, new Vector3(0, 0, -8)))
+                .Rotation("RightUpperArm", (0, new Vector3(0, 0, 150)), (1.2f, new Vector3(0, 0, 150)))
+                .Rotation("RightLowerArm", (0, new Vector3(0, 0, 25)), (0.6f, new Vector3(0, 0, -25)), (1.2f, new Vector3(0, 0, 25)))
+                .Rotation("Head", (0, new Vector3(0, -10, 0)), (1.2f, new Vector3(0, -10, 0))),
+            Pose(MenuPoses[2], 1, true, ("LeftUpperArm", new Vector3(0, 0, -45)), ("RightUpperArm", new Vector3(0, 0, 45)),
+                ("LeftLowerArm", new Vector3(0, 0, 95)), ("RightLowerArm", new Vector3(0, 0, -95)),
+                ("LeftUpperLeg", new Vector3(0, 0, -6)), ("RightUpperLeg", new Vector3(0, 0, 6))),
+        };
+        for (int k = 0; k < clips.Length; k++)
+        {
+            c.AddState(clips[k].name, clips[k]);
+            c.anyState.To(clips[k].name, 0.25f, new AnimatorCondition(Effects.PlayANim.Which, ConditionMode.Equals, k));
+        }
+        c.defaultState = MenuPoses[0];
+        return c;
+    }
+
+    private static void AddStunt(AnimatorController c, string trigger, AnimationClip clip)
+    {
+        c.AddState(clip.name, clip);
+        c.AddParameter(trigger, AnimatorParameterType.Trigger);
+        c.anyState.To(clip.name, 0.2f, new AnimatorCondition(trigger, ConditionMode.If));
     }
 }

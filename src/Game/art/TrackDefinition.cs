@@ -5,8 +5,16 @@ namespace Throttle.Game.Art;
 /// <summary>A stretch of the racing line: from <see cref="At"/> metres after the start line, <see cref="Length"/> metres long.</summary>
 public readonly record struct TrackSpan(float At, float Length);
 
-/// <summary>A jump ramp across the road: a kicker of this height and length, the flight landing <see cref="Gap"/> metres past its lip.</summary>
-public readonly record struct TrackRamp(float At, float Length, float Height, float Gap);
+/// <summary>
+/// A jump ramp across the road: a kicker of this height and length, the flight landing <see cref="Gap"/>
+/// metres past its lip. <see cref="Kind"/> shapes what lies under the flight: "kicker" (the road), "table"
+/// (a flat table top to fly over) or "gap" (a pit across the road that costs health, and a landing ramp).
+/// </summary>
+public readonly record struct TrackRamp(float At, float Length, float Height, float Gap, string Kind = TrackRamp.Kicker)
+{
+    public const string Kicker = "kicker", Table = "table", GapKind = "gap";
+    public static readonly string[] Kinds = { Kicker, Table, GapKind };
+}
 
 /// <summary>A place beside the road: metres along the line, the side (-1 left, 1 right) and the distance from the centre line.</summary>
 public readonly record struct TrackSpot(float At, float Side, float Distance, float Length, float Width);

@@ -129,7 +129,7 @@ public static class TrackFile
                 Nitro = r.List(root, "nitro", false, (e, f) => Span(r, e, f)),
                 Water = r.List(root, "water", false, (e, f) => Span(r, e, f)),
                 SpeedBreakers = r.List(root, "speedBreakers", false, (e, f) => r.Num(e, "at", f, null, 0)),
-                Ramps = r.List(root, "ramps", false, (e, f) => new TrackRamp(r.Num(e, "at", f, null, 0), r.Num(e, "length", f, 12, 4, 40), r.Num(e, "height", f, 1.6f, 0.3f, 5), r.Num(e, "gap", f, 16, 4, 60))),
+                Ramps = r.List(root, "ramps", false, (e, f) => Ramp(r, e, f)),
                 Restricted = r.List(root, "restricted", false, (e, f) => Spot(r, e, f, 20)),
                 Obstacles = r.List(root, "obstacles", false, (e, f) => Spot(r, e, f, 0)),
                 CameraZones = r.List(root, "cameraZones", false, (e, f) => new TrackCameraZone(r.Num(e, "at", f, null, 0), r.Num(e, "length", f, 30, 2), r.Num(e, "angle", f, 0, -90, 90), r.Num(e, "height", f, 1.22f, -5, 20), r.Num(e, "distance", f, 5, 1, 40))),
@@ -138,6 +138,13 @@ public static class TrackFile
             if (string.IsNullOrWhiteSpace(d.Name)) throw r.Fail("name", "must not be empty");
             return d;
         }
+    }
+
+    private static TrackRamp Ramp(Reader r, JsonElement e, string f)
+    {
+        string kind = r.Str(e, "kind", f, TrackRamp.Kicker);
+        if (Array.IndexOf(TrackRamp.Kinds, kind) < 0) throw r.Fail(f + ".kind", $"must be one of {string.Join(", ", TrackRamp.Kinds)}, not \"{kind}\"");
+        return new TrackRamp(r.Num(e, "at", f, null, 0), r.Num(e, "length", f, 12, 4, 40), r.Num(e, "height", f, 1.6f, 0.3f, 5), r.Num(e, "gap", f, 16, 4, 60), kind);
     }
 
     private static TrackSpan Span(Reader r, JsonElement e, string f) => new(r.Num(e, "at", f, null, 0), r.Num(e, "length", f, 20, 1, 500));

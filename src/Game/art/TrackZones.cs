@@ -82,22 +82,44 @@ public static class TrackZones
         const int steps = 14;
         const float top = RampTop, down = 9f;
         var left = new List<Vector3>(); var right = new List<Vector3>();
+        var leftBase = new List<Vector3>(); var rightBase = new List<Vector3>();
         void Row(float along, float y)
         {
             int i = line.IndexAt(ramp.At + along);
             left.Add(line.Across(i, -half, y));
             right.Add(line.Across(i, half, y));
+            leftBase.Add(line.Across(i, -half, 0));
+            rightBase.Add(line.Across(i, half, 0));
         }
-        // a kicker whose slope grows steadily, a short flat lip and a slope down again
+        // a kicker whose slope grows steadily, a short flat lip and a slope down again; a table runs
+        // its top on under the flight and comes down just before the landing; a gap ends at the lip
         for (int s = 0; s <= steps; s++) { float x = ramp.Length * s / steps; Row(x, ramp.Height * (x / ramp.Length) * (x / ramp.Length)); }
         Row(ramp.Length + top, ramp.Height);
-        for (int s = 1; s <= 4; s++) Row(ramp.Length + top + down * s / 4, ramp.Height * (1 - s / 4f) + 0.02f);
+        float lip = ramp.Length + top;
+        if (ramp.Kind == TrackRamp.Table)
+        {
+            float end = MathF.Max(lip, lip + ramp.Gap - TableDown - 1);
+            Row(end, ramp.Height);
+            for (int s = 1; s <= 4; s++) Row(end + TableDown * s / 4, ramp.Height * (1 - s / 4f) + 0.02f);
+        }
+        else if (ramp.Kind == TrackRamp.Kicker)
+            for (int s = 1; s <= 4; s++) Row(lip + down * s / 4, ramp.Height * (1 - s / 4f) + 0.02f);
+        else Row(lip + 0.4f, 0.02f);
         var mesh = MeshBuilder.Ribbon(left, right, 2f);
         var go = new GameObject("Ramp " + k) { tag = TextureRayCast.StreetTag };
         go.transform.SetParent(root, false);
         // not merged with the scenery: its stripes run up the kicker toward the lip
         MeshRenderer.On(go, mesh, mat);
         go.AddComponent<MeshCollider>().SetMesh(mesh.vertices, mesh.triangles, mesh.uv);
+        // solid sides down to the road, so the ramp reads as a block and a bike meets a wall there
+        var sides = new MeshKit();
+        sides.Add(MeshBuilder.Ribbon(leftBase, left, 2f), Vector3.Zero, Quaternion.Identity, Vector3.One, Color.white);
+        sides.Add(MeshBuilder.Ribbon(right, rightBase, 2f), Vector3.Zero, Quaternion.Identity, Vector3.One, Color.white);
+        var sideMesh = sides.Build("RampSides");
+        var side = new GameObject("RampSides " + k);
+        side.transform.SetParent(root, false);
+        MeshRenderer.On(side, sideMesh, SideMaterial);
+        side.AddComponent<MeshCollider>().SetMesh(sideMesh.vertices, sideMesh.triangles, sideMesh.uv);
         var arrows = go.AddComponent<Effects.junpObjectArrowAnimator>();
         arrows.ObjecttoAnimate = go;
         arrows.animvec = new System.Numerics.Vector2(0, -1);
@@ -131,6 +153,53 @@ public static class TrackZones
         jump.JumpStartpos = new GameObject("JumpStartpos " + k).transform;
         jump.JumpStartpos.SetParent(volume.transform, false);
         jump.JumpStartpos.position = mover.points[0];
+        if (ramp.Kind == TrackRamp.GapKind) Gap(root, line, d, ramp, mat);
+    }
+
+    private static readonly Material SideMaterial = new("RampSide", Color.Hex("#8A9099")) { glossiness = 0.05f };
+
+    /// <summary>How long a table top's slope down is.</summary>
+    private const float TableDown = 8f;
+
+    /// <summary>
+    /// The pit under a gap jump and the landing ramp beyond it: the pit is a dark band across the road
+    /// fenced off on both sides, with a low restricted volume in it that only a bike going round the
+    /// kicker reaches; the flight passes well above it.
+    /// </summary>
+    private static void Gap(Transform root, TrackLine line, TrackDefinition d, TrackRamp ramp, Material rampMat)
+    {
+        float lip = ramp.At + ramp.Length + RampTop;
+        float landing = lip + ramp.Gap;
+        float pitEnd = MathF.Max(lip + 3, landing - 8);
+        float half = d.RoadWidth * 0.5f + 1.2f;
+        int a = line.IndexAt(lip + 0.5f), b = Math.Max(a + 2, line.IndexAt(pitEnd));
+        var pit = new GameObject("Pit") { layer = TrackBuilder.IgnoreRaycast };
+        pit.transform.SetParent(root, false);
+        var pitMat = new Material("Pit", Color.Hex("#15171C")) { glossiness = 0.02f };
+        var band = MeshRenderer.On(pit, TrackBuilder.Ribbon(line, -half - 2, half + 2, 0.03f, 4, a, b), pitMat);
+        band.castShadows = false;
+        int mid = line.IndexAt((lip + pitEnd) * 0.5f);
+        float length = pitEnd - lip;
+        var volume = Volume(root, "RestrictedArea", "Untagged", line.Points[mid] + new Vector3(0, 0.25f, 0), line.Heading(mid), new Vector3(d.RoadWidth + 8, 1.5f, length));
+        volume.AddComponent<RestrictedArea>();
+        volume.AddComponent<OffCourseReset>();
+        TrackScenery.Fence(root, line.Points[mid], line.Heading(mid), d.RoadWidth + 6, length);
+
+        // the landing: a slope from the ramp's height down to the road just before the touch-down
+        var left = new List<Vector3>(); var right = new List<Vector3>();
+        for (int s = 0; s <= 6; s++)
+        {
+            float x = pitEnd + (landing - 1 - pitEnd) * s / 6f;
+            float y = ramp.Height * (1 - s / 6f) * (1 - s / 6f) + 0.02f;
+            int i = line.IndexAt(x);
+            left.Add(line.Across(i, -half, y));
+            right.Add(line.Across(i, half, y));
+        }
+        var mesh = MeshBuilder.Ribbon(left, right, 2f);
+        var go = new GameObject("Landing") { tag = TextureRayCast.StreetTag };
+        go.transform.SetParent(root, false);
+        MeshRenderer.On(go, mesh, rampMat);
+        go.AddComponent<MeshCollider>().SetMesh(mesh.vertices, mesh.triangles, mesh.uv);
     }
 
     // ---------------------------------------------------------------- water

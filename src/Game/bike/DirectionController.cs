@@ -90,7 +90,11 @@ public sealed class DirectionController : Behaviour, IBikeRecovery, IBikeTrigger
             }
         }
         else if (tag == TrackBuilder.CheckpointTag) Checkpoint(other.transform.GetSiblingIndex());
-        else if (tag == TrackBuilder.FinishTag && SettingsStore.GetInt(ConstantValues.CurrentModeKey) != ConstantValues.StuntMode) Finish();
+        else if (tag == TrackBuilder.FinishTag)
+        {
+            if (SettingsStore.GetInt(ConstantValues.CurrentModeKey) != ConstantValues.StuntMode) Finish();
+            else if (!ConstantValues.IgnoreCollision) StuntFinish();
+        }
         UIController.Instance?.CheckPointsUpdate(0, position_counter);
     }
 
@@ -126,6 +130,24 @@ public sealed class DirectionController : Behaviour, IBikeRecovery, IBikeTrigger
     {
         if (!FinishIsValid(lap_counter, waypoints.Count, LevelSelection.selected_level)) return;
         finish_check = true;
+        Log.Error("Finich Check : " + (finish_check ? "True" : "False"));
+        lap += 1;
+        position_counter += 1;
+    }
+
+    /// <summary>
+    /// The stunt course's finish: the course is complete, the camera pulls back and the victory sound
+    /// plays. It counts only once more than half the course's checkpoints were passed, so that
+    /// riding back from the start to the finish is no shortcut, and only once.
+    /// </summary>
+    private void StuntFinish()
+    {
+        if (finish_check || lap_counter <= waypoints.Count / 2) return;
+        if (LapManager.Instance is { finished: true }) return;
+        finish_check = true;
+        LapManager.Instance?.GameCompleteView();
+        BikeCamera.Instance?.BikeAccelBack(-1);
+        StuntModeHandler.Instance?.PlayVictory();
         Log.Error("Finich Check : " + (finish_check ? "True" : "False"));
         lap += 1;
         position_counter += 1;

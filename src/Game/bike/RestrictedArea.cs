@@ -4,9 +4,9 @@ using Throttle.Platform.Core;
 namespace Throttle.Game.Bike;
 
 /// <summary>
-/// An area the player may not ride into. The stunt mode takes health for it and PVP makes the rider
-/// fall (those modes hook in here when they come); in every mode further crash volumes are ignored
-/// until the rider is seated again.
+/// An area the player may not ride into. The stunt mode takes a health point for it (PVP makes the
+/// rider fall when that mode comes); in every mode further crash volumes are ignored until the rider
+/// is seated again.
 /// </summary>
 public sealed class RestrictedArea : Behaviour
 {
@@ -17,6 +17,7 @@ public sealed class RestrictedArea : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(ConstantValues.PlayerColliderTag) || ConstantValues.IgnoreCollision) return;
+        if (ReduceHealth) Race.StuntModeHandler.Instance?.HealthManager();
         ConstantValues.IgnoreCollision = true;
     }
 }

@@ -293,6 +293,7 @@ public sealed class LapManager : Behaviour
         if (music_source is not null) music_source.mute = true;
         ResultTexts(place, cash);
         ShowResult(won: true);
+        if (Stunt) StuntModeHandler.Instance?.VictorySound?.Stop();
         Play(level_complete_clip);
         soundOff();
         if (!Stunt && level != 0) AdvanceTrack();

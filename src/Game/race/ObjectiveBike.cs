@@ -51,6 +51,7 @@ public sealed class ObjectiveBike : Behaviour
     private void Begin()
     {
         gameObject.SetActive(false);
-        PlayersSpawnManager.Instance?.StartGame();
+        if (PlayersSpawnManager.Instance is { } race) race.StartGame();
+        else StuntModeHandler.Instance?.StartGame();
     }
 }

@@ -31,7 +31,7 @@ public sealed class RaceManager : Behaviour
         start_timer = false;
         var spawner = PlayersSpawnManager.Instance;
         opponents = spawner?.opponents;
-        player = spawner?.player;
+        player = spawner is not null ? spawner.player : StuntModeHandler.Instance?.player;
         bikes.Clear();
         if (opponents is not null) bikes.AddRange(opponents.GetComponentsInChildren<BikeControl>());
         if (player?.GetComponent<BikeControl>() is { } p) bikes.Add(p);

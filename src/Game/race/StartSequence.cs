@@ -16,8 +16,11 @@ public sealed class StartSequence : Behaviour
 
     protected override void OnDestroy()
     {
+        if (!Engine.HasCurrent) return;
+        // the stunt run keeps its map hidden throughout
+        StuntModeHandler.Instance?.bike_camera?.SetActive(true);
         var s = PlayersSpawnManager.Instance;
-        if (s is null || !Engine.HasCurrent) return;
+        if (s is null) return;
         s.bike_camera?.SetActive(true);
         if (Application.systemMemorySize <= MapMemoryMB) return;
         s.minicamCanvas?.SetActive(true);

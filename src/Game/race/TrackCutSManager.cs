@@ -12,7 +12,7 @@ namespace Throttle.Game.Race;
 /// over the place with the gameplay sound muted, and the skip button counts down "SKIP 03" to "SKIP"
 /// before it can be pressed; when the flight ends or is skipped the riders are created (once), handed
 /// to the lap and position managers, and the gameplay objects kept hidden are shown again. Knockout
-/// has no intro (its riders are created at once by the spawner).
+/// has no intro (its riders are created at once by the spawner); a stunt course skips it at once.
 /// </summary>
 public sealed class TrackCutSManager : Behaviour
 {
@@ -54,7 +54,15 @@ public sealed class TrackCutSManager : Behaviour
         Skipped = false;
         var spawner = PlayersSpawnManager.Instance;
         if (spawner is not null) spawner.CutSceneSkipped = false;
-        if (SettingsStore.GetInt(ConstantValues.CurrentModeKey) != ConstantValues.RaceMode) return;
+        if (StuntModeHandler.Instance is { } stunt) stunt.CutSceneSkipped = false;
+        int mode = SettingsStore.GetInt(ConstantValues.CurrentModeKey);
+        // a stunt course has no fly-through: its rider comes at once
+        if (mode == ConstantValues.StuntMode && StuntModeHandler.Instance is not null)
+        {
+            SkipCutScene();
+            return;
+        }
+        if (mode != ConstantValues.RaceMode) return;
         if (skipAtOnce)
         {
             SkipCutScene();
@@ -110,6 +118,7 @@ public sealed class TrackCutSManager : Behaviour
     {
         Skipped = true;
         if (PlayersSpawnManager.Instance is { } spawner) spawner.CutSceneSkipped = true;
+        if (StuntModeHandler.Instance is { } stunt) stunt.CutSceneSkipped = true;
         Cutscene?.SetActive(false);
         Finish();
     }
@@ -127,6 +136,16 @@ public sealed class TrackCutSManager : Behaviour
             Show(6);
             Show(7);
             spawner.lapManager?.getPlayer();
+        }
+        else if (!spawned && StuntModeHandler.Instance is { } stunt)
+        {
+            spawned = true;
+            stunt.spawnBikers();
+            if (PositionManager.Instance is { } pm) pm.player = stunt.player;
+            if (stunt.lap_manager is { } lm) lm.player = stunt.player;
+            Show(5);
+            Show(6);
+            stunt.lap_manager?.getPlayer();
         }
         enabled = false;
         RestoreVolume();

@@ -130,14 +130,14 @@ public static class GamePlayScene
 
     private static int LevelSelectionLevel() => Math.Clamp(Menus.LevelSelection.selected_level, 0, 9);
 
-    private static GameObject Child(GameObject parent, string name)
+    internal static GameObject Child(GameObject parent, string name)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent.transform, false);
         return go;
     }
 
-    private static void Sky(string environment)
+    internal static void Sky(string environment)
     {
         var (zenith, horizon) = environment switch
         {
@@ -216,7 +216,7 @@ public static class GamePlayScene
     }
 
     /// <summary>The view of the grid behind the objective panel.</summary>
-    private static GameObject GridCamera(BuiltTrack t)
+    internal static GameObject GridCamera(BuiltTrack t)
     {
         var go = new GameObject("GridCamera");
         int i = t.Line.IndexAt(30);
@@ -231,7 +231,7 @@ public static class GamePlayScene
         return go;
     }
 
-    private static Transform JumpCamera()
+    internal static Transform JumpCamera()
     {
         var go = new GameObject("JumpCamera");
         var cam = go.AddComponent<Camera>();

@@ -80,6 +80,16 @@ public static class RaceScreen
     /// <summary>The rest, once the player's bike and its riding screen exist.</summary>
     public static void OnPlayer(UIController ui, UIManager layout, PlayersSpawnManager spawner, Canvas bikeHud, RaceHud.Parts hud)
     {
+        Controls(ui, layout, bikeHud);
+        if (spawner.player is not { } player) return;
+        ResultPanels.FitRows(layout, (spawner.opponents?.transform.childCount ?? 0) + 1);
+        Speed(layout, player);
+        Rest(layout, spawner, player, hud, ui);
+    }
+
+    /// <summary>The riding screen's pieces the race screen drives: the meter and the two steering layouts.</summary>
+    public static void Controls(UIController ui, UIManager layout, Canvas bikeHud)
+    {
         ui.gameplay_panels.Add(bikeHud.gameObject);
         layout.Meter = bikeHud.transform.Find("Dashboard")?.gameObject;
         // the steering buttons are the "button" layout; "tilt" steers with the keys or the stick
@@ -93,13 +103,19 @@ public static class RaceScreen
         tilt.gameObject.SetActive(false);
         layout.tilt_control = tilt.gameObject;
         ui.controlSetting();
-        if (spawner.player is not { } player) return;
-        ResultPanels.FitRows(layout, (spawner.opponents?.transform.childCount ?? 0) + 1);
+    }
 
+    /// <summary>The speed over the dashboard's dial.</summary>
+    public static void Speed(UIManager layout, GameObject player)
+    {
         var speed = player.AddComponent<PlayerSpeed>();
         speed.bikeScript = player.GetComponent<BikeControl>();
         speed.Speed = layout.Meter?.transform.FindDeep("Speed")?.GetComponent<Text>();
+    }
 
+    /// <summary>The race's own pieces on the player's bike: the place label, the podium's covers, the confetti, the knockout strikes.</summary>
+    private static void Rest(UIManager layout, PlayersSpawnManager spawner, GameObject player, RaceHud.Parts hud, UIController ui)
+    {
         // the place over the rider's head
         var label = new GameObject("PlayerPosTxt");
         label.transform.SetParent(player.transform, false);

@@ -1,0 +1,34 @@
+using Throttle.Game.Bike;
+using Throttle.Platform.Core;
+
+namespace Throttle.Game.Race;
+
+/// <summary>
+/// Writes the stunt scene's "probe" trace line four times a second: the level, the health points
+/// left, the player's speed, whether the rider is down and whether the course is finished.
+/// </summary>
+public sealed class StuntProbe : Behaviour
+{
+    public const float Interval = 0.25f;
+    private float next;
+
+    protected override void Update()
+    {
+        float t = Time.timeSinceLevelLoad;
+        if (t < next) return;
+        next = t + Interval;
+        var events = Engine.Current.Events;
+        if (!events.ProbesWanted) return;
+        var handler = StuntModeHandler.Instance;
+        if (handler?.player is not { } player) return;
+        var bike = handler.bike_controller ?? player.GetComponent<BikeControl>();
+        var lap = handler.lap_manager;
+        events.Probe(
+            ("scene", State.ConstantValues.StuntModeScene),
+            ("level", handler.level),
+            ("health", handler.CurrentHealth),
+            ("speed", Math.Round((double)(bike?.speed ?? 0), 2)),
+            ("crash", bike?.crash ?? false),
+            ("finished", lap is { finished: true } && UIManager.Instance is not { isLevelFailed: true }));
+    }
+}

@@ -17,9 +17,17 @@ public sealed class RepeatedRunTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    /// <summary>A player who owns every bike, on track 1 in race mode.</summary>
+    /// <summary>A player who owns every bike, on track 1 in race mode, with the track pack retrieved on an earlier launch.</summary>
     internal const string OwnerOnTrack1 =
-        """{"int":{"selectedTrack":1,"currentMode":0,"currentLevel":3,"unlockBike1":1,"unlockBike2":1,"unlockBike3":1,"unlockBike4":1,"unlockBike5":1,"unlockBike6":1,"unlockBike7":1,"VehicleUpgrade":1,"ModeUnlock":1,"TrackUnlock":1,"mode1Level":9}}""";
+        """{"int":{"Bundle Dowloaded":2,"selectedTrack":1,"currentMode":0,"currentLevel":3,"unlockBike1":1,"unlockBike2":1,"unlockBike3":1,"unlockBike4":1,"unlockBike5":1,"unlockBike6":1,"unlockBike7":1,"VehicleUpgrade":1,"ModeUnlock":1,"TrackUnlock":1,"mode1Level":9}}""";
+
+    /// <summary>A data directory holding the track pack as a launch that retrieved it leaves it.</summary>
+    internal static string WithPack(string data)
+    {
+        Directory.CreateDirectory(data);
+        Throttle.Platform.Services.AssetPacks.LocalAssetPackClient.LayDownCopy(data, Throttle.Game.State.ConstantValues.AssetBundleName);
+        return data;
+    }
 
     /// <summary>Starts the built game headless and returns the process; its output is read away so it never blocks.</summary>
     internal static Process Launch(params string[] args)
@@ -58,8 +66,7 @@ public sealed class RepeatedRunTests : IDisposable
     {
         var runs = new[] { "a", "b" }.Select(name =>
         {
-            var data = Path.Combine(dir, name);
-            Directory.CreateDirectory(data);
+            var data = WithPack(Path.Combine(dir, name));
             File.WriteAllText(Path.Combine(data, "settings.json"), OwnerOnTrack1);
             var trace = Path.Combine(dir, name + ".jsonl");
             var p = Launch("--headless", "--fast", "--seed", "5", "--data-dir", data, "--scene", "GamePlay",
@@ -80,8 +87,7 @@ public sealed class RepeatedRunTests : IDisposable
     [Fact]
     public void A_run_recorded_by_one_process_is_ridden_again_by_another_with_the_same_trace()
     {
-        var data = Path.Combine(dir, "rec");
-        Directory.CreateDirectory(data);
+        var data = WithPack(Path.Combine(dir, "rec"));
         File.WriteAllText(Path.Combine(data, "settings.json"), OwnerOnTrack1);
         var replay = Path.Combine(dir, "race.replay");
         var recorded = Path.Combine(dir, "rec.jsonl");
@@ -90,9 +96,9 @@ public sealed class RepeatedRunTests : IDisposable
         Finish(p);
         Assert.Equal(0, p.ExitCode);
 
-        // another data directory, with no settings of its own: the replay brings them
+        // another data directory with the pack but no settings of its own: the replay brings them
         var ridden = Path.Combine(dir, "rep.jsonl");
-        p = Launch("--headless", "--fast", "--data-dir", Path.Combine(dir, "rep"), "--trace", ridden, "--replay", replay);
+        p = Launch("--headless", "--fast", "--data-dir", WithPack(Path.Combine(dir, "rep")), "--trace", ridden, "--replay", replay);
         Finish(p);
         Assert.Equal(0, p.ExitCode);
         Assert.Equal(TraceWithoutTimings(recorded), TraceWithoutTimings(ridden));

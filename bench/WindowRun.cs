@@ -51,7 +51,8 @@ public sealed class WindowRun : IDisposable
     /// Runs the first frame, then frames for `skip` seconds and `seconds` more of wall time; adds the
     /// durations of those after `skip` to <paramref name="after"/>, the others to <paramref name="before"/>.
     /// </summary>
-    public int RunTimed(double seconds, double skip, FrameTimes after, FrameTimes? before = null, FrameTimes? render = null, FrameTimes? present = null)
+    /// <paramref name="started"/> is called as the timed stretch begins. Returns the frames timed.
+    public int RunTimed(double seconds, double skip, FrameTimes after, FrameTimes? before = null, FrameTimes? render = null, FrameTimes? present = null, Action? started = null)
     {
         // the first frame builds the scene and compiles the shaders; the clock starts after it
         var sw = Stopwatch.StartNew();
@@ -59,15 +60,16 @@ public sealed class WindowRun : IDisposable
         before?.Add(sw.Elapsed.TotalMilliseconds);
         sw.Restart();
         double last = 0;
-        int frames = 1;
+        int frames = 0;
+        if (skip <= 0) started?.Invoke();
         while (last < seconds + skip)
         {
             Frame();
             double now = sw.Elapsed.TotalMilliseconds / 1000.0;
             (last >= skip ? after : before)?.Add((now - last) * 1000.0);
-            if (last >= skip) { render?.Add(Host.RenderMs); present?.Add(Host.PresentMs); }
+            if (last >= skip) { render?.Add(Host.RenderMs); present?.Add(Host.PresentMs); frames++; }
+            else if (now >= skip) started?.Invoke();
             last = now;
-            frames++;
         }
         return frames;
     }

@@ -87,10 +87,11 @@ internal static class ShaderSources
             #endif
             fragLight = vec4(light, ndl);
             // fog and the shadow fade per vertex: the triangles are small beside the distances
-            float fog = 0.0;
-            if (fogParams.x > 2.5) { float k = fogParams.w * dist; fog = 1.0 - exp(-k * k); }
-            else if (fogParams.x > 1.5) fog = 1.0 - exp(-fogParams.w * dist);
-            else if (fogParams.x > 0.5) fog = clamp((dist - fogParams.y) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0);
+            // (a software GL runs every side of a branch, so the two exponential fogs share one exp)
+            float k = fogParams.w * dist;
+            float fogExp = 1.0 - exp(-(fogParams.x > 2.5 ? k * k : k));
+            float fogLinear = clamp((dist - fogParams.y) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0);
+            float fog = fogParams.x > 1.5 ? fogExp : (fogParams.x > 0.5 ? fogLinear : 0.0);
             fragFog = vec3(fog, clamp((dist - shadowParams.w) / max(shadowFadeEnd - shadowParams.w, 0.001), 0.0, 1.0), spec);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -206,8 +207,11 @@ internal static class ShaderSources
         void main() {
             vec3 d = normalize(viewDir);
             vec3 c = d.y >= 0.0 ? mix(horizon, zenith, pow(d.y, 0.55)) : mix(horizon, ground, clamp(-d.y * 6.0, 0.0, 1.0));
+            // the sun's disc (s^600) and glow (s^12) by squaring: a software GL pays dearly for pow
             float s = max(dot(d, -sunDir), 0.0);
-            c += sunColor * (pow(s, 600.0) * 1.5 + pow(s, 12.0) * 0.12);
+            float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8, s64 = s16 * s16; s64 *= s64;
+            float s512 = s64 * s64; s512 *= s512; s512 *= s512;
+            c += sunColor * (s512 * s64 * s16 * s8 * 1.5 + s8 * s4 * 0.12);
             finalColor = vec4(c, 1.0);
         }
         """;

@@ -85,8 +85,9 @@ public sealed class RenderBench : IBenchScenario
     }
 
     /// <summary>
-    /// Switches off a part of the picture to find what it costs (`--without shadows,targets,lamps,transparent,name:Trees`):
-    /// the sun's shadows, the cameras that draw into textures (the minimap), the point lights, the transparent renderers, the renderers on objects of a name.
+    /// Switches off a part of the picture to find what it costs (`--without shadows,targets,lamps,transparent,ui,name:Trees`):
+    /// the sun's shadows, the cameras that draw into textures (the minimap), the point lights, the transparent renderers,
+    /// the screen layers (the UI), the renderers on objects of a name.
     /// </summary>
     private static void Strip(Engine e, HashSet<string> without)
     {
@@ -101,6 +102,11 @@ public sealed class RenderBench : IBenchScenario
             if (without.Contains("name:" + r.gameObject.name)) r.enabled = false;
         foreach (var r in world.Renderers)
             if (without.Contains("transparent") && r.sharedMaterial is { transparent: true }) r.enabled = false;
+        if (without.Contains("ui"))
+        {
+            var layers = ScreenLayers.Of(e);
+            for (int i = layers.All.Count - 1; i >= 0; i--) layers.Remove(layers.All[i]);
+        }
     }
 
     /// <summary>The test ground of this benchmark carries eight ridden bikes.</summary>

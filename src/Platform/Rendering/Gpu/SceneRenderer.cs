@@ -213,6 +213,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         culled += DrawTransparent();
         DrawBillboards(world);
         Rlgl.DisableScissorTest();
+        // shaded while the next camera or the screen layers are drawn
+        GlFlush.Now();
         return culled;
     }
 

@@ -15,9 +15,12 @@ internal static class GlFlush
 
     private static bool available = OperatingSystem.IsLinux();
 
-    /// <summary>Triangles drawn since the last hand-over, and how many make a part worth handing over.</summary>
+    /// <summary>
+    /// Triangles drawn since the last hand-over, and how many make a part worth handing over: each
+    /// hand-over costs the drawing thread a little (on the race, 12,000 beat 1,500, 4,000 and one part).
+    /// </summary>
     private static int pending;
-    public const int PartTriangles = 4000;
+    public const int PartTriangles = 12000;
 
     public static void Now()
     {

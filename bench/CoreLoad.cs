@@ -11,7 +11,7 @@ public sealed class CoreLoad
 {
     private readonly HashSet<int> cores = Allowed();
     private readonly double ticks = 100; // USER_HZ
-    private long busyStart, selfStart, threadStart;
+    private long busyStart, selfStart, threadStart, glStart;
     private DateTime wallStart;
 
     public void Start()
@@ -19,6 +19,7 @@ public sealed class CoreLoad
         busyStart = Busy();
         selfStart = Self();
         threadStart = Ticks("/proc/thread-self/stat");
+        glStart = GlTicks();
         wallStart = DateTime.UtcNow;
     }
 
@@ -39,6 +40,27 @@ public sealed class CoreLoad
     {
         double wall = (DateTime.UtcNow - wallStart).TotalSeconds;
         return wall <= 0 ? 0 : (Ticks("/proc/thread-self/stat") - threadStart) / ticks / wall * 100;
+    }
+
+    /// <summary>
+    /// CPU seconds since Start of the calling thread and of the software GL's drawing threads: the
+    /// work a frame costs, which another job on the same cores slows but does not add to.
+    /// </summary>
+    public (double main, double gl) CpuSeconds()
+        => ((Ticks("/proc/thread-self/stat") - threadStart) / ticks, (GlTicks() - glStart) / ticks);
+
+    // the ticks of llvmpipe's worker threads in this process
+    private static long GlTicks()
+    {
+        long sum = 0;
+        try
+        {
+            foreach (var task in Directory.EnumerateDirectories("/proc/self/task"))
+                if (File.ReadAllText(Path.Combine(task, "comm")).StartsWith("llvmpipe-", StringComparison.Ordinal))
+                    sum += Ticks(Path.Combine(task, "stat"));
+        }
+        catch (IOException) { }
+        return sum;
     }
 
     private static HashSet<int> Allowed()

@@ -8,10 +8,12 @@ namespace Throttle.Bench;
 /// <summary>
 /// A scene in a real 1280 × 720 window: first uncapped (every frame rendered and presented as fast
 /// as it can be, each frame timed), then at the game's 60 fps cap. `render [SCENE] [--seconds N]
-/// [--screenshot FILE] [--without PARTS] [--list] [--track N] [--intro] [--level N]`, --list writing what was drawn
-/// to standard error; SCENE is PlatformShowcase (the default), BikeTestGround (eight ridden bikes),
-/// GamePlay (the full field on track N, 0 by default, the player on the autopilot; with --intro the
-/// track's intro flight instead of the race), "Stunt Mode" (the course of --level N, 0 to 9, on the
+/// [--screenshot FILE] [--without PARTS] [--list] [--track N] [--intro] [--level N] [--uncapped-only]`, --list writing
+/// what was drawn to standard error, --uncapped-only skipping the capped run (quick comparisons).
+/// SCENE is PlatformShowcase (the default), BikeTestGround (eight ridden bikes), GamePlay (the full
+/// field on track N, 0 by default, the player on the autopilot; with --intro the
+/// track's intro flight instead of the race), RaceResult (that race won: the celebration, the podium
+/// and the result, timed from the finish), "Stunt Mode" (the course of --level N, 0 to 9, on the
 /// autopilot) or any scene of the game, such as MainMenu.
 /// </summary>
 public sealed class RenderBench : IBenchScenario
@@ -23,10 +25,10 @@ public sealed class RenderBench : IBenchScenario
     public void Run(string[] args)
     {
         string scene = "PlatformShowcase";
-        double seconds = 10;
+        double seconds = -1;
         string? shot = null;
         var without = new HashSet<string>();
-        bool list = false, intro = false;
+        bool list = false, intro = false, cappedRun = true;
         int track = 0;
         for (int i = 0; i < args.Length; i++)
         {
@@ -34,27 +36,32 @@ public sealed class RenderBench : IBenchScenario
             else if (args[i] == "--list") list = true;
             else if (args[i] is "--track" or "--level") track = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--intro") intro = true;
+            else if (args[i] == "--uncapped-only") cappedRun = false;
             else if (args[i] == "--without") without.UnionWith(args[++i].Split(','));
             // resolved now: the window host moves the working directory into the data directory
             else if (args[i] == "--screenshot") shot = Path.GetFullPath(args[++i]);
             else scene = args[i];
         }
+        bool result = scene == RaceResultRun.SceneName;
+        if (seconds < 0) seconds = result ? RaceResultRun.Seconds : 10;
+        string opened = result ? ConstantValues.GamePlayScene : scene;
 
         var uncapped = new FrameTimes();
         var first = new FrameTimes();
         var draw = new FrameTimes();
         var present = new FrameTimes();
-        int drawCalls, triangles, threads;
+        int drawCalls, triangles, threads, frames;
         var load = new CoreLoad();
-        double others, mainBusy;
+        double others, mainBusy, mainCpu, glCpu;
         int cams;
-        using (var run = new WindowRun(scene, uncapped: true, Register, track, intro))
+        using (var run = new WindowRun(opened, uncapped: true, Register, track, intro))
         {
             if (without.Count > 0) run.EachFrame = () => Strip(run.Engine, without);
-            load.Start();
-            run.RunTimed(seconds, WarmUp, uncapped, first, draw, present);
+            if (result && !RaceResultRun.Finish(run)) throw new InvalidOperationException("the race did not reach its finish");
+            frames = run.RunTimed(seconds, WarmUp, uncapped, first, draw, present, load.Start);
             others = load.OthersPercent();
             mainBusy = load.ThreadPercent();
+            (mainCpu, glCpu) = load.CpuSeconds();
             (drawCalls, triangles) = Drawn(run.Engine);
             cams = RenderWorld.Of(run.Engine).Cameras.Count(c => c.IsLive);
             if (list)
@@ -63,21 +70,25 @@ public sealed class RenderBench : IBenchScenario
             threads = WindowRun.SoftwareGlThreads();
             if (shot is not null) run.Screenshot(shot);
         }
-        double fpsCapped;
+        double fpsCapped = 0;
         var capped = new FrameTimes();
-        using (var run = new WindowRun(scene, uncapped: false, Register, track, intro))
+        if (cappedRun)
+        using (var run = new WindowRun(opened, uncapped: false, Register, track, intro))
         {
             if (without.Count > 0) run.EachFrame = () => Strip(run.Engine, without);
-            run.RunTimed(Math.Min(seconds, 5), WarmUp, capped);
+            if (result && !RaceResultRun.Finish(run)) throw new InvalidOperationException("the race did not reach its finish");
+            // the result scene is timed capped over the whole celebration, podium and result too
+            run.RunTimed(result ? seconds : Math.Min(seconds, 5), result ? 0 : WarmUp, capped);
             fpsCapped = 1000.0 / capped.Mean;
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"scenario\":\"render\",\"scene\":\"{scene}\",{(scene == ConstantValues.GamePlayScene ? $"\"track\":{track},\"intro\":{(intro ? "true" : "false")}," : "")}{(scene == ConstantValues.StuntModeScene ? $"\"level\":{track}," : "")}\"cores\":{Environment.ProcessorCount},\"gl_threads\":{threads},\"other_load_pct\":{others:F1},\"width\":1280,\"height\":720,\"frames\":{uncapped.Count},{uncapped.Json("frame")},\"frame_ms_max_first_second\":{first.Max:F3},\"main_thread_busy_pct\":{mainBusy:F1},\"draw_ms_mean\":{draw.Mean:F3},\"present_ms_mean\":{present.Mean:F3},\"fps_uncapped\":{1000.0 / uncapped.Mean:F1},\"fps_capped\":{fpsCapped:F1},\"capped_frame_ms_p99\":{capped.P99:F3},\"draw_calls\":{drawCalls},\"triangles\":{triangles},\"cameras\":{cams}{(without.Count > 0 ? ",\"without\":\"" + string.Join(",", without.Order()) + "\"" : "")}}}"));
+            $"{{\"scenario\":\"render\",\"scene\":\"{scene}\",{(opened == ConstantValues.GamePlayScene ? $"\"track\":{track},\"intro\":{(intro ? "true" : "false")}," : "")}{(scene == ConstantValues.StuntModeScene ? $"\"level\":{track}," : "")}\"cores\":{Environment.ProcessorCount},\"gl_threads\":{threads},\"other_load_pct\":{others:F1},\"width\":1280,\"height\":720,\"frames\":{uncapped.Count},{uncapped.Json("frame")},\"frame_ms_max_first_second\":{first.Max:F3},\"main_thread_busy_pct\":{mainBusy:F1},\"main_cpu_ms_per_frame\":{mainCpu * 1000 / Math.Max(1, frames):F2},\"gl_cpu_ms_per_frame\":{glCpu * 1000 / Math.Max(1, frames):F2},\"draw_ms_mean\":{draw.Mean:F3},\"present_ms_mean\":{present.Mean:F3},\"fps_uncapped\":{1000.0 / uncapped.Mean:F1},\"fps_capped\":{fpsCapped:F1},\"capped_frame_ms_p99\":{capped.P99:F3},\"draw_calls\":{drawCalls},\"triangles\":{triangles},\"cameras\":{cams}{(without.Count > 0 ? ",\"without\":\"" + string.Join(",", without.Order()) + "\"" : "")}}}"));
     }
 
     /// <summary>
-    /// Switches off a part of the picture to find what it costs (`--without shadows,targets,lamps,transparent,name:Trees`):
-    /// the sun's shadows, the cameras that draw into textures (the minimap), the point lights, the transparent renderers, the renderers on objects of a name.
+    /// Switches off a part of the picture to find what it costs (`--without shadows,targets,lamps,transparent,ui,name:Trees`):
+    /// the sun's shadows, the cameras that draw into textures (the minimap), the point lights, the transparent renderers,
+    /// the screen layers (the UI), the renderers on objects of a name.
     /// </summary>
     private static void Strip(Engine e, HashSet<string> without)
     {
@@ -92,6 +103,11 @@ public sealed class RenderBench : IBenchScenario
             if (without.Contains("name:" + r.gameObject.name)) r.enabled = false;
         foreach (var r in world.Renderers)
             if (without.Contains("transparent") && r.sharedMaterial is { transparent: true }) r.enabled = false;
+        if (without.Contains("ui"))
+        {
+            var layers = ScreenLayers.Of(e);
+            for (int i = layers.All.Count - 1; i >= 0; i--) layers.Remove(layers.All[i]);
+        }
     }
 
     /// <summary>The test ground of this benchmark carries eight ridden bikes.</summary>

@@ -7,8 +7,9 @@ namespace Throttle.Bench;
 
 /// <summary>
 /// A host that passes everything to the real one and notes, per frame, how long the drawing calls
-/// took (the 3D frame and the screen layers handed to GL) and how long the present did (the end of
-/// the frame, where a software GL finishes the picture, and the wait for the cap).
+/// took (the 3D frame and the screen layers handed to GL, and the swap of the frame before when the
+/// window host leaves it to the next frame: uncapped, or late) and how long the present did (a swap
+/// made at the end of the frame, and the wait for the cap).
 /// </summary>
 public sealed class TimedBackend(IHostBackend inner) : IHostBackend
 {

@@ -53,7 +53,8 @@ public sealed class WindowRun : IDisposable
     /// Runs the first frame, then frames for `skip` seconds and `seconds` more of wall time; adds the
     /// durations of those after `skip` to <paramref name="after"/>, the others to <paramref name="before"/>.
     /// </summary>
-    public int RunTimed(double seconds, double skip, FrameTimes after, FrameTimes? before = null, FrameTimes? render = null, FrameTimes? present = null)
+    /// <paramref name="started"/> is called as the timed stretch begins. Returns the frames timed.
+    public int RunTimed(double seconds, double skip, FrameTimes after, FrameTimes? before = null, FrameTimes? render = null, FrameTimes? present = null, Action? started = null)
     {
         // the first frame builds the scene and compiles the shaders; the clock starts after it
         var sw = Stopwatch.StartNew();
@@ -61,15 +62,16 @@ public sealed class WindowRun : IDisposable
         before?.Add(sw.Elapsed.TotalMilliseconds);
         sw.Restart();
         double last = 0;
-        int frames = 1;
+        int frames = 0;
+        if (skip <= 0) started?.Invoke();
         while (last < seconds + skip)
         {
             Frame();
             double now = sw.Elapsed.TotalMilliseconds / 1000.0;
             (last >= skip ? after : before)?.Add((now - last) * 1000.0);
-            if (last >= skip) { render?.Add(Host.RenderMs); present?.Add(Host.PresentMs); }
+            if (last >= skip) { render?.Add(Host.RenderMs); present?.Add(Host.PresentMs); frames++; }
+            else if (now >= skip) started?.Invoke();
             last = now;
-            frames++;
         }
         return frames;
     }
@@ -100,9 +102,41 @@ public sealed class WindowRun : IDisposable
         return count;
     }
 
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int fcntl(int fd, int cmd, int arg);
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern int setenv(string name, string value, int overwrite);
+
+    // The descriptors this process was handed (such as the measurement lock of `flock`) are closed in
+    // the children it starts, so that an X server left behind by a crashed run holds no lock.
+    private static void CloseInheritedOnExec()
+    {
+        const int GetFd = 1, SetFd = 2, CloseOnExec = 1;
+        if (!OperatingSystem.IsLinux()) return;
+        for (int fd = 3; fd < 256; fd++)
+        {
+            int flags = fcntl(fd, GetFd, 0);
+            if (flags >= 0 && (flags & CloseOnExec) == 0) fcntl(fd, SetFd, flags | CloseOnExec);
+        }
+    }
+
+    // the server's socket appears before the server takes clients: wait for it to answer
+    private static bool Accepts(string socketPath)
+    {
+        try
+        {
+            using var s = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+            s.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint(socketPath));
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException) { return false; }
+    }
+
     private static void EnsureDisplay()
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || xvfb is not null) return;
+        CloseInheritedOnExec();
         for (int n = 90; n < 140; n++)
         {
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
@@ -111,10 +145,12 @@ public sealed class WindowRun : IDisposable
             var sw = Stopwatch.StartNew();
             while (sw.Elapsed.TotalSeconds < 10 && !p.HasExited)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{n}"))
+                if (File.Exists($"/tmp/.X11-unix/X{n}") && Accepts($"/tmp/.X11-unix/X{n}"))
                 {
                     xvfb = p;
+                    // native code (Xlib, GLFW) reads the C environment, which .NET's own setter leaves alone
                     Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
+                    setenv("DISPLAY", $":{n}", 1);
                     AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { p.Kill(); } catch (InvalidOperationException) { } };
                     return;
                 }

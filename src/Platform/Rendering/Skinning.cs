@@ -19,9 +19,22 @@ public static class Skinning
     /// least one entry per bone and is overwritten. A vertex whose bone is missing follows bone 0.
     /// </summary>
     public static void Apply(Mesh mesh, Transform[] bones, Matrix4x4[] matrices, Span<Vector3> positions, Span<Vector3> normals)
+        => Apply(mesh, matrices, TakeMatrices(bones, matrices), positions, normals);
+
+    /// <summary>Copies the bones' world matrices into <paramref name="matrices"/>; returns how many it took.</summary>
+    public static int TakeMatrices(Transform[] bones, Matrix4x4[] matrices)
     {
         int n = Math.Min(bones.Length, matrices.Length);
         for (int b = 0; b < n; b++) matrices[b] = bones[b].localToWorldMatrix;
+        return n;
+    }
+
+    /// <summary>
+    /// Places the vertices by bone matrices taken before (the first <paramref name="n"/> entries);
+    /// touches no transform, so models can be placed on several threads at once.
+    /// </summary>
+    public static void Apply(Mesh mesh, Matrix4x4[] matrices, int n, Span<Vector3> positions, Span<Vector3> normals)
+    {
         var v = mesh.vertices;
         var nr = mesh.normals;
         var bi = mesh.boneIndices;

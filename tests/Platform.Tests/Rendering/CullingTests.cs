@@ -99,3 +99,25 @@ public class CullingTests
         Assert.Equal(10 * cube.triangleCount, batches.Sum(b => b.mesh!.triangleCount));
     }
 }
+
+/// <summary>The shadow pass leaves out the casters whose shadow cannot fall where the camera looks.</summary>
+public class ShadowCasterCullingTests
+{
+    // the camera at the origin looking down +Z, the sun high in the south-west
+    private static readonly Frustum View = Frustum.FromMatrix(
+        Projection.View(Vector3.Zero, Quaternion.Identity) * Projection.Perspective(60, 16f / 9f, 0.3f, 500));
+    private static readonly Vector3 Sun = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+
+    [Theory]
+    [InlineData(0f, 30f, true, true)]      // in view
+    [InlineData(0f, -30f, false, false)]   // behind the camera, its shadow falls farther behind
+    [InlineData(-60f, 10f, false, false)]  // far off to the left: its shadow does not come near the view
+    [InlineData(-12f, 6f, false, true)]    // beside the view, out of it, but its shadow falls into it
+    public void A_caster_is_kept_when_its_shadow_can_reach_the_view(float x, float z, bool seen, bool kept)
+    {
+        // a rider-sized box on a road below the eye
+        var box = new Bounds(new Vector3(x, -0.5f, z), new Vector3(1f, 1.8f, 2f));
+        Assert.Equal(seen, View.Intersects(box));
+        Assert.Equal(kept, View.Intersects(Throttle.Platform.Rendering.Gpu.ShadowMap.ShadowReach(box, Sun)));
+    }
+}

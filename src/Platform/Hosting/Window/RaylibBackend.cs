@@ -76,6 +76,9 @@ public sealed unsafe class RaylibBackend : IHostBackend
     public void PollInput(InputState input)
     {
         if (!open) return;
+        // the window's events are read here, once a frame, just before the frame uses them (the
+        // swap of the last frame may come later, see WaitForNextFrame)
+        Raylib.PollInputEvents();
         closeRequested |= Raylib.WindowShouldClose();
         KeyMap.Read(input);
         var m = Raylib.GetMousePosition();
@@ -104,6 +107,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
     public void Render(Engine engine)
     {
         if (!open || renderer is null) return;
+        if (inFrame) Present();
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
         inFrame = true;
@@ -116,6 +120,15 @@ public sealed unsafe class RaylibBackend : IHostBackend
             catch (Exception e) { engine.Log.Exception($"drawing the screen layer {layers[i].GetType().Name}", e); }
         }
         Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
+    }
+
+    // shows the drawn frame: waits for the GL to finish shading it, then swaps it onto the window
+    private void Present()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        inFrame = false;
     }
 
     public bool Screenshot(string path)
@@ -132,18 +145,22 @@ public sealed unsafe class RaylibBackend : IHostBackend
         finally { Raylib.MemFree(px); }
     }
 
+    /// <summary>
+    /// Waits for the next frame's turn. A frame with time to spare is shown now; one that is late (or
+    /// any frame, uncapped) is shown as the next one starts drawing, so that the GL's threads finish
+    /// shading it while the next frame's update runs.
+    /// </summary>
     public void WaitForNextFrame(Engine engine)
     {
-        if (inFrame) { Raylib.EndDrawing(); inFrame = false; }
-        if (fast) return;
         int rate = engine.Clock.targetFrameRate;
-        if (rate <= 0) return;
+        if (fast || rate <= 0) return;
         double period = 1.0 / rate;
         double now = Now;
         nextFrameDue = nextFrameDue <= 0 ? now + period : nextFrameDue + period;
         // a little late: the next frame starts at once and the schedule holds; a frame or more
         // behind: a new schedule starts rather than a rush to catch up
         if (nextFrameDue < now - period) nextFrameDue = now;
+        if (inFrame && nextFrameDue > now) { Present(); now = Now; }
         double wait = nextFrameDue - now;
         if (wait > 0.002) SleepReadingPad(engine.Input, nextFrameDue - 0.0015);
         while (Now < nextFrameDue) Thread.SpinWait(64);
@@ -165,7 +182,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
     {
         if (!open) return;
         GlfwEvents.Uninstall();
-        if (inFrame) { Raylib.EndDrawing(); inFrame = false; }
+        if (inFrame) Present();
         renderer?.Dispose();
         renderer = null;
         GpuResources.ReleaseAll();

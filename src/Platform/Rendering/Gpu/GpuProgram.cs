@@ -41,13 +41,13 @@ internal sealed class LitProgram : GpuProgram
     public readonly int PointLights;
 
     public LitProgram(int pointLights, bool hardwarePcf, bool textured, bool unlit = false)
-        : this(ShaderSources.LitFor(pointLights, hardwarePcf, textured), unlit)
+        : this(ShaderSources.LitFor(pointLights, hardwarePcf, textured, unlit), unlit)
     {
         PointLights = pointLights;
     }
 
     private LitProgram((string vertex, string fragment) source, bool unlit)
-        : base(source.vertex, unlit ? ShaderSources.UnlitFragment : source.fragment, unlit ? "unlit surface" : "lit surface")
+        : base(source.vertex, source.fragment, unlit ? "unlit surface" : "lit surface")
     {
         Mvp = Loc("mvp"); Model = Loc("model"); NormalMatrix = Loc("normalMatrix"); LightVP = Loc("lightVP");
         UvTransform = Loc("uvTransform"); ColDiffuse = Loc("colDiffuse"); Emission = Loc("emission"); Surface = Loc("surface");

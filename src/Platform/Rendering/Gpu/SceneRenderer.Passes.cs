@@ -123,7 +123,13 @@ internal sealed unsafe partial class SceneRenderer
             o++;
         }
         Array.Sort(opaqueKey, opaqueOrder, 0, o);
-        for (int k = 0; k < o; k++) DrawItem(ref scene.Items[opaqueOrder[k]]);
+        for (int k = 0; k < o; k++)
+        {
+            ref var it = ref scene.Items[opaqueOrder[k]];
+            DrawItem(ref it);
+            // the nearest parts go to the GL's threads to be shaded while the farther ones are binned
+            GlFlush.Drew(it.MeshFrom(camPos).triangleCount);
+        }
         transparentCount = t;
         Rlgl.EnableColorBlend();
         return culled;

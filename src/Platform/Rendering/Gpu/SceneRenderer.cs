@@ -22,6 +22,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly BillboardBuffer billboards = new();
     private readonly LabelPictures labels = new();
     private readonly FrameScene scene = new();
+    private readonly SkinWorkers skins = new();
     private readonly Texture particleDot = ProceduralTextures.SoftDot();
     private readonly List<Camera> cameras = new(8);
     private readonly Func<Camera, bool> dueCamera;
@@ -72,14 +73,20 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         shadowsThisFrame = false;
         var lead = LeadCamera();
-        if (lead is not null && sunLight is not null && sunLight.shadows != LightShadows.None && settings.shadows && world.ShadowsAllowed)
+        bool shadows = lead is not null && sunLight is not null && sunLight.shadows != LightShadows.None && settings.shadows && world.ShadowsAllowed;
+        if (lead is not null)
         {
             var (tw, th) = TargetSize(lead, width, height);
             var (_, _, pw, ph) = lead.PixelRect(tw, th);
-            float dist = MathF.Min(settings.shadowDistance, lead.farClipPlane);
-            shadow.Fit(lead.transform.position, lead.transform.rotation, lead.orthographic ? 60f : lead.fieldOfView, (float)pw / ph, lead.nearClipPlane, dist, sunDir);
-            drawCalls += shadow.Draw(scene, frames, lead.transform.position);
-            shadowsThisFrame = true;
+            var leadView = Frustum.FromMatrix(Projection.View(lead.transform.position, lead.transform.rotation) * lead.ProjectionFor((float)pw / ph));
+            PlaceJointed(lead.transform.position, leadView, shadows, sunDir);
+            if (shadows)
+            {
+                float dist = MathF.Min(settings.shadowDistance, lead.farClipPlane);
+                shadow.Fit(lead.transform.position, lead.transform.rotation, lead.orthographic ? 60f : lead.fieldOfView, (float)pw / ph, lead.nearClipPlane, dist, sunDir);
+                drawCalls += shadow.Draw(scene, frames, lead.transform.position, leadView, sunDir);
+                shadowsThisFrame = true;
+            }
         }
 
         Rlgl.EnableDepthTest();
@@ -109,6 +116,25 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         world.Culled = culled;
         scene.Clear();
         if (++frames % 600 == 0) { GpuResources.Sweep(); GpuTextures.Sweep(); drawnTargets.Clear(); }
+    }
+
+    /// <summary>
+    /// Works out, on several threads at once, the placed vertices of the jointed models the lead
+    /// camera will draw and of the shadows they will cast, each with the mesh it will be drawn with.
+    /// </summary>
+    private void PlaceJointed(Vector3 eye, in Frustum view, bool shadows, Vector3 sunDir)
+    {
+        for (int i = 0; i < scene.Count; i++)
+        {
+            ref var it = ref scene.Items[i];
+            if (it.Bones is null || !it.Bounds.WithinReach(eye, it.CullDistance)) continue;
+            bool far = it.FarFrom(eye);
+            if (view.Intersects(it.Bounds) && SkinnedMesh.Ready(it.Renderer, frames, far) is { } s) skins.Add(s);
+            // a shadow is cast with the coarse mesh at any distance (one already readied comes back null)
+            if (shadows && it.CastsShadow && view.Intersects(ShadowMap.ShadowReach(it.Bounds, sunDir))
+                && SkinnedMesh.Ready(it.Renderer, frames, it.FarMesh is not null) is { } c) skins.Add(c);
+        }
+        skins.Run(frames);
     }
 
     private void GatherCameras(RenderWorld world)
@@ -187,11 +213,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         culled += DrawTransparent();
         DrawBillboards(world);
         Rlgl.DisableScissorTest();
+        // shaded while the next camera or the screen layers are drawn
+        GlFlush.Now();
         return culled;
     }
 
     public void Dispose()
     {
+        skins.Dispose();
         billboards.Unload();
         sky.Unload();
         shadow.Unload();

@@ -100,8 +100,11 @@ internal sealed class ShadowMap
 
     public void Invalidate() => Valid = false;
 
-    /// <summary>Draws the casters; returns the draw calls made.</summary>
-    public int Draw(FrameScene scene, int frame, Vector3 eye)
+    /// <summary>
+    /// Draws the casters whose shadow can fall where the camera looks (its view frustum); returns
+    /// the draw calls made.
+    /// </summary>
+    public int Draw(FrameScene scene, int frame, Vector3 eye, in Frustum view, Vector3 sunDir)
     {
         Rlgl.EnableFramebuffer(Fbo);
         Rlgl.Viewport(0, 0, Size, Size);
@@ -117,7 +120,8 @@ internal sealed class ShadowMap
         {
             ref var item = ref scene.Items[i];
             // what the camera does not draw for its distance casts no shadow either
-            if (!item.CastsShadow || !frustum.Intersects(item.Bounds) || !item.Bounds.WithinReach(eye, item.CullDistance)) continue;
+            if (!item.CastsShadow || !frustum.Intersects(item.Bounds) || !item.Bounds.WithinReach(eye, item.CullDistance)
+                || !view.Intersects(ShadowReach(item.Bounds, sunDir))) continue;
             if (item.Bones is not null)
             {
                 // a jointed model: the copy placed in the world this frame (the camera may draw it too);
@@ -134,6 +138,20 @@ internal sealed class ShadowMap
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableFramebuffer();
         return calls;
+    }
+
+    /// <summary>Slack below a caster's box for the ground its shadow can fall on (a slope, a drop off a ramp).</summary>
+    public const float ShadowDrop = 12f;
+
+    /// <summary>
+    /// The box a caster's shadow can reach: its own box swept along the sunlight far enough to fall
+    /// <see cref="ShadowDrop"/> metres below its foot.
+    /// </summary>
+    public static Bounds ShadowReach(in Bounds b, Vector3 sunDir)
+    {
+        float down = MathF.Max(-sunDir.Y, 0.25f);
+        var sweep = sunDir * MathF.Min((b.size.Y + ShadowDrop) / down, 120f);
+        return Bounds.FromMinMax(Vector3.Min(b.min, b.min + sweep), Vector3.Max(b.max, b.max + sweep));
     }
 
     private static void DrawMesh(Mesh mesh, ref int calls)

@@ -18,6 +18,13 @@ internal sealed unsafe class SkinnedMesh
     /// <summary>The renderer's placed copy (of its far mesh when `far`) for this frame, brought up to date if it is not yet.</summary>
     public static SkinnedMesh For(MeshRenderer r, int frame, bool far = false)
     {
+        var s = Of(r, far);
+        s.Place(far ? r.farMesh! : r.mesh!, r.bones!, frame);
+        return s;
+    }
+
+    private static SkinnedMesh Of(MeshRenderer r, bool far)
+    {
         var s = (far ? r.gpuSkinFar : r.gpuSkin) as SkinnedMesh;
         if (s is null)
         {
@@ -25,8 +32,46 @@ internal sealed unsafe class SkinnedMesh
             if (far) r.gpuSkinFar = s; else r.gpuSkin = s;
             GpuResources.TrackSkin(r, s);
         }
-        s.Place(far ? r.farMesh! : r.mesh!, r.bones!, frame);
         return s;
+    }
+
+    private Matrix4x4[] matrices = new Matrix4x4[16];
+    private int boneCount, computedFrame = -1;
+    private Mesh? computedMesh;
+
+    /// <summary>
+    /// Readies the placing of a renderer's copy for this frame on the calling (drawing) thread: the
+    /// GPU objects exist and the bones' matrices are taken. Returns it when its vertices are still to
+    /// be worked out (by <see cref="Compute"/>, which may run on another thread), else null.
+    /// </summary>
+    public static SkinnedMesh? Ready(MeshRenderer r, int frame, bool far)
+    {
+        var mesh = far ? r.farMesh! : r.mesh!;
+        var s = Of(r, far);
+        if (s.placedFrame == frame && s.builtVersion == mesh.Version) return null;
+        if (s.computedFrame == frame && ReferenceEquals(s.computedMesh, mesh)) return null;
+        if (mesh.vertexCount > 65535) return null; // Place reports it
+        if (s.builtVersion != mesh.Version) s.Build(mesh);
+        var bones = r.bones!;
+        if (s.matrices.Length < bones.Length) s.matrices = new Matrix4x4[bones.Length];
+        s.boneCount = Skinning.TakeMatrices(bones, s.matrices);
+        s.computedMesh = mesh;
+        s.computedFrame = -1;
+        return s;
+    }
+
+    /// <summary>Works out the placed vertices from the matrices <see cref="Ready"/> took; safe on any thread.</summary>
+    public void Compute(int frame)
+    {
+        var mesh = computedMesh!;
+        Skinning.Apply(mesh, matrices, boneCount, positions, normals);
+        int n = mesh.vertexCount;
+        for (int i = 0; i < n; i++)
+        {
+            vertices[i].Position = positions[i];
+            vertices[i].Normal = normals[i];
+        }
+        computedFrame = frame;
     }
 
     // the bones' world matrices while one model is placed (drawing is single-threaded)
@@ -36,16 +81,20 @@ internal sealed unsafe class SkinnedMesh
     {
         if (scratch.Length < bones.Length) scratch = new Matrix4x4[bones.Length * 2];
         if (placedFrame == frame && builtVersion == mesh.Version) return;
-        placedFrame = frame;
         int n = mesh.vertexCount;
         if (n > 65535) throw new InvalidOperationException($"the jointed mesh \"{mesh.name}\" has {n} vertices; at most 65,535 can follow bones");
         if (builtVersion != mesh.Version) Build(mesh);
-        Skinning.Apply(mesh, bones, scratch, positions, normals);
-        for (int i = 0; i < n; i++)
+        // worked out ahead this frame (see Ready), else here
+        if (computedFrame != frame || !ReferenceEquals(computedMesh, mesh))
         {
-            vertices[i].Position = positions[i];
-            vertices[i].Normal = normals[i];
+            Skinning.Apply(mesh, bones, scratch, positions, normals);
+            for (int i = 0; i < n; i++)
+            {
+                vertices[i].Position = positions[i];
+                vertices[i].Normal = normals[i];
+            }
         }
+        placedFrame = frame;
         fixed (GpuVertex* vp = vertices) Rlgl.UpdateVertexBuffer(vbo, vp, n * GpuVertex.Size, 0);
     }
 
@@ -96,5 +145,6 @@ internal sealed unsafe class SkinnedMesh
         vao = vbo = ebo = 0;
         builtVersion = -1;
         placedFrame = -1;
+        computedFrame = -1;
     }
 }

@@ -1,0 +1,39 @@
+using System.Runtime.InteropServices;
+
+namespace Throttle.Platform.Rendering.Gpu;
+
+/// <summary>
+/// Hands the GL what was drawn so far without waiting for it. A software GL (llvmpipe) bins the
+/// triangles on the drawing thread and shades them on its own threads only once a scene is handed
+/// over, so a frame handed over in parts is shaded while the drawing thread bins the next part,
+/// instead of all of it at the end while the drawing thread waits.
+/// </summary>
+internal static class GlFlush
+{
+    [DllImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static extern void glFlush();
+
+    private static bool available = OperatingSystem.IsLinux();
+
+    /// <summary>
+    /// Triangles drawn since the last hand-over, and how many make a part worth handing over: each
+    /// hand-over costs the drawing thread a little (on the race, 12,000 beat 1,500, 4,000 and one part).
+    /// </summary>
+    private static int pending;
+    public const int PartTriangles = 12000;
+
+    public static void Now()
+    {
+        pending = 0;
+        if (!available) return;
+        try { glFlush(); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { available = false; }
+    }
+
+    /// <summary>Counts a draw's triangles and hands the part over once it is big enough.</summary>
+    public static void Drew(int triangles)
+    {
+        pending += triangles;
+        if (pending >= PartTriangles) Now();
+    }
+}

@@ -32,6 +32,9 @@ public static class CommandLine
           --now YYYY-MM-DDTHH:MM:SS  start the local clock at this moment
           --autopilot             the computer rides the player's bike in a race
           --skip-intro            a race skips its track intro at once
+          --bot                   the game plays itself through its buttons, the races on the autopilot
+          --bot-races N           with --bot: end the run after N race results
+          --bot-videos            with --bot: take the video offers instead of declining them
           --help                  show this help
         """;
 
@@ -64,6 +67,17 @@ public static class CommandLine
                 }
                 case "--autopilot": s.Autopilot = true; break;
                 case "--skip-intro": s.SkipIntro = true; break;
+                case "--bot": s.Bot = true; break;
+                case "--bot-videos": s.BotVideos = true; break;
+                case "--bot-races":
+                {
+                    var v = i + 1 < args.Length ? args[i + 1] : "";
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
+                        throw new UsageException($"--bot-races needs a whole number of races above 0, not \"{v}\"");
+                    i++;
+                    s.BotRaces = n;
+                    break;
+                }
                 case "--scene": s.Scene = Value(); break;
                 case "--script": s.ScriptPath = Value(); break;
                 case "--trace": s.TracePath = Value(); break;
@@ -103,6 +117,11 @@ public static class CommandLine
                     throw new UsageException($"unknown option \"{a}\"");
             }
         }
+        if (s.Bot && s.ScriptPath is not null)
+            throw new UsageException("--bot and --script cannot run together: both would press the buttons");
+        if (!s.Bot && (s.BotRaces is not null || s.BotVideos))
+            throw new UsageException(s.BotRaces is not null ? "--bot-races goes with --bot" : "--bot-videos goes with --bot");
+        if (s.Bot) s.Autopilot = true; // the bot rides the races on the computer's driver
         if (string.IsNullOrEmpty(s.DataDir)) s.DataDir = DefaultDataDir(env);
         return o;
     }

@@ -1,0 +1,147 @@
+using Throttle.Game.Race;
+using Throttle.Game.State;
+using Throttle.Platform.Core;
+using Throttle.Platform.Hosting;
+using Throttle.Platform.Storage;
+
+namespace Throttle.Game.Bot;
+
+/// <summary>
+/// The game playing itself (<c>--bot</c>): from launch it presses, at a person's pace, the button a
+/// new player would press next (<see cref="BotPolicy"/>), among the buttons a person could press
+/// (<see cref="PressableButtons"/>), while the autopilot rides the races. Every press goes to the
+/// trace as a "bot" line with the screen it was made on. With a number of races it ends the run,
+/// cleanly, once that many results were shown.
+/// </summary>
+public sealed class BotPlayer : Behaviour
+{
+    /// <summary>Seconds between two presses, and after a screen opens before the first.</summary>
+    public const double PressSeconds = 0.5;
+    /// <summary>Race results between two knockouts, once the knockout is open.</summary>
+    public const int RacesPerKnockout = 3;
+    /// <summary>Seconds between two kicks in a knockout.</summary>
+    public const double KickSeconds = 3;
+    /// <summary>Seconds a menu may offer nothing to press before the bot says it is stuck.</summary>
+    public const double StuckSeconds = 60;
+
+    public static BotPlayer? Instance;
+
+    /// <summary>End the run after this many results (none: play on).</summary>
+    public int? races;
+    public bool videos;
+
+    /// <summary>Race results seen in this run, and results since the last knockout.</summary>
+    public int results;
+    public int racesSinceKnockout = RacesPerKnockout;
+
+    private readonly HashSet<string> pressable = new();
+    private Trace? trace;
+    private string scene = "";
+    private double lastPress, sceneSince, lastKick = double.NegativeInfinity;
+    private object? countedResult;
+    private bool doubled, cashOfferSeen, stuckSaid, stopping;
+
+    /// <summary>Makes the bot when the run asks for it (the launch objects call this).</summary>
+    public static void StartIfAsked()
+    {
+        if (Engine.Current.GetService<SessionOptions>() is not { Bot: true } o) return;
+        var bot = new GameObject("BotPlayer").AddComponent<BotPlayer>();
+        bot.races = o.BotRaces;
+        bot.videos = o.BotVideos;
+    }
+
+    protected override void Awake()
+    {
+        if (!Singletons.KeepFirst(ref Instance, this)) return;
+        trace = Engine.Current.GetService<Trace>();
+    }
+
+    protected override void OnDestroy() => Singletons.Release(ref Instance, this);
+
+    protected override void Update()
+    {
+        if (stopping) return;
+        var engine = Engine.Current;
+        double now = engine.Clock.UnscaledTimeD;
+        string active = engine.Scenes.ActiveSceneName;
+        if (active != scene) NewScene(active, now);
+        if (CountResult(engine)) return;
+        if (now - lastPress < PressSeconds || now - sceneSince < PressSeconds) return;
+
+        PressableButtons.Collect(engine, pressable);
+        var view = Look(now);
+        var choice = BotPolicy.Choose(view);
+        if (choice is null) { Idle(now); return; }
+        Press(engine, choice, now);
+    }
+
+    private void NewScene(string active, double now)
+    {
+        scene = active;
+        sceneSince = now;
+        doubled = cashOfferSeen = stuckSaid = false;
+    }
+
+    private BotView Look(double now)
+    {
+        var (highest, selected) = BotEyes.Levels(Engine.Current);
+        return new BotView
+        {
+            Screen = scene,
+            Pressable = pressable,
+            Cash = BotEyes.Cash,
+            Videos = videos,
+            VideoPlaying = BotEyes.VideoPlaying,
+            TimedRewardReady = BotEyes.TimedRewardReady,
+            PackLoaded = ConstantValues.AssetBundleLoaded,
+            KnockoutDue = racesSinceKnockout >= RacesPerKnockout,
+            SelectedMode = BotEyes.SelectedMode,
+            HighestOpenLevel = highest,
+            SelectedLevel = selected,
+            Doubled = doubled,
+            KickReady = now - lastKick >= KickSeconds,
+            CashOfferSeen = cashOfferSeen,
+            Garage = scene == ConstantValues.VehicleSelectionScene ? BotEyes.Garage() : null,
+        };
+    }
+
+    private void Press(Engine engine, string name, double now)
+    {
+        lastPress = now;
+        var target = PressableButtons.Find(engine, name);
+        if (target is null) return; // gone since it was seen: the next look decides again
+        trace?.Bot(name, scene);
+        switch (name)
+        {
+            case "double": doubled = true; break;
+            case "kick": lastKick = now; break;
+            case "LockVS_RVPanel:true": cashOfferSeen = true; break;
+        }
+        try { target.SimulateClick(); }
+        catch (Exception e) { engine.Log.Exception($"the bot's press of \"{name}\" on {scene}", e); }
+    }
+
+    /// <summary>Counts a result once when it shows; true when the run ends with it.</summary>
+    private bool CountResult(Engine engine)
+    {
+        if (scene != ConstantValues.GamePlayScene || !BotEyes.ResultShown || ReferenceEquals(countedResult, UIManager.Instance)) return false;
+        countedResult = UIManager.Instance;
+        results++;
+        if (SettingsStore.GetInt(ConstantValues.CurrentModeKey) == ConstantValues.KnockoutMode) racesSinceKnockout = 0;
+        else racesSinceKnockout++;
+        trace?.Bot("result", scene);
+        if (races is not { } limit || results < limit) return false;
+        stopping = true;
+        trace?.Bot("stop", scene);
+        engine.Log.Info($"bot: {results} results, the run ends");
+        engine.RequestQuit(0);
+        return true;
+    }
+
+    private void Idle(double now)
+    {
+        if (stuckSaid || scene == ConstantValues.GamePlayScene || now - Math.Max(lastPress, sceneSince) < StuckSeconds) return;
+        stuckSaid = true;
+        Engine.Current.Log.Warning($"bot: nothing to press on {scene} for {StuckSeconds:0} s");
+    }
+}

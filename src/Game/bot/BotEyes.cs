@@ -48,6 +48,21 @@ public static class BotEyes
 
     public static int SelectedMode => ModeSelection.Instance?.selected_mode ?? SettingsStore.GetInt(ConstantValues.CurrentModeKey);
 
+    /// <summary>
+    /// The result's "continue" leads to a menu (the progress values that open one), or into a race
+    /// level that is still the newest open one; false when it would ride a passed level or a knockout again.
+    /// </summary>
+    public static bool ContinueLeadsOn
+    {
+        get
+        {
+            int p = SettingsStore.GetInt(ConstantValues.Mode1LevelUnlockKey);
+            if (p is 1 or 2 or 3 or 9) return true;
+            bool race = SettingsStore.GetInt(ConstantValues.CurrentModeKey) == ConstantValues.RaceMode;
+            return race && LevelSelection.selected_level >= Math.Min(p, LevelSelection.LevelCount - 1);
+        }
+    }
+
     /// <summary>The race scene's result is up (won or lost).</summary>
     public static bool ResultShown => UIManager.Instance is { } ui && (ui.isLevelCompleted || ui.isLevelFailed);
 }

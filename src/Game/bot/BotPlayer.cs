@@ -40,6 +40,9 @@ public sealed class BotPlayer : Behaviour
     private double lastPress, sceneSince, lastKick = double.NegativeInfinity;
     private object? countedResult;
     private bool doubled, cashOfferSeen, stuckSaid, stopping;
+    // a video button pressed twice running gave no video (none loaded): this screen's offers are declined
+    private bool noVideoHere;
+    private string? lastPressed;
 
     /// <summary>Makes the bot when the run asks for it (the launch objects call this).</summary>
     public static void StartIfAsked()
@@ -79,7 +82,8 @@ public sealed class BotPlayer : Behaviour
     {
         scene = active;
         sceneSince = now;
-        doubled = cashOfferSeen = stuckSaid = false;
+        doubled = cashOfferSeen = stuckSaid = noVideoHere = false;
+        lastPressed = null;
     }
 
     private BotView Look(double now)
@@ -90,7 +94,7 @@ public sealed class BotPlayer : Behaviour
             Screen = scene,
             Pressable = pressable,
             Cash = BotEyes.Cash,
-            Videos = videos,
+            Videos = videos && !noVideoHere,
             VideoPlaying = BotEyes.VideoPlaying,
             TimedRewardReady = BotEyes.TimedRewardReady,
             PackLoaded = ConstantValues.AssetBundleLoaded,
@@ -99,6 +103,7 @@ public sealed class BotPlayer : Behaviour
             HighestOpenLevel = highest,
             SelectedLevel = selected,
             Doubled = doubled,
+            ContinueLeadsOn = scene != ConstantValues.GamePlayScene || BotEyes.ContinueLeadsOn,
             KickReady = now - lastKick >= KickSeconds,
             CashOfferSeen = cashOfferSeen,
             Garage = scene == ConstantValues.VehicleSelectionScene ? BotEyes.Garage() : null,
@@ -111,6 +116,8 @@ public sealed class BotPlayer : Behaviour
         var target = PressableButtons.Find(engine, name);
         if (target is null) return; // gone since it was seen: the next look decides again
         trace?.Bot(name, scene);
+        if (name == lastPressed && BotPolicy.VideoButtons.Contains(name)) noVideoHere = true;
+        lastPressed = name;
         switch (name)
         {
             case "double": doubled = true; break;

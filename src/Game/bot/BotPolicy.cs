@@ -12,6 +12,12 @@ public static class BotPolicy
     /// <summary>The three garage parts, by the button that offers each.</summary>
     public const string Engine = "EngineUpgrade", Tyres = "TyreUpgarde", Brakes = "BrakeUpgarde";
 
+    /// <summary>The buttons that start a rewarded video.</summary>
+    public static readonly IReadOnlySet<string> VideoButtons = new HashSet<string>
+    {
+        "showVideo", "showRewardedVideo", "WatchVideoToUnlockBike", "watchVideo", "ShowVid", "double", "BtnClaimRewardNow", "LockVS_RVPanel:true",
+    };
+
     public static string? Choose(BotView v)
     {
         if (v.VideoPlaying) return null; // watched to its end, or the reward is lost
@@ -90,7 +96,10 @@ public static class BotPolicy
     {
         if (v.Can("SkipCutScene")) return "SkipCutScene";
         if (v.Can("continue"))
-            return v.Videos && !v.Doubled && v.Can("double") ? "double" : "continue";
+        {
+            if (v.Videos && !v.Doubled && v.Can("double")) return "double";
+            return v.ContinueLeadsOn || !v.Can("vehicle") ? "continue" : "vehicle";
+        }
         if (v.KickReady && v.Can("kick")) return "kick";
         return null;
     }

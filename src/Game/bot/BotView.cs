@@ -38,6 +38,11 @@ public sealed record BotView
     /// <summary>The level screen: the highest open level and the one selected (-1 when not on it).</summary>
     public int HighestOpenLevel { get; init; } = -1;
     public int SelectedLevel { get; init; } = -1;
+    /// <summary>
+    /// The result's "continue" leads on: to a menu, or into the newest open level. When it would only
+    /// ride a level already passed again (or another knockout), the bot goes by the garage instead.
+    /// </summary>
+    public bool ContinueLeadsOn { get; init; } = true;
     /// <summary>The result's reward was doubled already (the offer is taken once).</summary>
     public bool Doubled { get; init; }
     /// <summary>The race screen's kick may be pressed again (a few seconds since the last).</summary>

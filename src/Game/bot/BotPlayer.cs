@@ -99,6 +99,7 @@ public sealed class BotPlayer : Behaviour
             TimedRewardReady = BotEyes.TimedRewardReady,
             PackLoaded = ConstantValues.AssetBundleLoaded,
             KnockoutDue = racesSinceKnockout >= RacesPerKnockout,
+            ScreenSeconds = now - sceneSince,
             SelectedMode = BotEyes.SelectedMode,
             HighestOpenLevel = highest,
             SelectedLevel = selected,

@@ -104,9 +104,14 @@ public static class BotPolicy
         return null;
     }
 
+    /// <summary>How long the mode screen waits for the track pack when a knockout is due.</summary>
+    public const double PackPatienceSeconds = 20;
+
     private static string? Modes(BotView v)
     {
-        int want = v.KnockoutDue && v.PackLoaded && v.Can(ConstantValues.KnockoutMode.ToString()) ? ConstantValues.KnockoutMode : ConstantValues.RaceMode;
+        bool knockoutOpen = v.Can(ConstantValues.KnockoutMode.ToString());
+        if (v.KnockoutDue && knockoutOpen && !v.PackLoaded && v.ScreenSeconds < PackPatienceSeconds) return null; // the pack is on its way
+        int want = v.KnockoutDue && v.PackLoaded && knockoutOpen ? ConstantValues.KnockoutMode : ConstantValues.RaceMode;
         string card = want.ToString();
         // under the first run's onboarding the cards cannot be pressed: SELECT rides the race
         if (v.SelectedMode != want && v.Can(card)) return card;

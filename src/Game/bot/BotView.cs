@@ -33,6 +33,8 @@ public sealed record BotView
     public bool PackLoaded { get; init; }
     /// <summary>The bot's own rounds: a knockout is due (three race results since the last one).</summary>
     public bool KnockoutDue { get; init; }
+    /// <summary>Seconds since this screen opened.</summary>
+    public double ScreenSeconds { get; init; }
     /// <summary>The mode selected on the mode screen.</summary>
     public int SelectedMode { get; init; }
     /// <summary>The level screen: the highest open level and the one selected (-1 when not on it).</summary>

@@ -89,13 +89,15 @@ public class BotPolicyTests
     [InlineData(false, true, 0, "select")]   // race, already selected
     [InlineData(true, true, 0, "2")]         // a knockout is due and open: its card
     [InlineData(true, true, 2, "select")]    // ... then SELECT
-    [InlineData(true, false, 0, "select")]   // the pack is not open yet: race
+    [InlineData(true, false, 0, null)]       // the pack is not open yet: it is waited for
     [InlineData(false, true, 2, "0")]        // back to the race after a knockout
-    public void On_the_mode_screen(bool knockoutDue, bool packLoaded, int selected, string expected)
+    public void On_the_mode_screen(bool knockoutDue, bool packLoaded, int selected, string? expected)
     {
         var view = View(ConstantValues.ModeSelectionScene, 0, new[] { "0", "2", "3", "select", "return" })
             with { KnockoutDue = knockoutDue, PackLoaded = packLoaded, SelectedMode = selected };
         Assert.Equal(expected, BotPolicy.Choose(view));
+        // a pack that does not come in time: the race instead
+        if (expected is null) Assert.Equal("select", BotPolicy.Choose(view with { ScreenSeconds = BotPolicy.PackPatienceSeconds }));
     }
 
     [Fact]

@@ -14,7 +14,7 @@ namespace Throttle.Bench;
 /// memory once the warm-up is over (the first race result after all five tracks were raced, so that
 /// every track, bike and screen has been built once and the content caches are full) with the end;
 /// the memory every five minutes goes to standard error, where a leak shows as a steady climb.
-/// `soak --minutes N` plays N minutes instead.
+/// `soak --minutes N` plays N minutes instead; `--trace FILE` writes the run's trace.
 /// </summary>
 public sealed class SoakBench : IBenchScenario
 {
@@ -34,7 +34,9 @@ public sealed class SoakBench : IBenchScenario
             File.WriteAllText(Path.Combine(dir, "settings.json"), """{"int": {"mode3Level": 5}}""");
             var diagnostics = DiagnosticLines();
             int errorLines = 0;
-            using var session = GameSession.StartHeadless(GameScenes.RegisterAll, GameScenes.FirstScene, dir, o => { o.Bot = true; o.Autopilot = true; o.Seed = 1; });
+            int traceAt = Array.IndexOf(args, "--trace");
+            string? tracePath = traceAt >= 0 && traceAt + 1 < args.Length ? Path.GetFullPath(args[traceAt + 1]) : null;
+            using var session = GameSession.StartHeadless(GameScenes.RegisterAll, GameScenes.FirstScene, dir, o => { o.Bot = true; o.Autopilot = true; o.Seed = 1; o.TracePath = tracePath; });
             session.Trace.Written += line =>
             {
                 if (line.Contains("\"kind\":\"exception\"", StringComparison.Ordinal)

@@ -23,6 +23,8 @@ public sealed class BotPlayer : Behaviour
     public const double KickSeconds = 3;
     /// <summary>Seconds a menu may offer nothing to press before the bot says it is stuck.</summary>
     public const double StuckSeconds = 60;
+    /// <summary>Seconds a race may run without a result before the bot starts it again (the longest race takes about five minutes).</summary>
+    public const double RaceLimitSeconds = 900;
 
     public static BotPlayer? Instance;
 
@@ -82,7 +84,7 @@ public sealed class BotPlayer : Behaviour
     {
         scene = active;
         sceneSince = now;
-        doubled = cashOfferSeen = stuckSaid = noVideoHere = false;
+        doubled = cashOfferSeen = stuckSaid = noVideoHere = overdueSaid = false;
         lastPressed = null;
     }
 
@@ -104,11 +106,29 @@ public sealed class BotPlayer : Behaviour
             HighestOpenLevel = highest,
             SelectedLevel = selected,
             Doubled = doubled,
+            RaceOverdue = Overdue(now),
             ContinueLeadsOn = scene != ConstantValues.GamePlayScene || BotEyes.ContinueLeadsOn,
             KickReady = now - lastKick >= KickSeconds,
             CashOfferSeen = cashOfferSeen,
             Garage = scene == ConstantValues.VehicleSelectionScene ? BotEyes.Garage() : null,
         };
+    }
+
+    private bool overdueSaid;
+
+    /// <summary>A race scene that has shown no result for far longer than a race takes; said once in the log, with where the rider is.</summary>
+    private bool Overdue(double now)
+    {
+        if (scene != ConstantValues.GamePlayScene || BotEyes.ResultShown || now - sceneSince < RaceLimitSeconds) return false;
+        if (!overdueSaid)
+        {
+            overdueSaid = true;
+            var spawner = PlayersSpawnManager.Instance;
+            var rider = spawner?.player;
+            string where = rider is null ? "no rider on the grid" : $"the rider at {rider.transform.position}, track {spawner!.track}, level {spawner.level}";
+            Engine.Current.Log.Warning($"bot: no result after {RaceLimitSeconds:0} s ({where}); the race is started again");
+        }
+        return true;
     }
 
     private void Press(Engine engine, string name, double now)
@@ -123,6 +143,7 @@ public sealed class BotPlayer : Behaviour
         {
             case "double": doubled = true; break;
             case "kick": lastKick = now; break;
+            case "retry": sceneSince = now; overdueSaid = false; break; // the race starts again
             case "LockVS_RVPanel:true": cashOfferSeen = true; break;
         }
         try { target.SimulateClick(); }

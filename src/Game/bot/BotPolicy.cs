@@ -56,6 +56,7 @@ public static class BotPolicy
         if (v.Can("CloseUpgradeFailed")) return v.Videos && v.Can("LockVS_RVPanel:true") ? "LockVS_RVPanel:true" : "CloseUpgradeFailed";
         if (v.Can("dismissRate")) return "dismissRate";
         if (v.Can("dismiss")) return "dismiss";
+        if (v.RaceOverdue && v.Can("retry")) return "retry"; // a race that never ends is started again
         if (v.Can("resume")) return "resume";
         if (v.Can("Buy")) return v.Garage is { } g && v.Cash >= g.OfferedPrice ? "Buy" : "UpgradeCancel";
         return null;
@@ -95,6 +96,7 @@ public static class BotPolicy
     private static string? Race(BotView v)
     {
         if (v.Can("SkipCutScene")) return "SkipCutScene";
+        if (v.RaceOverdue && v.Can("pause")) return "pause";
         if (v.Can("continue"))
         {
             if (v.Videos && !v.Doubled && v.Can("double")) return "double";

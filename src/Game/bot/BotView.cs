@@ -45,6 +45,8 @@ public sealed record BotView
     /// ride a level already passed again (or another knockout), the bot goes by the garage instead.
     /// </summary>
     public bool ContinueLeadsOn { get; init; } = true;
+    /// <summary>A race has run far longer than any race takes without a result: a player would give up and start it again.</summary>
+    public bool RaceOverdue { get; init; }
     /// <summary>The result's reward was doubled already (the offer is taken once).</summary>
     public bool Doubled { get; init; }
     /// <summary>The race screen's kick may be pressed again (a few seconds since the last).</summary>

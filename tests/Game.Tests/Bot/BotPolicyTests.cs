@@ -74,6 +74,17 @@ public class BotPolicyTests
         Assert.Null(BotPolicy.Choose(View(Race, 0, new[] { "pause", "Accelerator", "BrakePedal", "NitroButton" })));
     }
 
+    [Fact]
+    public void A_race_without_end_is_paused_and_started_again()
+    {
+        var riding = new[] { "pause", "Accelerator", "BrakePedal" };
+        Assert.Null(BotPolicy.Choose(View(Race, 0, riding)));
+        Assert.Equal("pause", BotPolicy.Choose(View(Race, 0, riding) with { RaceOverdue = true }));
+        var paused = new[] { "resume", "cross", "home", "vehicle", "mode", "retry" };
+        Assert.Equal("resume", BotPolicy.Choose(View(Race, 0, paused)));
+        Assert.Equal("retry", BotPolicy.Choose(View(Race, 0, paused) with { RaceOverdue = true }));
+    }
+
     [Theory]
     [InlineData(true, "continue")]   // on to the menus, or into the newest level
     [InlineData(false, "vehicle")]   // continue would ride a passed level again: by the garage to the level screen

@@ -100,7 +100,8 @@ public static class BotPolicy
         if (v.Can("continue"))
         {
             if (v.Videos && !v.Doubled && v.Can("double")) return "double";
-            return v.ContinueLeadsOn || !v.Can("vehicle") ? "continue" : "vehicle";
+            // a race result has GARAGE; the knockout's has HOME, the longer way to the modes
+            return v.ContinueLeadsOn ? "continue" : First(v, "vehicle", "home") ?? "continue";
         }
         if (v.KickReady && v.Can("kick")) return "kick";
         return null;

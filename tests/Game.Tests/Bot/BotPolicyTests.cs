@@ -94,6 +94,9 @@ public class BotPolicyTests
         Assert.Equal(expected, BotPolicy.Choose(View(Race, 0, buttons) with { ContinueLeadsOn = leadsOn }));
         Assert.Equal("double", BotPolicy.Choose(View(Race, 0, buttons, videos: true) with { ContinueLeadsOn = leadsOn }));
         Assert.Equal(expected, BotPolicy.Choose(View(Race, 0, buttons, videos: true) with { ContinueLeadsOn = leadsOn, Doubled = true }));
+        // the knockout's result has no GARAGE: another knockout is not ridden, the way home is taken
+        var knockout = new[] { "home", "retry", "continue", "nextKnockout" };
+        Assert.Equal(leadsOn ? "continue" : "home", BotPolicy.Choose(View(Race, 0, knockout) with { ContinueLeadsOn = leadsOn }));
     }
 
     [Theory]

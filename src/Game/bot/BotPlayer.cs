@@ -15,8 +15,10 @@ namespace Throttle.Game.Bot;
 /// </summary>
 public sealed class BotPlayer : Behaviour
 {
-    /// <summary>Seconds between two presses, and after a screen opens before the first.</summary>
+    /// <summary>Seconds between two presses.</summary>
     public const double PressSeconds = 0.5;
+    /// <summary>Seconds a new screen is looked at before its first press.</summary>
+    public const double ReadSeconds = 1.0;
     /// <summary>Race results between two knockouts, once the knockout is open.</summary>
     public const int RacesPerKnockout = 3;
     /// <summary>Seconds between two kicks in a knockout.</summary>
@@ -71,7 +73,7 @@ public sealed class BotPlayer : Behaviour
         string active = engine.Scenes.ActiveSceneName;
         if (active != scene) NewScene(active, now);
         if (CountResult(engine)) return;
-        if (now - lastPress < PressSeconds || now - sceneSince < PressSeconds) return;
+        if (now - lastPress < PressSeconds || now - sceneSince < ReadSeconds) return;
 
         PressableButtons.Collect(engine, pressable);
         var view = Look(now);

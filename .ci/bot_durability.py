@@ -45,6 +45,11 @@ def standing(ints):
     return ints.get("mode1Level", 0), ints.get("playerCash", 0) + spent({}, ints)
 
 
+def most(standings):
+    """The highest progress and the highest worth among standings, each on its own."""
+    return max(p for p, _ in standings), max(w for _, w in standings)
+
+
 def errors_in(trace):
     bad = []
     if not trace.exists():
@@ -112,10 +117,10 @@ def main():
         except (OSError, ValueError) as e:
             fail(f"after kill {k} the settings file does not read back: {e}")
         before = [s for t, s in history if t <= killed - 1.0]
-        floor = max(before + [best]) if before else best
+        floor = most(before + [best])
         if now_standing[0] < floor[0] or now_standing[1] < floor[1]:
             fail(f"after kill {k} the stored progress and worth {now_standing} are behind {floor}, held a second before")
-        best = max(best, now_standing)
+        best = most([best, now_standing])
         results += text.count('"action":"result"')
         if bad := errors_in(trace):
             fail(f"run {k} logged errors:\n" + "\n".join(bad[:20]))
@@ -133,7 +138,7 @@ def main():
     if bad := errors_in(trace):
         fail("the start after the last kill logged errors:\n" + "\n".join(bad[:20]))
     last = standing(read_settings(settings))
-    if last < best:
+    if last[0] < best[0] or last[1] < best[1]:
         fail(f"the last start left {last}, behind {best}")
     print(f"durability: passed: {kills} kills, {results} race results, progress {last[0]}, worth {last[1]}")
     subprocess.run(["rm", "-rf", str(work)])

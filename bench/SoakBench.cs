@@ -11,9 +11,9 @@ namespace Throttle.Bench;
 /// consent screen on (the knockout open, as the stunt mode's fifth level opens it, so that it joins
 /// the rounds). It counts the race results and the errors (exceptions and error lines, the
 /// diagnostics the game writes at error level on purpose aside) and compares the process's resident
-/// memory once the warm-up is over (the first race result after all five tracks were raced, so that
-/// every track, bike and screen has been built once and the content caches are full) with the end;
-/// the memory every five minutes goes to standard error, where a leak shows as a steady climb.
+/// memory on the mode screen between races (only the menu built, so that what a race leaves behind
+/// shows) once the warm-up is over (every track raced once, the content caches full) with its last
+/// visit of the hour; the memory every five minutes goes to standard error as well.
 /// `soak --minutes N` plays N minutes instead; `--trace FILE` writes the run's trace.
 /// </summary>
 public sealed class SoakBench : IBenchScenario
@@ -52,9 +52,11 @@ public sealed class SoakBench : IBenchScenario
             double nextReport = ReportSeconds, warmAt = 0;
             var tracks = new HashSet<int>();
             int warmResults = -1;
+            string lastScene = "";
+            double rssEnd = 0, heapEnd = 0;
             while (session.Backend.Now < seconds && !session.Loop.ShouldStop(out _))
             {
-                session.Advance(5);
+                session.Advance(0.25);
                 if (session.Backend.Now >= nextReport)
                 {
                     // how memory goes, on standard error: a steady climb is a leak, a step is a cache filling
@@ -66,14 +68,19 @@ public sealed class SoakBench : IBenchScenario
                 if (Throttle.Game.Race.PlayersSpawnManager.Instance is { } race) tracks.Add(race.track);
                 int results = BotPlayer.Instance?.results ?? 0;
                 if (warmResults < 0 && tracks.Count == Throttle.Game.Race.TrackManager.TrackCount) warmResults = results;
-                if (rssStart == 0 && warmResults >= 0 && results > warmResults)
+                // memory is read on the mode screen, between races, where only the menu is built: what
+                // a race leaves behind shows there, and one reading compares with the next
+                bool atModes = session.SceneName == Throttle.Game.State.ConstantValues.ModeSelectionScene && lastScene != session.SceneName;
+                lastScene = session.SceneName;
+                if (!atModes || warmResults < 0 || results <= warmResults) continue;
+                if (rssStart == 0)
                 {
                     (rssStart, heapStart) = Memory();
                     gen2Start = GC.CollectionCount(2);
                     warmAt = session.Backend.Now;
                 }
+                else (rssEnd, heapEnd) = Memory();
             }
-            var (rssEnd, heapEnd) = Memory();
             int gen2 = GC.CollectionCount(2) - gen2Start;
             int races = BotPlayer.Instance?.results ?? 0;
             int errors = errorLines;

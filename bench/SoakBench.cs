@@ -13,7 +13,8 @@ namespace Throttle.Bench;
 /// diagnostics the game writes at error level on purpose aside) and compares the process's resident
 /// memory on the mode screen between races (only the menu built, so that what a race leaves behind
 /// shows) once the warm-up is over (every track raced once, the content caches full) with its last
-/// visit of the hour; the memory every five minutes goes to standard error as well.
+/// visits of the hour, the median of three visits each; every reading, and the memory every five
+/// minutes, goes to standard error as well.
 /// `soak --minutes N` plays N minutes instead; `--trace FILE` writes the run's trace.
 /// </summary>
 public sealed class SoakBench : IBenchScenario
@@ -47,13 +48,12 @@ public sealed class SoakBench : IBenchScenario
                 }
             };
             int gen2Start = 0;
-            double rssStart = 0, heapStart = 0;
             var wall = Stopwatch.StartNew();
             double nextReport = ReportSeconds, warmAt = 0;
             var tracks = new HashSet<int>();
             int warmResults = -1;
             string lastScene = "";
-            double rssEnd = 0, heapEnd = 0;
+            var readings = new List<(double rss, double heap)>();
             while (session.Backend.Now < seconds && !session.Loop.ShouldStop(out _))
             {
                 session.Advance(0.25);
@@ -73,14 +73,20 @@ public sealed class SoakBench : IBenchScenario
                 bool atModes = session.SceneName == Throttle.Game.State.ConstantValues.ModeSelectionScene && lastScene != session.SceneName;
                 lastScene = session.SceneName;
                 if (!atModes || warmResults < 0 || results <= warmResults) continue;
-                if (rssStart == 0)
+                if (readings.Count == 0)
                 {
-                    (rssStart, heapStart) = Memory();
                     gen2Start = GC.CollectionCount(2);
                     warmAt = session.Backend.Now;
                 }
-                else (rssEnd, heapEnd) = Memory();
+                var reading = Memory();
+                readings.Add(reading);
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"soak: mode screen at {session.Backend.Now:F0} s: rss {reading.rss:F1} MB, heap {reading.heap:F1} MB"));
             }
+            // a reading swings a few MB with what the collector kept of the last race: the start and
+            // the end are each the median of three visits (the first three after the warm-up, the last three)
+            double rssStart = Median(readings.Take(3).Select(r => r.rss)), heapStart = Median(readings.Take(3).Select(r => r.heap));
+            double rssEnd = Median(readings.TakeLast(3).Select(r => r.rss)), heapEnd = Median(readings.TakeLast(3).Select(r => r.heap));
             int gen2 = GC.CollectionCount(2) - gen2Start;
             int races = BotPlayer.Instance?.results ?? 0;
             int errors = errorLines;
@@ -91,6 +97,12 @@ public sealed class SoakBench : IBenchScenario
         {
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var v = values.Order().ToArray();
+        return v.Length == 0 ? 0 : v[v.Length / 2];
     }
 
     /// <summary>Resident memory and the managed heap after a full collection, in MB.</summary>

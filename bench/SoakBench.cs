@@ -48,6 +48,7 @@ public sealed class SoakBench : IBenchScenario
                 }
             };
             int gen2Start = 0;
+            forced = 0;
             var wall = Stopwatch.StartNew();
             double nextReport = ReportSeconds, warmAt = 0;
             var tracks = new HashSet<int>();
@@ -76,6 +77,7 @@ public sealed class SoakBench : IBenchScenario
                 if (readings.Count == 0)
                 {
                     gen2Start = GC.CollectionCount(2);
+                    forced = 0;
                     warmAt = session.Backend.Now;
                 }
                 var reading = Memory();
@@ -87,7 +89,7 @@ public sealed class SoakBench : IBenchScenario
             // the end are each the median of three visits (the first three after the warm-up, the last three)
             double rssStart = Median(readings.Take(3).Select(r => r.rss)), heapStart = Median(readings.Take(3).Select(r => r.heap));
             double rssEnd = Median(readings.TakeLast(3).Select(r => r.rss)), heapEnd = Median(readings.TakeLast(3).Select(r => r.heap));
-            int gen2 = GC.CollectionCount(2) - gen2Start;
+            int gen2 = GC.CollectionCount(2) - gen2Start - forced; // the game's own, not the readings' collections
             int races = BotPlayer.Instance?.results ?? 0;
             int errors = errorLines;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -99,6 +101,9 @@ public sealed class SoakBench : IBenchScenario
         }
     }
 
+    // the full collections the readings make themselves, left out of the count
+    private int forced;
+
     private static double Median(IEnumerable<double> values)
     {
         var v = values.Order().ToArray();
@@ -106,8 +111,9 @@ public sealed class SoakBench : IBenchScenario
     }
 
     /// <summary>Resident memory and the managed heap after a full collection, in MB.</summary>
-    private static (double rss, double heap) Memory()
+    private (double rss, double heap) Memory()
     {
+        forced += 2;
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();

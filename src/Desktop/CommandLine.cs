@@ -34,6 +34,9 @@ public static class CommandLine
           --skip-intro            a race skips its track intro at once
           --record FILE           write a replay: the seed, the starting settings and every frame's input
           --replay FILE           ride a recorded run again (its own seed, scene and settings)
+          --bot                   the game plays itself through its buttons, the races on the autopilot
+          --bot-races N           with --bot: end the run after N race results
+          --bot-videos            with --bot: take the video offers instead of declining them
           --help                  show this help
         """;
 
@@ -68,6 +71,17 @@ public static class CommandLine
                 case "--skip-intro": s.SkipIntro = true; break;
                 case "--record": s.RecordPath = FileValue(a, Value()); break;
                 case "--replay": s.ReplayPath = FileValue(a, Value()); break;
+                case "--bot": s.Bot = true; break;
+                case "--bot-videos": s.BotVideos = true; break;
+                case "--bot-races":
+                {
+                    var v = i + 1 < args.Length ? args[i + 1] : "";
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
+                        throw new UsageException($"--bot-races needs a whole number of races above 0, not \"{v}\"");
+                    i++;
+                    s.BotRaces = n;
+                    break;
+                }
                 case "--scene": s.Scene = Value(); break;
                 case "--script": s.ScriptPath = Value(); break;
                 case "--trace": s.TracePath = Value(); break;
@@ -108,6 +122,11 @@ public static class CommandLine
             }
         }
         if (s.ReplayPath is not null) RefuseBesideReplay(args);
+        if (s.Bot && s.ScriptPath is not null)
+            throw new UsageException("--bot and --script cannot run together: both would press the buttons");
+        if (!s.Bot && (s.BotRaces is not null || s.BotVideos))
+            throw new UsageException(s.BotRaces is not null ? "--bot-races goes with --bot" : "--bot-videos goes with --bot");
+        if (s.Bot) s.Autopilot = true; // the bot rides the races on the computer's driver
         if (string.IsNullOrEmpty(s.DataDir)) s.DataDir = DefaultDataDir(env);
         return o;
     }

@@ -356,7 +356,8 @@ public sealed class LapManager : Behaviour
             if (ui_controller is not null) ui_controller.double_reward_value = RaceRewards.OffPodiumDouble;
             AddCash(RaceRewards.OffPodiumCash);
             cashPaid = RaceRewards.OffPodiumCash;
-            StoreProgress(ConstantValues.Mode1LevelUnlockKey, place);
+            // the next level opens, and with it the step of the first levels' hint (the hint itself shows only for a podium)
+            if (StoreProgress(ConstantValues.Mode1LevelUnlockKey, place) && LevelSelection.selected_level <= 2) UIController.OpenGuidanceStep(LevelSelection.selected_level);
             ResultTexts(place, RaceRewards.OffPodiumCash);
             ShowResult(won: false);
             Play(level_complete_clip);

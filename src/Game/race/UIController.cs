@@ -353,6 +353,20 @@ public class UIController : Behaviour
     /// <summary>One of the three one-time hints after the first levels (0 new track, 1 new modes, 2 bike upgrade).</summary>
     public void RewardDialogue(int index)
     {
+        if (!OpenGuidanceStep(index) || reward_text is null) return;
+        if (index < reward_objective.Count) reward_text.text = reward_objective[index];
+        reward_text.transform.parent?.gameObject.SetActive(true);
+        CancelInvoke(nameof(HideHint));
+        Invoke(nameof(HideHint), HintSeconds);
+    }
+
+    /// <summary>
+    /// Opens what a first-levels hint stands for (the track screen, the modes, the garage's way to
+    /// them), once; true when it opened now. A lost race that still unlocks the next level calls it
+    /// without the hint, or a player who lost level 2 would never see the modes open.
+    /// </summary>
+    public static bool OpenGuidanceStep(int index)
+    {
         string? key = index switch
         {
             0 => ConstantValues.TrackUnlockKey,
@@ -360,14 +374,10 @@ public class UIController : Behaviour
             2 => ConstantValues.VehicleUpgradeKey,
             _ => null,
         };
-        if (key is null || SettingsStore.GetInt(key) != 0) return;
+        if (key is null || SettingsStore.GetInt(key) != 0) return false;
         SettingsStore.SetInt(key, 1);
         if (index == 0) ConstantValues.TrackShown = false;
-        if (reward_text is null) return;
-        if (index < reward_objective.Count) reward_text.text = reward_objective[index];
-        reward_text.transform.parent?.gameObject.SetActive(true);
-        CancelInvoke(nameof(HideHint));
-        Invoke(nameof(HideHint), HintSeconds);
+        return true;
     }
 
     public void HideHint() => reward_text?.transform.parent?.gameObject.SetActive(false);

@@ -36,6 +36,7 @@ public static class Survivors
         BuildOverlayLoader();
         BuildCrossPromotion();
         BuildAdOverlay();
+        Bot.BotPlayer.StartIfAsked();
     }
 
     private static void BuildAdOverlay()

@@ -56,12 +56,15 @@ public sealed class ClickTargets
     }
 
     /// <summary>The first clickable button whose object name, or else label, is the name.</summary>
-    public IClickTarget? Find(string name)
+    public IClickTarget? Find(string name) => Find(name, null);
+
+    /// <summary>As <see cref="Find(string)"/>, among the buttons that also pass a further test (the bot's "a person could press it").</summary>
+    public IClickTarget? Find(string name, Func<IClickTarget, bool>? also)
     {
         foreach (var t in targets)
-            if (t.CanBeClicked && t.gameObject.name == name) return t;
+            if (t.CanBeClicked && t.gameObject.name == name && (also is null || also(t))) return t;
         foreach (var t in targets)
-            if (t.CanBeClicked && string.Equals(t.Label, name, StringComparison.OrdinalIgnoreCase)) return t;
+            if (t.CanBeClicked && string.Equals(t.Label, name, StringComparison.OrdinalIgnoreCase) && (also is null || also(t))) return t;
         return null;
     }
 }

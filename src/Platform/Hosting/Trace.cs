@@ -46,6 +46,8 @@ public sealed class Trace : IDisposable
     public void Click(string name) => Emit("click", "name", name);
     public void Event(string name) => Emit("event", "name", name);
     public void Log(string level, string text) => Emit("log", "level", level, "text", text);
+    /// <summary>A decision of the bot player: the button it pressed (or what it did) and the screen it was on.</summary>
+    public void Bot(string action, string screen) => Emit("bot", "action", action, "screen", screen);
 
     /// <summary>A local notification scheduled: an event named "notification" with its title, body and fire time.</summary>
     public void Notification(string title, string body, string at)

@@ -241,6 +241,31 @@ public sealed class RaceResultTests
         Assert.Same(ui.music_on_off[0], ui.music_image!.sprite);
     }
 
+    /// <summary>
+    /// Fourth place on one of the first three levels opens the next level and the step its hint
+    /// stands for, without the hint: a player who lost level 2 once got the mode screen locked for good.
+    /// </summary>
+    [Theory]
+    [InlineData(0, "TrackUnlock")]
+    [InlineData(1, "ModeUnlock")]
+    [InlineData(2, "VehicleUpgrade")]
+    public void Off_the_podium_a_first_level_opens_its_onboarding_step_without_the_hint(int level, string key)
+    {
+        using var run = new GameRun();
+        var s = Race(run, level, progress: level, track: 0, more: ints =>
+        {
+            ints[ConstantValues.TrackUnlockKey] = ints[ConstantValues.ModeUnlockKey] = ints[ConstantValues.VehicleUpgradeKey] = 0;
+            ints[ConstantValues.Retry_UserConsent_Key] = 1; // the level asked for, not the guidance jump's
+        });
+        Assert.Equal(level, LevelSelection.selected_level);
+        FinishRace(s, 4);
+        Assert.Equal(5, LapManager.Instance!.player_position);
+        Assert.Equal(level + 1, SettingsStore.GetInt(ConstantValues.Mode1LevelUnlockKey));
+        Assert.Equal(1, SettingsStore.GetInt(key));
+        Assert.Equal(3 - 1, new[] { ConstantValues.TrackUnlockKey, ConstantValues.ModeUnlockKey, ConstantValues.VehicleUpgradeKey }.Count(k => SettingsStore.GetInt(k) == 0));
+        Assert.False(UIController.instance!.reward_text!.transform.parent!.gameObject.activeSelf);
+    }
+
     [Fact]
     public void A_hint_is_shown_once_per_installation()
     {

@@ -1,0 +1,54 @@
+#!/usr/bin/env bash
+# Bot playthrough, headless and fast: from a fresh data directory the bot plays from the consent
+# screen to the result of race level 3, then, once the knockout is open, one knockout. Fails on a
+# bad exit, on error lines in the trace (the diagnostics listed in .ci/diagnostic-lines.txt aside),
+# or when the stored cash, progress and places do not add up.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+game=src/Desktop/bin/Debug/net10.0/throttle.dll
+[ -f "$game" ] || dotnet build src/Desktop -c Debug -v quiet -nologo >/dev/null
+work=$(mktemp -d); echo "bot playthrough: working in $work"
+trap '[ -n "${KEEP_BOT_WORK:-}" ] || rm -rf "$work"' EXIT
+data="$work/data"
+
+# play NAME [flags...]: one headless bot run on the data directory; fails on a bad exit or errors
+play() {
+  local name=$1; shift
+  set +e
+  timeout 120 dotnet "$game" --headless --fast --seed 16 --bot --data-dir "$data" --trace "$work/$name.jsonl" "$@" >"$work/$name.log" 2>&1
+  local code=$?
+  set -e
+  if [ $code -ne 0 ]; then
+    cat "$work/$name.log"; [ -f "$data/game.log" ] && tail -n 40 "$data/game.log"
+    echo "bot playthrough: $name ended with code $code"; exit 1
+  fi
+  if grep -E '"kind":"log","level":"error"|"kind":"exception"|"kind":"error"' "$work/$name.jsonl" | grep -v -F -f .ci/diagnostic-lines.txt | head -n 20 | grep .; then
+    echo "bot playthrough: $name logged errors"; exit 1
+  fi
+  if grep -F '"text":"bot: nothing to press' "$work/$name.jsonl"; then
+    echo "bot playthrough: $name got stuck"; exit 1
+  fi
+  grep -q '"kind":"bot","action":"stop"' "$work/$name.jsonl" || { echo "bot playthrough: $name never reached its results"; exit 1; }
+}
+
+start=$SECONDS
+play races --bot-races 3
+grep -q '"kind":"bot","action":"Ok","screen":"Startup"' "$work/races.jsonl" || { echo "bot playthrough: the consent was not answered"; exit 1; }
+grep -q '"name":"Race_Mode_Complete3"\|"name":"Race_Mode_Fail3"' "$work/races.jsonl" || { echo "bot playthrough: race level 3 has no result"; exit 1; }
+python3 .ci/bot_checks.py races "$data" 3
+
+# the knockout opens with the stunt mode's fifth level; that mode is still in the workshop, so its
+# progress is laid down here as it would store it
+cp "$data/settings.json" "$work/before-knockout.json"
+python3 - "$data/settings.json" <<'PY'
+import json, sys
+p = sys.argv[1]
+s = json.load(open(p, encoding="utf-8"))
+s["int"]["mode3Level"] = 5
+json.dump(s, open(p, "w", encoding="utf-8"))
+PY
+play knockout --bot-races 1
+grep -q '"name":"Knockout_Mode_Start_Track3"' "$work/knockout.jsonl" || { echo "bot playthrough: no knockout was started"; exit 1; }
+python3 .ci/bot_checks.py knockout "$work/before-knockout.json" "$data"
+echo "bot playthrough: passed in $((SECONDS - start)) s"

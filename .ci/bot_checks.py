@@ -1,0 +1,91 @@
+#!/usr/bin/env python3
+"""Checks of the stored settings after a bot playthrough.
+
+  bot_checks.py races DIR N            N race results from a fresh start: progress N, a place for each
+                                       level, the cash of the rewards and the places, nothing spent
+  bot_checks.py knockout BEFORE DIR    one knockout after the settings in the file BEFORE: 10000 cash
+                                       won, less what the garage spent, the race progress kept, the
+                                       track one on
+"""
+import json
+import re
+import sys
+from pathlib import Path
+
+ROOT = Path(__file__).resolve().parent.parent
+DAILY_FIRST = 1000   # the first day's daily reward
+KNOCKOUT_CASH = 10000
+
+
+def fail(why):
+    print(f"bot playthrough: {why}")
+    sys.exit(1)
+
+
+def ints(path):
+    try:
+        return json.loads(Path(path).read_text(encoding="utf-8")).get("int", {})
+    except (OSError, ValueError) as e:
+        fail(f"the settings {path} do not read back: {e}")
+
+
+def garage():
+    text = Path(ROOT, "src/Game/content/garage.json").read_text(encoding="utf-8")
+    return json.loads(re.sub(r"^\s*//.*$", "", text, flags=re.M))
+
+
+def cash_for_place(place):
+    return {1: 3000, 2: 7000, 3: 5000}.get(place, 1000)
+
+
+def spent(before, after):
+    """Cash the garage took between two settings: the bikes bought and the part levels raised."""
+    g = garage()
+    total = 0
+    for n, bike in enumerate(g["bikes"]):
+        owned = lambda s: n == 0 or s.get(f"unlockBike{n}", 0) == 1
+        if owned(after) and not owned(before):
+            total += bike["price"]
+        for part, key in (("engine", "Engine"), ("tyre", "TyreGrip"), ("brake", "Brake")):
+            for level in range(before.get(f"{key}{n}", 0), after.get(f"{key}{n}", 0)):
+                total += bike[part][level + 1]
+    return total
+
+
+def races(data, n):
+    s = ints(Path(data, "settings.json"))
+    if s.get("mode1Level") != n:
+        fail(f"after {n} race results the race progress is {s.get('mode1Level')}, not {n}")
+    places = [s.get(f"mode1Level{i}", 0) for i in range(n)]
+    if not all(1 <= p <= 8 for p in places):
+        fail(f"the stored places of levels 1 to {n} are {places}")
+    timed = garage()["timedRewards"][0]
+    expected = DAILY_FIRST + timed + sum(cash_for_place(p) for p in places) - spent({}, s)
+    if s.get("playerCash") != expected:
+        fail(f"the cash is {s.get('playerCash')}, but the rewards and places {places} make {expected}")
+    print(f"bot playthrough: {n} races, places {places}, cash {s.get('playerCash')}")
+
+
+def knockout(before_file, data):
+    before = ints(before_file)
+    after = ints(Path(data, "settings.json"))
+    expected = before.get("playerCash", 0) + KNOCKOUT_CASH - spent(before, after)
+    if after.get("playerCash") != expected:
+        fail(f"after the knockout the cash is {after.get('playerCash')}, not {expected}")
+    if after.get("mode1Level") != before.get("mode1Level"):
+        fail(f"the knockout changed the race progress from {before.get('mode1Level')} to {after.get('mode1Level')}")
+    track = before.get("selectedTrack", 0)
+    if after.get("selectedTrack") != (track + 1 if track <= 3 else 0):
+        fail(f"the knockout moved the track from {track} to {after.get('selectedTrack')}")
+    if after.get("currentMode") != 2:
+        fail(f"the last mode ridden is {after.get('currentMode')}, not the knockout")
+    print(f"bot playthrough: one knockout, cash {after.get('playerCash')}")
+
+
+if __name__ == "__main__":
+    if len(sys.argv) == 4 and sys.argv[1] == "races":
+        races(sys.argv[2], int(sys.argv[3]))
+    elif len(sys.argv) == 4 and sys.argv[1] == "knockout":
+        knockout(sys.argv[2], sys.argv[3])
+    else:
+        fail(__doc__)

@@ -1,0 +1,68 @@
+using Throttle.Game.Menus;
+using Throttle.Game.Race;
+using Throttle.Game.Services;
+using Throttle.Game.State;
+using Throttle.Platform.Core;
+using Throttle.Platform.Storage;
+
+namespace Throttle.Game.Bot;
+
+/// <summary>Reads off the running game what a player sees on the screen in front of them.</summary>
+public static class BotEyes
+{
+    public static GarageView? Garage()
+    {
+        if (VehicleSelection.Instance is not { } g || g.bikes.Count == 0) return null;
+        int count = g.bikes.Count;
+        int best = 0;
+        int? next = null;
+        for (int b = 0; b < count; b++)
+        {
+            if (BikeOwnership.Owns(b)) best = b;
+            else next ??= b;
+        }
+        int price = next is { } n && n < g.bike_prices.Length ? g.bike_prices[n] : 0;
+        int offered = g.current_selection switch { 0 => g.engine, 1 => g.brake, 2 => g.tyre, _ => 0 };
+        return new GarageView(g.current_player, BikeOwnership.Owns(g.current_player), best, count, next, price,
+            g.engine, g.tyre, g.brake, offered);
+    }
+
+    /// <summary>The level screen's highest open level and the selected one; (-1, -1) elsewhere.</summary>
+    public static (int highest, int selected) Levels(Engine engine)
+    {
+        if (engine.Scenes.ActiveSceneName != ConstantValues.LevelSelectionScene || engine.FindObjectOfType<LevelSelection>() is not { } screen)
+            return (-1, -1);
+        int highest = -1;
+        for (int i = 0; i < screen.levels.Count; i++)
+            if (screen.IsOpen(i)) highest = i;
+        return (highest, LevelSelection.selected_level);
+    }
+
+    public static bool VideoPlaying => AdOverlay.Instance?.root is { activeInHierarchy: true };
+
+    /// <summary>The timed reward is ready and its panel is closed (the gift button opens it).</summary>
+    public static bool TimedRewardReady => TimeBasedReward.Instance is { } t
+        && t.ClaimRewardButton is { activeSelf: true } && t.RewardPanel is not { activeSelf: true };
+
+    public static int Cash => SettingsStore.GetInt(ConstantValues.PlayerCashKey);
+
+    public static int SelectedMode => ModeSelection.Instance?.selected_mode ?? SettingsStore.GetInt(ConstantValues.CurrentModeKey);
+
+    /// <summary>
+    /// The result's "continue" leads to a menu (the progress values that open one), or into a race
+    /// level that is still the newest open one; false when it would ride a passed level or a knockout again.
+    /// </summary>
+    public static bool ContinueLeadsOn
+    {
+        get
+        {
+            int p = SettingsStore.GetInt(ConstantValues.Mode1LevelUnlockKey);
+            if (p is 1 or 2 or 3 or 9) return true;
+            bool race = SettingsStore.GetInt(ConstantValues.CurrentModeKey) == ConstantValues.RaceMode;
+            return race && LevelSelection.selected_level >= Math.Min(p, LevelSelection.LevelCount - 1);
+        }
+    }
+
+    /// <summary>The race scene's result is up (won or lost).</summary>
+    public static bool ResultShown => UIManager.Instance is { } ui && (ui.isLevelCompleted || ui.isLevelFailed);
+}

@@ -1,0 +1,178 @@
+using Throttle.Game.Race;
+using Throttle.Game.State;
+using Throttle.Platform.Core;
+using Throttle.Platform.Hosting;
+using Throttle.Platform.Storage;
+
+namespace Throttle.Game.Bot;
+
+/// <summary>
+/// The game playing itself (<c>--bot</c>): from launch it presses, at a person's pace, the button a
+/// new player would press next (<see cref="BotPolicy"/>), among the buttons a person could press
+/// (<see cref="PressableButtons"/>), while the autopilot rides the races. Every press goes to the
+/// trace as a "bot" line with the screen it was made on. With a number of races it ends the run,
+/// cleanly, once that many results were shown.
+/// </summary>
+public sealed class BotPlayer : Behaviour
+{
+    /// <summary>Seconds between two presses.</summary>
+    public const double PressSeconds = 0.5;
+    /// <summary>Seconds a new screen is looked at before its first press.</summary>
+    public const double ReadSeconds = 1.0;
+    /// <summary>Race results between two knockouts, once the knockout is open.</summary>
+    public const int RacesPerKnockout = 3;
+    /// <summary>Seconds between two kicks in a knockout.</summary>
+    public const double KickSeconds = 3;
+    /// <summary>Seconds a menu may offer nothing to press before the bot says it is stuck.</summary>
+    public const double StuckSeconds = 60;
+    /// <summary>Seconds a race may run without a result before the bot starts it again (the longest race takes about five minutes).</summary>
+    public const double RaceLimitSeconds = 900;
+
+    public static BotPlayer? Instance;
+
+    /// <summary>End the run after this many results (none: play on).</summary>
+    public int? races;
+    public bool videos;
+
+    /// <summary>Race results seen in this run, and results since the last knockout.</summary>
+    public int results;
+    public int racesSinceKnockout = RacesPerKnockout;
+
+    private readonly HashSet<string> pressable = new();
+    private Trace? trace;
+    private string scene = "";
+    private double lastPress, sceneSince, lastKick = double.NegativeInfinity;
+    private object? countedResult;
+    private bool doubled, cashOfferSeen, stuckSaid, stopping;
+    // a video button pressed twice running gave no video (none loaded): this screen's offers are declined
+    private bool noVideoHere;
+    private string? lastPressed;
+
+    /// <summary>Makes the bot when the run asks for it (the launch objects call this).</summary>
+    public static void StartIfAsked()
+    {
+        if (Engine.Current.GetService<SessionOptions>() is not { Bot: true } o) return;
+        var bot = new GameObject("BotPlayer").AddComponent<BotPlayer>();
+        bot.races = o.BotRaces;
+        bot.videos = o.BotVideos;
+    }
+
+    protected override void Awake()
+    {
+        if (!Singletons.KeepFirst(ref Instance, this)) return;
+        trace = Engine.Current.GetService<Trace>();
+    }
+
+    protected override void OnDestroy() => Singletons.Release(ref Instance, this);
+
+    protected override void Update()
+    {
+        if (stopping) return;
+        var engine = Engine.Current;
+        double now = engine.Clock.UnscaledTimeD;
+        string active = engine.Scenes.ActiveSceneName;
+        if (active != scene) NewScene(active, now);
+        if (CountResult(engine)) return;
+        if (now - lastPress < PressSeconds || now - sceneSince < ReadSeconds) return;
+
+        PressableButtons.Collect(engine, pressable);
+        var view = Look(now);
+        var choice = BotPolicy.Choose(view);
+        if (choice is null) { Idle(now); return; }
+        Press(engine, choice, now);
+    }
+
+    private void NewScene(string active, double now)
+    {
+        scene = active;
+        sceneSince = now;
+        doubled = cashOfferSeen = stuckSaid = noVideoHere = overdueSaid = false;
+        lastPressed = null;
+    }
+
+    private BotView Look(double now)
+    {
+        var (highest, selected) = BotEyes.Levels(Engine.Current);
+        return new BotView
+        {
+            Screen = scene,
+            Pressable = pressable,
+            Cash = BotEyes.Cash,
+            Videos = videos && !noVideoHere,
+            VideoPlaying = BotEyes.VideoPlaying,
+            TimedRewardReady = BotEyes.TimedRewardReady,
+            PackLoaded = ConstantValues.AssetBundleLoaded,
+            KnockoutDue = racesSinceKnockout >= RacesPerKnockout,
+            ScreenSeconds = now - sceneSince,
+            SelectedMode = BotEyes.SelectedMode,
+            HighestOpenLevel = highest,
+            SelectedLevel = selected,
+            Doubled = doubled,
+            RaceOverdue = Overdue(now),
+            ContinueLeadsOn = scene != ConstantValues.GamePlayScene || BotEyes.ContinueLeadsOn,
+            KickReady = now - lastKick >= KickSeconds,
+            CashOfferSeen = cashOfferSeen,
+            Garage = scene == ConstantValues.VehicleSelectionScene ? BotEyes.Garage() : null,
+        };
+    }
+
+    private bool overdueSaid;
+
+    /// <summary>A race scene that has shown no result for far longer than a race takes; said once in the log, with where the rider is.</summary>
+    private bool Overdue(double now)
+    {
+        if (scene != ConstantValues.GamePlayScene || BotEyes.ResultShown || now - sceneSince < RaceLimitSeconds) return false;
+        if (!overdueSaid)
+        {
+            overdueSaid = true;
+            var spawner = PlayersSpawnManager.Instance;
+            var rider = spawner?.player;
+            string where = rider is null ? "no rider on the grid" : $"the rider at {rider.transform.position}, track {spawner!.track}, level {spawner.level}";
+            Engine.Current.Log.Warning($"bot: no result after {RaceLimitSeconds:0} s ({where}); the race is started again");
+        }
+        return true;
+    }
+
+    private void Press(Engine engine, string name, double now)
+    {
+        lastPress = now;
+        var target = PressableButtons.Find(engine, name);
+        if (target is null) return; // gone since it was seen: the next look decides again
+        trace?.Bot(name, scene);
+        if (name == lastPressed && BotPolicy.VideoButtons.Contains(name)) noVideoHere = true;
+        lastPressed = name;
+        switch (name)
+        {
+            case "double": doubled = true; break;
+            case "kick": lastKick = now; break;
+            case "retry": sceneSince = now; overdueSaid = false; break; // the race starts again
+            case "LockVS_RVPanel:true": cashOfferSeen = true; break;
+        }
+        try { target.SimulateClick(); }
+        catch (Exception e) { engine.Log.Exception($"the bot's press of \"{name}\" on {scene}", e); }
+    }
+
+    /// <summary>Counts a result once when it shows; true when the run ends with it.</summary>
+    private bool CountResult(Engine engine)
+    {
+        if (scene != ConstantValues.GamePlayScene || !BotEyes.ResultShown || ReferenceEquals(countedResult, UIManager.Instance)) return false;
+        countedResult = UIManager.Instance;
+        results++;
+        if (SettingsStore.GetInt(ConstantValues.CurrentModeKey) == ConstantValues.KnockoutMode) racesSinceKnockout = 0;
+        else racesSinceKnockout++;
+        trace?.Bot("result", scene);
+        if (races is not { } limit || results < limit) return false;
+        stopping = true;
+        trace?.Bot("stop", scene);
+        engine.Log.Info($"bot: {results} results, the run ends");
+        engine.RequestQuit(0);
+        return true;
+    }
+
+    private void Idle(double now)
+    {
+        if (stuckSaid || scene == ConstantValues.GamePlayScene || now - Math.Max(lastPress, sceneSince) < StuckSeconds) return;
+        stuckSaid = true;
+        Engine.Current.Log.Warning($"bot: nothing to press on {scene} for {StuckSeconds:0} s");
+    }
+}

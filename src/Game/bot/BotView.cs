@@ -1,0 +1,59 @@
+namespace Throttle.Game.Bot;
+
+/// <summary>The garage as the bot reads it: the bike on the turntable, what it owns and the prices on screen.</summary>
+public readonly record struct GarageView(
+    int ShownBike,
+    bool ShownOwned,
+    int BestOwned,
+    int BikeCount,
+    int? NextBike,
+    int NextBikePrice,
+    int EnginePrice,
+    int TyrePrice,
+    int BrakePrice,
+    int OfferedPrice);
+
+/// <summary>
+/// What the bot sees on one frame: the screen, the buttons a person could press there, the cash, and
+/// the few facts of the screen in front of it that a player reads off it (the garage's prices, the
+/// open levels, whether a video plays).
+/// </summary>
+public sealed record BotView
+{
+    public string Screen { get; init; } = "";
+    public IReadOnlySet<string> Pressable { get; init; } = new HashSet<string>();
+    public int Cash { get; init; }
+    /// <summary>Take the video offers (else decline them).</summary>
+    public bool Videos { get; init; }
+    /// <summary>A rewarded video is on screen: it is watched to its end.</summary>
+    public bool VideoPlaying { get; init; }
+    /// <summary>The timed reward can be claimed now.</summary>
+    public bool TimedRewardReady { get; init; }
+    /// <summary>The track pack is open (the knockout and the pack's tracks need it).</summary>
+    public bool PackLoaded { get; init; }
+    /// <summary>The bot's own rounds: a knockout is due (three race results since the last one).</summary>
+    public bool KnockoutDue { get; init; }
+    /// <summary>Seconds since this screen opened.</summary>
+    public double ScreenSeconds { get; init; }
+    /// <summary>The mode selected on the mode screen.</summary>
+    public int SelectedMode { get; init; }
+    /// <summary>The level screen: the highest open level and the one selected (-1 when not on it).</summary>
+    public int HighestOpenLevel { get; init; } = -1;
+    public int SelectedLevel { get; init; } = -1;
+    /// <summary>
+    /// The result's "continue" leads on: to a menu, or into the newest open level. When it would only
+    /// ride a level already passed again (or another knockout), the bot goes by the garage instead.
+    /// </summary>
+    public bool ContinueLeadsOn { get; init; } = true;
+    /// <summary>A race has run far longer than any race takes without a result: a player would give up and start it again.</summary>
+    public bool RaceOverdue { get; init; }
+    /// <summary>The result's reward was doubled already (the offer is taken once).</summary>
+    public bool Doubled { get; init; }
+    /// <summary>The race screen's kick may be pressed again (a few seconds since the last).</summary>
+    public bool KickReady { get; init; }
+    /// <summary>The garage's offer of free cash was looked at on this visit.</summary>
+    public bool CashOfferSeen { get; init; }
+    public GarageView? Garage { get; init; }
+
+    public bool Can(string button) => Pressable.Contains(button);
+}

@@ -1,0 +1,129 @@
+using System.Text.Json;
+using Throttle.Game.Bot;
+using Throttle.Game.Race;
+using Throttle.Game.State;
+using Throttle.Game.Tests.Race;
+using Throttle.Platform.Hosting;
+using Throttle.Platform.Storage;
+
+namespace Throttle.Game.Tests.Bot;
+
+/// <summary>The bot on the real screens, headless: the buttons it presses, as its trace lines say.</summary>
+public sealed class BotPlayTests
+{
+    /// <summary>Settled rewards (no panels in the way) and the given ints.</summary>
+    private static GameRun With(Dictionary<string, int> ints)
+    {
+        using var doc = JsonDocument.Parse(GameRun.RewardsSettled);
+        var all = doc.RootElement.GetProperty("int").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetInt32());
+        foreach (var (k, v) in ints) all[k] = v;
+        var strings = doc.RootElement.GetProperty("string").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetString()!);
+        return new GameRun().WithFile("settings.json", JsonSerializer.Serialize(new { @int = all, @float = new Dictionary<string, float>(), @string = strings }));
+    }
+
+    /// <summary>Starts the scene with the bot playing and gathers its presses as "screen:action".</summary>
+    private static (GameSession s, List<string> presses) Start(GameRun run, string scene, bool videos = false, int? races = null)
+    {
+        var s = run.Start(scene, o => { o.Bot = true; o.Autopilot = true; o.BotVideos = videos; o.BotRaces = races; });
+        var presses = new List<string>();
+        s.Trace.Written += line =>
+        {
+            using var d = JsonDocument.Parse(line);
+            if (d.RootElement.GetProperty("kind").GetString() == "bot")
+                presses.Add(d.RootElement.GetProperty("screen").GetString() + ":" + d.RootElement.GetProperty("action").GetString());
+        };
+        return (s, presses);
+    }
+
+    private static void RunUntil(GameSession s, Func<bool> done, double seconds)
+    {
+        for (double t = 0; t < seconds && !done(); t += 0.1) s.Advance(0.1);
+    }
+
+    [Fact]
+    public void With_little_cash_the_garage_is_left_by_RIDE()
+    {
+        using var run = With(new() { [ConstantValues.PlayerCashKey] = 500 });
+        var (s, presses) = Start(run, ConstantValues.VehicleSelectionScene);
+        RunUntil(s, () => presses.Count > 0, 5);
+        Assert.Equal(new[] { "VehicleSelection:play" }, presses);
+        Assert.Equal(500, SettingsStore.GetInt(ConstantValues.PlayerCashKey));
+    }
+
+    [Fact]
+    public void With_enough_cash_for_bike_1_it_turns_to_it_buys_it_and_rides_it()
+    {
+        using var run = With(new() { [ConstantValues.PlayerCashKey] = 8500 });
+        var (s, presses) = Start(run, ConstantValues.VehicleSelectionScene);
+        RunUntil(s, () => s.SceneName != ConstantValues.VehicleSelectionScene, 10);
+        Assert.Equal(new[] { "VehicleSelection:VehicleChange:1", "VehicleSelection:buy", "VehicleSelection:play" }, presses);
+        Assert.True(BikeOwnership.Owns(1));
+        Assert.Equal(500, SettingsStore.GetInt(ConstantValues.PlayerCashKey));
+        Assert.Equal(1, SettingsStore.GetInt(ConstantValues.CurrentPlayerKey));
+    }
+
+    [Theory]
+    [InlineData(false, "GamePlay:decline")]
+    [InlineData(true, "GamePlay:WatchVideoToUnlockBike")]
+    public void The_trial_bike_offer_before_a_race_is_declined_or_taken_with_videos(bool videos, string expected)
+    {
+        using var run = With(new());
+        var (s, presses) = Start(run, ConstantValues.GamePlayScene, videos);
+        RunUntil(s, () => presses.Count > 0, 5);
+        Assert.Equal(expected, presses.FirstOrDefault());
+        if (!videos) return;
+        // the video is watched to its end, nothing pressed while it plays; then the race starts on the lent bike
+        bool played = false;
+        for (int i = 0; i < 300 && RaceStage.Spawner(s)?.player is null; i++)
+        {
+            int before = presses.Count;
+            bool playing = BotEyes.VideoPlaying;
+            s.Advance(0.1);
+            if (playing && BotEyes.VideoPlaying) { played = true; Assert.True(before == presses.Count, string.Join(", ", presses)); }
+        }
+        Assert.True(played);
+        Assert.NotNull(RaceStage.Spawner(s)?.player);
+        Assert.NotEqual(Throttle.Game.Art.BikeTuning.TemplateName(0) + "(Clone)", RaceStage.Spawner(s)!.player!.name);
+    }
+
+    [Fact]
+    public void A_button_off_the_screen_or_under_a_panel_is_no_button_for_the_bot()
+    {
+        using var run = new GameRun(); // a new day: the daily reward's panel lies over the menu
+        var s = run.Start(ConstantValues.MainMenuScene);
+        s.RunFrames(4);
+        // the menu's buttons slide in from the left: still off the screen
+        Assert.NotNull(run.Engine.Buttons.Find("play"));
+        Assert.Null(PressableButtons.Find(run.Engine, "play"));
+        s.Advance(2);
+        Assert.NotNull(run.Engine.Buttons.Find("play"));           // the script's click would reach it
+        Assert.Null(PressableButtons.Find(run.Engine, "play"));    // a person could not: the panel is over it
+        Assert.NotNull(PressableButtons.Find(run.Engine, "OnClickClaim"));
+        s.Click("OnClickClaim");
+        s.Click("onRewardCompleted");
+        s.RunFrames(1); // the timed reward's panel follows
+        Assert.Null(PressableButtons.Find(run.Engine, "play"));
+        s.Click("BtnClaimReward");
+        s.RunFrames(2);
+        Assert.NotNull(PressableButtons.Find(run.Engine, "play"));
+    }
+
+    [Fact]
+    public void From_the_consent_screen_one_race_to_its_result_and_the_run_ends_cleanly()
+    {
+        using var run = new GameRun();
+        var (s, presses) = Start(run, GameScenes.FirstScene, races: 1);
+        for (int i = 0; i < 600 * 60 && !s.Loop.ShouldStop(out _); i++) s.RunFrames(1);
+        Assert.True(s.Loop.ShouldStop(out int code));
+        Assert.Equal(0, code);
+        Assert.Equal(new[] { "Startup:Ok", "MainMenu:OnClickClaim", "MainMenu:onRewardCompleted", "MainMenu:BtnClaimReward", "MainMenu:play", "VehicleSelection:play" },
+            presses.Take(6));
+        Assert.Equal("GamePlay:stop", presses[^1]);
+        Assert.Equal(1, presses.Count(p => p == "GamePlay:result"));
+        run.Stop();
+        var stored = RaceStage.StoredInts(run);
+        Assert.True(stored[ConstantValues.Mode1LevelUnlockKey] >= 1);
+        Assert.InRange(stored[ConstantValues.Indexed(ConstantValues.Mode1LevelUnlockKey, 0)], 1, 6);
+        Assert.True(stored[ConstantValues.PlayerCashKey] >= 1000);
+    }
+}

@@ -148,7 +148,7 @@ public sealed class BotPlayer : Behaviour
             case "retry": sceneSince = now; overdueSaid = false; break; // the race starts again
             case "LockVS_RVPanel:true": cashOfferSeen = true; break;
         }
-        try { target.SimulateClick(); }
+        try { engine.Buttons.Press(name, target); }
         catch (Exception e) { engine.Log.Exception($"the bot's press of \"{name}\" on {scene}", e); }
     }
 

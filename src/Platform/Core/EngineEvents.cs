@@ -50,9 +50,15 @@ public sealed class ClickTargets
     {
         var target = Find(name);
         if (target is null) return false;
+        Press(name, target);
+        return true;
+    }
+
+    /// <summary>Presses a button found already (the bot finds its own), told as a press from outside.</summary>
+    public void Press(string name, IClickTarget target)
+    {
         PressedFromOutside?.Invoke(name);
         target.SimulateClick();
-        return true;
     }
 
     /// <summary>The first clickable button whose object name, or else label, is the name.</summary>

@@ -103,4 +103,34 @@ public class AssetPackClientTests : IDisposable
         Assert.False(File.Exists(c.CopyPath("pack")));
         Assert.False(File.Exists(c.CopyPath("pack") + ".part"));
     }
+
+    /// <summary>
+    /// A launch killed at each moment of putting the retrieved copy in place: the next launch loads the
+    /// pack (from the device, or fetched again when the archive had not landed), never reports it damaged.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(AssetPackRequest.LandingSteps)]
+    public void A_kill_while_the_copy_lands_leaves_a_pack_the_next_launch_loads(int steps)
+    {
+        Publish("pack", new[] { ("Track", "t.json") }, ("t.json", "{}"));
+        string copy;
+        using (var t = new TestEngine()) copy = Client(t).CopyPath("pack");
+        Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+        File.Copy(Path.Combine(Store, "pack.zip"), copy + ".part");
+        string sum = File.ReadAllText(Path.Combine(Store, "pack.sha256")).Trim().ToLowerInvariant();
+        AssetPackRequest.Land(copy + ".part", copy, sum, steps);
+        Assert.False(File.Exists(copy) && !File.Exists(copy + ".sha256")); // never an archive without its checksum
+
+        using (var t = new TestEngine())
+        {
+            var r = Settle(t, Client(t).Retrieve("pack"));
+            Assert.Equal(AssetPackError.NoError, r.error);
+            Assert.Equal(AssetPackStatus.Loaded, r.status);
+        }
+        Assert.True(LocalAssetPackClient.ChecksOut(copy));
+        Assert.False(File.Exists(copy + ".sha256.part"));
+    }
 }

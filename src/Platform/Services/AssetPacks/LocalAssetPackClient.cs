@@ -111,8 +111,9 @@ public sealed class LocalAssetPackClient : IEndOfFrameSystem
     {
         storeDir ??= Path.Combine(AppContext.BaseDirectory, StoreFolder);
         var packs = Directory.CreateDirectory(Path.Combine(dataDir, PacksFolder)).FullName;
-        File.Copy(Path.Combine(storeDir, name + ".zip"), Path.Combine(packs, name + ".zip"), true);
-        File.WriteAllText(Path.Combine(packs, name + ".zip.sha256"), File.ReadAllText(Path.Combine(storeDir, name + ".sha256")).Trim().ToLowerInvariant());
+        string copy = Path.Combine(packs, name + ".zip");
+        File.Copy(Path.Combine(storeDir, name + ".zip"), copy + ".part", true);
+        AssetPackRequest.Land(copy + ".part", copy, File.ReadAllText(Path.Combine(storeDir, name + ".sha256")).Trim().ToLowerInvariant());
     }
 
     /// <summary>
@@ -233,9 +234,29 @@ public sealed class AssetPackRequest
         if (copied < total) return;
         Close();
         if (LocalAssetPackClient.Sha256(Part) != expectedSum) { Fail(AssetPackError.InvalidPack); return; }
-        File.Move(Part, Copy, true);
-        File.WriteAllText(Copy + ".sha256", expectedSum);
+        Land(Part, Copy, expectedSum);
         status = AssetPackStatus.Available;
+    }
+
+    /// <summary>The steps of <see cref="Land"/>: the checksum written beside, moved into place, the archive moved into place.</summary>
+    internal const int LandingSteps = 3;
+
+    /// <summary>
+    /// Puts a checked copy and its checksum in place as a pair: the checksum first (written under a
+    /// temporary name and moved, so it is never half written), the archive last. A launch killed at
+    /// any moment finds either no archive, and fetches the pack as though it never had, or the
+    /// archive with its checksum; never an archive without one, which would be taken for damaged.
+    /// <paramref name="steps"/> stops after that many steps, as a kill there would.
+    /// </summary>
+    internal static void Land(string part, string copy, string sum, int steps = LandingSteps)
+    {
+        string sumFile = copy + ".sha256", sumPart = sumFile + ".part";
+        if (steps < 1) return;
+        File.WriteAllText(sumPart, sum);
+        if (steps < 2) return;
+        File.Move(sumPart, sumFile, true);
+        if (steps < 3) return;
+        File.Move(part, copy, true);
     }
 
     /// <summary>Checks the copy on the device against its checksum and opens it; a copy that fails is removed.</summary>

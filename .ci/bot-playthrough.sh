@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Bot playthrough, headless and fast: from a fresh data directory the bot plays from the consent
-# screen to the result of race level 3, then, once the knockout is open, one knockout. Fails on a
+# screen to the result of race level 3, then the first five stunt courses, which open the knockout,
+# then one knockout. Fails on a
 # bad exit, on error lines in the trace (the diagnostics listed in .ci/diagnostic-lines.txt aside),
 # or when the stored cash, progress and places do not add up.
 set -euo pipefail
@@ -38,16 +39,13 @@ grep -q '"kind":"bot","action":"Ok","screen":"Startup"' "$work/races.jsonl" || {
 grep -q '"name":"Race_Mode_Complete3"\|"name":"Race_Mode_Fail3"' "$work/races.jsonl" || { echo "bot playthrough: race level 3 has no result"; exit 1; }
 python3 .ci/bot_checks.py races "$data" 3
 
-# the knockout opens with the stunt mode's fifth level; that mode is still in the workshop, so its
-# progress is laid down here as it would store it
+# with the race levels the game guides a new player through done, the bot rides the stunt courses in a
+# row until the fifth opens the knockout
+cp "$data/settings.json" "$work/before-stunts.json"
+play stunts --bot-races 5
+grep -q '"name":"Stunt_Mode_Complete5"' "$work/stunts.jsonl" || { echo "bot playthrough: stunt level 5 was not passed"; exit 1; }
+python3 .ci/bot_checks.py stunts "$work/before-stunts.json" "$data" 5
 cp "$data/settings.json" "$work/before-knockout.json"
-python3 - "$data/settings.json" <<'PY'
-import json, sys
-p = sys.argv[1]
-s = json.load(open(p, encoding="utf-8"))
-s["int"]["mode3Level"] = 5
-json.dump(s, open(p, "w", encoding="utf-8"))
-PY
 play knockout --bot-races 1
 grep -q '"name":"Knockout_Mode_Start_Track3"' "$work/knockout.jsonl" || { echo "bot playthrough: no knockout was started"; exit 1; }
 python3 .ci/bot_checks.py knockout "$work/before-knockout.json" "$data"

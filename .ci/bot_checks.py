@@ -3,6 +3,9 @@
 
   bot_checks.py races DIR N            N race results from a fresh start: progress N, a place for each
                                        level, the cash of the rewards and the places, nothing spent
+  bot_checks.py stunts BEFORE DIR N    N stunt courses passed after the settings in the file BEFORE:
+                                       stunt progress N, each course passed, a first place's cash for
+                                       each, less what the garage spent, the race progress kept
   bot_checks.py knockout BEFORE DIR    one knockout after the settings in the file BEFORE: 10000 cash
                                        won, less what the garage spent, the race progress kept, the
                                        track one on
@@ -66,6 +69,22 @@ def races(data, n):
     print(f"bot playthrough: {n} races, places {places}, cash {s.get('playerCash')}")
 
 
+def stunts(before_file, data, n):
+    before = ints(before_file)
+    after = ints(Path(data, "settings.json"))
+    if after.get("mode3Level") != n:
+        fail(f"after {n} stunt courses the stunt progress is {after.get('mode3Level')}, not {n}")
+    passed = [after.get(f"mode3Level{i}", 0) for i in range(n)]
+    if passed != [1] * n:
+        fail(f"the stored results of stunt courses 1 to {n} are {passed}")
+    if after.get("mode1Level") != before.get("mode1Level"):
+        fail(f"the stunt courses changed the race progress from {before.get('mode1Level')} to {after.get('mode1Level')}")
+    expected = before.get("playerCash", 0) + n * cash_for_place(1) - spent(before, after)
+    if after.get("playerCash") != expected:
+        fail(f"after the stunt courses the cash is {after.get('playerCash')}, not {expected}")
+    print(f"bot playthrough: {n} stunt courses, cash {after.get('playerCash')}")
+
+
 def knockout(before_file, data):
     before = ints(before_file)
     after = ints(Path(data, "settings.json"))
@@ -85,6 +104,8 @@ def knockout(before_file, data):
 if __name__ == "__main__":
     if len(sys.argv) == 4 and sys.argv[1] == "races":
         races(sys.argv[2], int(sys.argv[3]))
+    elif len(sys.argv) == 5 and sys.argv[1] == "stunts":
+        stunts(sys.argv[2], sys.argv[3], int(sys.argv[4]))
     elif len(sys.argv) == 4 and sys.argv[1] == "knockout":
         knockout(sys.argv[2], sys.argv[3])
     else:

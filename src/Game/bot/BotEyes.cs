@@ -63,6 +63,22 @@ public static class BotEyes
         }
     }
 
+    /// <summary>The stored stunt progress: the number of courses passed in a row from the first.</summary>
+    public static int StuntProgress => SettingsStore.GetInt(ConstantValues.Mode3LevelUnlockKey);
+
+    /// <summary>The knockout's card is still locked (it opens with the stunt progress).</summary>
+    public static bool KnockoutLocked => StuntProgress < ModeRules.KnockoutUnlockLevel;
+
+    /// <summary>On a passed stunt course: the knockout is still locked and NEXT LEVEL leads to an open course.</summary>
+    public static bool StuntOnward
+    {
+        get
+        {
+            int next = LevelSelection.selected_level + 1;
+            return KnockoutLocked && next < LevelSelection.LevelCount && next <= StuntProgress;
+        }
+    }
+
     /// <summary>The race scene's result is up (won or lost).</summary>
     public static bool ResultShown => UIManager.Instance is { } ui && (ui.isLevelCompleted || ui.isLevelFailed);
 }

@@ -1,3 +1,4 @@
+using Throttle.Game.Menus;
 using Throttle.Game.Race;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
@@ -21,6 +22,12 @@ public sealed class BotPlayer : Behaviour
     public const double ReadSeconds = 1.0;
     /// <summary>Race results between two knockouts, once the knockout is open.</summary>
     public const int RacesPerKnockout = 3;
+    /// <summary>Race results between two stunt courses, once the knockout is open (before, the courses are ridden in a row).</summary>
+    public const int RacesPerStunt = 3;
+    /// <summary>The first races the game guides a new player through (to the tracks, the modes, the garage): no stunt course before them.</summary>
+    public const int GuidedRaces = 3;
+    /// <summary>Times a stunt course is ridden in a row before the bot leaves it for a race.</summary>
+    public const int StuntTries = 2;
     /// <summary>Seconds between two kicks in a knockout.</summary>
     public const double KickSeconds = 3;
     /// <summary>Seconds a menu may offer nothing to press before the bot says it is stuck.</summary>
@@ -37,6 +44,9 @@ public sealed class BotPlayer : Behaviour
     /// <summary>Race results seen in this run, and results since the last knockout.</summary>
     public int results;
     public int racesSinceKnockout = RacesPerKnockout;
+    /// <summary>Race results since the last stunt course, the failures of the course in a row, and whether it was left for now.</summary>
+    public int racesSinceStunt = RacesPerStunt, stuntFails;
+    public bool stuntLeft;
 
     private readonly HashSet<string> pressable = new();
     private Trace? trace;
@@ -103,6 +113,11 @@ public sealed class BotPlayer : Behaviour
             TimedRewardReady = BotEyes.TimedRewardReady,
             PackLoaded = ConstantValues.AssetBundleLoaded,
             KnockoutDue = racesSinceKnockout >= RacesPerKnockout,
+            StuntDue = !stuntLeft && BotEyes.StuntProgress < LevelSelection.LevelCount
+                && SettingsStore.GetInt(ConstantValues.Mode1LevelUnlockKey) >= GuidedRaces
+                && (BotEyes.KnockoutLocked || racesSinceStunt >= RacesPerStunt),
+            StuntOnward = scene == ConstantValues.StuntModeScene && BotEyes.StuntOnward,
+            RetryStunt = !stuntLeft,
             ScreenSeconds = now - sceneSince,
             SelectedMode = BotEyes.SelectedMode,
             HighestOpenLevel = highest,
@@ -118,16 +133,21 @@ public sealed class BotPlayer : Behaviour
 
     private bool overdueSaid;
 
+    /// <summary>The screen rides a race or a stunt course (its result counts; its idle time is riding).</summary>
+    private bool Riding => scene is ConstantValues.GamePlayScene or ConstantValues.StuntModeScene;
+
     /// <summary>A race scene that has shown no result for far longer than a race takes; said once in the log, with where the rider is.</summary>
     private bool Overdue(double now)
     {
-        if (scene != ConstantValues.GamePlayScene || BotEyes.ResultShown || now - sceneSince < RaceLimitSeconds) return false;
+        if (!Riding || BotEyes.ResultShown || now - sceneSince < RaceLimitSeconds) return false;
         if (!overdueSaid)
         {
             overdueSaid = true;
-            var spawner = PlayersSpawnManager.Instance;
-            var rider = spawner?.player;
-            string where = rider is null ? "no rider on the grid" : $"the rider at {rider.transform.position}, track {spawner!.track}, level {spawner.level}";
+            string where = PlayersSpawnManager.Instance is { player: { } rider } spawner
+                ? $"the rider at {rider.transform.position}, track {spawner.track}, level {spawner.level}"
+                : StuntModeHandler.Instance is { player: { } stunter } course
+                    ? $"the rider at {stunter.transform.position}, stunt course {course.level}"
+                    : "no rider on the grid";
             Engine.Current.Log.Warning($"bot: no result after {RaceLimitSeconds:0} s ({where}); the race is started again");
         }
         return true;
@@ -145,7 +165,7 @@ public sealed class BotPlayer : Behaviour
         {
             case "double": doubled = true; break;
             case "kick": lastKick = now; break;
-            case "retry": sceneSince = now; overdueSaid = false; break; // the race starts again
+            case "retry" or "NextStuntLevel": NewScene(scene, now); break; // the race or a course starts afresh
             case "LockVS_RVPanel:true": cashOfferSeen = true; break;
         }
         try { engine.Buttons.Press(name, target); }
@@ -155,11 +175,17 @@ public sealed class BotPlayer : Behaviour
     /// <summary>Counts a result once when it shows; true when the run ends with it.</summary>
     private bool CountResult(Engine engine)
     {
-        if (scene != ConstantValues.GamePlayScene || !BotEyes.ResultShown || ReferenceEquals(countedResult, UIManager.Instance)) return false;
+        if (!Riding || !BotEyes.ResultShown || ReferenceEquals(countedResult, UIManager.Instance)) return false;
         countedResult = UIManager.Instance;
         results++;
-        if (SettingsStore.GetInt(ConstantValues.CurrentModeKey) == ConstantValues.KnockoutMode) racesSinceKnockout = 0;
-        else racesSinceKnockout++;
+        if (scene == ConstantValues.StuntModeScene) CountStunt(UIManager.Instance!.isLevelFailed);
+        else if (SettingsStore.GetInt(ConstantValues.CurrentModeKey) == ConstantValues.KnockoutMode) racesSinceKnockout = 0;
+        else
+        {
+            racesSinceKnockout++;
+            racesSinceStunt++;
+            stuntLeft = false;
+        }
         trace?.Bot("result", scene);
         if (races is not { } limit || results < limit) return false;
         stopping = true;
@@ -169,9 +195,19 @@ public sealed class BotPlayer : Behaviour
         return true;
     }
 
+    /// <summary>A passed course ends the stunt round's count; a course failed twice running is left until a race was ridden.</summary>
+    private void CountStunt(bool failed)
+    {
+        racesSinceStunt = 0;
+        if (!failed) { stuntFails = 0; return; }
+        if (++stuntFails < StuntTries) return;
+        stuntFails = 0;
+        stuntLeft = true;
+    }
+
     private void Idle(double now)
     {
-        if (stuckSaid || scene == ConstantValues.GamePlayScene || now - Math.Max(lastPress, sceneSince) < StuckSeconds) return;
+        if (stuckSaid || Riding || now - Math.Max(lastPress, sceneSince) < StuckSeconds) return;
         stuckSaid = true;
         Engine.Current.Log.Warning($"bot: nothing to press on {scene} for {StuckSeconds:0} s");
     }

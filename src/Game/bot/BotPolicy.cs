@@ -78,6 +78,7 @@ public static class BotPolicy
         ConstantValues.LevelSelectionScene => Levels(v),
         ConstantValues.TrackSelectionScene => First(v, "select"),
         ConstantValues.GamePlayScene => Race(v),
+        ConstantValues.StuntModeScene => Stunt(v),
         _ => First(v, "home"), // a screen still in the workshop leads home
     };
 
@@ -107,6 +108,23 @@ public static class BotPolicy
         return null;
     }
 
+    /// <summary>
+    /// A stunt course: ridden on the autopilot; once passed, NEXT LEVEL while the knockout is still
+    /// locked, else the garage's way back to the modes; once failed, ridden again, then left for the modes.
+    /// </summary>
+    private static string? Stunt(BotView v)
+    {
+        if (v.Can("SkipCutScene")) return "SkipCutScene";
+        if (v.RaceOverdue && v.Can("pause")) return "pause";
+        if (v.Can("NextStuntLevel"))
+        {
+            if (v.Videos && !v.Doubled && v.Can("double")) return "double";
+            return v.StuntOnward ? "NextStuntLevel" : First(v, "vehicle", "home") ?? "NextStuntLevel";
+        }
+        if (v.Can("mode") && v.Can("retry")) return v.RetryStunt ? "retry" : "mode"; // the course failed
+        return null;
+    }
+
     /// <summary>How long the mode screen waits for the track pack when a knockout is due.</summary>
     public const double PackPatienceSeconds = 20;
 
@@ -114,7 +132,8 @@ public static class BotPolicy
     {
         bool knockoutOpen = v.Can(ConstantValues.KnockoutMode.ToString());
         if (v.KnockoutDue && knockoutOpen && !v.PackLoaded && v.ScreenSeconds < PackPatienceSeconds) return null; // the pack is on its way
-        int want = v.KnockoutDue && v.PackLoaded && knockoutOpen ? ConstantValues.KnockoutMode : ConstantValues.RaceMode;
+        int want = v.KnockoutDue && v.PackLoaded && knockoutOpen ? ConstantValues.KnockoutMode
+            : v.StuntDue ? ConstantValues.StuntMode : ConstantValues.RaceMode;
         string card = want.ToString();
         // under the first run's onboarding the cards cannot be pressed: SELECT rides the race
         if (v.SelectedMode != want && v.Can(card)) return card;

@@ -33,6 +33,15 @@ public sealed record BotView
     public bool PackLoaded { get; init; }
     /// <summary>The bot's own rounds: a knockout is due (three race results since the last one).</summary>
     public bool KnockoutDue { get; init; }
+    /// <summary>
+    /// The bot's own rounds: a stunt course is due (the knockout still locked, or three race results
+    /// since the last course), and the stunt mode has courses left.
+    /// </summary>
+    public bool StuntDue { get; init; }
+    /// <summary>A passed stunt course's NEXT LEVEL is taken: the knockout is still locked and the next course is open.</summary>
+    public bool StuntOnward { get; init; }
+    /// <summary>A failed stunt course is ridden again (it has not failed twice running yet).</summary>
+    public bool RetryStunt { get; init; } = true;
     /// <summary>Seconds since this screen opened.</summary>
     public double ScreenSeconds { get; init; }
     /// <summary>The mode selected on the mode screen.</summary>

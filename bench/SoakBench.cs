@@ -32,7 +32,6 @@ public sealed class SoakBench : IBenchScenario
         var dir = Directory.CreateTempSubdirectory("throttle-soak-").FullName;
         try
         {
-            File.WriteAllText(Path.Combine(dir, "settings.json"), """{"int": {"mode3Level": 5}}""");
             var diagnostics = DiagnosticLines();
             int errorLines = 0;
             int traceAt = Array.IndexOf(args, "--trace");

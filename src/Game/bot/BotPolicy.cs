@@ -94,13 +94,22 @@ public static class BotPolicy
         return First(v, "play");
     }
 
-    private static string? Race(BotView v)
+    /// <summary>While riding: the intro skipped, a ride without end paused (to be started again).</summary>
+    private static string? Underway(BotView v)
     {
         if (v.Can("SkipCutScene")) return "SkipCutScene";
-        if (v.RaceOverdue && v.Can("pause")) return "pause";
+        return v.RaceOverdue && v.Can("pause") ? "pause" : null;
+    }
+
+    /// <summary>On a result: its reward doubled once with a video, when videos are taken.</summary>
+    private static bool Doubles(BotView v) => v.Videos && !v.Doubled && v.Can("double");
+
+    private static string? Race(BotView v)
+    {
+        if (Underway(v) is { } riding) return riding;
         if (v.Can("continue"))
         {
-            if (v.Videos && !v.Doubled && v.Can("double")) return "double";
+            if (Doubles(v)) return "double";
             // a race result has GARAGE; the knockout's has HOME, the longer way to the modes
             return v.ContinueLeadsOn ? "continue" : First(v, "vehicle", "home") ?? "continue";
         }
@@ -114,11 +123,10 @@ public static class BotPolicy
     /// </summary>
     private static string? Stunt(BotView v)
     {
-        if (v.Can("SkipCutScene")) return "SkipCutScene";
-        if (v.RaceOverdue && v.Can("pause")) return "pause";
+        if (Underway(v) is { } riding) return riding;
         if (v.Can("NextStuntLevel"))
         {
-            if (v.Videos && !v.Doubled && v.Can("double")) return "double";
+            if (Doubles(v)) return "double";
             return v.StuntOnward ? "NextStuntLevel" : First(v, "vehicle", "home") ?? "NextStuntLevel";
         }
         if (v.Can("mode") && v.Can("retry")) return v.RetryStunt ? "retry" : "mode"; // the course failed

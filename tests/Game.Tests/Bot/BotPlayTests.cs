@@ -126,4 +126,23 @@ public sealed class BotPlayTests
         Assert.InRange(stored[ConstantValues.Indexed(ConstantValues.Mode1LevelUnlockKey, 0)], 1, 6);
         Assert.True(stored[ConstantValues.PlayerCashKey] >= 1000);
     }
+
+    [Fact]
+    public void With_the_knockout_locked_the_bot_rides_the_first_stunt_course_to_its_result_and_on_to_the_next()
+    {
+        using var run = With(new() { [ConstantValues.Mode1LevelUnlockKey] = 3, [ConstantValues.ModeUnlockKey] = 1 });
+        var (s, presses) = Start(run, ConstantValues.ModeSelectionScene);
+        RunUntil(s, () => presses.Contains("Stunt Mode:NextStuntLevel"), 300);
+        Assert.Equal(new[] { "ModeSelection:3", "ModeSelection:select", "LevelSelection:select" }, presses.Take(3));
+        Assert.Contains("Stunt Mode:result", presses);
+        Assert.DoesNotContain("Stunt Mode:retry", presses);
+        Assert.Equal("Stunt Mode:NextStuntLevel", presses[^1]);
+        Assert.Equal(1, SettingsStore.GetInt(ConstantValues.Mode3LevelUnlockKey));
+        Assert.Equal(1, SettingsStore.GetInt(ConstantValues.Indexed(ConstantValues.Mode3LevelUnlockKey, 0)));
+        Assert.Equal(3, SettingsStore.GetInt(ConstantValues.Mode1LevelUnlockKey));
+        // the second course comes up, ridden on the autopilot
+        RunUntil(s, () => StuntModeHandler.Instance?.player is not null, 30);
+        Assert.Equal(ConstantValues.StuntModeScene, s.SceneName);
+        Assert.Equal(1, StuntModeHandler.Instance!.level);
+    }
 }

@@ -131,4 +131,49 @@ public class BotPolicyTests
         Assert.Equal("EnableRewardPanel", BotPolicy.Choose(View(ConstantValues.MainMenuScene, 0, new[] { "EnableRewardPanel", "play" }) with { TimedRewardReady = true }));
         Assert.Equal("play", BotPolicy.Choose(View(ConstantValues.MainMenuScene, 0, new[] { "EnableRewardPanel", "play" })));
     }
+
+    private const string Stunt = ConstantValues.StuntModeScene;
+
+    [Theory]
+    [InlineData(true, false, "NextStuntLevel")]  // the knockout still locked: on to the next course
+    [InlineData(false, false, "vehicle")]        // the knockout open (or no course left): by the garage to the modes
+    [InlineData(true, true, "double")]           // with videos the reward is doubled first
+    public void A_passed_stunt_course(bool onward, bool videos, string expected)
+    {
+        var buttons = new[] { "double", "home", "vehicle", "retry", "continue", "NextStuntLevel", "newGame", "crossAd" };
+        Assert.Equal(expected, BotPolicy.Choose(View(Stunt, 0, buttons, videos: videos) with { StuntOnward = onward }));
+        Assert.Equal(onward ? "NextStuntLevel" : "vehicle", BotPolicy.Choose(View(Stunt, 0, buttons, videos: videos) with { StuntOnward = onward, Doubled = true }));
+        // the doubling window over it first
+        Assert.Equal("nothanks", BotPolicy.Choose(View(Stunt, 0, new[] { "double", "nothanks" }) with { StuntOnward = onward }));
+    }
+
+    [Theory]
+    [InlineData(true, "retry")]   // failed once: ridden again
+    [InlineData(false, "mode")]   // failed twice running: left for the modes (a race next)
+    public void A_failed_stunt_course(bool retry, string expected)
+    {
+        var failed = new[] { "home", "vehicle", "mode", "retry" };
+        Assert.Equal(expected, BotPolicy.Choose(View(Stunt, 0, failed) with { RetryStunt = retry }));
+        // riding a course, nothing is pressed; the pause panel's own buttons are no failure
+        Assert.Null(BotPolicy.Choose(View(Stunt, 0, new[] { "pause", "Accelerator", "BrakePedal" }) with { RetryStunt = retry }));
+        Assert.Equal("resume", BotPolicy.Choose(View(Stunt, 0, new[] { "resume", "cross", "home", "vehicle", "mode", "retry" }) with { RetryStunt = retry }));
+        Assert.Equal("decline", BotPolicy.Choose(View(Stunt, 0, new[] { "WatchVideoToUnlockBike", "decline" })));
+    }
+
+    [Theory]
+    [InlineData(false, false, 0, "select")]  // nothing due: the race
+    [InlineData(false, true, 0, "3")]        // a stunt course is due: its card
+    [InlineData(false, true, 3, "select")]   // ... then SELECT
+    [InlineData(true, true, 0, "2")]         // the knockout, when due and open, goes before the course
+    [InlineData(false, false, 3, "0")]       // back to the race after the courses
+    public void On_the_mode_screen_with_stunt_courses(bool knockoutDue, bool stuntDue, int selected, string expected)
+    {
+        var view = View(ConstantValues.ModeSelectionScene, 0, new[] { "0", "2", "3", "select", "return" })
+            with { KnockoutDue = knockoutDue, StuntDue = stuntDue, PackLoaded = true, SelectedMode = selected };
+        Assert.Equal(expected, BotPolicy.Choose(view));
+        // the knockout still locked: its card cannot be pressed, the course is ridden
+        var locked = View(ConstantValues.ModeSelectionScene, 0, new[] { "0", "3", "select", "return" })
+            with { KnockoutDue = true, StuntDue = true, PackLoaded = true };
+        Assert.Equal("3", BotPolicy.Choose(locked));
+    }
 }

@@ -35,7 +35,7 @@ public static class CommandLine
           --record FILE           write a replay: the seed, the starting settings and every frame's input
           --replay FILE           ride a recorded run again (its own seed, scene and settings)
           --bot                   the game plays itself through its buttons, the races on the autopilot
-          --bot-races N           with --bot: end the run after N race results
+          --bot-races N           with --bot: end the run after N results (races, stunt courses, knockouts)
           --bot-videos            with --bot: take the video offers instead of declining them
           --help                  show this help
         """;

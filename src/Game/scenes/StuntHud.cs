@@ -62,7 +62,8 @@ public static class StuntHud
         warning.gameObject.SetActive(false);
         p.Warning = warning.gameObject;
 
-        layout.LevelFail = FailPanel(canvas, layout, click);
+        // the failed course's panel has a canvas of its own, over the race screen: it opens as the riding screen is hidden
+        layout.LevelFail = FailPanel(UiFactory.Canvas("StuntResult", 31), layout, click);
         NextLevel(layout, click);
         return p;
     }

@@ -145,4 +145,34 @@ public sealed class BotPlayTests
         Assert.Equal(ConstantValues.StuntModeScene, s.SceneName);
         Assert.Equal(1, StuntModeHandler.Instance!.level);
     }
+
+    /// <summary>Waits for the stunt course's rider, then costs it every health point and one more: the course fails.</summary>
+    private static void FailCourse(GameSession s, List<string> presses)
+    {
+        RunUntil(s, () => StuntModeHandler.Instance?.player is not null, 30);
+        var course = StuntModeHandler.Instance!;
+        s.Advance(1);
+        for (int i = 0; i <= course.HealthPoints.Count; i++) course.HealthManager();
+        Assert.True(UIManager.Instance!.isLevelFailed);
+        Assert.True(UIManager.Instance.LevelFail!.activeInHierarchy); // on screen, over the hidden riding screen
+        int before = presses.Count;
+        RunUntil(s, () => presses.Count > before + 1, 10); // its result, then the bot's answer
+    }
+
+    [Fact]
+    public void A_failed_stunt_course_is_ridden_again_once_then_left_for_a_race()
+    {
+        using var run = With(new() { [ConstantValues.Mode1LevelUnlockKey] = 3, [ConstantValues.ModeUnlockKey] = 1 });
+        var (s, presses) = Start(run, ConstantValues.ModeSelectionScene);
+        FailCourse(s, presses);
+        Assert.Equal(new[] { "Stunt Mode:result", "Stunt Mode:retry" }, presses.TakeLast(2));
+        FailCourse(s, presses);
+        Assert.Equal(new[] { "Stunt Mode:result", "Stunt Mode:mode" }, presses.TakeLast(2));
+        // from the mode screen a race, not the course again
+        RunUntil(s, () => s.SceneName == ConstantValues.GamePlayScene, 20);
+        Assert.Equal(ConstantValues.GamePlayScene, s.SceneName);
+        Assert.Equal(ConstantValues.RaceMode, SettingsStore.GetInt(ConstantValues.CurrentModeKey));
+        Assert.Equal("LevelSelection:select", presses[^1]);
+        Assert.Equal(0, SettingsStore.GetInt(ConstantValues.Mode3LevelUnlockKey));
+    }
 }

@@ -40,7 +40,7 @@ public static class TrackBuilder
         var finish = BuildFinish(d, line, index);
         TrackScenery.Gantry(root.transform, d, line);
         var obstacles = TrackZones.Obstacles(d, line, index);
-        StaticBatching.Combine(root, true, 320f);
+        StaticBatching.Combine(root, true, 160f);
 
         return new BuiltTrack
         {

@@ -111,21 +111,26 @@ public static class TrackScenery
         }
         trees.Draw(root, "Trees", env.Trees_Mat, true, TreeFarDistance);
 
-        // rocks: squashed, turned lumps
+        // rocks: squashed, turned lumps, five-sided past the trees' far distance
         var rocks = new CellKits(RockReach / 2, RockReach);
         var lump = MeshBuilder.Sphere(0.5f, 7, 5);
+        var farLump = MeshBuilder.Sphere(0.5f, 5, 4);
         for (int k = 0; k < sc.Rocks; k++)
         {
             var p = Scatter(rng, line, ground, half + 8, 200, out _, shots);
             float s = 1 + (float)rng.NextDouble() * 3.5f;
             var scale = new Vector3(s * (0.8f + (float)rng.NextDouble() * 0.6f), s * (0.45f + (float)rng.NextDouble() * 0.4f), s);
-            rocks.At(p).Add(lump, p + new Vector3(0, scale.Y * 0.25f, 0), Quat.Euler((float)rng.NextDouble() * 20, (float)rng.NextDouble() * 360, 0), scale, Color.white);
+            var at = p + new Vector3(0, scale.Y * 0.25f, 0);
+            var turn = Quat.Euler((float)rng.NextDouble() * 20, (float)rng.NextDouble() * 360, 0);
+            rocks.At(p).Add(lump, at, turn, scale, Color.white);
+            rocks.FarAt(p).Add(farLump, at, turn, scale, Color.white);
         }
-        rocks.Draw(root, "Rocks", env.Rock_Mat, true);
+        rocks.Draw(root, "Rocks", env.Rock_Mat, true, TreeFarDistance);
 
         // grass tufts: a few thin blades close to the road
         var grass = new CellKits(GrassReach / 2, GrassReach);
-        var blade = MeshBuilder.Cone(0.12f, 1f, 3);
+        // a blade's foot is in the ground: no cap under it
+        var blade = MeshBuilder.Frustum(0.12f, 0f, 1f, 3, "Blade", caps: false);
         for (int k = 0; k < sc.Grass; k++)
         {
             var p = Scatter(rng, line, ground, half + 1.5f, 70, out _);

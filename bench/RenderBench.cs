@@ -65,8 +65,8 @@ public sealed class RenderBench : IBenchScenario
             (drawCalls, triangles) = Drawn(run.Engine);
             cams = RenderWorld.Of(run.Engine).Cameras.Count(c => c.IsLive);
             if (list)
-                foreach (var g in RenderWorld.Of(run.Engine).Renderers.Where(r => r.isVisible && r.mesh is not null).GroupBy(r => r.gameObject.name + "/" + r.sharedMaterial!.name + (r.sharedMaterial.flatShading ? " flat" : "")).OrderByDescending(g => g.Sum(r => r.mesh!.triangleCount)))
-                    Console.Error.WriteLine($"{g.Key}: {g.Count()} renderers, {g.Sum(r => r.mesh!.triangleCount)} triangles, {g.Sum(r => r.mesh!.vertexCount)} vertices, bones {g.First().bones?.Length ?? 0}, shadows {g.Count(r => r.castShadows)}");
+                foreach (var g in RenderWorld.Of(run.Engine).Renderers.Where(r => r.isVisible && r.mesh is not null).GroupBy(r => r.gameObject.name + "/" + r.sharedMaterial!.name + (r.sharedMaterial.flatShading ? " flat" : "")).OrderByDescending(g => g.Sum(r => Seen(r).triangleCount)))
+                    Console.Error.WriteLine($"{g.Key}: {g.Count()} renderers, {g.Sum(r => Seen(r).triangleCount)} triangles (near meshes {g.Sum(r => r.mesh!.triangleCount)}), {g.Sum(r => Seen(r).vertexCount)} vertices, bones {g.First().bones?.Length ?? 0}, shadows {g.Count(r => r.castShadows)}");
             threads = WindowRun.SoftwareGlThreads();
             if (shot is not null) run.Screenshot(shot);
         }
@@ -114,12 +114,16 @@ public sealed class RenderBench : IBenchScenario
     private static void Register(Engine e) => e.Scenes.Register(Throttle.Game.BikeTestGround.SceneName, () => EightBikes.Build(spread: false));
 
     /// <summary>The draw calls of the last frame and the triangles of the renderers it drew.</summary>
+    /// <summary>The mesh a renderer draws from the main camera: its far copy when it is far enough.</summary>
+    private static Mesh Seen(MeshRenderer r) => r.MeshSeenFrom(Camera.main?.transform.position ?? default) ?? r.mesh!;
+
     private static (int, int) Drawn(Engine engine)
     {
         var world = RenderWorld.Of(engine);
         int tris = 0;
+        var eye = Camera.main?.transform.position ?? default;
         foreach (var r in world.Renderers)
-            if (r.isVisible && r.mesh is not null) tris += r.mesh.triangleCount;
+            if (r.isVisible && r.MeshSeenFrom(eye) is { } m) tris += m.triangleCount;
         return (world.DrawCalls, tris);
     }
 }

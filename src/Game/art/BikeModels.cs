@@ -40,6 +40,8 @@ public static class BikeModels
     public static readonly Color EngineGrey = Color.Hex("#3A3F47");
     public static readonly Color SeatBlack = Color.Hex("#1B1C20");
 
+    // the headlamp is a small unlit lens, a flat white shape: ten sides read as round at any distance
+    private static readonly Mesh LampSphere = MeshBuilder.Sphere(0.5f, 10, 6);
     private static readonly Dictionary<int, BikeMeshes> cache = new();
     private static readonly Dictionary<int, Mesh> painted = new();
     private static readonly Dictionary<int, Mesh> paintedFar = new();
@@ -100,7 +102,7 @@ public static class BikeModels
             FrontSlider = SliderMesh(d),
             RearArm = RearArmMesh(d),
             Wheel = WheelMesh(d),
-            HeadLamp = new MeshKit().Add(MeshKit.Unit.Sphere, Vector3.Zero, new Vector3(0.17f, 0.17f, 0.08f), Color.white).Build("HeadLamp"),
+            HeadLamp = new MeshKit().Add(LampSphere, Vector3.Zero, new Vector3(0.17f, 0.17f, 0.08f), Color.white).Build("HeadLamp"),
             TailLamp = new MeshKit().Add(MeshKit.Unit.Box, Vector3.Zero, new Vector3(0.13f, 0.05f, 0.04f), Color.white).Build("TailLamp"),
             PoliceLamp = new MeshKit().Add(MeshKit.Unit.Box, Vector3.Zero, new Vector3(0.08f, 0.06f, 0.06f), Color.white).Build("PoliceLamp"),
         };

@@ -33,6 +33,10 @@ public static class RiderArt
     public const float FarDistance = 14f;
     private static readonly Mesh CoarseSphere = MeshBuilder.Sphere(0.5f, 7, 5);
     private static readonly Mesh CoarseCapsule = MeshBuilder.Capsule(0.5f, 2f, 6, 2);
+    // near: the helmet keeps the full sphere; limbs, gloves and the neck are a notch plainer, which
+    // shows only in the outline closer than the chase camera
+    private static readonly Mesh NearCapsule = MeshBuilder.Capsule(0.5f, 2f, 8, 3);
+    private static readonly Mesh SmallSphere = MeshBuilder.Sphere(0.5f, 10, 7);
 
     private static float L(float rel) => rel * Height;
 
@@ -89,9 +93,10 @@ public static class RiderArt
         // the stunt dummy wears the bike's colours the other way round, so it reads as a stand-in
         var suit = stuntDummy ? d.Paint : d.Suit;
         var trim = stuntDummy ? d.Suit : d.Paint;
-        var C = coarse ? CoarseCapsule : MeshKit.Unit.Capsule;
+        var C = coarse ? CoarseCapsule : NearCapsule;
         var B = MeshKit.Unit.Box;
         var S = coarse ? CoarseSphere : MeshKit.Unit.Sphere;
+        var small = coarse ? CoarseSphere : SmallSphere;
         m = new Dictionary<HumanBone, Mesh>
         {
             [HumanBone.Hips] = new MeshKit().Add(B, new Vector3(0, 0.02f, 0), new Vector3(0.32f, 0.18f, 0.22f), suit).Build("Hips"),
@@ -104,13 +109,13 @@ public static class RiderArt
                 .Add(S, new Vector3(0, 0.1f, 0), new Vector3(0.29f, 0.3f, 0.32f), Helmet)
                 .Add(B, new Vector3(0, 0.11f, 0.135f), new Vector3(0.22f, 0.09f, 0.06f), Visor)
                 .Add(B, new Vector3(0, 0.2f, 0), new Vector3(0.05f, 0.1f, 0.3f), d.Stripe)
-                .Add(S, new Vector3(0, -0.06f, 0.02f), new Vector3(0.14f, 0.1f, 0.14f), suit).Build("Helmet"),
-            [HumanBone.LeftUpperArm] = Limb(C, S, L(HumanoidRig.UpperArmLength), 0.055f, suit, null),
-            [HumanBone.RightUpperArm] = Limb(C, S, L(HumanoidRig.UpperArmLength), 0.055f, suit, null),
-            [HumanBone.LeftLowerArm] = Limb(C, S, L(HumanoidRig.LowerArmLength), 0.048f, suit, Glove),
-            [HumanBone.RightLowerArm] = Limb(C, S, L(HumanoidRig.LowerArmLength), 0.048f, suit, Glove),
-            [HumanBone.LeftUpperLeg] = Limb(C, S, L(HumanoidRig.UpperLegLength), 0.075f, suit, null),
-            [HumanBone.RightUpperLeg] = Limb(C, S, L(HumanoidRig.UpperLegLength), 0.075f, suit, null),
+                .Add(small, new Vector3(0, -0.06f, 0.02f), new Vector3(0.14f, 0.1f, 0.14f), suit).Build("Helmet"),
+            [HumanBone.LeftUpperArm] = Limb(C, small, L(HumanoidRig.UpperArmLength), 0.055f, suit, null),
+            [HumanBone.RightUpperArm] = Limb(C, small, L(HumanoidRig.UpperArmLength), 0.055f, suit, null),
+            [HumanBone.LeftLowerArm] = Limb(C, small, L(HumanoidRig.LowerArmLength), 0.048f, suit, Glove),
+            [HumanBone.RightLowerArm] = Limb(C, small, L(HumanoidRig.LowerArmLength), 0.048f, suit, Glove),
+            [HumanBone.LeftUpperLeg] = Limb(C, small, L(HumanoidRig.UpperLegLength), 0.075f, suit, null),
+            [HumanBone.RightUpperLeg] = Limb(C, small, L(HumanoidRig.UpperLegLength), 0.075f, suit, null),
             [HumanBone.LeftLowerLeg] = Boot(C, B, L(HumanoidRig.LowerLegLength), suit),
             [HumanBone.RightLowerLeg] = Boot(C, B, L(HumanoidRig.LowerLegLength), suit),
         };

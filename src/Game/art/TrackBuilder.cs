@@ -40,7 +40,7 @@ public static class TrackBuilder
         var finish = BuildFinish(d, line, index);
         TrackScenery.Gantry(root.transform, d, line);
         var obstacles = TrackZones.Obstacles(d, line, index);
-        StaticBatching.Combine(root, true, 320f);
+        StaticBatching.Combine(root, true, 160f);
 
         return new BuiltTrack
         {
@@ -114,9 +114,7 @@ public static class TrackBuilder
         var road = Ribbon(line, -half - 1.2f, half + 1.2f, 0, 8);
         var go = new GameObject("Road") { tag = TextureRayCast.StreetTag };
         go.transform.SetParent(root, false);
-        var r = MeshRenderer.On(go, road, asphalt);
-        r.isStatic = true;
-        r.castShadows = false;
+        Tiled(go.transform, road, asphalt);
         go.AddComponent<MeshCollider>().SetMesh(road.vertices, road.triangles, road.uv);
 
         var white = new Material("Lines", Color.Hex("#F2F4F7")) { glossiness = 0.05f };
@@ -173,16 +171,40 @@ public static class TrackBuilder
         return MeshBuilder.Ribbon(left, right, metresPerV);
     }
 
+    // painted lines and kerbs in tiles, static: the batching merges those of a tile into one draw
     private static void Paint(Transform root, string name, Mesh mesh, Material mat)
     {
-        var go = new GameObject(name);
-        go.transform.SetParent(root, false);
-        var r = MeshRenderer.On(go, mesh, mat);
-        r.isStatic = true;
-        r.castShadows = false;
+        foreach (var tile in MeshCells.Split(mesh, TerrainTile))
+        {
+            var go = new GameObject(name);
+            go.transform.SetParent(root, false);
+            var r = MeshRenderer.On(go, tile, mat);
+            r.isStatic = true;
+            r.castShadows = false;
+        }
+    }
+
+    /// <summary>
+    /// A long or wide mesh (the road, the land) drawn in tiles under its object, so that what lies
+    /// behind the camera is not drawn. The object keeps a renderer of the whole, switched off: the
+    /// ground probe knows drawn ground by it. The tiles are not marked static, or the scenery's
+    /// batching would merge them back together.
+    /// </summary>
+    private static void Tiled(Transform owner, Mesh mesh, Material mat)
+    {
+        MeshRenderer.On(owner.gameObject, mesh, mat).enabled = false;
+        foreach (var tile in MeshCells.Split(mesh, TerrainTile))
+        {
+            var part = new GameObject(owner.gameObject.name) { layer = owner.gameObject.layer };
+            part.transform.SetParent(owner, false);
+            MeshRenderer.On(part, tile, mat).castShadows = false;
+        }
     }
 
     // ---------------------------------------------------------------- terrain
+
+    /// <summary>The land, the road and its lines are drawn in square tiles this wide.</summary>
+    public const float TerrainTile = 160f;
 
     private static void BuildTerrain(Transform root, TrackDefinition d, TrackLine line, Environment_Class env)
     {
@@ -192,9 +214,7 @@ public static class TrackBuilder
         var go = new GameObject("Terrain") { tag = TextureRayCast.MudTag };
         go.transform.SetParent(root, false);
         go.transform.position = new Vector3(ground.Centre.X, 0, ground.Centre.Y);
-        var r = MeshRenderer.On(go, mesh, env.Ground_Mat);
-        r.isStatic = true;
-        r.castShadows = false;
+        Tiled(go.transform, mesh, env.Ground_Mat);
         go.AddComponent<MeshCollider>().SetMesh(mesh.vertices, mesh.triangles, mesh.uv);
     }
 

@@ -34,23 +34,44 @@ public static class TrackScenery
     private sealed class CellKits(float cell = 320f, float cullDistance = 0f)
     {
         private readonly Dictionary<(int, int), MeshKit> kits = new();
+        private readonly Dictionary<(int, int), MeshKit> far = new();
 
-        public MeshKit At(Vector3 p)
+        private (int, int) Key(Vector3 p) => ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Z / cell));
+
+        public MeshKit At(Vector3 p) => In(kits, Key(p));
+
+        /// <summary>The cell's plainer copy, drawn in place of the cell past <paramref name="farDistance"/> metres.</summary>
+        public MeshKit FarAt(Vector3 p) => In(far, Key(p));
+
+        private static MeshKit In(Dictionary<(int, int), MeshKit> d, (int, int) key)
         {
-            var key = ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Z / cell));
-            if (!kits.TryGetValue(key, out var k)) kits[key] = k = new MeshKit();
+            if (!d.TryGetValue(key, out var k)) d[key] = k = new MeshKit();
             return k;
         }
 
-        public void Draw(Transform root, string name, Material mat, bool shadows)
+        public void Draw(Transform root, string name, Material mat, bool shadows, float farDistance = 0)
         {
-            foreach (var k in kits.Values) TrackScenery.Draw(root, name, k, mat, shadows, cullDistance);
+            foreach (var (key, k) in kits)
+                TrackScenery.Draw(root, name, k, mat, shadows, cullDistance, far.TryGetValue(key, out var f) ? f : null, farDistance);
         }
     }
 
     // how far the small pieces are drawn: a grass tuft is a pixel or two tall past 150 m, a rock
     // or a spectator past 400 m; the trees make the horizon and are drawn to the far plane
     public const float GrassReach = 150f, RockReach = 420f, CrowdReach = 400f;
+
+    /// <summary>
+    /// Trees come in cells this wide, so that those behind the camera or out of the shadow range
+    /// are not drawn; past TreeFarDistance metres a cell is a few pixels a tree and drawn plainer.
+    /// </summary>
+    public const float TreeCell = 100f, TreeFarDistance = 90f;
+
+    private static void Tree(MeshKit kit, Mesh trunk, Mesh lowerCrown, Mesh upperCrown, Vector3 p, float s, int k)
+    {
+        kit.Add(trunk, p + new Vector3(0, 1.0f * s, 0), Quaternion.Identity, new Vector3(0.45f * s, 2.0f * s, 0.45f * s), Color.Hex("#5A3E28"));
+        kit.Add(lowerCrown, p + new Vector3(0, 2.0f * s, 0), Quat.Euler(0, k * 37, 0), new Vector3(2.6f * s, 3.6f * s, 2.6f * s), Color.white);
+        kit.Add(upperCrown, p + new Vector3(0, 3.8f * s, 0), Quat.Euler(0, k * 53, 0), new Vector3(1.9f * s, 2.8f * s, 1.9f * s), Color.white);
+    }
 
     public static void Build(Transform root, TrackDefinition d, TrackLine line, Environment_Class env)
     {
@@ -69,37 +90,47 @@ public static class TrackScenery
                 shots.Add((cam, line.Points[line.IndexAt(ramp.At + ramp.Length + x)]));
         }
 
-        // trees: a trunk and two crowns, the trunk dark, the crowns in the trees texture
-        var trees = new CellKits();
-        var trunk = MeshBuilder.Cylinder(0.5f, 1f, 6);
-        var crown = MeshBuilder.Cone(1f, 1f, 7);
+        // trees: a trunk and two crowns, the trunk dark, the crowns in the trees texture. The trunk
+        // stands inside the lower crown but for its foot and the lower crown's base faces the ground,
+        // so neither has caps; only the upper crown's base shows, as a rim under its overhang. Past
+        // TreeFarDistance a cell is drawn with five-sided crowns and a three-sided trunk.
+        var trees = new CellKits(TreeCell);
+        var trunk = MeshBuilder.Frustum(0.5f, 0.5f, 1f, 6, "Trunk", caps: false);
+        var lowerCrown = MeshBuilder.Frustum(1f, 0f, 1f, 7, "Crown", caps: false);
+        var upperCrown = MeshBuilder.Cone(1f, 1f, 7);
+        var farTrunk = MeshBuilder.Frustum(0.5f, 0.5f, 1f, 3, "Trunk", caps: false);
+        var farLowerCrown = MeshBuilder.Frustum(1f, 0f, 1f, 5, "Crown", caps: false);
+        var farUpperCrown = MeshBuilder.Cone(1f, 1f, 5);
         for (int k = 0; k < sc.Trees; k++)
         {
             var p = Scatter(rng, line, ground, half + 10, 230, out float dist, shots);
             float s = 0.8f + (float)rng.NextDouble() * 0.9f;
-            var tree = trees.At(p);
-            tree.Add(trunk, p + new Vector3(0, 1.0f * s, 0), Quaternion.Identity, new Vector3(0.45f * s, 2.0f * s, 0.45f * s), Color.Hex("#5A3E28"));
-            tree.Add(crown, p + new Vector3(0, 2.0f * s, 0), Quat.Euler(0, k * 37, 0), new Vector3(2.6f * s, 3.6f * s, 2.6f * s), Color.white);
-            tree.Add(crown, p + new Vector3(0, 3.8f * s, 0), Quat.Euler(0, k * 53, 0), new Vector3(1.9f * s, 2.8f * s, 1.9f * s), Color.white);
+            Tree(trees.At(p), trunk, lowerCrown, upperCrown, p, s, k);
+            Tree(trees.FarAt(p), farTrunk, farLowerCrown, farUpperCrown, p, s, k);
             if (dist < half + 40) Post(colliders.transform, p, 0.5f * s, 6 * s);
         }
-        trees.Draw(root, "Trees", env.Trees_Mat, true);
+        trees.Draw(root, "Trees", env.Trees_Mat, true, TreeFarDistance);
 
-        // rocks: squashed, turned lumps
+        // rocks: squashed, turned lumps, five-sided past the trees' far distance
         var rocks = new CellKits(RockReach / 2, RockReach);
         var lump = MeshBuilder.Sphere(0.5f, 7, 5);
+        var farLump = MeshBuilder.Sphere(0.5f, 5, 4);
         for (int k = 0; k < sc.Rocks; k++)
         {
             var p = Scatter(rng, line, ground, half + 8, 200, out _, shots);
             float s = 1 + (float)rng.NextDouble() * 3.5f;
             var scale = new Vector3(s * (0.8f + (float)rng.NextDouble() * 0.6f), s * (0.45f + (float)rng.NextDouble() * 0.4f), s);
-            rocks.At(p).Add(lump, p + new Vector3(0, scale.Y * 0.25f, 0), Quat.Euler((float)rng.NextDouble() * 20, (float)rng.NextDouble() * 360, 0), scale, Color.white);
+            var at = p + new Vector3(0, scale.Y * 0.25f, 0);
+            var turn = Quat.Euler((float)rng.NextDouble() * 20, (float)rng.NextDouble() * 360, 0);
+            rocks.At(p).Add(lump, at, turn, scale, Color.white);
+            rocks.FarAt(p).Add(farLump, at, turn, scale, Color.white);
         }
-        rocks.Draw(root, "Rocks", env.Rock_Mat, true);
+        rocks.Draw(root, "Rocks", env.Rock_Mat, true, TreeFarDistance);
 
         // grass tufts: a few thin blades close to the road
         var grass = new CellKits(GrassReach / 2, GrassReach);
-        var blade = MeshBuilder.Cone(0.12f, 1f, 3);
+        // a blade's foot is in the ground: no cap under it
+        var blade = MeshBuilder.Frustum(0.12f, 0f, 1f, 3, "Blade", caps: false);
         for (int k = 0; k < sc.Grass; k++)
         {
             var p = Scatter(rng, line, ground, half + 1.5f, 70, out _);
@@ -153,10 +184,12 @@ public static class TrackScenery
         }
     }
 
-    private static void Draw(Transform root, string name, MeshKit kit, Material mat, bool shadows, float cullDistance = 0)
+    private static void Draw(Transform root, string name, MeshKit kit, Material mat, bool shadows, float cullDistance = 0, MeshKit? far = null, float farDistance = 0)
     {
         if (kit.IsEmpty) return;
         var mesh = kit.Build(name);
+        // a plainer copy goes with a mesh drawn whole; one cut into pieces keeps its full detail
+        var farMesh = far is { IsEmpty: false } && mesh.vertexCount <= StaticBatching.MaxVertices ? far.Build(name) : null;
         foreach (var part in Split(mesh))
         {
             var go = new GameObject(name);
@@ -165,6 +198,8 @@ public static class TrackScenery
             r.isStatic = true;
             r.castShadows = shadows;
             r.cullDistance = cullDistance;
+            r.farMesh = farMesh;
+            r.farDistance = farDistance;
         }
     }
 

@@ -71,8 +71,11 @@ public static partial class MeshBuilder
     public static Mesh Cone(float radius = 0.5f, float height = 1f, int segments = 16)
         => Frustum(radius, 0f, height, segments, "Cone");
 
-    /// <summary>A cut cone along y (a tapered post, a tree trunk); a top radius of 0 makes a cone.</summary>
-    public static Mesh Frustum(float bottomRadius, float topRadius, float height, int segments = 16, string name = "Frustum")
+    /// <summary>
+    /// A cut cone along y (a tapered post, a tree trunk); a top radius of 0 makes a cone. Without
+    /// caps it is an open tube, for a part whose ends are never seen (in the ground, inside another).
+    /// </summary>
+    public static Mesh Frustum(float bottomRadius, float topRadius, float height, int segments = 16, string name = "Frustum", bool caps = true)
     {
         var w = new MeshWriter();
         float h = height * 0.5f;
@@ -93,8 +96,8 @@ public static partial class MeshBuilder
             int b0 = s * 2, t0 = s * 2 + 1, b1 = s * 2 + 2, t1 = s * 2 + 3;
             w.Quad(b0, b1, t1, t0);
         }
-        Cap(w, bottomRadius, -h, -Vector3.UnitY, segments);
-        if (topRadius > 0) Cap(w, topRadius, h, Vector3.UnitY, segments);
+        if (caps) Cap(w, bottomRadius, -h, -Vector3.UnitY, segments);
+        if (caps && topRadius > 0) Cap(w, topRadius, h, Vector3.UnitY, segments);
         return w.Build(name);
     }
 

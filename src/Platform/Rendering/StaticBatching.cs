@@ -27,7 +27,8 @@ public static class StaticBatching
         var order = new List<(Material, bool, bool, int, long, float)>();
         foreach (var r in sources)
         {
-            if (!r.IsSetToDraw || (staticOnly && !r.isStatic)) continue;
+            // a renderer with a plainer far copy keeps it: merged, the copy would be lost
+            if (!r.IsSetToDraw || (staticOnly && !r.isStatic) || r.farMesh is not null) continue;
             long cell = 0;
             float size = r.cullDistance > 0 ? (cellSize > 0 ? MathF.Min(cellSize, r.cullDistance * 0.5f) : r.cullDistance * 0.5f) : cellSize;
             if (size > 0)

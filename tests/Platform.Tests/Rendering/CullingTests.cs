@@ -98,6 +98,30 @@ public class CullingTests
         Assert.Equal(2 * cube.triangleCount, whole.mesh!.triangleCount);
         Assert.Equal(10 * cube.triangleCount, batches.Sum(b => b.mesh!.triangleCount));
     }
+
+    [Fact]
+    public void Batching_leaves_a_renderer_with_a_far_copy_whole_so_that_the_copy_is_still_drawn_far_away()
+    {
+        using var t = new TestEngine();
+        var root = new GameObject("Scenery");
+        var mat = new Material("Trees", Color.green);
+        var far = MeshBuilder.Cube();
+        var withFar = new List<MeshRenderer>();
+        for (int i = 0; i < 3; i++)
+        {
+            var go = new GameObject("piece");
+            go.transform.SetParent(root.transform, false);
+            go.transform.position = new Vector3(i * 3, 0, 10);
+            var r = MeshRenderer.On(go, MeshBuilder.Sphere(), mat);
+            r.isStatic = true;
+            if (i < 2) { r.farMesh = far; r.farDistance = 50; withFar.Add(r); }
+        }
+
+        Assert.Empty(StaticBatching.Combine(root, true, 320f)); // the one left has nothing to merge with
+        Assert.All(withFar, r => Assert.True(r.IsSetToDraw));
+        Assert.Same(far, withFar[0].MeshSeenFrom(new Vector3(0, 0, 200)));
+        Assert.Same(withFar[0].mesh, withFar[0].MeshSeenFrom(new Vector3(0, 0, 20)));
+    }
 }
 
 /// <summary>The shadow pass leaves out the casters whose shadow cannot fall where the camera looks.</summary>

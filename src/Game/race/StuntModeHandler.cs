@@ -150,7 +150,14 @@ public sealed class StuntModeHandler : Behaviour
         if (bikeAnim?.DummyPlayer is { } dummy && dummy.GetComponent<StuntAnimator>() is null)
             dummy.AddComponent<StuntAnimator>().anim = dummy.GetComponentInChildren<Animator>(true);
         if (autopilot) Autopilot.Take(control, waypoints);
-        if (chase is not null) playerReady?.Invoke(chase);
+        if (chase is not null)
+        {
+            var back = gameObject.AddComponent<OffCourseReturn>();
+            back.chase = chase;
+            back.waypoints = waypoints;
+            back.lap_manager = lap_manager;
+            playerReady?.Invoke(chase);
+        }
 
         if (raceManager is not null) raceManager.enabled = true;
         if (uiController is not null) uiController.enabled = true;

@@ -60,6 +60,27 @@ public sealed class StuntModeTests(ITestOutputHelper output)
         Assert.False(handler.minicamCanvas!.activeSelf);
     }
 
+    /// <summary>A bike ridden off into the open land is put back on the course's line after 3 s far from it, not before.</summary>
+    [Fact]
+    public void A_bike_ridden_far_off_the_course_is_put_back_on_its_line_after_3_s()
+    {
+        using var run = new GameRun();
+        var s = Start(run, Stunter(), level: 0);
+        s.RunFrames(3);
+        var handler = Ride(s);
+        s.Advance(1);
+        var back = handler.GetComponent<OffCourseReturn>()!;
+        var bike = handler.player!.transform;
+        float Off() => handler.waypoints!.transform.Children().Min(c => System.Numerics.Vector2.Distance(new(c.position.X, c.position.Z), new(bike.position.X, bike.position.Z)));
+        var away = bike.position + new System.Numerics.Vector3(400, 0, 0);
+        bike.SetPositionAndRotation(away, bike.rotation);
+        // the checks of 2.5 s far from the course leave the bike where it is; the next one brings it back
+        for (int i = 0; i < (int)(OffCourseReturn.FarSeconds / OffCourseReturn.CheckSeconds) - 1; i++) back.Check();
+        Assert.True(Off() > OffCourseReturn.FarMeters, $"put back too soon, {Off():0} m off");
+        back.Check();
+        Assert.True(Off() < 20, $"still {Off():0} m off the course after 3 s");
+    }
+
     /// <summary>Hits with three points: the first three each take the last icon still shown, crash the rider and flash the warning; the fourth fails.</summary>
     [Theory]
     [InlineData(1, 2, false)]

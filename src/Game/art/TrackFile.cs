@@ -44,7 +44,8 @@ public static class TrackFile
 
     /// <summary>
     /// The bytes track n is built from, for telling whether a track has changed: track 0's file, or a
-    /// pack track's entry in the pack the game ships in its store folder. Null when they cannot be read.
+    /// pack track's template in the pack the game ships in its store folder (the template the opened
+    /// pack gives the race). Null when they cannot be read.
     /// </summary>
     public static byte[]? SourceBytes(int track)
     {
@@ -52,15 +53,11 @@ public static class TrackFile
         {
             if (track == 0) return System.IO.File.ReadAllBytes(PathOf(0));
             if (!InPack(track)) return null;
-            string archive = Path.Combine(AppContext.BaseDirectory, Platform.Services.AssetPacks.LocalAssetPackClient.StoreFolder, State.ConstantValues.AssetBundleName + ".zip");
-            using var zip = System.IO.Compression.ZipFile.OpenRead(archive);
-            using var entry = zip.GetEntry($"track{track}.json")?.Open();
-            if (entry is null) return null;
-            using var bytes = new MemoryStream();
-            entry.CopyTo(bytes);
-            return bytes.ToArray();
+            var pack = Platform.Services.AssetPacks.AssetPack.Open(Path.Combine(AppContext.BaseDirectory,
+                Platform.Services.AssetPacks.LocalAssetPackClient.StoreFolder, State.ConstantValues.AssetBundleName + ".zip"));
+            return pack.TemplateNames.Count >= track ? System.Text.Encoding.UTF8.GetBytes(pack.ReadTemplate(pack.TemplateNames[track - 1])) : null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException) { return null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or JsonException) { return null; }
     }
 
     private static readonly Dictionary<int, TrackDefinition> loaded = new();

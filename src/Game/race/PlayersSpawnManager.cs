@@ -112,15 +112,7 @@ public sealed class PlayersSpawnManager : Behaviour
         }
 
         // the player's bike: the armed trial bike, else the stored current bike
-        int own = SettingsStore.GetInt(ConstantValues.CurrentPlayerKey);
-        int bike = own;
-        var trial = TrailBikeManager.Instance;
-        if (trial is { WatchVideoBikeSelection: true })
-        {
-            bike = trial.BikeUnlocked;
-            trial.WatchVideoBikeSelection = false;
-        }
-        bike = RaceSetup.Clamped(bike, player_prefabs.Count - 1, "bike");
+        int bike = RaceSetup.PlayerBike(player_prefabs.Count, out int own);
         var start = grid.GetChild(Math.Min(RaceSetup.PlayerSlot(group.childCount, behind), grid.childCount - 1));
         player = player_prefabs[bike].Instantiate(start.position, start.rotation);
         var control = player.GetComponent<BikeControl>()!;
@@ -137,12 +129,8 @@ public sealed class PlayersSpawnManager : Behaviour
         if (minmap is not null) minmap.target = player.transform;
 
         // the upgrades are those of the stored current bike, even on a trial bike
-        int n = Math.Max(0, own);
         enginearr = control.enginearr; brakearr = control.brakearr; forwardspeedarr = control.forwardspeedarr;
-        control.ApplyUpgrades(
-            SettingsStore.GetInt(ConstantValues.Indexed(ConstantValues.EngineKey, n)),
-            SettingsStore.GetInt(ConstantValues.Indexed(ConstantValues.TyreKey, n)),
-            SettingsStore.GetInt(ConstantValues.Indexed(ConstantValues.BrakeKey, n)));
+        RaceSetup.ApplyStoredUpgrades(control, own);
 
         var chase = bike_camera?.GetComponent<BikeCamera>();
         if (chase is not null)

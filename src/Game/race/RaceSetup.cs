@@ -1,6 +1,7 @@
 using Throttle.Game.Art;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
+using Throttle.Platform.Storage;
 
 namespace Throttle.Game.Race;
 
@@ -28,6 +29,33 @@ public static class RaceSetup
         int c = Math.Clamp(value, 0, max);
         if (c != value) Log.Warning($"the stored {what} {value} is outside 0 to {max}; using {c}");
         return c;
+    }
+
+    /// <summary>
+    /// The bike the player rides now: the trial bike armed for this one run (used up by the asking),
+    /// else the stored current bike, clamped to the bikes there are. <paramref name="own"/> is the
+    /// stored current bike, whose upgrades the ride gets either way.
+    /// </summary>
+    public static int PlayerBike(int bikes, out int own)
+    {
+        own = SettingsStore.GetInt(ConstantValues.CurrentPlayerKey);
+        int bike = own;
+        if (TrailBikeManager.Instance is { WatchVideoBikeSelection: true } trial)
+        {
+            trial.WatchVideoBikeSelection = false;
+            bike = trial.BikeUnlocked;
+        }
+        return Clamped(bike, bikes - 1, "bike");
+    }
+
+    /// <summary>The stored engine, tyre and brake upgrades of bike <paramref name="own"/>, put on the ridden bike.</summary>
+    public static void ApplyStoredUpgrades(Bike.BikeControl control, int own)
+    {
+        int n = Math.Max(0, own);
+        control.ApplyUpgrades(
+            SettingsStore.GetInt(ConstantValues.Indexed(ConstantValues.EngineKey, n)),
+            SettingsStore.GetInt(ConstantValues.Indexed(ConstantValues.TyreKey, n)),
+            SettingsStore.GetInt(ConstantValues.Indexed(ConstantValues.BrakeKey, n)));
     }
 
     /// <summary>Textures for a track's scenery: set 0 desert, 1 snow, 2 green, and whether the grass changes too.</summary>

@@ -100,18 +100,7 @@ public sealed class StuntModeHandler : Behaviour
         waypoints = tm.waypoints[track];
         tm.EnableCurrentWayPoint(track);
 
-        // the armed trial bike for this one run, else the stored current bike
-        int own = SettingsStore.GetInt(ConstantValues.CurrentPlayerKey);
-        int bike = own;
-        var trial = TrailBikeManager.Instance;
-        if (trial is { WatchVideoBikeSelection: true })
-        {
-            Log.Info("TrialBikeActivated");
-            Log.Info("CurrentBikePlayerPref " + own);
-            trial.WatchVideoBikeSelection = false;
-            bike = trial.BikeUnlocked;
-        }
-        bike = RaceSetup.Clamped(bike, player_prefabs.Count - 1, "bike");
+        int bike = RaceSetup.PlayerBike(player_prefabs.Count, out int own);
         var start = tm.spawnpoints[track]!.transform;
         var slot = start.childCount > 0 ? start.GetChild(0) : start;
         player = player_prefabs[bike].Instantiate(slot.position, slot.rotation);
@@ -129,12 +118,8 @@ public sealed class StuntModeHandler : Behaviour
 
         // the upgrades are those of the stored current bike, even on a trial bike
         var control = player.GetComponent<BikeControl>()!;
-        int n = Math.Max(0, own);
         enginearr = control.enginearr; brakearr = control.brakearr; forwardspeedarr = control.forwardspeedarr;
-        control.ApplyUpgrades(
-            SettingsStore.GetInt(ConstantValues.Indexed(ConstantValues.EngineKey, n)),
-            SettingsStore.GetInt(ConstantValues.Indexed(ConstantValues.TyreKey, n)),
-            SettingsStore.GetInt(ConstantValues.Indexed(ConstantValues.BrakeKey, n)));
+        RaceSetup.ApplyStoredUpgrades(control, own);
 
         var chase = bike_camera?.GetComponent<BikeCamera>();
         if (chase is not null)

@@ -5,7 +5,8 @@ namespace Throttle.Game.Race;
 
 /// <summary>
 /// Writes the stunt scene's "probe" trace line four times a second: the level, the health points
-/// left, the player's speed, whether the rider is down and whether the course is finished.
+/// left, the player's speed, the checkpoints passed (how far along the course the bike is), whether
+/// the rider is down and whether the course is finished.
 /// </summary>
 public sealed class StuntProbe : Behaviour
 {
@@ -28,6 +29,7 @@ public sealed class StuntProbe : Behaviour
             ("level", handler.level),
             ("health", handler.CurrentHealth),
             ("speed", Math.Round((double)(bike?.speed ?? 0), 2)),
+            ("checkpoints", player.GetComponent<DirectionController>()?.position_counter ?? 0),
             ("crash", bike?.crash ?? false),
             ("finished", lap is { finished: true } && UIManager.Instance is not { isLevelFailed: true }));
     }

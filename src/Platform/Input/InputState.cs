@@ -35,6 +35,8 @@ public sealed class InputState
     private string typedThisFrame = "";
     private double now;
     private float horizontal, vertical;
+    // the smoothed axes as the last frame left them, and this frame's step toward the raw value
+    private float horizontalBefore, verticalBefore, axisStep;
 
     /// <summary>The held level of every button of one device, by source, and this frame's presses and releases.</summary>
     private sealed class Channel(int n)
@@ -152,6 +154,9 @@ public sealed class InputState
     {
         ApplyPending();
         tapPending[(int)k] = false;
+        // the axes move as if the key had been down when the frame began, as a device press (or
+        // the same press replayed from a recording) would have them
+        SmoothAxes();
     }
 
     public void Release(Key k)
@@ -181,9 +186,16 @@ public sealed class InputState
         Array.Clear(tapPending);
         typedThisFrame = typed.Length == 0 ? "" : typed.ToString();
         typed.Clear();
-        float step = AxisSensitivity * realDelta;
-        horizontal = Smooth(horizontal, RawAxis("Horizontal"), step);
-        vertical = Smooth(vertical, RawAxis("Vertical"), step);
+        horizontalBefore = horizontal;
+        verticalBefore = vertical;
+        axisStep = AxisSensitivity * realDelta;
+        SmoothAxes();
+    }
+
+    private void SmoothAxes()
+    {
+        horizontal = Smooth(horizontalBefore, RawAxis("Horizontal"), axisStep);
+        vertical = Smooth(verticalBefore, RawAxis("Vertical"), axisStep);
     }
 
     private void ApplyPending()

@@ -1,7 +1,9 @@
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.Json;
 using System.Text.RegularExpressions;
 using Throttle.Game.Race;
+using Throttle.Game.State;
 using Throttle.Platform.Hosting;
 
 namespace Throttle.Game.Tests.Race;
@@ -27,23 +29,91 @@ public sealed class RaceReplayTests : IDisposable
         var replay = Path.Combine(dir, "race.replay");
         var race = DeterminismTests.Ride(track: 2, level: 2, seed: 3, record: replay);
 
+        var again = RideAgain(replay, Newcomer, trackPack: true, atEnd: s =>
+        {
+            Assert.Equal(race.Place, LapManager.Instance!.player_position);
+            Assert.Equal(race.Seconds, s.FindComponent<RaceManager>()!.elapsed);
+        });
+        AssertSameLines(race.Lines, again);
+    }
+
+    /// <summary>
+    /// A stunt course ridden from the level screen by a script: full throttle into a fenced area, a
+    /// crash, the rider seated again, then the script steers on, crashing again until the course fails.
+    /// The script's holds take effect in the frame they fall in, as the recorded presses do when replayed.
+    /// </summary>
+    [Fact]
+    public void A_scripted_stunt_run_that_crashes_is_seated_again_and_steers_on_rides_again_in_step()
+    {
+        const string stunter = """{"int": {"Bundle Dowloaded": 2, "ModeUnlock": 1, "currentLevel": 1, "currentMode": 3, "isTimerCompleted": 0, "mode3Level": 9}}""";
+        var replay = Path.Combine(dir, "stunt.replay");
+        List<string> recorded;
+        using (var run = new GameRun())
+        {
+            run.WithFile("settings.json", stunter);
+            var trace = Path.Combine(run.DataDir, "trace.jsonl");
+            var script = AutomationScript.Parse(new[]
+            {
+                "0.5 wait button selectedLevel:9 20", "+0.5 click selectedLevel:9", "+0.5 click select",
+                "+0.5 wait button decline 20", "+0.3 click decline", "+3.5 hold W 60",
+                "+26 hold D 0.25", "+9.2 hold D 0.2", "+7.4 hold D 0.4", "+4 quit",
+            }, "stunt.txt");
+            var s = run.Start(ConstantValues.LevelSelectionScene, o =>
+            {
+                o.Seed = 1;
+                o.Now = new DateTime(2026, 6, 1, 12, 0, 0);
+                o.TracePath = trace;
+                o.RecordPath = replay;
+                o.Script = script;
+            });
+            // frame by frame until the script quits, as the replay below is ridden
+            for (int i = 0; i < 10_000 && !s.Loop.ShouldStop(out _); i++) s.RunFrames(1);
+            Assert.True(s.Loop.ShouldStop(out int code) && code == 0, "the script did not quit");
+            run.Stop();
+            recorded = DeterminismTests.WithoutTimings(trace);
+        }
+        var probes = recorded.Where(l => l.Contains("\"kind\":\"probe\"", StringComparison.Ordinal))
+            .Select(l => JsonDocument.Parse(l).RootElement)
+            .Select(p => (t: p.GetProperty("t").GetDouble(), level: p.GetProperty("level").GetInt32(), health: p.GetProperty("health").GetInt32(), crash: p.GetProperty("crash").GetBoolean()))
+            .ToList();
+        Assert.All(probes, p => Assert.Equal(9, p.level));
+        var seatedAgain = probes.SkipWhile(p => p.health == StuntHud.Health).SkipWhile(p => p.crash).First();
+        // seated again on two points before the script first steers; the steering rides it into more crashes
+        Assert.Equal(StuntHud.Health - 1, seatedAgain.health);
+        Assert.InRange(seatedAgain.t, 0, 31.8);
+        Assert.Contains(probes, p => p.health < seatedAgain.health);
+
+        var again = RideAgain(replay, stunter, trackPack: false);
+        AssertSameLines(recorded, again);
+    }
+
+    /// <summary>
+    /// Rides a recording to its end on a fresh data directory holding these settings, checks that it
+    /// kept in step and left the settings file alone, and returns its trace without the frame timings.
+    /// The track pack is laid down as the recorded run had it (the race's stage lays it down).
+    /// </summary>
+    private static List<string> RideAgain(string replay, string settings, bool trackPack, Action<GameSession>? atEnd = null)
+    {
         using var run = new GameRun();
-        run.WithFile("settings.json", Newcomer).WithTrackPack();
+        run.WithFile("settings.json", settings);
+        if (trackPack) run.WithTrackPack();
         var trace = Path.Combine(run.DataDir, "replay-trace.jsonl");
         var s = run.Start(configure: o => { o.ReplayPath = replay; o.TracePath = trace; });
         var player = s.Loop.Replay!;
         for (int i = 0; i < 200_000 && !player.Over; i++) s.RunFrames(1);
         Assert.True(player.Over);
         Assert.Equal(-1, player.StrayFrame);
-        Assert.Equal(race.Place, LapManager.Instance!.player_position);
-        Assert.Equal(race.Seconds, s.FindComponent<RaceManager>()!.elapsed);
+        atEnd?.Invoke(s);
         run.Stop();
+        Assert.Equal(settings, File.ReadAllText(Path.Combine(run.DataDir, "settings.json")));
+        return DeterminismTests.WithoutTimings(trace);
+    }
 
-        var again = DeterminismTests.WithoutTimings(trace);
-        int at = DeterminismTests.FirstDifference(race.Lines, again);
+    private static void AssertSameLines(List<string> recorded, List<string> again)
+    {
+        int at = DeterminismTests.FirstDifference(recorded, again);
         if (at >= 0)
-            Assert.Fail($"the traces part at line {at + 1}: {(at < race.Lines.Count ? race.Lines[at] : "(end)")} / {(at < again.Count ? again[at] : "(end)")}");
-        Assert.Equal(Newcomer, File.ReadAllText(Path.Combine(run.DataDir, "settings.json")));
+            Assert.Fail($"the traces part at line {at + 1}: {(at < recorded.Count ? recorded[at] : "(end)")} / {(at < again.Count ? again[at] : "(end)")}");
     }
 
     [Theory]

@@ -13,6 +13,9 @@ public sealed class FrameTimes
     public double Mean => ms.Count == 0 ? 0 : ms.Average();
     public double Max => ms.Count == 0 ? 0 : ms.Max();
 
+    /// <summary>How many frames took longer than this many milliseconds.</summary>
+    public int CountOver(double milliseconds) => ms.Count(m => m > milliseconds);
+
     /// <summary>The frame time that 99 in 100 frames stay at or under (nearest rank).</summary>
     public double P99
     {

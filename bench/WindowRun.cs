@@ -108,6 +108,37 @@ public sealed class WindowRun : IDisposable
     [System.Runtime.InteropServices.DllImport("libc")]
     private static extern int setenv(string name, string value, int overwrite);
 
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int signal(int pid, int sig);
+
+    /// <summary>
+    /// A display is taken while its lock names a live X server; a lock left by a server that was
+    /// killed is stale, and Xvfb takes such a display over itself.
+    /// </summary>
+    private static bool DisplayTaken(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || pid <= 0 || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
+    }
+
+    /// <summary>Ends the X server with SIGTERM, so that it removes its lock and socket, and waits for it.</summary>
+    private static void StopServer(Process p)
+    {
+        try
+        {
+            if (p.HasExited) return;
+            signal(p.Id, 15);
+            if (!p.WaitForExit(3000)) p.Kill();
+        }
+        catch (InvalidOperationException) { }
+    }
+
     // The descriptors this process was handed (such as the measurement lock of `flock`) are closed in
     // the children it starts, so that an X server left behind by a crashed run holds no lock.
     private static void CloseInheritedOnExec()
@@ -139,7 +170,7 @@ public sealed class WindowRun : IDisposable
         CloseInheritedOnExec();
         for (int n = 90; n < 140; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (DisplayTaken(n)) continue;
             var p = Process.Start(new ProcessStartInfo("Xvfb", [$":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
             { RedirectStandardError = true, RedirectStandardOutput = true })!;
             var sw = Stopwatch.StartNew();
@@ -151,12 +182,12 @@ public sealed class WindowRun : IDisposable
                     // native code (Xlib, GLFW) reads the C environment, which .NET's own setter leaves alone
                     Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
                     setenv("DISPLAY", $":{n}", 1);
-                    AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { p.Kill(); } catch (InvalidOperationException) { } };
+                    AppDomain.CurrentDomain.ProcessExit += (_, _) => StopServer(p);
                     return;
                 }
                 Thread.Sleep(50);
             }
-            if (!p.HasExited) p.Kill();
+            StopServer(p);
         }
         throw new InvalidOperationException("could not start Xvfb on a free display (is it installed?)");
     }

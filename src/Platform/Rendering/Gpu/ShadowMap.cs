@@ -23,6 +23,40 @@ internal sealed class ShadowMap
     [System.Runtime.InteropServices.DllImport("libGL.so.1")]
     private static extern void glTexParameteri(uint target, uint name, int value);
 
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")]
+    private static extern unsafe void glGenTextures(int n, uint* textures);
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")]
+    private static extern void glBindTexture(uint target, uint texture);
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")]
+    private static extern void glTexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, IntPtr pixels);
+
+    /// <summary>
+    /// A 16-bit depth texture: half the memory of the usual 24 bits, so the per-pixel look-ups of a
+    /// software GL stay in the cache; 16 bits over the light's depth range are finer than the
+    /// shadow's bias. Raylib makes the usual kind where GL cannot be reached directly.
+    /// </summary>
+    private static unsafe uint LoadDepth16(int size)
+    {
+        if (!OperatingSystem.IsLinux()) return Rlgl.LoadTextureDepth(size, size, false);
+        try
+        {
+            const uint Texture2D = 0x0DE1, DepthComponent = 0x1902, UnsignedShort = 0x1403;
+            const int DepthComponent16 = 0x81A5;
+            uint id;
+            glGenTextures(1, &id);
+            glBindTexture(Texture2D, id);
+            glTexImage2D(Texture2D, 0, DepthComponent16, size, size, 0, DepthComponent, UnsignedShort, IntPtr.Zero);
+            glBindTexture(Texture2D, 0);
+            return id;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return Rlgl.LoadTextureDepth(size, size, false);
+        }
+    }
+
     // Raylib's texture parameters do not reach the depth comparison, so it is set through GL itself.
     private static bool TryHardwareCompare(uint texture)
     {
@@ -51,7 +85,7 @@ internal sealed class ShadowMap
         program = new GpuProgram(ShaderSources.DepthVertex, ShaderSources.DepthFragment, "shadow");
         mvpLoc = program.Loc("mvp");
         Fbo = Rlgl.LoadFramebuffer();
-        DepthTexture = Rlgl.LoadTextureDepth(Size, Size, false);
+        DepthTexture = LoadDepth16(Size);
         Rlgl.TextureParameters(DepthTexture, Gl.TextureMinFilter, Gl.Nearest);
         Rlgl.TextureParameters(DepthTexture, Gl.TextureMagFilter, Gl.Nearest);
         Rlgl.TextureParameters(DepthTexture, Gl.TextureWrapS, Gl.ClampToEdge);

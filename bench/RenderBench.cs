@@ -8,8 +8,10 @@ namespace Throttle.Bench;
 /// <summary>
 /// A scene in a real 1280 × 720 window: first uncapped (every frame rendered and presented as fast
 /// as it can be, each frame timed), then at the game's 60 fps cap. `render [SCENE] [--seconds N]
-/// [--screenshot FILE] [--without PARTS] [--list] [--track N] [--intro] [--level N] [--uncapped-only]`, --list writing
-/// what was drawn to standard error, --uncapped-only skipping the capped run (quick comparisons).
+/// [--screenshot FILE] [--without PARTS] [--list] [--track N] [--intro] [--level N] [--uncapped-only] [--slow-frames] [--slow-shot FILE]`, --list writing
+/// what was drawn to standard error, --uncapped-only skipping the capped run (quick comparisons),
+/// --slow-frames writing each capped frame over 20 ms to standard error with its time, --slow-shot FILE
+/// also taking a PNG of the frame after the first of them.
 /// SCENE is PlatformShowcase (the default), BikeTestGround (eight ridden bikes), GamePlay (the full
 /// field on track N, 0 by default, the player on the autopilot; with --intro the
 /// track's intro flight instead of the race), RaceResult (that race won: the celebration, the podium
@@ -28,7 +30,8 @@ public sealed class RenderBench : IBenchScenario
         double seconds = -1;
         string? shot = null;
         var without = new HashSet<string>();
-        bool list = false, intro = false, cappedRun = true;
+        bool list = false, intro = false, cappedRun = true, slowFrames = false;
+        string? slowShot = null;
         int track = 0;
         for (int i = 0; i < args.Length; i++)
         {
@@ -37,6 +40,8 @@ public sealed class RenderBench : IBenchScenario
             else if (args[i] is "--track" or "--level") track = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--intro") intro = true;
             else if (args[i] == "--uncapped-only") cappedRun = false;
+            else if (args[i] == "--slow-frames") slowFrames = true;
+            else if (args[i] == "--slow-shot") { slowFrames = true; slowShot = args[++i]; }
             else if (args[i] == "--without") without.UnionWith(args[++i].Split(','));
             // resolved now: the window host moves the working directory into the data directory
             else if (args[i] == "--screenshot") shot = Path.GetFullPath(args[++i]);
@@ -75,6 +80,13 @@ public sealed class RenderBench : IBenchScenario
         if (cappedRun)
         using (var run = new WindowRun(opened, uncapped: false, Register, track, intro))
         {
+            run.ReportSlowFrames = slowFrames;
+            run.SlowFrameShot = slowShot;
+            run.SlowFrameDetail = () =>
+            {
+                var (calls, tris) = Drawn(run.Engine);
+                return $", {calls} draw calls, {tris} triangles, camera at {Camera.main?.transform.position}";
+            };
             if (without.Count > 0) run.EachFrame = () => Strip(run.Engine, without);
             if (result && !RaceResultRun.Finish(run)) throw new InvalidOperationException("the race did not reach its finish");
             // the result scene is timed capped over the whole celebration, podium and result too
@@ -113,10 +125,10 @@ public sealed class RenderBench : IBenchScenario
     /// <summary>The test ground of this benchmark carries eight ridden bikes.</summary>
     private static void Register(Engine e) => e.Scenes.Register(Throttle.Game.BikeTestGround.SceneName, () => EightBikes.Build(spread: false));
 
-    /// <summary>The draw calls of the last frame and the triangles of the renderers it drew.</summary>
     /// <summary>The mesh a renderer draws from the main camera: its far copy when it is far enough.</summary>
     private static Mesh Seen(MeshRenderer r) => r.MeshSeenFrom(Camera.main?.transform.position ?? default) ?? r.mesh!;
 
+    /// <summary>The draw calls of the last frame and the triangles of the renderers it drew.</summary>
     private static (int, int) Drawn(Engine engine)
     {
         var world = RenderWorld.Of(engine);

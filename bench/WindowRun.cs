@@ -54,6 +54,14 @@ public sealed class WindowRun : IDisposable
     /// durations of those after `skip` to <paramref name="after"/>, the others to <paramref name="before"/>.
     /// </summary>
     /// <paramref name="started"/> is called as the timed stretch begins. Returns the frames timed.
+    /// <summary>A timed frame longer than this goes to standard error with its time when <see cref="ReportSlowFrames"/> is set.</summary>
+    public const double SlowFrameMs = 20;
+    public bool ReportSlowFrames;
+    /// <summary>What a slow frame's line adds about the frame (what was drawn).</summary>
+    public Func<string>? SlowFrameDetail;
+    /// <summary>A PNG taken of the frame after the first slow one.</summary>
+    public string? SlowFrameShot;
+
     public int RunTimed(double seconds, double skip, FrameTimes after, FrameTimes? before = null, FrameTimes? render = null, FrameTimes? present = null, Action? started = null)
     {
         // the first frame builds the scene and compiles the shaders; the clock starts after it
@@ -68,7 +76,14 @@ public sealed class WindowRun : IDisposable
         {
             Frame();
             double now = sw.Elapsed.TotalMilliseconds / 1000.0;
-            (last >= skip ? after : before)?.Add((now - last) * 1000.0);
+            double ms = (now - last) * 1000.0;
+            (last >= skip ? after : before)?.Add(ms);
+            if (ReportSlowFrames && last >= skip && ms > SlowFrameMs)
+            {
+                Console.Error.WriteLine($"slow frame: {ms:F1} ms at {now - skip:F2} s (drawing {Host.RenderMs:F1} ms){SlowFrameDetail?.Invoke()}");
+                // the frame after the first slow one, to see what was on the screen
+                if (SlowFrameShot is { } shot) { Session.Loop.RequestScreenshot(Path.GetFullPath(shot)); SlowFrameShot = null; }
+            }
             if (last >= skip) { render?.Add(Host.RenderMs); present?.Add(Host.PresentMs); frames++; }
             else if (now >= skip) started?.Invoke();
             last = now;

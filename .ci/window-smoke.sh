@@ -25,8 +25,18 @@ fi
 
 # a display nobody uses
 display=""
+# a lock whose server is gone (one killed outright) is stale: Xvfb takes such a display over itself
+taken() {
+  local lock="/tmp/.X$1-lock" pid
+  if [ -e "$lock" ]; then
+    pid=$(tr -d ' \n' < "$lock" 2>/dev/null || true)
+    [ -z "$pid" ] || [ -d "/proc/$pid" ]
+    return
+  fi
+  [ -e "/tmp/.X11-unix/X$1" ]
+}
 for n in $(seq 90 140); do
-  if [ ! -e "/tmp/.X$n-lock" ] && [ ! -e "/tmp/.X11-unix/X$n" ]; then display=$n; break; fi
+  if ! taken "$n"; then display=$n; break; fi
 done
 [ -n "$display" ] || { echo "window smoke: no free X display number"; exit 1; }
 

@@ -98,8 +98,8 @@ public sealed class RenderBench : IBenchScenario
     }
 
     /// <summary>
-    /// Switches off a part of the picture to find what it costs (`--without shadows,targets,lamps,transparent,ui,name:Trees`):
-    /// the sun's shadows, the cameras that draw into textures (the minimap), the point lights, the transparent renderers,
+    /// Switches off a part of the picture to find what it costs (`--without shadows,targets,lamps,particles,transparent,ui,name:Trees`):
+    /// the sun's shadows, the cameras that draw into textures (the minimap), the point lights, the particles, the transparent renderers,
     /// the screen layers (the UI), the renderers on objects of a name.
     /// </summary>
     private static void Strip(Engine e, HashSet<string> without)
@@ -111,6 +111,8 @@ public sealed class RenderBench : IBenchScenario
             if (without.Contains("targets") && c.targetTexture is not null) c.enabled = false;
         foreach (var l in world.Lights)
             if (without.Contains("lamps") && l.type == LightType.Point) l.enabled = false;
+        if (without.Contains("particles"))
+            foreach (var ps in world.Particles) ps.Clear();
         foreach (var r in world.Renderers)
             if (without.Contains("name:" + r.gameObject.name)) r.enabled = false;
         foreach (var r in world.Renderers)

@@ -117,7 +117,7 @@ public sealed class LapManager : Behaviour
             d.lap_counter = 0;
             lap_counter += 1;
             // after the last lap the text stays at laps/laps
-            if (lap_text is not null) lap_text.text = Math.Min(lap_counter + 1, laps).ToString(CultureInfo.InvariantCulture) + "/" + laps.ToString(CultureInfo.InvariantCulture);
+            if (lap_text is not null) lap_text.text = NumberText.OfField(Math.Min(lap_counter + 1, laps), laps);
             d.finish_check = false;
         }
         if (lap_counter < laps) return;

@@ -76,6 +76,8 @@ public sealed class LapManager : Behaviour
         race_manager ??= player_spawn_manager?.raceManager;
         lap_text ??= ui_manager?.lap_text;
         position_manager ??= PositionManager.Instance;
+        // the race's end is scheduled from the lap check: looked up now
+        PrepareInvoke(nameof(levelFail));
         lap_counter = 0;
         levelIncremented = false;
         laps = LevelLaps();

@@ -85,14 +85,11 @@ internal sealed class BodyHolder
         prevRot = currRot = r;
     }
 
-    private TimeSpan restedDeactivation;
-
     /// <summary>
     /// A parked body rests: its Jitter body stays in the world without shapes, so that nothing touches
     /// it, and its joints keep their constraints switched off (see <see cref="PhysicsJoint.Remove"/>).
-    /// It rests dynamic, awake and weightless, as a new body starts: a body asleep when its shapes come
-    /// back would miss the contacts of its first step, and the rider would fall otherwise than it does
-    /// on new bodies. Waking it makes it what a new body would be, without a new body, shapes or constraints.
+    /// It rests dynamic and weightless, asleep, so that the step passes it by. Waking it makes it what
+    /// a new body would be, awake at once as a new body is, without a new body, shapes or constraints.
     /// </summary>
     public void Rest()
     {
@@ -101,18 +98,13 @@ internal sealed class BodyHolder
         jb.AffectedByGravity = false;
         jb.Velocity = JVector.Zero;
         jb.AngularVelocity = JVector.Zero;
-        restedDeactivation = jb.DeactivationTime;
-        jb.DeactivationTime = RestingDeactivation;
-        jb.SetActivationState(true);
+        jb.SetActivationState(false);
     }
-
-    /// <summary>Longer than any race: a resting body does not fall asleep.</summary>
-    private static readonly TimeSpan RestingDeactivation = TimeSpan.FromDays(365);
 
     public void Wake()
     {
         JitterIds.Renew(jb);
-        jb.DeactivationTime = restedDeactivation;
+        JitterWake.Body(world.world, jb);
         jb.SetActivationState(true);
         com = Vector3.Zero;
         force = torque = Vector3.Zero;

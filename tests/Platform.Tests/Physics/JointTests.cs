@@ -170,6 +170,20 @@ public sealed class JointTests : PhysicsTestBase
         Assert.True(Throttle.Platform.Physics.Physics.Raycast(new Vector3(0, 30, 0), -Vector3.UnitY, out var hit, 40f));
         Assert.Equal(back, hit.collider.gameObject);
         Assert.Equal(b.transform.position.Y + 0.5f, hit.point.Y, 2);
+
+        // one that comes back on the ground stands on it from its first step, as a new one does
+        Ground();
+        Run(0.1f);
+        Away(back, true);
+        Run(0.5f);
+        back.transform.SetPositionAndRotation(new Vector3(-20, 0.45f, 0), Quaternion.Identity);
+        Away(back, false);
+        var standing = Ball("Standing", new Vector3(20, 0.45f, 0));
+        for (int i = 0; i < 6; i++)
+        {
+            Run(1 / 60f);
+            Assert.Equal(standing.transform.position.Y, back.transform.position.Y, 5);
+        }
     }
 
     [Fact]

@@ -10,7 +10,8 @@ namespace Throttle.Bench;
 /// <summary>
 /// A full-field race on track 0, headless and as fast as the machine allows, the player on the
 /// autopilot: the frames of a minute of racing after the countdown and half a lap, timed one by one.
-/// `race --alloc` races ten minutes instead and writes what the frames allocated, by type.
+/// `race --alloc` races ten minutes instead and writes what the frames allocated, by type, and the
+/// first frames that allocated anything, with their bytes.
 /// `race --results` races on to the finish untimed and prints what the race came to: the player's
 /// place, the frame each rider crossed the line and a hash of every bike's pose each second, so two
 /// builds can be checked to race the same race.
@@ -51,6 +52,10 @@ public sealed class RaceBench : IBenchScenario
             var times = new double[frames];
             var watch = new Stopwatch();
             var total = Stopwatch.StartNew();
+            // the first allocating frames, with what each allocated, to look into with --alloc
+            const int Listed = 32;
+            var allocFrames = new int[Listed];
+            var allocBytes = new long[Listed];
             long before = GC.GetAllocatedBytesForCurrentThread();
             int allocating = 0;
             for (int i = 0; i < frames; i++)
@@ -60,12 +65,20 @@ public sealed class RaceBench : IBenchScenario
                 engine.Frame(dt);
                 engine.EndFrame();
                 times[i] = watch.Elapsed.TotalMilliseconds * 1000;
-                if (GC.GetAllocatedBytesForCurrentThread() != at) allocating++;
+                long made = GC.GetAllocatedBytesForCurrentThread() - at;
+                if (made == 0) continue;
+                if (allocating < Listed) { allocFrames[allocating] = i; allocBytes[allocating] = made; }
+                allocating++;
             }
             long alloc = GC.GetAllocatedBytesForCurrentThread() - before;
             sampler?.Stop();
             if (sampler is not null)
+            {
                 foreach (var kv in sampler.Samples.OrderByDescending(kv => kv.Value)) Console.Error.WriteLine($"{kv.Value} x 100 KB: {kv.Key}");
+                for (int k = 0; k < Math.Min(allocating, Listed); k++)
+                    Console.Error.WriteLine($"frame {allocFrames[k]} (game time {warm * dt + allocFrames[k] * dt:F1} s): {allocBytes[k]} bytes");
+                if (allocating > Listed) Console.Error.WriteLine($"... and {allocating - Listed} more allocating frames");
+            }
             int finished = Throttle.Game.Bike.TriggerDetector.lap_counter_check;
             double wall = total.Elapsed.TotalSeconds;
             double sim = frames * dt;

@@ -56,6 +56,7 @@ public sealed class BikeAnimation : Behaviour
 
     private readonly List<Rigidbody> ragdollBodies = new();
     private readonly List<Collider> ragdollColliders = new();
+    private readonly List<IBikeRecovery> recoveries = new(2);
     private Ragdoll? ragdoll;
     private bool? ragdollState;
     private Transform[] bones = Array.Empty<Transform>();
@@ -100,11 +101,15 @@ public sealed class BikeAnimation : Behaviour
         if (crashSound2 is not null) crashSound2.gameObject.SetActive(false);
     }
 
-    private static IBikeRecovery? FindRecovery(GameObject go, bool player)
+    private IBikeRecovery? FindRecovery(GameObject go, bool player)
     {
-        var list = go.GetComponents<IBikeRecovery>();
-        foreach (var r in list) if (r.IsPlayerBike == player) return r;
-        return null;
+        // looked up afresh at each recovery, into a list kept for it
+        recoveries.Clear();
+        go.GetComponents(recoveries);
+        IBikeRecovery? found = null;
+        foreach (var r in recoveries) if (r.IsPlayerBike == player) { found = r; break; }
+        recoveries.Clear();
+        return found;
     }
 
     protected override void Update()
@@ -198,7 +203,7 @@ public sealed class BikeAnimation : Behaviour
             ikActive = true;
             opponent_bike.RecoverBike(this);
         }
-        Log.Error("Ignore Collision : " + (ConstantValues.IgnoreCollision ? "True" : "False"));
+        Log.Error(ConstantValues.IgnoreCollision ? "Ignore Collision : True" : "Ignore Collision : False");
         crash = false;
     }
 

@@ -47,6 +47,7 @@ public sealed class JumpControl : Behaviour
         canfollow = false;
         Stunting = true;
         if (Parabola is not null) Parabola.onLanded = Landed;
+        PrepareInvoke(nameof(resetCampos));
         StartCoroutine(FirstReferences());
     }
 

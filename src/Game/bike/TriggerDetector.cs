@@ -1,4 +1,3 @@
-using System.Collections;
 using Throttle.Game.Art;
 using Throttle.Game.Race;
 using Throttle.Game.State;
@@ -51,6 +50,7 @@ public sealed class TriggerDetector : Behaviour, IBikeTriggers
         bike_control ??= GetComponent<BikeControl>();
         positionManager = PositionManager.Instance;
         TriggerRelay.Attach(gameObject, this);
+        PrepareInvoke(nameof(Park));
     }
 
     protected override void Update()
@@ -152,12 +152,12 @@ public sealed class TriggerDetector : Behaviour, IBikeTriggers
         if (bike_control is not null) bike_control.enabled = false;
         if (opponent_controller is not null) opponent_controller.enabled = false;
         enabled = false;
-        StartCoroutine(Park(Rand.Range(0, 5)));
+        Invoke(nameof(Park), Rand.Range(0, 5));
     }
 
-    private IEnumerator Park(int seconds)
+    /// <summary>A few seconds past the line the bike is held where it stands.</summary>
+    public void Park()
     {
-        yield return new WaitForSeconds(seconds);
         var rb = GetComponent<Rigidbody>();
         if (rb is not null) rb.isKinematic = true;
     }

@@ -76,6 +76,8 @@ public sealed class LapManager : Behaviour
         race_manager ??= player_spawn_manager?.raceManager;
         lap_text ??= ui_manager?.lap_text;
         position_manager ??= PositionManager.Instance;
+        // the race's end is scheduled from the lap check: looked up now
+        PrepareInvoke(nameof(levelFail));
         lap_counter = 0;
         levelIncremented = false;
         laps = LevelLaps();
@@ -117,7 +119,7 @@ public sealed class LapManager : Behaviour
             d.lap_counter = 0;
             lap_counter += 1;
             // after the last lap the text stays at laps/laps
-            if (lap_text is not null) lap_text.text = Math.Min(lap_counter + 1, laps).ToString(CultureInfo.InvariantCulture) + "/" + laps.ToString(CultureInfo.InvariantCulture);
+            if (lap_text is not null) lap_text.text = NumberText.OfField(Math.Min(lap_counter + 1, laps), laps);
             d.finish_check = false;
         }
         if (lap_counter < laps) return;

@@ -57,6 +57,9 @@ public sealed class PositionManager : Behaviour
             position_text?.transform.parent?.gameObject.SetActive(false);
         if (PlayersSpawnManager.Instance?.waypoints is { } w) total_waypoint = w.transform.childCount - 1;
         Invoke(nameof(CollectRiders), CollectDelay);
+        // a comment comes in the middle of the race: its calls are looked up now
+        PrepareInvoke(nameof(StopCheer));
+        PrepareInvoke(nameof(HideComment));
     }
 
     /// <summary>Takes the riders in a fixed order, the opponents first and the player last.</summary>

@@ -36,10 +36,31 @@ public static class RaceComments
 
     /// <summary>The count line of an improvement: "2 Down 1 More to GO", or "Top of the Line" in the lead.</summary>
     public static string Gained(int place, int riders)
-        => place > 1 ? (riders - place).ToString(CultureInfo.InvariantCulture) + " Down " + (place - 1).ToString(CultureInfo.InvariantCulture) + " More to GO" : "Top of the Line";
+        => InTable(place, riders) ? GainedLines[place * MaxField + riders] : FormatGained(place, riders);
 
     /// <summary>The count line of a lost place: "2 Ahead, Drive Faster", or "End of the Line" in last place.</summary>
     public static string Lost(int place, int riders)
+        => InTable(place, riders) ? LostLines[place * MaxField + riders] : FormatLost(place, riders);
+
+    // the count lines of fields of up to 15 riders are written once, so that a change of place in a
+    // race allocates nothing
+    private const int MaxField = 16;
+    private static readonly string[] GainedLines = Lines(FormatGained);
+    private static readonly string[] LostLines = Lines(FormatLost);
+
+    private static bool InTable(int place, int riders) => (uint)place < MaxField && (uint)riders < MaxField;
+
+    private static string[] Lines(Func<int, int, string> line)
+    {
+        var a = new string[MaxField * MaxField];
+        for (int i = 0; i < a.Length; i++) a[i] = line(i / MaxField, i % MaxField);
+        return a;
+    }
+
+    private static string FormatGained(int place, int riders)
+        => place > 1 ? (riders - place).ToString(CultureInfo.InvariantCulture) + " Down " + (place - 1).ToString(CultureInfo.InvariantCulture) + " More to GO" : "Top of the Line";
+
+    private static string FormatLost(int place, int riders)
         => place < riders ? (riders - place).ToString(CultureInfo.InvariantCulture) + " Ahead, Drive Faster" : "End of the Line";
 
     /// <summary>The head label's ordinal: "ST", "ND", "RD", then "T4" for every place from 4 on.</summary>

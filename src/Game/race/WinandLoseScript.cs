@@ -23,6 +23,8 @@ public sealed class WinandLoseScript : Behaviour
     public List<Transform?> positions = new();
     /// <summary>Confetti over the podium, thrown when the player stands on it.</summary>
     public List<ParticleSystem> confetti = new();
+    /// <summary>Who stands on each spot: room for a full field, made with the scene.</summary>
+    private GameObject?[] standing = new GameObject?[16];
 
     /// <summary>Stages the podium for the player at place <paramref name="pos"/> (4 or more: off the podium) on bike <paramref name="bikenum"/>.</summary>
     public void starttimeline(int pos, int bikenum)
@@ -30,7 +32,8 @@ public sealed class WinandLoseScript : Behaviour
         GameEndScene?.SetActive(true);
         var bike = At(Bikes, bikenum);
         bike?.SetActive(true);
-        var standing = new GameObject?[positions.Count];
+        if (standing.Length < positions.Count) standing = new GameObject?[positions.Count];
+        Array.Clear(standing);
         for (int i = 0; i < enemy.Count; i++)
         {
             if (enemy[i] is not { } e || i >= positions.Count) continue;

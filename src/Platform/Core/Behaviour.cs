@@ -78,6 +78,12 @@ public abstract class Behaviour : Component
     /// <summary>Calls the method after a delay, then again every rate seconds, until cancelled.</summary>
     public void InvokeRepeating(string methodName, float delay, float rate) => owner.engine.Scheduled.Schedule(this, methodName, delay, rate);
 
+    /// <summary>
+    /// Looks up the method of this name ahead of its first <see cref="Invoke"/>, so that a call first
+    /// scheduled in the middle of play allocates nothing (a behaviour readies its calls in Start).
+    /// </summary>
+    public void PrepareInvoke(string methodName) => ScheduledCalls.Prepare(GetType(), methodName);
+
     public void CancelInvoke() => owner.engine.Scheduled.Cancel(this, null);
     public void CancelInvoke(string methodName) => owner.engine.Scheduled.Cancel(this, methodName);
     public bool IsInvoking() => owner.engine.Scheduled.IsScheduled(this, null);

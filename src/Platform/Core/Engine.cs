@@ -33,6 +33,7 @@ public sealed partial class Engine
     private int objectHoles;
     private readonly TickList fixedTicks = new(0), updateTicks = new(1), lateTicks = new(2);
     private readonly List<Behaviour> pendingStart = new(64);
+    private readonly List<Behaviour> startBatch = new(64);
     private readonly List<EngineObject> pendingDestroy = new(32);
     private readonly List<(EngineObject target, double due)> delayedDestroy = new();
     private readonly List<IFixedStepSystem> fixedSystems = new();

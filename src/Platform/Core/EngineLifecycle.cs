@@ -113,10 +113,12 @@ public sealed partial class Engine
         int guard = 0;
         while (pendingStart.Count > 0 && guard++ < 64)
         {
-            var batch = pendingStart.ToArray();
+            // this round moves to a list of its own, so that starts queued by these Start calls wait for the next round
+            startBatch.AddRange(pendingStart);
             pendingStart.Clear();
-            foreach (var b in batch)
+            for (int i = 0; i < startBatch.Count; i++)
             {
+                var b = startBatch[i];
                 b.startQueued = false;
                 if (b.destroyed || b.started || !b.isEnabledLive) continue;
                 b.started = true;
@@ -127,6 +129,7 @@ public sealed partial class Engine
                 }
                 if (b.isEnabledLive && !b.destroyQueued) AddTicks(b);
             }
+            startBatch.Clear();
         }
     }
 

@@ -7,7 +7,9 @@ namespace Throttle.Platform.Core;
 /// <summary>
 /// Calls a behaviour's parameterless method by name, once after a delay or repeatedly at an
 /// interval, in game seconds. Calls are due after the frame hooks; they keep running while the
-/// behaviour is disabled and end when it is destroyed.
+/// behaviour is disabled and end when it is destroyed. A method is looked up and bound once per
+/// type, and the entries of spent calls are kept for the next ones, so that scheduling a call whose
+/// method was seen before (or readied with <see cref="Prepare"/>) allocates nothing.
 /// </summary>
 public sealed class ScheduledCalls
 {
@@ -15,18 +17,24 @@ public sealed class ScheduledCalls
     {
         public Behaviour owner = null!;
         public string method = "";
-        public Action call = null!;
+        public Action<Behaviour> call = null!;
         public double due;
         public float rate;
         public bool cancelled;
     }
 
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
+    private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>?> calls = new();
     private readonly Engine engine;
     private readonly List<Entry> entries = new(32);
+    private readonly Stack<Entry> spare = new(32);
     private int cancelledCount;
 
-    internal ScheduledCalls(Engine engine) { this.engine = engine; }
+    internal ScheduledCalls(Engine engine)
+    {
+        this.engine = engine;
+        for (int i = 0; i < 32; i++) spare.Push(new Entry());
+    }
 
     public int Count => entries.Count - cancelledCount;
 
@@ -40,6 +48,27 @@ public sealed class ScheduledCalls
         return null;
     });
 
+    /// <summary>The named method of a type as a call on any of its instances, bound once.</summary>
+    private static Action<Behaviour>? FindCall(Type type, string name)
+        => calls.GetOrAdd((type, name), static k => Bind(FindMethod(k.Item1, k.Item2)));
+
+    private static Action<Behaviour>? Bind(MethodInfo? m)
+    {
+        if (m is null) return null;
+        if (m.ReturnType != typeof(void)) return b => m.Invoke(b, null);
+        var open = typeof(ScheduledCalls).GetMethod(nameof(OpenCall), BindingFlags.NonPublic | BindingFlags.Static)!;
+        return (Action<Behaviour>)open.MakeGenericMethod(m.DeclaringType!).Invoke(null, new object[] { m })!;
+    }
+
+    private static Action<Behaviour> OpenCall<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return b => call((T)(object)b);
+    }
+
+    /// <summary>Looks the named method of a behaviour's type up and binds it now, ahead of its first call.</summary>
+    internal static void Prepare(Type type, string methodName) => FindCall(type, methodName);
+
     internal static IEnumerator InvokeEnumerator(Behaviour b, string methodName)
     {
         var m = FindMethod(b.GetType(), methodName);
@@ -50,8 +79,8 @@ public sealed class ScheduledCalls
 
     internal void Schedule(Behaviour owner, string methodName, float delay, float rate)
     {
-        var m = FindMethod(owner.GetType(), methodName);
-        if (m is null)
+        var call = FindCall(owner.GetType(), methodName);
+        if (call is null)
         {
             engine.Log.Error($"scheduled call \"{methodName}\" not found on {owner.GetType().Name} of \"{owner.name}\"");
             return;
@@ -61,17 +90,14 @@ public sealed class ScheduledCalls
             engine.Log.Error($"scheduled call \"{methodName}\" on \"{owner.name}\" needs an interval above 0");
             return;
         }
-        var call = m.ReturnType == typeof(void)
-            ? (Action)Delegate.CreateDelegate(typeof(Action), owner, m)
-            : () => m.Invoke(owner, null);
-        entries.Add(new Entry
-        {
-            owner = owner,
-            method = methodName,
-            call = call,
-            due = engine.Clock.time + Math.Max(0f, delay),
-            rate = rate,
-        });
+        var e = spare.Count > 0 ? spare.Pop() : new Entry();
+        e.owner = owner;
+        e.method = methodName;
+        e.call = call;
+        e.due = engine.Clock.time + Math.Max(0f, delay);
+        e.rate = rate;
+        e.cancelled = false;
+        entries.Add(e);
     }
 
     internal void Cancel(Behaviour owner, string? methodName)
@@ -106,22 +132,41 @@ public sealed class ScheduledCalls
             {
                 if (e.rate < 0) { e.cancelled = true; cancelledCount++; }
                 else e.due += e.rate;
-                try { e.call(); }
+                try { e.call(e.owner); }
                 catch (Exception ex)
                 {
                     engine.Log.Exception($"scheduled call {e.owner.GetType().Name}.{e.method} on \"{e.owner.name}\"", ex);
                 }
             }
         }
-        if (cancelledCount > 16 && cancelledCount * 2 > entries.Count)
+        if (cancelledCount > 0) RemoveCancelled();
+    }
+
+    /// <summary>Drops the spent and cancelled calls, keeping the order of the rest, and keeps their entries for reuse.</summary>
+    private void RemoveCancelled()
+    {
+        int w = 0;
+        for (int r = 0; r < entries.Count; r++)
         {
-            entries.RemoveAll(static e => e.cancelled);
-            cancelledCount = 0;
+            var e = entries[r];
+            if (e.cancelled) { Spare(e); continue; }
+            entries[w++] = e;
         }
+        entries.RemoveRange(w, entries.Count - w);
+        cancelledCount = 0;
+    }
+
+    private void Spare(Entry e)
+    {
+        e.owner = null!;
+        e.call = null!;
+        e.method = "";
+        spare.Push(e);
     }
 
     internal void Clear()
     {
+        foreach (var e in entries) Spare(e);
         entries.Clear();
         cancelledCount = 0;
     }

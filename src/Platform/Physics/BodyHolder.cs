@@ -16,7 +16,8 @@ internal sealed class BodyHolder
     public readonly RigidBody jb;
     public readonly Rigidbody? rb;
     public readonly GameObject obj;
-    public readonly List<PhysicsCollider> colliders = new(2);
+    /// <summary>A moving body's colliders: room for a bike's, whose crash-time ones come and go, without growing.</summary>
+    public readonly List<PhysicsCollider> colliders;
     public readonly List<WheelCollider> wheels = new(2);
 
     /// <summary>Centre of mass in the object's local (unscaled) frame.</summary>
@@ -45,8 +46,16 @@ internal sealed class BodyHolder
         this.world = world;
         this.obj = obj;
         this.rb = rb;
+        colliders = new(rb is null ? 1 : 16);
         jb = world.world.CreateRigidBody();
+        JitterCapacity.Reserve(jb, rb is not null);
         jb.Tag = this;
+        Begin();
+    }
+
+    /// <summary>The body takes its object's pose and its rigid body's settings, as a new body does.</summary>
+    private void Begin()
+    {
         jb.Damping = (0f, 0f);
         var t = obj.transform;
         Vector3 p = t.position;
@@ -74,6 +83,36 @@ internal sealed class BodyHolder
         MarkSynced(p, r);
         prevPos = currPos = p;
         prevRot = currRot = r;
+    }
+
+    /// <summary>
+    /// A parked body rests: its Jitter body stays in the world without shapes, so that nothing touches
+    /// it, and its joints keep their constraints switched off (see <see cref="PhysicsJoint.Remove"/>).
+    /// It rests dynamic and weightless, asleep, so that the step passes it by. Waking it makes it what
+    /// a new body would be, awake at once as a new body is, without a new body, shapes or constraints.
+    /// </summary>
+    public void Rest()
+    {
+        wheels.Clear();
+        jb.MotionType = MotionType.Dynamic;
+        jb.AffectedByGravity = false;
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
+        jb.SetActivationState(false);
+    }
+
+    public void Wake()
+    {
+        JitterIds.Renew(jb);
+        JitterWake.Body(world.world, jb);
+        jb.SetActivationState(true);
+        com = Vector3.Zero;
+        force = torque = Vector3.Zero;
+        hasMovePosition = hasMoveRotation = sleepRequested = false;
+        groundedWheels = 0;
+        kinematicMoving = kinematicSnap = kinematicByMove = false;
+        syncedVersion = -1;
+        Begin();
     }
 
     public bool IsMover => rb is not null;
@@ -134,8 +173,8 @@ internal sealed class BodyHolder
         foreach (var c in colliders)
         {
             if (c.isTrigger) continue;
-            f += c.material.dynamicFriction;
-            b += c.material.bounciness;
+            f += c.surface.dynamicFriction;
+            b += c.surface.bounciness;
             n++;
         }
         if (n == 0) return;

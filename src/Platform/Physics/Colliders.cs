@@ -37,6 +37,12 @@ public abstract class PhysicsCollider : Collider
     internal bool registered;
     internal int builtVersion = -1;
     internal Vector3 builtScale;
+    // the shapes last built for a moving body while the collider is out of the world (a parked rider's
+    // limb), and the scale and shape settings they were built with: a collider that comes back
+    // unchanged takes them again rather than new ones
+    private readonly List<RigidBodyShape> kept = new(1);
+    private int shapeRevision, keptRevision;
+    private Vector3 keptScale;
 
     private PhysicsMaterial? mat;
     private Vector3 centerValue;
@@ -54,6 +60,11 @@ public abstract class PhysicsCollider : Collider
         get => mat ??= new PhysicsMaterial();
         set { mat = value; holder?.ApplyMaterial(); }
     }
+
+    private static readonly PhysicsMaterial Unset = new();
+
+    /// <summary>What the body's surface is made from: the material, or the default one while none was asked for.</summary>
+    internal PhysicsMaterial surface => mat ?? Unset;
 
     public float friction
     {
@@ -117,18 +128,74 @@ public abstract class PhysicsCollider : Collider
     protected void ShapeChanged()
     {
         builtVersion = -1;
+        shapeRevision++;
         world?.ColliderChanged(this);
     }
 
     /// <summary>Builds the Jitter shapes in the frame of the carrying body.</summary>
     internal abstract void BuildShapes(Vector3 offset, Quaternion rotation, Vector3 scale);
 
+    /// <summary>
+    /// The shapes for a moving body. A primitive collider whose shape was kept, with the same settings
+    /// and scale, takes it again placed as a new one would be (same numbers, bit for bit); others are built.
+    /// </summary>
+    internal void ShapesForBody(Vector3 offset, Quaternion rotation, Vector3 scale)
+    {
+        shapes.Clear();
+        if (kept.Count == 1 && kept[0] is PlacedShape p && p.RigidBody is null && keptRevision == shapeRevision && keptScale == scale
+            && Placement(offset, rotation, scale, out var at, out var turned))
+        {
+            kept.Clear();
+            p.Place(at, turned);
+            JitterIds.Renew(p);
+            shapes.Add(p);
+            return;
+        }
+        kept.Clear();
+        BuildShapes(offset, rotation, scale);
+        keptScale = scale;
+        keptRevision = shapeRevision;
+    }
+
+    /// <summary>Builds the shape of a primitive that is not in the world yet, to be kept for its first <see cref="ShapesForBody"/>.</summary>
+    internal void PrepareShapes(Vector3 scale)
+    {
+        if (kept.Count > 0 || shapes.Count > 0 || !Placement(Vector3.Zero, Quaternion.Identity, scale, out _, out _)) return;
+        BuildShapes(Vector3.Zero, Quaternion.Identity, scale);
+        keptScale = scale;
+        keptRevision = shapeRevision;
+        KeepShapes();
+    }
+
+    /// <summary>The shapes leave the world: kept for <see cref="ShapesForBody"/>.</summary>
+    internal void KeepShapes()
+    {
+        kept.Clear();
+        kept.AddRange(shapes);
+        shapes.Clear();
+    }
+
+    /// <summary>Where a primitive collider's one shape sits in the body's frame, and how it is turned; false for other colliders.</summary>
+    internal virtual bool Placement(Vector3 offset, Quaternion rotation, Vector3 scale, out Vector3 at, out Quaternion turned)
+    {
+        CentrePlacement(offset, rotation, scale, out at, out turned);
+        return false;
+    }
+
     internal virtual bool CanBeDynamic => true;
 
     protected void AddPrimitive(RigidBodyShape inner, Vector3 offset, Quaternion rotation, Vector3 scale)
     {
-        var t = offset + Vector3.Transform(centerValue * scale, rotation);
-        shapes.Add(new PlacedShape(this, inner, t, rotation));
+        Placement(offset, rotation, scale, out var at, out var turned);
+        shapes.Add(new PlacedShape(this, inner, at, turned));
+    }
+
+    /// <summary>A primitive's shape sits at its centre, turned as its object.</summary>
+    protected bool CentrePlacement(Vector3 offset, Quaternion rotation, Vector3 scale, out Vector3 at, out Quaternion turned)
+    {
+        at = offset + Vector3.Transform(centerValue * scale, rotation);
+        turned = rotation;
+        return true;
     }
 
     /// <summary>The texture coordinate at a point on a triangle of this collider (meshes only).</summary>
@@ -154,6 +221,9 @@ public sealed class BoxCollider : PhysicsCollider
         s = Vector3.Max(s, new Vector3(1e-3f));
         AddPrimitive(new BoxShape(s.X, s.Y, s.Z), offset, rotation, scale);
     }
+
+    internal override bool Placement(Vector3 offset, Quaternion rotation, Vector3 scale, out Vector3 at, out Quaternion turned)
+        => CentrePlacement(offset, rotation, scale, out at, out turned);
 }
 
 public sealed class SphereCollider : PhysicsCollider
@@ -171,6 +241,9 @@ public sealed class SphereCollider : PhysicsCollider
         float s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
         AddPrimitive(new SphereShape(MathF.Max(1e-3f, MathF.Abs(radiusValue) * s)), offset, rotation, scale);
     }
+
+    internal override bool Placement(Vector3 offset, Quaternion rotation, Vector3 scale, out Vector3 at, out Quaternion turned)
+        => CentrePlacement(offset, rotation, scale, out at, out turned);
 }
 
 /// <summary>A capsule along one local axis (0 = x, 1 = y, 2 = z); height includes both caps.</summary>
@@ -190,6 +263,12 @@ public sealed class CapsuleCollider : PhysicsCollider
         float radialScale = directionValue == 0 ? MathF.Max(a.Y, a.Z) : directionValue == 1 ? MathF.Max(a.X, a.Z) : MathF.Max(a.X, a.Y);
         float r = MathF.Max(1e-3f, radiusValue * radialScale);
         float length = MathF.Max(0f, heightValue * axisScale - 2f * r);
+        Placement(offset, rotation, scale, out var at, out var turned);
+        shapes.Add(new PlacedShape(this, new CapsuleShape(r, length), at, turned));
+    }
+
+    internal override bool Placement(Vector3 offset, Quaternion rotation, Vector3 scale, out Vector3 at, out Quaternion turned)
+    {
         // Jitter's capsule runs along y; turn it onto the chosen axis.
         var turn = directionValue switch
         {
@@ -197,8 +276,9 @@ public sealed class CapsuleCollider : PhysicsCollider
             2 => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2),
             _ => Quaternion.Identity,
         };
-        var t = offset + Vector3.Transform(center * scale, rotation);
-        shapes.Add(new PlacedShape(this, new CapsuleShape(r, length), t, rotation * turn));
+        CentrePlacement(offset, rotation, scale, out at, out _);
+        turned = rotation * turn;
+        return true;
     }
 }
 

@@ -53,7 +53,41 @@ public abstract class PhysicsJoint : Component
     }
 
     internal abstract void Build(PhysicsWorld w, Jitter2.Dynamics.RigidBody own, Jitter2.Dynamics.RigidBody other, Vector3 worldAnchor, Vector3 worldAxis);
-    internal abstract void Remove(PhysicsWorld w);
+
+    /// <summary>
+    /// Takes the built constraints out of the solve. keep: they stay in the world switched off, for
+    /// the next build between the same two bodies to set up again (a parked rig's joints); else they go.
+    /// </summary>
+    internal abstract void Remove(PhysicsWorld w, bool keep);
+
+    /// <summary>Makes the constraints of a joint between two resting bodies, switched off, for its first build to set up.</summary>
+    internal virtual void Prepare(PhysicsWorld w, Jitter2.Dynamics.RigidBody own, Jitter2.Dynamics.RigidBody other) { }
+
+    /// <summary>
+    /// A kept constraint between the same two bodies, its warm start cleared and switched on again for
+    /// a build to set up; null when there is none (one between other bodies goes).
+    /// </summary>
+    protected static T? Reuse<T>(PhysicsWorld w, T? kept, Jitter2.Dynamics.RigidBody body1, Jitter2.Dynamics.RigidBody body2) where T : Constraint
+    {
+        if (kept is null || !kept.IsValid) return null;
+        if (kept.Body1 != body1 || kept.Body2 != body2)
+        {
+            w.world.Remove(kept);
+            return null;
+        }
+        JitterIds.Renew(kept);
+        kept.ResetWarmStart();
+        kept.IsEnabled = true;
+        JitterWake.Constrained(w.world, kept);
+        return kept;
+    }
+
+    protected static void Drop(PhysicsWorld w, Constraint? c, bool keep)
+    {
+        if (c is null || !c.IsValid) return;
+        if (keep) c.IsEnabled = false;
+        else w.world.Remove(c);
+    }
 
     protected static Vector3 Perpendicular(Vector3 a)
     {
@@ -76,22 +110,31 @@ public sealed class CharacterJoint : PhysicsJoint
 
     internal override void Build(PhysicsWorld w, Jitter2.Dynamics.RigidBody own, Jitter2.Dynamics.RigidBody other, Vector3 worldAnchor, Vector3 worldAxis)
     {
-        socket = w.world.CreateConstraint<BallSocket>(other, own);
+        socket = Reuse(w, socket, other, own) ?? w.world.CreateConstraint<BallSocket>(other, own);
         socket.Initialize(worldAnchor.J());
-        cone = w.world.CreateConstraint<ConeLimit>(other, own);
+        cone = Reuse(w, cone, other, own) ?? w.world.CreateConstraint<ConeLimit>(other, own);
         cone.Initialize(worldAxis.J(), AngularLimit.FromDegree(0f, Math.Clamp(swingLimit, 0.5f, 179f)));
-        twist = w.world.CreateConstraint<TwistAngle>(other, own);
+        twist = Reuse(w, twist, other, own) ?? w.world.CreateConstraint<TwistAngle>(other, own);
         float lo = Math.Clamp(MathF.Min(lowTwistLimit, highTwistLimit), -179f, 179f);
         float hi = Math.Clamp(MathF.Max(lowTwistLimit, highTwistLimit), -179f, 179f);
         twist.Initialize(worldAxis.J(), worldAxis.J(), AngularLimit.FromDegree(lo, hi));
     }
 
-    internal override void Remove(PhysicsWorld w)
+    internal override void Prepare(PhysicsWorld w, Jitter2.Dynamics.RigidBody own, Jitter2.Dynamics.RigidBody other)
     {
-        if (socket is not null && socket.IsValid) w.world.Remove(socket);
-        if (cone is not null && cone.IsValid) w.world.Remove(cone);
-        if (twist is not null && twist.IsValid) w.world.Remove(twist);
-        socket = null; cone = null; twist = null;
+        if (socket is not null && socket.IsValid) return;
+        socket = w.world.CreateConstraint<BallSocket>(other, own);
+        cone = w.world.CreateConstraint<ConeLimit>(other, own);
+        twist = w.world.CreateConstraint<TwistAngle>(other, own);
+        Remove(w, keep: true);
+    }
+
+    internal override void Remove(PhysicsWorld w, bool keep)
+    {
+        Drop(w, socket, keep);
+        Drop(w, cone, keep);
+        Drop(w, twist, keep);
+        if (!keep) { socket = null; cone = null; twist = null; }
     }
 }
 
@@ -112,8 +155,9 @@ public sealed class HingeJoint : PhysicsJoint
         hinge = new Jitter2.Dynamics.Constraints.HingeJoint(w.world, other, own, worldAnchor.J(), worldAxis.J(), limit, JointDrive.None);
     }
 
-    internal override void Remove(PhysicsWorld w)
+    internal override void Remove(PhysicsWorld w, bool keep)
     {
+        // a hinge is a set of Jitter constraints with no way to set it up again: built anew each time
         hinge?.Remove();
         hinge = null;
     }
@@ -189,11 +233,20 @@ public sealed partial class PhysicsWorld : IJointWorld<PhysicsJoint>
         pendingJoints.Add(j);
     }
 
+    /// <summary>
+    /// Takes a joint out of the solve. Its constraints stay in the world switched off while the joint
+    /// lives, for its next build to set up again; a joint that goes takes them along.
+    /// </summary>
     internal void RemoveJoint(PhysicsJoint j)
     {
+        bool keep = !j.IsDestroyed && !j.destroyQueued;
         if (j.pending) { j.pending = false; if (!pendingJoints.Remove(j)) parkedJoints.Remove(j); }
-        if (!j.built) return;
-        try { j.Remove(this); }
+        if (!j.built)
+        {
+            if (!keep && !world.IsDisposed) j.Remove(this, keep: false);
+            return;
+        }
+        try { j.Remove(this, keep); }
         catch (Exception e) { engine.Log.Error($"removing the joint on \"{j.gameObject.name}\" failed: {e.Message}"); }
         j.built = false;
         j.ownHolder = j.otherHolder = null;
@@ -243,9 +296,14 @@ public sealed partial class PhysicsWorld : IJointWorld<PhysicsJoint>
             }
             if ((ownBody is { parked: true }) || (connected is { parked: true }))
             {
-                // built when the rig falls, in the frame noted now
+                // built when the rig falls, in the frame noted now; between resting bodies its
+                // constraints are made now, to be set up then
                 pendingJoints.RemoveAt(i);
                 parkedJoints.Add(j);
+                var ownRest = ownBody?.resting ?? own;
+                var otherRest = connected is null ? null : connected.resting ?? other;
+                if (ownRest is not null && (connected is null || otherRest is not null) && ownRest != otherRest)
+                    j.Prepare(this, ownRest.jb, otherRest?.jb ?? world.NullBody);
                 continue;
             }
             if (own is null || (connected is not null && other is null)) continue; // wait for the bodies

@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IBeforeFixedStepSys
     internal readonly Engine engine;
 
     private readonly PendingChanges<Rigidbody, PhysicsCollider> pending = new(16, 64);
+    private readonly List<PhysicsCollider> colliderScratch = new(16);
     internal readonly List<BodyHolder> movers = new(32);
     internal readonly List<BodyHolder> statics = new(256);
     internal readonly List<WheelCollider> wheels = new(16);
@@ -52,6 +53,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IBeforeFixedStepSys
     {
         this.engine = engine;
         world = new World();
+        JitterCapacity.Reserve(world);
+        JitterCapacity.WarmContactTest();
         world.SubstepCount = 2;
         // the broad phase keeps its pairs in a hash set whose order changes from one process to the
         // next, and the regular solver takes new contacts in that order: the same inputs then end
@@ -143,35 +146,62 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IBeforeFixedStepSys
         bool want = rb.LiveInWorld;
         if (want && rb.holder is null)
         {
-            var h = new BodyHolder(this, rb.gameObject, rb);
+            var h = rb.resting;
+            if (h is not null) { rb.resting = null; h.Wake(); }
+            else h = new BodyHolder(this, rb.gameObject, rb);
             rb.holder = h;
             InsertByDepth(h);
             // colliders below now ride on this body
-            var found = new List<PhysicsCollider>();
-            rb.gameObject.CollectInChildren(found, true);
-            foreach (var c in found)
+            colliderScratch.Clear();
+            rb.gameObject.CollectInChildren(colliderScratch, true);
+            foreach (var c in colliderScratch)
             {
                 c.builtVersion = -1;
                 ColliderChanged(c);
             }
+            colliderScratch.Clear();
             foreach (var w in wheels) if (w.IsUnder(rb)) w.holderDirty = true;
             h.UpdateMass();
             UnparkJoints();
         }
         else if (!want && rb.holder is not null)
         {
+            // a body parked or on an object switched off rests, to come back without anything new
             var h = rb.holder;
-            foreach (var c in h.colliders.ToArray())
+            bool rest = rb.Alive;
+            colliderScratch.Clear();
+            colliderScratch.AddRange(h.colliders);
+            foreach (var c in colliderScratch)
             {
                 Detach(c);
                 c.builtVersion = -1;
                 ColliderChanged(c);
             }
+            colliderScratch.Clear();
             foreach (var w in wheels) if (w.holder == h) { w.holder = null; w.holderDirty = true; }
             RemoveJointsOf(h, rb.parked);
             movers.Remove(h);
-            world.Remove(h.jb);
             rb.holder = null;
+            if (rest) { h.Rest(); rb.resting = h; }
+            else world.Remove(h.jb);
+        }
+        else if (!want && rb.holder is null && rb.resting is null && rb.OnlyParked)
+        {
+            // parked before it ever entered the world (a rider seated from the start): its body, and
+            // its colliders' shapes, are made now to rest, so that the first fall makes nothing new
+            var h = new BodyHolder(this, rb.gameObject, rb);
+            h.Rest();
+            rb.resting = h;
+            colliderScratch.Clear();
+            rb.gameObject.CollectInChildren(colliderScratch, true);
+            foreach (var c in colliderScratch) if (c.holder is null && c.attachedRigidbody == rb) c.PrepareShapes(c.transform.lossyScale);
+            colliderScratch.Clear();
+        }
+        else if (!want && rb.resting is { } r && !rb.Alive)
+        {
+            // a resting body whose rigid body goes takes its joints' constraints along
+            rb.resting = null;
+            world.Remove(r.jb);
         }
     }
 
@@ -214,7 +244,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IBeforeFixedStepSys
             }
             Detach(c);
         }
-        if (!want) return;
+        if (!want)
+        {
+            // a primitive switched off on a moving body (a bike's crash-time wheel blocks) has its
+            // shapes ready for when it is switched on
+            if (c.holder is null && !c.IsDestroyed && !c.destroyQueued && c.attachedRigidbody is not null) c.PrepareShapes(c.transform.lossyScale);
+            return;
+        }
         try { Attach(c, target); }
         catch (PhysicsConfigurationException e)
         {
@@ -235,8 +271,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IBeforeFixedStepSys
             var inv = Quaternion.Conjugate(bt.rotation);
             var relPos = Vector3.Transform(t.position - bt.position, inv);
             var relRot = Quat.Normalize(inv * t.rotation);
-            c.shapes.Clear();
-            c.BuildShapes(relPos, relRot, scale);
+            c.ShapesForBody(relPos, relRot, scale);
             foreach (var s in c.shapes)
             {
                 if (s is PlacedShape p) p.Translation = (p.baseTranslation - target.com).J();
@@ -278,7 +313,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IBeforeFixedStepSys
             shapeOwners.Remove(s.ShapeId);
             if (h.IsMover && s.RigidBody == h.jb) h.jb.RemoveShape(s, MassInertiaUpdateMode.Preserve);
         }
-        c.shapes.Clear();
+        if (h.IsMover) c.KeepShapes();
+        else c.shapes.Clear();
         h.colliders.Remove(c);
         c.holder = null;
         if (h.IsMover)

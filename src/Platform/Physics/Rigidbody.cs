@@ -42,6 +42,8 @@ public sealed class Rigidbody : Component
 {
     internal PhysicsWorld? world;
     internal BodyHolder? holder;
+    /// <summary>The resting body of a parked rigid body, woken when it is unparked.</summary>
+    internal BodyHolder? resting;
     internal bool dirty;
 
     private float massValue = 1f;
@@ -286,6 +288,12 @@ public sealed class Rigidbody : Component
     // ---- life cycle ----
 
     internal bool LiveInWorld => !parkedValue && gameObject.activeInHierarchy && !IsDestroyed && !destroyQueued;
+
+    /// <summary>Not on its way out: out of the world only for being parked or switched off, its body rests.</summary>
+    internal bool Alive => !IsDestroyed && !destroyQueued;
+
+    /// <summary>Out of the world only for being parked.</summary>
+    internal bool OnlyParked => parkedValue && gameObject.activeInHierarchy && Alive;
 
     internal override void Attached()
     {

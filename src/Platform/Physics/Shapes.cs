@@ -17,12 +17,22 @@ internal sealed class PlacedShape : TransformedShape, IColliderShape
     /// <summary>Offset in the body's frame before the centre of mass is taken off.</summary>
     public Vector3 baseTranslation;
 
-    private readonly Quaternion turn, unturn;
+    private Quaternion turn, unturn;
 
     public PlacedShape(PhysicsCollider owner, RigidBodyShape inner, Vector3 translation, Quaternion rotation)
         : base(inner, translation.J(), JMatrix.CreateFromQuaternion(Quaternion.Normalize(rotation).J()))
     {
         Owner = owner;
+        baseTranslation = translation;
+        turn = Quaternion.Normalize(rotation);
+        unturn = Quaternion.Conjugate(turn);
+    }
+
+    /// <summary>Puts the shape where a new one made with these numbers would be.</summary>
+    public void Place(Vector3 translation, Quaternion rotation)
+    {
+        Translation = translation.J();
+        Transformation = JMatrix.CreateFromQuaternion(Quaternion.Normalize(rotation).J());
         baseTranslation = translation;
         turn = Quaternion.Normalize(rotation);
         unturn = Quaternion.Conjugate(turn);

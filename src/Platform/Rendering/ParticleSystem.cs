@@ -150,6 +150,9 @@ public sealed class ParticleSystem : Behaviour
         return (p.color * Color.Lerp(Color.white, endColor, t), p.size * (1 + (endSizeMultiplier - 1) * t));
     }
 
+    /// <summary>Makes the particle pool now rather than at the first play (the scene calls it when it goes live).</summary>
+    internal void ReservePool() => EnsurePool();
+
     private void EnsurePool()
     {
         int cap = Math.Max(1, maxParticles);

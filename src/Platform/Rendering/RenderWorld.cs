@@ -7,7 +7,7 @@ namespace Throttle.Platform.Rendering;
 /// texts that are alive, and the size of the screen. Components enter it when they are attached
 /// and leave it when they are destroyed; the window host's renderer reads it once a frame.
 /// </summary>
-public sealed class RenderWorld
+public sealed class RenderWorld : ISceneListener
 {
     public readonly List<MeshRenderer> Renderers = new(256);
     public readonly List<Light> Lights = new(16);
@@ -58,6 +58,17 @@ public sealed class RenderWorld
             var s = engine.Scenes.BuildingScene ?? engine.Scenes.ActiveScene;
             return s is null ? Defaults : perScene.GetValue(s, _ => new RenderSettingsData());
         }
+    }
+
+    public void SceneUnloading(Scenes.Scene scene) { }
+
+    /// <summary>
+    /// The particle systems of a scene that is live get their pools now, the ones under objects
+    /// switched off too (the confetti of the results), so that showing them later allocates nothing.
+    /// </summary>
+    public void SceneActivated(Scenes.Scene scene)
+    {
+        foreach (var p in Particles) p.ReservePool();
     }
 
     internal static void Remove<T>(List<T> list, T item) where T : class

@@ -32,6 +32,12 @@ public class TimeAndSequenceTests
         public IEnumerator Condition(Func<bool> c) { yield return new WaitUntil(c); marks.Add("cond"); }
     }
 
+    private sealed class Caller : Behaviour
+    {
+        public List<string> said = null!;
+        public void Say() => said.Add(name);
+    }
+
     private static Probe NewProbe() => new GameObject("probe").AddComponent<Probe>();
 
     [Fact]
@@ -162,6 +168,35 @@ public class TimeAndSequenceTests
         EngineObject.Destroy(p.gameObject);
         t.Seconds(1);
         Assert.Equal(0, t.Engine.Scheduled.Count);
+    }
+
+    [Fact]
+    public void Calls_made_after_spent_and_cancelled_ones_run_once_each_in_the_order_they_were_made()
+    {
+        using var t = new TestEngine();
+        var said = new List<string>();
+        Caller Make(string name) { var c = new GameObject(name).AddComponent<Caller>(); c.said = said; return c; }
+        var a = Make("a"); var b = Make("b"); var c = Make("c");
+        a.Invoke(nameof(Caller.Say), 0.1f);
+        b.Invoke(nameof(Caller.Say), 0.1f);
+        c.Invoke(nameof(Caller.Say), 0.1f);
+        c.CancelInvoke(nameof(Caller.Say));
+        c.Invoke(nameof(Caller.Say), 0.1f);
+        t.Seconds(0.2);
+        Assert.Equal(new[] { "a", "b", "c" }, said);
+        Assert.Equal(0, t.Engine.Scheduled.Count);
+
+        // the next calls take the places the spent ones left: still once each, in the order made
+        said.Clear();
+        c.Invoke(nameof(Caller.Say), 0.1f);
+        b.InvokeRepeating(nameof(Caller.Say), 0.1f, 0.2f);
+        a.Invoke(nameof(Caller.Say), 0.1f);
+        Assert.Equal(3, t.Engine.Scheduled.Count);
+        t.Seconds(0.2);
+        Assert.Equal(new[] { "c", "b", "a" }, said);
+        t.Seconds(0.2);
+        Assert.Equal(new[] { "c", "b", "a", "b" }, said);
+        Assert.Equal(1, t.Engine.Scheduled.Count);
     }
 
     [Fact]

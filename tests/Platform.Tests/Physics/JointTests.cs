@@ -128,4 +128,99 @@ public sealed class JointTests : PhysicsTestBase
         Assert.InRange(angle, 0f, 16f);
         Assert.True(elbow.isBuilt);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_body_parked_or_switched_off_comes_back_falling_and_touched_as_a_new_body_does(bool parked)
+    {
+        GameObject Ball(string name, Vector3 at)
+        {
+            var go = new GameObject(name);
+            go.transform.position = at;
+            go.AddComponent<SphereCollider>().radius = 0.5f;
+            go.AddComponent<Rigidbody>().mass = 3f;
+            return go;
+        }
+        void Away(GameObject go, bool away)
+        {
+            if (parked) go.GetComponent<Rigidbody>()!.parked = away;
+            else go.SetActive(!away);
+        }
+
+        var back = Ball("Back", new Vector3(0, 10, 0));
+        Run(0.3f); // it falls a while: it leaves moving
+        Away(back, true);
+        Run(0.5f);
+        // while it rests nothing finds it
+        Assert.False(Throttle.Platform.Physics.Physics.Raycast(new Vector3(0, 30, 0), -Vector3.UnitY, 40f));
+        back.transform.position = new Vector3(0, 10, 0);
+        Away(back, false);
+        var fresh = Ball("Fresh", new Vector3(4, 10, 0));
+        Run(0.5f);
+
+        // it fell from rest with gravity, awake and with its own mass, as the new one did
+        var b = back.GetComponent<Rigidbody>()!;
+        var f = fresh.GetComponent<Rigidbody>()!;
+        Assert.True(f.transform.position.Y < 9f, $"the new ball at {f.transform.position.Y}");
+        Assert.Equal(f.transform.position.Y, b.transform.position.Y, 4);
+        Assert.Equal(f.velocity.Y, b.velocity.Y, 3);
+        Assert.Equal(0f, b.transform.position.X, 4);
+        // and its sphere came back with it, where it is now
+        Assert.True(Throttle.Platform.Physics.Physics.Raycast(new Vector3(0, 30, 0), -Vector3.UnitY, out var hit, 40f));
+        Assert.Equal(back, hit.collider.gameObject);
+        Assert.Equal(b.transform.position.Y + 0.5f, hit.point.Y, 2);
+
+        // one that comes back on the ground stands on it from its first step, as a new one does
+        Ground();
+        Run(0.1f);
+        Away(back, true);
+        Run(0.5f);
+        back.transform.SetPositionAndRotation(new Vector3(-20, 0.45f, 0), Quaternion.Identity);
+        Away(back, false);
+        var standing = Ball("Standing", new Vector3(20, 0.45f, 0));
+        for (int i = 0; i < 6; i++)
+        {
+            Run(1 / 60f);
+            Assert.Equal(standing.transform.position.Y, back.transform.position.Y, 5);
+        }
+    }
+
+    [Fact]
+    public void A_rig_that_falls_again_and_again_keeps_its_joint_and_is_gone_with_its_object()
+    {
+        var rider = new GameObject("Rider");
+        var ragdoll = rider.AddComponent<Ragdoll>();
+        var upper = Limb("UpperArm", new Vector3(0, 3, 0), rider.transform);
+        var lower = Limb("LowerArm", new Vector3(0.8f, 3, 0), upper.transform);
+        var elbow = lower.AddComponent<CharacterJoint>();
+        elbow.connectedBody = upper.GetComponent<Rigidbody>();
+        elbow.anchor = new Vector3(-0.4f, 0, 0);
+        elbow.axis = Vector3.UnitX;
+        ragdoll.SetSimulated(false);
+        ragdoll.Park(true);
+        Run(0.1f);
+        var world = PhysicsWorld.Current;
+        int bodies = world.BodyCount;
+        for (int fall = 0; fall < 3; fall++)
+        {
+            upper.transform.SetPositionAndRotation(new Vector3(0, 3, 0), Quaternion.Identity);
+            lower.transform.SetPositionAndRotation(new Vector3(0.8f, 3, 0), Quaternion.Identity);
+            ragdoll.SetSimulated(true);
+            Run(0.6f);
+            Assert.Equal(bodies + 2, world.BodyCount);
+            Assert.True(elbow.isBuilt);
+            Assert.True(upper.transform.position.Y < 2.5f, $"fall {fall}: the arm at {upper.transform.position.Y}");
+            // the elbow holds the two halves together on each fall
+            Assert.InRange(Vector3.Distance(upper.transform.TransformPoint(new Vector3(0.4f, 0, 0)), lower.transform.TransformPoint(new Vector3(-0.4f, 0, 0))), 0f, 0.06f);
+            ragdoll.SetSimulated(false);
+            ragdoll.Park(true);
+            Run(0.1f);
+            Assert.Equal(bodies, world.BodyCount);
+        }
+        EngineObject.Destroy(rider);
+        Run(0.1f);
+        Assert.Equal(bodies, world.BodyCount);
+        Assert.False(Throttle.Platform.Physics.Physics.Raycast(new Vector3(0.4f, 10, 0), -Vector3.UnitY, 20f));
+    }
 }

@@ -9,7 +9,8 @@ namespace Throttle.Bench;
 
 /// <summary>
 /// A full-field race on track 0, headless and as fast as the machine allows, the player on the
-/// autopilot: the frames of a minute of racing after the countdown and half a lap, timed one by one.
+/// autopilot: the frames of a minute of racing after the countdown and half a lap, timed one by one,
+/// after an untimed race of its own has brought the runtime's compiled code to its optimised form.
 /// `race --alloc` races ten minutes instead and writes what the frames allocated, by type, and the
 /// first frames that allocated anything, with their bytes.
 /// `race --results` races on to the finish untimed and prints what the race came to: the player's
@@ -23,26 +24,42 @@ public sealed class RaceBench : IBenchScenario
     public void Run(string[] args)
     {
         var dir = Directory.CreateTempSubdirectory("throttle-race-bench-").FullName;
+        var warmDir = Directory.CreateTempSubdirectory("throttle-race-bench-warm-").FullName;
         try
         {
-            RaceSetup.Write(dir);
-            using var session = GameSession.StartHeadless(GameScenes.RegisterAll, ConstantValues.GamePlayScene, dir, o => { o.Autopilot = true; o.SkipIntro = true; o.Seed = 1; });
-            var engine = session.Engine;
             const double dt = 1.0 / 60;
-            if (args.Contains("--results")) { RaceResults.Print(engine); return; }
-            // the countdown, the start and the first half lap, then on until the runtime has compiled
-            // no method for a quarter of a second (its hot code is in its optimised form), or for 90 s
-            // of racing at most: what follows is the steady state a player's race runs in, minutes long
-            int warm = 0;
-            long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
-            var quiet = Stopwatch.StartNew();
-            while (warm < 60 * 90 && (warm < 60 * 30 || quiet.Elapsed.TotalSeconds < 0.25))
+            if (args.Contains("--results"))
+            {
+                using var plain = Start(dir);
+                RaceResults.Print(plain.Engine);
+                return;
+            }
+            // a race of its own first, untimed, until the runtime has compiled no method for a second
+            // (its hot code is in its optimised form, as in the minutes of a player's race), or for
+            // two minutes of racing at most
+            int warmRace = 0;
+            using (var first = Start(warmDir))
+            {
+                long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+                var quiet = Stopwatch.StartNew();
+                while (warmRace < 60 * 120 && (warmRace < 60 * 60 || quiet.Elapsed.TotalSeconds < 1))
+                {
+                    first.Engine.Frame(dt);
+                    first.Engine.EndFrame();
+                    warmRace++;
+                    long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+                    if (now != compiled) { compiled = now; quiet.Restart(); }
+                }
+            }
+            // then the timed race: the countdown, the start and the first half lap, after which the
+            // same stretch of every run is timed, the pack still close together
+            using var session = Start(dir);
+            var engine = session.Engine;
+            int warm = 60 * StartSeconds;
+            for (int i = 0; i < warm; i++)
             {
                 engine.Frame(dt);
                 engine.EndFrame();
-                warm++;
-                long now = System.Runtime.JitInfo.GetCompiledMethodCount();
-                if (now != compiled) { compiled = now; quiet.Restart(); }
             }
             int riders = (PlayersSpawnManager.Instance?.opponents?.transform.childCount ?? 0) + 1;
             bool allocs = args.Contains("--alloc");
@@ -85,11 +102,21 @@ public sealed class RaceBench : IBenchScenario
             double mean = times.Average();
             Array.Sort(times);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{{\"scenario\":\"race\",\"riders\":{riders},\"sim_seconds\":{sim:F1},\"wall_seconds\":{wall:F3},\"speedup\":{sim / wall:F1},\"frame_us_mean\":{mean:F1},\"frame_us_p99\":{times[(int)(frames * 0.99)]:F1},\"alloc_bytes_per_frame\":{alloc / (double)frames:F1},\"frames_allocating\":{allocating},\"warmup_sim_seconds\":{warm * dt:F1},\"finished_riders\":{finished}}}"));
+                $"{{\"scenario\":\"race\",\"riders\":{riders},\"sim_seconds\":{sim:F1},\"wall_seconds\":{wall:F3},\"speedup\":{sim / wall:F1},\"frame_us_mean\":{mean:F1},\"frame_us_p99\":{times[(int)(frames * 0.99)]:F1},\"alloc_bytes_per_frame\":{alloc / (double)frames:F1},\"frames_allocating\":{allocating},\"warmup_sim_seconds\":{warm * dt:F1},\"warm_race_sim_seconds\":{warmRace * dt:F1},\"finished_riders\":{finished}}}"));
         }
         finally
         {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
+            foreach (var d in new[] { dir, warmDir })
+                try { Directory.Delete(d, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>Game seconds raced untimed before the timing starts: the countdown, the start and half a lap.</summary>
+    public const int StartSeconds = 30;
+
+    private static GameSession Start(string dir)
+    {
+        RaceSetup.Write(dir);
+        return GameSession.StartHeadless(GameScenes.RegisterAll, ConstantValues.GamePlayScene, dir, o => { o.Autopilot = true; o.SkipIntro = true; o.Seed = 1; });
     }
 }

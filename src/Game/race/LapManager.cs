@@ -377,14 +377,19 @@ public sealed class LapManager : Behaviour
         Each(enemy, on);
     }
 
-    private static void Each(GameObject? root, bool on)
+    // the bikes' sounds, gathered into one kept list each time (the result frame allocates nothing for it)
+    private readonly List<AudioSource> bikeSounds = new(64);
+
+    private void Each(GameObject? root, bool on)
     {
         if (root is null) return;
-        foreach (var a in root.GetComponentsInChildren<AudioSource>(true))
+        root.GetComponentsInChildren(true, bikeSounds);
+        foreach (var a in bikeSounds)
         {
             if (on) a.UnPause();
             else a.Pause();
         }
+        bikeSounds.Clear();
     }
 
     /// <summary>Holds every sound of the bikes (pause, results).</summary>

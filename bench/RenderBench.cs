@@ -11,7 +11,7 @@ namespace Throttle.Bench;
 /// [--screenshot FILE] [--without PARTS] [--list] [--track N] [--intro] [--level N] [--uncapped-only] [--slow-frames] [--slow-shot FILE]`, --list writing
 /// what was drawn to standard error, --uncapped-only skipping the capped run (quick comparisons),
 /// --slow-frames writing each capped frame over 20 ms to standard error with its time, --slow-shot FILE
-/// also taking a PNG of the frame after the first of them.
+/// also taking a PNG of the frame after the first of them (and --list listing what that first one drew).
 /// SCENE is PlatformShowcase (the default), BikeTestGround (eight ridden bikes), GamePlay (the full
 /// field on track N, 0 by default, the player on the autopilot; with --intro the
 /// track's intro flight instead of the race), RaceResult (that race won: the celebration, the podium
@@ -69,9 +69,7 @@ public sealed class RenderBench : IBenchScenario
             (mainCpu, glCpu) = load.CpuSeconds();
             (drawCalls, triangles) = Drawn(run.Engine);
             cams = RenderWorld.Of(run.Engine).Cameras.Count(c => c.IsLive);
-            if (list)
-                foreach (var g in RenderWorld.Of(run.Engine).Renderers.Where(r => r.isVisible && r.mesh is not null).GroupBy(r => r.gameObject.name + "/" + r.sharedMaterial!.name + (r.sharedMaterial.flatShading ? " flat" : "")).OrderByDescending(g => g.Sum(r => Seen(r).triangleCount)))
-                    Console.Error.WriteLine($"{g.Key}: {g.Count()} renderers, {g.Sum(r => Seen(r).triangleCount)} triangles (near meshes {g.Sum(r => r.mesh!.triangleCount)}), {g.Sum(r => Seen(r).vertexCount)} vertices, bones {g.First().bones?.Length ?? 0}, shadows {g.Count(r => r.castShadows)}");
+            if (list) List(run.Engine);
             threads = WindowRun.SoftwareGlThreads();
             if (shot is not null) run.Screenshot(shot);
         }
@@ -82,8 +80,11 @@ public sealed class RenderBench : IBenchScenario
         {
             run.ReportSlowFrames = slowFrames;
             run.SlowFrameShot = slowShot;
+            bool listSlow = list;
             run.SlowFrameDetail = () =>
             {
+                // with --list, what the first slow frame drew
+                if (listSlow) { List(run.Engine); listSlow = false; }
                 var (calls, tris) = Drawn(run.Engine);
                 return $", {calls} draw calls, {tris} triangles, camera at {Camera.main?.transform.position}";
             };
@@ -126,6 +127,13 @@ public sealed class RenderBench : IBenchScenario
 
     /// <summary>The test ground of this benchmark carries eight ridden bikes.</summary>
     private static void Register(Engine e) => e.Scenes.Register(Throttle.Game.BikeTestGround.SceneName, () => EightBikes.Build(spread: false));
+
+    /// <summary>What the last frame drew, by object and material, most triangles first, to standard error.</summary>
+    private static void List(Engine engine)
+    {
+        foreach (var g in RenderWorld.Of(engine).Renderers.Where(r => r.isVisible && r.mesh is not null).GroupBy(r => r.gameObject.name + "/" + r.sharedMaterial!.name + (r.sharedMaterial.flatShading ? " flat" : "")).OrderByDescending(g => g.Sum(r => Seen(r).triangleCount)))
+            Console.Error.WriteLine($"{g.Key}: {g.Count()} renderers, {g.Sum(r => Seen(r).triangleCount)} triangles (near meshes {g.Sum(r => r.mesh!.triangleCount)}), {g.Sum(r => Seen(r).vertexCount)} vertices, bones {g.First().bones?.Length ?? 0}, shadows {g.Count(r => r.castShadows)}");
+    }
 
     /// <summary>The mesh a renderer draws from the main camera: its far copy when it is far enough.</summary>
     private static Mesh Seen(MeshRenderer r) => r.MeshSeenFrom(Camera.main?.transform.position ?? default) ?? r.mesh!;

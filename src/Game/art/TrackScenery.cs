@@ -59,6 +59,8 @@ public static class TrackScenery
     // how far the small pieces are drawn: a grass tuft is a pixel or two tall past 150 m, a rock
     // or a spectator past 400 m; the trees make the horizon and are drawn to the far plane
     public const float GrassReach = 150f, RockReach = 420f, CrowdReach = 400f;
+    /// <summary>Nearer than this a stand's spectators are drawn with round heads.</summary>
+    public const float CrowdDetailReach = 40f;
 
     /// <summary>
     /// Trees come in cells this wide, so that those behind the camera or out of the shadow range
@@ -287,22 +289,29 @@ public static class TrackScenery
             Solid(colliders, new Vector3(basePoint.X, y + 2, basePoint.Z) + across * 2.4f, heading, new Vector3(standLength, 4, 7));
             var along = line.Forward[i];
             var people = new MeshKit();
+            var peopleFar = new MeshKit();
             for (int k = 0; k < per; k++)
             {
                 int tier = rng.Next(4);
                 float x = ((float)rng.NextDouble() - 0.5f) * (standLength - 2);
                 var p = new Vector3(basePoint.X, y + 0.8f + tier * 0.8f, basePoint.Z) + across * (tier * 1.6f) + along * x;
                 var shirt = Shirts[rng.Next(Shirts.Length)];
-                people.Add(MeshKit.Unit.Box, p + new Vector3(0, 0.45f, 0), rot, new Vector3(0.5f, 0.7f, 0.3f), shirt);
-                people.Add(Head, p + new Vector3(0, 1.0f, 0), rot, new Vector3(0.3f), Color.Hex("#E0B48A"));
-                if (rng.Next(3) == 0) people.Add(MeshKit.Unit.Box, p + new Vector3(0, 1.25f, 0) - across * 0.1f, rot, new Vector3(0.12f, 0.5f, 0.12f), shirt);
+                var skin = Color.Hex("#E0B48A");
+                foreach (var crowd in new[] { people, peopleFar })
+                    crowd.Add(MeshKit.Unit.Box, p + new Vector3(0, 0.45f, 0), rot, new Vector3(0.5f, 0.7f, 0.3f), shirt);
+                people.Add(Head, p + new Vector3(0, 1.0f, 0), rot, new Vector3(0.3f), skin);
+                // from the distance a head is a few pixels: a box draws it with a quarter of the triangles
+                peopleFar.Add(MeshKit.Unit.Box, p + new Vector3(0, 1.0f, 0), rot, new Vector3(0.26f), skin);
+                if (rng.Next(3) == 0)
+                    foreach (var crowd in new[] { people, peopleFar })
+                        crowd.Add(MeshKit.Unit.Box, p + new Vector3(0, 1.25f, 0) - across * 0.1f, rot, new Vector3(0.12f, 0.5f, 0.12f), shirt);
             }
-            Spectators(root, people);
+            Spectators(root, people, peopleFar);
         }
     }
 
     /// <summary>One stand's spectators as one mesh of their own, so that the group can cheer on its own beat.</summary>
-    private static void Spectators(Transform root, MeshKit people)
+    private static void Spectators(Transform root, MeshKit people, MeshKit peopleFar)
     {
         if (people.IsEmpty) return;
         var go = new GameObject("Spectators");
@@ -310,6 +319,8 @@ public static class TrackScenery
         var r = MeshRenderer.On(go, people.Build("Spectators"), Props);
         r.castShadows = true;
         r.cullDistance = CrowdReach;
+        r.farMesh = peopleFar.Build("Spectators far");
+        r.farDistance = CrowdDetailReach;
         var anim = go.AddComponent<LegacyAnimation>();
         anim.useUnscaledTime = false;
         anim.AddClip(Cheer);

@@ -49,6 +49,8 @@ public sealed class LapManager : Behaviour
     public Color green_image = UiStyle.Accent, red_image = UiStyle.Danger;
     public List<ParticleSystem?> winparticlestarts = new();
     public GameObject? MiniMap;
+    /// <summary>The camera that draws the minimap's picture: off with the minimap, so it draws nothing nobody sees.</summary>
+    public GameObject? MiniMapCamera;
     public AudioSource? music_source, sfx_source;
     public AudioClip? level_complete_clip, level_fail_clip;
     public WinandLoseScript? winandLose;
@@ -151,10 +153,17 @@ public sealed class LapManager : Behaviour
         ui_controller?.GamePlayPanels();
         if (JumpControl.instance is { } jump) jump.Stunting = false;
         Celebrate();
-        MiniMap?.SetActive(false);
+        HideMap();
         player_position = Stunt ? 1 : TriggerDetector.lap_counter_check + 1;
         sequence = StartCoroutine(FinishSequence());
         soundOff();
+    }
+
+    /// <summary>The minimap and the camera that draws it go off with the race.</summary>
+    private void HideMap()
+    {
+        MiniMap?.SetActive(false);
+        MiniMapCamera?.SetActive(false);
     }
 
     private void StopBike()
@@ -310,6 +319,7 @@ public sealed class LapManager : Behaviour
         StopClock();
         ui_controller?.activatingPanels(-1);
         ui_controller?.GamePlayPanels();
+        HideMap();
         AddCash(RaceRewards.KnockoutCash);
         cashPaid = RaceRewards.KnockoutCash;
         if (ui_manager is not null)
@@ -340,6 +350,7 @@ public sealed class LapManager : Behaviour
         var ui = ui_manager;
         ui_controller?.activatingPanels(-1);
         ui_controller?.GamePlayPanels();
+        HideMap();
         if (stunt)
         {
             if (ui is not null)

@@ -98,6 +98,7 @@ public static class GamePlayScene
         spawner.minmap = mapCam.GetComponent<MiniMapCamScript>();
         spawner.minicam = mapCam;
         spawner.minicamCanvas = hud.MapCanvas;
+        lapObj.GetComponent<LapManager>()!.MiniMapCamera = mapCam;
 
         var gridCamera = GridCamera(built);
         TrackIntro.Build(built, track, ~(1 << MapLayer), Engine.Current.GetService<SessionOptions>()?.SkipIntro ?? false);

@@ -93,6 +93,8 @@ public sealed class RaceResultTests
         // the race time stopped at the line, before the celebration
         var race = RaceStage.Spawner(s)!.raceManager!;
         Assert.False(race.start_timer);
+        // the minimap's camera goes off with the minimap: nothing draws a picture nobody sees
+        Assert.False(RaceStage.Spawner(s)!.minicam!.activeSelf);
         Assert.Equal(RaceRewards.Clock(race.timer), layout.complete_level_text!.text);
         Assert.True(race.elapsed < 10, $"the clock ran {race.elapsed} s");
         s.Advance(1);
@@ -145,6 +147,7 @@ public sealed class RaceResultTests
         Cross(s, 7);
         Assert.True(UIManager.Instance!.LevelComplete1!.activeSelf);
         Assert.False(UIManager.Instance.LevelComplete!.activeSelf);
+        Assert.False(RaceStage.Spawner(s)!.minicam!.activeSelf);
         s.Advance(3);
         var stored = RaceStage.StoredInts(run);
         Assert.Equal(10005, stored[ConstantValues.PlayerCashKey]);

@@ -49,11 +49,6 @@ public sealed class WindowRun : IDisposable
         Session.Backend.WaitForNextFrame(Session.Engine);
     }
 
-    /// <summary>
-    /// Runs the first frame, then frames for `skip` seconds and `seconds` more of wall time; adds the
-    /// durations of those after `skip` to <paramref name="after"/>, the others to <paramref name="before"/>.
-    /// </summary>
-    /// <paramref name="started"/> is called as the timed stretch begins. Returns the frames timed.
     /// <summary>A timed frame longer than this goes to standard error with its time when <see cref="ReportSlowFrames"/> is set.</summary>
     public const double SlowFrameMs = 20;
     public bool ReportSlowFrames;
@@ -62,6 +57,11 @@ public sealed class WindowRun : IDisposable
     /// <summary>A PNG taken of the frame after the first slow one.</summary>
     public string? SlowFrameShot;
 
+    /// <summary>
+    /// Runs the first frame, then frames for `skip` seconds and `seconds` more of wall time; adds the
+    /// durations of those after `skip` to <paramref name="after"/>, the others to <paramref name="before"/>.
+    /// </summary>
+    /// <paramref name="started"/> is called as the timed stretch begins. Returns the frames timed.
     public int RunTimed(double seconds, double skip, FrameTimes after, FrameTimes? before = null, FrameTimes? render = null, FrameTimes? present = null, Action? started = null)
     {
         // the first frame builds the scene and compiles the shaders; the clock starts after it
@@ -123,8 +123,8 @@ public sealed class WindowRun : IDisposable
     [System.Runtime.InteropServices.DllImport("libc")]
     private static extern int setenv(string name, string value, int overwrite);
 
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
-    private static extern int signal(int pid, int sig);
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern int kill(int pid, int sig);
 
     /// <summary>
     /// A display is taken while its lock names a live X server; a lock left by a server that was
@@ -148,7 +148,7 @@ public sealed class WindowRun : IDisposable
         try
         {
             if (p.HasExited) return;
-            signal(p.Id, 15);
+            kill(p.Id, 15);
             if (!p.WaitForExit(3000)) p.Kill();
         }
         catch (InvalidOperationException) { }

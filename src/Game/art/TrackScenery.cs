@@ -26,6 +26,7 @@ public static class TrackScenery
     };
 
     private static readonly Mesh Head = MeshBuilder.Sphere(0.5f, 6, 4);
+    private static readonly Color Skin = Color.Hex("#E0B48A");
 
     /// <summary>
     /// Scenery pieces sorted into square cells, so that the cells out of view are not drawn; small
@@ -290,21 +291,23 @@ public static class TrackScenery
             var along = line.Forward[i];
             var people = new MeshKit();
             var peopleFar = new MeshKit();
+            // a box of a spectator, the same near and far
+            void Both(Vector3 at, Vector3 size, Color c)
+            {
+                people.Add(MeshKit.Unit.Box, at, rot, size, c);
+                peopleFar.Add(MeshKit.Unit.Box, at, rot, size, c);
+            }
             for (int k = 0; k < per; k++)
             {
                 int tier = rng.Next(4);
                 float x = ((float)rng.NextDouble() - 0.5f) * (standLength - 2);
                 var p = new Vector3(basePoint.X, y + 0.8f + tier * 0.8f, basePoint.Z) + across * (tier * 1.6f) + along * x;
                 var shirt = Shirts[rng.Next(Shirts.Length)];
-                var skin = Color.Hex("#E0B48A");
-                foreach (var crowd in new[] { people, peopleFar })
-                    crowd.Add(MeshKit.Unit.Box, p + new Vector3(0, 0.45f, 0), rot, new Vector3(0.5f, 0.7f, 0.3f), shirt);
-                people.Add(Head, p + new Vector3(0, 1.0f, 0), rot, new Vector3(0.3f), skin);
+                Both(p + new Vector3(0, 0.45f, 0), new Vector3(0.5f, 0.7f, 0.3f), shirt);
+                people.Add(Head, p + new Vector3(0, 1.0f, 0), rot, new Vector3(0.3f), Skin);
                 // from the distance a head is a few pixels: a box draws it with a quarter of the triangles
-                peopleFar.Add(MeshKit.Unit.Box, p + new Vector3(0, 1.0f, 0), rot, new Vector3(0.26f), skin);
-                if (rng.Next(3) == 0)
-                    foreach (var crowd in new[] { people, peopleFar })
-                        crowd.Add(MeshKit.Unit.Box, p + new Vector3(0, 1.25f, 0) - across * 0.1f, rot, new Vector3(0.12f, 0.5f, 0.12f), shirt);
+                peopleFar.Add(MeshKit.Unit.Box, p + new Vector3(0, 1.0f, 0), rot, new Vector3(0.26f), Skin);
+                if (rng.Next(3) == 0) Both(p + new Vector3(0, 1.25f, 0) - across * 0.1f, new Vector3(0.12f, 0.5f, 0.12f), shirt);
             }
             Spectators(root, people, peopleFar);
         }

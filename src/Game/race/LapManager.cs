@@ -49,8 +49,6 @@ public sealed class LapManager : Behaviour
     public Color green_image = UiStyle.Accent, red_image = UiStyle.Danger;
     public List<ParticleSystem?> winparticlestarts = new();
     public GameObject? MiniMap;
-    /// <summary>The camera that draws the minimap's picture: off with the minimap, so it draws nothing nobody sees.</summary>
-    public GameObject? MiniMapCamera;
     public AudioSource? music_source, sfx_source;
     public AudioClip? level_complete_clip, level_fail_clip;
     public WinandLoseScript? winandLose;
@@ -159,11 +157,11 @@ public sealed class LapManager : Behaviour
         soundOff();
     }
 
-    /// <summary>The minimap and the camera that draws it go off with the race.</summary>
+    /// <summary>The minimap goes off with the race, and so does the camera that draws it, which would draw for nobody.</summary>
     private void HideMap()
     {
         MiniMap?.SetActive(false);
-        MiniMapCamera?.SetActive(false);
+        player_spawn_manager?.minicam?.SetActive(false);
     }
 
     private void StopBike()

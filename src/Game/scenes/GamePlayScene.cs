@@ -98,7 +98,6 @@ public static class GamePlayScene
         spawner.minmap = mapCam.GetComponent<MiniMapCamScript>();
         spawner.minicam = mapCam;
         spawner.minicamCanvas = hud.MapCanvas;
-        lapObj.GetComponent<LapManager>()!.MiniMapCamera = mapCam;
 
         var gridCamera = GridCamera(built);
         TrackIntro.Build(built, track, ~(1 << MapLayer), Engine.Current.GetService<SessionOptions>()?.SkipIntro ?? false);

@@ -23,9 +23,7 @@ internal sealed class PlacedShape : TransformedShape, IColliderShape
         : base(inner, translation.J(), JMatrix.CreateFromQuaternion(Quaternion.Normalize(rotation).J()))
     {
         Owner = owner;
-        baseTranslation = translation;
-        turn = Quaternion.Normalize(rotation);
-        unturn = Quaternion.Conjugate(turn);
+        Note(translation, rotation);
     }
 
     /// <summary>Puts the shape where a new one made with these numbers would be.</summary>
@@ -33,6 +31,11 @@ internal sealed class PlacedShape : TransformedShape, IColliderShape
     {
         Translation = translation.J();
         Transformation = JMatrix.CreateFromQuaternion(Quaternion.Normalize(rotation).J());
+        Note(translation, rotation);
+    }
+
+    private void Note(Vector3 translation, Quaternion rotation)
+    {
         baseTranslation = translation;
         turn = Quaternion.Normalize(rotation);
         unturn = Quaternion.Conjugate(turn);

@@ -39,10 +39,11 @@ public static class PlatformShowcase
         var scenery = new GameObject("Scenery");
         w.Scenery = scenery;
         var loop = TrackLoop();
-        Terrain(scenery);
         Track(scenery, loop);
         Props(scenery, loop);
         StaticBatching.Combine(scenery, cellSize: 160f);
+        // the ground is cut into tiles of its own, finer than the batches' cells
+        Terrain(scenery);
         Primitives();
         Water();
         w.Bike = Bike(loop, out w.Rider);
@@ -93,21 +94,19 @@ public static class PlatformShowcase
         return pts;
     }
 
-    // 2 × 2 tiles of 160 m: lights and culling then only touch the tiles near them
+    // one field cut into 4 × 4 tiles of 80 m, so that culling leaves out the tiles behind the camera
+    // and around the minimap's view and the lights only touch the tiles near them; the flat middle and
+    // the gentle slopes take few triangles
     private static void Terrain(GameObject parent)
     {
         var grass = new Material("Grass", Color.white, ProceduralTextures.Grass()) { flatShading = true };
-        const float tile = 160f;
-        for (int tz = 0; tz < 2; tz++)
-            for (int tx = 0; tx < 2; tx++)
-            {
-                float ox = (tx - 0.5f) * tile, oz = (tz - 0.5f) * tile;
-                var mesh = MeshBuilder.HeightField((x, z) => Ground(x + ox, z + oz), tile, tile, 40, 40, 8f);
-                var go = Child(parent, "Terrain");
-                go.transform.position = new Vector3(ox, 0, oz);
-                MeshRenderer.On(go, mesh, grass).castShadows = false;
-            }
+        var field = MeshBuilder.SimplifiedHeightField(Ground, 320f, 320f, 80, 80, TerrainTolerance, 8f, "Terrain");
+        foreach (var tile in MeshCells.Split(field, 80f))
+            MeshRenderer.On(Child(parent, "Terrain"), tile, grass).castShadows = false;
     }
+
+    /// <summary>How far (m) the drawn ground may stray from the height of a grid point.</summary>
+    private const float TerrainTolerance = 0.1f;
 
     private static void Track(GameObject parent, Vector3[] loop)
     {

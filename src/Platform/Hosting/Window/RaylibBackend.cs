@@ -107,8 +107,10 @@ public sealed unsafe class RaylibBackend : IHostBackend
     public void Render(Engine engine)
     {
         if (!open || renderer is null) return;
-        if (inFrame) Present();
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        // the shadows and the placing of this frame are worked out while the GL shades the last one
+        renderer.Prepare(engine, w, h);
+        if (inFrame) Present();
         Raylib.BeginDrawing();
         inFrame = true;
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));

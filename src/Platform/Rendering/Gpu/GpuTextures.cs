@@ -13,13 +13,15 @@ public static unsafe class GpuTextures
     private sealed class Entry
     {
         public Texture2D Tex;
-        public RenderTexture2D Target;
-        public bool IsTarget;
+        /// <summary>For a render texture: the picture shown (sampled); <see cref="Back"/> is the one drawn into.</summary>
+        public RenderTexture2D Target, Back;
+        public bool IsTarget, Drawn;
         public int Version = -1;
         public WeakReference<Texture> Owner = null!;
     }
 
     private static readonly List<Entry> entries = new();
+    private static readonly List<Entry> drawn = new();
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Texture, Entry> table = new();
     private static Texture2D white;
 
@@ -50,7 +52,41 @@ public static unsafe class GpuTextures
 
     public static Texture2D Get(Texture texture) => Get(texture, out _);
 
-    internal static RenderTexture2D TargetFor(RenderTexture texture) => EntryFor(texture).Target;
+    /// <summary>
+    /// The frame buffer a camera draws a render texture's picture into this frame. A render texture
+    /// keeps two: the picture drawn in one frame is shown from the next one on, while the next picture
+    /// goes into the other. A software GL would otherwise make whoever shows the picture in the frame
+    /// it is drawn wait for the whole frame so far to be shaded.
+    /// </summary>
+    internal static RenderTexture2D TargetFor(RenderTexture texture)
+    {
+        var e = EntryFor(texture);
+        if (!e.Drawn) { e.Drawn = true; drawn.Add(e); }
+        return e.Back.Id != 0 ? e.Back : e.Target;
+    }
+
+    /// <summary>At the start of a frame: the pictures drawn in the last frame are shown from now on.</summary>
+    internal static void FrameStarts()
+    {
+        foreach (var e in drawn)
+        {
+            e.Drawn = false;
+            if (!e.Owner.TryGetTarget(out var texture)) continue;
+            // the first picture was drawn into the shown buffer; the second buffer is made for the next
+            if (e.Back.Id == 0) e.Back = LoadTarget(texture);
+            else (e.Target, e.Back) = (e.Back, e.Target);
+            texture.gpu = e.Target;
+        }
+        drawn.Clear();
+    }
+
+    private static RenderTexture2D LoadTarget(Texture texture)
+    {
+        var t = Raylib.LoadRenderTexture(texture.width, texture.height);
+        Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(t.Texture, TextureWrap.Clamp);
+        return t;
+    }
 
     private static Entry EntryFor(Texture texture)
     {
@@ -64,9 +100,7 @@ public static unsafe class GpuTextures
         {
             if (e.Target.Id == 0)
             {
-                e.Target = Raylib.LoadRenderTexture(texture.width, texture.height);
-                Raylib.SetTextureFilter(e.Target.Texture, TextureFilter.Bilinear);
-                Raylib.SetTextureWrap(e.Target.Texture, TextureWrap.Clamp);
+                e.Target = LoadTarget(texture);
                 texture.gpu = e.Target;
             }
         }
@@ -119,7 +153,8 @@ public static unsafe class GpuTextures
     {
         if (e.Tex.Id != 0) Rlgl.UnloadTexture(e.Tex.Id);
         if (e.Target.Id != 0) Raylib.UnloadRenderTexture(e.Target);
-        e.Tex = default; e.Target = default; e.Version = -1;
+        if (e.Back.Id != 0) Raylib.UnloadRenderTexture(e.Back);
+        e.Tex = default; e.Target = default; e.Back = default; e.Version = -1;
     }
 
     internal static void ReleaseAll()
@@ -130,6 +165,7 @@ public static unsafe class GpuTextures
             Free(e);
         }
         entries.Clear();
+        drawn.Clear();
         if (white.Id != 0) Rlgl.UnloadTexture(white.Id);
         white = default;
     }

@@ -55,21 +55,30 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             new(0, pcf, true, unlit: true)];
     }
 
-    public void Render(Engine engine, int width, int height)
+    private bool prepared;
+    private Vector3 sunDir, sunRgb;
+
+    /// <summary>
+    /// The first half of a frame, which draws nothing on the screen: gathers what the cameras will
+    /// draw, places the jointed models and draws the sun's depth picture. The window host calls it
+    /// before it shows the last frame, so the GL shades the last frame while this is worked out.
+    /// </summary>
+    public void Prepare(Engine engine, int width, int height)
     {
         var world = RenderWorld.Of(engine);
         world.SetScreenSize(width, height);
         var settings = world.Settings;
         drawCalls = 0;
-        int culled = 0;
+        prepared = true;
+        GpuTextures.FrameStarts();
 
         Rlgl.DrawRenderBatchActive();
         scene.Gather(world);
         GatherCameras(world);
 
         var sunLight = Light.SunOf(world);
-        var sunDir = sunLight is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : sunLight.transform.forward;
-        var sunRgb = sunLight is null ? Vector3.Zero : GpuProgram.Rgb(sunLight.color) * sunLight.intensity;
+        sunDir = sunLight is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : sunLight.transform.forward;
+        sunRgb = sunLight is null ? Vector3.Zero : GpuProgram.Rgb(sunLight.color) * sunLight.intensity;
 
         shadowsThisFrame = false;
         var lead = LeadCamera();
@@ -88,6 +97,19 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 shadowsThisFrame = true;
             }
         }
+        Rlgl.DisableFramebuffer();
+        // shaded while the last frame is shown and this one's cameras are drawn
+        GlFlush.Now();
+    }
+
+    /// <summary>Draws the frame prepared by <see cref="Prepare"/> (prepared here when it was not).</summary>
+    public void Render(Engine engine, int width, int height)
+    {
+        if (!prepared) Prepare(engine, width, height);
+        prepared = false;
+        var world = RenderWorld.Of(engine);
+        var settings = world.Settings;
+        int culled = 0;
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();

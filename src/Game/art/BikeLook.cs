@@ -47,6 +47,7 @@ public static class BikeLook
         painted.bones = [frame.transform, steer, axleFront, axleBack, parts.WheelFront.transform, parts.WheelBack.transform];
         painted.farMesh = BikeModels.PaintedFar(bike);
         painted.farDistance = BikeModels.FarDistance;
+        painted.shadowMesh = BikeModels.PaintedShadow(bike);
 
         bool faired = d.Style is BikeStyle.Sport or BikeStyle.Super or BikeStyle.Hyper or BikeStyle.Touring or BikeStyle.Police;
         parts.HeadLamp = Child(steer, "HeadLight", faired ? new Vector3(0, -0.1f, 0.4f) : new Vector3(0, -0.02f, 0.14f));

@@ -45,6 +45,7 @@ public static class BikeModels
     private static readonly Dictionary<int, BikeMeshes> cache = new();
     private static readonly Dictionary<int, Mesh> painted = new();
     private static readonly Dictionary<int, Mesh> paintedFar = new();
+    private static readonly Dictionary<int, Mesh> paintedShadow = new();
 
     /// <summary>Past this many metres a bike is drawn with its coarse mesh (<see cref="PaintedFar"/>).</summary>
     public const float FarDistance = 14f;
@@ -77,6 +78,21 @@ public static class BikeModels
         paintedFar[bike] = mesh;
         return mesh;
     }
+
+    /// <summary>
+    /// The painted mesh cut coarser still, on the same bones, for casting the shadow: a bike's
+    /// shadow spans a handful of the sun's depth texels, which a few blocks fill as well.
+    /// </summary>
+    public static Mesh PaintedShadow(int bike)
+    {
+        if (paintedShadow.TryGetValue(bike, out var mesh)) return mesh;
+        mesh = MeshSimplify.Clustered(Painted(bike), ShadowCell, "Bike shadow");
+        paintedShadow[bike] = mesh;
+        return mesh;
+    }
+
+    /// <summary>The grid (m) the shadow's corners are merged on.</summary>
+    public const float ShadowCell = 0.25f;
 
     /// <summary>Where the steering head is in the body's space.</summary>
     public static Vector3 SteeringHead(BikeDefinition d) => new(0, HeadHeight, d.Wheelbase - HeadSetBack);

@@ -66,8 +66,23 @@ public static class RiderArt
         // the coarse suit lists its parts in the same order, so it follows the same bones
         r.farMesh = SuitFor(bike, stuntDummy, true).Item1;
         r.farDistance = FarDistance;
+        r.shadowMesh = ShadowFor(bike, stuntDummy);
         r.bones = bones;
         r.sharedMaterial = new Material("Rider", Color.white) { glossiness = 0.3f };
+    }
+
+    private static readonly Dictionary<(int bike, bool dummy), Mesh> shadows = new();
+
+    /// <summary>The grid (m) the corners of the suit's shadow copy are merged on.</summary>
+    public const float ShadowCell = 0.13f;
+
+    // the coarse suit cut coarser still, on the same bones: it casts the rider's shadow
+    private static Mesh ShadowFor(int bike, bool stuntDummy)
+    {
+        if (shadows.TryGetValue((bike, stuntDummy), out var mesh)) return mesh;
+        mesh = MeshSimplify.Clustered(SuitFor(bike, stuntDummy, true).Item1, ShadowCell, "Rider shadow");
+        shadows[(bike, stuntDummy)] = mesh;
+        return mesh;
     }
 
     private static (Mesh, HumanBone[]) SuitFor(int bike, bool stuntDummy, bool coarse)

@@ -34,14 +34,20 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public Transform[]? bones;
     /// <summary>
-    /// A coarser mesh drawn in place of <see cref="mesh"/> (and casting the shadow) while the
+    /// A coarser mesh drawn in place of <see cref="mesh"/> (casting the shadow, without a shadow mesh) while the
     /// nearest point of the renderer's box is farther than <see cref="farDistance"/> from the
     /// camera; a jointed model's coarse mesh follows the same bones. Null: always the mesh.
     /// </summary>
     public Mesh? farMesh;
     public float farDistance;
-    /// <summary>The GPU copies of a jointed model placed in the world, owned by the window host's renderer.</summary>
-    internal object? gpuSkin, gpuSkinFar;
+    /// <summary>
+    /// A coarser mesh still, that casts the sun's shadow at any distance: a shadow covers only a few
+    /// texels of the sun's depth picture, so the outline of a few boxes casts the same one. A jointed
+    /// model's follows the same bones. Null: the shadow is cast with the far mesh, else the mesh.
+    /// </summary>
+    public Mesh? shadowMesh;
+    /// <summary>The GPU copies of a jointed model placed in the world (near, far, shadow), owned by the window host's renderer.</summary>
+    internal object? gpuSkin, gpuSkinFar, gpuSkinShadow;
 
     /// <summary>The mesh this renderer draws seen from an eye: <see cref="farMesh"/> when it is far enough.</summary>
     public Mesh? MeshSeenFrom(Vector3 eye) => Pick(mesh, farMesh, farDistance, bones is { Length: > 0 } ? BonedBox() : bounds, eye);

@@ -37,6 +37,12 @@ public sealed class MergedModelTests
                 Assert.All(far.boneIndices, b => Assert.InRange(b, 0, r.bones.Length - 1));
                 Assert.True(far.triangleCount < mesh.triangleCount, $"the far {far.name} has {far.triangleCount} triangles, the near one {mesh.triangleCount}");
             }
+            // the shadow's copy is coarser still, and every part still casts one
+            var cast = Assert.IsType<Mesh>(r.shadowMesh);
+            Assert.True(cast.triangleCount < (r.farMesh ?? mesh).triangleCount, $"the shadow of {mesh.name} has {cast.triangleCount} triangles");
+            var casting = new HashSet<int>();
+            for (int i = 0; i < cast.triangles.Length; i++) casting.Add(cast.boneIndices[cast.triangles[i]]);
+            Assert.Equal(r.bones.Length, casting.Count);
             Assert.Equal(mesh.vertexCount, mesh.boneIndices.Length);
             var box = FrameScene.BonedBounds(r.bones, mesh.bounds);
             var used = new HashSet<int>();

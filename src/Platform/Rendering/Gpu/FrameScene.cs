@@ -20,11 +20,16 @@ internal struct DrawItem
     /// <summary>The coarse mesh drawn past <see cref="FarDistance"/>, or null.</summary>
     public Mesh? FarMesh;
     public float FarDistance;
+    /// <summary>The mesh the shadow is cast with: the renderer's shadow mesh, else the far mesh, else the mesh.</summary>
+    public Mesh ShadowMesh;
 
     /// <summary>Whether an eye sees the coarse mesh.</summary>
     public readonly bool FarFrom(Vector3 eye) => FarMesh is not null && !Bounds.WithinReach(eye, FarDistance);
 
     public readonly Mesh MeshFrom(Vector3 eye) => FarFrom(eye) ? FarMesh! : Mesh;
+
+    /// <summary>Which placed copy of a jointed model casts its shadow.</summary>
+    public readonly SkinCopy ShadowCopy => ReferenceEquals(ShadowMesh, Mesh) ? SkinCopy.Near : ReferenceEquals(ShadowMesh, FarMesh) ? SkinCopy.Far : SkinCopy.Shadow;
 }
 
 /// <summary>The renderers of a frame, gathered once and shared by the shadow pass and every camera.</summary>
@@ -64,6 +69,7 @@ internal sealed class FrameScene
             it.CullDistance = r.cullDistance;
             it.FarMesh = r.farMesh is { triangleCount: > 0 } far ? far : null;
             it.FarDistance = r.farDistance;
+            it.ShadowMesh = r.shadowMesh is { triangleCount: > 0 } cast ? cast : it.FarMesh ?? it.Mesh;
         }
     }
 

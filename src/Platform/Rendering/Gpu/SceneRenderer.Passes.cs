@@ -160,7 +160,7 @@ internal sealed unsafe partial class SceneRenderer
             GpuProgram.Mat(lit.Mvp, viewProj);
             GpuProgram.Mat(lit.Model, Matrix4x4.Identity);
             GpuProgram.Mat(lit.NormalMatrix, Matrix4x4.Identity);
-            SkinnedMesh.For(it.Renderer, frames, it.FarFrom(camPos)).Draw();
+            SkinnedMesh.For(it.Renderer, frames, it.FarFrom(camPos) ? SkinCopy.Far : SkinCopy.Near).Draw();
             drawCalls++;
             return;
         }

@@ -151,10 +151,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             ref var it = ref scene.Items[i];
             if (it.Bones is null || !it.Bounds.WithinReach(eye, it.CullDistance)) continue;
             bool far = it.FarFrom(eye);
-            if (view.Intersects(it.Bounds) && SkinnedMesh.Ready(it.Renderer, frames, far) is { } s) skins.Add(s);
-            // a shadow is cast with the coarse mesh at any distance (one already readied comes back null)
+            if (view.Intersects(it.Bounds) && SkinnedMesh.Ready(it.Renderer, frames, far ? SkinCopy.Far : SkinCopy.Near) is { } s) skins.Add(s);
+            // a shadow is cast with the coarsest mesh at any distance (one already readied comes back null)
             if (shadows && it.CastsShadow && view.Intersects(ShadowMap.ShadowReach(it.Bounds, sunDir))
-                && SkinnedMesh.Ready(it.Renderer, frames, it.FarMesh is not null) is { } c) skins.Add(c);
+                && SkinnedMesh.Ready(it.Renderer, frames, it.ShadowCopy) is { } c) skins.Add(c);
         }
         skins.Run(frames);
     }

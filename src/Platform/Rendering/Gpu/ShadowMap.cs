@@ -159,14 +159,14 @@ internal sealed class ShadowMap
             if (item.Bones is not null)
             {
                 // a jointed model: the copy placed in the world this frame (the camera may draw it too);
-                // a shadow is soft, so the coarse mesh casts it at any distance
+                // a shadow is soft, so the coarsest mesh casts it at any distance
                 GpuProgram.Mat(mvpLoc, vp);
-                SkinnedMesh.For(item.Renderer, frame, item.FarMesh is not null).Draw();
+                SkinnedMesh.For(item.Renderer, frame, item.ShadowCopy).Draw();
                 calls++;
                 continue;
             }
             GpuProgram.Mat(mvpLoc, item.World * vp);
-            DrawMesh(item.FarMesh ?? item.Mesh, ref calls);
+            DrawMesh(item.ShadowMesh, ref calls);
         }
         Rlgl.DisableVertexArray();
         Rlgl.EnableBackfaceCulling();

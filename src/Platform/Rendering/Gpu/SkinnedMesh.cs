@@ -15,21 +15,30 @@ internal sealed unsafe class SkinnedMesh
     private GpuVertex[] vertices = [];
     private Vector3[] positions = [], normals = [];
 
-    /// <summary>The renderer's placed copy (of its far mesh when `far`) for this frame, brought up to date if it is not yet.</summary>
-    public static SkinnedMesh For(MeshRenderer r, int frame, bool far = false)
+    /// <summary>The renderer's placed copy (of its near, far or shadow mesh) for this frame, brought up to date if it is not yet.</summary>
+    public static SkinnedMesh For(MeshRenderer r, int frame, SkinCopy copy = SkinCopy.Near)
     {
-        var s = Of(r, far);
-        s.Place(far ? r.farMesh! : r.mesh!, r.bones!, frame);
+        var s = Of(r, copy);
+        s.Place(MeshOf(r, copy), r.bones!, frame);
         return s;
     }
 
-    private static SkinnedMesh Of(MeshRenderer r, bool far)
+    private static Mesh MeshOf(MeshRenderer r, SkinCopy copy) => copy switch
     {
-        var s = (far ? r.gpuSkinFar : r.gpuSkin) as SkinnedMesh;
-        if (s is null)
+        SkinCopy.Far => r.farMesh!,
+        SkinCopy.Shadow => r.shadowMesh!,
+        _ => r.mesh!,
+    };
+
+    private static SkinnedMesh Of(MeshRenderer r, SkinCopy copy)
+    {
+        ref object? slot = ref r.gpuSkin;
+        if (copy == SkinCopy.Far) slot = ref r.gpuSkinFar;
+        else if (copy == SkinCopy.Shadow) slot = ref r.gpuSkinShadow;
+        if (slot is not SkinnedMesh s)
         {
             s = new SkinnedMesh();
-            if (far) r.gpuSkinFar = s; else r.gpuSkin = s;
+            slot = s;
             GpuResources.TrackSkin(r, s);
         }
         return s;
@@ -44,10 +53,10 @@ internal sealed unsafe class SkinnedMesh
     /// GPU objects exist and the bones' matrices are taken. Returns it when its vertices are still to
     /// be worked out (by <see cref="Compute"/>, which may run on another thread), else null.
     /// </summary>
-    public static SkinnedMesh? Ready(MeshRenderer r, int frame, bool far)
+    public static SkinnedMesh? Ready(MeshRenderer r, int frame, SkinCopy copy)
     {
-        var mesh = far ? r.farMesh! : r.mesh!;
-        var s = Of(r, far);
+        var mesh = MeshOf(r, copy);
+        var s = Of(r, copy);
         if (s.placedFrame == frame && s.builtVersion == mesh.Version) return null;
         if (s.computedFrame == frame && ReferenceEquals(s.computedMesh, mesh)) return null;
         if (mesh.vertexCount > 65535) return null; // Place reports it
@@ -148,3 +157,6 @@ internal sealed unsafe class SkinnedMesh
         computedFrame = -1;
     }
 }
+
+/// <summary>The placed copies a jointed model can have: of its mesh, its far mesh, its shadow mesh.</summary>
+internal enum SkinCopy { Near, Far, Shadow }

@@ -22,9 +22,21 @@ internal static class GlFlush
     private static int pending;
     public const int PartTriangles = 12000;
 
+    /// <summary>
+    /// The first part of a frame's cameras is handed over smaller: the GL's threads are idle by then
+    /// (the last frame is shown and the shadows are shaded), and the nearest objects, drawn first,
+    /// are the biggest on the screen.
+    /// </summary>
+    public const int FirstPartTriangles = 3000;
+    private static bool firstHandedOver;
+
+    /// <summary>The cameras of a frame start drawing.</summary>
+    public static void FrameStarts() => firstHandedOver = false;
+
     public static void Now()
     {
         pending = 0;
+        firstHandedOver = true;
         if (!available) return;
         try { glFlush(); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { available = false; }
@@ -34,6 +46,6 @@ internal static class GlFlush
     public static void Drew(int triangles)
     {
         pending += triangles;
-        if (pending >= PartTriangles) Now();
+        if (pending >= (firstHandedOver ? PartTriangles : FirstPartTriangles)) Now();
     }
 }

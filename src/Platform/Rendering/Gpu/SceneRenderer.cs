@@ -107,6 +107,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         if (!prepared) Prepare(engine, width, height);
         prepared = false;
+        GlFlush.FrameStarts();
         var world = RenderWorld.Of(engine);
         var settings = world.Settings;
         int culled = 0;

@@ -35,9 +35,9 @@ public static class BikeTemplates
             return wheelDust ??= new ObjectTemplate("WheelDust", go =>
             {
                 var ps = go.AddComponent<ParticleSystem>();
-                ps.maxParticles = 60;
+                ps.maxParticles = 40;
                 ps.playOnAwake = false;
-                ps.rateOverTime = 45;
+                ps.rateOverTime = 30;
                 ps.emission.enabled = false;
                 ps.startSize = 0.35f;
                 ps.endSizeMultiplier = 3.2f;

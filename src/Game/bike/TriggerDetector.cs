@@ -9,12 +9,12 @@ namespace Throttle.Game.Bike;
 /// <summary>
 /// The track triggers of a computer bike: counts its checkpoints and finish crossings, moves its
 /// driver on to the next waypoint, applies brake and nitro zones, makes the rider fall on an
-/// obstacle or a thrown stick, puts a bike that sits in a checkpoint for 6 s back one waypoint,
+/// obstacle or a thrown stick, puts a bike that sits in a checkpoint for 6 s back one waypoint
+/// (<see cref="CheckpointStay"/>),
 /// and stops the bike after its last lap.
 /// </summary>
 public sealed class TriggerDetector : Behaviour, IBikeTriggers
 {
-    public const float CheckpointStuckSeconds = 6f;
     public const string StickTag = "stick";
 
     /// <summary>Opponents that finished; reset whenever a detector starts.</summary>
@@ -55,14 +55,9 @@ public sealed class TriggerDetector : Behaviour, IBikeTriggers
 
     protected override void Update()
     {
-        if (!check) return;
-        timer += Time.deltaTime;
-        if ((int)timer >= CheckpointStuckSeconds)
-        {
-            position_counter -= 1;
-            opponent_controller?.resetOpponent();
-            timer = 0;
-        }
+        if (!check || !CheckpointStay.RunsOut(ref timer, Time.deltaTime)) return;
+        position_counter -= 1;
+        opponent_controller?.resetOpponent();
     }
 
     protected override void FixedUpdate()

@@ -6,8 +6,9 @@ namespace Throttle.Game.Race;
 
 /// <summary>
 /// Rides the player's bike with the computer driver (for demos, tests and the benchmark): the same
-/// steering, throttle, brake and nitro zones and stuck resets as an opponent. It follows the
-/// checkpoints the player's own counter passes and changes nothing else.
+/// steering, throttle, brake and nitro zones and stuck resets as an opponent (no checkpoint for
+/// 9 s, or 6 s inside one: <see cref="CheckpointStay"/>). It follows the checkpoints the player's
+/// own counter passes and changes nothing else.
 /// </summary>
 public sealed class Autopilot : Behaviour, IBikeTriggers
 {
@@ -17,6 +18,8 @@ public sealed class Autopilot : Behaviour, IBikeTriggers
 
     private int brakes, nitros, checkpoints;
     private float zoneTime;
+    /// <summary>How long the bike has stayed inside checkpoint volumes, as a computer bike's detector counts it.</summary>
+    private float stay;
     private int lastSeen = -1;
 
     /// <summary>Puts the driver on a player's bike.</summary>
@@ -44,6 +47,13 @@ public sealed class Autopilot : Behaviour, IBikeTriggers
         direction.position_counter -= 1;
         direction.lap_counter -= 1;
         direction.checkPointCounter -= 1;
+    }
+
+    protected override void Update()
+    {
+        // inside a checkpoint the driver's stuck clock stands still: a bike held there is put back by the stay
+        if (driver is null || bike is null || checkpoints == 0 || bike.crash) { stay = 0; return; }
+        if (CheckpointStay.RunsOut(ref stay, Time.deltaTime)) driver.resetOpponent();
     }
 
     protected override void FixedUpdate()

@@ -88,7 +88,7 @@ public sealed class Skidmarks : Behaviour
         r.mesh = mesh;
         r.castShadows = false;
         if (r.sharedMaterial is null)
-            r.sharedMaterial = new Material("Skidmarks", Color.white) { transparent = true, doubleSided = true, glossiness = 0 };
+            r.sharedMaterial = new Material("Skidmarks", Color.white) { transparent = true, doubleSided = true, glossiness = 0, unlit = true };
     }
 
     /// <summary>

@@ -12,6 +12,16 @@ public interface IScreenLayer
     void DrawScreen(Engine engine, int width, int height);
 }
 
+/// <summary>
+/// A screen layer that readies its drawing before the 3D frame is drawn and tells where it will
+/// cover the screen with solid fills, so the 3D frame is not shaded there.
+/// </summary>
+public interface IScreenCover
+{
+    /// <summary>Readies this frame's drawing; adds the rectangles it covers solidly (x, y, width, height in window pixels, top left origin).</summary>
+    void Cover(Engine engine, int width, int height, List<System.Numerics.Vector4> covered);
+}
+
 /// <summary>The screen layers of an engine, in drawing order.</summary>
 public sealed class ScreenLayers
 {

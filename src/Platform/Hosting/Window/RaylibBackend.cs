@@ -20,6 +20,8 @@ public sealed unsafe class RaylibBackend : IHostBackend
     private SceneRenderer? renderer;
     private bool open, inFrame, closeRequested, fast;
     private double nextFrameDue;
+    // what the screen layers cover with solid fills this frame: left out of the 3D frame
+    private readonly List<System.Numerics.Vector4> covered = new();
 
     public string Kind => "window";
     public double Now => clock.Elapsed.TotalSeconds;
@@ -114,8 +116,15 @@ public sealed unsafe class RaylibBackend : IHostBackend
         Raylib.BeginDrawing();
         inFrame = true;
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        renderer.Render(engine, w, h);
         var layers = ScreenLayers.Of(engine).All;
+        covered.Clear();
+        for (int i = 0; i < layers.Count; i++)
+        {
+            if (layers[i] is not IScreenCover cover) continue;
+            try { cover.Cover(engine, w, h, covered); }
+            catch (Exception e) { engine.Log.Exception($"readying the screen layer {layers[i].GetType().Name}", e); }
+        }
+        renderer.Render(engine, w, h, covered);
         for (int i = 0; i < layers.Count; i++)
         {
             try { layers[i].DrawScreen(engine, w, h); }

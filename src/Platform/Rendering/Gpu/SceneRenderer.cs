@@ -56,6 +56,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     private bool prepared;
+    private Camera? lead;
+    private IReadOnlyList<Vector4>? covered;
     private Vector3 sunDir, sunRgb;
 
     /// <summary>
@@ -81,7 +83,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         sunRgb = sunLight is null ? Vector3.Zero : GpuProgram.Rgb(sunLight.color) * sunLight.intensity;
 
         shadowsThisFrame = false;
-        var lead = LeadCamera();
+        lead = LeadCamera();
         bool shadows = lead is not null && sunLight is not null && sunLight.shadows != LightShadows.None && settings.shadows && world.ShadowsAllowed;
         if (lead is not null)
         {
@@ -102,10 +104,15 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         GlFlush.Now();
     }
 
-    /// <summary>Draws the frame prepared by <see cref="Prepare"/> (prepared here when it was not).</summary>
-    public void Render(Engine engine, int width, int height)
+    /// <summary>
+    /// Draws the frame prepared by <see cref="Prepare"/> (prepared here when it was not). The
+    /// rectangles (x, y, width, height in window pixels) that the screen layers will cover with solid
+    /// fills are left out of the main camera's picture.
+    /// </summary>
+    public void Render(Engine engine, int width, int height, IReadOnlyList<Vector4>? covered = null)
     {
         if (!prepared) Prepare(engine, width, height);
+        this.covered = covered;
         prepared = false;
         GlFlush.FrameStarts();
         var world = RenderWorld.Of(engine);
@@ -222,6 +229,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 Rlgl.ColorMask(true, true, true, true);
                 break;
         }
+        if (covered is { Count: > 0 } && ReferenceEquals(cam, lead) && cam.targetTexture is null && x == 0 && y == 0 && w == width && h == height)
+            MaskCovered(covered);
 
         BeginLit(world, s, sunDir, sunRgb, cam.farClipPlane);
         int culled = DrawOpaque();

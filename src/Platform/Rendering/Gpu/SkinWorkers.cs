@@ -2,8 +2,9 @@ namespace Throttle.Platform.Rendering.Gpu;
 
 /// <summary>
 /// A few threads that work out the placed vertices of the frame's jointed models together with the
-/// drawing thread, while the software GL's own threads have nothing to draw yet. Handing out work
-/// allocates nothing; a fault on a helper thread is thrown again on the drawing thread.
+/// drawing thread, before the frame's shadows are drawn (while the software GL's own threads finish
+/// shading the last frame). Handing out work allocates nothing; a fault on a helper thread is thrown
+/// again on the drawing thread.
 /// </summary>
 internal sealed class SkinWorkers : IDisposable
 {

@@ -10,8 +10,7 @@ namespace Throttle.Game.Bike;
 /// The track triggers of a computer bike: counts its checkpoints and finish crossings, moves its
 /// driver on to the next waypoint, applies brake and nitro zones, makes the rider fall on an
 /// obstacle or a thrown stick, puts a bike that sits in a checkpoint for 6 s back one waypoint
-/// (<see cref="CheckpointStay"/>),
-/// and stops the bike after its last lap.
+/// (<see cref="CheckpointStay"/>), and stops the bike after its last lap.
 /// </summary>
 public sealed class TriggerDetector : Behaviour, IBikeTriggers
 {

@@ -19,10 +19,8 @@ public static partial class MeshBuilder
             for (int i = 0; i <= cellsX; i++)
             {
                 float x = x0 + i * dx, z = z0 + j * dz;
-                float hL = height(x - dx, z), hR = height(x + dx, z), hB = height(x, z - dz), hF = height(x, z + dz);
-                var n = Vector3.Normalize(new Vector3((hL - hR) / (2 * dx), 1f, (hB - hF) / (2 * dz)));
-                var uv = uvTile > 0 ? new Vector2(x / uvTile, z / uvTile) : new Vector2((float)i / cellsX, (float)j / cellsZ);
-                w.V(new Vector3(x, height(x, z), z), n, uv);
+                var n = GridNormal(height(x - dx, z), height(x + dx, z), height(x, z - dz), height(x, z + dz), dx, dz);
+                w.V(new Vector3(x, height(x, z), z), n, GridUv(x, z, i, j, cellsX, cellsZ, uvTile));
             }
         int row = cellsX + 1;
         for (int j = 0; j < cellsZ; j++)
@@ -35,6 +33,14 @@ public static partial class MeshBuilder
             }
         return w.Build(name);
     }
+
+    /// <summary>A grid point's normal from the heights a cell to its left, right, back and front.</summary>
+    private static Vector3 GridNormal(float hL, float hR, float hB, float hF, float dx, float dz)
+        => Vector3.Normalize(new Vector3((hL - hR) / (2 * dx), 1f, (hB - hF) / (2 * dz)));
+
+    /// <summary>A grid point's texture coordinate: repeating every uvTile metres, else once over the field.</summary>
+    private static Vector2 GridUv(float x, float z, int i, int j, int cellsX, int cellsZ, float uvTile)
+        => uvTile > 0 ? new Vector2(x / uvTile, z / uvTile) : new Vector2((float)i / cellsX, (float)j / cellsZ);
 
     /// <summary>Terrain from a table of heights, heights[z, x], spread over width × depth.</summary>
     public static Mesh HeightField(float[,] heights, float width, float depth, float uvTile = 0f)

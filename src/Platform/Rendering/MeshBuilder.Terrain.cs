@@ -36,9 +36,7 @@ public static partial class MeshBuilder
             float hR = i < cellsX ? h[j * row + i + 1] : height(x + dx, z);
             float hB = j > 0 ? h[(j - 1) * row + i] : height(x, z - dz);
             float hF = j < cellsZ ? h[(j + 1) * row + i] : height(x, z + dz);
-            var n = Vector3.Normalize(new Vector3((hL - hR) / (2 * dx), 1f, (hB - hF) / (2 * dz)));
-            var uv = uvTile > 0 ? new Vector2(x / uvTile, z / uvTile) : new Vector2((float)i / cellsX, (float)j / cellsZ);
-            return k = w.V(new Vector3(x, h[j * row + i], z), n, uv);
+            return k = w.V(new Vector3(x, h[j * row + i], z), GridNormal(hL, hR, hB, hF, dx, dz), GridUv(x, z, i, j, cellsX, cellsZ, uvTile));
         }
         foreach (var (ax, az, bx, bz, cx, cz) in new TerrainTriangulation(h, cellsX, cellsZ, tolerance).Triangles())
             w.Tri(Vertex(ax, az), Vertex(bx, bz), Vertex(cx, cz));

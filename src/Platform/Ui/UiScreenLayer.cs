@@ -20,10 +20,16 @@ internal sealed class UiScreenLayer : IScreenLayer, IScreenCover
 
     public int Order => 100;
 
-    public void Cover(Engine engine, int width, int height, List<Vector4> covered)
+    // the window's size and the painter (whose fonts the layout measures with) come before any drawing
+    private RaylibUiPainter Ready(Engine engine, int width, int height)
     {
         ui.SetScreenSize(width, height);
-        painter ??= new RaylibUiPainter(ui, engine.Log);
+        return painter ??= new RaylibUiPainter(ui, engine.Log);
+    }
+
+    public void Cover(Engine engine, int width, int height, List<Vector4> covered)
+    {
+        Ready(engine, width, height);
         recording.Clear();
         recorded = false;
         ui.Renderer.Draw(recording);
@@ -33,12 +39,11 @@ internal sealed class UiScreenLayer : IScreenLayer, IScreenCover
 
     public void DrawScreen(Engine engine, int width, int height)
     {
-        ui.SetScreenSize(width, height);
-        painter ??= new RaylibUiPainter(ui, engine.Log);
-        painter.Begin();
-        if (recorded) recording.Replay(painter);
-        else ui.Renderer.Draw(painter);
+        var screen = Ready(engine, width, height);
+        screen.Begin();
+        if (recorded) recording.Replay(screen);
+        else ui.Renderer.Draw(screen);
         recorded = false;
-        painter.End();
+        screen.End();
     }
 }

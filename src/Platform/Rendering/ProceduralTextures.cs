@@ -62,20 +62,6 @@ public static class ProceduralTextures
     public static Texture Checker(int size, int cells, Color a, Color b)
         => Paint(size, "Checker", $"{cells} {a} {b}", (u, v) => (((int)(u * cells) + (int)(v * cells)) & 1) == 0 ? a : b, filter: false);
 
-    /// <summary>A soft white disc fading to clear at its edge: the particle sprite.</summary>
-    public static Texture SoftDot(int size = 64)
-    {
-        var t = Paint(size, "SoftDot", "", (u, v) =>
-        {
-            float dx = u - 0.5f, dy = v - 0.5f;
-            float d = MathF.Sqrt(dx * dx + dy * dy) * 2f;
-            float a = Mathf.Clamp01(1f - d);
-            return new Color(1, 1, 1, a * a * (3 - 2 * a));
-        });
-        t.repeat = false;
-        return t;
-    }
-
     /// <summary>Solid colour.</summary>
     public static Texture Solid(Color c, int size = 4) => Paint(size, "Solid", $"{c}", (_, _) => c);
 

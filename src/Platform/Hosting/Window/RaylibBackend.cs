@@ -115,7 +115,8 @@ public sealed unsafe class RaylibBackend : IHostBackend
         if (inFrame) Present();
         Raylib.BeginDrawing();
         inFrame = true;
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        // a software GL pays for every clear of the screen: none when the first camera fills it anyway
+        if (!renderer.FillsScreen) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         var layers = ScreenLayers.Of(engine).All;
         covered.Clear();
         for (int i = 0; i < layers.Count; i++)

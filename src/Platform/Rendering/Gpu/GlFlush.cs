@@ -17,10 +17,10 @@ internal static class GlFlush
 
     /// <summary>
     /// Triangles drawn since the last hand-over, and how many make a part worth handing over: each
-    /// hand-over costs the drawing thread a little (on the race, 12,000 beat 1,500, 4,000 and one part).
+    /// hand-over costs the drawing thread a little (7,000 beat 4,500, 12,000 and 24,000 on the test ground, and matched them on the race).
     /// </summary>
     private static int pending;
-    public const int PartTriangles = 12000;
+    public const int PartTriangles = 7000;
 
     /// <summary>
     /// The first part of a frame's cameras is handed over smaller: the GL's threads are idle by then

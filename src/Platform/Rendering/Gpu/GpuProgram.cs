@@ -40,8 +40,8 @@ internal sealed class LitProgram : GpuProgram
     public readonly int FogParams, FogColor, PointPos, PointColor, Texture0, ShadowMap;
     public readonly int PointLights;
 
-    public LitProgram(int pointLights, bool hardwarePcf, bool textured, bool unlit = false)
-        : this(ShaderSources.LitFor(pointLights, hardwarePcf, textured, unlit), unlit)
+    public LitProgram(int pointLights, bool hardwarePcf, bool textured, bool unlit = false, bool softDot = false)
+        : this(ShaderSources.LitFor(pointLights, hardwarePcf, textured, unlit, softDot), unlit)
     {
         PointLights = pointLights;
     }

@@ -230,28 +230,24 @@ internal sealed unsafe partial class SceneRenderer
         if (billboards.Count == 0) return;
         billboards.Upload();
 
-        Use(Unlit);
-        GpuProgram.Mat(lit.Mvp, viewProj);
-        GpuProgram.Mat(lit.Model, Matrix4x4.Identity);
-        GpuProgram.Mat(lit.NormalMatrix, Matrix4x4.Identity);
-        GpuProgram.V4(lit.UvTransform, new Vector4(1, 1, 0, 0));
-        GpuProgram.V4(lit.ColDiffuse, Vector4.One);
-        GpuProgram.V3(lit.Emission, Vector3.Zero);
-        GpuProgram.V4(lit.Surface, new Vector4(0, 0, 0, 1));
         boundMaterial = null;
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
+        LitProgram? quads = null;
         for (int r = 0; r < runCount; r++)
         {
             var ps = world.Particles[runs[r].system];
             SetBlend(ps.additive ? BlendMode.Additive : BlendMode.Alpha);
-            Rlgl.EnableTexture(GpuTextures.Get(ps.texture ?? particleDot).Id);
+            var wanted = ps.texture is null ? UnlitDot : Unlit;
+            if (!ReferenceEquals(wanted, quads)) UseBillboards(quads = wanted);
+            if (ps.texture is not null) Rlgl.EnableTexture(GpuTextures.Get(ps.texture).Id);
             billboards.Draw(runs[r].first, runs[r].count);
             drawCalls++;
         }
         SetBlend(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
+        if (!ReferenceEquals(quads, Unlit)) UseBillboards(Unlit);
         int q = firstLabel;
         for (int i = 0; i < world.Texts.Count && q < billboards.Count; i++)
         {
@@ -267,6 +263,19 @@ internal sealed unsafe partial class SceneRenderer
         }
         Rlgl.DisableVertexArray();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Binds a program for camera-facing quads, placed in the world already and untinted.</summary>
+    private void UseBillboards(LitProgram p)
+    {
+        Use(p);
+        GpuProgram.Mat(lit.Mvp, viewProj);
+        GpuProgram.Mat(lit.Model, Matrix4x4.Identity);
+        GpuProgram.Mat(lit.NormalMatrix, Matrix4x4.Identity);
+        GpuProgram.V4(lit.UvTransform, new Vector4(1, 1, 0, 0));
+        GpuProgram.V4(lit.ColDiffuse, Vector4.One);
+        GpuProgram.V3(lit.Emission, Vector3.Zero);
+        GpuProgram.V4(lit.Surface, new Vector4(0, 0, 0, 1));
     }
 
     private BlendMode blend = BlendMode.Alpha;

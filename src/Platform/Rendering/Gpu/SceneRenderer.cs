@@ -13,9 +13,11 @@ namespace Throttle.Platform.Rendering.Gpu;
 internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     // the lit surface for 0, 2 and 4 point lights (each draw takes the smallest that covers its
-    // lights): untextured, textured; then the unlit one for unlit materials, particles and labels
+    // lights): untextured, textured; then the unlit one for unlit materials, particles and labels,
+    // and the unlit soft dot of the particles that bring no picture of their own
     private readonly LitProgram[] lits;
     private LitProgram Unlit => lits[6];
+    private LitProgram UnlitDot => lits[7];
     private LitProgram lit = null!;
     private readonly ShadowMap shadow = new();
     private readonly SkyPass sky = new();
@@ -23,7 +25,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly LabelPictures labels = new();
     private readonly FrameScene scene = new();
     private readonly SkinWorkers skins = new();
-    private readonly Texture particleDot = ProceduralTextures.SoftDot();
     private readonly List<Camera> cameras = new(8);
     private readonly Func<Camera, bool> dueCamera;
     private readonly HashSet<RenderTexture> drawnTargets = new(ReferenceEqualityComparer.Instance);
@@ -52,7 +53,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         dueCamera = Due;
         bool pcf = shadow.HardwarePcf;
         lits = [new(0, pcf, false), new(2, pcf, false), new(4, pcf, false), new(0, pcf, true), new(2, pcf, true), new(4, pcf, true),
-            new(0, pcf, true, unlit: true)];
+            new(0, pcf, true, unlit: true), new(0, pcf, true, unlit: true, softDot: true)];
     }
 
     private bool prepared;
@@ -77,6 +78,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         scene.Gather(world);
         GatherCameras(world);
+        FillsScreen = FirstScreenCameraFills(width, height);
 
         var sunLight = Light.SunOf(world);
         sunDir = sunLight is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : sunLight.transform.forward;
@@ -177,6 +179,23 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private bool Due(Camera c)
         => c.targetTexture is null || c.renderInterval <= 1 || frames % c.renderInterval == 0 || !drawnTargets.Contains(c.targetTexture);
 
+    /// <summary>
+    /// Whether the first camera drawn on the screen covers all of it and clears it (to the sky or a
+    /// colour): then the screen needs no clearing of its own before the frame.
+    /// </summary>
+    public bool FillsScreen { get; private set; }
+
+    private bool FirstScreenCameraFills(int width, int height)
+    {
+        foreach (var c in cameras)
+        {
+            if (c.targetTexture is not null) continue;
+            var (x, y, w, h) = c.PixelRect(width, height);
+            return x == 0 && y == 0 && w == width && h == height && c.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor;
+        }
+        return false;
+    }
+
     /// <summary>The camera the shadows are fitted to: the main camera, else the deepest screen camera.</summary>
     private Camera? LeadCamera()
     {
@@ -214,7 +233,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
+                // the sky is drawn over every pixel nothing else covers: only the depth is cleared
+                Rlgl.ColorMask(false, false, false, false);
                 Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
                 break;
             case CameraClearFlags.SolidColor:
             {

@@ -12,12 +12,13 @@ internal static class ShaderSources
 
     /// <summary>
     /// The lit surface compiled for a fixed number of point lights (a loop llvmpipe runs fast), with
-    /// or without a texture to look up; `unlit` gives the vertex program of the unlit surface.
+    /// or without a texture to look up; `unlit` gives the vertex program of the unlit surface, and
+    /// `softDot` the unlit one whose picture is a soft round dot worked out per pixel (the particles).
     /// </summary>
-    public static (string vertex, string fragment) LitFor(int pointLights, bool hardwarePcf, bool textured, bool unlit = false)
+    public static (string vertex, string fragment) LitFor(int pointLights, bool hardwarePcf, bool textured, bool unlit = false, bool softDot = false)
     {
         var defines = $"#version 330\n#define POINT_LIGHTS {pointLights}" + (hardwarePcf ? "\n#define HARDWARE_PCF" : "")
-            + (textured ? "\n#define TEXTURED" : "") + (unlit ? "\n#define UNLIT" : "");
+            + (textured ? "\n#define TEXTURED" : "") + (unlit ? "\n#define UNLIT" : "") + (softDot ? "\n#define SOFT_DOT" : "");
         return (LitVertex.Replace("#version 330", defines), (unlit ? UnlitFragment : LitFragment).Replace("#version 330", defines));
     }
 
@@ -193,7 +194,15 @@ internal static class ShaderSources
         uniform vec3 fogColor;
         out vec4 finalColor;
         void main() {
+        #ifdef SOFT_DOT
+            // a dot that fades smoothly from its centre to its rim: a little arithmetic costs a
+            // software GL less than a filtered texture look-up
+            vec2 q = fragUV * 2.0 - 1.0;
+            float a = clamp(1.0 - sqrt(dot(q, q)), 0.0, 1.0);
+            vec4 base = vec4(1.0, 1.0, 1.0, a * a * (3.0 - 2.0 * a)) * fragShade;
+        #else
             vec4 base = texture(texture0, fragUV) * fragShade;
+        #endif
             finalColor = vec4(mix(base.rgb + emission, fogColor, fragFog.x), base.a);
         }
         """;
@@ -235,7 +244,12 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main() {
             vec3 d = normalize(viewDir);
-            vec3 c = d.y >= 0.0 ? mix(horizon, zenith, pow(d.y, 0.55)) : mix(horizon, ground, clamp(-d.y * 6.0, 0.0, 1.0));
+            // above the horizon toward the zenith by about d.y^0.55 (a square root is cheap, pow is not),
+            // below it toward the ground colour within a few degrees
+            float up = max(d.y, 0.0);
+            bool above = d.y >= 0.0;
+            float t = above ? sqrt(up) * (0.9 + 0.1 * up) : min(-d.y * 6.0, 1.0);
+            vec3 c = mix(horizon, above ? zenith : ground, t);
             // the sun's disc (s^600) and glow (s^12) by squaring: a software GL pays dearly for pow
             float s = max(dot(d, -sunDir), 0.0);
             float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8, s64 = s16 * s16; s64 *= s64;

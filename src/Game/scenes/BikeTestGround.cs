@@ -81,6 +81,7 @@ public static class BikeTestGround
         var r = MeshRenderer.On(go, mesh, mat);
         r.isStatic = true;
         r.castShadows = false;
+        r.sortingOrder = -2; // lies on the grass, which is drawn after it
         if (collide) go.AddComponent<MeshCollider>().SetMesh(mesh.vertices, mesh.triangles, mesh.uv);
     }
 
@@ -96,6 +97,7 @@ public static class BikeTestGround
         var pr = MeshRenderer.On(plane, MeshBuilder.Plane(700, 700, 8, 8), grass);
         pr.isStatic = true;
         pr.castShadows = false;
+        pr.sortingOrder = -1; // under most of the view: drawn first, after what lies on it
 
         var asphalt = new Material("Asphalt", Color.white, ProceduralTextures.Asphalt()) { mainTextureScale = new Vector2(2, 50), glossiness = 0.1f };
         float length = RoadEnd - RoadStart;

@@ -25,7 +25,12 @@ public sealed class MeshRenderer : Component
     /// rocks, which cover less than a pixel or two long before the far plane.
     /// </summary>
     public float cullDistance;
-    /// <summary>Drawn on top of opaque objects in ascending order when transparent; ties keep distance order.</summary>
+    /// <summary>
+    /// Drawn in ascending order, ties in distance order: transparent ones on top of the opaque ones,
+    /// opaque ones before those of a higher order. A wide ground that most of the view shows is
+    /// best drawn first (−1): a software GL shades it while the nearer objects are handed over,
+    /// instead of all of it once the frame is handed over.
+    /// </summary>
     public int sortingOrder;
     /// <summary>
     /// The parts a jointed model's one mesh moves with (a bike's wheels and fork, a rider's limbs):

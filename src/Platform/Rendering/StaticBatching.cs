@@ -8,6 +8,7 @@ namespace Throttle.Platform.Rendering;
 /// costs far more than its triangles: the renderers under a root that share a material, shadow
 /// flags and layer become one mesh (split when it passes <see cref="MaxVertices"/>), drawn by a
 /// new child of the root. The originals stay in place, their renderers switched off.
+/// Renderers of different sorting orders stay apart, so the order holds.
 /// </summary>
 public static class StaticBatching
 {
@@ -23,8 +24,8 @@ public static class StaticBatching
     public static List<MeshRenderer> Combine(GameObject root, bool staticOnly = true, float cellSize = 100f)
     {
         var sources = root.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
-        var groups = new Dictionary<(Material, bool, bool, int, long, float), List<MeshRenderer>>();
-        var order = new List<(Material, bool, bool, int, long, float)>();
+        var groups = new Dictionary<(Material, bool, bool, int, long, float, int), List<MeshRenderer>>();
+        var order = new List<(Material, bool, bool, int, long, float, int)>();
         foreach (var r in sources)
         {
             // a renderer with a plainer far copy keeps it: merged, the copy would be lost
@@ -36,7 +37,7 @@ public static class StaticBatching
                 var c = r.bounds.center;
                 cell = ((long)MathF.Floor(c.X / size) << 32) ^ (uint)(int)MathF.Floor(c.Z / size);
             }
-            var key = (r.sharedMaterial!, r.castShadows, r.receiveShadows, r.gameObject.layer, cell, r.cullDistance);
+            var key = (r.sharedMaterial!, r.castShadows, r.receiveShadows, r.gameObject.layer, cell, r.cullDistance, r.sortingOrder);
             if (!groups.TryGetValue(key, out var list)) { groups[key] = list = new(); order.Add(key); }
             list.Add(r);
         }
@@ -60,6 +61,7 @@ public static class StaticBatching
                 r.receiveShadows = key.Item3;
                 r.isStatic = true;
                 r.cullDistance = key.Item6;
+                r.sortingOrder = key.Item7;
                 made.Add(r);
                 for (int i = start; i < end; i++) list[i].enabled = false;
                 start = end;

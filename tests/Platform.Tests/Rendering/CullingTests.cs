@@ -122,6 +122,29 @@ public class CullingTests
         Assert.Same(far, withFar[0].MeshSeenFrom(new Vector3(0, 0, 200)));
         Assert.Same(withFar[0].mesh, withFar[0].MeshSeenFrom(new Vector3(0, 0, 20)));
     }
+
+    [Fact]
+    public void Batching_keeps_renderers_of_different_sorting_orders_apart_and_the_batches_keep_the_order()
+    {
+        using var t = new TestEngine();
+        var root = new GameObject("Ground");
+        var asphalt = new Material("Asphalt", Color.white);
+        var plane = MeshBuilder.Plane(10, 10, 1, 1);
+        foreach (var (x, order) in new[] { (0f, -2), (10f, -2), (20f, 0), (30f, 0) })
+        {
+            var go = new GameObject("slab");
+            go.transform.SetParent(root.transform, false);
+            go.transform.position = new Vector3(x, 0, 0);
+            var r = MeshRenderer.On(go, plane, asphalt);
+            r.isStatic = true;
+            r.sortingOrder = order;
+        }
+
+        var batches = StaticBatching.Combine(root, true, 320f);
+
+        Assert.Equal(new[] { -2, 0 }, batches.Select(b => b.sortingOrder).Order());
+        Assert.All(batches, b => Assert.Equal(2 * plane.triangleCount, b.mesh!.triangleCount));
+    }
 }
 
 /// <summary>The shadow pass leaves out the casters whose shadow cannot fall where the camera looks.</summary>

@@ -94,7 +94,8 @@ internal sealed unsafe partial class SceneRenderer
 
     /// <summary>
     /// Opaque renderers nearest first (by the centre of their box), so the depth test spares the
-    /// shading of what they hide; transparent ones are set aside for later.
+    /// shading of what they hide, after those of a lower sorting order; transparent ones are set
+    /// aside for later.
     /// </summary>
     private int DrawOpaque()
     {
@@ -119,7 +120,8 @@ internal sealed unsafe partial class SceneRenderer
                 continue;
             }
             opaqueOrder[o] = i;
-            opaqueKey[o] = d;
+            // a lower sorting order first (a wide ground the GL can shade while the rest is handed over)
+            opaqueKey[o] = it.Renderer.sortingOrder * 1e7f + d;
             o++;
         }
         Array.Sort(opaqueKey, opaqueOrder, 0, o);

@@ -234,21 +234,17 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             case CameraClearFlags.Skybox:
                 // the sky is drawn over every pixel nothing else covers: only the depth is cleared
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
+                GlClear.Depth();
                 break;
             case CameraClearFlags.SolidColor:
             {
                 var (r, g, b, a) = cam.backgroundColor.ToBytes();
                 Rlgl.ClearColor(r, g, b, a);
-                Rlgl.ClearScreenBuffers();
+                GlClear.All();
                 break;
             }
             case CameraClearFlags.Depth:
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
+                GlClear.Depth();
                 break;
         }
         if (covered is { Count: > 0 } && ReferenceEquals(cam, lead) && cam.targetTexture is null && x == 0 && y == 0 && w == width && h == height)

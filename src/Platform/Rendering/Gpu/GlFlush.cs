@@ -17,7 +17,7 @@ internal static class GlFlush
 
     /// <summary>
     /// Triangles drawn since the last hand-over, and how many make a part worth handing over: each
-    /// hand-over costs the drawing thread a little (7,000 beat 4,500, 12,000 and 24,000 on the test ground, and matched them on the race).
+    /// hand-over costs the drawing thread a little (on the test ground 7,000 beat 12,000 and 24,000 and matched 4,500; on the race all of them matched).
     /// </summary>
     private static int pending;
     public const int PartTriangles = 7000;

@@ -190,11 +190,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         foreach (var c in cameras)
         {
             if (c.targetTexture is not null) continue;
-            var (x, y, w, h) = c.PixelRect(width, height);
-            return x == 0 && y == 0 && w == width && h == height && c.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor;
+            return CoversScreen(c, width, height) && c.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor;
         }
         return false;
     }
+
+    /// <summary>Whether a camera draws on the screen, over all of it.</summary>
+    private static bool CoversScreen(Camera c, int width, int height)
+        => c.targetTexture is null && c.PixelRect(width, height) == (0, 0, width, height);
 
     /// <summary>The camera the shadows are fitted to: the main camera, else the deepest screen camera.</summary>
     private Camera? LeadCamera()
@@ -247,7 +250,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 GlClear.Depth();
                 break;
         }
-        if (covered is { Count: > 0 } && ReferenceEquals(cam, lead) && cam.targetTexture is null && x == 0 && y == 0 && w == width && h == height)
+        if (covered is { Count: > 0 } && ReferenceEquals(cam, lead) && CoversScreen(cam, width, height))
             MaskCovered(covered);
 
         BeginLit(world, s, sunDir, sunRgb, cam.farClipPlane);

@@ -7,6 +7,8 @@ public abstract class Component : EngineObject
 
     public GameObject gameObject => owner;
     public Transform transform => owner.transform;
+    /// <summary>The engine this component's object lives in: where its services, clock and log are.</summary>
+    public Engine Engine => owner.engine;
     public override string name { get => owner.name; set => owner.name = value; }
     public string tag { get => owner.tag; set => owner.tag = value; }
 

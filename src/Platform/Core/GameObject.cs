@@ -18,6 +18,8 @@ public sealed class GameObject : EngineObject
     internal readonly List<Component> components = new(4);
     internal int registryIndex = -1;
     internal readonly Engine engine;
+    /// <summary>The engine this object lives in: where its services, clock and log are.</summary>
+    public Engine Engine => engine;
 
     public readonly Transform transform;
 

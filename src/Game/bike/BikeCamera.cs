@@ -101,7 +101,7 @@ public sealed partial class BikeCamera : Behaviour
     protected override void Update()
     {
         if (target is null) return;
-        settings ??= Engine.Current.GetService<SettingsStorage>();
+        settings ??= Engine.GetService<SettingsStorage>();
         if (settings is not null && settings.GetInt(ConstantValues.ControlsKey) == 1 && bikeScript is not null)
             bikeScript.steerAmount = Input.acceleration.X;
 

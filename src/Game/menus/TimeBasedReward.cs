@@ -223,5 +223,5 @@ public sealed class TimeBasedReward : Behaviour
 
     /// <summary>Schedules a desktop notification the given minutes from now.</summary>
     public void NotificationCall(string title, string body, int minutes)
-        => Engine.Current.GetService<LocalNotifications>()?.Schedule(title, body, Application.Now.AddMinutes(minutes), NotificationChannel);
+        => Engine.GetService<LocalNotifications>()?.Schedule(title, body, Application.Now.AddMinutes(minutes), NotificationChannel);
 }

@@ -12,7 +12,7 @@ namespace Throttle.Game.Race;
 /// What a replay names as played: the stored track, mode and level, and the checksum of the track's
 /// source (its file, or its entry in the shipped track pack). A recording of a track this game does not have, or whose file has changed since, is refused.
 /// </summary>
-public sealed class RaceReplaySubject : IReplaySubject
+public sealed class RaceReplaySubject(Platform.Core.Engine engine) : IReplaySubject
 {
     public void Describe(Utf8JsonWriter into)
     {
@@ -48,8 +48,8 @@ public sealed class RaceReplaySubject : IReplaySubject
         return TrackFile.SourceBytes(track) is { } bytes ? Convert.ToHexStringLower(SHA256.HashData(bytes)) : null;
     }
 
-    private static bool PackOnDevice()
-        => Platform.Core.Engine.Current.GetService<Platform.Services.AssetPacks.LocalAssetPackClient>() is { } client
+    private bool PackOnDevice()
+        => engine.GetService<Platform.Services.AssetPacks.LocalAssetPackClient>() is { } client
            && File.Exists(client.CopyPath(ConstantValues.AssetBundleName));
 
     private static bool Int(JsonElement e, string name, out int value)

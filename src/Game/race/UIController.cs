@@ -150,9 +150,9 @@ public class UIController : Behaviour
         SceneManager.LoadScene(ConstantValues.LoadingScene);
     }
 
-    private static void OpenStore()
+    private void OpenStore()
     {
-        if (Engine.Current.GetService<Links>() is { } links) Application.OpenURL(links.Store);
+        if (Engine.GetService<Links>() is { } links) Application.OpenURL(links.Store);
     }
 
     /// <summary>Every button of the race screen comes here with its name.</summary>

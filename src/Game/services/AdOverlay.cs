@@ -39,7 +39,7 @@ public sealed class AdOverlay : Behaviour
     protected override void OnEnable()
     {
         if (Instance != this) return; // a later copy, removed at the end of this frame
-        service = Engine.Current.GetService<LocalAdService>();
+        service = Engine.GetService<LocalAdService>();
         if (service is not null) service.Showing += Show;
     }
 

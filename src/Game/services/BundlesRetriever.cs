@@ -94,7 +94,7 @@ public sealed class BundlesRetriever : Behaviour
     public void OpenRetrievedCopy()
     {
         if (ConstantValues.AssetBundleLoaded || SettingsStore.GetInt(ConstantValues.BundleDownloadStatusKey, 0) != Downloaded) return;
-        if (Engine.Current.GetService<LocalAssetPackClient>()?.OpenCopy(ConstantValues.AssetBundleName) is not { } pack) return;
+        if (Engine.GetService<LocalAssetPackClient>()?.OpenCopy(ConstantValues.AssetBundleName) is not { } pack) return;
         Singletons.KeepFirst(ref Instance, this);
         AssetBundle = pack;
         ConstantValues.AssetBundleLoaded = true;
@@ -140,7 +140,7 @@ public sealed class BundlesRetriever : Behaviour
 
     private IEnumerator Retrieve()
     {
-        var client = Engine.Current.GetService<LocalAssetPackClient>();
+        var client = Engine.GetService<LocalAssetPackClient>();
         if (client is null) { Log.Error("the track pack cannot be retrieved: no delivery client"); sequence = null; yield break; }
         if (SettingsStore.GetInt(ConstantValues.BundleDownloadStatusKey, 0) != Downloaded)
         {

@@ -23,13 +23,13 @@ public sealed class FireBaseInitialization : Behaviour
     protected override void Start()
     {
         if (Instance != this) return; // a later copy, removed at the end of this frame
-        var analytics = Engine.Current.GetService<LocalAnalytics>();
-        if (analytics is null) { Engine.Current.Log.Error("Could not resolve all analytics dependencies: no analytics service"); return; }
+        var analytics = Engine.GetService<LocalAnalytics>();
+        if (analytics is null) { Engine.Log.Error("Could not resolve all analytics dependencies: no analytics service"); return; }
         analytics.CheckAndFixDependencies(status =>
         {
             dependencyStatus = status;
             if (status == DependencyStatus.Available) InitializeFirebase();
-            else Engine.Current.Log.Error($"Could not resolve all analytics dependencies: {status}");
+            else Engine.Log.Error($"Could not resolve all analytics dependencies: {status}");
         });
     }
 
@@ -43,6 +43,6 @@ public sealed class FireBaseInitialization : Behaviour
     public void LogEvent(string name)
     {
         if (!firebaseInitialized) return;
-        Engine.Current.GetService<LocalAnalytics>()?.LogEvent(name);
+        Engine.GetService<LocalAnalytics>()?.LogEvent(name);
     }
 }

@@ -21,11 +21,11 @@ public sealed class PingFirebaseEvents : Behaviour
         return ConstantValues.AnalyticsModeName(mode + 1) + suffix + (level + 1);
     }
 
-    private static void LevelEvent(string suffix)
+    private void LevelEvent(string suffix)
     {
         int m = Throttle.Platform.Storage.SettingsStore.GetInt(ConstantValues.CurrentModeKey);
         int l = Menus.LevelSelection.selected_level;
-        Engine.Current.Log.Error(ConstantValues.AnalyticsModeName(m + 1) + suffix + (l + 1));
+        Engine.Log.Error(ConstantValues.AnalyticsModeName(m + 1) + suffix + (l + 1));
         Send(LevelEventName(m, l, suffix));
     }
 
@@ -46,9 +46,9 @@ public sealed class PingFirebaseEvents : Behaviour
     public void SurvivalLevelStartEvent() => Send("Endless_Start" + ConstantValues.CurrentSurvivalLevl);
     public void SurvivalLevelCompleteEvent() => Send("Endless_Complete" + ConstantValues.CurrentSurvivalLevl);
 
-    private static void Logged(string name)
+    private void Logged(string name)
     {
-        Engine.Current.Log.Error(name);
+        Engine.Log.Error(name);
         Send(name);
     }
 

@@ -28,7 +28,7 @@ public sealed class UserConsent : Behaviour
 
     protected override void Start()
     {
-        if (policy.Length == 0) policy = Engine.Current.GetService<Links>()?.Privacy ?? "";
+        if (policy.Length == 0) policy = Engine.GetService<Links>()?.Privacy ?? "";
         SettingsStore.SetInt(ConstantValues.MultiPlayerLevelKey, 5);
         ConstantValues.SceneToBeLoaded = ConstantValues.MainMenuScene;
         if (!ConstantValues.BigMemory) QualitySettings.RealtimeShadowsOff = true;

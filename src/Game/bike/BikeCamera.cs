@@ -18,7 +18,7 @@ namespace Throttle.Game.Bike;
 /// </summary>
 public sealed partial class BikeCamera : Behaviour
 {
-    public static BikeCamera? Instance;
+    [ThreadStatic] public static BikeCamera? Instance;
 
     public Transform? target;
     public Transform? BikerMan;

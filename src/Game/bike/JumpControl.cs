@@ -17,7 +17,7 @@ namespace Throttle.Game.Bike;
 public sealed class JumpControl : Behaviour
 {
     public const float CameraShotSeconds = 2.5f;
-    public static JumpControl? instance;
+    [ThreadStatic] public static JumpControl? instance;
 
     public float minSpeed = 40f;
     public Transform? FixedCamPos;

@@ -35,7 +35,7 @@ public sealed class BotPlayer : Behaviour
     /// <summary>Seconds a race may run without a result before the bot starts it again (the longest race takes about five minutes).</summary>
     public const double RaceLimitSeconds = 900;
 
-    public static BotPlayer? Instance;
+    [ThreadStatic] public static BotPlayer? Instance;
 
     /// <summary>End the run after this many results (none: play on).</summary>
     public int? races;

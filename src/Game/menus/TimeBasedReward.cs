@@ -22,7 +22,7 @@ public sealed class TimeBasedReward : Behaviour
     public const string NotSet = "null";
     public const string NotificationChannel = "6666";
 
-    public static TimeBasedReward? Instance;
+    [ThreadStatic] public static TimeBasedReward? Instance;
 
     public int[] Rewards = { 500, 1000, 2000, 4000 };
     public Text? TimerText, DescriptionText, CoinsText;

@@ -23,7 +23,7 @@ public sealed class AdOverlay : Behaviour
     private ShowingAd? showing;
     private LocalAdService? service;
 
-    public static AdOverlay? Instance;
+    [ThreadStatic] public static AdOverlay? Instance;
 
     private static readonly string[] Headlines = { "THROTTLE PRO SERIES", "NEW BIKES EVERY SEASON", "RIDE THE NIGHT TRACKS" };
 

@@ -13,7 +13,7 @@ namespace Throttle.Game.Services;
 public sealed class AdsManagerWrapper : Behaviour
 {
     public const string LogPrefix = "AdsManager: ";
-    public static AdsManagerWrapper? Instance;
+    [ThreadStatic] public static AdsManagerWrapper? Instance;
 
     public Rewarded _rewarded = null!;
     public RewardedInterstitial _rewardInter = null!;

@@ -9,7 +9,7 @@ namespace Throttle.Game.Services;
 /// </summary>
 public sealed class FireBaseInitialization : Behaviour
 {
-    public static FireBaseInitialization? Instance;
+    [ThreadStatic] public static FireBaseInitialization? Instance;
     public static bool firebaseInitialized { get => State.RunValues.Current.firebaseInitialized; set => State.RunValues.Current.firebaseInitialized = value; }
     public DependencyStatus? dependencyStatus;
 

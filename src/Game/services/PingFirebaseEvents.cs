@@ -6,7 +6,7 @@ namespace Throttle.Game.Services;
 /// <summary>Builds and sends the analytics events of level starts, completions and failures and of the consent screen.</summary>
 public sealed class PingFirebaseEvents : Behaviour
 {
-    public static PingFirebaseEvents? instance;
+    [ThreadStatic] public static PingFirebaseEvents? instance;
 
     protected override void Awake() => Singletons.KeepFirst(ref instance, this);
 

@@ -12,7 +12,7 @@ public sealed class RemoteValues : Behaviour
     public const string OnBoardingKey = "QVR_OnBoard";
     public const string ModePlacementaKey = "QVR_M_Placement";
 
-    public static RemoteValues? Instance;
+    [ThreadStatic] public static RemoteValues? Instance;
     public bool is_initialized;
     public Dictionary<string, object> defaults = new();
 

@@ -85,7 +85,7 @@ public sealed class LevelSelection : Behaviour
     }
 
     /// <summary>Opens levels 0 to v, offers level v + 1 for a video and locks the rest; a value above 9 leaves the strip as built.</summary>
-    private void ShowLocks(ModeLevels stored, int v)
+    private void ShowLocks(ModeLevels progress, int v)
     {
         if (v > 9) return;
         for (int b = 0; b < levels.Count; b++)
@@ -94,7 +94,7 @@ public sealed class LevelSelection : Behaviour
             bool open = b <= v;
             t.GetChild(2).gameObject.SetActive(!open && b != v + 1);
             t.GetChild(3).gameObject.SetActive(b == v + 1);
-            if (open && b < rewards.Count) ShowPlace(rewards[b], stored.Place(b));
+            if (open && b < rewards.Count) ShowPlace(rewards[b], progress.Place(b));
         }
     }
 

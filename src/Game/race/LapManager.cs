@@ -366,7 +366,8 @@ public sealed class LapManager : Behaviour
             AddCash(RaceRewards.OffPodiumCash);
             cashPaid = RaceRewards.OffPodiumCash;
             // the next level opens, and with it the step of the first levels' hint (the hint itself shows only for a podium)
-            if (StoreProgress(Stored.Of(Engine).Progress.Race, place) && LevelSelection.selected_level <= 2) UIController.OpenGuidanceStep(Stored.Of(Engine), LevelSelection.selected_level);
+            var stored = Stored.Of(Engine);
+            if (StoreProgress(stored.Progress.Race, place) && LevelSelection.selected_level <= 2) UIController.OpenGuidanceStep(stored, LevelSelection.selected_level);
             ResultTexts(place, RaceRewards.OffPodiumCash);
             ShowResult(won: false);
             Play(level_complete_clip);

@@ -5,7 +5,6 @@ using Throttle.Game.State;
 using Throttle.Platform.Animation;
 using Throttle.Platform.Core;
 using Throttle.Platform.Physics;
-using Throttle.Platform.Storage;
 
 namespace Throttle.Game.Bike;
 
@@ -53,9 +52,9 @@ public sealed class JumpControl : Behaviour
 
     private IEnumerator FirstReferences()
     {
-        int mode = SettingsStore.GetInt(ConstantValues.CurrentModeKey);
-        Log.Error("Current Mode : " + mode);
-        float wait = mode switch { ConstantValues.RaceMode => 72, ConstantValues.SurvivalMode => 70, ConstantValues.StuntMode => 2, _ => 0 };
+        var mode = Stored.Of(Engine).Mode;
+        Log.Error("Current Mode : " + (int)mode);
+        float wait = mode switch { GameMode.Race => 72, GameMode.Survival => 70, GameMode.Stunt => 2, _ => 0 };
         if (wait > 0) yield return new WaitForSeconds(wait);
         Log.Error("CutScene");
         TakeReferences();

@@ -3,7 +3,6 @@ using Throttle.Game.Race;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
 using Throttle.Platform.Hosting;
-using Throttle.Platform.Storage;
 
 namespace Throttle.Game.Bot;
 
@@ -114,7 +113,7 @@ public sealed class BotPlayer : Behaviour
             PackLoaded = ConstantValues.AssetBundleLoaded,
             KnockoutDue = racesSinceKnockout >= RacesPerKnockout,
             StuntDue = !stuntLeft && BotEyes.StuntProgress < LevelSelection.LevelCount
-                && SettingsStore.GetInt(ConstantValues.Mode1LevelUnlockKey) >= GuidedRaces
+                && Stored.Of(Engine).Progress.Race.Unlocked >= GuidedRaces
                 && (BotEyes.KnockoutLocked || racesSinceStunt >= RacesPerStunt),
             StuntOnward = scene == ConstantValues.StuntModeScene && BotEyes.StuntOnward,
             RetryStunt = !stuntLeft,
@@ -179,7 +178,7 @@ public sealed class BotPlayer : Behaviour
         countedResult = UIManager.Instance;
         results++;
         if (scene == ConstantValues.StuntModeScene) CountStunt(UIManager.Instance!.isLevelFailed);
-        else if (SettingsStore.GetInt(ConstantValues.CurrentModeKey) == ConstantValues.KnockoutMode) racesSinceKnockout = 0;
+        else if (Stored.Of(Engine).Mode == GameMode.Knockout) racesSinceKnockout = 0;
         else
         {
             racesSinceKnockout++;

@@ -10,7 +10,6 @@ using Throttle.Platform.Core;
 using Throttle.Platform.Hosting;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Scenes;
-using Throttle.Platform.Storage;
 
 namespace Throttle.Game;
 
@@ -28,7 +27,8 @@ public static class GamePlayScene
     public static void Build()
     {
         if (AdsManagerWrapper.Instance is null) Survivors.Build();
-        int track = RaceSetup.Clamped(SettingsStore.GetInt(ConstantValues.SelectedTrackKey), TrackManager.TrackCount - 1, "track");
+        var stored = Stored.Of(Engine.Current);
+        int track = RaceSetup.Clamped(stored.Progress.SelectedTrack, TrackManager.TrackCount - 1, "track");
         // the pack's tracks are read from the opened pack: without it the race waits for it or goes to the mode screen
         if (!PackTrackRoute.Ready(track)) { PackTrackRoute.Build(track); return; }
         BuiltTrack built;
@@ -45,7 +45,7 @@ public static class GamePlayScene
             SceneManager.LoadScene(ConstantValues.LoadingScene);
             return;
         }
-        bool knockout = SettingsStore.GetInt(ConstantValues.CurrentModeKey) == ConstantValues.KnockoutMode;
+        bool knockout = stored.Mode == GameMode.Knockout;
         Sky(built.Definition.Environment);
         built.Scenery.SetActive(false);
         new GameObject("Skidmarks").AddComponent<Skidmarks>().maxMarks = 1500;
@@ -79,7 +79,7 @@ public static class GamePlayScene
         var layout = RaceScreen.Build(ui, lapObj.GetComponent<LapManager>()!, posObj.GetComponent<PositionManager>()!, hud, knockout);
         race.StartUI = layout.StartUI;
         var rivals = table.Groups[knockout ? 2 : table.Levels[LevelSelectionLevel()].opponent];
-        PodiumStage.Build(built, SettingsStore.GetInt(ConstantValues.CurrentPlayerKey), rivals, lapObj.GetComponent<LapManager>()!);
+        PodiumStage.Build(built, stored.Bikes.Current, rivals, lapObj.GetComponent<LapManager>()!);
 
         var spawner = managers.AddComponent<PlayersSpawnManager>();
         spawner.trackManager = tm;

@@ -8,7 +8,6 @@ using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Scenes;
-using Throttle.Platform.Storage;
 using Throttle.Platform.Ui;
 using TextAnchor = Throttle.Platform.Ui.TextAnchor;
 
@@ -25,8 +24,7 @@ public static class LevelSelectionScene
 
     public static IEnumerator Build(Scene scene)
     {
-        int mode = SettingsStore.GetInt(ConstantValues.CurrentModeKey);
-        bool stunt = mode == ConstantValues.StuntMode;
+        bool stunt = Stored.Of(Engine.Current).Mode == GameMode.Stunt;
         var frame = new MenuScreen.Parts();
         var steps = MenuScreen.Build(frame, stunt ? "STUNT - SELECT LEVEL" : "RACE - SELECT LEVEL", "LevelSelection");
         while (steps.MoveNext()) yield return steps.Current;
@@ -36,7 +34,7 @@ public static class LevelSelectionScene
         screen.sound_source = frame.Sound;
         screen.music_source = frame.Music;
         screen.button = SoundBank.Get(SoundBank.Click);
-        frame.Cash.text = SettingsStore.GetInt(ConstantValues.PlayerCashKey).ToString();
+        frame.Cash.text = Stored.Of(screen.Engine).Cash.Value.ToString();
         screen.LevelInfo_messages.AddRange(Messages(stunt));
         Action<string> click = screen.btnEvent;
 

@@ -95,7 +95,7 @@ public static class ModeSelectionScene
         screen.SurvivalModeReward.SetActive(false);
         screen.new_mode = MenuScreen.Tag(cards[ConstantValues.SideScrollerMode], "NEW", UiStyle.Success);
         // the race card needs the pack only while the stored track is one of the pack's
-        bool raceNeedsPack = Platform.Storage.SettingsStore.GetInt(ConstantValues.SelectedTrackKey) > 0;
+        bool raceNeedsPack = Stored.Of(screen.Engine).Progress.SelectedTrack > 0;
         foreach (var m in new[] { ConstantValues.RaceMode, ConstantValues.KnockoutMode, ConstantValues.FreeRideMode })
             if (m != ConstantValues.RaceMode || raceNeedsPack) screen.packBadges.Add(MenuScreen.PackBadge(cards[m]));
 

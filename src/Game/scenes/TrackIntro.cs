@@ -6,7 +6,6 @@ using Throttle.Game.State;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
-using Throttle.Platform.Storage;
 using Throttle.Platform.Ui;
 
 namespace Throttle.Game;
@@ -45,7 +44,8 @@ public static class TrackIntro
         crowd.clip = SoundBank.Get(SoundBank.Cheer);
         crowd.loop = true;
         crowd.volume = 0.3f;
-        crowd.mute = SettingsStore.GetInt(ConstantValues.SoundKey) == 1;
+        var stored = Stored.Of(root.Engine);
+        crowd.mute = !stored.SoundOn;
         crowd.playOnAwake = true;
         root.SetActive(false);
 
@@ -53,7 +53,7 @@ public static class TrackIntro
         gameplaySound.clip = SoundBank.Get(SoundBank.GameMusic);
         gameplaySound.loop = true;
         gameplaySound.volume = 0.45f;
-        gameplaySound.mute = SettingsStore.GetInt(ConstantValues.MusicKey) == 1;
+        gameplaySound.mute = !stored.MusicOn;
         gameplaySound.playOnAwake = true;
 
         var intro = built.Scenery.AddComponent<TrackCutSManager>();

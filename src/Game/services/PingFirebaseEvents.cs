@@ -21,9 +21,9 @@ public sealed class PingFirebaseEvents : Behaviour
         return ConstantValues.AnalyticsModeName(mode + 1) + suffix + (level + 1);
     }
 
-    private static void LevelEvent(string suffix)
+    private void LevelEvent(string suffix)
     {
-        int m = Throttle.Platform.Storage.SettingsStore.GetInt(ConstantValues.CurrentModeKey);
+        int m = (int)Stored.Of(Engine).Mode;
         int l = Menus.LevelSelection.selected_level;
         Engine.Current.Log.Error(ConstantValues.AnalyticsModeName(m + 1) + suffix + (l + 1));
         Send(LevelEventName(m, l, suffix));

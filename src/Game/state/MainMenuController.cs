@@ -3,7 +3,6 @@ using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Scenes;
 using Throttle.Platform.Services;
-using Throttle.Platform.Storage;
 using Throttle.Platform.Ui;
 
 namespace Throttle.Game.State;
@@ -59,9 +58,9 @@ public sealed class MainMenuController : Behaviour
         btnEvents(shownPanel == 0 ? "exit" : "cross");
     }
 
-    public void ApplyMusic() => SettingSwitch.Apply(ConstantValues.MusicKey, music_image, music_on_off, music_on_off_pressed, sprite1, music_btn, music_source);
+    public void ApplyMusic() => SettingSwitch.Apply(Stored.Of(Engine).MusicOn, music_image, music_on_off, music_on_off_pressed, sprite1, music_btn, music_source);
 
-    public void ApplySound() => SettingSwitch.Apply(ConstantValues.SoundKey, sound_image, sound_on_off, sound_on_off_pressed, sprite2, sound_btn, sound_source);
+    public void ApplySound() => SettingSwitch.Apply(Stored.Of(Engine).SoundOn, sound_image, sound_on_off, sound_on_off_pressed, sprite2, sound_btn, sound_source);
 
     public void btnEvents(string name)
     {
@@ -79,15 +78,15 @@ public sealed class MainMenuController : Behaviour
             case "cross":
             case "home": ShowPanel(0); break;
             case "music":
-                SettingSwitch.Toggle(ConstantValues.MusicKey);
+                Stored.Of(Engine).MusicOn = !Stored.Of(Engine).MusicOn;
                 ApplyMusic();
                 break;
             case "sound":
-                SettingSwitch.Toggle(ConstantValues.SoundKey);
+                Stored.Of(Engine).SoundOn = !Stored.Of(Engine).SoundOn;
                 ApplySound();
                 break;
             case "rateUs":
-                SettingsStore.SetInt(ConstantValues.RatedKey, 1);
+                Stored.Of(Engine).Rated = true;
                 if (links is not null) Application.OpenURL(links.Store);
                 break;
             case "moreApps":

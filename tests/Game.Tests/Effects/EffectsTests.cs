@@ -161,6 +161,8 @@ public sealed class EffectsTests
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(-1, false)]
     public void The_animation_sound_plays_only_while_sound_effects_are_on(int soundKey, bool plays)
     {
         using var run = new GameRun();

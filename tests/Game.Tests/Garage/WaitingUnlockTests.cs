@@ -31,7 +31,7 @@ public class WaitingUnlockTests
     {
         using var run = new GameRun();
         var s = Start(run, now: First);
-        Assert.True(FirstVisit.TryRead(out var stored));
+        Assert.True(FirstVisit.TryRead(Stored.Of(run.Engine), out var stored));
         Assert.InRange((stored - First).TotalSeconds, 0, 1);
         string text = Platform.Storage.SettingsStore.GetString(ConstantValues.SysStringKey);
         s.Click("VehicleChange:1");

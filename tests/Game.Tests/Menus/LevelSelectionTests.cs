@@ -12,7 +12,7 @@ public class LevelSelectionTests
     private static Dictionary<string, int> Progress(int mode, int value, params (int level, int place)[] places)
     {
         var ints = new Dictionary<string, int> { [ConstantValues.ModeUnlockKey] = 1, [ConstantValues.CurrentModeKey] = mode };
-        if (LevelSelection.ProgressKey(mode) is { } key)
+        if (StoredProgress.KeyOf((GameMode)mode) is { } key)
         {
             ints[key] = value;
             foreach (var (level, place) in places) ints[ConstantValues.Indexed(key, level)] = place;
@@ -42,7 +42,7 @@ public class LevelSelectionTests
             Assert.Equal(i == offered, Offered(l, i));
             Assert.Equal(i > lastOpen && i != offered, Locked(l, i));
         }
-        Assert.Equal(value <= 9 && LevelSelection.ProgressKey(mode) is not null ? value : 0, LevelSelection.selected_level);
+        Assert.Equal(value <= 9 && StoredProgress.KeyOf((GameMode)mode) is not null ? value : 0, LevelSelection.selected_level);
         Assert.True(l.SelectedLevelLight[LevelSelection.selected_level].activeSelf);
         Assert.Equal("LEVEL " + (LevelSelection.selected_level + 1), l.levelinfo_level!.text);
     }

@@ -39,7 +39,8 @@ public class TrackSelectionTests
     [Theory]
     [InlineData(0, 0, true)]
     [InlineData(1, 2, false)]
-    [InlineData(2, 2, true)]   // neither 0 nor 1: it can be chosen, yet shows its lock
+    [InlineData(2, 2, false)]  // neither 0 nor 1: set, as any value but 0 is: it can be chosen and shows no lock
+    [InlineData(-1, 2, false)]
     public void Track_0_is_always_open_and_a_stored_unlock_opens_a_later_one(int value, int selected, bool lockShown)
     {
         using var run = MenuRun.With(Stored(0, (2, value)));

@@ -159,6 +159,17 @@ public sealed class RaceResultTests
     }
 
     [Fact]
+    public void A_knockout_win_on_nearly_all_the_cash_there_can_be_stops_at_the_most_the_cash_holds()
+    {
+        using var run = new GameRun();
+        var s = Race(run, level: 0, progress: 0, track: 0, ConstantValues.KnockoutMode, cash: int.MaxValue - 5);
+        Cross(s, 0);
+        s.Advance(3);
+        Assert.Equal(int.MaxValue, RaceStage.StoredInts(run)[ConstantValues.PlayerCashKey]);
+        Assert.Equal(int.MaxValue, Stored.Of(s.Engine).Cash.Value);
+    }
+
+    [Fact]
     public void The_next_knockout_track_is_one_more_on_and_the_race_reloads()
     {
         using var run = new GameRun();

@@ -225,6 +225,8 @@ public sealed class StuntModeTests(ITestOutputHelper output)
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]
+    [InlineData(2, true)]  // only 0 plays
+    [InlineData(-1, true)]
     public void The_sound_setting_mutes_or_unmutes_the_bike_and_the_victory_sound(int sound, bool muted)
     {
         using var run = new GameRun();

@@ -54,10 +54,10 @@ public sealed class JumpControl : Behaviour
     private IEnumerator FirstReferences()
     {
         int mode = SettingsStore.GetInt(ConstantValues.CurrentModeKey);
-        Log.Error("Current Mode : " + mode);
+        Log.Error(DiagnosticLines.CurrentMode + mode);
         float wait = mode switch { ConstantValues.RaceMode => 72, ConstantValues.SurvivalMode => 70, ConstantValues.StuntMode => 2, _ => 0 };
         if (wait > 0) yield return new WaitForSeconds(wait);
-        Log.Error("CutScene");
+        Log.Error(DiagnosticLines.CutScene);
         TakeReferences();
     }
 
@@ -92,7 +92,7 @@ public sealed class JumpControl : Behaviour
         yield return RaceManager.Second;
         Skipped = false;
         yield return new WaitForSeconds(3);
-        Log.Error("Refrence " + name);
+        Log.Error(DiagnosticLines.Reference + name);
         TakeReferences();
     }
 

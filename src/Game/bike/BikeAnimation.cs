@@ -202,7 +202,7 @@ public sealed class BikeAnimation : Behaviour
             ikActive = true;
             opponent_bike.RecoverBike(this);
         }
-        Log.Error(ConstantValues.IgnoreCollision ? "Ignore Collision : True" : "Ignore Collision : False");
+        Log.Error(DiagnosticLines.WithFlag(DiagnosticLines.IgnoreCollision, ConstantValues.IgnoreCollision));
         crash = false;
     }
 

@@ -129,7 +129,7 @@ public sealed class DirectionController : Behaviour, IBikeRecovery, IBikeTrigger
     {
         if (!FinishIsValid(lap_counter, waypoints.Count, LevelSelection.selected_level)) return;
         finish_check = true;
-        Log.Error(finish_check ? "Finich Check : True" : "Finich Check : False");
+        Log.Error(DiagnosticLines.WithFlag(DiagnosticLines.FinishCheck, finish_check));
         lap += 1;
         position_counter += 1;
     }
@@ -147,7 +147,7 @@ public sealed class DirectionController : Behaviour, IBikeRecovery, IBikeTrigger
         LapManager.Instance?.GameCompleteView();
         BikeCamera.Instance?.BikeAccelBack(-1);
         StuntModeHandler.Instance?.PlayVictory();
-        Log.Error(finish_check ? "Finich Check : True" : "Finich Check : False");
+        Log.Error(DiagnosticLines.WithFlag(DiagnosticLines.FinishCheck, finish_check));
         lap += 1;
         position_counter += 1;
     }

@@ -53,10 +53,10 @@ public sealed class JumpControl : Behaviour
     private IEnumerator FirstReferences()
     {
         var mode = Stored.Of(Engine).Mode;
-        Log.Error("Current Mode : " + (int)mode);
+        Log.Error(DiagnosticLines.CurrentMode + (int)mode);
         float wait = mode switch { GameMode.Race => 72, GameMode.Survival => 70, GameMode.Stunt => 2, _ => 0 };
         if (wait > 0) yield return new WaitForSeconds(wait);
-        Log.Error("CutScene");
+        Log.Error(DiagnosticLines.CutScene);
         TakeReferences();
     }
 
@@ -91,7 +91,7 @@ public sealed class JumpControl : Behaviour
         yield return RaceManager.Second;
         Skipped = false;
         yield return new WaitForSeconds(3);
-        Log.Error("Refrence " + name);
+        Log.Error(DiagnosticLines.Reference + name);
         TakeReferences();
     }
 

@@ -162,10 +162,10 @@ public sealed class BotPlayer : Behaviour
         lastPressed = name;
         switch (name)
         {
-            case "double": doubled = true; break;
-            case "kick": lastKick = now; break;
-            case "retry" or "NextStuntLevel": NewScene(scene, now); break; // the race or a course starts afresh
-            case "LockVS_RVPanel:true": cashOfferSeen = true; break;
+            case RaceButtons.Double: doubled = true; break;
+            case RaceButtons.Kick: lastKick = now; break;
+            case RaceButtons.Retry or RaceButtons.NextStuntLevel: NewScene(scene, now); break; // the race or a course starts afresh
+            case MenuButtons.Garage.CashOffer: cashOfferSeen = true; break;
         }
         try { engine.Buttons.Press(name, target); }
         catch (Exception e) { engine.Log.Exception($"the bot's press of \"{name}\" on {scene}", e); }

@@ -73,7 +73,7 @@ public sealed class LevelSelection : Behaviour
     {
         if (!UiSystem.Current.backPressed || Services.BundlesRetriever.Instance?.PanelOpen == true || SecretModeTimer.instance?.PanelOpen == true) return;
         if (LevelRewardedVideo.instance?.levelRvPanel?.activeSelf == true) LevelRewardedVideo.instance.LockLevelRVPanel(false);
-        else btnEvent(ShownPanel == 0 ? "exit" : "ok");
+        else btnEvent(ShownPanel == 0 ? MenuButtons.Levels.Back : MenuButtons.Levels.Ok);
     }
 
     public int ShownPanel { get; private set; }
@@ -153,16 +153,17 @@ public sealed class LevelSelection : Behaviour
         Click();
         switch (name)
         {
-            case "ok": ShowPanel(0); break;
-            case "select":
+            case MenuButtons.Levels.Ok: ShowPanel(0); break;
+            case MenuButtons.Levels.Select:
                 Stored.Of(Engine).Progress.CurrentLevel = selected_level;
                 ConstantValues.SceneToBeLoaded = Mode == GameMode.Stunt ? ConstantValues.StuntModeScene : ConstantValues.GamePlayScene;
                 SceneManager.LoadScene(ConstantValues.LoadingScene);
                 break;
-            case "exit":
+            case MenuButtons.Levels.Back:
                 ConstantValues.SceneToBeLoaded = ConstantValues.ModeSelectionScene;
                 SceneManager.LoadScene(ConstantValues.LoadingScene);
                 break;
+            default: UnknownButton.Warn(this, name); break;
         }
     }
 }

@@ -112,7 +112,7 @@ public sealed class ModeSelection : Behaviour
         if (sound_source is not null) sound_source.mute = !stored.SoundOn;
         Time.timeScale = 1f;
         if (modeNumber == 1) rewardImage?.SetActive(false);
-        btnEvents(selected_mode == ConstantValues.FreeRideMode ? "Free" : selected_mode.ToString());
+        btnEvents(MenuButtons.Modes.Card(selected_mode));
         // a notice on top takes the keys first, so that Enter answers it rather than starting a mode
         var notice = reward_panel?.activeSelf == true ? reward_panel : KnockOutModeNotification?.activeSelf == true ? KnockOutModeNotification : null;
         if (notice?.GetComponentInChildren<Button>() is { } answer) answer.Select();
@@ -125,7 +125,7 @@ public sealed class ModeSelection : Behaviour
             if (packBadges[i].activeSelf == ConstantValues.AssetBundleLoaded) packBadges[i].SetActive(!ConstantValues.AssetBundleLoaded);
         if (!UiSystem.Current.backPressed || BundlesRetriever.Instance?.PanelOpen == true) return;
         bool notice = reward_panel?.activeSelf == true || KnockOutModeNotification?.activeSelf == true;
-        btnEvents(ShownPanel == 0 && !notice ? "return" : "cross");
+        btnEvents(ShownPanel == 0 && !notice ? MenuButtons.Modes.Back : MenuButtons.Modes.Close);
     }
 
     /// <summary>The moment as the stored first-visit text: the signed 64-bit date-time value in decimal.</summary>
@@ -160,7 +160,7 @@ public sealed class ModeSelection : Behaviour
         if (sound_source is not null && button is not null) sound_source.PlayOneShot(button);
         switch (name)
         {
-            case "0":
+            case MenuButtons.Modes.Race:
                 if (Stored.Of(Engine).Progress.SelectedTrack <= 0 || ConstantValues.AssetBundleLoaded)
                 {
                     Select(0);
@@ -168,30 +168,33 @@ public sealed class ModeSelection : Behaviour
                 }
                 else RequestPack(ConstantValues.RaceMode);
                 break;
-            case "1": Select(1); break;
-            case "2":
+            case MenuButtons.Modes.Survival: Select(ConstantValues.SurvivalMode); break;
+            case MenuButtons.Modes.Knockout:
                 if (ConstantValues.AssetBundleLoaded) Select(2); else RequestPack(ConstantValues.KnockoutMode);
                 break;
-            case "3": case "4": case "5": case "6": Select(name[0] - '0'); break;
-            case "Free":
+            case MenuButtons.Modes.Stunt: case MenuButtons.Modes.PVP: case MenuButtons.Modes.FreeRideNumber: case MenuButtons.Modes.SideRun:
+                Select(name[0] - '0');
+                break;
+            case MenuButtons.Modes.FreeRide:
                 if (ConstantValues.AssetBundleLoaded) Select(ConstantValues.FreeRideMode); else RequestPack(ConstantValues.FreeRideMode);
                 break;
-            case "ok":
-            case "cross":
+            case MenuButtons.Modes.Ok:
+            case MenuButtons.Modes.Close:
                 ShowPanel(0);
                 reward_panel?.SetActive(false);
                 KnockOutModeNotification?.SetActive(false);
                 selectButton?.Select(); // the notice answered, Enter starts the selected mode
                 break;
-            case "return":
+            case MenuButtons.Modes.Back:
                 ConstantValues.SceneToBeLoaded = ConstantValues.VehicleSelectionScene;
                 SceneManager.LoadScene(ConstantValues.LoadingScene);
                 break;
-            case "select":
-            case "SELECT":
-            case "Select":
+            case MenuButtons.Modes.Select:
+            case MenuButtons.Modes.SelectLabel:
+            case MenuButtons.Modes.SelectTitle:
                 StartSelected();
                 break;
+            default: UnknownButton.Warn(this, name); break;
         }
         // cards other than the selected one settle back, and the open ones can be pressed again
         for (int i = 0; i < mode_buttons.Count; i++)

@@ -90,7 +90,7 @@ public sealed class TrackSelection : Behaviour
         if (!UiSystem.Current.backPressed || BundlesRetriever.Instance?.PanelOpen == true || SecretModeTimer.instance?.PanelOpen == true) return;
         if (trackRvPanel?.activeSelf == true) LockTrackRVPanel(false);
         else if (reward_panel?.activeSelf == true) ClaimReward();
-        else btnEvents("return");
+        else btnEvents(MenuButtons.Tracks.Back);
     }
 
     private void Click()
@@ -158,7 +158,7 @@ public sealed class TrackSelection : Behaviour
 
     private void StartWhenPackArrives()
     {
-        if (!IsDestroyed) btnEvents("select");
+        if (!IsDestroyed) btnEvents(MenuButtons.Tracks.Select);
     }
 
     public void btnEvents(string name)
@@ -166,11 +166,11 @@ public sealed class TrackSelection : Behaviour
         Click();
         switch (name)
         {
-            case "return":
+            case MenuButtons.Tracks.Back:
                 ConstantValues.SceneToBeLoaded = ReturnScene(Stored.Of(Engine));
                 SceneManager.LoadScene(ConstantValues.LoadingScene);
                 break;
-            case "select":
+            case MenuButtons.Tracks.Select:
                 if (selected_track < 0 || !Stored.Of(Engine).Progress.TrackOpen(selected_track)) return;
                 if (selected_track >= 1 && !ConstantValues.AssetBundleLoaded && BundlesRetriever.Instance is { } pack)
                 {
@@ -183,6 +183,7 @@ public sealed class TrackSelection : Behaviour
                 if (progressbarsceneloader.Instance is { } loader) loader.loadscene(ConstantValues.GamePlayScene);
                 else SceneManager.LoadScene(ConstantValues.GamePlayScene);
                 break;
+            default: UnknownButton.Warn(this, name); break;
         }
     }
 }

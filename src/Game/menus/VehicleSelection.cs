@@ -211,21 +211,22 @@ public sealed partial class VehicleSelection : Behaviour
         if (Upgradefailedpanel is { activeSelf: true }) { CloseUpgradeFailed(); return; }
         if (VS_RvPanel is { activeSelf: true }) { LockVS_RVPanel(false); return; }
         if (dialogues.Count > 1 && dialogues[1].activeSelf) { UpgradeCancel(); return; }
-        btnEvent("back");
+        btnEvent(MenuButtons.Garage.Back);
     }
 
-    /// <summary>The screen's text buttons: "buy", "play", "back".</summary>
+    /// <summary>The screen's text buttons: buy, ride and back.</summary>
     public void btnEvent(string name)
     {
         Click();
         switch (name)
         {
-            case "buy": BuyBike(); break;
-            case "play": Play(); break;
-            case "back":
+            case MenuButtons.Garage.Buy: BuyBike(); break;
+            case MenuButtons.Garage.Play: Play(); break;
+            case MenuButtons.Garage.Back:
                 ConstantValues.SceneToBeLoaded = ConstantValues.MainMenuScene;
                 SceneManager.LoadScene(ConstantValues.LoadingScene);
                 break;
+            default: UnknownButton.Warn(this, name); break;
         }
     }
 
@@ -327,7 +328,7 @@ public sealed partial class VehicleSelection : Behaviour
         ads.ShowRewardedVideo(() =>
         {
             TrailBikeManager.Instance?.Arm(bike);
-            btnEvent("play");
+            btnEvent(MenuButtons.Garage.Play);
         });
     }
 

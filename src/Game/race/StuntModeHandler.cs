@@ -146,7 +146,7 @@ public sealed class StuntModeHandler : Behaviour
         if (raceManager is not null) raceManager.enabled = true;
         if (uiController is not null) uiController.enabled = true;
         Invoke(nameof(activeFinishPoint), FinishDelay);
-        Log.Error("CurrentLevel:" + LevelSelection.selected_level);
+        Log.Error(DiagnosticLines.CurrentLevel + LevelSelection.selected_level);
     }
 
     /// <summary>The finish comes alive and tagged; the result panels show one row, the player's.</summary>
@@ -192,7 +192,7 @@ public sealed class StuntModeHandler : Behaviour
         if (Over) return;
         if (CurrentHealth < 1)
         {
-            Log.Error("GameOver Code");
+            Log.Error(DiagnosticLines.GameOver);
             lap_manager?.levelFail();
             return;
         }

@@ -115,11 +115,11 @@ public class UIController : Behaviour
         bool result = ui is not null && (ui.isLevelCompleted || ui.isLevelFailed);
         switch (shownPanel)
         {
-            case RunningPanel: btnEvents("pause"); break;
-            case PausePanel: btnEvents("resume"); break;
-            case RatePanel: btnEvents("dismissRate"); break;
-            case SticksPanel: btnEvents("notavailable"); break;
-            default: if (result) btnEvents("home"); break;
+            case RunningPanel: btnEvents(RaceButtons.Pause); break;
+            case PausePanel: btnEvents(RaceButtons.Resume); break;
+            case RatePanel: btnEvents(RaceButtons.DismissRate); break;
+            case SticksPanel: btnEvents(RaceButtons.NoSticks); break;
+            default: if (result) btnEvents(RaceButtons.Home); break;
         }
     }
 
@@ -160,51 +160,52 @@ public class UIController : Behaviour
         if (btnSound is not null && sound_source is not null) sound_source.PlayOneShot(btnSound);
         switch (name)
         {
-            case "cross": Time.timeScale = 1; activatingPanels(RunningPanel); break;
-            case "home": Time.timeScale = 1; Load(ConstantValues.MainMenuScene); break;
-            case "nothanks": CloseDoubleWindow(); break;
-            case "retry": Retry(); break;
-            case "continue":
+            case RaceButtons.Close: Time.timeScale = 1; activatingPanels(RunningPanel); break;
+            case RaceButtons.Home: Time.timeScale = 1; Load(ConstantValues.MainMenuScene); break;
+            case RaceButtons.NoThanks: CloseDoubleWindow(); break;
+            case RaceButtons.Retry: Retry(); break;
+            case RaceButtons.Continue:
                 Time.timeScale = 1;
                 LapManager.levelIncremented = false;
                 if (TrailBikePanel is not null) TrailBikePanel.SetActive(true);
                 else Continue();
                 break;
-            case "music": Stored.MusicOn = !Stored.MusicOn; ApplyMusic(); break;
-            case "sound": Stored.SoundOn = !Stored.SoundOn; ApplySound(); break;
-            case "button": Stored.TiltSteering = false; controlSetting(); break;
-            case "tilt": Stored.TiltSteering = true; controlSetting(); break;
-            case "dismiss":
+            case RaceButtons.Music: Stored.MusicOn = !Stored.MusicOn; ApplyMusic(); break;
+            case RaceButtons.Sound: Stored.SoundOn = !Stored.SoundOn; ApplySound(); break;
+            case RaceButtons.SteerButtons: Stored.TiltSteering = false; controlSetting(); break;
+            case RaceButtons.SteerTilt: Stored.TiltSteering = true; controlSetting(); break;
+            case RaceButtons.DismissHint:
                 Time.timeScale = 1;
                 HideHint();
                 activatingPanels(AfterHintPanel);
                 break;
-            case "pause":
+            case RaceButtons.Pause:
                 Time.timeScale = 0;
                 activatingPanels(PausePanel);
                 LapManager.Instance?.soundOff();
                 break;
-            case "resume":
+            case RaceButtons.Resume:
                 Time.timeScale = 1;
                 activatingPanels(RunningPanel);
                 if (Stored.SoundOn) LapManager.Instance?.soundOn();
                 break;
-            case "rateUs": OpenStore(); Stored.Rated = true; break;
-            case "dismissRate": Time.timeScale = 1; activatingPanels(AfterHintPanel); break;
-            case "likeRate":
+            case RaceButtons.RateUs: OpenStore(); Stored.Rated = true; break;
+            case RaceButtons.DismissRate: Time.timeScale = 1; activatingPanels(AfterHintPanel); break;
+            case RaceButtons.LikeRate:
                 Time.timeScale = 1;
                 OpenStore();
                 Stored.Rated = true;
                 activatingPanels(AfterHintPanel);
                 break;
-            case "notavailable": Time.timeScale = 1; activatingPanels(RunningPanel); break;
-            case "watchVideo": showVideo(); break;
-            case "newGame": OpenStore(); break;
-            case "crossAd": UIManager.Instance?.popUpAd?.SetActive(false); break;
-            case "vehicle": Time.timeScale = 1; Load(ConstantValues.VehicleSelectionScene); break;
-            case "mode": Time.timeScale = 1; Load(ConstantValues.ModeSelectionScene); break;
-            case "double": showDoubleRewardedVideo(); break;
-            case "nextKnockout": NextKnockoutLevel(); break;
+            case RaceButtons.NoSticks: Time.timeScale = 1; activatingPanels(RunningPanel); break;
+            case RaceButtons.WatchVideo: showVideo(); break;
+            case RaceButtons.NewGame: OpenStore(); break;
+            case RaceButtons.CloseAd: UIManager.Instance?.popUpAd?.SetActive(false); break;
+            case RaceButtons.Garage: Time.timeScale = 1; Load(ConstantValues.VehicleSelectionScene); break;
+            case RaceButtons.Modes: Time.timeScale = 1; Load(ConstantValues.ModeSelectionScene); break;
+            case RaceButtons.Double: showDoubleRewardedVideo(); break;
+            case RaceButtons.NextKnockout: NextKnockoutLevel(); break;
+            default: UnknownButton.Warn(this, name); break;
         }
     }
 

@@ -98,8 +98,8 @@ public static class MenuScreen
         timer.timerObject = pill.gameObject;
         timer.isTimerstarted = true;
         var panel = Notice(parts.Canvas, "SecretModeObjective", "SECRET MODE UNLOCKED", "SURVIVAL IS OPEN: AN ENDLESS ROAD FULL OF TRAFFIC. TRY IT NOW?", new Vector2(600, 300));
-        UiFactory.Button(panel, "Later", "LATER", new Vector2(0, 0), new Vector2(28, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.PanelEdge, timer.Later);
-        var claim = UiFactory.Button(panel, "Claim", "TRY IT", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.Accent, timer.Claim);
+        UiFactory.Button(panel, Menus.MenuButtons.SecretMode.Later, "LATER", new Vector2(0, 0), new Vector2(28, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.PanelEdge, timer.Later);
+        var claim = UiFactory.Button(panel, Menus.MenuButtons.SecretMode.Claim, "TRY IT", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.Accent, timer.Claim);
         panel.gameObject.AddComponent<Effects.FocusOnOpen>().target = claim;
         panel.gameObject.SetActive(false);
         timer.SecretModeObjective = panel.gameObject;

@@ -133,8 +133,8 @@ public sealed class BundlesRetriever : Behaviour
         ErrorObject?.SetActive(false);
         var screen = Menus.ModeSelection.Instance;
         if (screen is null) return;
-        screen.btnEvents(ModeIndex.ToString());
-        screen.btnEvents("Select");
+        screen.btnEvents(Menus.MenuButtons.Modes.Number(ModeIndex));
+        screen.btnEvents(Menus.MenuButtons.Modes.SelectTitle);
     }
 
     private IEnumerator Retrieve()
@@ -179,7 +179,7 @@ public sealed class BundlesRetriever : Behaviour
                     task();
                     ErrorObject?.SetActive(false);
                 }
-                else Log.Error("After Download Task Is Null");
+                else Log.Error(DiagnosticLines.AfterDownloadTaskIsNull);
                 sequence = null;
                 yield break;
             }

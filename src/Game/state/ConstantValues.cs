@@ -65,6 +65,12 @@ public static class ConstantValues
         PVPModeLoadingScene, SideScrollerModeScene, FreeModeScene,
     };
 
+    /// <summary>The first scene a plain launch opens: the consent screen over the menu backdrop.</summary>
+    public const string StartupScene = "Startup";
+    /// <summary>The riding test ground and the engine's showcase, opened with --scene.</summary>
+    public const string BikeTestGroundScene = "BikeTestGround";
+    public const string PlatformShowcaseScene = "PlatformShowcase";
+
     // ---- stored keys ("+ n" keys take the index appended as plain decimal text) ----
     public const string PlayerCashKey = "playerCash";
     public const string CurrentModeKey = "currentMode";

@@ -1,3 +1,4 @@
+using Throttle.Game.Menus;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
@@ -55,7 +56,7 @@ public sealed class MainMenuController : Behaviour
     {
         // Escape leaves a panel for the main one, and asks to quit from the main one
         if (!UiSystem.Current.backPressed || Menus.RewardPanels.CloseTop()) return;
-        btnEvents(shownPanel == 0 ? "exit" : "cross");
+        btnEvents(shownPanel == 0 ? MenuButtons.Main.Exit : MenuButtons.Main.Close);
     }
 
     public void ApplyMusic() => SettingSwitch.Apply(Stored.Of(Engine).MusicOn, music_image, music_on_off, music_on_off_pressed, sprite1, music_btn, music_source);
@@ -68,35 +69,35 @@ public sealed class MainMenuController : Behaviour
         var links = Engine.Current.GetService<Links>();
         switch (name)
         {
-            case "play":
+            case MenuButtons.Main.Play:
                 ConstantValues.SceneToBeLoaded = ConstantValues.VehicleSelectionScene;
                 SceneManager.LoadScene(ConstantValues.LoadingScene);
                 break;
-            case "settings": ShowPanel(1); break;
-            case "exit": ShowPanel(2); break;
-            case "quit": Application.Quit(); break;
-            case "cross":
-            case "home": ShowPanel(0); break;
-            case "music":
+            case MenuButtons.Main.Settings: ShowPanel(1); break;
+            case MenuButtons.Main.Exit: ShowPanel(2); break;
+            case MenuButtons.Main.Quit: Application.Quit(); break;
+            case MenuButtons.Main.Close: ShowPanel(0); break;
+            case MenuButtons.Main.Music:
                 Stored.Of(Engine).MusicOn = !Stored.Of(Engine).MusicOn;
                 ApplyMusic();
                 break;
-            case "sound":
+            case MenuButtons.Main.Sound:
                 Stored.Of(Engine).SoundOn = !Stored.Of(Engine).SoundOn;
                 ApplySound();
                 break;
-            case "rateUs":
+            case MenuButtons.Main.RateUs:
                 Stored.Of(Engine).Rated = true;
                 if (links is not null) Application.OpenURL(links.Store);
                 break;
-            case "moreApps":
+            case MenuButtons.Main.MoreApps:
                 if (links is not null) Application.OpenURL(links.Developer);
                 break;
-            case "1":
-            case "2":
-            case "3":
+            case MenuButtons.Main.OtherGame1:
+            case MenuButtons.Main.OtherGame2:
+            case MenuButtons.Main.OtherGame3:
                 if (links is not null) Application.OpenURL(links.OtherGames[name[0] - '1']);
                 break;
+            default: UnknownButton.Warn(this, name); break;
         }
     }
 }

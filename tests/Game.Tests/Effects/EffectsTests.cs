@@ -1,5 +1,6 @@
 using System.Numerics;
 using Throttle.Game.Effects;
+using Throttle.Game.Menus;
 using Throttle.Game.State;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
@@ -213,8 +214,8 @@ public sealed class EffectsTests
         for (int f = 0; f < 600 && play is null; f++)
         {
             s.RunFrames(1);
-            play = s.Find("play")?.GetComponent<RectTransform>();
-            exit = s.Find("exit")?.GetComponent<RectTransform>();
+            play = s.Find(MenuButtons.Main.Play)?.GetComponent<RectTransform>();
+            exit = s.Find(MenuButtons.Main.Exit)?.GetComponent<RectTransform>();
         }
         Assert.NotNull(play);
         Assert.True(play!.anchoredPosition.X < -300, $"play starts off its place, at {play.anchoredPosition}");

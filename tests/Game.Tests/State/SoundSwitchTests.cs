@@ -64,7 +64,7 @@ public class SoundSwitchTests
         Assert.Equal(muted, intro.Cutscene!.GetComponent<AudioSource>()!.mute);
         // the race screen takes the switches when the riders come, after the intro
         s.Advance(3.5);
-        Assert.True(s.Click(TrackIntro.SkipButton));
+        Assert.True(s.Click(RaceButtons.SkipIntro));
         s.RunFrames(2);
         var ui = UIController.instance!;
         Assert.Equal(muted, ui.music_source!.mute);

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Throttle.Game;
 using Throttle.Game.Bot;
+using Throttle.Game.Scenes;
 using Throttle.Platform.Hosting;
 
 namespace Throttle.Bench;

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Throttle.Game;
+using Throttle.Game.Scenes;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
 using Throttle.Platform.Hosting;

@@ -1,4 +1,6 @@
-namespace Throttle.Platform.Audio;
+using Throttle.Platform.Audio;
+
+namespace Throttle.Game.Art;
 
 /// <summary>The two music loops: a calm one for the menus and a driving one for races.</summary>
 internal static class Music

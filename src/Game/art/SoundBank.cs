@@ -1,4 +1,6 @@
-namespace Throttle.Platform.Audio;
+using Throttle.Platform.Audio;
+
+namespace Throttle.Game.Art;
 
 /// <summary>
 /// The game's sounds, synthesised once on first use: engine layers that loop (idle thrum, low

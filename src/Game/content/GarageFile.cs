@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Throttle.Game.Art;
 
-namespace Throttle.Game.Menus;
+namespace Throttle.Game.Content;
 
 /// <summary>The garage's prices and the timed reward's amounts, read from content/garage.json and checked.</summary>
 public static class GarageFile

@@ -1,7 +1,8 @@
 using System.Text.Json;
+using Throttle.Game.Art;
 using Throttle.Game.Race;
 
-namespace Throttle.Game.Art;
+namespace Throttle.Game.Content;
 
 /// <summary>The race levels and opponent groups, read from content/race-levels.json and checked.</summary>
 public static class RaceLevelsFile

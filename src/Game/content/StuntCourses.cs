@@ -1,4 +1,6 @@
-namespace Throttle.Game.Art;
+using Throttle.Game.Art;
+
+namespace Throttle.Game.Content;
 
 /// <summary>
 /// The ten stunt courses, one a level, from content/stunts/stunt0.json (a gentle first course) to

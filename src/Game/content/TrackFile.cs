@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
+using Throttle.Game.Art;
 
-namespace Throttle.Game.Art;
+namespace Throttle.Game.Content;
 
 /// <summary>A track file that cannot be used; the message names the file and the field.</summary>
 public class TrackFileException(string message) : Exception(message);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Throttle.Game.Art;
 using Throttle.Game.Bike;
+using Throttle.Game.Bike.Triggers;
+using Throttle.Game.Content;
 using Throttle.Game.Freeride;
 using Throttle.Game.Race;
 using Throttle.Game.Services;
@@ -12,7 +14,7 @@ using Throttle.Platform.Rendering;
 using Throttle.Platform.Scenes;
 using Throttle.Platform.Storage;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>
 /// The race scene of the race and knockout modes: the stored track built from its file, the spawner

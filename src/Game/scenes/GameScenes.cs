@@ -2,7 +2,7 @@ using Throttle.Game.Services;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>Registers every scene of the game with the engine.</summary>
 public static class GameScenes

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Throttle.Game.Art;
+using Throttle.Game.Content;
 using Throttle.Game.Effects;
 using Throttle.Game.Menus;
 using Throttle.Game.State;
@@ -12,7 +13,7 @@ using Throttle.Platform.Storage;
 using Throttle.Platform.Ui;
 using TextAnchor = Throttle.Platform.Ui.TextAnchor;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>
 /// The level screen: ten level cards on a strip, the selected level's number, words and best place,

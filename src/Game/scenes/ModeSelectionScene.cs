@@ -10,7 +10,7 @@ using Throttle.Platform.Scenes;
 using Throttle.Platform.Ui;
 using TextAnchor = Throttle.Platform.Ui.TextAnchor;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>
 /// The mode screen: three featured cards in the slots the remote placement fills, the other four

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Throttle.Game.Effects;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Ui;
 using Throttle.Platform.Rendering.Gpu;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>What the showcase built, for whoever adds to it (the UI panel, the rider rig).</summary>
 public sealed class ShowcaseWorld

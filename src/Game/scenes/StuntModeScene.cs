@@ -1,6 +1,8 @@
 using System.Numerics;
 using Throttle.Game.Art;
 using Throttle.Game.Bike;
+using Throttle.Game.Bike.Triggers;
+using Throttle.Game.Content;
 using Throttle.Game.Race;
 using Throttle.Game.Services;
 using Throttle.Game.State;
@@ -11,7 +13,7 @@ using Throttle.Platform.Rendering;
 using Throttle.Platform.Scenes;
 using Throttle.Platform.Storage;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>
 /// The stunt scene: the course of the level picked, built from its file by the race's track builder,

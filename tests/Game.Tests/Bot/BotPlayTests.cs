@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Throttle.Game.Bot;
 using Throttle.Game.Race;
+using Throttle.Game.Scenes;
 using Throttle.Game.State;
 using Throttle.Game.Tests.Race;
 using Throttle.Platform.Hosting;

@@ -1,3 +1,4 @@
+using Throttle.Game.Scenes;
 using Throttle.Game.Services;
 using Throttle.Platform.Core;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Throttle.Game.Scenes;
 using Throttle.Game.Services;
 using Throttle.Game.State;
 using Throttle.Platform.Rendering;

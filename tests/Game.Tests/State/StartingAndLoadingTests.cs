@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Throttle.Game.Scenes;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
 using Throttle.Platform.Ui;

@@ -1,3 +1,4 @@
+using Throttle.Game.Scenes;
 using Throttle.Game.State;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Services.Analytics;

@@ -1,7 +1,7 @@
 using System.Collections;
 using Throttle.Platform.Core;
 
-namespace Throttle.Game.Bike;
+namespace Throttle.Game.Bike.Cameras;
 
 /// <summary>Moves an object toward a target over about two seconds when asked.</summary>
 public sealed class AnimCameraAdjuster : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Throttle.Platform.Core;
 
-namespace Throttle.Game.Bike;
+namespace Throttle.Game.Bike.Cameras;
 
 /// <summary>The operations the on-screen controls call on the chase camera, forwarded into the bike; the reset, flip and police lights.</summary>
 public sealed partial class BikeCamera

@@ -1,7 +1,7 @@
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 
-namespace Throttle.Game.Bike;
+namespace Throttle.Game.Bike.Cameras;
 
 /// <summary>The chase camera's dashboard: speed, gear letter or number, rev needle, nitro bar and glow.</summary>
 public sealed partial class BikeCamera

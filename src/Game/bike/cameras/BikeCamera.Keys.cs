@@ -1,7 +1,7 @@
 using Throttle.Platform.Input;
 using Throttle.Platform.Scenes;
 
-namespace Throttle.Game.Bike;
+namespace Throttle.Game.Bike.Cameras;
 
 /// <summary>The desktop shortcut keys of the chase camera.</summary>
 public sealed partial class BikeCamera

@@ -8,7 +8,7 @@ using Throttle.Platform.Rendering;
 using Throttle.Platform.Storage;
 using Throttle.Platform.Ui;
 
-namespace Throttle.Game.Bike;
+namespace Throttle.Game.Bike.Cameras;
 
 /// <summary>
 /// The player's chase camera in the 3D modes. It follows behind the bike at a fixed pitch with a

@@ -1,6 +1,6 @@
 using Throttle.Platform.Ui;
 
-namespace Throttle.Game.Bike;
+namespace Throttle.Game.Bike.Cameras;
 
 /// <summary>The dashboard widgets the chase camera keeps up to date.</summary>
 public sealed class BikeUIClass

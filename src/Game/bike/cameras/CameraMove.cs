@@ -1,7 +1,7 @@
 using System.Collections;
 using Throttle.Platform.Core;
 
-namespace Throttle.Game.Bike;
+namespace Throttle.Game.Bike.Cameras;
 
 /// <summary>A camera that eases toward a viewpoint, 5 % of the way every 0.01 s (the garage camera).</summary>
 public sealed class CameraMove : Behaviour

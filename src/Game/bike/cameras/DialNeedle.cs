@@ -2,7 +2,7 @@ using System.Numerics;
 using Throttle.Platform.Core;
 using Throttle.Platform.Ui;
 
-namespace Throttle.Game.Bike;
+namespace Throttle.Game.Bike.Cameras;
 
 /// <summary>
 /// Draws the rev needle that the chase camera turns: the canvas does not turn images, so the needle

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Throttle.Platform.Core;
 
-namespace Throttle.Game.Bike;
+namespace Throttle.Game.Bike.Cameras;
 
 /// <summary>A damped follow camera, moved on the physics step.</summary>
 public sealed class SmoothFollow : Behaviour

@@ -1,9 +1,10 @@
+using Throttle.Game.Bike.Cameras;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
 using Throttle.Platform.Physics;
 using Throttle.Platform.Rendering;
 
-namespace Throttle.Game.Bike;
+namespace Throttle.Game.Bike.Triggers;
 
 /// <summary>
 /// A zone that puts the player back: when the player's collider enters it, the chase camera on the

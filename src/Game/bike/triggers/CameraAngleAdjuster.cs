@@ -1,7 +1,8 @@
+using Throttle.Game.Bike.Cameras;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
 
-namespace Throttle.Game.Bike;
+namespace Throttle.Game.Bike.Triggers;
 
 /// <summary>A zone where the chase camera takes another angle, height and distance; leaving it puts the old ones back.</summary>
 public sealed class CameraAngleAdjuster : Behaviour

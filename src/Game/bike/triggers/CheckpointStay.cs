@@ -1,4 +1,4 @@
-namespace Throttle.Game.Bike;
+namespace Throttle.Game.Bike.Triggers;
 
 /// <summary>
 /// A driven bike that stays inside checkpoint volumes for <see cref="StuckSeconds"/> whole seconds

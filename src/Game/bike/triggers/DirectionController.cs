@@ -1,12 +1,13 @@
 using System.Numerics;
 using Throttle.Game.Art;
+using Throttle.Game.Bike.Cameras;
 using Throttle.Game.Menus;
 using Throttle.Game.Race;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
 using Throttle.Platform.Storage;
 
-namespace Throttle.Game.Bike;
+namespace Throttle.Game.Bike.Triggers;
 
 /// <summary>
 /// The track triggers of the player's bike: counts checkpoints and laps, shows the wrong-way sign

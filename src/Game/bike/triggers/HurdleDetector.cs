@@ -1,6 +1,6 @@
 using Throttle.Platform.Core;
 
-namespace Throttle.Game.Bike;
+namespace Throttle.Game.Bike.Triggers;
 
 /// <summary>Marks a hurdle; it reacts to nothing.</summary>
 public sealed class HurdleDetector : Behaviour

@@ -7,7 +7,7 @@ using Throttle.Platform.Core;
 using Throttle.Platform.Physics;
 using Throttle.Platform.Storage;
 
-namespace Throttle.Game.Bike;
+namespace Throttle.Game.Bike.Triggers;
 
 /// <summary>
 /// A jump ramp: when the player's bike runs up it, the rider becomes the stunt dummy, the view cuts

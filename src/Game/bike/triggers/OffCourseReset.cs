@@ -1,8 +1,9 @@
+using Throttle.Game.Bike.Cameras;
 using Throttle.Game.Race;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
 
-namespace Throttle.Game.Bike;
+namespace Throttle.Game.Bike.Triggers;
 
 /// <summary>
 /// A volume a bike must not stay in (a restricted area beside the course, the space under the

@@ -1,7 +1,7 @@
 using Throttle.Game.State;
 using Throttle.Platform.Core;
 
-namespace Throttle.Game.Bike;
+namespace Throttle.Game.Bike.Triggers;
 
 /// <summary>
 /// An area the player may not ride into. The stunt mode takes a health point for it (PVP makes the

@@ -1,7 +1,7 @@
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
 
-namespace Throttle.Game.Bike;
+namespace Throttle.Game.Bike.Triggers;
 
 /// <summary>Plays the thump of a speed breaker while a bike's collider is over it.</summary>
 public sealed class SpeedBreakerSound : Behaviour

@@ -4,7 +4,7 @@ using Throttle.Game.State;
 using Throttle.Platform.Core;
 using Throttle.Platform.Physics;
 
-namespace Throttle.Game.Bike;
+namespace Throttle.Game.Bike.Triggers;
 
 /// <summary>
 /// The track triggers of a computer bike: counts its checkpoints and finish crossings, moves its

@@ -1,6 +1,6 @@
 using Throttle.Platform.Core;
 
-namespace Throttle.Game.Bike;
+namespace Throttle.Game.Bike.Triggers;
 
 /// <summary>Something on a bike that reacts to the track's trigger volumes the bike passes through.</summary>
 public interface IBikeTriggers

@@ -3,7 +3,7 @@ using Throttle.Game.State;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 
-namespace Throttle.Game.Bike;
+namespace Throttle.Game.Bike.Triggers;
 
 /// <summary>Throws up spray where a bike rides through the water.</summary>
 public sealed class WaterSplash : Behaviour

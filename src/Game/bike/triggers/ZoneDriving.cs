@@ -1,6 +1,6 @@
 using Throttle.Game.Race;
 
-namespace Throttle.Game.Bike;
+namespace Throttle.Game.Bike.Triggers;
 
 /// <summary>
 /// What the brake and nitro zones do to a bike ridden by a driver: in a brake zone the bike is

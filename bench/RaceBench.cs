@@ -117,6 +117,6 @@ public sealed class RaceBench : IBenchScenario
     private static GameSession Start(string dir)
     {
         RaceSetup.Write(dir);
-        return GameSession.StartHeadless(GameScenes.RegisterAll, ConstantValues.GamePlayScene, dir, o => { o.Autopilot = true; o.SkipIntro = true; o.Seed = 1; });
+        return GameSession.StartHeadless(GameScenes.RegisterAll, ConstantValues.GamePlayScene, dir, o => { var g = GameOptions.Of(o); g.Autopilot = true; g.SkipIntro = true; o.Seed = 1; });
     }
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Throttle.Game.Bike;
 using Throttle.Game.Bike.Triggers;
 using Throttle.Game.Race;
 

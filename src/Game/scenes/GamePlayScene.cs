@@ -9,7 +9,6 @@ using Throttle.Game.Services;
 using Throttle.Game.State;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
-using Throttle.Platform.Hosting;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Scenes;
 using Throttle.Platform.Storage;
@@ -96,13 +95,13 @@ public static class GamePlayScene
         for (int b = 0; b < BikeTemplates.Count; b++) spawner.player_prefabs.Add(BikeTemplates.Bike(b));
         spawner.obstacles[track] = built.Obstacles;
         spawner.EnvironmentClass_OBJ[track] = built.Environment;
-        spawner.autopilot = Engine.Current.GetService<SessionOptions>()?.Autopilot ?? false;
+        spawner.autopilot = GameOptions.Of(Engine.Current).Autopilot;
         spawner.minmap = mapCam.GetComponent<MiniMapCamScript>();
         spawner.minicam = mapCam;
         spawner.minicamCanvas = hud.MapCanvas;
 
         var gridCamera = GridCamera(built);
-        TrackIntro.Build(built, track, ~(1 << MapLayer), Engine.Current.GetService<SessionOptions>()?.SkipIntro ?? false);
+        TrackIntro.Build(built, track, ~(1 << MapLayer), GameOptions.Of(Engine.Current).SkipIntro);
         var chase = SceneRig.ChaseCamera(Vector3.Zero, 700, ~(1 << MapLayer));
         spawner.bike_camera = chase.gameObject;
         chase.gameObject.SetActive(false);

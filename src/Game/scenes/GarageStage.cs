@@ -1,6 +1,5 @@
 using System.Numerics;
 using Throttle.Game.Art;
-using Throttle.Game.Bike;
 using Throttle.Game.Bike.Cameras;
 using Throttle.Game.Content;
 using Throttle.Game.Menus;

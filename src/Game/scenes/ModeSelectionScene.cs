@@ -3,7 +3,6 @@ using System.Numerics;
 using Throttle.Game.Art;
 using Throttle.Game.Menus;
 using Throttle.Game.State;
-using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Scenes;

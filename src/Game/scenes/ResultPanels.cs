@@ -18,7 +18,7 @@ namespace Throttle.Game.Scenes;
 public static class ResultPanels
 {
     private static readonly string[] Medals = { "GOLD", "SILVER", "BRONZE", "FINISHER" };
-    private static readonly Color[] MedalColours = { UiStyle.Gold, UiStyle.Silver, UiStyle.Bronze, UiStyle.MutedText };
+    private static readonly Color[] MedalColours = { PodiumColours.Gold, PodiumColours.Silver, PodiumColours.Bronze, UiStyle.MutedText };
 
     /// <summary>The most riders a race has.</summary>
     public const int MaxRows = 9;

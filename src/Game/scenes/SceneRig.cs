@@ -1,6 +1,5 @@
 using System.Numerics;
 using Throttle.Game.Art;
-using Throttle.Game.Bike;
 using Throttle.Game.Bike.Cameras;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;

@@ -8,7 +8,6 @@ using Throttle.Game.Services;
 using Throttle.Game.State;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
-using Throttle.Platform.Hosting;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Scenes;
 using Throttle.Platform.Storage;
@@ -92,7 +91,7 @@ public static class StuntModeScene
         handler.HealthPoints.AddRange(stuntHud.HealthPoints);
         handler.RestrictedAreaMessage = stuntHud.Warning;
         for (int b = 0; b < BikeTemplates.Count; b++) handler.player_prefabs.Add(BikeTemplates.Bike(b));
-        handler.autopilot = Engine.Current.GetService<SessionOptions>()?.Autopilot ?? false;
+        handler.autopilot = GameOptions.Of(Engine.Current).Autopilot;
         var victory = managers.AddComponent<AudioSource>();
         victory.clip = SoundBank.Get(SoundBank.Cheer);
         victory.volume = 0.8f;

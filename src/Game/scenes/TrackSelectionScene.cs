@@ -4,7 +4,6 @@ using Throttle.Game.Art;
 using Throttle.Game.Content;
 using Throttle.Game.Menus;
 using Throttle.Game.State;
-using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Scenes;

@@ -67,6 +67,7 @@ public sealed class GameSession : IDisposable
             engine.SetService(device);
             engine.SetService(trace);
             engine.SetService(o);
+            if (o.Game is { } game) engine.SetService(game);
             engine.SetService(new Links(dir, log));
             engine.SetService(new Services.Ads.LocalAdService(engine, dir));
             engine.SetService(new Services.Analytics.LocalAnalytics(engine, dir, () => trace.Now));
@@ -77,6 +78,7 @@ public sealed class GameSession : IDisposable
             engine.SetService(new Services.AssetPacks.LocalAssetPackClient(engine, dir));
 
             registerScenes(engine);
+            if (replay is not null) engine.GetService<IGameOptions>()?.Replay(replay.Header.Line);
             var scene = o.Scene ?? defaultScene;
             if (!engine.Scenes.IsRegistered(scene))
                 throw new SessionStartException($"throttle: unknown scene \"{scene}\"; known scenes: {string.Join(", ", engine.Scenes.Names.Order())}", 2);
@@ -122,8 +124,6 @@ public sealed class GameSession : IDisposable
         catch (Replay.ReplayFileException e) { throw new SessionStartException($"throttle: {e.Message}", 2); }
         o.Seed = header.Seed;
         o.Scene = header.Scene;
-        o.Autopilot = header.Autopilot;
-        o.SkipIntro = header.SkipIntro;
         o.Offline = header.Offline;
         o.MemoryMB = header.MemoryMB;
         o.Now = header.Now;
@@ -142,11 +142,11 @@ public sealed class GameSession : IDisposable
         if (Directory.Exists(path)) throw new SessionStartException($"throttle: the recording {path} is a directory; --record needs a file", 2);
         var header = new Replay.ReplayHeader
         {
-            Version = Replay.ReplayFile.CurrentVersion, Seed = o.Seed ?? 0, Scene = scene, Autopilot = o.Autopilot, SkipIntro = o.SkipIntro,
-            Offline = o.Offline, MemoryMB = device.SystemMemoryMB, Now = device.Now,
+            Version = Replay.ReplayFile.CurrentVersion, Seed = o.Seed ?? 0, Scene = scene, Offline = o.Offline, MemoryMB = device.SystemMemoryMB, Now = device.Now,
         };
         var subject = engine.GetService<Replay.IReplaySubject>();
-        var line = Replay.ReplayRecorder.Header(header, settings.Snapshot(), w => subject?.Describe(w));
+        var options = engine.GetService<IGameOptions>();
+        var line = Replay.ReplayRecorder.Header(header, settings.Snapshot(), w => options?.Record(w), w => subject?.Describe(w));
         Replay.ReplayRecorder recorder;
         try { recorder = new Replay.ReplayRecorder(path, line); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -1,7 +1,6 @@
 using Throttle.Game.Content;
 using Throttle.Game.Tests.Race;
 using Throttle.Game.Art;
-using Throttle.Game.Menus;
 using Throttle.Game.Race;
 using Throttle.Game.State;
 using Throttle.Platform.Storage;

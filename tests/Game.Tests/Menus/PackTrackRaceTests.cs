@@ -1,4 +1,3 @@
-using Throttle.Game.Art;
 using Throttle.Game.Content;
 using Throttle.Game.Race;
 using Throttle.Game.Services;

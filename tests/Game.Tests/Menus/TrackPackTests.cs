@@ -1,4 +1,3 @@
-using Throttle.Game.Art;
 using Throttle.Game.Content;
 using Throttle.Game.Menus;
 using Throttle.Game.Race;

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Throttle.Game.Art;
-using Throttle.Game.Bike;
 using Throttle.Game.Bike.Triggers;
 using Throttle.Game.Content;
 using Throttle.Game.Menus;
@@ -22,7 +21,7 @@ public sealed class StuntModeTests(ITestOutputHelper output)
         return run.Start(ConstantValues.StuntModeScene, o =>
         {
             LevelSelection.selected_level = level;
-            o.Autopilot = autopilot;
+            GameOptions.Of(o).Autopilot = autopilot;
         });
     }
 

@@ -1,17 +1,18 @@
 using System.Numerics;
 using Throttle.Game.Art;
 using Throttle.Game.Bike;
+using Throttle.Game.Bike.Triggers;
+using Throttle.Game.Content;
 using Throttle.Game.Freeride;
 using Throttle.Game.Race;
 using Throttle.Game.Services;
 using Throttle.Game.State;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
-using Throttle.Platform.Hosting;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Scenes;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>
 /// The race scene of the race and knockout modes: the stored track built from its file, the spawner
@@ -94,13 +95,13 @@ public static class GamePlayScene
         for (int b = 0; b < BikeTemplates.Count; b++) spawner.player_prefabs.Add(BikeTemplates.Bike(b));
         spawner.obstacles[track] = built.Obstacles;
         spawner.EnvironmentClass_OBJ[track] = built.Environment;
-        spawner.autopilot = Engine.Current.GetService<SessionOptions>()?.Autopilot ?? false;
+        spawner.autopilot = GameOptions.Of(Engine.Current).Autopilot;
         spawner.minmap = mapCam.GetComponent<MiniMapCamScript>();
         spawner.minicam = mapCam;
         spawner.minicamCanvas = hud.MapCanvas;
 
         var gridCamera = GridCamera(built);
-        TrackIntro.Build(built, track, ~(1 << MapLayer), Engine.Current.GetService<SessionOptions>()?.SkipIntro ?? false);
+        TrackIntro.Build(built, track, ~(1 << MapLayer), GameOptions.Of(Engine.Current).SkipIntro);
         var chase = SceneRig.ChaseCamera(Vector3.Zero, 700, ~(1 << MapLayer));
         spawner.bike_camera = chase.gameObject;
         chase.gameObject.SetActive(false);

@@ -98,7 +98,7 @@ public static class EndlessRoadLayout
     {
         var handler = road.Handler;
         handler.player = bike;
-        handler.BikeAnim = bike.GetComponentInChildren<BikeAnimation>();
+        handler.BikeAnim = bike.GetComponentInChildren<BikeAnimation>(true);
         var pickup = bike.transform.Find("PlayerCollider")?.gameObject ?? bike;
         pickup.AddComponent<EndlessBikeCollision>();
         bike.AddComponent<SurvivalRecovery>();
@@ -268,7 +268,8 @@ public static class EndlessRoadLayout
         var body = root.AddComponent<Rigidbody>();
         body.mass = 180;
         body.isKinematic = true;
-        body.constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+        // a knocked-down bike keeps its heading, so that it sits again facing down the road
+        body.constraints = RigidbodyConstraints.FreezeRotation;
         Box(root, new Vector3(0.8f, 1.6f, 2f), new Vector3(0, 0.4f, 0), true);
         var look = BikeLook.Build(root.transform, bike);
         var rider = Child(look.Body, "Rider", BikeAnimation.SeatPosition);

@@ -75,7 +75,8 @@ public static class EndlessRoadLayout
         body.useGravity = false;
         var box = catcher.AddComponent<BoxCollider>();
         box.isTrigger = true;
-        box.size = new Vector3(RoadWidth + 4, 6, 2);
+        // twice the road wide: it follows the bike across, and must still span the far lane
+        box.size = new Vector3(RoadWidth * 2 + 4, 6, 2);
         box.center = new Vector3(0, 2, 0);
         road.Catcher = catcher.AddComponent<EndlessObjectsRespawner>();
         catcher.transform.position = new Vector3(0, 0, StartZ - SurvivalModeHandler.RespawnerBehind);
@@ -90,6 +91,8 @@ public static class EndlessRoadLayout
         foreach (var g in road.PickupGroups) recentre.Carried.Add(g.transform);
         foreach (var r in road.Rivals) recentre.Carried.Add(r.transform);
         recentre.Carried.Add(catcher.transform);
+        foreach (var v in road.Vehicles)
+            if (v.GetComponentInChildren<ParabolaMover>(true) is { } flight) recentre.Flights.Add(flight);
         return road;
     }
 

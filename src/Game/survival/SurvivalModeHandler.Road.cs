@@ -1,3 +1,4 @@
+using System.Numerics;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
 
@@ -52,6 +53,23 @@ public sealed partial class SurvivalModeHandler
         segment.GetComponent<TrackSpawnerObject>()?.ReActivateObjects();
         CurrentTrackIndex = CurrentTrackIndex + 1 < Tracks.Count ? CurrentTrackIndex + 1 : 0;
         RecycledCount++;
+    }
+
+    /// <summary>
+    /// Once collisions count again (the rider up, the shield over), a segment trigger the bike went
+    /// through meanwhile is taken as fired, so that the road ahead keeps its length.
+    /// </summary>
+    private void CatchUpTracks(Vector3 bike)
+    {
+        if (ConstantValues.IgnoreCollision || Tracks.Count < 2) return;
+        for (int n = 0; n < Tracks.Count; n++)
+        {
+            var next = Tracks[CurrentTrackIndex + 1 < Tracks.Count ? CurrentTrackIndex + 1 : 0];
+            var trigger = next.GetComponent<TrackSpawnerObject>()?.SpawnerObject;
+            if (trigger is null || !trigger.activeSelf) return;
+            if (Vector3.Dot(bike - trigger.transform.position, transform.forward) <= TrackDistance * 0.5f) return;
+            ReSpawnTracks(trigger);
+        }
     }
 
     /// <summary>The log line of a recycling, naming the object three levels above the collider that entered (kept per name, so it is written once).</summary>

@@ -133,11 +133,10 @@ public sealed partial class SurvivalModeHandler : Behaviour
             shownSecond = s;
             DistanceCalculator();
         }
-        if (player is not null && ObjectsRespawner is not null)
-        {
-            var t = player.transform;
-            ObjectsRespawner.position = t.position - RespawnerBehind * t.forward;
-        }
+        if (player is null) return;
+        var t = player.transform;
+        if (ObjectsRespawner is not null) ObjectsRespawner.position = t.position - RespawnerBehind * t.forward;
+        CatchUpTracks(t.position);
     }
 
     /// <summary>The run clock and the distance counter advance by one step; a reached distance tries to complete the level.</summary>

@@ -22,6 +22,8 @@ public sealed class WorldRecentre : Behaviour
     public SurvivalLevelManager? rivals;
     /// <summary>The roots moved back with the road (the bike's is moved on its own).</summary>
     public List<Transform> Carried = new();
+    /// <summary>The ramps' flights: the world waits while one carries the bike.</summary>
+    public List<Throttle.Platform.Animation.ParabolaMover> Flights = new();
 
     /// <summary>How far, in road metres, the world has been moved back in all.</summary>
     public double OriginOffset { get; private set; }
@@ -58,7 +60,8 @@ public sealed class WorldRecentre : Behaviour
 
     private bool Ready()
     {
-        if (bike!.crash || bike.myRigidbody.isKinematic) return false;
+        if (bike!.crash) return false;
+        for (int i = 0; i < Flights.Count; i++) if (Flights[i].isMoving) return false;
         if (handler!.BikeAnim is { crash: true }) return false;
         return rivals is null || !rivals.AnyRiderDown();
     }

@@ -96,6 +96,19 @@ public static class EndlessRoadLayout
         return road;
     }
 
+    /// <summary>Hands the player's bike to the steady open-lane ride (tests, benchmark).</summary>
+    public static OpenLaneRide RideOpenLanes(EndlessRoad road, GameObject bike, float speed = 35f)
+    {
+        var ride = bike.AddComponent<OpenLaneRide>();
+        ride.plan = road.Plan;
+        ride.firstVehicle = road.Vehicles[0].transform;
+        ride.recentre = road.Recentre;
+        ride.rivals = road.LevelManager;
+        ride.body = bike.GetComponent<Rigidbody>();
+        ride.speed = speed;
+        return ride;
+    }
+
     /// <summary>The player's bike on the road: its contacts, its recovery at the checkpoints, its strikes; the handler and the rivals know it.</summary>
     public static void Attach(EndlessRoad road, GameObject bike)
     {
@@ -128,6 +141,17 @@ public static class EndlessRoadLayout
         return b;
     }
 
+    /// <summary>
+    /// A kinematic body under a volume that is switched off and on in play (a coin, a segment's
+    /// trigger): the physics world then parks it and takes it back as it was, making nothing new.
+    /// </summary>
+    private static void Parked(GameObject go)
+    {
+        var body = go.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+    }
+
     private static GameObject Segment(int i)
     {
         var root = new GameObject("Segment " + i);
@@ -154,6 +178,7 @@ public static class EndlessRoadLayout
         var spawner = Child(root.transform, "Spawner", new Vector3(0, 0, 1));
         Box(spawner, new Vector3(RoadWidth + 3, 4, 1), new Vector3(0, 2, 0), true);
         spawner.AddComponent<TrackRespawner>();
+        Parked(spawner);
         root.AddComponent<TrackSpawnerObject>().SpawnerObject = spawner;
 
         var checkpoint = Child(root.transform, "Checkpoint", new Vector3(0, 0.7f, 1));
@@ -248,6 +273,7 @@ public static class EndlessRoadLayout
             var face = Child(coin.transform, "Face");
             MeshRenderer.On(face, EndlessRoadArt.Coin(), EndlessRoadArt.Material).castShadows = false;
             coin.AddComponent<CoinsScript>().Spinner = face.transform;
+            Parked(coin);
             group.PowerUps.Add(coin);
         }
         if (i % 2 == 1)
@@ -259,6 +285,7 @@ public static class EndlessRoadLayout
             sphere.radius = 0.7f;
             sphere.isTrigger = true;
             MeshRenderer.On(p, shield ? EndlessRoadArt.Shield() : EndlessRoadArt.Magnet(), EndlessRoadArt.Material);
+            Parked(p);
             group.PowerUps.Add(p);
         }
         return group;

@@ -12,7 +12,7 @@ namespace Throttle.Game.Survival;
 /// <see cref="Speed_Multiplayer"/> a second and spins its wheels. A kick or a stick knocks it down; it
 /// sits again when its rest time has run down (twice as fast while it races) and rides on.
 /// </summary>
-public sealed class AIMovementScript : Behaviour
+public sealed class AIMovementScript : SurvivalRival
 {
     public const float ReachedDistance = 0.5f;
 
@@ -26,32 +26,8 @@ public sealed class AIMovementScript : Behaviour
     public bool AttackPlayer;
     public float Bike_Speed;
     public bool StartRace;
-    public Animator? animator;
-    public Transform? MainParent;
-    public bool ikActive;
-    public float RestTime = 5f;
-    public Transform? player;
-    public Throttle.Platform.Audio.AudioSource? crashSound;
-    public bool crash;
-    public Rigidbody? bikeRigidbody;
-    public Vector3 myPosition;
-    public Quaternion myRotation = Quaternion.Identity;
-    public float timer;
 
-    private RivalRider? rider;
     private bool offRoadLogged;
-    private float rideHeight;
-
-    /// <summary>Knock-downs this rival has taken.</summary>
-    public int KnockDowns { get; private set; }
-
-    protected override void Start()
-    {
-        if (player is not null) rider = new RivalRider(player);
-        bikeRigidbody ??= GetComponent<Rigidbody>();
-        if (bikeRigidbody is not null) bikeRigidbody.isKinematic = true;
-        rideHeight = transform.position.Y;
-    }
 
     /// <summary>Starts the rival on a route: position number <paramref name="pos"/>, the first waypoint its destination.</summary>
     public void SetUpBaseValues(int pos, List<Transform> route)
@@ -90,12 +66,7 @@ public sealed class AIMovementScript : Behaviour
             }
         }
         if (timer != 0) timer = Mathf.MoveTowards(timer, 0, dt);
-        if (timer == 0)
-        {
-            if (rider?.Animator is { } a) a.enabled = true;
-            DisableRagdoll(false);
-            if (crash) Reseat();
-        }
+        RecoverWhenRested();
     }
 
     private void Navigate()
@@ -115,50 +86,25 @@ public sealed class AIMovementScript : Behaviour
             WP_Index = WP_Index + 1 < Waypoints.Count ? WP_Index + 1 : 0;
     }
 
-    private void Reseat()
+    protected override void Reseated()
     {
-        if (rider is not null && MainParent is not null) rider.Reseat(MainParent, myRotation);
-        ikActive = true;
-        crash = false;
         NVAgent.enabled = true;
-        if (bikeRigidbody is null) return;
-        bikeRigidbody.isKinematic = true;
-        bikeRigidbody.velocity = Vector3.Zero;
-        bikeRigidbody.angularVelocity = Vector3.Zero;
         var p = transform.position;
         transform.SetPositionAndRotation(new Vector3(p.X, rideHeight, p.Z), Quat.Euler(0, transform.eulerAngles.Y, 0));
     }
 
-    public void DisableRagdoll(bool active) => rider?.DisableRagdoll(active, bikeRigidbody?.velocity ?? default);
-
     /// <summary>The rider comes off, the agent stops and the bike is thrown up.</summary>
     public void crashBike()
     {
-        if (rider is not null && rider.Unseat(crashSound))
-        {
-            crash = true;
-            NVAgent.enabled = false;
-        }
-        DisableRagdoll(true);
-        if (rider?.Animator is { } a) a.enabled = false;
-        if (bikeRigidbody is not null) RivalRider.Throw(bikeRigidbody, EndlessAI.ThrowForce);
-        timer = RestTime;
+        if (Knock()) NVAgent.enabled = false;
     }
 
-    /// <summary>A kick or stick of the player reached it: knocked down and counted once (a rival already down takes no more).</summary>
-    public bool StruckBy()
-    {
-        if (crash) return false;
-        crashBike();
-        KnockDowns++;
-        SurvivalModeHandler.Instance?.OpponentsCalculator();
-        return true;
-    }
+    protected override void Struck(Vector3 point) => crashBike();
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.CompareTag(ConstantValues.LeftLegTag) || other.CompareTag(ConstantValues.RightLegTag)
             || other.CompareTag(ConstantValues.PlayerBatTag) || other.CompareTag(ConstantValues.PlayerWeaponTag))
-            StruckBy();
+            StruckBy(other.transform.position);
     }
 }

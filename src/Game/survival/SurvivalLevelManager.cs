@@ -31,8 +31,7 @@ public sealed class SurvivalLevelManager : Behaviour
     {
         for (int i = 0; i < Opponents.Count; i++)
         {
-            var o = Opponents[i];
-            if (o.GetComponent<EndlessAI>() is { crash: true } || o.GetComponent<AIMovementScript>() is { crash: true }) return true;
+            if (Opponents[i].GetComponent<SurvivalRival>() is { crash: true }) return true;
         }
         return false;
     }

@@ -23,6 +23,9 @@ public sealed partial class SurvivalModeHandler
     /// <summary>The trailing trigger that catches what the bike has passed (carries <see cref="EndlessObjectsRespawner"/>).</summary>
     public Transform? ObjectsRespawner;
 
+    /// <summary>The recycling's log line was written this run.</summary>
+    public bool RespawnLogged;
+
     /// <summary>Segments laid again since the road was set up.</summary>
     public int RecycledCount { get; private set; }
     /// <summary>The dressing of the segment laid last (the farthest one).</summary>

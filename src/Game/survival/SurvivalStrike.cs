@@ -56,8 +56,7 @@ public sealed class SurvivalStrike : Behaviour
     {
         if (rivals is null) return false;
         var me = transform;
-        EndlessAI? bestAI = null;
-        AIMovementScript? bestAgent = null;
+        SurvivalRival? best = null;
         float bestD = float.MaxValue;
         var list = rivals.Opponents;
         for (int i = 0; i < list.Count; i++)
@@ -65,15 +64,10 @@ public sealed class SurvivalStrike : Behaviour
             var o = list[i];
             if (!o.activeInHierarchy || !KnockoutKick.InReach(me, o.transform.position, out float x) || (x < 0) != leftSide) continue;
             float d = Vector3.DistanceSquared(o.transform.position, me.position);
-            if (d >= bestD) continue;
-            var ai = o.GetComponent<EndlessAI>();
-            var agent = o.GetComponent<AIMovementScript>();
-            if (ai is { crash: true } || agent is { crash: true } || (ai is null && agent is null)) continue;
+            if (d >= bestD || o.GetComponent<SurvivalRival>() is not { crash: false } rival) continue;
             bestD = d;
-            bestAI = ai;
-            bestAgent = agent;
+            best = rival;
         }
-        if (bestAI is not null) return bestAI.StruckBy(Vector3.Lerp(me.position, bestAI.transform.position, 0.5f));
-        return bestAgent is not null && bestAgent.StruckBy();
+        return best is not null && best.StruckBy(Vector3.Lerp(me.position, best.transform.position, 0.5f));
     }
 }

@@ -210,3 +210,52 @@ public sealed class ContactTests
         Assert.True(Vector3.Distance(checkpoint.position, s.Bike.transform.position) < 1.5f, $"the bike is at {s.Bike.transform.position}, the checkpoint at {checkpoint.position}");
     }
 }
+
+public sealed class LaneAgentTests
+{
+    /// <summary>
+    /// The agent rival rides its route on the road's lanes, speeding up toward its top speed and moving
+    /// to the next waypoint once within half a unit; struck, it stops, counts one knock-down, and rides
+    /// on when its rest time has run down, twice as fast while it races (2.5 s for 5).
+    /// </summary>
+    [Fact]
+    public void The_agent_rival_rides_its_route_and_rides_on_after_a_knock_down()
+    {
+        using var run = new GameRun();
+        AIMovementScript? agent = null;
+        var route = new List<Transform>();
+        var s = SurvivalStage.Start(run, release: false, extra: road =>
+        {
+            var rival = new GameObject("AgentRival") { tag = ConstantValues.OpponentTag };
+            var body = rival.AddComponent<Throttle.Platform.Physics.Rigidbody>();
+            body.isKinematic = true;
+            rival.transform.position = new Vector3(TrafficPlan.LaneX(0), 0.6f, 300);
+            var rider = new GameObject("Rider");
+            rider.transform.SetParent(rival.transform, false);
+            Throttle.Game.Art.RiderArt.Build(rider, 2, stuntDummy: false);
+            agent = rival.AddComponent<AIMovementScript>();
+            agent.player = rider.transform;
+            agent.MainParent = rival.transform;
+            agent.Max_Bike_Speed = 10;
+            foreach (var (lane, z) in new[] { (1, 320f), (2, 340f) })
+            {
+                var wp = new GameObject("Waypoint");
+                wp.transform.position = new Vector3(TrafficPlan.LaneX(lane), 0.6f, z);
+                route.Add(wp.transform);
+            }
+            road.LevelManager.Opponents.Add(rival);
+        });
+        agent!.SetUpBaseValues(0, route);
+        s.Session.Advance(4);
+        Assert.Equal(agent.Max_Bike_Speed, agent.Bike_Speed, 3);
+        Assert.Equal(1, agent.WP_Index);
+        Assert.True(agent.transform.position.Z > 320);
+        Assert.True(agent.StruckBy(agent.transform.position));
+        Assert.False(agent.StruckBy(agent.transform.position));
+        Assert.Equal(1, s.Handler.KilledOpponentsCount);
+        Assert.False(agent.NVAgent.enabled);
+        s.Session.Advance(agent.RestTime / 2 + 0.2);
+        Assert.False(agent.crash);
+        Assert.True(agent.NVAgent.enabled);
+    }
+}

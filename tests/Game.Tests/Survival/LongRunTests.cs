@@ -21,11 +21,8 @@ public sealed class LongRunTests(ITestOutputHelper output)
     public void A_long_run_with_the_world_moved_back_keeps_the_road_and_the_counters()
     {
         using var run = new GameRun();
-        LanePilot? pilot = null;
         var s = SurvivalStage.Start(run, new[] { Unreached }, release: false);
-        pilot = s.Bike.AddComponent<LanePilot>();
-        pilot.road = s.Road;
-        pilot.body = s.Control.myRigidbody;
+        var pilot = EndlessRoadLayout.RideOpenLanes(s.Road, s.Bike);
         s.Handler.ReleaseRun();
         var h = s.Handler;
         var recentre = s.Road.Recentre;

@@ -168,3 +168,28 @@ public sealed class RoadTests
             Assert.InRange(Math.Abs(plan.FreeLanes[b] - plan.FreeLanes[(b + 1) % plan.FreeLanes.Count]), 0, 1);
     }
 }
+
+public sealed class RampTruckTests
+{
+    /// <summary>The bike running up a ramp truck stops the traffic; the traffic moves again once the truck is behind the bike, in the trailing trigger.</summary>
+    [Fact]
+    public void A_ramp_jump_stops_the_traffic_until_the_ramp_truck_is_caught_behind_the_bike()
+    {
+        using var run = new GameRun();
+        var s = SurvivalStage.Start(run);
+        var truck = s.Road.Vehicles.First(v => v.CompareTag(ConstantValues.RampTruckTag));
+        var ramp = truck.GetComponentInChildren<RampJump>()!;
+        s.Steps(50);
+        Assert.Same(s.Bike.transform, ramp.Jump!.player);
+        s.PutBike(truck.transform.Find("Jump")!.position + new Vector3(0, 0.2f, -3));
+        s.Steps(2);
+        Assert.Equal(1, ramp.Jumps);
+        Assert.False(s.Road.Traffic.StartTraffic);
+        float z = s.Road.Traffic.transform.position.Z;
+        s.Steps(20);
+        Assert.Equal(z, s.Road.Traffic.transform.position.Z);
+        truck.transform.position = new Vector3(truck.transform.position.X, 0, s.Handler.ObjectsRespawner!.position.Z);
+        s.Steps(2);
+        Assert.True(s.Road.Traffic.StartTraffic);
+    }
+}

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
-using Throttle.Platform.Storage;
 
 namespace Throttle.Game.Survival;
 
@@ -37,8 +36,9 @@ public sealed class CoinsScript : Behaviour
 
     public void AddCoins()
     {
-        Coins = SettingsStore.GetInt(ConstantValues.PlayerCashKey) + CoinsToAdd;
-        SettingsStore.SetInt(ConstantValues.PlayerCashKey, Coins);
+        var cash = Stored.Of(Engine).Cash;
+        cash.Add(CoinsToAdd);
+        Coins = cash.Value;
     }
 
     public void ReSpawnCoins() => transform.localPosition = InitialPosition;

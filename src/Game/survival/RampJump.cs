@@ -1,5 +1,6 @@
 using System.Collections;
 using Throttle.Game.Bike;
+using Throttle.Game.Bike.Triggers;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
 
@@ -16,13 +17,9 @@ public sealed class RampJump : Behaviour
 {
     public const float ReferenceDelay = 0.75f;
 
-    public static RampJump? Instance;
-
     public JumpControl? Jump;
     /// <summary>Jumps started on this ramp.</summary>
     public int Jumps;
-
-    protected override void OnDestroy() => Singletons.Release(ref Instance, this);
 
     protected override void Start()
     {
@@ -33,7 +30,6 @@ public sealed class RampJump : Behaviour
     private IEnumerator References()
     {
         yield return new WaitForSeconds(ReferenceDelay);
-        Singletons.Claim(ref Instance, this);
         TakeReferences();
     }
 

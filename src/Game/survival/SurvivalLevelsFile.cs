@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Throttle.Game.Art;
+using Throttle.Game.Content;
 
 namespace Throttle.Game.Survival;
 
@@ -15,9 +15,10 @@ public static class SurvivalLevelsFile
     public const int MaxCount = 1000;
     public const float MaxSeconds = 3600;
 
-    private static IReadOnlyList<SurvivalLevel>? loaded;
+    /// <summary>The shipped file, read once: it is content, the same for every run.</summary>
+    private static readonly Lazy<IReadOnlyList<SurvivalLevel>> shipped = new(() => Parse(File.ReadAllText(Path.Combine(TrackFile.ContentRoot, FileName)), FileName));
 
-    public static IReadOnlyList<SurvivalLevel> Load() => loaded ??= Parse(File.ReadAllText(Path.Combine(TrackFile.ContentRoot, FileName)), FileName);
+    public static IReadOnlyList<SurvivalLevel> Load() => shipped.Value;
 
     public static IReadOnlyList<SurvivalLevel> Parse(string json, string file)
     {

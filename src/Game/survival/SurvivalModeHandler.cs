@@ -74,7 +74,8 @@ public sealed partial class SurvivalModeHandler : Behaviour
     protected override void Start()
     {
         PlayerRespawmPoint = PlayerSpawnPoint;
-        ConstantValues.CurrentSurvivalLevl = SurvivalProgress.Clamped(SettingsStore.GetInt(ConstantValues.SurvivalLevelKey, 0), LevelsAttributes.Count);
+        // the stored survival level has no typed value yet: it is read by its key from this engine's store
+        ConstantValues.CurrentSurvivalLevl = SurvivalProgress.Clamped(Engine.Service<SettingsStorage>().GetInt(ConstantValues.SurvivalLevelKey, 0), LevelsAttributes.Count);
         Objectives.Reset(CurrentLevel);
         PrepareInvoke(nameof(HideCloseCallPopUp));
         PrepareInvoke(nameof(ShowLevelCompletePanel));
@@ -190,9 +191,9 @@ public sealed partial class SurvivalModeHandler : Behaviour
         PingFirebaseEvents.instance?.SurvivalLevelCompleteEvent();
         StopBike();
         ConstantValues.IgnoreCollision = true;
-        SettingsStore.SetInt(ConstantValues.SurvivalLevelKey, SurvivalProgress.NextLevel(ConstantValues.CurrentSurvivalLevl, LevelsAttributes.Count));
+        Engine.Service<SettingsStorage>().SetInt(ConstantValues.SurvivalLevelKey, SurvivalProgress.NextLevel(ConstantValues.CurrentSurvivalLevl, LevelsAttributes.Count));
         VictorySound?.Play();
-        SettingsStore.SetInt(ConstantValues.PlayerCashKey, SettingsStore.GetInt(ConstantValues.PlayerCashKey) + VictoryReward);
+        Stored.Of(Engine).Cash.Add(VictoryReward);
         if (VictoryCashText is not null) VictoryCashText.text = NumberText.Of(VictoryReward);
         start_timer = false;
         if (VictoryTimeText is not null) VictoryTimeText.text = NumberText.Clock((int)(minutes * 60 + seconds));

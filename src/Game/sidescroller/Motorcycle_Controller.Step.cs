@@ -30,8 +30,36 @@ public sealed partial class Motorcycle_Controller
         else rearWheel.freezeRotation = false;
         Level(dt);
         LeanSpin(dt);
-        body.angularVelocity -= body.angularVelocity * Math.Clamp(2 * dt, 0f, 1f);
+        SetSpin(body.angularVelocity * (1 - Math.Clamp(2 * dt, 0f, 1f)));
     }
+
+    /// <summary>
+    /// Turns the body at this angular speed, and every part still joined to it (forks, wheels, the
+    /// rider until a crash) with it as one rigid piece about the body's centre, so that the joints
+    /// carry the spin instead of fighting it.
+    /// </summary>
+    public void SetSpin(float angularVelocity) => SetSpin(angularVelocity, body.position);
+
+    /// <summary>The same, turning about a point of the world (the rear axle when the front lifts).</summary>
+    public void SetSpin(float angularVelocity, Vector2 centre)
+    {
+        float change = angularVelocity - body.angularVelocity;
+        if (change == 0f) return;
+        var rb = body.position - centre;
+        body.velocity += new Vector2(-rb.Y, rb.X) * change;
+        for (int i = 0; i < rig.Count; i++)
+        {
+            var part = rig[i];
+            if (part.IsDestroyed || (crashed && part.gameObject.layer == SideLayers.Ragdoll)) continue;
+            var r = part.position - centre;
+            part.velocity += new Vector2(-r.Y, r.X) * change;
+            part.angularVelocity += change;
+        }
+        body.angularVelocity = angularVelocity;
+    }
+
+    /// <summary>A torque about the body's centre on the joined bike, for one step.</summary>
+    private void TurnRig(float torque, float dt) => SetSpin(body.angularVelocity + torque * dt / rigInertia);
 
     private void BurnNitro(float dt)
     {
@@ -65,8 +93,10 @@ public sealed partial class Motorcycle_Controller
         float rear = currentRearWheelTorque * dt, front = currentFrontWheelTorque * dt;
         rearWheel.AddTorque(-rear, ForceMode2D.Impulse);
         frontWheel.AddTorque(-front, ForceMode2D.Impulse);
-        // the chain pulls the rear fork, and the body with it, the other way: the front lifts
-        body.AddTorque(rear * driveReaction, ForceMode2D.Impulse);
+        // the chain pulls the rear fork, and the body with it, the other way: the front lifts while
+        // the wheel still gains speed, and settles once it turns at its limit
+        float gaining = 1f - Math.Clamp(MathF.Abs(rearWheel.angularVelocity) / MathF.Max(1f, rearWheel.maxAngularVelocity), 0f, 1f);
+        body.AddTorque(currentRearWheelTorque * driveReaction * gaining);
         if (dirt is null) return;
         if (onGround)
         {
@@ -82,8 +112,8 @@ public sealed partial class Motorcycle_Controller
     {
         if (!inAir || leftORright) return;
         float a = AngleClamp(body.rotation);
-        body.AddTorque(dt * lerpFactor * a * -100f);
-        if (MathF.Abs(a) < 3f) body.angularVelocity = 0;
+        TurnRig(dt * lerpFactor * a * -100f, dt);
+        if (MathF.Abs(a) < 3f) SetSpin(0);
         if (flipTimeCounter > 0)
         {
             flipTimeCounter = 0;
@@ -93,10 +123,14 @@ public sealed partial class Motorcycle_Controller
 
     private void LeanSpin(float dt)
     {
-        if (left) body.angularVelocity = inAir ? LerpValue(2, 7, currentTime, 0.5f) : onGroundAngularVel;
+        if (left)
+        {
+            if (inAir) SetSpin(LerpValue(2, 7, currentTime, 0.5f));
+            else SetSpin(onGroundAngularVel, rearWheel.position);
+        }
         if (right && inAir)
         {
-            body.angularVelocity = -LerpValue(2, 7, currentTime, 0.5f);
+            SetSpin(-LerpValue(2, 7, currentTime, 0.5f));
             flipTimeCounter += dt;
             if (flipTimeCounter > 0.3f) currentInAirAngularVelocity = inAirAngularVel_flip;
         }

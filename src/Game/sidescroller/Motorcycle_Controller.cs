@@ -45,7 +45,7 @@ public sealed partial class Motorcycle_Controller : Behaviour
     public bool isJump;
     public float currentRearWheelTorque, currentFrontWheelTorque;
     /// <summary>Share of the drive torque the chain hands back to the body: the pull that lifts the front under throttle.</summary>
-    public float driveReaction = 0.5f;
+    public float driveReaction = 4.5f;
 
     public HingeJoint2D? leftHand, rightHand, leftFoot, rightFoot;
     /// <summary>The rider's hips on the seat; moving its offset leans the rider.</summary>
@@ -65,7 +65,11 @@ public sealed partial class Motorcycle_Controller : Behaviour
     /// <summary>The nitro gauge; the screen's when there is one.</summary>
     public NitroGauge nitro;
 
+    /// <summary>The joined bike's moment of inertia about the body's centre, for the torques that turn it whole.</summary>
+    public float rigInertia = 6f;
+
     private bool jumpUsed;
+    private readonly List<Rigidbody2D> rig = new(16);
 
     public bool flip => flips.flip;
     public float airTimeSeconds => airTime.airTimeSeconds;
@@ -107,6 +111,8 @@ public sealed partial class Motorcycle_Controller : Behaviour
         NOSValue = maxSpeedRearWheel * 5;
         currentInAirAngularVelocity = inAirAngularVel_normal;
         if (Screen is { } s) nitro = s.Nitro;
+        transform.root.GetComponentsInChildren(false, rig);
+        rig.Remove(body);
         PrepareInvoke(nameof(SetJumpFalse));
         PrepareInvoke(nameof(SpawnPlayer));
     }

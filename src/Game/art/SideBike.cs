@@ -162,7 +162,10 @@ public static class SideBike
         c.leanBackwardTargetPosition = HipBack;
         c.leanForwardTargetPosition = HipForward;
         var torsoBody = torso.GetComponent<Rigidbody2D>()!;
-        var anim = torso.AddComponent<Animator>();
+        // the state machine sits on an object of its own: the torso's pose is the physics' alone
+        var states = new GameObject("RiderStates");
+        states.transform.SetParent(root.transform, false);
+        var anim = states.AddComponent<Animator>();
         anim.runtimeAnimatorController = PlayerAnimator.Controller();
         var feeder = torso.AddComponent<PlayerAnimator>();
         feeder.anim = anim;

@@ -186,14 +186,17 @@ public static class SideCourseBuilder
         var tri = new[] { new Vector2(-0.4f, 0), new Vector2(0.4f, 0), new Vector2(0, s.PivotHeight - 0.05f) };
         stand.AddComponent<PolygonCollider2D>().points = tri;
         MeshRenderer.On(stand, MeshBuilder.Box(new Vector3(0.5f, s.PivotHeight, 2.2f), new Vector3(0, s.PivotHeight * 0.5f, 0)), new Material("Stand", Color.Hex("#3A3F47")));
+        // it starts with its near end down on the ground, a ramp up to the pivot, and tips over to the other side
+        float tilt = MathF.Asin(Math.Clamp((s.PivotHeight + 0.08f) / (s.Length * 0.5f), 0f, 0.9f)) * Mathf.Rad2Deg;
         var plank = Child(root, "Seesaw", new Vector2(s.X, y + s.PivotHeight + 0.08f));
+        plank.transform.rotation = Quat.Euler(0, 0, tilt);
         var rb = plank.AddComponent<Rigidbody2D>();
         rb.mass = 6;
         var box = plank.AddComponent<BoxCollider2D>();
         box.size = new Vector2(s.Length, 0.14f);
         box.friction = 1f;
         var pin = plank.AddComponent<HingeJoint2D>();
-        pin.limits = new JointAngleLimits2D { min = -20, max = 20 };
+        pin.limits = new JointAngleLimits2D { min = -2 * tilt, max = 0 };
         pin.useLimits = true;
         MeshRenderer.On(plank, MeshBuilder.Box(new Vector3(s.Length, 0.14f, 2.2f)), new Material("Plank", Color.Hex("#B07A45")));
     }

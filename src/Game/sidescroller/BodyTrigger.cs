@@ -71,7 +71,7 @@ public sealed class BodyTrigger : Behaviour
 
     private void Finish(Collider2D line)
     {
-        if (Motorcycle_Controller.crashed || Motorcycle_Controller.crash) return;
+        if (finish || Motorcycle_Controller.crashed || Motorcycle_Controller.crash) return;
         line.enabled = false;
         finish = true;
         Motorcycle_Controller.isControllable = false;

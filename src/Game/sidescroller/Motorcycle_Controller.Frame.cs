@@ -32,7 +32,7 @@ public sealed partial class Motorcycle_Controller
 
     private void ReadInputs(InputState input)
     {
-        var held = Screen?.Held;
+        var held = controls ?? Screen?.Held;
         float h = input.RawAxis("Horizontal"), v = input.RawAxis("Vertical");
         right = h > 0 || held is { IsRight: true };
         left = h < 0 || held is { IsLeft: true };

@@ -20,7 +20,11 @@ public sealed partial class Motorcycle_Controller
             return;
         }
         if (nitro.isNOS) BurnNitro(dt);
-        if (isJump && !inAir && !jumpUsed) Jump();
+        if (isJump && !jumpUsed)
+        {
+            // a jump asked for in the air does nothing, and is not kept for the landing
+            if (inAir) isJump = false; else Jump();
+        }
         Drive(dt);
         if (brake)
         {
@@ -80,7 +84,13 @@ public sealed partial class Motorcycle_Controller
     private void Jump()
     {
         if (body.velocity.Length() < JumpHopSpeed) body.AddForce(HopImpulse, ForceMode2D.Impulse);
-        else body.velocity += new Vector2(0, jumpSpeed);
+        else
+        {
+            // the whole joined bike leaves the ground together
+            body.velocity += new Vector2(0, jumpSpeed);
+            for (int i = 0; i < rig.Count; i++)
+                if (!rig[i].IsDestroyed) rig[i].velocity += new Vector2(0, jumpSpeed);
+        }
         jumpUsed = true;
         playeranim?.SetTrigger(PlayerAnimator.JumpParameter);
         Invoke(nameof(SetJumpFalse), 0.1f);

@@ -62,11 +62,13 @@ public sealed partial class Motorcycle_Controller : Behaviour
     public AirTimer airTime = new(3);
     public bool inWindZone;
     public WindArea? windArea;
+    /// <summary>Held controls written by a driver other than the screen (the autopilot); the screen's when null.</summary>
+    public SideHeldControls? controls;
     /// <summary>The nitro gauge; the screen's when there is one.</summary>
     public NitroGauge nitro;
 
     /// <summary>The joined bike's moment of inertia about the body's centre, for the torques that turn it whole.</summary>
-    public float rigInertia = 6f;
+    public float rigInertia = 2f;
 
     private bool jumpUsed;
     private readonly List<Rigidbody2D> rig = new(16);
@@ -113,6 +115,8 @@ public sealed partial class Motorcycle_Controller : Behaviour
         if (Screen is { } s) nitro = s.Nitro;
         transform.root.GetComponentsInChildren(false, rig);
         rig.Remove(body);
+        // in the air until a wheel touches something
+        GroundChanged(false);
         PrepareInvoke(nameof(SetJumpFalse));
         PrepareInvoke(nameof(SpawnPlayer));
     }

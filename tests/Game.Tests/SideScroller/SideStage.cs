@@ -64,16 +64,25 @@ internal sealed class SideStage : ISideScreen, ISideRun
         return s;
     }
 
-    /// <summary>A long flat ground line at y = 0 (with a ramp when asked) and the bike standing on it at x.</summary>
-    public GameSession Flat(GameRun run, float x = 0, params Vector2[] extra)
+    /// <summary>A long flat ground line at y = 0 and the bike on it at x, or above it at a height and a roll.</summary>
+    public GameSession Flat(GameRun run, float x = 0, float height = 0, float roll = 0, Action? extra = null)
         => Start(run, () =>
         {
-            var pts = new List<Vector2> { new(-200, 0) };
-            pts.AddRange(extra);
-            pts.Add(new Vector2(2000, pts[^1].Y));
-            new GameObject("Ground").AddComponent<EdgeCollider2D>().points = pts.ToArray();
-            SideBike.Template(bike).Instantiate(new Vector3(x, 0, 0), Quaternion.Identity);
+            new GameObject("Ground").AddComponent<EdgeCollider2D>().points = new[] { new Vector2(-200, 0), new Vector2(2000, 0) };
+            SideBike.Template(bike).Instantiate(new Vector3(x, height, 0), Quat.Euler(0, 0, roll));
+            extra?.Invoke();
         });
+
+    /// <summary>A trigger volume of this tag standing on the ground at x.</summary>
+    public static GameObject Volume(string name, string tag, float x, float width = 1)
+    {
+        var go = new GameObject(name) { tag = tag };
+        go.transform.position = new Vector3(x, SideCourseBuilder.VolumeHeight * 0.5f, 0);
+        var box = go.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(width, SideCourseBuilder.VolumeHeight);
+        box.isTrigger = true;
+        return go;
+    }
 
     /// <summary>Course n built whole, the bike at its start with its camera.</summary>
     public GameSession Course(GameRun run, int level, Action<SideCourseObjects>? extra = null)

@@ -106,7 +106,7 @@ public sealed class RenderBench : IBenchScenario
     private static void Strip(Engine e, HashSet<string> without)
     {
         var world = RenderWorld.Of(e);
-        if (without.Contains("shadows")) world.ShadowsAllowed = false;
+        if (without.Contains("shadows")) Quality.Of(e).ShadowsEnabled = false;
         if (without.Contains("far-shadows")) world.Settings.shadowDistance = 80;
         foreach (var c in world.Cameras)
             if (without.Contains("targets") && c.targetTexture is not null) c.enabled = false;
@@ -126,7 +126,7 @@ public sealed class RenderBench : IBenchScenario
     }
 
     /// <summary>The test ground of this benchmark carries eight ridden bikes.</summary>
-    private static void Register(Engine e) => e.Scenes.Register(Throttle.Game.BikeTestGround.SceneName, () => EightBikes.Build(spread: false));
+    private static void Register(Engine e) => e.Scenes.Register(Throttle.Game.Scenes.BikeTestGround.SceneName, () => EightBikes.Build(spread: false));
 
     /// <summary>What the last frame drew, by object and material, most triangles first, to standard error.</summary>
     private static void List(Engine engine)

@@ -1,5 +1,7 @@
 using System.Collections;
 using Throttle.Game.Bike;
+using Throttle.Game.Bike.Cameras;
+using Throttle.Game.Bike.Triggers;
 using Throttle.Game.Freeride;
 using Throttle.Game.Menus;
 using Throttle.Game.State;
@@ -7,7 +9,6 @@ using Throttle.Platform.Animation;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
-using Throttle.Platform.Storage;
 
 namespace Throttle.Game.Race;
 
@@ -147,7 +148,7 @@ public sealed class StuntModeHandler : Behaviour
         if (raceManager is not null) raceManager.enabled = true;
         if (uiController is not null) uiController.enabled = true;
         Invoke(nameof(activeFinishPoint), FinishDelay);
-        Log.Error("CurrentLevel:" + LevelSelection.selected_level);
+        Log.Error(DiagnosticLines.CurrentLevel + LevelSelection.selected_level);
     }
 
     /// <summary>The finish comes alive and tagged; the result panels show one row, the player's.</summary>
@@ -170,15 +171,14 @@ public sealed class StuntModeHandler : Behaviour
         if (list is not null && k < list.transform.childCount) list.transform.GetChild(k).gameObject.SetActive(true);
     }
 
-    /// <summary>Sound setting 0 lets the bike and the victory sound play, 1 mutes them; another value changes nothing.</summary>
+    /// <summary>The sound switch lets the bike and the victory sound play when on and mutes them when off.</summary>
     public void playerMusicSetting()
     {
         audio_source.Clear();
         if (player is not null) audio_source.AddRange(player.GetComponentsInChildren<AudioSource>(true));
-        int setting = SettingsStore.GetInt(ConstantValues.SoundKey);
-        if (setting is not (0 or 1)) return;
-        foreach (var a in audio_source) a.mute = setting == 1;
-        if (VictorySound is not null) VictorySound.mute = setting == 1;
+        bool muted = !Stored.Of(Engine).SoundOn;
+        foreach (var a in audio_source) a.mute = muted;
+        if (VictorySound is not null) VictorySound.mute = muted;
     }
 
     /// <summary>True once the run has its result (finished or failed): health no longer counts.</summary>
@@ -194,7 +194,7 @@ public sealed class StuntModeHandler : Behaviour
         if (Over) return;
         if (CurrentHealth < 1)
         {
-            Log.Error("GameOver Code");
+            Log.Error(DiagnosticLines.GameOver);
             lap_manager?.levelFail();
             return;
         }
@@ -211,7 +211,7 @@ public sealed class StuntModeHandler : Behaviour
     /// <summary>The finish was reached: the victory sound plays (the lap manager stops it when the result opens).</summary>
     public void PlayVictory()
     {
-        if (VictorySound is not null && SettingsStore.GetInt(ConstantValues.SoundKey) == 0) VictorySound.Play();
+        if (VictorySound is not null && Stored.Of(Engine).SoundOn) VictorySound.Play();
     }
 
     public IEnumerator TrackWarning()

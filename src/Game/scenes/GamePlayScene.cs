@@ -1,18 +1,18 @@
 using System.Numerics;
 using Throttle.Game.Art;
 using Throttle.Game.Bike;
+using Throttle.Game.Bike.Triggers;
+using Throttle.Game.Content;
 using Throttle.Game.Freeride;
 using Throttle.Game.Race;
 using Throttle.Game.Services;
 using Throttle.Game.State;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
-using Throttle.Platform.Hosting;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Scenes;
-using Throttle.Platform.Storage;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>
 /// The race scene of the race and knockout modes: the stored track built from its file, the spawner
@@ -28,7 +28,8 @@ public static class GamePlayScene
     public static void Build()
     {
         if (AdsManagerWrapper.Instance is null) Survivors.Build();
-        int track = RaceSetup.Clamped(SettingsStore.GetInt(ConstantValues.SelectedTrackKey), TrackManager.TrackCount - 1, "track");
+        var stored = Stored.Of(Engine.Current);
+        int track = RaceSetup.Clamped(stored.Progress.SelectedTrack, TrackManager.TrackCount - 1, "track");
         // the pack's tracks are read from the opened pack: without it the race waits for it or goes to the mode screen
         if (!PackTrackRoute.Ready(track)) { PackTrackRoute.Build(track); return; }
         BuiltTrack built;
@@ -45,7 +46,7 @@ public static class GamePlayScene
             SceneManager.LoadScene(ConstantValues.LoadingScene);
             return;
         }
-        bool knockout = SettingsStore.GetInt(ConstantValues.CurrentModeKey) == ConstantValues.KnockoutMode;
+        bool knockout = stored.Mode == GameMode.Knockout;
         Sky(built.Definition.Environment);
         built.Scenery.SetActive(false);
         new GameObject("Skidmarks").AddComponent<Skidmarks>().maxMarks = 1500;
@@ -79,7 +80,7 @@ public static class GamePlayScene
         var layout = RaceScreen.Build(ui, lapObj.GetComponent<LapManager>()!, posObj.GetComponent<PositionManager>()!, hud, knockout);
         race.StartUI = layout.StartUI;
         var rivals = table.Groups[knockout ? 2 : table.Levels[LevelSelectionLevel()].opponent];
-        PodiumStage.Build(built, SettingsStore.GetInt(ConstantValues.CurrentPlayerKey), rivals, lapObj.GetComponent<LapManager>()!);
+        PodiumStage.Build(built, stored.Bikes.Current, rivals, lapObj.GetComponent<LapManager>()!);
 
         var spawner = managers.AddComponent<PlayersSpawnManager>();
         spawner.trackManager = tm;
@@ -94,13 +95,13 @@ public static class GamePlayScene
         for (int b = 0; b < BikeTemplates.Count; b++) spawner.player_prefabs.Add(BikeTemplates.Bike(b));
         spawner.obstacles[track] = built.Obstacles;
         spawner.EnvironmentClass_OBJ[track] = built.Environment;
-        spawner.autopilot = Engine.Current.GetService<SessionOptions>()?.Autopilot ?? false;
+        spawner.autopilot = GameOptions.Of(Engine.Current).Autopilot;
         spawner.minmap = mapCam.GetComponent<MiniMapCamScript>();
         spawner.minicam = mapCam;
         spawner.minicamCanvas = hud.MapCanvas;
 
         var gridCamera = GridCamera(built);
-        TrackIntro.Build(built, track, ~(1 << MapLayer), Engine.Current.GetService<SessionOptions>()?.SkipIntro ?? false);
+        TrackIntro.Build(built, track, ~(1 << MapLayer), GameOptions.Of(Engine.Current).SkipIntro);
         var chase = SceneRig.ChaseCamera(Vector3.Zero, 700, ~(1 << MapLayer));
         spawner.bike_camera = chase.gameObject;
         chase.gameObject.SetActive(false);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Throttle.Game.Bike;
+using Throttle.Game.Bike.Cameras;
+using Throttle.Game.Scenes;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
 using Throttle.Platform.Hosting;
@@ -186,8 +188,8 @@ public sealed class ChaseCameraTests
     {
         using var run = new GameRun();
         var (s, bike, cam) = Ground(run);
-        var gas = s.Find("Accelerator")!.GetComponent<Button>()!;
-        var right = s.Find("SteerRight")!.GetComponent<Button>()!;
+        var gas = s.Find(RidingButtons.Accelerator)!.GetComponent<Button>()!;
+        var right = s.Find(RidingButtons.SteerRight)!.GetComponent<Button>()!;
         gas.onPress.Invoke();
         right.onPress.Invoke();
         Assert.Equal(2, bike.controlMode);

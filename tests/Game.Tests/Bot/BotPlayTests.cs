@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Throttle.Game.Bot;
+using Throttle.Game.Menus;
 using Throttle.Game.Race;
+using Throttle.Game.Scenes;
 using Throttle.Game.State;
 using Throttle.Game.Tests.Race;
 using Throttle.Platform.Hosting;
@@ -24,7 +26,11 @@ public sealed class BotPlayTests
     /// <summary>Starts the scene with the bot playing and gathers its presses as "screen:action".</summary>
     private static (GameSession s, List<string> presses) Start(GameRun run, string scene, bool videos = false, int? races = null)
     {
-        var s = run.Start(scene, o => { o.Bot = true; o.Autopilot = true; o.BotVideos = videos; o.BotRaces = races; });
+        var s = run.Start(scene, o =>
+        {
+            var g = GameOptions.Of(o);
+            g.Bot = true; g.Autopilot = true; g.BotVideos = videos; g.BotRaces = races;
+        });
         var presses = new List<string>();
         s.Trace.Written += line =>
         {
@@ -93,19 +99,19 @@ public sealed class BotPlayTests
         var s = run.Start(ConstantValues.MainMenuScene);
         s.RunFrames(4);
         // the menu's buttons slide in from the left: still off the screen
-        Assert.NotNull(run.Engine.Buttons.Find("play"));
-        Assert.Null(PressableButtons.Find(run.Engine, "play"));
+        Assert.NotNull(run.Engine.Buttons.Find(MenuButtons.Main.Play));
+        Assert.Null(PressableButtons.Find(run.Engine, MenuButtons.Main.Play));
         s.Advance(2);
-        Assert.NotNull(run.Engine.Buttons.Find("play"));           // the script's click would reach it
-        Assert.Null(PressableButtons.Find(run.Engine, "play"));    // a person could not: the panel is over it
-        Assert.NotNull(PressableButtons.Find(run.Engine, "OnClickClaim"));
-        s.Click("OnClickClaim");
-        s.Click("onRewardCompleted");
+        Assert.NotNull(run.Engine.Buttons.Find(MenuButtons.Main.Play));           // the script's click would reach it
+        Assert.Null(PressableButtons.Find(run.Engine, MenuButtons.Main.Play));    // a person could not: the panel is over it
+        Assert.NotNull(PressableButtons.Find(run.Engine, MenuButtons.DailyReward.Claim));
+        s.Click(MenuButtons.DailyReward.Claim);
+        s.Click(MenuButtons.DailyReward.Done);
         s.RunFrames(1); // the timed reward's panel follows
-        Assert.Null(PressableButtons.Find(run.Engine, "play"));
-        s.Click("BtnClaimReward");
+        Assert.Null(PressableButtons.Find(run.Engine, MenuButtons.Main.Play));
+        s.Click(MenuButtons.TimedReward.Claim);
         s.RunFrames(2);
-        Assert.NotNull(PressableButtons.Find(run.Engine, "play"));
+        Assert.NotNull(PressableButtons.Find(run.Engine, MenuButtons.Main.Play));
     }
 
     [Fact]

@@ -1,11 +1,13 @@
 using Throttle.Game.Art;
+using Throttle.Game.Menus;
+using Throttle.Game.Content;
 using Throttle.Game.Race;
 using Throttle.Game.Services;
 using Throttle.Game.State;
 using Throttle.Game.Tests.Race;
 using Throttle.Platform.Services.AssetPacks;
 
-namespace Throttle.Game.Tests.Selection;
+namespace Throttle.Game.Tests.Menus;
 
 /// <summary>Tracks 1 to 4 come only inside the track pack: the race reads them from the opened pack, and without it goes where the player can fetch it.</summary>
 public sealed class PackTrackRaceTests
@@ -43,7 +45,7 @@ public sealed class PackTrackRaceTests
         MenuRun.WaitFor(s, ConstantValues.ModeSelectionScene);
         Assert.True(BundlesRetriever.Instance!.PanelOpen);
         Assert.Equal(BundlesRetriever.NoNetworkText, BundlesRetriever.Instance.ErrorText!.text);
-        Assert.Equal("ModeBtn", Platform.Ui.UiSystem.Of(run.Engine).focused?.name); // the keys are on the panel, not under it
+        Assert.Equal(MenuButtons.TrackPack.OtherMode, Platform.Ui.UiSystem.Of(run.Engine).focused?.name); // the keys are on the panel, not under it
         Assert.Null(RaceStage.Spawner(s));
     }
 

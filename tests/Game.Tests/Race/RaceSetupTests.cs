@@ -1,6 +1,7 @@
 using System.Numerics;
 using Throttle.Game.Art;
 using Throttle.Game.Bike;
+using Throttle.Game.Content;
 using Throttle.Game.Race;
 using Throttle.Game.State;
 
@@ -137,7 +138,7 @@ public sealed class RaceSetupTests
         Assert.Null(spawner.player);
         Assert.True(spawner.ObjectivePanel!.activeSelf);
         Assert.Equal(4, s.FindComponent<ObjectiveBike>(true)!.BikeToUnlock);
-        Assert.True(s.Click("decline"));
+        Assert.True(s.Click(RaceButtons.TrialDecline));
         s.RunFrames(2);
         Assert.NotNull(spawner.player);
         Assert.False(spawner.ObjectivePanel.activeSelf);

@@ -1,3 +1,4 @@
+using Throttle.Game.Content;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -23,7 +24,7 @@ public sealed class SideRunBench : IBenchScenario
         var engine = new Engine();
         engine.MakeCurrent();
         engine.Clock.fixedDeltaTime = 0.02f;
-        SideRunValues.Reset();
+        var run = SideRunValues.Reset(engine);
         var course = SideCourseFile.Load(level);
         SideCourseBuilder.Build(course, Color.white);
         SideBike.Template(0).Instantiate(new Vector3(course.Start, 0), Quaternion.Identity);
@@ -48,7 +49,7 @@ public sealed class SideRunBench : IBenchScenario
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(inv,
             "{{\"scenario\":\"side-physics\",\"level\":{0},\"step_ms_mean\":{1:F3},\"step_ms_p99\":{2:F3},\"alloc_bytes_per_step\":{3:F1},\"bike_x\":{4:F1},\"crashed\":{5}}}",
-            level, times.Average(), times[(int)(steps * 0.99) - 1], alloc / (double)steps, x, Motorcycle_Controller.crashed ? "true" : "false"));
+            level, times.Average(), times[(int)(steps * 0.99) - 1], alloc / (double)steps, x, run.crashed ? "true" : "false"));
         engine.Release();
     }
 }

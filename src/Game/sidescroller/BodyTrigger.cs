@@ -13,7 +13,10 @@ namespace Throttle.Game.SideScroller;
 public sealed class BodyTrigger : Behaviour
 {
     public static BodyTrigger? instance;
-    public static bool finish { get => SideRunValues.Current.finish; set => SideRunValues.Current.finish = value; }
+    private SideRunValues? runValues;
+    private SideRunValues Run => runValues ??= SideRunValues.Of(Engine);
+    /// <summary>The finish line was crossed.</summary>
+    public bool finish { get => Run.finish; set => Run.finish = value; }
 
     public Motorcycle_Controller? bike;
     public AudioClip? bonesCrackSound, hitSound, oohCrowdSound;
@@ -71,26 +74,26 @@ public sealed class BodyTrigger : Behaviour
 
     private void Finish(Collider2D line)
     {
-        if (finish || Motorcycle_Controller.crashed || Motorcycle_Controller.crash) return;
+        if (finish || Run.crashed || Run.crash) return;
         line.enabled = false;
         finish = true;
-        Motorcycle_Controller.isControllable = false;
+        Run.isControllable = false;
         if (bike is not null) bike.rearWheel.freezeRotation = true;
         bike?.playeranim?.SetTrigger(PlayerAnimator.Finish);
-        SideRunValues.Current.Run?.LevelComplete();
+        Run.Run?.LevelComplete();
     }
 
     /// <summary>A hard contact: the sounds, and unless the finish was crossed, the crash with a respawn in 3 s.</summary>
     private void Hit(Collider2D other)
     {
-        if (Motorcycle_Controller.crashed || Motorcycle_Controller.crash) return;
+        if (Run.crashed || Run.crash) return;
         bonesSource?.Play();
         hitSource?.Play();
         oohSource?.Play();
         if (finish) return;
         if (bike is not null && bike.isNOS) bike.ResetNOS();
-        Motorcycle_Controller.crash = true;
-        SideRunValues.Current.Screen?.SetCrashText();
+        Run.crash = true;
+        Run.Screen?.SetCrashText();
         Engine.Log.Error($"crash: {gameObject.name} hit {other.gameObject.name}");
         bike?.ResetOnCheckPoint(3);
     }

@@ -12,10 +12,10 @@ namespace Throttle.Game.SideScroller;
 /// </summary>
 public sealed class Checkpoint : Behaviour
 {
-    private static SideRunValues Run => SideRunValues.Current;
-    public static Transform? lastPoint { get => Run.lastPoint; set => Run.lastPoint = value; }
-    public static int scoreAtLastPoint { get => Run.scoreAtLastPoint; set => Run.scoreAtLastPoint = value; }
-    public static object? moto;
+    private SideRunValues? runValues;
+    private SideRunValues Run => runValues ??= SideRunValues.Of(Engine);
+    public Transform? lastPoint { get => Run.lastPoint; set => Run.lastPoint = value; }
+    public int scoreAtLastPoint { get => Run.scoreAtLastPoint; set => Run.scoreAtLastPoint = value; }
 
     public string tagToCheck = State.ConstantValues.PlayerBikeColliderTag;
     public Color activatedColor = new(0, 1, 0, 1);
@@ -30,13 +30,13 @@ public sealed class Checkpoint : Behaviour
         lastPoint = transform;
         if (objectToChangeColor is not null) objectToChangeColor.material.color = activatedColor;
         audioSource?.Play();
-        scoreAtLastPoint = Motorcycle_Controller.score;
+        scoreAtLastPoint = Run.score;
     }
 
     /// <summary>A fresh bike at the last checkpoint, with the score it had there.</summary>
-    public static void Reset()
+    public static void Reset(SideRunValues run)
     {
-        if (lastPoint is not null) Run.Run?.RespawnBike(lastPoint);
-        Motorcycle_Controller.score = scoreAtLastPoint;
+        if (run.lastPoint is not null) run.Run?.RespawnBike(run.lastPoint);
+        run.score = run.scoreAtLastPoint;
     }
 }

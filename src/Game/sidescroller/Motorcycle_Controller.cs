@@ -17,12 +17,14 @@ public sealed partial class Motorcycle_Controller : Behaviour
 {
     public static Motorcycle_Controller? Instance;
 
-    private static SideRunValues Run => SideRunValues.Current;
-    public static bool crash { get => Run.crash; set => Run.crash = value; }
-    public static bool crashed { get => Run.crashed; set => Run.crashed = value; }
-    public static bool isControllable { get => Run.isControllable; set => Run.isControllable = value; }
-    public static float NOSValue { get => Run.NOSValue; set => Run.NOSValue = value; }
-    public static int score { get => Run.score; set => Run.score = value; }
+    private SideRunValues? runValues;
+    /// <summary>The values every bike of the run shares (the crash flags, control, nitro speed, score).</summary>
+    public SideRunValues Run => runValues ??= SideRunValues.Of(Engine);
+    public bool crash { get => Run.crash; set => Run.crash = value; }
+    public bool crashed { get => Run.crashed; set => Run.crashed = value; }
+    public bool isControllable { get => Run.isControllable; set => Run.isControllable = value; }
+    public float NOSValue { get => Run.NOSValue; set => Run.NOSValue = value; }
+    public int score { get => Run.score; set => Run.score = value; }
 
     public bool forMobile, usingAccelerometer;
     /// <summary>Set up side-on: the main camera's <see cref="CameraFollow2D"/> follows the body.</summary>
@@ -146,11 +148,11 @@ public sealed partial class Motorcycle_Controller : Behaviour
     /// </summary>
     public void SpawnPlayer()
     {
-        if (Checkpoint.lastPoint is null || Checkpoint.lastPoint.IsDestroyed) return;
+        if (Run.lastPoint is null || Run.lastPoint.IsDestroyed) return;
         BodyTrigger.instance?.currentTweenAnimator?.Reset();
         inAir = false;
         Destroy(transform.root.gameObject);
-        Checkpoint.Reset();
+        Checkpoint.Reset(Run);
     }
 
     public void SetJumpFalse() { isJump = false; jumpUsed = false; }

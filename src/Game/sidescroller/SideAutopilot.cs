@@ -23,7 +23,7 @@ public sealed class SideAutopilot : Behaviour
         var bike = Motorcycle_Controller.Instance;
         if (bike is null || bike.IsDestroyed) return;
         bike.controls = held;
-        if (!Motorcycle_Controller.isControllable) { held.Release(); return; }
+        if (!bike.isControllable) { held.Release(); return; }
         Look(bike);
         bool wasBack = hands.back, wasForward = hands.forward;
         hands = SideBalance.Decide(view);

@@ -6,14 +6,26 @@ namespace Throttle.Game.SideScroller;
 /// The side run's shared values that outlive one bike (and some one scene): the crash flags, whether
 /// the bike takes input, the nitro speed, the flip score, the last checkpoint and the score there,
 /// the finish flag, and the screen and run the behaviours report to. The behaviours read them by
-/// their usual names (<c>Motorcycle_Controller.crash</c>, <c>Checkpoint.lastPoint</c>, ...). A fresh
-/// run of the game is one <see cref="Reset"/>.
+/// their usual names (<c>crash</c> of the bike, <c>lastPoint</c> of the checkpoints, ...). They are a
+/// service of the engine the run lives in, so a fresh engine starts from their initial values.
 /// </summary>
 public sealed class SideRunValues
 {
-    public static SideRunValues Current { get; private set; } = new();
+    /// <summary>The side run's values of this engine, made on first use.</summary>
+    public static SideRunValues Of(Engine engine)
+    {
+        var v = engine.GetService<SideRunValues>();
+        if (v is null) engine.SetService(v = new SideRunValues());
+        return v;
+    }
 
-    public static void Reset() => Current = new SideRunValues();
+    /// <summary>Puts every value back to its initial value (a new run on the same engine).</summary>
+    public static SideRunValues Reset(Engine engine)
+    {
+        var v = new SideRunValues();
+        engine.SetService(v);
+        return v;
+    }
 
     public bool crash, crashed;
     public bool isControllable = true;

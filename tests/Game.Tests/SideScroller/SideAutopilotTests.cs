@@ -1,3 +1,4 @@
+using Throttle.Game.Content;
 using Throttle.Game.Art;
 using Throttle.Game.SideScroller;
 using Throttle.Platform.Core;
@@ -20,15 +21,15 @@ public sealed class SideAutopilotTests
         for (int i = 0; i < 120 && st.completes == 0; i++)
         {
             s.Advance(0.5);
-            if (Motorcycle_Controller.crash && !down) crashes++;
-            down = Motorcycle_Controller.crash;
+            if (st.values.crash && !down) crashes++;
+            down = st.values.crash;
         }
         Assert.Equal(1, st.completes);
         Assert.Equal(0, crashes);
-        Assert.True(BodyTrigger.finish);
+        Assert.True(st.values.finish);
         Assert.True(Motorcycle_Controller.Instance!.body.position.X > SideCourseFile.Load(level).Finish);
         // the last checkpoint passed is the course's last
-        Assert.Equal(SideCourseFile.Load(level).Checkpoints[^1], Checkpoint.lastPoint!.position.X, 1);
+        Assert.Equal(SideCourseFile.Load(level).Checkpoints[^1], st.values.lastPoint!.position.X, 1);
     }
 
     [Theory]

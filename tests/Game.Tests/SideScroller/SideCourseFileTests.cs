@@ -1,3 +1,4 @@
+using Throttle.Game.Content;
 using Throttle.Game.Art;
 using Throttle.Game.SideScroller;
 using Throttle.Platform.Core;

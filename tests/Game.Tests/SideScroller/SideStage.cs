@@ -1,3 +1,4 @@
+using Throttle.Game.Content;
 using System.Numerics;
 using Throttle.Game.Art;
 using Throttle.Game.SideScroller;
@@ -28,6 +29,8 @@ internal sealed class SideStage : ISideScreen, ISideRun
     public int respawns;
     public Vector3 respawnedAt;
     public int bike = 0;
+    /// <summary>The run's shared values in the scene's engine.</summary>
+    public SideRunValues values = null!;
 
     public SideHeldControls Held => held;
     public NitroGauge Nitro { get => nitro; set => nitro = value; }
@@ -48,17 +51,17 @@ internal sealed class SideStage : ISideScreen, ISideRun
         var b = SideBike.Template(bike).Instantiate(new Vector3(point.position.X, point.position.Y - SideCourseBuilder.VolumeHeight * 0.5f, 0), Quaternion.Identity);
         bool ride = SideRunRules.Respawn(ref health, out int icon);
         if (icon >= 0) usedIcons.Add(icon);
-        Motorcycle_Controller.isControllable = ride;
+        values.isControllable = ride;
     }
 
     /// <summary>Starts a scene with this stage as the screen and the run, built by <paramref name="build"/>.</summary>
     public GameSession Start(GameRun run, Action build)
     {
-        SideRunValues.Reset();
         var s = run.StartWith(() =>
         {
-            SideRunValues.Current.Screen = this;
-            SideRunValues.Current.Run = this;
+            values = SideRunValues.Reset(Engine.Current);
+            values.Screen = this;
+            values.Run = this;
             build();
         });
         return s;

@@ -47,7 +47,7 @@ public sealed class TrialBikeTests
         s.Advance(2.5);
         Assert.InRange(b.body.rotation, rest - 3f, rest + 3f);
         Assert.True(b.body.velocity.X > 7f, $"only {b.body.velocity.X} m/s after 3 s");
-        Assert.False(Motorcycle_Controller.crash);
+        Assert.False(st.values.crash);
     }
 
     [Theory]
@@ -88,7 +88,7 @@ public sealed class TrialBikeTests
         for (int i = 0; i < 120 && st.flipsBack + st.flipsFront == 0; i++) s.Advance(0.02);
         st.held.Release();
         s.Advance(1);
-        Assert.Equal((backFlips, frontFlips, score, score), (st.flipsBack, st.flipsFront, Motorcycle_Controller.score, st.lastScoreShown));
+        Assert.Equal((backFlips, frontFlips, score, score), (st.flipsBack, st.flipsFront, st.values.score, st.lastScoreShown));
     }
 
     [Theory]
@@ -158,9 +158,9 @@ public sealed class TrialBikeTests
         var s = st.Flat(run, height: height, roll: roll);
         s.Advance(2.5);
         var b = SideStage.Bike(s);
-        Assert.Equal(crashes, Motorcycle_Controller.crash);
-        Assert.Equal(crashes, Motorcycle_Controller.crashed);
-        Assert.Equal(!crashes, Motorcycle_Controller.isControllable);
+        Assert.Equal(crashes, st.values.crash);
+        Assert.Equal(crashes, st.values.crashed);
+        Assert.Equal(!crashes, st.values.isControllable);
         Assert.Equal(crashes ? 1 : 0, st.crashTexts);
         // the crash lets go of all but the left hand, which the camera follows
         Assert.Equal(crashes, b.rightHand!.IsDestroyed && b.leftFoot!.IsDestroyed && b.rightFoot!.IsDestroyed && b.hips!.IsDestroyed);
@@ -174,7 +174,7 @@ public sealed class TrialBikeTests
         var st = new SideStage();
         var s = st.Flat(run, height: 2, roll: 180);
         s.Advance(6);
-        Assert.True(Motorcycle_Controller.crashed);
+        Assert.True(st.values.crashed);
         Assert.Equal(0, st.respawns);
         Assert.Same(SideStage.Bike(s), Motorcycle_Controller.Instance);
     }
@@ -189,14 +189,14 @@ public sealed class TrialBikeTests
         var st = new SideStage { health = health };
         var s = st.Flat(run, x: 0, extra: () => SideStage.Volume("Checkpoint", Throttle.Game.State.ConstantValues.CheckpointTag, 1).AddComponent<Checkpoint>());
         var first = SideStage.Settled(s);
-        Assert.Equal("Checkpoint", Checkpoint.lastPoint!.gameObject.name);
-        Assert.Equal(0, Checkpoint.scoreAtLastPoint);
-        Motorcycle_Controller.score = 250;
+        Assert.Equal("Checkpoint", st.values.lastPoint!.gameObject.name);
+        Assert.Equal(0, st.values.scoreAtLastPoint);
+        st.values.score = 250;
         // a wheelie held too long goes over backwards
         st.held.IsLeft = true;
-        for (int i = 0; i < 200 && !Motorcycle_Controller.crash; i++) s.Advance(0.02);
+        for (int i = 0; i < 200 && !st.values.crash; i++) s.Advance(0.02);
         st.held.Release();
-        Assert.True(Motorcycle_Controller.crash);
+        Assert.True(st.values.crash);
         s.Advance(2.8);
         Assert.Equal(0, st.respawns);
         s.Advance(0.3);
@@ -205,9 +205,9 @@ public sealed class TrialBikeTests
         var fresh = SideStage.Bike(s);
         Assert.NotSame(first, fresh);
         Assert.Equal(1f, st.respawnedAt.X, 2);
-        Assert.Equal(0, Motorcycle_Controller.score);
-        Assert.Equal((rides, left), (Motorcycle_Controller.isControllable, st.health));
-        Assert.False(Motorcycle_Controller.crash || Motorcycle_Controller.crashed);
+        Assert.Equal(0, st.values.score);
+        Assert.Equal((rides, left), (st.values.isControllable, st.health));
+        Assert.False(st.values.crash || st.values.crashed);
         st.held.IsRace = true;
         s.Advance(2);
         Assert.Equal(rides, fresh.body.position.X > 5);
@@ -220,15 +220,15 @@ public sealed class TrialBikeTests
         var st = new SideStage();
         var s = st.Flat(run, x: -3, extra: () => SideStage.Volume("Checkpoint", Throttle.Game.State.ConstantValues.CheckpointTag, 0, 3).AddComponent<Checkpoint>());
         var b = SideStage.Settled(s);
-        Assert.Null(Checkpoint.lastPoint);
+        Assert.Null(st.values.lastPoint);
         st.held.IsRace = true;
         // the front wheel reaches it first; the body and the rear wheel enter it again after
-        for (int i = 0; i < 100 && Checkpoint.lastPoint is null; i++) s.Advance(0.02);
-        Assert.NotNull(Checkpoint.lastPoint);
-        Motorcycle_Controller.score = 400;
+        for (int i = 0; i < 100 && st.values.lastPoint is null; i++) s.Advance(0.02);
+        Assert.NotNull(st.values.lastPoint);
+        st.values.score = 400;
         s.Advance(3);
         Assert.True(b.body.position.X > 5, $"the bike only reached {b.body.position.X}");
-        Assert.Equal(0, Checkpoint.scoreAtLastPoint);
+        Assert.Equal(0, st.values.scoreAtLastPoint);
     }
 
     [Fact]
@@ -245,13 +245,13 @@ public sealed class TrialBikeTests
         st.held.IsRace = true;
         s.Advance(3);
         Assert.Equal(1, st.completes);
-        Assert.True(BodyTrigger.finish);
-        Assert.False(Motorcycle_Controller.isControllable);
+        Assert.True(st.values.finish);
+        Assert.False(st.values.isControllable);
         Assert.True(b.rearWheel.freezeRotation);
         // thrown over the bars after the line: no crash, no respawn
         b.SetSpin(-6);
         s.Advance(5);
-        Assert.False(Motorcycle_Controller.crash);
+        Assert.False(st.values.crash);
         Assert.Equal(0, st.respawns);
         Assert.Equal(1, st.completes);
     }

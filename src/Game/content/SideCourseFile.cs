@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
 
-namespace Throttle.Game.Art;
+using Throttle.Game.Art;
+
+namespace Throttle.Game.Content;
 
 /// <summary>
 /// Reads and checks the ten side-run courses, content/sidescroller/side0.json (a gentle first course)

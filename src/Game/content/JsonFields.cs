@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 
-namespace Throttle.Game.Art;
+namespace Throttle.Game.Content;
 
 /// <summary>A content file that cannot be used; the message names the file and the field.</summary>
 public class ContentFileException(string message) : Exception(message);

@@ -18,7 +18,7 @@ namespace Throttle.Game.Race;
 public sealed class PlayersSpawnManager : Behaviour
 {
     public const float FinishDelay = 25f;
-    public static PlayersSpawnManager? Instance;
+    [ThreadStatic] public static PlayersSpawnManager? Instance;
 
     public int level;
     public int track;

@@ -23,7 +23,7 @@ public sealed class StuntModeHandler : Behaviour
 {
     public const float FinishDelay = 5f;
     public const float WarningDelay = 0.4f, WarningSeconds = 1.2f;
-    public static StuntModeHandler? Instance;
+    [ThreadStatic] public static StuntModeHandler? Instance;
 
     public int level;
     public int track;

@@ -95,13 +95,13 @@ public static class GamePlayScene
         for (int b = 0; b < BikeTemplates.Count; b++) spawner.player_prefabs.Add(BikeTemplates.Bike(b));
         spawner.obstacles[track] = built.Obstacles;
         spawner.EnvironmentClass_OBJ[track] = built.Environment;
-        spawner.autopilot = GameOptions.Of(Engine.Current).Autopilot;
+        spawner.autopilot = GameOptions.Of(spawner.Engine).Autopilot;
         spawner.minmap = mapCam.GetComponent<MiniMapCamScript>();
         spawner.minicam = mapCam;
         spawner.minicamCanvas = hud.MapCanvas;
 
         var gridCamera = GridCamera(built);
-        TrackIntro.Build(built, track, ~(1 << MapLayer), GameOptions.Of(Engine.Current).SkipIntro);
+        TrackIntro.Build(built, track, ~(1 << MapLayer), GameOptions.Of(spawner.Engine).SkipIntro);
         var chase = SceneRig.ChaseCamera(Vector3.Zero, 700, ~(1 << MapLayer));
         spawner.bike_camera = chase.gameObject;
         chase.gameObject.SetActive(false);

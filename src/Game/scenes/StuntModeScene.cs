@@ -91,7 +91,7 @@ public static class StuntModeScene
         handler.HealthPoints.AddRange(stuntHud.HealthPoints);
         handler.RestrictedAreaMessage = stuntHud.Warning;
         for (int b = 0; b < BikeTemplates.Count; b++) handler.player_prefabs.Add(BikeTemplates.Bike(b));
-        handler.autopilot = GameOptions.Of(Engine.Current).Autopilot;
+        handler.autopilot = GameOptions.Of(handler.Engine).Autopilot;
         var victory = managers.AddComponent<AudioSource>();
         victory.clip = SoundBank.Get(SoundBank.Cheer);
         victory.volume = 0.8f;

@@ -106,7 +106,7 @@ public sealed class RenderBench : IBenchScenario
     private static void Strip(Engine e, HashSet<string> without)
     {
         var world = RenderWorld.Of(e);
-        if (without.Contains("shadows")) world.ShadowsAllowed = false;
+        if (without.Contains("shadows")) Quality.Of(e).ShadowsEnabled = false;
         if (without.Contains("far-shadows")) world.Settings.shadowDistance = 80;
         foreach (var c in world.Cameras)
             if (without.Contains("targets") && c.targetTexture is not null) c.enabled = false;

@@ -2,12 +2,16 @@ using Throttle.Platform.Core;
 
 namespace Throttle.Platform.Rendering;
 
-/// <summary>Game-wide drawing quality: whether real-time shadows are drawn at all, and how far.</summary>
+/// <summary>
+/// Game-wide drawing quality: whether real-time shadows are drawn at all, and how far. It holds for
+/// every scene until it is set again; the renderer's shadow pass reads it each frame beside the
+/// scene's own <see cref="RenderSettings"/>.
+/// </summary>
 public sealed class Quality
 {
     /// <summary>False turns real-time shadows off in every scene (small machines).</summary>
     public bool ShadowsEnabled = true;
-    /// <summary>How far from the camera shadows are drawn, in world units.</summary>
+    /// <summary>The farthest from the camera shadows are drawn in any scene, in world units; a scene's own distance can only be shorter.</summary>
     public float ShadowDistance = 150f;
 
     public static Quality Of(Engine engine)

@@ -43,13 +43,11 @@ public static class RenderSettings
     public static Color skyHorizonColor { get => S.skyHorizonColor; set => S.skyHorizonColor = value; }
     public static Color skyGroundColor { get => S.skyGroundColor; set => S.skyGroundColor = value; }
     public static Color ambientLight { get => S.ambientLight; set => S.ambientLight = value; }
-    /// <summary>Real-time sun shadows in this scene.</summary>
+    /// <summary>Real-time sun shadows in this scene (and only when the game's <see cref="QualitySettings"/> allow them).</summary>
     public static bool shadows { get => S.shadows; set => S.shadows = value; }
-    /// <summary>How far from the camera shadows are drawn, in metres.</summary>
+    /// <summary>How far from the camera shadows are drawn in this scene, in metres (no farther than the game's <see cref="QualitySettings.shadowDistance"/>).</summary>
     public static float shadowDistance { get => S.shadowDistance; set => S.shadowDistance = Math.Max(1f, value); }
     public static float shadowStrength { get => S.shadowStrength; set => S.shadowStrength = Mathf.Clamp01(value); }
-    /// <summary>False turns shadows off in every scene for the rest of the run.</summary>
-    public static bool shadowsAllowed { get => RenderWorld.Of(Engine.Current).ShadowsAllowed; set => RenderWorld.Of(Engine.Current).ShadowsAllowed = value; }
 
     /// <summary>Sets the sky colours and a fog that melts into the horizon.</summary>
     public static void SetSky(Color zenith, Color horizon, float fogStart, float fogEnd)

@@ -20,9 +20,6 @@ public sealed class RenderWorld : ISceneListener
     public int ScreenHeight { get; private set; } = 720;
     public bool FullScreen { get; internal set; }
 
-    /// <summary>False turns real-time shadows off in every scene (a small device).</summary>
-    public bool ShadowsAllowed = true;
-
     /// <summary>Draw calls of the last frame the window host drew (0 headless).</summary>
     public int DrawCalls { get; internal set; }
     /// <summary>Renderers skipped by frustum culling in the last drawn frame.</summary>

@@ -13,6 +13,8 @@ internal struct DrawItem
     /// <summary>The bones a jointed model's vertices follow, or null.</summary>
     public Core.Transform[]? Bones;
     public bool CastsShadow;
+    /// <summary>Whether it is drawn into this frame's shadow map (marked by <see cref="ShadowPlan"/>).</summary>
+    public bool InShadowPass;
     public bool ReceivesShadow;
     public int LayerBit;
     /// <summary>The renderer's cull distance (0: drawn at any distance).</summary>

@@ -33,7 +33,8 @@ internal sealed unsafe partial class SceneRenderer
         var amb = GpuProgram.Rgb(s.ambientLight);
         var skyTint = GpuProgram.Rgb(s.skyZenithColor);
         float mode = !s.fog ? 0 : s.fogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
-        float dist = MathF.Min(s.shadowDistance, far);
+        // the shadows fade out toward the distance the frame's shadow map was fitted to
+        float dist = MathF.Min(plan.On ? plan.Distance : s.shadowDistance, far);
         foreach (var prog in lits)
         {
             Rlgl.EnableShader(prog.Id);
@@ -48,7 +49,7 @@ internal sealed unsafe partial class SceneRenderer
             GpuProgram.V3(prog.FogColor, GpuProgram.Rgb(s.fogColor));
             GpuProgram.V4(prog.ShadowParams, new Vector4(shadowsThisFrame ? 1 : 0, 1f / ShadowMap.Size, s.shadowStrength, dist * 0.8f));
             GpuProgram.F(prog.ShadowFadeEnd, dist);
-            GpuProgram.Mat(prog.LightVP, shadow.LightViewProjection);
+            GpuProgram.Mat(prog.LightVP, plan.LightViewProjection);
         }
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(shadow.DepthTexture);

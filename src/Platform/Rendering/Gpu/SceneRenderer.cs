@@ -20,6 +20,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private LitProgram UnlitDot => lits[7];
     private LitProgram lit = null!;
     private readonly ShadowMap shadow = new();
+    private readonly ShadowPlan plan = new();
     private readonly SkyPass sky = new();
     private readonly BillboardBuffer billboards = new();
     private readonly LabelPictures labels = new();
@@ -70,7 +71,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         var world = RenderWorld.Of(engine);
         world.SetScreenSize(width, height);
-        var settings = world.Settings;
         drawCalls = 0;
         prepared = true;
         GpuTextures.FrameStarts();
@@ -80,26 +80,17 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         GatherCameras(world);
         FillsScreen = FirstScreenCameraFills(width, height);
 
-        var sunLight = Light.SunOf(world);
-        sunDir = sunLight is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : sunLight.transform.forward;
+        plan.Make(engine, scene, cameras, width, height);
+        var sunLight = plan.Sun;
+        sunDir = plan.SunDir;
         sunRgb = sunLight is null ? Vector3.Zero : GpuProgram.Rgb(sunLight.color) * sunLight.intensity;
 
-        shadowsThisFrame = false;
-        lead = LeadCamera();
-        bool shadows = lead is not null && sunLight is not null && sunLight.shadows != LightShadows.None && settings.shadows && world.ShadowsAllowed;
+        lead = plan.Lead;
+        shadowsThisFrame = plan.On;
         if (lead is not null)
         {
-            var (tw, th) = TargetSize(lead, width, height);
-            var (_, _, pw, ph) = lead.PixelRect(tw, th);
-            var leadView = Frustum.FromMatrix(Projection.View(lead.transform.position, lead.transform.rotation) * lead.ProjectionFor((float)pw / ph));
-            PlaceJointed(lead.transform.position, leadView, shadows, sunDir);
-            if (shadows)
-            {
-                float dist = MathF.Min(settings.shadowDistance, lead.farClipPlane);
-                shadow.Fit(lead.transform.position, lead.transform.rotation, lead.orthographic ? 60f : lead.fieldOfView, (float)pw / ph, lead.nearClipPlane, dist, sunDir);
-                drawCalls += shadow.Draw(scene, frames, lead.transform.position, leadView, sunDir);
-                shadowsThisFrame = true;
-            }
+            PlaceJointed(lead.transform.position, plan.LeadView);
+            if (plan.On) drawCalls += shadow.Draw(scene, frames, plan.LightViewProjection);
         }
         Rlgl.DisableFramebuffer();
         // shaded while the last frame is shown and this one's cameras are drawn
@@ -154,7 +145,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// Works out, on several threads at once, the placed vertices of the jointed models the lead
     /// camera will draw and of the shadows they will cast, each with the mesh it will be drawn with.
     /// </summary>
-    private void PlaceJointed(Vector3 eye, in Frustum view, bool shadows, Vector3 sunDir)
+    private void PlaceJointed(Vector3 eye, in Frustum view)
     {
         for (int i = 0; i < scene.Count; i++)
         {
@@ -163,8 +154,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             bool far = it.FarFrom(eye);
             if (view.Intersects(it.Bounds) && SkinnedMesh.Ready(it.Renderer, frames, far ? SkinCopy.Far : SkinCopy.Near) is { } s) skins.Add(s);
             // a shadow is cast with the coarsest mesh at any distance (one already readied comes back null)
-            if (shadows && it.CastsShadow && view.Intersects(ShadowMap.ShadowReach(it.Bounds, sunDir))
-                && SkinnedMesh.Ready(it.Renderer, frames, it.ShadowCopy) is { } c) skins.Add(c);
+            if (it.InShadowPass && SkinnedMesh.Ready(it.Renderer, frames, it.ShadowCopy) is { } c) skins.Add(c);
         }
         skins.Run(frames);
     }
@@ -198,19 +188,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Whether a camera draws on the screen, over all of it.</summary>
     private static bool CoversScreen(Camera c, int width, int height)
         => c.targetTexture is null && c.PixelRect(width, height) == (0, 0, width, height);
-
-    /// <summary>The camera the shadows are fitted to: the main camera, else the deepest screen camera.</summary>
-    private Camera? LeadCamera()
-    {
-        Camera? best = null;
-        foreach (var c in cameras)
-        {
-            if (c.targetTexture is not null) continue;
-            if (c.gameObject.tag == "MainCamera") return c;
-            best = c;
-        }
-        return best;
-    }
 
     private static (int w, int h) TargetSize(Camera c, int width, int height)
         => c.targetTexture is { } t ? (t.width, t.height) : (width, height);

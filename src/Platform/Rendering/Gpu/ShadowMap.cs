@@ -6,7 +6,8 @@ namespace Throttle.Platform.Rendering.Gpu;
 
 /// <summary>
 /// The sun's depth picture: an orthographic view along the sunlight that covers the camera's
-/// view out to the shadow distance, drawn with only the shadow casters.
+/// view out to the shadow distance, drawn with only the shadow casters the frame's
+/// <see cref="ShadowPlan"/> marked.
 /// </summary>
 internal sealed class ShadowMap
 {
@@ -16,7 +17,6 @@ internal sealed class ShadowMap
     private readonly GpuProgram program;
     private readonly int mvpLoc;
 
-    public Matrix4x4 LightViewProjection { get; private set; }
     /// <summary>The depth texture compares in the sampler, four texels blended in one look-up.</summary>
     public bool HardwarePcf { get; }
 
@@ -78,8 +78,6 @@ internal sealed class ShadowMap
             return false;
         }
     }
-    public bool Valid { get; private set; }
-
     public ShadowMap()
     {
         program = new GpuProgram(ShaderSources.DepthVertex, ShaderSources.DepthFragment, "shadow");
@@ -97,8 +95,8 @@ internal sealed class ShadowMap
         Rlgl.DisableFramebuffer();
     }
 
-    /// <summary>Fits the light's view round the camera's view slice up to the shadow distance.</summary>
-    public void Fit(Vector3 camPos, Quaternion camRot, float fov, float aspect, float near, float distance, Vector3 sunDir)
+    /// <summary>The light's view and projection fitted round the camera's view slice up to the shadow distance.</summary>
+    public static Matrix4x4 Fit(Vector3 camPos, Quaternion camRot, float fov, float aspect, float near, float distance, Vector3 sunDir)
     {
         // corners of the slice of the view from near to the shadow distance
         float t = MathF.Tan(fov * MathF.PI / 360f);
@@ -128,17 +126,11 @@ internal sealed class ShadowMap
         float back = radius + 150f;
         var view = Projection.View(centre - sunDir * back, rot);
         var proj = Projection.OrthographicBox(radius, radius, 0.5f, back + radius);
-        LightViewProjection = view * proj;
-        Valid = true;
+        return view * proj;
     }
 
-    public void Invalidate() => Valid = false;
-
-    /// <summary>
-    /// Draws the casters whose shadow can fall where the camera looks (its view frustum); returns
-    /// the draw calls made.
-    /// </summary>
-    public int Draw(FrameScene scene, int frame, Vector3 eye, in Frustum view, Vector3 sunDir)
+    /// <summary>Draws the casters the frame's plan marked, seen by the light; returns the draw calls made.</summary>
+    public int Draw(FrameScene scene, int frame, in Matrix4x4 lightViewProjection)
     {
         Rlgl.EnableFramebuffer(Fbo);
         Rlgl.Viewport(0, 0, Size, Size);
@@ -147,15 +139,12 @@ internal sealed class ShadowMap
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableShader(program.Id);
         Rlgl.DisableBackfaceCulling();
-        var frustum = Frustum.FromMatrix(LightViewProjection);
         int calls = 0;
-        var vp = LightViewProjection;
+        var vp = lightViewProjection;
         for (int i = 0; i < scene.Count; i++)
         {
             ref var item = ref scene.Items[i];
-            // what the camera does not draw for its distance casts no shadow either
-            if (!item.CastsShadow || !frustum.Intersects(item.Bounds) || !item.Bounds.WithinReach(eye, item.CullDistance)
-                || !view.Intersects(ShadowReach(item.Bounds, sunDir))) continue;
+            if (!item.InShadowPass) continue;
             if (item.Bones is not null)
             {
                 // a jointed model: the copy placed in the world this frame (the camera may draw it too);

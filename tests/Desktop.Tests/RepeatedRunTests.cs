@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Throttle.Game.State;
 
 namespace Throttle.Desktop.Tests;
 
@@ -69,7 +70,7 @@ public sealed class RepeatedRunTests : IDisposable
             var data = WithPack(Path.Combine(dir, name));
             File.WriteAllText(Path.Combine(data, "settings.json"), OwnerOnTrack1);
             var trace = Path.Combine(dir, name + ".jsonl");
-            var p = Launch("--headless", "--fast", "--seed", "5", "--data-dir", data, "--scene", "GamePlay",
+            var p = Launch("--headless", "--fast", "--seed", "5", "--data-dir", data, "--scene", ConstantValues.GamePlayScene,
                 "--autopilot", "--skip-intro", "--now", "2026-06-01T12:00:00", "--quit-after", "50", "--trace", trace);
             return (p, trace);
         }).ToList();
@@ -91,7 +92,7 @@ public sealed class RepeatedRunTests : IDisposable
         File.WriteAllText(Path.Combine(data, "settings.json"), OwnerOnTrack1);
         var replay = Path.Combine(dir, "race.replay");
         var recorded = Path.Combine(dir, "rec.jsonl");
-        var p = Launch("--headless", "--fast", "--seed", "8", "--data-dir", data, "--scene", "GamePlay",
+        var p = Launch("--headless", "--fast", "--seed", "8", "--data-dir", data, "--scene", ConstantValues.GamePlayScene,
             "--autopilot", "--skip-intro", "--quit-after", "45", "--trace", recorded, "--record", replay);
         Finish(p);
         Assert.Equal(0, p.ExitCode);

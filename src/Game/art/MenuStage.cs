@@ -2,7 +2,6 @@ using System.Numerics;
 using Throttle.Game.Effects;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
-using Throttle.Platform.Storage;
 using Throttle.Platform.Ui;
 using Throttle.Game.State;
 
@@ -108,7 +107,7 @@ public static class MenuStage
     /// <summary>The bike the player rides now, as the garage set it, standing on the disc.</summary>
     private static GameObject ShowroomModel(Transform stand)
     {
-        int bike = Math.Clamp(SettingsStore.GetInt(ConstantValues.CurrentPlayerKey), 0, BikeTuning.Bikes.Length - 1);
+        int bike = Math.Clamp(Stored.Of(stand.Engine).Bikes.Current, 0, BikeTuning.Bikes.Length - 1);
         var root = new GameObject("ShowroomBike");
         root.transform.SetParent(stand, false);
         root.transform.localPosition = new Vector3(0, BikeModels.RootHeight * 1.25f, 0);

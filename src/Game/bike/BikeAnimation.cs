@@ -4,7 +4,6 @@ using Throttle.Platform.Animation;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
 using Throttle.Platform.Physics;
-using Throttle.Platform.Storage;
 
 namespace Throttle.Game.Bike;
 
@@ -173,7 +172,7 @@ public sealed class BikeAnimation : Behaviour
         if (bike.myRigidbody.isKinematic) return;
         // what the ray finds matters only above 100 in a mode where it crashes the bike: no ray otherwise
         if (bike.speed <= 100) return;
-        if (!ProbeCrashesIn(SettingsStore.GetInt(ConstantValues.CurrentModeKey))) return;
+        if (!ProbeCrashesIn((int)Stored.Of(Engine).Mode)) return;
         var dir = bike.grounded ? eventPoint.forward : eventPoint.TransformDirection(new Vector3(0, -0.25f, 1));
         if (!Physics.Raycast(eventPoint.position, dir, out var hit, 1f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)) return;
         if (hit.collider.CompareTag(ConstantValues.PlayerColliderTag)) return;
@@ -203,7 +202,7 @@ public sealed class BikeAnimation : Behaviour
             ikActive = true;
             opponent_bike.RecoverBike(this);
         }
-        Log.Error(ConstantValues.IgnoreCollision ? "Ignore Collision : True" : "Ignore Collision : False");
+        Log.Error(DiagnosticLines.WithFlag(DiagnosticLines.IgnoreCollision, ConstantValues.IgnoreCollision));
         crash = false;
     }
 

@@ -5,7 +5,6 @@ using Throttle.Platform.Core;
 using Throttle.Platform.Input;
 using Throttle.Platform.Physics;
 using Throttle.Platform.Rendering;
-using Throttle.Platform.Storage;
 using Throttle.Platform.Ui;
 
 namespace Throttle.Game.Bike;
@@ -48,7 +47,7 @@ public sealed partial class BikeCamera : Behaviour
     public Image?[] nitroglow = new Image?[2];
     public int PLValue;
 
-    private SettingsStorage? settings;
+    private Stored? stored;
     /// <summary>The target whose bike model and rigid body were last looked up.</summary>
     private Transform? lookedUp;
 
@@ -101,8 +100,8 @@ public sealed partial class BikeCamera : Behaviour
     protected override void Update()
     {
         if (target is null) return;
-        settings ??= Engine.Current.GetService<SettingsStorage>();
-        if (settings is not null && settings.GetInt(ConstantValues.ControlsKey) == 1 && bikeScript is not null)
+        stored ??= Stored.Of(Engine);
+        if (stored.TiltSteering && bikeScript is not null)
             bikeScript.steerAmount = Input.acceleration.X;
 
         LookUpTarget();

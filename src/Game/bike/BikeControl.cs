@@ -6,7 +6,6 @@ using Throttle.Platform.Input;
 using Throttle.Platform.Physics;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Services;
-using Throttle.Platform.Storage;
 
 namespace Throttle.Game.Bike;
 
@@ -147,7 +146,7 @@ public sealed partial class BikeControl : Behaviour
 
         racycastscript = GetComponent<TextureRayCast>();
 
-        if (CompareTag("minmapenemy") && SettingsStore.GetInt(ConstantValues.CurrentLevelKey) < 2)
+        if (CompareTag("minmapenemy") && Stored.Of(Engine).Progress.CurrentLevel < 2)
         {
             switch (name)
             {

@@ -4,7 +4,6 @@ using Throttle.Game.Menus;
 using Throttle.Game.Race;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
-using Throttle.Platform.Storage;
 
 namespace Throttle.Game.Bike;
 
@@ -36,7 +35,7 @@ public sealed class DirectionController : Behaviour, IBikeRecovery, IBikeTrigger
 
     protected override void Start()
     {
-        if (SettingsStore.GetInt(ConstantValues.CurrentModeKey) == ConstantValues.SurvivalMode)
+        if (Stored.Of(Engine).Mode == GameMode.Survival)
         {
             Destroy(this);
             return;
@@ -92,7 +91,7 @@ public sealed class DirectionController : Behaviour, IBikeRecovery, IBikeTrigger
         else if (tag == TrackBuilder.CheckpointTag) Checkpoint(other.transform.GetSiblingIndex());
         else if (tag == TrackBuilder.FinishTag)
         {
-            if (SettingsStore.GetInt(ConstantValues.CurrentModeKey) != ConstantValues.StuntMode) Finish();
+            if (Stored.Of(Engine).Mode != GameMode.Stunt) Finish();
             else if (!ConstantValues.IgnoreCollision) StuntFinish();
         }
         UIController.Instance?.CheckPointsUpdate(0, position_counter);
@@ -130,7 +129,7 @@ public sealed class DirectionController : Behaviour, IBikeRecovery, IBikeTrigger
     {
         if (!FinishIsValid(lap_counter, waypoints.Count, LevelSelection.selected_level)) return;
         finish_check = true;
-        Log.Error(finish_check ? "Finich Check : True" : "Finich Check : False");
+        Log.Error(DiagnosticLines.WithFlag(DiagnosticLines.FinishCheck, finish_check));
         lap += 1;
         position_counter += 1;
     }
@@ -148,7 +147,7 @@ public sealed class DirectionController : Behaviour, IBikeRecovery, IBikeTrigger
         LapManager.Instance?.GameCompleteView();
         BikeCamera.Instance?.BikeAccelBack(-1);
         StuntModeHandler.Instance?.PlayVictory();
-        Log.Error(finish_check ? "Finich Check : True" : "Finich Check : False");
+        Log.Error(DiagnosticLines.WithFlag(DiagnosticLines.FinishCheck, finish_check));
         lap += 1;
         position_counter += 1;
     }

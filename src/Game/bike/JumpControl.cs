@@ -5,7 +5,6 @@ using Throttle.Game.State;
 using Throttle.Platform.Animation;
 using Throttle.Platform.Core;
 using Throttle.Platform.Physics;
-using Throttle.Platform.Storage;
 
 namespace Throttle.Game.Bike;
 
@@ -53,11 +52,11 @@ public sealed class JumpControl : Behaviour
 
     private IEnumerator FirstReferences()
     {
-        int mode = SettingsStore.GetInt(ConstantValues.CurrentModeKey);
-        Log.Error("Current Mode : " + mode);
-        float wait = mode switch { ConstantValues.RaceMode => 72, ConstantValues.SurvivalMode => 70, ConstantValues.StuntMode => 2, _ => 0 };
+        var mode = Stored.Of(Engine).Mode;
+        Log.Error(DiagnosticLines.CurrentMode + (int)mode);
+        float wait = mode switch { GameMode.Race => 72, GameMode.Survival => 70, GameMode.Stunt => 2, _ => 0 };
         if (wait > 0) yield return new WaitForSeconds(wait);
-        Log.Error("CutScene");
+        Log.Error(DiagnosticLines.CutScene);
         TakeReferences();
     }
 
@@ -92,7 +91,7 @@ public sealed class JumpControl : Behaviour
         yield return RaceManager.Second;
         Skipped = false;
         yield return new WaitForSeconds(3);
-        Log.Error("Refrence " + name);
+        Log.Error(DiagnosticLines.Reference + name);
         TakeReferences();
     }
 

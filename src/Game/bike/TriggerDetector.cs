@@ -66,7 +66,7 @@ public sealed class TriggerDetector : Behaviour, IBikeTriggers
         if (driver is null || bike is null) return;
         if (brakesInside > 0) ZoneDriving.InBrakeZone(driver, bike, ref trigger_timer, Time.deltaTime);
         if (nitrosInside > 0) bike.shift = true;
-        if (obstaclesInside > 0 && !bike.crash) Fall("Opponent Detected Obstacle");
+        if (obstaclesInside > 0 && !bike.crash) Fall(DiagnosticLines.OpponentDetectedObstacle);
     }
 
     private bool Crashed => bike_control is not null && bike_control.crash;

@@ -3,7 +3,6 @@ using Throttle.Game.Race;
 using Throttle.Game.Services;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
-using Throttle.Platform.Storage;
 
 namespace Throttle.Game.Bot;
 
@@ -44,9 +43,12 @@ public static class BotEyes
     public static bool TimedRewardReady => TimeBasedReward.Instance is { } t
         && t.ClaimRewardButton is { activeSelf: true } && t.RewardPanel is not { activeSelf: true };
 
-    public static int Cash => SettingsStore.GetInt(ConstantValues.PlayerCashKey);
+    /// <summary>The run's stored values (the bot reads the running game's).</summary>
+    private static Stored Stored => Stored.Of(Engine.Current);
 
-    public static int SelectedMode => ModeSelection.Instance?.selected_mode ?? SettingsStore.GetInt(ConstantValues.CurrentModeKey);
+    public static int Cash => Stored.Cash.Value;
+
+    public static int SelectedMode => ModeSelection.Instance?.selected_mode ?? (int)Stored.Mode;
 
     /// <summary>
     /// The result's "continue" leads to a menu (the progress values that open one), or into a race
@@ -56,15 +58,15 @@ public static class BotEyes
     {
         get
         {
-            int p = SettingsStore.GetInt(ConstantValues.Mode1LevelUnlockKey);
+            int p = Stored.Progress.Race.Unlocked;
             if (p is 1 or 2 or 3 or 9) return true;
-            bool race = SettingsStore.GetInt(ConstantValues.CurrentModeKey) == ConstantValues.RaceMode;
+            bool race = Stored.Mode == GameMode.Race;
             return race && LevelSelection.selected_level >= Math.Min(p, LevelSelection.LevelCount - 1);
         }
     }
 
     /// <summary>The stored stunt progress: the number of courses passed in a row from the first.</summary>
-    public static int StuntProgress => SettingsStore.GetInt(ConstantValues.Mode3LevelUnlockKey);
+    public static int StuntProgress => Stored.Progress.Stunt.Unlocked;
 
     /// <summary>The knockout's card is still locked (it opens with the stunt progress).</summary>
     public static bool KnockoutLocked => StuntProgress < ModeRules.KnockoutUnlockLevel;

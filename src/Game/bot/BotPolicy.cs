@@ -1,3 +1,5 @@
+using Throttle.Game.Menus;
+using Throttle.Game.Race;
 using Throttle.Game.State;
 
 namespace Throttle.Game.Bot;
@@ -9,13 +11,11 @@ namespace Throttle.Game.Bot;
 /// </summary>
 public static class BotPolicy
 {
-    /// <summary>The three garage parts, by the button that offers each.</summary>
-    public const string Engine = "EngineUpgrade", Tyres = "TyreUpgarde", Brakes = "BrakeUpgarde";
-
     /// <summary>The buttons that start a rewarded video.</summary>
     public static readonly IReadOnlySet<string> VideoButtons = new HashSet<string>
     {
-        "showVideo", "showRewardedVideo", "WatchVideoToUnlockBike", "watchVideo", "ShowVid", "double", "BtnClaimRewardNow", "LockVS_RVPanel:true",
+        MenuButtons.Levels.Watch, MenuButtons.Tracks.Watch, RaceButtons.TrialWatch, RaceButtons.WatchVideo, MenuButtons.Garage.CashVideo,
+        RaceButtons.Double, MenuButtons.TimedReward.ClaimNow, MenuButtons.Garage.CashOffer,
     };
 
     public static string? Choose(BotView v)
@@ -28,37 +28,39 @@ public static class BotPolicy
 
     private static string? Panel(BotView v)
     {
-        if (v.Can("Ok") && v.Screen == StartupScene.Name) return "Ok"; // the consent: I AGREE
+        if (v.Can(MenuButtons.Consent.Ok) && v.Screen == ConstantValues.StartupScene) return MenuButtons.Consent.Ok; // the consent: I AGREE
         // the track pack's panel: a failed download is asked again, one under way is waited for
-        if (v.Can("ClosePanel")) return v.Can("DownloadReources") ? "DownloadReources" : null;
+        if (v.Can(MenuButtons.TrackPack.Close)) return First(v, MenuButtons.TrackPack.Download);
 
         // the daily reward, then its notice
-        if (v.Can("OnClickClaim")) return "OnClickClaim";
-        if (v.Can("onRewardCompleted")) return "onRewardCompleted";
+        if (v.Can(MenuButtons.DailyReward.Claim)) return MenuButtons.DailyReward.Claim;
+        if (v.Can(MenuButtons.DailyReward.Done)) return MenuButtons.DailyReward.Done;
         // the timed reward: claimed when ready, else the panel is closed (or the wait bought with a video)
-        if (v.Can("BtnClaimReward")) return "BtnClaimReward";
-        if (v.Can("HideRewardPanel")) return v.Videos && v.Can("BtnClaimRewardNow") ? "BtnClaimRewardNow" : "HideRewardPanel";
+        if (v.Can(MenuButtons.TimedReward.Claim)) return MenuButtons.TimedReward.Claim;
+        if (v.Can(MenuButtons.TimedReward.Close)) return v.Videos && v.Can(MenuButtons.TimedReward.ClaimNow) ? MenuButtons.TimedReward.ClaimNow : MenuButtons.TimedReward.Close;
 
         // offers of a video: taken or declined
-        string? offer = Offer(v, "showVideo", "LockLevelRVPanel:false")
-            ?? Offer(v, "showRewardedVideo", "LockTrackRVPanel:false")
-            ?? Offer(v, "WatchVideoToUnlockBike", "decline")
-            ?? Offer(v, "watchVideo", "notavailable")
-            ?? Offer(v, "ShowVid", "LockVS_RVPanel:false");
+        string? offer = Offer(v, MenuButtons.Levels.Watch, MenuButtons.Levels.NotNow)
+            ?? Offer(v, MenuButtons.Tracks.Watch, MenuButtons.Tracks.NotNow)
+            ?? Offer(v, RaceButtons.TrialWatch, RaceButtons.TrialDecline)
+            ?? Offer(v, RaceButtons.WatchVideo, RaceButtons.NoSticks)
+            ?? Offer(v, MenuButtons.Garage.CashVideo, MenuButtons.Garage.CashOfferNotNow);
         if (offer is not null) return offer;
-        if (v.Can("nothanks")) return v.Videos && v.Can("double") ? "double" : "nothanks";
+        if (v.Can(RaceButtons.NoThanks)) return v.Videos && v.Can(RaceButtons.Double) ? RaceButtons.Double : RaceButtons.NoThanks;
 
         // notices and small panels
-        if (v.Can("ClaimMode")) return v.Can("cross") ? "cross" : null; // the secret mode: LATER
-        if (v.Can("Claim") && v.Can("Later")) return "Later";
-        if (v.Can("ClaimReward")) return "ClaimReward";                 // a new track: SHOW ME
-        if (v.Can("ok")) return "ok";                                    // knockout unlocked, level locked
-        if (v.Can("CloseUpgradeFailed")) return v.Videos && v.Can("LockVS_RVPanel:true") ? "LockVS_RVPanel:true" : "CloseUpgradeFailed";
-        if (v.Can("dismissRate")) return "dismissRate";
-        if (v.Can("dismiss")) return "dismiss";
-        if (v.RaceOverdue && v.Can("retry")) return "retry"; // a race that never ends is started again
-        if (v.Can("resume")) return "resume";
-        if (v.Can("Buy")) return v.Garage is { } g && v.Cash >= g.OfferedPrice ? "Buy" : "UpgradeCancel";
+        if (v.Can(MenuButtons.Modes.ClaimMode)) return First(v, MenuButtons.Modes.Close); // the secret mode: LATER
+        if (v.Can(MenuButtons.SecretMode.Claim) && v.Can(MenuButtons.SecretMode.Later)) return MenuButtons.SecretMode.Later;
+        if (v.Can(MenuButtons.Tracks.ClaimReward)) return MenuButtons.Tracks.ClaimReward; // a new track: SHOW ME
+        if (v.Can(MenuButtons.Modes.Ok)) return MenuButtons.Modes.Ok;                     // knockout unlocked, level locked (both "ok")
+        if (v.Can(MenuButtons.Garage.CloseUpgradeFailed))
+            return v.Videos && v.Can(MenuButtons.Garage.CashOffer) ? MenuButtons.Garage.CashOffer : MenuButtons.Garage.CloseUpgradeFailed;
+        if (v.Can(RaceButtons.DismissRate)) return RaceButtons.DismissRate;
+        if (v.Can(RaceButtons.DismissHint)) return RaceButtons.DismissHint;
+        if (v.RaceOverdue && v.Can(RaceButtons.Retry)) return RaceButtons.Retry; // a race that never ends is started again
+        if (v.Can(RaceButtons.Resume)) return RaceButtons.Resume;
+        if (v.Can(MenuButtons.Garage.Upgrade))
+            return v.Garage is { } g && v.Cash >= g.OfferedPrice ? MenuButtons.Garage.Upgrade : MenuButtons.Garage.UpgradeCancel;
         return null;
     }
 
@@ -76,10 +78,10 @@ public static class BotPolicy
         ConstantValues.VehicleSelectionScene => Garage(v),
         ConstantValues.ModeSelectionScene => Modes(v),
         ConstantValues.LevelSelectionScene => Levels(v),
-        ConstantValues.TrackSelectionScene => First(v, "select"),
+        ConstantValues.TrackSelectionScene => First(v, MenuButtons.Tracks.Select),
         ConstantValues.GamePlayScene => Race(v),
         ConstantValues.StuntModeScene => Stunt(v),
-        _ => First(v, "home"), // a screen still in the workshop leads home
+        _ => First(v, MenuButtons.ComingSoon.Home), // a screen still in the workshop leads home
     };
 
     private static string? First(BotView v, params string[] names)
@@ -90,30 +92,30 @@ public static class BotPolicy
 
     private static string? Menu(BotView v)
     {
-        if (v.TimedRewardReady && v.Can("EnableRewardPanel")) return "EnableRewardPanel";
-        return First(v, "play");
+        if (v.TimedRewardReady && v.Can(MenuButtons.TimedReward.Gift)) return MenuButtons.TimedReward.Gift;
+        return First(v, MenuButtons.Main.Play);
     }
 
     /// <summary>While riding: the intro skipped, a ride without end paused (to be started again).</summary>
     private static string? Underway(BotView v)
     {
-        if (v.Can("SkipCutScene")) return "SkipCutScene";
-        return v.RaceOverdue && v.Can("pause") ? "pause" : null;
+        if (v.Can(RaceButtons.SkipIntro)) return RaceButtons.SkipIntro;
+        return v.RaceOverdue && v.Can(RaceButtons.Pause) ? RaceButtons.Pause : null;
     }
 
     /// <summary>On a result: its reward doubled once with a video, when videos are taken.</summary>
-    private static bool Doubles(BotView v) => v.Videos && !v.Doubled && v.Can("double");
+    private static bool Doubles(BotView v) => v.Videos && !v.Doubled && v.Can(RaceButtons.Double);
 
     private static string? Race(BotView v)
     {
         if (Underway(v) is { } riding) return riding;
-        if (v.Can("continue"))
+        if (v.Can(RaceButtons.Continue))
         {
-            if (Doubles(v)) return "double";
+            if (Doubles(v)) return RaceButtons.Double;
             // a race result has GARAGE; the knockout's has HOME, the longer way to the modes
-            return v.ContinueLeadsOn ? "continue" : First(v, "vehicle", "home") ?? "continue";
+            return v.ContinueLeadsOn ? RaceButtons.Continue : First(v, RaceButtons.Garage, RaceButtons.Home) ?? RaceButtons.Continue;
         }
-        if (v.KickReady && v.Can("kick")) return "kick";
+        if (v.KickReady && v.Can(RaceButtons.Kick)) return RaceButtons.Kick;
         return null;
     }
 
@@ -124,12 +126,12 @@ public static class BotPolicy
     private static string? Stunt(BotView v)
     {
         if (Underway(v) is { } riding) return riding;
-        if (v.Can("NextStuntLevel"))
+        if (v.Can(RaceButtons.NextStuntLevel))
         {
-            if (Doubles(v)) return "double";
-            return v.StuntOnward ? "NextStuntLevel" : First(v, "vehicle", "home") ?? "NextStuntLevel";
+            if (Doubles(v)) return RaceButtons.Double;
+            return v.StuntOnward ? RaceButtons.NextStuntLevel : First(v, RaceButtons.Garage, RaceButtons.Home) ?? RaceButtons.NextStuntLevel;
         }
-        if (v.Can("mode") && v.Can("retry")) return v.RetryStunt ? "retry" : "mode"; // the course failed
+        if (v.Can(RaceButtons.Modes) && v.Can(RaceButtons.Retry)) return v.RetryStunt ? RaceButtons.Retry : RaceButtons.Modes; // the course failed
         return null;
     }
 
@@ -138,24 +140,24 @@ public static class BotPolicy
 
     private static string? Modes(BotView v)
     {
-        bool knockoutOpen = v.Can(ConstantValues.KnockoutMode.ToString());
+        bool knockoutOpen = v.Can(MenuButtons.Modes.Knockout);
         if (v.KnockoutDue && knockoutOpen && !v.PackLoaded && v.ScreenSeconds < PackPatienceSeconds) return null; // the pack is on its way
         int want = v.KnockoutDue && v.PackLoaded && knockoutOpen ? ConstantValues.KnockoutMode
             : v.StuntDue ? ConstantValues.StuntMode : ConstantValues.RaceMode;
-        string card = want.ToString();
+        string card = MenuButtons.Modes.Card(want);
         // under the first run's onboarding the cards cannot be pressed: SELECT rides the race
         if (v.SelectedMode != want && v.Can(card)) return card;
-        return First(v, "select");
+        return First(v, MenuButtons.Modes.Select);
     }
 
     private static string? Levels(BotView v)
     {
         if (v.HighestOpenLevel >= 0 && v.SelectedLevel != v.HighestOpenLevel)
         {
-            string card = "selectedLevel:" + v.HighestOpenLevel;
+            string card = MenuButtons.Levels.Card(v.HighestOpenLevel);
             if (v.Can(card)) return card;
         }
-        return First(v, "select");
+        return First(v, MenuButtons.Levels.Select);
     }
 
     /// <summary>
@@ -164,22 +166,22 @@ public static class BotPolicy
     /// </summary>
     private static string? Garage(BotView v)
     {
-        if (v.Garage is not { } g) return First(v, "play");
+        if (v.Garage is not { } g) return First(v, MenuButtons.Garage.Play);
         if (g.NextBike is { } next && v.Cash >= g.NextBikePrice)
-            return g.ShownBike == next ? First(v, "buy") : Toward(v, g, next);
+            return g.ShownBike == next ? First(v, MenuButtons.Garage.Buy) : Toward(v, g, next);
         if (g.ShownBike != g.BestOwned) return Toward(v, g, g.BestOwned);
         int reserve = g.NextBike is null ? 0 : g.NextBikePrice / 2;
         string? part = null;
         int cheapest = int.MaxValue;
-        foreach (var (button, price) in new[] { (Engine, g.EnginePrice), (Tyres, g.TyrePrice), (Brakes, g.BrakePrice) })
+        foreach (var (button, price) in new[] { (MenuButtons.Garage.EngineUpgrade, g.EnginePrice), (MenuButtons.Garage.TyreUpgrade, g.TyrePrice), (MenuButtons.Garage.BrakeUpgrade, g.BrakePrice) })
         {
             if (!v.Can(button) || price <= 0 || v.Cash - price < reserve || price >= cheapest) continue;
             part = button;
             cheapest = price;
         }
         if (part is not null) return part;
-        if (v.Videos && !v.CashOfferSeen && g.NextBike is not null && v.Can("LockVS_RVPanel:true")) return "LockVS_RVPanel:true";
-        return First(v, "play");
+        if (v.Videos && !v.CashOfferSeen && g.NextBike is not null && v.Can(MenuButtons.Garage.CashOffer)) return MenuButtons.Garage.CashOffer;
+        return First(v, MenuButtons.Garage.Play);
     }
 
     /// <summary>The arrow that reaches the bike in fewer steps (the turntable wraps at both ends).</summary>
@@ -187,7 +189,7 @@ public static class BotPolicy
     {
         int n = Math.Max(1, g.BikeCount);
         int forward = ((bike - g.ShownBike) % n + n) % n;
-        string arrow = forward <= n - forward ? "VehicleChange:1" : "VehicleChange:-1";
-        return v.Can(arrow) ? arrow : First(v, "VehicleChange:1", "VehicleChange:-1");
+        string arrow = forward <= n - forward ? MenuButtons.Garage.Next : MenuButtons.Garage.Previous;
+        return v.Can(arrow) ? arrow : First(v, MenuButtons.Garage.Next, MenuButtons.Garage.Previous);
     }
 }

@@ -1,7 +1,6 @@
 using Throttle.Game.State;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
-using Throttle.Platform.Storage;
 
 namespace Throttle.Game.Effects;
 
@@ -15,7 +14,7 @@ public sealed class TweenSoundEffects : Behaviour
     public void PlayEffectSound()
     {
         source ??= GetComponent<AudioSource>();
-        if (SettingsStore.GetInt(ConstantValues.SoundKey) != 0) return;
+        if (!Stored.Of(Engine).SoundOn) return;
         source?.Play();
     }
 }

@@ -1,6 +1,5 @@
 using Throttle.Game.State;
 using Throttle.Platform.Core;
-using Throttle.Platform.Storage;
 using Throttle.Platform.Ui;
 using Application = Throttle.Platform.Services.Application;
 
@@ -25,9 +24,9 @@ public sealed class DailyRewardNew : Behaviour
     protected override void Start()
     {
         DateTimeNow = Application.Now;
-        if (SettingsStore.HasKey(ConstantValues.LastDateTimeKey))
+        var rewards = Stored.Of(Engine).Rewards;
+        if (rewards.LastDailyClaim is { } stored)
         {
-            string stored = SettingsStore.GetString(ConstantValues.LastDateTimeKey);
             if (StoredMoment.TryRead(stored, out DateTimeLast))
             {
                 if (DailyRewardTable.NewDay(DateTimeLast, DateTimeNow)) Show();
@@ -41,11 +40,11 @@ public sealed class DailyRewardNew : Behaviour
         }
         else
         {
-            SettingsStore.SetString(ConstantValues.LastDateTimeKey, StoredMoment.Write(DateTimeNow));
-            SettingsStore.SetInt(ConstantValues.CurrentDateKey, 1);
+            rewards.LastDailyClaim = StoredMoment.Write(DateTimeNow);
+            rewards.Day = 1;
             Show();
         }
-        int day = SettingsStore.GetInt(ConstantValues.CurrentDateKey);
+        int day = rewards.Day;
         if (daytxt is not null) daytxt.text = "Day " + day.ToString(System.Globalization.CultureInfo.InvariantCulture);
         for (int i = 0; i < dayCards.Count; i++)
         {
@@ -65,18 +64,20 @@ public sealed class DailyRewardNew : Behaviour
     /// <summary>Claims the day's reward: its cash (none after day 7), and the counter moves on.</summary>
     public void OnClickClaim()
     {
-        int day = SettingsStore.GetInt(ConstantValues.CurrentDateKey, 0);
+        var stored = Stored.Of(Engine);
+        var rewards = stored.Rewards;
+        int day = rewards.Day;
         int amount = DailyRewardTable.Amount(day);
         if (amount > 0)
         {
-            SettingsStore.SetInt(ConstantValues.PlayerCashKey, SettingsStore.GetInt(ConstantValues.PlayerCashKey) + amount);
+            stored.Cash.Add(amount);
             if (notifytxt is not null) notifytxt.text = DailyRewardTable.Notice(day);
-            SettingsStore.SetInt(ConstantValues.NotificationIDKey, 0);
-            if (day == 4) SettingsStore.Save();
+            rewards.NotificationId = 0;
+            if (day == 4) stored.Save();
         }
         else if (notifytxt is not null) notifytxt.text = "COME BACK TOMORROW";
-        SettingsStore.SetString(ConstantValues.LastDateTimeKey, StoredMoment.Write(Application.Now));
-        SettingsStore.SetInt(ConstantValues.CurrentDateKey, day + 1);
+        rewards.LastDailyClaim = StoredMoment.Write(Application.Now);
+        rewards.Day = day + 1;
         DailyRwdPanel?.SetActive(false);
         rewardnotifyPanel?.SetActive(true);
         noticeButton?.Select();

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
-using Throttle.Platform.Storage;
 
 namespace Throttle.Game.Menus;
 
@@ -12,27 +11,27 @@ namespace Throttle.Game.Menus;
 public static class FirstVisit
 {
     /// <summary>Writes the moment when none is stored yet (or the stored text is unreadable).</summary>
-    public static void Save(DateTime now)
+    public static void Save(Stored stored, DateTime now)
     {
-        if (TryRead(out _)) return;
-        SettingsStore.SetString(ConstantValues.SysStringKey, now.ToBinary().ToString(CultureInfo.InvariantCulture));
+        if (TryRead(stored, out _)) return;
+        stored.FirstVisit = now.ToBinary().ToString(CultureInfo.InvariantCulture);
         Log.Info("Saving this date to prefs: " + StoredMoment.Write(now));
     }
 
-    public static bool TryRead(out DateTime moment)
+    public static bool TryRead(Stored stored, out DateTime moment)
     {
         moment = default;
-        if (!SettingsStore.HasKey(ConstantValues.SysStringKey)) return false;
-        if (!long.TryParse(SettingsStore.GetString(ConstantValues.SysStringKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out long raw)) return false;
+        if (stored.FirstVisit is not { } text) return false;
+        if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long raw)) return false;
         try { moment = DateTime.FromBinary(raw); }
         catch (ArgumentException) { return false; }
         return true;
     }
 
     /// <summary>Time since the first visit; zero when none is stored or the clock stands before it.</summary>
-    public static TimeSpan Elapsed(DateTime now)
+    public static TimeSpan Elapsed(Stored stored, DateTime now)
     {
-        if (!TryRead(out var first)) return TimeSpan.Zero;
+        if (!TryRead(stored, out var first)) return TimeSpan.Zero;
         var span = now - first;
         return span < TimeSpan.Zero ? TimeSpan.Zero : span;
     }

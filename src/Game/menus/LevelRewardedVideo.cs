@@ -2,7 +2,6 @@ using Throttle.Game.Services;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
 using Throttle.Platform.Scenes;
-using Throttle.Platform.Storage;
 using Throttle.Platform.Ui;
 
 namespace Throttle.Game.Menus;
@@ -19,18 +18,26 @@ public sealed class LevelRewardedVideo : Behaviour
 
     protected override void Start() => levelRvPanel?.SetActive(false);
 
-    private static int Mode => SettingsStore.GetInt(ConstantValues.CurrentModeKey);
-
-    /// <summary>The text of the offer for a mode's stored progress: the number of the next level as the screen shows it.</summary>
-    public static string OfferText(int mode)
+    /// <summary>The stored levels of the selected mode, or null for a mode without levels here.</summary>
+    private ModeLevels? Levels
     {
-        int next = LevelSelection.ProgressKey(mode) is { } key ? SettingsStore.GetInt(key) + 2 : 0;
+        get
+        {
+            var stored = Stored.Of(Engine);
+            return stored.Progress.LevelsOf(stored.Mode);
+        }
+    }
+
+    /// <summary>The text of the offer for a mode's stored levels: the number of the next level as the screen shows it.</summary>
+    public static string OfferText(ModeLevels? levels)
+    {
+        int next = levels is not null ? levels.Unlocked + 2 : 0;
         return "WATCH A SHORT VIDEO AD TO UNLOCK LEVEL " + next;
     }
 
     public void LockLevelRVPanel(bool show)
     {
-        if (show && levelRvPanelText is not null) levelRvPanelText.text = OfferText(Mode);
+        if (show && levelRvPanelText is not null) levelRvPanelText.text = OfferText(Levels);
         levelRvPanel?.SetActive(show);
     }
 
@@ -39,8 +46,7 @@ public sealed class LevelRewardedVideo : Behaviour
     /// <summary>The video was watched: one more level opens (never past the last) and the screen is built again.</summary>
     public void Reward()
     {
-        if (LevelSelection.ProgressKey(Mode) is { } key)
-            SettingsStore.SetInt(key, Math.Min(SettingsStore.GetInt(key) + 1, LevelSelection.LevelCount - 1));
+        if (Levels is { } levels) levels.Unlocked = Math.Min(levels.Unlocked + 1, LevelSelection.LevelCount - 1);
         SceneManager.LoadScene(ConstantValues.LevelSelectionScene);
     }
 }

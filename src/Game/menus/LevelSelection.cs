@@ -5,7 +5,6 @@ using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Scenes;
-using Throttle.Platform.Storage;
 using Throttle.Platform.Ui;
 
 namespace Throttle.Game.Menus;
@@ -44,29 +43,24 @@ public sealed class LevelSelection : Behaviour
 
     public int level;
 
-    private static int Mode => SettingsStore.GetInt(ConstantValues.CurrentModeKey);
+    private GameMode Mode => Stored.Of(Engine).Mode;
 
-    /// <summary>The stored progress key of a mode, or null for a mode without levels here.</summary>
-    public static string? ProgressKey(int mode) => mode switch
-    {
-        ConstantValues.RaceMode => ConstantValues.Mode1LevelUnlockKey,
-        ConstantValues.SurvivalMode => ConstantValues.Mode2LevelUnlockKey,
-        ConstantValues.StuntMode => ConstantValues.Mode3LevelUnlockKey,
-        _ => null,
-    };
+    /// <summary>The stored levels of the selected mode, or null for a mode without levels here.</summary>
+    private ModeLevels? Levels => Stored.Of(Engine).Progress.LevelsOf(Mode);
 
     protected override void Start()
     {
-        if (music_source is not null) music_source.mute = SettingsStore.GetInt(ConstantValues.MusicKey) != 0;
-        if (sound_source is not null) sound_source.mute = SettingsStore.GetInt(ConstantValues.SoundKey) != 0;
+        var stored = Stored.Of(Engine);
+        if (music_source is not null) music_source.mute = !stored.MusicOn;
+        if (sound_source is not null) sound_source.mute = !stored.SoundOn;
         ShowPanel(0);
-        int mode = Mode;
-        if (ProgressKey(mode) is { } key)
+        var mode = stored.Mode;
+        if (stored.Progress.LevelsOf(mode) is { } levels)
         {
-            level = SettingsStore.GetInt(key);
-            ShowLocks(key, level);
+            level = levels.Unlocked;
+            ShowLocks(levels, level);
         }
-        if (mode == ConstantValues.StuntMode)
+        if (mode == GameMode.Stunt)
             for (int i = 0; i < UnSelectedIcons.Count && i < StuntModeUnSelectedIcons.Count; i++) UnSelectedIcons[i].sprite = StuntModeUnSelectedIcons[i];
         // a stored value past the last level leaves the strip as built: its first level is the one to ride
         selected_level = IsOpen(level) ? level : 0;
@@ -79,7 +73,7 @@ public sealed class LevelSelection : Behaviour
     {
         if (!UiSystem.Current.backPressed || Services.BundlesRetriever.Instance?.PanelOpen == true || SecretModeTimer.instance?.PanelOpen == true) return;
         if (LevelRewardedVideo.instance?.levelRvPanel?.activeSelf == true) LevelRewardedVideo.instance.LockLevelRVPanel(false);
-        else btnEvent(ShownPanel == 0 ? "exit" : "ok");
+        else btnEvent(ShownPanel == 0 ? MenuButtons.Levels.Back : MenuButtons.Levels.Ok);
     }
 
     public int ShownPanel { get; private set; }
@@ -91,7 +85,7 @@ public sealed class LevelSelection : Behaviour
     }
 
     /// <summary>Opens levels 0 to v, offers level v + 1 for a video and locks the rest; a value above 9 leaves the strip as built.</summary>
-    private void ShowLocks(string key, int v)
+    private void ShowLocks(ModeLevels progress, int v)
     {
         if (v > 9) return;
         for (int b = 0; b < levels.Count; b++)
@@ -100,7 +94,7 @@ public sealed class LevelSelection : Behaviour
             bool open = b <= v;
             t.GetChild(2).gameObject.SetActive(!open && b != v + 1);
             t.GetChild(3).gameObject.SetActive(b == v + 1);
-            if (open && b < rewards.Count) ShowPlace(rewards[b], SettingsStore.GetInt(ConstantValues.Indexed(key, b)));
+            if (open && b < rewards.Count) ShowPlace(rewards[b], progress.Place(b));
         }
     }
 
@@ -141,7 +135,7 @@ public sealed class LevelSelection : Behaviour
         for (int i = 0; i < SelectedLevelLight.Count; i++) SelectedLevelLight[i]?.SetActive(i == val);
         levels[val].GetComponent<LegacyAnimation>()?.Play(UiClips.BtnPopUp);
         if (LevelInfo_reward is not null)
-            ShowPlace(LevelInfo_reward, SettingsStore.GetInt(ConstantValues.Indexed(ProgressKey(Mode) ?? ConstantValues.Mode1LevelUnlockKey, val)));
+            ShowPlace(LevelInfo_reward, (Levels ?? Stored.Of(Engine).Progress.Race).Place(val));
         if (levelinfo_level is not null) levelinfo_level.text = "LEVEL " + (val + 1);
         if (levelInfo_message is not null && val < LevelInfo_messages.Count) levelInfo_message.text = LevelInfo_messages[val];
         for (int i = 0; i < levels.Count; i++)
@@ -159,16 +153,17 @@ public sealed class LevelSelection : Behaviour
         Click();
         switch (name)
         {
-            case "ok": ShowPanel(0); break;
-            case "select":
-                SettingsStore.SetInt(ConstantValues.CurrentLevelKey, selected_level);
-                ConstantValues.SceneToBeLoaded = Mode == ConstantValues.StuntMode ? ConstantValues.StuntModeScene : ConstantValues.GamePlayScene;
+            case MenuButtons.Levels.Ok: ShowPanel(0); break;
+            case MenuButtons.Levels.Select:
+                Stored.Of(Engine).Progress.CurrentLevel = selected_level;
+                ConstantValues.SceneToBeLoaded = Mode == GameMode.Stunt ? ConstantValues.StuntModeScene : ConstantValues.GamePlayScene;
                 SceneManager.LoadScene(ConstantValues.LoadingScene);
                 break;
-            case "exit":
+            case MenuButtons.Levels.Back:
                 ConstantValues.SceneToBeLoaded = ConstantValues.ModeSelectionScene;
                 SceneManager.LoadScene(ConstantValues.LoadingScene);
                 break;
+            default: UnknownButton.Warn(this, name); break;
         }
     }
 }

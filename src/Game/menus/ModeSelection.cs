@@ -4,7 +4,6 @@ using Throttle.Platform.Animation;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
 using Throttle.Platform.Scenes;
-using Throttle.Platform.Storage;
 using Throttle.Platform.Ui;
 
 namespace Throttle.Game.Menus;
@@ -58,7 +57,7 @@ public sealed class ModeSelection : Behaviour
             for (int slot = 0; slot < 3; slot++) PlaceCard(order[slot], ModeCardsAnchors[slot]);
             btnEvents(order[0].ToString());
         }
-        onboardingLock = SettingsStore.GetInt(ConstantValues.ModeUnlockKey) == 0;
+        onboardingLock = !Stored.Of(Engine).ModesUnlocked;
         HandPointer?.SetActive(onboardingLock);
         ApplyLocks();
     }
@@ -79,41 +78,41 @@ public sealed class ModeSelection : Behaviour
     protected override void OnEnable()
     {
         modeRvPanel?.SetActive(false);
-        bool survivalOpen = SettingsStore.GetInt(ConstantValues.SecretModeUnlockShownKey) == 1;
-        if (survivalOpen) SurvivalModeLock?.SetActive(false);
+        var stored = Stored.Of(Engine);
+        if (SurvivalOpen) SurvivalModeLock?.SetActive(false);
         ShowSecretMode();
         if (KnockoutOpen)
         {
             KnockoutModeLock?.SetActive(false);
-            if (SettingsStore.GetInt(ConstantValues.KnockoutModeUnlockNotifiedKey, 0) != 1)
+            if (!stored.KnockoutUnlockNotified)
             {
-                SettingsStore.SetInt(ConstantValues.KnockoutModeUnlockNotifiedKey, 1);
+                stored.KnockoutUnlockNotified = true;
                 KnockOutModeNotification?.SetActive(true);
                 Particles?.SetActive(true);
             }
         }
         else KnockoutModeLock?.SetActive(true);
-        if (CashText is not null) CashText.text = SettingsStore.GetInt(ConstantValues.PlayerCashKey).ToString();
+        if (CashText is not null) CashText.text = stored.Cash.Value.ToString();
         ApplyLocks();
     }
 
     protected override void Start()
     {
-        if (!SettingsStore.HasKey(ConstantValues.SysStringKey))
-            SettingsStore.SetString(ConstantValues.SysStringKey, FirstVisitStamp(Platform.Services.Application.Now));
-        selected_mode = SettingsStore.GetInt(ConstantValues.CurrentModeKey);
-        if (SettingsStore.GetInt(ConstantValues.NewModeCheckKey) == 0)
+        var stored = Stored.Of(Engine);
+        stored.FirstVisit ??= FirstVisitStamp(Platform.Services.Application.Now);
+        selected_mode = (int)stored.Mode;
+        if (!stored.ModeScreenVisited)
         {
-            SettingsStore.SetInt(ConstantValues.NewModeCheckKey, 1);
+            stored.ModeScreenVisited = true;
             Particles?.SetActive(true);
         }
         else new_mode?.SetActive(false);
         ShowPanel(0);
-        if (music_source is not null) music_source.mute = SettingsStore.GetInt(ConstantValues.MusicKey) != 0;
-        if (sound_source is not null) sound_source.mute = SettingsStore.GetInt(ConstantValues.SoundKey) != 0;
+        if (music_source is not null) music_source.mute = !stored.MusicOn;
+        if (sound_source is not null) sound_source.mute = !stored.SoundOn;
         Time.timeScale = 1f;
         if (modeNumber == 1) rewardImage?.SetActive(false);
-        btnEvents(selected_mode == ConstantValues.FreeRideMode ? "Free" : selected_mode.ToString());
+        btnEvents(MenuButtons.Modes.Card(selected_mode));
         // a notice on top takes the keys first, so that Enter answers it rather than starting a mode
         var notice = reward_panel?.activeSelf == true ? reward_panel : KnockOutModeNotification?.activeSelf == true ? KnockOutModeNotification : null;
         if (notice?.GetComponentInChildren<Button>() is { } answer) answer.Select();
@@ -126,14 +125,14 @@ public sealed class ModeSelection : Behaviour
             if (packBadges[i].activeSelf == ConstantValues.AssetBundleLoaded) packBadges[i].SetActive(!ConstantValues.AssetBundleLoaded);
         if (!UiSystem.Current.backPressed || BundlesRetriever.Instance?.PanelOpen == true) return;
         bool notice = reward_panel?.activeSelf == true || KnockOutModeNotification?.activeSelf == true;
-        btnEvents(ShownPanel == 0 && !notice ? "return" : "cross");
+        btnEvents(ShownPanel == 0 && !notice ? MenuButtons.Modes.Back : MenuButtons.Modes.Close);
     }
 
     /// <summary>The moment as the stored first-visit text: the signed 64-bit date-time value in decimal.</summary>
     public static string FirstVisitStamp(DateTime now) => DateTime.SpecifyKind(now, DateTimeKind.Local).ToBinary().ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private static bool KnockoutOpen => SettingsStore.GetInt(ConstantValues.Mode3LevelUnlockKey) >= ModeRules.KnockoutUnlockLevel;
-    private static bool SurvivalOpen => SettingsStore.GetInt(ConstantValues.SecretModeUnlockShownKey) == 1;
+    private bool KnockoutOpen => Stored.Of(Engine).Progress.Stunt.Unlocked >= ModeRules.KnockoutUnlockLevel;
+    private bool SurvivalOpen => Stored.Of(Engine).SecretModeShown;
 
     /// <summary>A card that may be pressed now: not under the onboarding lock, and not a locked survival or knockout card.</summary>
     private bool CardOpen(int mode) => !onboardingLock && mode switch
@@ -161,38 +160,41 @@ public sealed class ModeSelection : Behaviour
         if (sound_source is not null && button is not null) sound_source.PlayOneShot(button);
         switch (name)
         {
-            case "0":
-                if (SettingsStore.GetInt(ConstantValues.SelectedTrackKey) <= 0 || ConstantValues.AssetBundleLoaded)
+            case MenuButtons.Modes.Race:
+                if (Stored.Of(Engine).Progress.SelectedTrack <= 0 || ConstantValues.AssetBundleLoaded)
                 {
                     Select(0);
                     if (mode_buttons.Count > 0 && mode_buttons[0].transform.childCount > 0) mode_buttons[0].transform.GetChild(0).gameObject.SetActive(true);
                 }
                 else RequestPack(ConstantValues.RaceMode);
                 break;
-            case "1": Select(1); break;
-            case "2":
+            case MenuButtons.Modes.Survival: Select(ConstantValues.SurvivalMode); break;
+            case MenuButtons.Modes.Knockout:
                 if (ConstantValues.AssetBundleLoaded) Select(2); else RequestPack(ConstantValues.KnockoutMode);
                 break;
-            case "3": case "4": case "5": case "6": Select(name[0] - '0'); break;
-            case "Free":
+            case MenuButtons.Modes.Stunt: case MenuButtons.Modes.PVP: case MenuButtons.Modes.FreeRideNumber: case MenuButtons.Modes.SideRun:
+                Select(name[0] - '0');
+                break;
+            case MenuButtons.Modes.FreeRide:
                 if (ConstantValues.AssetBundleLoaded) Select(ConstantValues.FreeRideMode); else RequestPack(ConstantValues.FreeRideMode);
                 break;
-            case "ok":
-            case "cross":
+            case MenuButtons.Modes.Ok:
+            case MenuButtons.Modes.Close:
                 ShowPanel(0);
                 reward_panel?.SetActive(false);
                 KnockOutModeNotification?.SetActive(false);
                 selectButton?.Select(); // the notice answered, Enter starts the selected mode
                 break;
-            case "return":
+            case MenuButtons.Modes.Back:
                 ConstantValues.SceneToBeLoaded = ConstantValues.VehicleSelectionScene;
                 SceneManager.LoadScene(ConstantValues.LoadingScene);
                 break;
-            case "select":
-            case "SELECT":
-            case "Select":
+            case MenuButtons.Modes.Select:
+            case MenuButtons.Modes.SelectLabel:
+            case MenuButtons.Modes.SelectTitle:
                 StartSelected();
                 break;
+            default: UnknownButton.Warn(this, name); break;
         }
         // cards other than the selected one settle back, and the open ones can be pressed again
         for (int i = 0; i < mode_buttons.Count; i++)
@@ -204,20 +206,20 @@ public sealed class ModeSelection : Behaviour
 
     private void StartSelected()
     {
-        SettingsStore.SetInt(ConstantValues.CurrentModeKey, selected_mode);
+        var stored = Stored.Of(Engine);
+        stored.Mode = (GameMode)selected_mode;
         if (selected_mode == ConstantValues.SideScrollerMode)
-            ConstantValues.CurrentSideScrollerLevel = SettingsStore.GetInt(ConstantValues.SideScrollerLevelKey);
+            ConstantValues.CurrentSideScrollerLevel = stored.Progress.SideScrollerLevel;
         ConstantValues.SceneToBeLoaded = ModeRules.SceneFor(selected_mode);
         SceneManager.LoadScene(ConstantValues.LoadingScene);
-        if (RemoteValues.Instance?.CanUseOnBoarding() == false && SettingsStore.GetInt(ConstantValues.ModeUnlockKey) == 0)
-            SettingsStore.SetInt(ConstantValues.ModeUnlockKey, 1);
+        if (RemoteValues.Instance?.CanUseOnBoarding() == false) stored.ModesUnlocked = true;
     }
 
     private void Select(int mode)
     {
         bool again = mode == selected_mode && IsPopped(mode);
         selected_mode = mode;
-        SettingsStore.SetInt(ConstantValues.CurrentModeKey, mode);
+        Stored.Of(Engine).Mode = (GameMode)mode;
         if (ModeTitle is not null && mode < ModeTitles.Count) ModeTitle.text = ModeTitles[mode];
         if (modeinfo_message is not null && mode < modeinfo_messages.Count) modeinfo_message.text = modeinfo_messages[mode];
         for (int i = 0; i < selectedModeImage.Count; i++) selectedModeImage[i]?.SetActive(i == mode);
@@ -253,7 +255,7 @@ public sealed class ModeSelection : Behaviour
     {
         if (Instance != this || IsDestroyed) return; // the screen that asked is gone: the player has moved on
         if (requestedMode >= 0) Select(requestedMode); // the card that asked is the mode the player wanted
-        SettingsStore.SetInt(ConstantValues.CurrentModeKey, selected_mode);
+        Stored.Of(Engine).Mode = (GameMode)selected_mode;
         ConstantValues.SceneToBeLoaded = ModeRules.DownloadedSceneFor(selected_mode);
         SceneManager.LoadScene(ConstantValues.LoadingScene);
     }
@@ -278,8 +280,9 @@ public sealed class ModeSelection : Behaviour
     /// <summary>Reveals the survival card once its countdown is over, a single time.</summary>
     public void ShowSecretMode()
     {
-        if (SettingsStore.GetInt(ConstantValues.isTimerCompletedKey) != 1 || SettingsStore.GetInt(ConstantValues.SecretModeUnlockShownKey) != 0) return;
-        SettingsStore.SetInt(ConstantValues.SecretModeUnlockShownKey, 1);
+        var stored = Stored.Of(Engine);
+        if (!stored.SecretTimerCompleted || stored.SecretModeShown) return;
+        stored.SecretModeShown = true;
         SurvivalModeLock?.SetActive(false);
         SurvivalModeReward?.SetActive(true);
         reward_panel?.SetActive(true);

@@ -1,6 +1,5 @@
 using Throttle.Game.State;
 using Throttle.Platform.Core;
-using Throttle.Platform.Storage;
 using Throttle.Platform.Ui;
 
 namespace Throttle.Game.Menus;
@@ -15,7 +14,7 @@ public sealed class ModeSelectionTimer : Behaviour
 
     protected override void FixedUpdate()
     {
-        float t = SecretModeUnlocking.Remaining;
+        float t = SecretModeUnlocking.Remaining(Stored.Of(Engine));
         if (t > CompleteBelow)
         {
             minutes = MathF.Floor(t / 60f);
@@ -23,7 +22,7 @@ public sealed class ModeSelectionTimer : Behaviour
             if (SecretModeTimerText is not null) SecretModeTimerText.text = ModeRules.Clock(t);
             return;
         }
-        SettingsStore.SetInt(ConstantValues.isTimerCompletedKey, 1);
+        Stored.Of(Engine).SecretTimerCompleted = true;
         ModeSelection?.ShowSecretMode();
         enabled = false;
     }

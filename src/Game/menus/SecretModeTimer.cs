@@ -2,7 +2,6 @@ using System.Collections;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
 using Throttle.Platform.Scenes;
-using Throttle.Platform.Storage;
 using Throttle.Platform.Ui;
 
 namespace Throttle.Game.Menus;
@@ -32,8 +31,9 @@ public sealed class SecretModeTimer : Behaviour
 
     protected override void Start()
     {
-        if (!SettingsStore.HasKey(ConstantValues.isTimerCompletedKey)) SettingsStore.SetInt(ConstantValues.isTimerCompletedKey, 0);
-        if (SettingsStore.GetInt(ConstantValues.isTimerCompletedKey) == 1)
+        var stored = Stored.Of(Engine);
+        if (!stored.SecretTimerKnown) stored.SecretTimerCompleted = false;
+        if (stored.SecretTimerCompleted)
         {
             isTimerstarted = false;
             isTimerCompleted = true;
@@ -57,7 +57,7 @@ public sealed class SecretModeTimer : Behaviour
             closedOnFrame = Time.frameCount;
         }
         if (!isTimerstarted || isTimerCompleted) return;
-        float t = SecretModeUnlocking.Remaining;
+        float t = SecretModeUnlocking.Remaining(Stored.Of(Engine));
         if (t > ModeSelectionTimer.CompleteBelow)
         {
             minutes = MathF.Floor(t / 60f);
@@ -66,8 +66,9 @@ public sealed class SecretModeTimer : Behaviour
         }
         if (t > 0f) return;
         isTimerCompleted = true;
-        SettingsStore.SetInt(ConstantValues.isTimerCompletedKey, 1);
-        SettingsStore.SetInt(ConstantValues.SecretModeUnlockShownKey, 0);
+        var stored = Stored.Of(Engine);
+        stored.SecretTimerCompleted = true;
+        stored.SecretModeShown = false;
         if (!GamePlay) SecretModeObjective?.SetActive(true);
         timerObject?.SetActive(false);
     }

@@ -1,6 +1,5 @@
 using Throttle.Game.State;
 using Throttle.Platform.Core;
-using Throttle.Platform.Storage;
 
 namespace Throttle.Game.Menus;
 
@@ -17,7 +16,7 @@ public sealed class SecretModeUnlocking : Behaviour
     protected override void Start()
     {
         if (!Singletons.KeepFirst(ref Instance, this)) return;
-        if (SettingsStore.GetInt(ConstantValues.SecretModeUnlockKey, 0) == 1) gameObject.SetActive(false);
+        if (Stored.Of(Engine).SecretModeUnlocked) gameObject.SetActive(false);
     }
 
     protected override void OnDestroy() => Singletons.Release(ref Instance, this);
@@ -27,13 +26,12 @@ public sealed class SecretModeUnlocking : Behaviour
         if (timer <= 0f)
         {
             gameObject.SetActive(false);
-            SettingsStore.SetInt(ConstantValues.SecretModeUnlockKey, 1);
+            Stored.Of(Engine).SecretModeUnlocked = true;
             return;
         }
         timer -= Time.deltaTime;
     }
 
     /// <summary>Seconds left: none once the unlock is stored, even when this launch's count never ran.</summary>
-    public static float Remaining
-        => SettingsStore.GetInt(ConstantValues.SecretModeUnlockKey, 0) == 1 ? 0f : Instance?.timer ?? StartSeconds;
+    public static float Remaining(Stored stored) => stored.SecretModeUnlocked ? 0f : Instance?.timer ?? StartSeconds;
 }

@@ -3,7 +3,6 @@ using Throttle.Game.Services;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
 using Throttle.Platform.Services;
-using Throttle.Platform.Storage;
 using Throttle.Platform.Ui;
 using Application = Throttle.Platform.Services.Application;
 
@@ -15,11 +14,11 @@ namespace Throttle.Game.Menus;
 /// </summary>
 public sealed class TimeBasedReward : Behaviour
 {
-    public static readonly string NextRewardTimeKey = "Next Reward Time";
-    public static readonly string RewardMinutesMultiplierKey = "Reward Minutes Multiplier";
-    public static readonly string CurrentRewardIndexKey = "Current Reward Index";
-    public static readonly string CanCheckRewardKey = "Can Check Reward";
-    public const string NotSet = "null";
+    public const string NextRewardTimeKey = ConstantValues.NextRewardTimeKey;
+    public const string RewardMinutesMultiplierKey = ConstantValues.RewardMinutesMultiplierKey;
+    public const string CurrentRewardIndexKey = ConstantValues.CurrentRewardIndexKey;
+    public const string CanCheckRewardKey = ConstantValues.CanCheckRewardKey;
+    public const string NotSet = ConstantValues.NoRewardTime;
     public const string NotificationChannel = "6666";
 
     public static TimeBasedReward? Instance;
@@ -42,14 +41,17 @@ public sealed class TimeBasedReward : Behaviour
     /// <summary>Raised after a claim, so that the screen can show the new cash.</summary>
     public event Action? CashChanged;
 
-    private static int Index => SettingsStore.GetInt(CurrentRewardIndexKey, 0);
+    /// <summary>The stored schedule.</summary>
+    private StoredRewards Timed => Stored.Of(Engine).Rewards;
+
+    private int Index => Timed.CurrentRewardIndex;
 
     private int Amount(int index) => Rewards.Length == 0 ? 0 : Rewards[Math.Clamp(index, 0, Rewards.Length - 1)];
 
     /// <summary>The stored next-reward time; an unreadable text counts as reached, so that no reward is lost.</summary>
-    private static DateTime NextRewardTime()
+    private DateTime NextRewardTime()
     {
-        string text = SettingsStore.GetString(NextRewardTimeKey, NotSet);
+        string text = Timed.NextRewardTime;
         if (StoredMoment.TryRead(text, out var t)) return t;
         Log.Warning($"the timed reward's time \"{text}\" cannot be read; the reward is ready");
         return DateTime.MinValue;
@@ -61,7 +63,7 @@ public sealed class TimeBasedReward : Behaviour
     private void StoreNext(DateTime t)
     {
         next = t;
-        SettingsStore.SetString(NextRewardTimeKey, StoredMoment.Write(t));
+        Timed.NextRewardTime = StoredMoment.Write(t);
     }
 
     private static bool Reached(DateTime t, DateTime now) => (t - now).TotalMinutes <= 0;
@@ -69,7 +71,7 @@ public sealed class TimeBasedReward : Behaviour
     protected override void Start()
     {
         var now = Application.Now;
-        if (SettingsStore.GetString(NextRewardTimeKey, NotSet) == NotSet)
+        if (Timed.NextRewardTime == NotSet)
         {
             Time = now;
             StoreNext(Time);
@@ -79,7 +81,7 @@ public sealed class TimeBasedReward : Behaviour
             return;
         }
         next = NextRewardTime();
-        switch (SettingsStore.GetInt(CanCheckRewardKey, 1))
+        switch (Timed.CanCheckReward)
         {
             case 1:
                 if (Reached(next, now))
@@ -99,8 +101,8 @@ public sealed class TimeBasedReward : Behaviour
                 if (Reached(next, now))
                 {
                     TimerOn = true;
-                    SettingsStore.SetInt(CanCheckRewardKey, 1);
-                    int minutes = 60 * SettingsStore.GetInt(RewardMinutesMultiplierKey);
+                    Timed.CanCheckReward = 1;
+                    int minutes = 60 * Timed.RewardMinutesMultiplier;
                     Time = now.AddMinutes(minutes);
                     NotificationCall(TimedRewardSchedule.ReadyTitle, TimedRewardSchedule.ReadyBody, minutes);
                     StoreNext(Time);
@@ -165,18 +167,19 @@ public sealed class TimeBasedReward : Behaviour
     /// <summary>Claims the ready reward (also the reward of the claim-now video) and schedules the next.</summary>
     public void BtnClaimReward()
     {
-        int m = SettingsStore.GetInt(RewardMinutesMultiplierKey);
+        var timed = Timed;
+        int m = timed.RewardMinutesMultiplier;
         int i = Index;
-        SettingsStore.SetInt(ConstantValues.PlayerCashKey, SettingsStore.GetInt(ConstantValues.PlayerCashKey) + Amount(i));
+        Stored.Of(Engine).Cash.Add(Amount(i));
         var step = TimedRewardSchedule.Claim(m, i);
         var now = Application.Now;
-        SettingsStore.SetInt(RewardMinutesMultiplierKey, step.Multiplier);
-        SettingsStore.SetInt(CurrentRewardIndexKey, step.Index);
+        timed.RewardMinutesMultiplier = step.Multiplier;
+        timed.CurrentRewardIndex = step.Index;
         Time = now.AddMinutes(step.WaitMinutes);
         StoreNext(Time);
         if (step.Pause)
         {
-            SettingsStore.SetInt(CanCheckRewardKey, 0);
+            timed.CanCheckReward = 0;
             NotificationCall(TimedRewardSchedule.PauseTitle, TimedRewardSchedule.PauseBody, step.WaitMinutes);
             RewardPanel?.SetActive(false);
             GiftButton?.SetActive(false);
@@ -218,7 +221,7 @@ public sealed class TimeBasedReward : Behaviour
 
     public void ShowCoins()
     {
-        if (CoinsText is not null) CoinsText.text = VehicleSelection.Money(SettingsStore.GetInt(ConstantValues.PlayerCashKey));
+        if (CoinsText is not null) CoinsText.text = VehicleSelection.Money(Stored.Of(Engine).Cash.Value);
     }
 
     /// <summary>Schedules a desktop notification the given minutes from now.</summary>

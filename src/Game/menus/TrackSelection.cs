@@ -4,7 +4,6 @@ using Throttle.Platform.Animation;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
 using Throttle.Platform.Scenes;
-using Throttle.Platform.Storage;
 using Throttle.Platform.Ui;
 
 namespace Throttle.Game.Menus;
@@ -58,17 +57,19 @@ public sealed class TrackSelection : Behaviour
     }
 
     /// <summary>Track n may be chosen: track 0 always, a later one once it is unlocked.</summary>
-    public static bool IsUnlocked(int n) => n == 0 || SettingsStore.GetInt(ConstantValues.Indexed(ConstantValues.NewTrackUnlockKey, n)) != 0;
+    public static bool IsUnlocked(int n) => Stored.Of(Engine.Current).Progress.TrackOpen(n);
 
     protected override void Start()
     {
         trackRvPanel?.SetActive(false);
-        if (music_source is not null) music_source.mute = SettingsStore.GetInt(ConstantValues.MusicKey) != 0;
-        if (sound_source is not null) sound_source.mute = SettingsStore.GetInt(ConstantValues.SoundKey) != 0;
-        if (coins is not null) coins.text = SettingsStore.GetInt(ConstantValues.PlayerCashKey).ToString();
-        int stored = Math.Clamp(SettingsStore.GetInt(ConstantValues.SelectedTrackKey), 0, TrackCount - 1);
+        var values = Stored.Of(Engine);
+        var progress = values.Progress;
+        if (music_source is not null) music_source.mute = !values.MusicOn;
+        if (sound_source is not null) sound_source.mute = !values.SoundOn;
+        if (coins is not null) coins.text = values.Cash.Value.ToString();
+        int stored = Math.Clamp(progress.SelectedTrack, 0, TrackCount - 1);
         // the race moves the stored track on after a win: every track it has reached is open from then on
-        for (int n = 1; n <= stored; n++) SettingsStore.SetInt(ConstantValues.Indexed(ConstantValues.NewTrackUnlockKey, n), 1);
+        for (int n = 1; n <= stored; n++) progress.OpenTrack(n);
         selected_track = stored;
         if (ConstantValues.TrackShown) TrackSelect(selected_track);
         else
@@ -78,7 +79,7 @@ public sealed class TrackSelection : Behaviour
             reward_panel?.SetActive(true);
             ConstantValues.TrackShown = true; // the reward is handed out once
         }
-        for (int n = 1; n < lock_image.Count; n++) lock_image[n].SetActive(SettingsStore.GetInt(ConstantValues.Indexed(ConstantValues.NewTrackUnlockKey, n)) != 1);
+        for (int n = 1; n < lock_image.Count; n++) lock_image[n].SetActive(!progress.TrackOpen(n));
         // the reward on top takes the keys first
         if (reward_panel?.activeSelf == true && reward_panel.GetComponentInChildren<Button>() is { } claim) claim.Select();
         else selectButton?.Select();
@@ -89,7 +90,7 @@ public sealed class TrackSelection : Behaviour
         if (!UiSystem.Current.backPressed || BundlesRetriever.Instance?.PanelOpen == true || SecretModeTimer.instance?.PanelOpen == true) return;
         if (trackRvPanel?.activeSelf == true) LockTrackRVPanel(false);
         else if (reward_panel?.activeSelf == true) ClaimReward();
-        else btnEvents("return");
+        else btnEvents(MenuButtons.Tracks.Back);
     }
 
     private void Click()
@@ -101,7 +102,7 @@ public sealed class TrackSelection : Behaviour
     public void TrackSelect(int index)
     {
         if (index < 0 || index >= TrackCount) return;
-        if (!IsUnlocked(index))
+        if (!Stored.Of(Engine).Progress.TrackOpen(index))
         {
             setTempTrack(index);
             LockTrackRVPanel(true);
@@ -141,24 +142,23 @@ public sealed class TrackSelection : Behaviour
     private void UnlockOffered()
     {
         if (temp_track is < 1 or >= TrackCount) return;
-        SettingsStore.SetInt(ConstantValues.Indexed(ConstantValues.NewTrackUnlockKey, temp_track), 1);
+        Stored.Of(Engine).Progress.OpenTrack(temp_track);
         if (temp_track < lock_image.Count) lock_image[temp_track].SetActive(false);
         GiveReward();
         TrackSelect(temp_track);
     }
 
     /// <summary>Where "return" leads: the mode screen in knockout or before the first upgrade, else the level screen, or the garage before the modes open.</summary>
-    public static string ReturnScene()
+    public static string ReturnScene(Stored stored)
     {
-        int modeUnlock = SettingsStore.GetInt(ConstantValues.ModeUnlockKey);
-        if (SettingsStore.GetInt(ConstantValues.CurrentModeKey) == ConstantValues.KnockoutMode
-            || (SettingsStore.GetInt(ConstantValues.VehicleUpgradeKey) == 0 && modeUnlock == 1)) return ConstantValues.ModeSelectionScene;
-        return modeUnlock != 0 ? ConstantValues.LevelSelectionScene : ConstantValues.VehicleSelectionScene;
+        bool modesUnlocked = stored.ModesUnlocked;
+        if (stored.Mode == GameMode.Knockout || (!stored.UpgradeHintShown && modesUnlocked)) return ConstantValues.ModeSelectionScene;
+        return modesUnlocked ? ConstantValues.LevelSelectionScene : ConstantValues.VehicleSelectionScene;
     }
 
     private void StartWhenPackArrives()
     {
-        if (!IsDestroyed) btnEvents("select");
+        if (!IsDestroyed) btnEvents(MenuButtons.Tracks.Select);
     }
 
     public void btnEvents(string name)
@@ -166,12 +166,12 @@ public sealed class TrackSelection : Behaviour
         Click();
         switch (name)
         {
-            case "return":
-                ConstantValues.SceneToBeLoaded = ReturnScene();
+            case MenuButtons.Tracks.Back:
+                ConstantValues.SceneToBeLoaded = ReturnScene(Stored.Of(Engine));
                 SceneManager.LoadScene(ConstantValues.LoadingScene);
                 break;
-            case "select":
-                if (selected_track < 0 || !IsUnlocked(selected_track)) return;
+            case MenuButtons.Tracks.Select:
+                if (selected_track < 0 || !Stored.Of(Engine).Progress.TrackOpen(selected_track)) return;
                 if (selected_track >= 1 && !ConstantValues.AssetBundleLoaded && BundlesRetriever.Instance is { } pack)
                 {
                     // the pack's tracks wait for the pack; the race starts once it has arrived
@@ -179,10 +179,11 @@ public sealed class TrackSelection : Behaviour
                     pack.ShowPanel();
                     return;
                 }
-                SettingsStore.SetInt(ConstantValues.SelectedTrackKey, selected_track);
+                Stored.Of(Engine).Progress.SelectedTrack = selected_track;
                 if (progressbarsceneloader.Instance is { } loader) loader.loadscene(ConstantValues.GamePlayScene);
                 else SceneManager.LoadScene(ConstantValues.GamePlayScene);
                 break;
+            default: UnknownButton.Warn(this, name); break;
         }
     }
 }

@@ -1,7 +1,6 @@
 using Throttle.Game.State;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
-using Throttle.Platform.Storage;
 using Throttle.Platform.Ui;
 
 namespace Throttle.Game.Menus;
@@ -11,17 +10,17 @@ public sealed partial class VehicleSelection
 {
     private int lastOffered = -1;
 
-    public void EngineUpgrade() => Offer(0, ConstantValues.EngineKey, engineren, outlinerengine, engine_upgarde, "would you like to upgrade the Engine for " + engine + "?", 0, "ENGINE");
+    public void EngineUpgrade() => Offer(0, BikePart.Engine, engineren, outlinerengine, engine_upgarde, "would you like to upgrade the Engine for " + engine + "?", 0, "ENGINE");
 
-    public void BrakeUpgarde() => Offer(1, ConstantValues.BrakeKey, brakeren, outlinebrake, brake_upgrade, "would you like to upgrade the brakes for " + brake + "?", 2, "BRAKE");
+    public void BrakeUpgarde() => Offer(1, BikePart.Brake, brakeren, outlinebrake, brake_upgrade, "would you like to upgrade the brakes for " + brake + "?", 2, "BRAKE");
 
-    public void TyreUpgarde() => Offer(2, ConstantValues.TyreKey, tyreren, outlinertyre, tyres_upgarde, "would you like to upgrade the Tyres for " + tyre + "?", 1, "TYRE");
+    public void TyreUpgarde() => Offer(2, BikePart.Tyre, tyreren, outlinertyre, tyres_upgarde, "would you like to upgrade the Tyres for " + tyre + "?", 1, "TYRE");
 
     /// <summary>Opens the confirmation for a part of the shown bike: it lights up and the camera moves to it.</summary>
-    private void Offer(int selection, string key, List<MeshRenderer> parts, Material? outline, List<BikeUpgrade> tables, string question, int picture, string title)
+    private void Offer(int selection, BikePart part, List<MeshRenderer> parts, Material? outline, List<BikeUpgrade> tables, string question, int picture, string title)
     {
         int n = current_player;
-        if (!Owns(n) || Level(key, n) > BikeUpgrade.MaxLevel - 1) return;
+        if (!Owns(n) || Level(part, n) > BikeUpgrade.MaxLevel - 1) return;
         Light(parts, outline);
         if (n < tables.Count && tables[n].camera_target is { } target && camera is not null) camera.target = target;
         if (upgrade_text is not null) upgrade_text.text = question;
@@ -54,24 +53,23 @@ public sealed partial class VehicleSelection
     {
         Click();
         int n = current_player;
-        (int price, string? key) = current_selection switch
+        (int price, BikePart? part) = current_selection switch
         {
-            0 => (engine, ConstantValues.EngineKey),
-            1 => (brake, ConstantValues.BrakeKey),
-            2 => (tyre, ConstantValues.TyreKey),
-            _ => (0, (string?)null),
+            0 => (engine, BikePart.Engine),
+            1 => (brake, BikePart.Brake),
+            2 => (tyre, BikePart.Tyre),
+            _ => (0, (BikePart?)null),
         };
-        if (key is not null)
+        if (part is { } p)
         {
-            string levelKey = ConstantValues.Indexed(key, n);
-            int level = SettingsStore.GetInt(levelKey);
+            var bikes = Stored.Of(Engine).Bikes;
+            int level = bikes.Level(p, n);
             // the top level is final: a free claim or a stale confirmation cannot push past it
             if (level >= BikeUpgrade.MaxLevel) { }
-            else if (Cash < price) NotEnoughCash(price);
+            else if (!Cash.TrySpend(price)) NotEnoughCash(price);
             else
             {
-                SettingsStore.SetInt(ConstantValues.PlayerCashKey, Cash - price);
-                SettingsStore.SetInt(levelKey, level + 1);
+                bikes.SetLevel(p, n, level + 1);
                 Celebrate();
             }
         }
@@ -106,7 +104,7 @@ public sealed partial class VehicleSelection
     {
         int n = current_player;
         reward_panel?.SetActive(false);
-        if (!Owns(n) || Level(ConstantValues.EngineKey, n) >= BikeUpgrade.MaxLevel) return;
+        if (!Owns(n) || Level(BikePart.Engine, n) >= BikeUpgrade.MaxLevel) return;
         if (n < engine_upgarde.Count && engine_upgarde[n].camera_target is { } target && camera is not null) camera.target = target;
         Light(engineren, outlinerengine);
         if (upgrade_text is not null) upgrade_text.text = "would you like to upgrade the Engine for Free?";
@@ -120,11 +118,11 @@ public sealed partial class VehicleSelection
     private void WaitingUnlocks()
     {
         var now = Platform.Services.Application.Now;
-        var elapsed = FirstVisit.Elapsed(now);
+        var elapsed = FirstVisit.Elapsed(Stored.Of(Engine), now);
         for (int k = WaitingUnlock.FirstBike; k <= WaitingUnlock.LastBike && k < bikes.Count; k++)
         {
             if (Owns(k) || !WaitingUnlock.Due(k, elapsed)) continue;
-            SettingsStore.SetInt(ConstantValues.Indexed(ConstantValues.UnlockBikeKey, k), 1);
+            Stored.Of(Engine).Bikes.Unlock(k);
             Log.Info($"bike {k} opened after {WaitingUnlock.DaysFor(k)} days");
             Notices.Current.Show(Art.BikeTuning.Bikes[k].Name.ToUpperInvariant() + " IS NOW YOURS");
             if (k == current_player) ShowBike();
@@ -136,7 +134,7 @@ public sealed partial class VehicleSelection
     {
         int k = current_player;
         if (!WaitingUnlock.Waits(k) || k >= BikeUnlockTime.Count || BikeUnlockTime[k] is not { } text) return;
-        var elapsed = FirstVisit.Elapsed(now);
+        var elapsed = FirstVisit.Elapsed(Stored.Of(Engine), now);
         int second = (int)elapsed.TotalSeconds;
         if (second == shownSecond) return;
         shownSecond = second;

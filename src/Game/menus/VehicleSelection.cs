@@ -6,7 +6,6 @@ using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Scenes;
-using Throttle.Platform.Storage;
 using Throttle.Platform.Ui;
 using Application = Throttle.Platform.Services.Application;
 
@@ -76,18 +75,19 @@ public sealed partial class VehicleSelection : Behaviour
     {
         QualitySettings.shadowDistance = 150f;
         vehicleSelectionVideo = false;
-        current_player = Math.Clamp(SettingsStore.GetInt(ConstantValues.CurrentPlayerKey), 0, Math.Max(0, bikes.Count - 1));
+        var stored = Stored.Of(Engine);
+        current_player = Math.Clamp(stored.Bikes.Current, 0, Math.Max(0, bikes.Count - 1));
         saveEnergyRefillTime();
-        SettingsStore.SetInt(ConstantValues.Indexed(ConstantValues.UnlockBikeKey, 0), 1);
+        stored.Bikes.Unlock(0);
         if (TrailBikeManager.Instance is null) new GameObject("TrailBikeManager").AddComponent<TrailBikeManager>();
         VehicleChange(0);
         ShowCash();
         if (sound_source is not null)
         {
-            sound_source.mute = SettingsStore.GetInt(ConstantValues.SoundKey) != 0;
+            sound_source.mute = !stored.SoundOn;
             sound_source.clip = button;
         }
-        if (music_source is not null) music_source.mute = SettingsStore.GetInt(ConstantValues.MusicKey) != 0;
+        if (music_source is not null) music_source.mute = !stored.MusicOn;
         Time.timeScale = 1f;
         play_btn?.GetComponent<Button>()?.Select();
     }
@@ -95,13 +95,13 @@ public sealed partial class VehicleSelection : Behaviour
     protected override void OnEnable() => VS_RvPanel?.SetActive(false);
 
     /// <summary>Stores the first visit (the waiting-time unlocks count from it) when none is stored yet.</summary>
-    public void saveEnergyRefillTime() => FirstVisit.Save(Application.Now);
+    public void saveEnergyRefillTime() => FirstVisit.Save(Stored.Of(Engine), Application.Now);
 
-    public static bool Owns(int bike) => BikeOwnership.Owns(bike);
+    public bool Owns(int bike) => Stored.Of(Engine).Bikes.Owns(bike);
 
-    private static int Cash => SettingsStore.GetInt(ConstantValues.PlayerCashKey);
+    private StoredCash Cash => Stored.Of(Engine).Cash;
 
-    private static int Level(string key, int bike) => SettingsStore.GetInt(BikeKeys.For(key, bike));
+    private int Level(BikePart part, int bike) => Stored.Of(Engine).Bikes.Level(part, bike);
 
     private static bool TrialArmed => TrailBikeManager.Instance is { WatchVideoBikeSelection: true };
 
@@ -145,14 +145,14 @@ public sealed partial class VehicleSelection : Behaviour
         ratingsShown = false;
         if (!owned) ShowWaitingText(Application.Now);
         for (int p = 0; p < part_btns.Length; p++)
-            if (part_btns[p] is { } b) b.interactable = owned && Level(PartKey(p), n) < BikeUpgrade.MaxLevel;
+            if (part_btns[p] is { } b) b.interactable = owned && Level(Part(p), n) < BikeUpgrade.MaxLevel;
     }
 
     public static string Money(int amount) => "$" + amount.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture);
 
     private void ShowCash()
     {
-        if (texts[0] is { } cash) cash.text = Money(Cash);
+        if (texts[0] is { } cash) cash.text = Money(Cash.Value);
     }
 
     /// <summary>The next-level price of each part of the shown bike, shown under its bar.</summary>
@@ -160,22 +160,22 @@ public sealed partial class VehicleSelection : Behaviour
     {
         int n = current_player;
         if (n >= engine_upgarde.Count) return;
-        engine = engine_upgarde[n].NextPrice(Level(ConstantValues.EngineKey, n));
-        tyre = tyres_upgarde[n].NextPrice(Level(ConstantValues.TyreKey, n));
-        brake = brake_upgrade[n].NextPrice(Level(ConstantValues.BrakeKey, n));
-        SetText(upgrade_prices[0], engine, ConstantValues.EngineKey);
-        SetText(upgrade_prices[1], tyre, ConstantValues.TyreKey);
-        SetText(upgrade_prices[2], brake, ConstantValues.BrakeKey);
+        engine = engine_upgarde[n].NextPrice(Level(BikePart.Engine, n));
+        tyre = tyres_upgarde[n].NextPrice(Level(BikePart.Tyre, n));
+        brake = brake_upgrade[n].NextPrice(Level(BikePart.Brake, n));
+        SetText(upgrade_prices[0], engine, BikePart.Engine);
+        SetText(upgrade_prices[1], tyre, BikePart.Tyre);
+        SetText(upgrade_prices[2], brake, BikePart.Brake);
 
-        void SetText(Text? t, int price, string key)
+        void SetText(Text? t, int price, BikePart part)
         {
             if (t is null) return;
-            t.text = Level(key, n) >= BikeUpgrade.MaxLevel ? "MAX  " + Money(price) : Money(price);
+            t.text = Level(part, n) >= BikeUpgrade.MaxLevel ? "MAX  " + Money(price) : Money(price);
         }
     }
 
-    /// <summary>Bar index 0 engine, 1 tyres, 2 brakes: the stored key and the table.</summary>
-    private static string PartKey(int bar) => bar switch { 0 => ConstantValues.EngineKey, 1 => ConstantValues.TyreKey, _ => ConstantValues.BrakeKey };
+    /// <summary>Bar index 0 engine, 1 tyres, 2 brakes: the stored part and the table.</summary>
+    private static BikePart Part(int bar) => bar switch { 0 => BikePart.Engine, 1 => BikePart.Tyre, _ => BikePart.Brake };
 
     private BikeUpgrade Table(int bar, int bike) => bar switch { 0 => engine_upgarde[bike], 1 => tyres_upgarde[bike], _ => brake_upgrade[bike] };
 
@@ -187,7 +187,7 @@ public sealed partial class VehicleSelection : Behaviour
             for (int p = 0; p < bike_specs.Length; p++)
             {
                 var table = Table(p, n);
-                int level = Level(PartKey(p), n);
+                int level = Level(Part(p), n);
                 if (bike_specs[p] is { } bar) bar.fillAmount += (table.Fill(level) - bar.fillAmount) * 0.1f;
             }
             if (!ratingsShown) ShowRatings();
@@ -200,7 +200,7 @@ public sealed partial class VehicleSelection : Behaviour
     {
         int n = current_player;
         for (int p = 0; p < bike_specsTxt.Length; p++)
-            if (bike_specsTxt[p] is { } t) t.text = MathF.Round(Table(p, n).Rating(Level(PartKey(p), n))).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (bike_specsTxt[p] is { } t) t.text = MathF.Round(Table(p, n).Rating(Level(Part(p), n))).ToString(System.Globalization.CultureInfo.InvariantCulture);
         ratingsShown = true;
     }
 
@@ -211,21 +211,22 @@ public sealed partial class VehicleSelection : Behaviour
         if (Upgradefailedpanel is { activeSelf: true }) { CloseUpgradeFailed(); return; }
         if (VS_RvPanel is { activeSelf: true }) { LockVS_RVPanel(false); return; }
         if (dialogues.Count > 1 && dialogues[1].activeSelf) { UpgradeCancel(); return; }
-        btnEvent("back");
+        btnEvent(MenuButtons.Garage.Back);
     }
 
-    /// <summary>The screen's text buttons: "buy", "play", "back".</summary>
+    /// <summary>The screen's text buttons: buy, ride and back.</summary>
     public void btnEvent(string name)
     {
         Click();
         switch (name)
         {
-            case "buy": BuyBike(); break;
-            case "play": Play(); break;
-            case "back":
+            case MenuButtons.Garage.Buy: BuyBike(); break;
+            case MenuButtons.Garage.Play: Play(); break;
+            case MenuButtons.Garage.Back:
                 ConstantValues.SceneToBeLoaded = ConstantValues.MainMenuScene;
                 SceneManager.LoadScene(ConstantValues.LoadingScene);
                 break;
+            default: UnknownButton.Warn(this, name); break;
         }
     }
 
@@ -241,13 +242,12 @@ public sealed partial class VehicleSelection : Behaviour
         if (Owns(n)) return;
         int price = bike_prices[n];
         // cash equal to the price buys the bike, as it buys an upgrade
-        if (Cash < price)
+        if (!Cash.TrySpend(price))
         {
             NotEnoughCash(price);
             return;
         }
-        SettingsStore.SetInt(ConstantValues.PlayerCashKey, Cash - price);
-        SettingsStore.SetInt(ConstantValues.Indexed(ConstantValues.UnlockBikeKey, n), 1);
+        Stored.Of(Engine).Bikes.Unlock(n);
         ShowCash();
         ShowBike();
         Celebrate();
@@ -256,7 +256,7 @@ public sealed partial class VehicleSelection : Behaviour
 
     private void NotEnoughCash(int price)
     {
-        if (failedText is not null) failedText.text = "YOU NEED " + Money(price - Cash) + " MORE";
+        if (failedText is not null) failedText.text = "YOU NEED " + Money(price - Cash.Value) + " MORE";
         Upgradefailedpanel?.SetActive(true);
     }
 
@@ -272,10 +272,10 @@ public sealed partial class VehicleSelection : Behaviour
         if (!TrialArmed)
         {
             if (!Owns(current_player)) return;
-            SettingsStore.SetInt(ConstantValues.CurrentPlayerKey, current_player);
+            Stored.Of(Engine).Bikes.Current = current_player;
         }
         bool onboarding = RemoteValues.Instance?.CanUseOnBoarding() ?? true;
-        ConstantValues.SceneToBeLoaded = !onboarding || SettingsStore.GetInt(ConstantValues.ModeUnlockKey) == 1
+        ConstantValues.SceneToBeLoaded = !onboarding || Stored.Of(Engine).ModesUnlocked
             ? ConstantValues.ModeSelectionScene
             : ConstantValues.GamePlayScene;
         SceneManager.LoadScene(ConstantValues.LoadingScene);
@@ -310,7 +310,7 @@ public sealed partial class VehicleSelection : Behaviour
         vehicleSelectionVideo = true;
         ads.ShowRewardedVideo(() =>
         {
-            SettingsStore.SetInt(ConstantValues.PlayerCashKey, Cash + VideoCash);
+            Cash.Add(VideoCash);
             vehicleSelectionVideo = false;
             ShowCash();
             VS_RvPanel?.SetActive(false);
@@ -328,7 +328,7 @@ public sealed partial class VehicleSelection : Behaviour
         ads.ShowRewardedVideo(() =>
         {
             TrailBikeManager.Instance?.Arm(bike);
-            btnEvent("play");
+            btnEvent(MenuButtons.Garage.Play);
         });
     }
 

@@ -1,7 +1,6 @@
 using Throttle.Game.Services;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
-using Throttle.Platform.Storage;
 using Throttle.Platform.Ui;
 
 namespace Throttle.Game.Race;
@@ -51,10 +50,10 @@ public sealed class BikeForTrailManager : Behaviour
     private void Next()
     {
         gameObject.SetActive(false);
-        int mode = SettingsStore.GetInt(ConstantValues.CurrentModeKey);
+        var mode = Stored.Of(Engine).Mode;
         var screen = UIController.instance;
-        if (mode == ConstantValues.StuntMode) screen?.NextStuntLevel();
+        if (mode == GameMode.Stunt) screen?.NextStuntLevel();
         // the PVP scene has its own next step; the race scenes go on by the progress
-        else if (mode != ConstantValues.PVPMode) screen?.Continue();
+        else if (mode != GameMode.PVP) screen?.Continue();
     }
 }

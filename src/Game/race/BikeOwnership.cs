@@ -1,13 +1,12 @@
 using Throttle.Game.Art;
 using Throttle.Game.State;
-using Throttle.Platform.Storage;
 
 namespace Throttle.Game.Race;
 
 /// <summary>Which bikes the player owns; bike 0 is always owned.</summary>
 public static class BikeOwnership
 {
-    public static bool Owns(int bike) => bike == 0 || SettingsStore.GetInt(BikeKeys.For(ConstantValues.UnlockBikeKey, bike)) == 1;
+    public static bool Owns(int bike) => Stored.Of(Platform.Core.Engine.Current).Bikes.Owns(bike);
 
     public static bool OwnsAll()
     {

@@ -8,7 +8,6 @@ using Throttle.Platform.Animation;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
-using Throttle.Platform.Storage;
 using Throttle.Platform.Ui;
 
 namespace Throttle.Game.Race;
@@ -62,13 +61,13 @@ public sealed class LapManager : Behaviour
     protected override void Awake() => Singletons.Claim(ref Instance, this);
     protected override void OnDestroy() => Singletons.Release(ref Instance, this);
 
-    private static int Mode => SettingsStore.GetInt(ConstantValues.CurrentModeKey);
-    private static bool Stunt => Mode == ConstantValues.StuntMode;
+    private GameMode Mode => Stored.Of(Engine).Mode;
+    private bool Stunt => Mode == GameMode.Stunt;
 
     protected override void Start()
     {
-        int mode = Mode;
-        if (mode != ConstantValues.PVPMode) PingFirebaseEvents.instance?.LevelStartEvent();
+        var mode = Mode;
+        if (mode != GameMode.PVP) PingFirebaseEvents.instance?.LevelStartEvent();
         ui_manager ??= UIManager.Instance;
         ui_controller ??= UIController.instance;
         player_spawn_manager ??= PlayersSpawnManager.Instance;
@@ -81,8 +80,8 @@ public sealed class LapManager : Behaviour
         lap_counter = 0;
         levelIncremented = false;
         laps = LevelLaps();
-        if (mode == ConstantValues.StuntMode) lap_text?.transform.parent?.gameObject.SetActive(false);
-        if (mode == ConstantValues.KnockoutMode) laps = 1;
+        if (mode == GameMode.Stunt) lap_text?.transform.parent?.gameObject.SetActive(false);
+        if (mode == GameMode.Knockout) laps = 1;
         if (lap_text is not null) lap_text.text = "1/" + laps.ToString(CultureInfo.InvariantCulture);
         Invoke(nameof(getPlayer), GetPlayerDelay);
         if (ui_manager?.initleveltxt is { } t) t.text = (LevelSelection.selected_level + 1).ToString(CultureInfo.InvariantCulture);
@@ -99,14 +98,14 @@ public sealed class LapManager : Behaviour
     public void getPlayer()
     {
         playerDirection = player?.GetComponent<DirectionController>();
-        int mode = Mode;
-        if (mode != ConstantValues.StuntMode && mode != ConstantValues.PVPMode && !finished)
+        var mode = Mode;
+        if (mode != GameMode.Stunt && mode != GameMode.PVP && !finished)
         {
             // one schedule, however often this is called
             CancelInvoke(nameof(lapInfo));
             InvokeRepeating(nameof(lapInfo), LapCheckDelay, LapCheckInterval);
         }
-        laps = mode is ConstantValues.KnockoutMode or ConstantValues.StuntMode or ConstantValues.PVPMode ? 1 : LevelLaps();
+        laps = mode is GameMode.Knockout or GameMode.Stunt or GameMode.PVP ? 1 : LevelLaps();
     }
 
     /// <summary>The lap check: counts a finish crossing and ends the race after the last lap.</summary>
@@ -127,14 +126,14 @@ public sealed class LapManager : Behaviour
         CancelInvoke();
         // the race time is the time at the line, not at the result panel
         StopClock();
-        int mode = Mode;
-        if (mode == ConstantValues.KnockoutMode) levelComplete1();
-        else if (mode == ConstantValues.StuntMode || TriggerDetector.lap_counter_check + 1 <= 3) GameCompleteView();
+        var mode = Mode;
+        if (mode == GameMode.Knockout) levelComplete1();
+        else if (mode == GameMode.Stunt || TriggerDetector.lap_counter_check + 1 <= 3) GameCompleteView();
         else
         {
             // the place is the one at the line, even if another rider comes in before the panel
             player_position = TriggerDetector.lap_counter_check + 1;
-            winandLose?.starttimeline(OffPodium, SettingsStore.GetInt(ConstantValues.CurrentPlayerKey));
+            winandLose?.starttimeline(OffPodium, Stored.Of(Engine).Bikes.Current);
             Invoke(nameof(levelFail), FailDelay);
         }
     }
@@ -203,7 +202,7 @@ public sealed class LapManager : Behaviour
     {
         celebrating = true;
         bool stunt = Stunt;
-        if (!stunt) winandLose?.starttimeline(player_position, SettingsStore.GetInt(ConstantValues.CurrentPlayerKey));
+        if (!stunt) winandLose?.starttimeline(player_position, Stored.Of(Engine).Bikes.Current);
         yield return new WaitForSeconds(CelebrationSeconds);
         if (!stunt && Podium is not null)
         {
@@ -215,27 +214,26 @@ public sealed class LapManager : Behaviour
         levelComplete();
     }
 
-    private static void AddCash(int amount)
-    {
-        SettingsStore.SetInt(ConstantValues.PlayerCashKey, SettingsStore.GetInt(ConstantValues.PlayerCashKey) + amount);
-    }
+    private void AddCash(int amount) => Stored.Of(Engine).Cash.Add(amount);
 
-    private static string ProgressKey => Stunt ? ConstantValues.Mode3LevelUnlockKey : ConstantValues.Mode1LevelUnlockKey;
+    /// <summary>The stored levels this scene plays: the stunt courses or the race levels.</summary>
+    private ModeLevels Levels => Stunt ? Stored.Of(Engine).Progress.Stunt : Stored.Of(Engine).Progress.Race;
 
     /// <summary>Stores the place of the level and raises the progress when this was the highest open level.</summary>
-    private static bool StoreProgress(string key, int place)
+    private static bool StoreProgress(ModeLevels levels, int place)
     {
         int level = LevelSelection.selected_level;
-        SettingsStore.SetInt(ConstantValues.Indexed(key, level), place);
-        if (!RaceRewards.RaisesProgress(SettingsStore.GetInt(key), level)) return false;
-        SettingsStore.SetInt(key, level + 1);
+        levels.SetPlace(level, place);
+        if (!RaceRewards.RaisesProgress(levels.Unlocked, level)) return false;
+        levels.Unlocked = level + 1;
         levelIncremented = true;
         return true;
     }
 
-    private static void AdvanceTrack()
+    private void AdvanceTrack()
     {
-        SettingsStore.SetInt(ConstantValues.SelectedTrackKey, RaceRewards.NextTrack(SettingsStore.GetInt(ConstantValues.SelectedTrackKey)));
+        var progress = Stored.Of(Engine).Progress;
+        progress.SelectedTrack = RaceRewards.NextTrack(progress.SelectedTrack);
     }
 
     private string RaceClock() => RaceRewards.Clock(race_manager?.timer ?? 0);
@@ -247,7 +245,7 @@ public sealed class LapManager : Behaviour
 
     private void Play(AudioClip? clip)
     {
-        if (clip is not null && sfx_source is not null && SettingsStore.GetInt(ConstantValues.SoundKey) == 0) sfx_source.PlayOneShot(clip);
+        if (clip is not null && sfx_source is not null && Stored.Of(Engine).SoundOn) sfx_source.PlayOneShot(clip);
     }
 
     private void ResultTexts(int place, int cash)
@@ -292,12 +290,12 @@ public sealed class LapManager : Behaviour
         cashPaid = cash;
         if (ui_controller is not null) ui_controller.double_reward_value = RaceRewards.DoubleForPlace(place);
 
-        if ((SettingsStore.GetInt(ConstantValues.Mode1LevelUnlockKey) == 3 || SettingsStore.GetInt(ConstantValues.Mode3LevelUnlockKey) == 3)
-            && SettingsStore.GetInt(ConstantValues.RatedKey) == 0)
+        var stored = Stored.Of(Engine);
+        if ((stored.Progress.Race.Unlocked == 3 || stored.Progress.Stunt.Unlocked == 3) && !stored.Rated)
             ui_controller?.activatingPanels(UIController.RatePanel);
 
         int level = LevelSelection.selected_level;
-        if (StoreProgress(ProgressKey, place) && level <= 2) ui_controller?.RewardDialogue(level);
+        if (StoreProgress(Levels, place) && level <= 2) ui_controller?.RewardDialogue(level);
 
         if (music_source is not null) music_source.mute = true;
         ResultTexts(place, cash);
@@ -306,7 +304,7 @@ public sealed class LapManager : Behaviour
         Play(level_complete_clip);
         soundOff();
         if (!Stunt && level != 0) AdvanceTrack();
-        SettingsStore.Save();
+        stored.Save();
     }
 
     /// <summary>A knockout run that completes its lap is won: 10000 cash and the next track.</summary>
@@ -328,7 +326,7 @@ public sealed class LapManager : Behaviour
         if (music_source is not null) music_source.mute = true;
         Play(level_complete_clip);
         AdvanceTrack();
-        SettingsStore.Save();
+        Stored.Of(Engine).Save();
     }
 
     /// <summary>Fourth place or worse in a race (the result still pays and unlocks), or a lost stunt level.</summary>
@@ -368,7 +366,8 @@ public sealed class LapManager : Behaviour
             AddCash(RaceRewards.OffPodiumCash);
             cashPaid = RaceRewards.OffPodiumCash;
             // the next level opens, and with it the step of the first levels' hint (the hint itself shows only for a podium)
-            if (StoreProgress(ConstantValues.Mode1LevelUnlockKey, place) && LevelSelection.selected_level <= 2) UIController.OpenGuidanceStep(LevelSelection.selected_level);
+            var stored = Stored.Of(Engine);
+            if (StoreProgress(stored.Progress.Race, place) && LevelSelection.selected_level <= 2) UIController.OpenGuidanceStep(stored, LevelSelection.selected_level);
             ResultTexts(place, RaceRewards.OffPodiumCash);
             ShowResult(won: false);
             Play(level_complete_clip);
@@ -376,8 +375,8 @@ public sealed class LapManager : Behaviour
         }
         if (place > 3) ui?.SetLossTrophy();
         Play(level_fail_clip);
-        if (ui?.fail_cash_text is { } t) t.text = SettingsStore.GetInt(ConstantValues.PlayerCashKey).ToString(CultureInfo.InvariantCulture);
-        SettingsStore.Save();
+        if (ui?.fail_cash_text is { } t) t.text = Stored.Of(Engine).Cash.Value.ToString(CultureInfo.InvariantCulture);
+        Stored.Of(Engine).Save();
     }
 
     private void EachBikeSound(bool on)

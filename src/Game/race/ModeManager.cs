@@ -1,6 +1,5 @@
 using Throttle.Game.State;
 using Throttle.Platform.Core;
-using Throttle.Platform.Storage;
 
 namespace Throttle.Game.Race;
 
@@ -14,7 +13,7 @@ public sealed class ModeManager : Behaviour
 
     protected override void Start()
     {
-        mode = SettingsStore.GetInt(ConstantValues.CurrentModeKey);
+        mode = (int)Stored.Of(Engine).Mode;
         if (mode > 0 && mode != ConstantValues.StuntMode) Invoke(nameof(ShowControls), ControlsDelay);
     }
 

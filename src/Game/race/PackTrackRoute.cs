@@ -4,7 +4,6 @@ using Throttle.Game.State;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Scenes;
-using Throttle.Platform.Storage;
 
 namespace Throttle.Game.Race;
 
@@ -45,7 +44,7 @@ public sealed class PackTrackRoute : Behaviour
     /// </summary>
     public static bool Waiting
         => ConstantValues.SceneToBeLoaded == ConstantValues.GamePlayScene
-           && TrackFile.InPack(SettingsStore.GetInt(ConstantValues.SelectedTrackKey))
+           && TrackFile.InPack(Stored.Of(Engine.Current).Progress.SelectedTrack)
            && !ConstantValues.AssetBundleLoaded
            && BundlesRetriever.DownloadStarted;
 

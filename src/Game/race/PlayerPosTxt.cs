@@ -1,7 +1,6 @@
 using Throttle.Game.State;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
-using Throttle.Platform.Storage;
 
 namespace Throttle.Game.Race;
 
@@ -14,7 +13,7 @@ public sealed class PlayerPosTxt : Behaviour
     protected override void Start()
     {
         Singletons.Claim(ref Instance, this);
-        if (SettingsStore.GetInt(ConstantValues.CurrentModeKey) != ConstantValues.StuntMode) return;
+        if (Stored.Of(Engine).Mode != GameMode.Stunt) return;
         if (Pos is not null) Pos.enabled = false;
         if (PosEng is not null) PosEng.enabled = false;
     }

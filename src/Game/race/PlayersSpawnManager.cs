@@ -5,7 +5,6 @@ using Throttle.Game.State;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
-using Throttle.Platform.Storage;
 
 namespace Throttle.Game.Race;
 
@@ -58,16 +57,16 @@ public sealed class PlayersSpawnManager : Behaviour
         levelManager ??= GetComponentInChildren<LevelManager>(true);
         uiController ??= UIController.Instance;
         lapManager ??= LapManagerObj?.GetComponent<LapManager>();
-        UIController.GuidanceJump();
+        UIController.GuidanceJump(Stored.Of(Engine));
         level = RaceSetup.Clamped(LevelSelection.selected_level, 9, "level");
         LevelSelection.selected_level = level;
-        track = RaceSetup.Clamped(SettingsStore.GetInt(ConstantValues.SelectedTrackKey), TrackManager.TrackCount - 1, "track");
+        track = RaceSetup.Clamped(Stored.Of(Engine).Progress.SelectedTrack, TrackManager.TrackCount - 1, "track");
         if (trackManager is not null) trackManager.track = track;
         ObjectivePanel?.SetActive(true);
         QualitySettings.shadowDistance = 25;
     }
 
-    private static int Mode => SettingsStore.GetInt(ConstantValues.CurrentModeKey);
+    private GameMode Mode => Stored.Of(Engine).Mode;
 
     public void StartGame()
     {
@@ -76,7 +75,7 @@ public sealed class PlayersSpawnManager : Behaviour
         if (EnvironmentClass_OBJ[track] is { } env && RaceSetup.Retexture(track, Rand.Range) is { } look)
             env.Apply(look.set, look.grass);
         // race mode leaves the riders to the track's intro, which creates them when it ends or is skipped
-        if (Mode == ConstantValues.RaceMode && tm.tracks[track]?.GetComponent<TrackCutSManager>() is not null) return;
+        if (Mode == GameMode.Race && tm.tracks[track]?.GetComponent<TrackCutSManager>() is not null) return;
         CutSceneSkipped = true;
         spawnBikers();
     }
@@ -85,8 +84,9 @@ public sealed class PlayersSpawnManager : Behaviour
     {
         var tm = trackManager!;
         var table = levelManager!.levels;
-        int mode = Mode;
-        bool knockout = mode == ConstantValues.KnockoutMode;
+        var stored = Stored.Of(Engine);
+        var mode = stored.Mode;
+        bool knockout = mode == GameMode.Knockout;
         var record = table[Math.Clamp(level, 0, table.Count - 1)];
         waypoints = tm.waypoints[track];
         tm.EnableCurrentWayPoint(track);
@@ -96,8 +96,8 @@ public sealed class PlayersSpawnManager : Behaviour
         if (knockout) obstacles[track]?.SetActive(true);
         var template = opponent_prefabs[knockout ? 2 : record.opponent];
         opponents = template.Instantiate();
-        bool behind = RaceSetup.PlayerStartsBehind(SettingsStore.GetInt(ConstantValues.CurrentLevelKey), track, mode);
-        bool muted = SettingsStore.GetInt(ConstantValues.SoundKey) == 1;
+        bool behind = RaceSetup.PlayerStartsBehind(stored.Progress.CurrentLevel, track, (int)mode);
+        bool muted = !stored.SoundOn;
         var group = opponents.transform;
         for (int i = 0; i < group.childCount; i++)
         {

@@ -2,7 +2,6 @@ using Throttle.Game.Bike;
 using Throttle.Game.State;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
-using Throttle.Platform.Storage;
 using Throttle.Platform.Ui;
 
 namespace Throttle.Game.Race;
@@ -53,7 +52,7 @@ public sealed class PositionManager : Behaviour
         total_count = 0;
         messageposit = 4;
         position_text ??= UIManager.Instance?.position_text;
-        if (SettingsStore.GetInt(ConstantValues.CurrentModeKey) == ConstantValues.StuntMode)
+        if (Stored.Of(Engine).Mode == GameMode.Stunt)
             position_text?.transform.parent?.gameObject.SetActive(false);
         if (PlayersSpawnManager.Instance?.waypoints is { } w) total_waypoint = w.transform.childCount - 1;
         Invoke(nameof(CollectRiders), CollectDelay);
@@ -68,7 +67,7 @@ public sealed class PositionManager : Behaviour
         if (player is null || enemy is null) return;
         bike_Pos.Clear();
         triggerDetector.Clear();
-        bool pvp = SettingsStore.GetInt(ConstantValues.CurrentModeKey) == ConstantValues.PVPMode;
+        bool pvp = Stored.Of(Engine).Mode == GameMode.PVP;
         var group = enemy.transform;
         int n = pvp ? 1 : group.childCount;
         for (int i = 0; i < n; i++)

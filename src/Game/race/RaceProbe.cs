@@ -1,4 +1,5 @@
 using Throttle.Game.Bike;
+using Throttle.Game.State;
 using Throttle.Platform.Core;
 
 namespace Throttle.Game.Race;
@@ -40,7 +41,7 @@ public sealed class RaceProbe : Behaviour
         var places = PositionManager.Instance;
         int place = places is null ? 0 : places.current_position > 0 ? places.current_position : places.posit > 0 ? places.posit : places.StartPosit;
         events.Probe(
-            ("scene", "GamePlay"),
+            ("scene", ConstantValues.GamePlayScene),
             ("track", spawner.track),
             ("speed", Math.Round((double)(bike?.speed ?? 0), 2)),
             ("checkpoints", dir?.position_counter ?? 0),

@@ -4,7 +4,6 @@ using Throttle.Game.Art;
 using Throttle.Game.Menus;
 using Throttle.Game.State;
 using Throttle.Platform.Hosting.Replay;
-using Throttle.Platform.Storage;
 
 namespace Throttle.Game.Race;
 
@@ -16,9 +15,10 @@ public sealed class RaceReplaySubject : IReplaySubject
 {
     public void Describe(Utf8JsonWriter into)
     {
-        int track = SettingsStore.GetInt(ConstantValues.SelectedTrackKey);
+        var stored = Stored.Of(Platform.Core.Engine.Current);
+        int track = stored.Progress.SelectedTrack;
         into.WriteNumber("track", track);
-        into.WriteNumber("mode", SettingsStore.GetInt(ConstantValues.CurrentModeKey));
+        into.WriteNumber("mode", (int)stored.Mode);
         into.WriteNumber("level", LevelSelection.selected_level);
         if (TrackChecksum(track) is { } sum) into.WriteString("trackFile", sum);
     }
@@ -29,7 +29,7 @@ public sealed class RaceReplaySubject : IReplaySubject
             return $"the replay {path} is damaged: it does not say which track, mode and level it rode";
         if (track is < 0 or >= TrackFile.TrackCount)
             return $"the replay {path} is of track {track}; this game has tracks 0 to {TrackFile.TrackCount - 1}";
-        int stored = SettingsStore.GetInt(ConstantValues.SelectedTrackKey);
+        int stored = Stored.Of(Platform.Core.Engine.Current).Progress.SelectedTrack;
         if (stored != track)
             return $"the replay {path} is damaged: it names track {track} but its settings select track {stored}";
         string? recorded = game.TryGetProperty("trackFile", out var f) && f.ValueKind == JsonValueKind.String ? f.GetString() : null;

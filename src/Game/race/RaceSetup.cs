@@ -1,7 +1,6 @@
 using Throttle.Game.Art;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
-using Throttle.Platform.Storage;
 
 namespace Throttle.Game.Race;
 
@@ -38,7 +37,7 @@ public static class RaceSetup
     /// </summary>
     public static int PlayerBike(int bikes, out int own)
     {
-        own = SettingsStore.GetInt(ConstantValues.CurrentPlayerKey);
+        own = Stored.Of(Engine.Current).Bikes.Current;
         int bike = own;
         if (TrailBikeManager.Instance is { WatchVideoBikeSelection: true } trial)
         {
@@ -52,10 +51,8 @@ public static class RaceSetup
     public static void ApplyStoredUpgrades(Bike.BikeControl control, int own)
     {
         int n = Math.Max(0, own);
-        control.ApplyUpgrades(
-            SettingsStore.GetInt(ConstantValues.Indexed(ConstantValues.EngineKey, n)),
-            SettingsStore.GetInt(ConstantValues.Indexed(ConstantValues.TyreKey, n)),
-            SettingsStore.GetInt(ConstantValues.Indexed(ConstantValues.BrakeKey, n)));
+        var bikes = Stored.Of(control.Engine).Bikes;
+        control.ApplyUpgrades(bikes.Level(BikePart.Engine, n), bikes.Level(BikePart.Tyre, n), bikes.Level(BikePart.Brake, n));
     }
 
     /// <summary>Textures for a track's scenery: set 0 desert, 1 snow, 2 green, and whether the grass changes too.</summary>

@@ -7,7 +7,6 @@ using Throttle.Platform.Animation;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
-using Throttle.Platform.Storage;
 
 namespace Throttle.Game.Race;
 
@@ -116,7 +115,7 @@ public sealed class StuntModeHandler : Behaviour
             dummy.AddComponent<StuntAnimator>().anim = dummy.GetComponentInChildren<Animator>(true);
         PlayerSpawn.Ride(placed, autopilot, waypoints, OnChase, raceManager, uiController);
         Invoke(nameof(activeFinishPoint), FinishDelay);
-        Log.Error("CurrentLevel:" + LevelSelection.selected_level);
+        Log.Error(DiagnosticLines.CurrentLevel + LevelSelection.selected_level);
     }
 
     /// <summary>The bike is followed by the chase camera: a bike ridden off the course is brought back, and the riding screen is built.</summary>
@@ -149,15 +148,14 @@ public sealed class StuntModeHandler : Behaviour
         if (list is not null && k < list.transform.childCount) list.transform.GetChild(k).gameObject.SetActive(true);
     }
 
-    /// <summary>Sound setting 0 lets the bike and the victory sound play, 1 mutes them; another value changes nothing.</summary>
+    /// <summary>The sound switch lets the bike and the victory sound play when on and mutes them when off.</summary>
     public void playerMusicSetting()
     {
         audio_source.Clear();
         if (player is not null) audio_source.AddRange(player.GetComponentsInChildren<AudioSource>(true));
-        int setting = SettingsStore.GetInt(ConstantValues.SoundKey);
-        if (setting is not (0 or 1)) return;
-        foreach (var a in audio_source) a.mute = setting == 1;
-        if (VictorySound is not null) VictorySound.mute = setting == 1;
+        bool muted = !Stored.Of(Engine).SoundOn;
+        foreach (var a in audio_source) a.mute = muted;
+        if (VictorySound is not null) VictorySound.mute = muted;
     }
 
     /// <summary>True once the run has its result (finished or failed): health no longer counts.</summary>
@@ -173,7 +171,7 @@ public sealed class StuntModeHandler : Behaviour
         if (Over) return;
         if (CurrentHealth < 1)
         {
-            Log.Error("GameOver Code");
+            Log.Error(DiagnosticLines.GameOver);
             lap_manager?.levelFail();
             return;
         }
@@ -190,7 +188,7 @@ public sealed class StuntModeHandler : Behaviour
     /// <summary>The finish was reached: the victory sound plays (the lap manager stops it when the result opens).</summary>
     public void PlayVictory()
     {
-        if (VictorySound is not null && SettingsStore.GetInt(ConstantValues.SoundKey) == 0) VictorySound.Play();
+        if (VictorySound is not null && Stored.Of(Engine).SoundOn) VictorySound.Play();
     }
 
     public IEnumerator TrackWarning()

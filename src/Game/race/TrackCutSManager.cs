@@ -2,7 +2,6 @@ using System.Collections;
 using Throttle.Game.State;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
-using Throttle.Platform.Storage;
 using Throttle.Platform.Ui;
 
 namespace Throttle.Game.Race;
@@ -55,14 +54,14 @@ public sealed class TrackCutSManager : Behaviour
         var spawner = PlayersSpawnManager.Instance;
         if (spawner is not null) spawner.CutSceneSkipped = false;
         if (StuntModeHandler.Instance is { } stunt) stunt.CutSceneSkipped = false;
-        int mode = SettingsStore.GetInt(ConstantValues.CurrentModeKey);
+        var mode = Stored.Of(Engine).Mode;
         // a stunt course has no fly-through: its rider comes at once
-        if (mode == ConstantValues.StuntMode && StuntModeHandler.Instance is not null)
+        if (mode == GameMode.Stunt && StuntModeHandler.Instance is not null)
         {
             SkipCutScene();
             return;
         }
-        if (mode != ConstantValues.RaceMode) return;
+        if (mode != GameMode.Race) return;
         if (skipAtOnce)
         {
             SkipCutScene();

@@ -9,7 +9,6 @@ using Throttle.Platform.Physics;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Scenes;
 using Throttle.Platform.Services;
-using Throttle.Platform.Storage;
 using Throttle.Platform.Ui;
 
 namespace Throttle.Game.Race;
@@ -66,7 +65,7 @@ public class UIController : Behaviour
     protected override void Awake() => Singletons.Claim(ref instance, this);
     protected override void OnDestroy() => Singletons.Release(ref instance, this);
 
-    private static int Mode => SettingsStore.GetInt(ConstantValues.CurrentModeKey);
+    private Stored Stored => Stored.Of(Engine);
 
     protected override void Start()
     {
@@ -81,13 +80,13 @@ public class UIController : Behaviour
     /// Before a race is laid out: while a guidance hint is still to come, the level to play is the
     /// stored race progress, unless the player asked for a retry.
     /// </summary>
-    public static void GuidanceJump()
+    public static void GuidanceJump(Stored stored)
     {
-        if (Mode == ConstantValues.RaceMode
-            && (SettingsStore.GetInt(ConstantValues.VehicleUpgradeKey) == 0 || SettingsStore.GetInt(ConstantValues.ModeUnlockKey) == 0 || SettingsStore.GetInt(ConstantValues.TrackUnlockKey) == 0)
-            && SettingsStore.GetInt(ConstantValues.Retry_UserConsent_Key) != 1)
-            LevelSelection.selected_level = Math.Clamp(SettingsStore.GetInt(ConstantValues.Mode1LevelUnlockKey), 0, RaceRewards.LastLevel);
-        SettingsStore.SetInt(ConstantValues.Retry_UserConsent_Key, 0);
+        if (stored.Mode == GameMode.Race
+            && (!stored.UpgradeHintShown || !stored.ModesUnlocked || !stored.TrackHintShown)
+            && !stored.RetryUnderWay)
+            LevelSelection.selected_level = Math.Clamp(stored.Progress.Race.Unlocked, 0, RaceRewards.LastLevel);
+        stored.RetryUnderWay = false;
     }
 
     protected override void Update()
@@ -116,11 +115,11 @@ public class UIController : Behaviour
         bool result = ui is not null && (ui.isLevelCompleted || ui.isLevelFailed);
         switch (shownPanel)
         {
-            case RunningPanel: btnEvents("pause"); break;
-            case PausePanel: btnEvents("resume"); break;
-            case RatePanel: btnEvents("dismissRate"); break;
-            case SticksPanel: btnEvents("notavailable"); break;
-            default: if (result) btnEvents("home"); break;
+            case RunningPanel: btnEvents(RaceButtons.Pause); break;
+            case PausePanel: btnEvents(RaceButtons.Resume); break;
+            case RatePanel: btnEvents(RaceButtons.DismissRate); break;
+            case SticksPanel: btnEvents(RaceButtons.NoSticks); break;
+            default: if (result) btnEvents(RaceButtons.Home); break;
         }
     }
 
@@ -161,51 +160,52 @@ public class UIController : Behaviour
         if (btnSound is not null && sound_source is not null) sound_source.PlayOneShot(btnSound);
         switch (name)
         {
-            case "cross": Time.timeScale = 1; activatingPanels(RunningPanel); break;
-            case "home": Time.timeScale = 1; Load(ConstantValues.MainMenuScene); break;
-            case "nothanks": CloseDoubleWindow(); break;
-            case "retry": Retry(); break;
-            case "continue":
+            case RaceButtons.Close: Time.timeScale = 1; activatingPanels(RunningPanel); break;
+            case RaceButtons.Home: Time.timeScale = 1; Load(ConstantValues.MainMenuScene); break;
+            case RaceButtons.NoThanks: CloseDoubleWindow(); break;
+            case RaceButtons.Retry: Retry(); break;
+            case RaceButtons.Continue:
                 Time.timeScale = 1;
                 LapManager.levelIncremented = false;
                 if (TrailBikePanel is not null) TrailBikePanel.SetActive(true);
                 else Continue();
                 break;
-            case "music": SettingSwitch.Toggle(ConstantValues.MusicKey); ApplyMusic(); break;
-            case "sound": SettingSwitch.Toggle(ConstantValues.SoundKey); ApplySound(); break;
-            case "button": SettingsStore.SetInt(ConstantValues.ControlsKey, 0); controlSetting(); break;
-            case "tilt": SettingsStore.SetInt(ConstantValues.ControlsKey, 1); controlSetting(); break;
-            case "dismiss":
+            case RaceButtons.Music: Stored.MusicOn = !Stored.MusicOn; ApplyMusic(); break;
+            case RaceButtons.Sound: Stored.SoundOn = !Stored.SoundOn; ApplySound(); break;
+            case RaceButtons.SteerButtons: Stored.TiltSteering = false; controlSetting(); break;
+            case RaceButtons.SteerTilt: Stored.TiltSteering = true; controlSetting(); break;
+            case RaceButtons.DismissHint:
                 Time.timeScale = 1;
                 HideHint();
                 activatingPanels(AfterHintPanel);
                 break;
-            case "pause":
+            case RaceButtons.Pause:
                 Time.timeScale = 0;
                 activatingPanels(PausePanel);
                 LapManager.Instance?.soundOff();
                 break;
-            case "resume":
+            case RaceButtons.Resume:
                 Time.timeScale = 1;
                 activatingPanels(RunningPanel);
-                if (SettingsStore.GetInt(ConstantValues.SoundKey) == 0) LapManager.Instance?.soundOn();
+                if (Stored.SoundOn) LapManager.Instance?.soundOn();
                 break;
-            case "rateUs": OpenStore(); SettingsStore.SetInt(ConstantValues.RatedKey, 1); break;
-            case "dismissRate": Time.timeScale = 1; activatingPanels(AfterHintPanel); break;
-            case "likeRate":
+            case RaceButtons.RateUs: OpenStore(); Stored.Rated = true; break;
+            case RaceButtons.DismissRate: Time.timeScale = 1; activatingPanels(AfterHintPanel); break;
+            case RaceButtons.LikeRate:
                 Time.timeScale = 1;
                 OpenStore();
-                SettingsStore.SetInt(ConstantValues.RatedKey, 1);
+                Stored.Rated = true;
                 activatingPanels(AfterHintPanel);
                 break;
-            case "notavailable": Time.timeScale = 1; activatingPanels(RunningPanel); break;
-            case "watchVideo": showVideo(); break;
-            case "newGame": OpenStore(); break;
-            case "crossAd": UIManager.Instance?.popUpAd?.SetActive(false); break;
-            case "vehicle": Time.timeScale = 1; Load(ConstantValues.VehicleSelectionScene); break;
-            case "mode": Time.timeScale = 1; Load(ConstantValues.ModeSelectionScene); break;
-            case "double": showDoubleRewardedVideo(); break;
-            case "nextKnockout": NextKnockoutLevel(); break;
+            case RaceButtons.NoSticks: Time.timeScale = 1; activatingPanels(RunningPanel); break;
+            case RaceButtons.WatchVideo: showVideo(); break;
+            case RaceButtons.NewGame: OpenStore(); break;
+            case RaceButtons.CloseAd: UIManager.Instance?.popUpAd?.SetActive(false); break;
+            case RaceButtons.Garage: Time.timeScale = 1; Load(ConstantValues.VehicleSelectionScene); break;
+            case RaceButtons.Modes: Time.timeScale = 1; Load(ConstantValues.ModeSelectionScene); break;
+            case RaceButtons.Double: showDoubleRewardedVideo(); break;
+            case RaceButtons.NextKnockout: NextKnockoutLevel(); break;
+            default: UnknownButton.Warn(this, name); break;
         }
     }
 
@@ -216,30 +216,31 @@ public class UIController : Behaviour
     private void Retry()
     {
         Time.timeScale = 1;
-        int mode = Mode;
+        var stored = Stored;
+        var mode = stored.Mode;
         if (LapManager.levelIncremented)
         {
-            if (mode == ConstantValues.RaceMode && LevelSelection.selected_level > 0)
+            if (mode == GameMode.Race && LevelSelection.selected_level > 0)
             {
                 LevelSelection.selected_level -= 1;
-                int track = SettingsStore.GetInt(ConstantValues.SelectedTrackKey);
-                if (track > 0) SettingsStore.SetInt(ConstantValues.SelectedTrackKey, track - 1);
+                int track = stored.Progress.SelectedTrack;
+                if (track > 0) stored.Progress.SelectedTrack = track - 1;
             }
-            if (mode is ConstantValues.RaceMode or ConstantValues.StuntMode) LapManager.levelIncremented = false;
+            if (mode is GameMode.Race or GameMode.Stunt) LapManager.levelIncremented = false;
         }
         TriggerDetector.lap_counter_check = 0;
         Load(SceneManager.ActiveSceneName);
-        SettingsStore.SetInt(ConstantValues.Retry_UserConsent_Key, 1);
+        stored.RetryUnderWay = true;
     }
 
-    public void ApplyMusic() => SettingSwitch.Apply(ConstantValues.MusicKey, music_image, music_on_off, music_on_off_pressed, sprite1, music_btn, music_source);
+    public void ApplyMusic() => SettingSwitch.Apply(Stored.MusicOn, music_image, music_on_off, music_on_off_pressed, sprite1, music_btn, music_source);
 
-    public void ApplySound() => SettingSwitch.Apply(ConstantValues.SoundKey, sound_image, sound_on_off, sound_on_off_pressed, sprite2, sound_btn, sound_source);
+    public void ApplySound() => SettingSwitch.Apply(Stored.SoundOn, sound_image, sound_on_off, sound_on_off_pressed, sprite2, sound_btn, sound_source);
 
     /// <summary>Shows the steering layout of the stored choice: 0 the on-screen buttons, 1 tilt.</summary>
     public void controlSetting()
     {
-        bool tilt = SettingsStore.GetInt(ConstantValues.ControlsKey) == 1;
+        bool tilt = Stored.TiltSteering;
         if (button_image is not null) button_image.color = tilt ? controllers[0] : controllers_pressed[0];
         if (tilt_image is not null) tilt_image.color = tilt ? controllers_pressed[1] : controllers[1];
         var ui = UIManager.Instance;
@@ -333,8 +334,8 @@ public class UIController : Behaviour
             double_reward = false;
             if (doublePaid) return;
             doublePaid = true;
-            SettingsStore.SetInt(ConstantValues.PlayerCashKey, SettingsStore.GetInt(ConstantValues.PlayerCashKey) + double_reward_value);
-            SettingsStore.Save();
+            Stored.Cash.Add(double_reward_value);
+            Stored.Save();
             double_reward_btn?.SetActive(false);
             CloseDoubleWindow();
         }
@@ -353,7 +354,7 @@ public class UIController : Behaviour
     /// <summary>One of the three one-time hints after the first levels (0 new track, 1 new modes, 2 bike upgrade).</summary>
     public void RewardDialogue(int index)
     {
-        if (!OpenGuidanceStep(index) || reward_text is null) return;
+        if (!OpenGuidanceStep(Stored, index) || reward_text is null) return;
         if (index < reward_objective.Count) reward_text.text = reward_objective[index];
         reward_text.transform.parent?.gameObject.SetActive(true);
         CancelInvoke(nameof(HideHint));
@@ -365,19 +366,23 @@ public class UIController : Behaviour
     /// them), once; true when it opened now. A lost race that still unlocks the next level calls it
     /// without the hint, or a player who lost level 2 would never see the modes open.
     /// </summary>
-    public static bool OpenGuidanceStep(int index)
+    public static bool OpenGuidanceStep(Stored stored, int index)
     {
-        string? key = index switch
+        switch (index)
         {
-            0 => ConstantValues.TrackUnlockKey,
-            1 => ConstantValues.ModeUnlockKey,
-            2 => ConstantValues.VehicleUpgradeKey,
-            _ => null,
-        };
-        if (key is null || SettingsStore.GetInt(key) != 0) return false;
-        SettingsStore.SetInt(key, 1);
-        if (index == 0) ConstantValues.TrackShown = false;
-        return true;
+            case 0 when !stored.TrackHintShown:
+                stored.TrackHintShown = true;
+                ConstantValues.TrackShown = false;
+                return true;
+            case 1 when !stored.ModesUnlocked:
+                stored.ModesUnlocked = true;
+                return true;
+            case 2 when !stored.UpgradeHintShown:
+                stored.UpgradeHintShown = true;
+                return true;
+            default:
+                return false;
+        }
     }
 
     public void HideHint() => reward_text?.transform.parent?.gameObject.SetActive(false);
@@ -397,24 +402,25 @@ public class UIController : Behaviour
     public void Continue()
     {
         Time.timeScale = 1;
-        int p = SettingsStore.GetInt(ConstantValues.Mode1LevelUnlockKey);
+        var progress = Stored.Progress;
+        int p = progress.Race.Unlocked;
         bool stunt = SceneManager.ActiveSceneName == ConstantValues.StuntModeScene;
         if (stunt && p is not (1 or 2 or 3 or 9)) return;
-        Load(NextScene(p, SettingsStore.GetInt(ConstantValues.SelectedTrackKey), ConstantValues.AssetBundleLoaded));
+        Load(NextScene(p, progress.SelectedTrack, ConstantValues.AssetBundleLoaded));
     }
 
     /// <summary>The knockout win's next track: one more track on, then the race again.</summary>
     public void NextKnockoutLevel()
     {
-        CurrentTrack = RaceRewards.NextTrack(SettingsStore.GetInt(ConstantValues.SelectedTrackKey));
-        SettingsStore.SetInt(ConstantValues.SelectedTrackKey, CurrentTrack);
+        CurrentTrack = RaceRewards.NextTrack(Stored.Progress.SelectedTrack);
+        Stored.Progress.SelectedTrack = CurrentTrack;
         Time.timeScale = 1;
         Load(SceneManager.ActiveSceneName);
     }
 
     public void NextStuntLevel()
     {
-        if (Mode != ConstantValues.StuntMode) return;
+        if (Stored.Mode != GameMode.Stunt) return;
         if (LevelSelection.selected_level > 8) { Load(ConstantValues.ModeSelectionScene); return; }
         LevelSelection.selected_level += 1;
         Load(ConstantValues.StuntModeScene);

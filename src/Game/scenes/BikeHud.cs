@@ -105,30 +105,30 @@ public static class BikeHud
 
         // pedals, bottom right
         float m = UiStyle.SafeMargin;
-        Hold(UiFactory.Button(canvas, "Accelerator", "GAS", new Vector2(1, 0), new Vector2(-m, m), new Vector2(130, 170)),
+        Hold(UiFactory.Button(canvas, RidingButtons.Accelerator, "GAS", new Vector2(1, 0), new Vector2(-m, m), new Vector2(130, 170)),
             () => cam.BikeAccelForward(1), () => cam.BikeAccelForward(0), onScreenControl);
-        Hold(UiFactory.Button(canvas, "BrakePedal", "BRAKE", new Vector2(1, 0), new Vector2(-m - 150, m), new Vector2(130, 120), UiStyle.Danger),
+        Hold(UiFactory.Button(canvas, RidingButtons.BrakePedal, "BRAKE", new Vector2(1, 0), new Vector2(-m - 150, m), new Vector2(130, 120), UiStyle.Danger),
             () => cam.BikeAccelForward(-1), () => cam.BikeAccelForward(0), onScreenControl);
-        Hold(UiFactory.Button(canvas, "HandBrake", "HAND BRAKE", new Vector2(1, 0), new Vector2(-m - 150, m + 136), new Vector2(150, 64), UiStyle.PanelEdge),
+        Hold(UiFactory.Button(canvas, RidingButtons.HandBrake, "HAND BRAKE", new Vector2(1, 0), new Vector2(-m - 150, m + 136), new Vector2(150, 64), UiStyle.PanelEdge),
             () => cam.BikeHandBrake(true), () => cam.BikeHandBrake(false), onScreenControl);
-        Hold(UiFactory.Button(canvas, "NitroButton", "NITRO", new Vector2(1, 0), new Vector2(-m, m + 186), new Vector2(130, 64), UiStyle.Teal),
+        Hold(UiFactory.Button(canvas, RidingButtons.Nitro, "NITRO", new Vector2(1, 0), new Vector2(-m, m + 186), new Vector2(130, 64), UiStyle.Teal),
             () => cam.BikeShift(true), null, onScreenControl);
 
         // steering, bottom left
-        var left = UiFactory.Button(canvas, "SteerLeft", "", new Vector2(0, 0), new Vector2(m, m), new Vector2(130, 130), UiStyle.Panel);
+        var left = UiFactory.Button(canvas, RidingButtons.SteerLeft, "", new Vector2(0, 0), new Vector2(m, m), new Vector2(130, 130), UiStyle.Panel);
         Arrow(left, ImageShape.TriangleLeft);
         Hold(left, () => cam.BikeSteer(-1), cam.bikesteerup, onScreenControl);
-        var right = UiFactory.Button(canvas, "SteerRight", "", new Vector2(0, 0), new Vector2(m + 150, m), new Vector2(130, 130), UiStyle.Panel);
+        var right = UiFactory.Button(canvas, RidingButtons.SteerRight, "", new Vector2(0, 0), new Vector2(m + 150, m), new Vector2(130, 130), UiStyle.Panel);
         Arrow(right, ImageShape.TriangleRight);
         Hold(right, () => cam.BikeSteer(1), cam.bikesteerup, onScreenControl);
 
         // the small controls along the top
         var tools = new (string name, string label, Action act)[]
         {
-            ("ResetButton", "RESET", cam.reset),
-            ("FlipButton", "FLIP", cam.RestBike),
-            ("ViewButton", "VIEW", cam.CameraSwitch),
-            ("PoliceButton", "POLICE", cam.PoliceLightSwitch),
+            (RidingButtons.Reset, "RESET", cam.reset),
+            (RidingButtons.Flip, "FLIP", cam.RestBike),
+            (RidingButtons.View, "VIEW", cam.CameraSwitch),
+            (RidingButtons.Police, "POLICE", cam.PoliceLightSwitch),
         };
         for (int i = 0; i < tools.Length; i++)
         {

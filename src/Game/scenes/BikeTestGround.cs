@@ -1,6 +1,7 @@
 using System.Numerics;
 using Throttle.Game.Art;
 using Throttle.Game.Bike;
+using Throttle.Game.State;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
 using Throttle.Platform.Physics;
@@ -17,7 +18,7 @@ namespace Throttle.Game;
 /// </summary>
 public static class BikeTestGround
 {
-    public const string SceneName = "BikeTestGround";
+    public const string SceneName = ConstantValues.BikeTestGroundScene;
     /// <summary>Where the bike starts: on the pad, facing down the road (+z).</summary>
     public static readonly Vector3 Start = new(0, 0.7f, -185);
     public const float RoadHalfWidth = 7f, RoadStart = -150f, RoadEnd = 200f;

@@ -19,7 +19,7 @@ public static class ComingSoonScene
         UiFactory.Text(panel, "Heading", "COMING SOON", Text.HeadingSize, new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(600, 48), bold: true);
         UiFactory.Text(panel, "Scene", sceneName.ToUpperInvariant(), Text.BodySize, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(600, 40), color: UiStyle.Accent, bold: true);
         UiFactory.Text(panel, "Body", "THIS PART OF THE GAME IS STILL IN THE WORKSHOP", Text.SmallSize, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(600, 30), color: UiStyle.MutedText);
-        var home = UiFactory.Button(panel, "home", "HOME", new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(220, UiStyle.ButtonHeight));
+        var home = UiFactory.Button(panel, Menus.MenuButtons.ComingSoon.Home, "HOME", new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(220, UiStyle.ButtonHeight));
         var screen = canvas.gameObject.AddComponent<ComingSoon>();
         home.onClick.AddListener(screen.GoHome);
         screen.homeButton = home;

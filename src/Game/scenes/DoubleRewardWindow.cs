@@ -36,9 +36,9 @@ public static class DoubleRewardWindow
         fill.raycastTarget = false;
         var seconds = UiFactory.Text(p, "Seconds", "9", Text.HeadingSize, V(0.5f, 0.5f), V(230, -40), V(60, 40), bold: true);
 
-        var dbl = UiFactory.Button(p, "double", "DOUBLE IT ×2", V(0.5f, 0), V(120, 36), V(280, UiStyle.ButtonHeight), UiStyle.Success, () => click("double"));
+        var dbl = UiFactory.Button(p, RaceButtons.Double, "DOUBLE IT ×2", V(0.5f, 0), V(120, 36), V(280, UiStyle.ButtonHeight), UiStyle.Success, () => click(RaceButtons.Double));
         shade.gameObject.AddComponent<Effects.FocusOnOpen>().target = dbl;
-        var no = UiFactory.Button(p, "nothanks", "NO THANKS", V(0.5f, 0), V(-170, 36), V(220, UiStyle.ButtonHeight), UiStyle.PanelEdge, () => click("nothanks"));
+        var no = UiFactory.Button(p, RaceButtons.NoThanks, "NO THANKS", V(0.5f, 0), V(-170, 36), V(220, UiStyle.ButtonHeight), UiStyle.PanelEdge, () => click(RaceButtons.NoThanks));
         no.gameObject.SetActive(false);
 
         var window = shade.gameObject.AddComponent<doublerewardpanelscript>();

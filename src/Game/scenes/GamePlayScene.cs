@@ -5,7 +5,6 @@ using Throttle.Game.Services;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
 using Throttle.Platform.Hosting;
-using Throttle.Platform.Storage;
 
 namespace Throttle.Game;
 
@@ -22,14 +21,15 @@ public static class GamePlayScene
     public static void Build()
     {
         if (AdsManagerWrapper.Instance is null) Survivors.Build();
-        int track = RaceSetup.Clamped(SettingsStore.GetInt(ConstantValues.SelectedTrackKey), TrackManager.TrackCount - 1, "track");
+        var stored = Stored.Of(Engine.Current);
+        int track = RaceSetup.Clamped(stored.Progress.SelectedTrack, TrackManager.TrackCount - 1, "track");
         // the pack's tracks are read from the opened pack: without it the race waits for it or goes to the mode screen
         if (!PackTrackRoute.Ready(track)) { PackTrackRoute.Build(track); return; }
         if (!RaceRig.TryLoad("the race cannot start: ",
                 () => (RaceLevelsFile.Load(), TrackBuilder.Build(TrackFile.Load(track), track, RaceSetup.FinishHeading(track, 0))), out var loaded))
             return;
         var (table, built) = loaded;
-        bool knockout = SettingsStore.GetInt(ConstantValues.CurrentModeKey) == ConstantValues.KnockoutMode;
+        bool knockout = stored.Mode == GameMode.Knockout;
         var rig = RaceRig.Build(new RaceRig.Plan(built, track, TrackManager.TrackCount, LevelSelectionLevel())
         {
             Levels = table.Levels,
@@ -43,7 +43,7 @@ public static class GamePlayScene
         var mode = RaceRig.Child(rig.Managers, "ModeManager").AddComponent<ModeManager>();
         mode.mode_controls = rig.Hud.ModeControls;
         var rivals = table.Groups[knockout ? 2 : table.Levels[LevelSelectionLevel()].opponent];
-        PodiumStage.Build(built, SettingsStore.GetInt(ConstantValues.CurrentPlayerKey), rivals, rig.Lap);
+        PodiumStage.Build(built, stored.Bikes.Current, rivals, rig.Lap);
 
         var spawner = rig.Managers.AddComponent<PlayersSpawnManager>();
         spawner.trackManager = rig.Tracks;

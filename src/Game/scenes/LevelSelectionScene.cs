@@ -8,7 +8,6 @@ using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Scenes;
-using Throttle.Platform.Storage;
 using Throttle.Platform.Ui;
 using TextAnchor = Throttle.Platform.Ui.TextAnchor;
 
@@ -25,8 +24,7 @@ public static class LevelSelectionScene
 
     public static IEnumerator Build(Scene scene)
     {
-        int mode = SettingsStore.GetInt(ConstantValues.CurrentModeKey);
-        bool stunt = mode == ConstantValues.StuntMode;
+        bool stunt = Stored.Of(Engine.Current).Mode == GameMode.Stunt;
         var frame = new MenuScreen.Parts();
         var steps = MenuScreen.Build(frame, stunt ? "STUNT - SELECT LEVEL" : "RACE - SELECT LEVEL", "LevelSelection");
         while (steps.MoveNext()) yield return steps.Current;
@@ -36,7 +34,7 @@ public static class LevelSelectionScene
         screen.sound_source = frame.Sound;
         screen.music_source = frame.Music;
         screen.button = SoundBank.Get(SoundBank.Click);
-        frame.Cash.text = SettingsStore.GetInt(ConstantValues.PlayerCashKey).ToString();
+        frame.Cash.text = Stored.Of(screen.Engine).Cash.Value.ToString();
         screen.LevelInfo_messages.AddRange(Messages(stunt));
         Action<string> click = screen.btnEvent;
 
@@ -66,14 +64,14 @@ public static class LevelSelectionScene
         var best = UiFactory.Element(info, "BestPlace").At(new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(120, 72));
         screen.LevelInfo_reward = PlaceBadges(best, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(96, 44), "BEST").gameObject;
 
-        screen.selectButton = MenuScreen.BackAndGo(main, "exit", "select", "RIDE", click);
+        screen.selectButton = MenuScreen.BackAndGo(main, MenuButtons.Levels.Back, MenuButtons.Levels.Select, "RIDE", click);
 
         var locked = MenuScreen.Notice(frame.Canvas, "LevelLocked", "LEVEL LOCKED", "WIN THE LEVEL BEFORE IT TO OPEN THIS ONE.", new Vector2(600, 280));
-        MenuScreen.Button(locked, "ok", "OK", new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.Accent, click);
+        MenuScreen.Button(locked, MenuButtons.Levels.Ok, "OK", new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.Accent, click);
         screen.panels.Add(locked.gameObject);
 
         (offer.levelRvPanel, offer.levelRvPanelText) = MenuScreen.Offer(frame.Canvas, "LevelOffer", "OPEN THE NEXT LEVEL",
-            "LockLevelRVPanel:false", () => offer.LockLevelRVPanel(false), "showVideo", offer.showVideo);
+            MenuButtons.Levels.NotNow, () => offer.LockLevelRVPanel(false), MenuButtons.Levels.Watch, offer.showVideo);
 
         MenuScreen.SecretCountdown(frame);
         frame.Root.SetActive(true);
@@ -102,7 +100,7 @@ public static class LevelSelectionScene
         out Image iconImage, out GameObject ring, out GameObject places)
     {
         int level = i;
-        var card = MenuScreen.DarkCard(content, "selectedLevel:" + i, new Vector2(0, 0.5f), new Vector2(Gap + i * (CardW + Gap), 0), new Vector2(CardW, CardH), () => screen.selectedLevel(level));
+        var card = MenuScreen.DarkCard(content, MenuButtons.Levels.Card(i), new Vector2(0, 0.5f), new Vector2(Gap + i * (CardW + Gap), 0), new Vector2(CardW, CardH), () => screen.selectedLevel(level));
         var bg = card.rectTransform;
         UiFactory.Text(bg, "Number", (i + 1).ToString(), 64, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(CardW, 72), bold: true);
         iconImage = MenuScreen.Icon(bg, "Icon", icon, new Vector2(0.5f, 0), new Vector2(0, 64), 72, UiStyle.Accent);
@@ -112,7 +110,7 @@ public static class LevelSelectionScene
         cover.gameObject.SetActive(i > 0);
 
         var video = MenuScreen.Cover(bg, "VideoBadge", 0.8f);
-        var watch = UiFactory.Button(video, "LockLevelRVPanel:true", "WATCH TO OPEN", new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(CardW - 24, 56), UiStyle.Teal, () => offer.LockLevelRVPanel(true));
+        var watch = UiFactory.Button(video, MenuButtons.Levels.OpenOffer, "WATCH TO OPEN", new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(CardW - 24, 56), UiStyle.Teal, () => offer.LockLevelRVPanel(true));
         watch.GetComponentInChildren<Text>(true)!.fontSize = 16;
         MenuScreen.Icon(video, "PlayIcon", ModeIcons.Play(), new Vector2(0.5f, 0.5f), new Vector2(0, 16), 56, UiStyle.Teal);
         video.gameObject.SetActive(false);

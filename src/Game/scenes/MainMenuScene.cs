@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Throttle.Game.Art;
 using Throttle.Game.Effects;
+using Throttle.Game.Menus;
 using Throttle.Game.Services;
 using Throttle.Game.State;
 using Throttle.Platform.Audio;
@@ -73,19 +74,19 @@ public static class MainMenuScene
     {
         var root = UiFactory.Group(canvas, "MainPanel");
         float x = UiStyle.SafeMargin, w = 300;
-        var play = Btn(root, "play", "PLAY", new Vector2(0, 0.5f), new Vector2(x, 70), new Vector2(w, 84), UiStyle.Accent, click);
+        var play = Btn(root, MenuButtons.Main.Play, "PLAY", new Vector2(0, 0.5f), new Vector2(x, 70), new Vector2(w, 84), UiStyle.Accent, click);
         play.GetComponentInChildren<Text>(true)!.fontSize = Text.HeadingSize;
         Streak(root);
-        var settings = Btn(root, "settings", "SETTINGS", new Vector2(0, 0.5f), new Vector2(x, -20), new Vector2(w, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
-        var rate = Btn(root, "rateUs", "RATE US", new Vector2(0, 0.5f), new Vector2(x, -96), new Vector2(w, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
-        var more = Btn(root, "moreApps", "MORE GAMES", new Vector2(0, 0.5f), new Vector2(x, -172), new Vector2(w, UiStyle.ButtonHeight), UiStyle.Teal, click);
-        var exit = Btn(root, "exit", "EXIT", new Vector2(0, 0), new Vector2(x, UiStyle.SafeMargin), new Vector2(160, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
+        var settings = Btn(root, MenuButtons.Main.Settings, "SETTINGS", new Vector2(0, 0.5f), new Vector2(x, -20), new Vector2(w, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
+        var rate = Btn(root, MenuButtons.Main.RateUs, "RATE US", new Vector2(0, 0.5f), new Vector2(x, -96), new Vector2(w, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
+        var more = Btn(root, MenuButtons.Main.MoreApps, "MORE GAMES", new Vector2(0, 0.5f), new Vector2(x, -172), new Vector2(w, UiStyle.ButtonHeight), UiStyle.Teal, click);
+        var exit = Btn(root, MenuButtons.Main.Exit, "EXIT", new Vector2(0, 0), new Vector2(x, UiStyle.SafeMargin), new Vector2(160, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
 
         var games = UiFactory.Panel(root, "OtherGames", new Vector2(1, 0), new Vector2(-UiStyle.SafeMargin, UiStyle.SafeMargin), new Vector2(3 * 150 + 4 * 12, 210));
         UiFactory.Text(games, "Heading", "MORE FROM OUR GARAGE", Text.SmallSize, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(460, 26), color: UiStyle.MutedText, bold: true);
         for (int i = 0; i < 3; i++)
         {
-            var name = (i + 1).ToString();
+            var name = MenuButtons.Main.OtherGames[i];
             var card = Btn(games, name, OtherGameTitles[i], new Vector2(0, 0), new Vector2(12 + i * 162, 14), new Vector2(150, 150), GameCardColour(i), click);
             var label = card.GetComponentInChildren<Text>(true)!;
             label.fontSize = Text.SmallSize;
@@ -118,10 +119,10 @@ public static class MainMenuScene
     {
         var panel = UiFactory.Panel(canvas, "SettingsPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 360));
         UiFactory.Text(panel, "Heading", "SETTINGS", Text.HeadingSize, new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(400, 48), bold: true);
-        Btn(panel, "cross", "X", new Vector2(1, 1), new Vector2(-16, -16), new Vector2(64, 64), UiStyle.PanelEdge, click);
+        Btn(panel, MenuButtons.Main.Close, "X", new Vector2(1, 1), new Vector2(-16, -16), new Vector2(64, 64), UiStyle.PanelEdge, click);
         PanelEffects.PopIn(panel.rectTransform);
-        (controller.music_btn, controller.music_image) = Switch(panel, "music", "MUSIC", new Vector2(0, 30), click);
-        (controller.sound_btn, controller.sound_image) = Switch(panel, "sound", "SOUND", new Vector2(0, -70), click);
+        (controller.music_btn, controller.music_image) = Switch(panel, MenuButtons.Main.Music, "MUSIC", new Vector2(0, 30), click);
+        (controller.sound_btn, controller.sound_image) = Switch(panel, MenuButtons.Main.Sound, "SOUND", new Vector2(0, -70), click);
         return panel.rectTransform;
     }
 
@@ -137,8 +138,8 @@ public static class MainMenuScene
         var panel = UiFactory.Panel(canvas, "ExitPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 280));
         UiFactory.Text(panel, "Heading", "LEAVING ALREADY?", Text.HeadingSize, new Vector2(0.5f, 1), new Vector2(0, -32), new Vector2(500, 48), bold: true);
         UiFactory.Text(panel, "Body", "YOUR PROGRESS IS SAVED.", Text.BodySize, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(500, 36), color: UiStyle.MutedText);
-        Btn(panel, "cross", "STAY", new Vector2(0, 0), new Vector2(28, 28), new Vector2(200, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
-        Btn(panel, "quit", "QUIT", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(200, UiStyle.ButtonHeight), UiStyle.Danger, click);
+        Btn(panel, MenuButtons.Main.Close, "STAY", new Vector2(0, 0), new Vector2(28, 28), new Vector2(200, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
+        Btn(panel, MenuButtons.Main.Quit, "QUIT", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(200, UiStyle.ButtonHeight), UiStyle.Danger, click);
         PanelEffects.PopIn(panel.rectTransform);
         return panel.rectTransform;
     }

@@ -95,13 +95,13 @@ public static class ModeSelectionScene
         screen.SurvivalModeReward.SetActive(false);
         screen.new_mode = MenuScreen.Tag(cards[ConstantValues.SideScrollerMode], "NEW", UiStyle.Success);
         // the race card needs the pack only while the stored track is one of the pack's
-        bool raceNeedsPack = Platform.Storage.SettingsStore.GetInt(ConstantValues.SelectedTrackKey) > 0;
+        bool raceNeedsPack = Stored.Of(screen.Engine).Progress.SelectedTrack > 0;
         foreach (var m in new[] { ConstantValues.RaceMode, ConstantValues.KnockoutMode, ConstantValues.FreeRideMode })
             if (m != ConstantValues.RaceMode || raceNeedsPack) screen.packBadges.Add(MenuScreen.PackBadge(cards[m]));
 
         // the selected mode's words, and the way on and back
         (screen.ModeTitle, screen.modeinfo_message) = MenuScreen.InfoPanel(main, "ModeInfo", "ModeTitle", "ModeInfoMessage");
-        screen.selectButton = MenuScreen.BackAndGo(main, "return", "select", "SELECT", click);
+        screen.selectButton = MenuScreen.BackAndGo(main, MenuButtons.Modes.Back, MenuButtons.Modes.Select, "SELECT", click);
         var hand = MenuScreen.Icon(main, "HandPointer", ModeIcons.Hand(), new Vector2(1, 0), new Vector2(-UiStyle.SafeMargin - 88, UiStyle.SafeMargin + 80), 64, UiStyle.Gold);
         hand.gameObject.AddComponent<Effects.Bob>();
         screen.HandPointer = hand.gameObject;
@@ -109,13 +109,13 @@ public static class ModeSelectionScene
         // the one-time notices
         var knockout = MenuScreen.Notice(frame.Canvas, "KnockoutNotice", "KNOCKOUT UNLOCKED",
             "YOUR STUNT SKILLS OPENED KNOCKOUT: ONE LAP WHERE YOU KICK AND STRIKE YOUR RIVALS.", new Vector2(600, 300));
-        MenuScreen.Button(knockout, "ok", "OK", new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.Accent, click);
+        MenuScreen.Button(knockout, MenuButtons.Modes.Ok, "OK", new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.Accent, click);
         knockout.gameObject.SetActive(false);
         screen.KnockOutModeNotification = knockout.gameObject;
         var reward = MenuScreen.Notice(frame.Canvas, "SecretModePanel", "SECRET MODE UNLOCKED",
             "SURVIVAL IS OPEN: AN ENDLESS ROAD FULL OF TRAFFIC. HOW FAR CAN YOU GO?", new Vector2(600, 300));
-        UiFactory.Button(reward, "ClaimMode", "TRY IT", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.Accent, screen.ClaimMode);
-        MenuScreen.Button(reward, "cross", "LATER", new Vector2(0, 0), new Vector2(28, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
+        UiFactory.Button(reward, MenuButtons.Modes.ClaimMode, "TRY IT", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.Accent, screen.ClaimMode);
+        MenuScreen.Button(reward, MenuButtons.Modes.Close, "LATER", new Vector2(0, 0), new Vector2(28, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
         reward.gameObject.SetActive(false);
         screen.reward_panel = reward.gameObject;
 
@@ -127,7 +127,7 @@ public static class ModeSelectionScene
     /// <summary>A mode card: the mode's colour, its icon and name, the highlight ring and the pop clips.</summary>
     private static Button Card(Component parent, int mode, Vector2 at, Vector2 size, bool big, Action<string> click)
     {
-        string name = mode == ConstantValues.FreeRideMode ? "Free" : mode.ToString();
+        string name = MenuButtons.Modes.Card(mode);
         var bg = UiFactory.Image(parent, name, CardColours[mode], new Vector2(0.5f, 0.5f), at, size);
         bg.cornerRadius = 16;
         bg.outlineColor = Color.Hex("#000000", 0.35f);

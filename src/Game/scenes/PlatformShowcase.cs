@@ -1,4 +1,5 @@
 using System.Numerics;
+using Throttle.Game.State;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Ui;
@@ -25,7 +26,7 @@ public sealed class ShowcaseWorld
 /// </summary>
 public static class PlatformShowcase
 {
-    public const string SceneName = "PlatformShowcase";
+    public const string SceneName = ConstantValues.PlatformShowcaseScene;
     /// <summary>Trees and rocks: the minimap leaves them out.</summary>
     public const int PropsLayer = 8;
 

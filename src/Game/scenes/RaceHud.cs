@@ -39,10 +39,13 @@ public static class RaceHud
         wrong.gameObject.SetActive(false);
         p.WrongWay = wrong.gameObject;
 
-        // the knockout combat buttons, above the pedals
+        // the knockout combat buttons, above the pedals (only the knockout wires them)
         var combat = UiFactory.Group(canvas, "ModeControls");
-        UiFactory.Button(combat, "kick", "KICK", new Vector2(1, 0), new Vector2(-UiStyle.SafeMargin - 70, 330), new Vector2(140, 76), UiStyle.Danger);
-        UiFactory.Button(combat, "stick", "STICK", new Vector2(1, 0), new Vector2(-UiStyle.SafeMargin - 230, 330), new Vector2(140, 76), UiStyle.Teal);
+        if (knockout)
+        {
+            UiFactory.Button(combat, RaceButtons.Kick, "KICK", new Vector2(1, 0), new Vector2(-UiStyle.SafeMargin - 70, 330), new Vector2(140, 76), UiStyle.Danger);
+            UiFactory.Button(combat, RaceButtons.Stick, "STICK", new Vector2(1, 0), new Vector2(-UiStyle.SafeMargin - 230, 330), new Vector2(140, 76), UiStyle.Teal);
+        }
         combat.gameObject.SetActive(false);
         p.ModeControls = combat.gameObject;
 
@@ -72,8 +75,8 @@ public static class RaceHud
         var swatch = UiFactory.Image(panel, "Bike", Color.white, new Vector2(0.5f, 0.5f), new Vector2(-170, -10), new Vector2(60, 60));
         swatch.cornerRadius = 30;
         var name = UiFactory.Text(panel, "BikeName", "", Text.HeadingSize, new Vector2(0.5f, 0.5f), new Vector2(40, -10), new Vector2(420, 50), bold: true);
-        var watch = UiFactory.Button(panel, "WatchVideoToUnlockBike", "WATCH VIDEO", new Vector2(0.5f, 0), new Vector2(140, 56), new Vector2(260, UiStyle.ButtonHeight), UiStyle.Success);
-        var decline = UiFactory.Button(panel, "decline", "NO THANKS", new Vector2(0.5f, 0), new Vector2(-140, 56), new Vector2(260, UiStyle.ButtonHeight), UiStyle.PanelEdge);
+        var watch = UiFactory.Button(panel, RaceButtons.TrialWatch, "WATCH VIDEO", new Vector2(0.5f, 0), new Vector2(140, 56), new Vector2(260, UiStyle.ButtonHeight), UiStyle.Success);
+        var decline = UiFactory.Button(panel, RaceButtons.TrialDecline, "NO THANKS", new Vector2(0.5f, 0), new Vector2(-140, 56), new Vector2(260, UiStyle.ButtonHeight), UiStyle.PanelEdge);
         var offer = shade.gameObject.AddComponent<ObjectiveBike>();
         offer.Bike = swatch;
         offer.BikeName = name;

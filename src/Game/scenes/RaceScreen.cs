@@ -8,7 +8,6 @@ using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
 using Throttle.Platform.Physics;
 using Throttle.Platform.Rendering;
-using Throttle.Platform.Storage;
 using Throttle.Platform.Ui;
 using TextAnchor = Throttle.Platform.Ui.TextAnchor;
 
@@ -100,7 +99,7 @@ public static class RaceScreen
         // confetti over the player's bike when it finishes on the podium
         foreach (var c in Effects.ConfettiBurst.Colours)
             lap.winparticlestarts.Add(Effects.ConfettiBurst.Burst(player.transform, V3(0, 3.5f, 0), c));
-        if (rivals && rig.Hud.ModeControls.transform.Find("kick")?.GetComponent<Button>() is { } kickBtn)
+        if (rivals && rig.Hud.ModeControls.transform.Find(RaceButtons.Kick)?.GetComponent<Button>() is { } kickBtn)
         {
             var kick = player.AddComponent<KnockoutKick>();
             kick.rider = player.GetComponentInChildren<BikeAnimation>();
@@ -119,7 +118,7 @@ public static class RaceScreen
         layout.Meter = bikeHud.transform.Find("Dashboard")?.gameObject;
         // the steering buttons are the "button" layout; "tilt" steers with the keys or the stick
         var buttons = UiFactory.Group(bikeHud, "ButtonsControl");
-        foreach (var n in new[] { "SteerLeft", "SteerRight" })
+        foreach (var n in new[] { RidingButtons.SteerLeft, RidingButtons.SteerRight })
             bikeHud.transform.Find(n)?.SetParent(buttons.transform, false);
         layout.buttons_control = buttons.gameObject;
         var tilt = UiFactory.Group(bikeHud, "TiltControl");
@@ -186,14 +185,14 @@ public static class RaceScreen
         layout.lap_text = UiFactory.Text(card, "Lap", "1/1", Text.HeadingSize, V(1, 0), V(-16, 8), V(110, 50), TextAnchor.MiddleRight, UiStyle.Accent, true);
 
         // pause, top right; time and cash beside it
-        var pause = Btn(root, "pause", "", V(1, 1), V(-m, -m), V(64, 64), UiStyle.Panel, click);
+        var pause = Btn(root, RaceButtons.Pause, "", V(1, 1), V(-m, -m), V(64, 64), UiStyle.Panel, click);
         pause.GetComponentInChildren<Text>(true)?.gameObject.SetActive(false);
         Icon(pause, RaceIcons.Pause(), 44);
         var clock = UiFactory.Panel(root, "ClockCard", V(1, 1), V(-m - 76, -m), V(300, 64));
         Icon(clock, RaceIcons.Stopwatch(), 34, V(-120, 0));
         layout.time_text = UiFactory.Text(clock, "Time", "00:00", Text.BodySize + 4, V(0.5f, 0.5f), V(-55, 0), V(110, 40), TextAnchor.MiddleLeft, UiStyle.Text, true);
         Icon(clock, RaceIcons.Coin(), 30, V(30, 0));
-        UiFactory.Text(clock, "Wallet", SettingsStore.GetInt(ConstantValues.PlayerCashKey).ToString(CultureInfo.InvariantCulture), Text.BodySize, V(0.5f, 0.5f), V(102, 0), V(110, 40),
+        UiFactory.Text(clock, "Wallet", Stored.Of(root.Engine).Cash.Value.ToString(CultureInfo.InvariantCulture), Text.BodySize, V(0.5f, 0.5f), V(102, 0), V(110, 40),
             TextAnchor.MiddleLeft, UiStyle.Gold, true);
         var levelCard = UiFactory.Panel(root, "LevelCard", V(1, 1), V(-m - 388, -m), V(96, 64));
         UiFactory.Text(levelCard, "Label", "LEVEL", Text.SmallSize - 4, V(0.5f, 1), V(0, -6), V(90, 20), color: UiStyle.MutedText, bold: true);
@@ -226,18 +225,18 @@ public static class RaceScreen
     {
         var card = Card(canvas, "PausePanel", V(860, 440), "PAUSED", "THE RACE WAITS FOR YOU");
         var p = CardPanel(card);
-        Btn(p, "cross", "X", V(1, 1), V(-16, -16), V(64, 64), UiStyle.PanelEdge, click);
-        (ui.music_btn, ui.music_image) = Switch(p, "music", "MUSIC", V(-300, 6), click);
-        (ui.sound_btn, ui.sound_image) = Switch(p, "sound", "SOUND", V(-150, 6), click);
+        Btn(p, RaceButtons.Close, "X", V(1, 1), V(-16, -16), V(64, 64), UiStyle.PanelEdge, click);
+        (ui.music_btn, ui.music_image) = Switch(p, RaceButtons.Music, "MUSIC", V(-300, 6), click);
+        (ui.sound_btn, ui.sound_image) = Switch(p, RaceButtons.Sound, "SOUND", V(-150, 6), click);
         UiFactory.Text(p, "SteerLabel", "STEERING", Text.SmallSize, V(0.5f, 0.5f), V(150, 66), V(300, 24), color: UiStyle.MutedText, bold: true);
-        ui.button_image = Btn(p, "button", "BUTTONS", V(0.5f, 0.5f), V(70, 6), V(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, click).GetComponent<Image>();
-        ui.tilt_image = Btn(p, "tilt", "TILT", V(0.5f, 0.5f), V(230, 6), V(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, click).GetComponent<Image>();
-        Btn(p, "rateUs", "RATE US", V(0.5f, 0.5f), V(150, -76), V(310, 56), UiStyle.PanelEdge, click);
-        Btn(p, "home", "HOME", V(0, 0), V(28, 28), V(140, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
-        Btn(p, "vehicle", "GARAGE", V(0, 0), V(180, 28), V(140, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
-        Btn(p, "mode", "MODES", V(0, 0), V(332, 28), V(140, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
-        Btn(p, "retry", "RETRY", V(1, 0), V(-222, 28), V(140, UiStyle.ButtonHeight), UiStyle.Teal, click);
-        Btn(p, "resume", "RESUME", V(1, 0), V(-28, 28), V(182, UiStyle.ButtonHeight), UiStyle.Accent, click);
+        ui.button_image = Btn(p, RaceButtons.SteerButtons, "BUTTONS", V(0.5f, 0.5f), V(70, 6), V(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, click).GetComponent<Image>();
+        ui.tilt_image = Btn(p, RaceButtons.SteerTilt, "TILT", V(0.5f, 0.5f), V(230, 6), V(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, click).GetComponent<Image>();
+        Btn(p, RaceButtons.RateUs, "RATE US", V(0.5f, 0.5f), V(150, -76), V(310, 56), UiStyle.PanelEdge, click);
+        Btn(p, RaceButtons.Home, "HOME", V(0, 0), V(28, 28), V(140, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
+        Btn(p, RaceButtons.Garage, "GARAGE", V(0, 0), V(180, 28), V(140, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
+        Btn(p, RaceButtons.Modes, "MODES", V(0, 0), V(332, 28), V(140, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
+        Btn(p, RaceButtons.Retry, "RETRY", V(1, 0), V(-222, 28), V(140, UiStyle.ButtonHeight), UiStyle.Teal, click);
+        Btn(p, RaceButtons.Resume, "RESUME", V(1, 0), V(-28, 28), V(182, UiStyle.ButtonHeight), UiStyle.Accent, click);
         return card;
     }
 
@@ -251,8 +250,8 @@ public static class RaceScreen
     {
         var card = Card(canvas, "RatePanel", V(620, 300), "ENJOYING THE RIDE?", "A QUICK RATING KEEPS THE ENGINES RUNNING");
         var p = CardPanel(card);
-        Btn(p, "dismissRate", "NOT NOW", V(0, 0), V(28, 28), V(220, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
-        Btn(p, "likeRate", "I LOVE IT!", V(1, 0), V(-28, 28), V(240, UiStyle.ButtonHeight), UiStyle.Accent, click);
+        Btn(p, RaceButtons.DismissRate, "NOT NOW", V(0, 0), V(28, 28), V(220, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
+        Btn(p, RaceButtons.LikeRate, "I LOVE IT!", V(1, 0), V(-28, 28), V(240, UiStyle.ButtonHeight), UiStyle.Accent, click);
         return card;
     }
 
@@ -261,8 +260,8 @@ public static class RaceScreen
         var card = Card(canvas, "SticksPanel", V(640, 320), "OUT OF STICKS", "WATCH A SHORT VIDEO FOR TEN MORE");
         var p = CardPanel(card);
         Icon(p, RaceIcons.Stick(), 64, V(0, -10));
-        Btn(p, "notavailable", "NO THANKS", V(0, 0), V(28, 28), V(220, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
-        Btn(p, "watchVideo", "WATCH VIDEO", V(1, 0), V(-28, 28), V(250, UiStyle.ButtonHeight), UiStyle.Success, click);
+        Btn(p, RaceButtons.NoSticks, "NO THANKS", V(0, 0), V(28, 28), V(220, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
+        Btn(p, RaceButtons.WatchVideo, "WATCH VIDEO", V(1, 0), V(-28, 28), V(250, UiStyle.ButtonHeight), UiStyle.Success, click);
         return card;
     }
 
@@ -284,7 +283,7 @@ public static class RaceScreen
         box.cornerRadius = UiStyle.Radius;
         box.raycastTarget = false;
         ui.reward_text = UiFactory.Text(box, "Hint", "", Text.BodySize, V(0.5f, 0.5f), V(-24, 0), V(680, 60), bold: true);
-        Btn(box, "dismiss", "X", V(1, 0.5f), V(-8, 0), V(48, 48), UiStyle.Panel, click);
+        Btn(box, RaceButtons.DismissHint, "X", V(1, 0.5f), V(-8, 0), V(48, 48), UiStyle.Panel, click);
         ui.reward_objective.AddRange(Hints);
         box.gameObject.SetActive(false);
     }
@@ -316,7 +315,7 @@ public static class RaceScreen
             chip.gameObject.SetActive(k == 0);
         }
         ui.stick_image = counter.gameObject;
-        if (hud.ModeControls.transform.Find("stick")?.GetComponent<Button>() is { } stickBtn)
+        if (hud.ModeControls.transform.Find(RaceButtons.Stick)?.GetComponent<Button>() is { } stickBtn)
         {
             stickBtn.onPress.AddListener(() => ui.stickEvent(true));
             stickBtn.onRelease.AddListener(() => ui.stickEvent(false));

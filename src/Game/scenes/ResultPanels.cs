@@ -108,14 +108,14 @@ public static class ResultPanels
         UiFactory.Text(reward, "CashLabel", "RACE REWARD", Text.SmallSize, V(0.5f, 1), V(0, -88), V(300, 24), color: UiStyle.MutedText, bold: true);
         RaceScreen.Icon(reward, RaceIcons.Coin(), 44, V(-112, 0));
         layout.cash_text = UiFactory.Text(reward, "Cash", "0", Text.TitleSize, V(0.5f, 0.5f), V(28, 0), V(220, 64), TextAnchor.MiddleLeft, UiStyle.Gold, true);
-        var dbl = Btn(reward, "double", "DOUBLE IT ×2", V(0.5f, 0), V(0, 22), V(300, UiStyle.ButtonHeight), UiStyle.Success, click);
+        var dbl = Btn(reward, RaceButtons.Double, "DOUBLE IT ×2", V(0.5f, 0), V(0, 22), V(300, UiStyle.ButtonHeight), UiStyle.Success, click);
         UiFactory.Text(reward, "DoubleHint", "WATCH A SHORT VIDEO", Text.SmallSize - 4, V(0.5f, 0), V(0, 90), V(300, 20), color: UiStyle.MutedText);
         ui.double_reward_btn = dbl.gameObject;
 
-        Btn(p, "home", "HOME", V(0, 0), V(28, 28), V(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
-        Btn(p, "vehicle", "GARAGE", V(0, 0), V(192, 28), V(170, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
-        Btn(p, "retry", "RETRY", V(1, 0), V(-268, 28), V(170, UiStyle.ButtonHeight), UiStyle.Teal, click);
-        var go = Btn(p, "continue", "CONTINUE", V(1, 0), V(-28, 28), V(226, UiStyle.ButtonHeight), UiStyle.Accent, click);
+        Btn(p, RaceButtons.Home, "HOME", V(0, 0), V(28, 28), V(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
+        Btn(p, RaceButtons.Garage, "GARAGE", V(0, 0), V(192, 28), V(170, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
+        Btn(p, RaceButtons.Retry, "RETRY", V(1, 0), V(-268, 28), V(170, UiStyle.ButtonHeight), UiStyle.Teal, click);
+        var go = Btn(p, RaceButtons.Continue, "CONTINUE", V(1, 0), V(-28, 28), V(226, UiStyle.ButtonHeight), UiStyle.Accent, click);
         return FocusOn(p, go);
     }
 
@@ -137,10 +137,10 @@ public static class ResultPanels
         UiFactory.Text(p, "Body", "YOU SURVIVED THE BRAWL AND CROSSED THE LINE", Text.BodySize, V(0.5f, 1), V(0, -204), V(760, 32), color: UiStyle.MutedText);
         RaceScreen.Icon(p, RaceIcons.Coin(), 48, V(-120, -44));
         UiFactory.Text(p, "Cash", RaceRewards.KnockoutCash.ToString(CultureInfo.InvariantCulture), Text.TitleSize, V(0.5f, 0.5f), V(20, -44), V(240, 64), TextAnchor.MiddleLeft, UiStyle.Gold, true);
-        Btn(p, "home", "HOME", V(0, 0), V(28, 28), V(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
-        Btn(p, "retry", "RETRY", V(0, 0), V(190, 28), V(150, UiStyle.ButtonHeight), UiStyle.Teal, click);
-        Btn(p, "continue", "CONTINUE", V(1, 0), V(-296, 28), V(200, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
-        var next = Btn(p, "nextKnockout", "NEXT TRACK", V(1, 0), V(-28, 28), V(250, UiStyle.ButtonHeight), UiStyle.Accent, click);
+        Btn(p, RaceButtons.Home, "HOME", V(0, 0), V(28, 28), V(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
+        Btn(p, RaceButtons.Retry, "RETRY", V(0, 0), V(190, 28), V(150, UiStyle.ButtonHeight), UiStyle.Teal, click);
+        Btn(p, RaceButtons.Continue, "CONTINUE", V(1, 0), V(-296, 28), V(200, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
+        var next = Btn(p, RaceButtons.NextKnockout, "NEXT TRACK", V(1, 0), V(-28, 28), V(250, UiStyle.ButtonHeight), UiStyle.Accent, click);
         return FocusOn(p, next);
     }
 
@@ -151,8 +151,8 @@ public static class ResultPanels
         art.cornerRadius = 10;
         art.raycastTarget = false;
         UiFactory.Text(art, "Title", "DRIFT KINGS", Text.SmallSize - 2, V(0.5f, 0.5f), Vector2.Zero, V(124, 40), bold: true);
-        Btn(card, "newGame", "PLAY", V(0.5f, 0), V(0, 14), V(128, UiStyle.ButtonHeight), UiStyle.Teal, click);
-        Btn(card, "crossAd", "X", V(1, 1), V(10, 10), V(44, 44), UiStyle.PanelEdge, click);
+        Btn(card, RaceButtons.NewGame, "PLAY", V(0.5f, 0), V(0, 14), V(128, UiStyle.ButtonHeight), UiStyle.Teal, click);
+        Btn(card, RaceButtons.CloseAd, "X", V(1, 1), V(10, 10), V(44, 44), UiStyle.PanelEdge, click);
         card.gameObject.SetActive(false);
         return card.gameObject;
     }
@@ -169,8 +169,8 @@ public static class ResultPanels
         var swatch = UiFactory.Image(panel, "Bike", Color.white, V(0.5f, 0.5f), V(-170, 0), V(64, 64));
         swatch.cornerRadius = 32;
         var name = UiFactory.Text(panel, "BikeName", "", Text.HeadingSize, V(0.5f, 0.5f), V(40, 0), V(420, 50), bold: true);
-        var watch = UiFactory.Button(panel, "WatchVideoToUnlockBike", "WATCH VIDEO", V(1, 0), V(-28, 28), V(260, UiStyle.ButtonHeight), UiStyle.Success);
-        var decline = UiFactory.Button(panel, "decline", "NO THANKS", V(0, 0), V(28, 28), V(240, UiStyle.ButtonHeight), UiStyle.PanelEdge);
+        var watch = UiFactory.Button(panel, RaceButtons.TrialWatch, "WATCH VIDEO", V(1, 0), V(-28, 28), V(260, UiStyle.ButtonHeight), UiStyle.Success);
+        var decline = UiFactory.Button(panel, RaceButtons.TrialDecline, "NO THANKS", V(0, 0), V(28, 28), V(240, UiStyle.ButtonHeight), UiStyle.PanelEdge);
         var offer = shade.gameObject.AddComponent<BikeForTrailManager>();
         offer.Bike = swatch;
         offer.BikeName = name;

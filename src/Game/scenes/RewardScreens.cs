@@ -62,8 +62,8 @@ public static class RewardScreens
             UiFactory.Text(c, "Amount", DailyRewardTable.Amount(d).ToString("#,0", CultureInfo.InvariantCulture), Text.BodySize, new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(card, 30), color: UiStyle.Gold, bold: true);
             daily.dayCards.Add(c);
         }
-        Btn(panel, "onRewardCompleted", "LATER", new Vector2(0, 0), new Vector2(28, 28), new Vector2(200, UiStyle.ButtonHeight), UiStyle.PanelEdge, daily.onRewardCompleted);
-        daily.claimButton = Btn(panel, "OnClickClaim", "CLAIM", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(240, UiStyle.ButtonHeight), UiStyle.Accent, daily.OnClickClaim);
+        Btn(panel, MenuButtons.DailyReward.Done, "LATER", new Vector2(0, 0), new Vector2(28, 28), new Vector2(200, UiStyle.ButtonHeight), UiStyle.PanelEdge, daily.onRewardCompleted);
+        daily.claimButton = Btn(panel, MenuButtons.DailyReward.Claim, "CLAIM", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(240, UiStyle.ButtonHeight), UiStyle.Accent, daily.OnClickClaim);
         daily.DailyRwdPanel = root.gameObject;
         root.gameObject.SetActive(false);
 
@@ -71,7 +71,7 @@ public static class RewardScreens
         UiFactory.Text(card2, "Heading", "REWARD COLLECTED", Text.HeadingSize, new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(520, 48), bold: true);
         Icon(card2, "Coin", GarageIcons.Coin(), new Vector2(0.5f, 0.5f), new Vector2(0, 26), 56, UiStyle.Gold);
         daily.notifytxt = UiFactory.Text(card2, "Notice", "", Text.BodySize, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(520, 34), color: UiStyle.Gold, bold: true);
-        daily.noticeButton = Btn(card2, "onRewardCompleted", "OK", new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(200, UiStyle.ButtonHeight), UiStyle.Accent, daily.onRewardCompleted);
+        daily.noticeButton = Btn(card2, MenuButtons.DailyReward.Done, "OK", new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(200, UiStyle.ButtonHeight), UiStyle.Accent, daily.onRewardCompleted);
         daily.rewardnotifyPanel = notice.gameObject;
         notice.gameObject.SetActive(false);
         return daily;
@@ -83,13 +83,13 @@ public static class RewardScreens
         var timed = canvas.gameObject.AddComponent<TimeBasedReward>();
         timed.Rewards = GarageFile.Load().TimedRewards;
 
-        var gift = Btn(screen, "EnableRewardPanel", "", giftAnchor, giftAt, new Vector2(72, 72), UiStyle.Teal, timed.EnableRewardPanel);
+        var gift = Btn(screen, MenuButtons.TimedReward.Gift, "", giftAnchor, giftAt, new Vector2(72, 72), UiStyle.Teal, timed.EnableRewardPanel);
         Icon(gift, "GiftIcon", GarageIcons.Gift(), new Vector2(0.5f, 0.5f), Vector2.Zero, 48, UiStyle.Text);
         timed.GiftButton = gift.gameObject;
 
         var (root, panel) = Modal(canvas, "RewardPanel", new Vector2(640, 400));
         UiFactory.Text(panel, "Heading", "FREE GIFT", Text.HeadingSize, new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(560, 48), bold: true);
-        Btn(panel, "HideRewardPanel", "X", new Vector2(1, 1), new Vector2(-16, -16), new Vector2(64, 64), UiStyle.PanelEdge, timed.HideRewardPanel);
+        Btn(panel, MenuButtons.TimedReward.Close, "X", new Vector2(1, 1), new Vector2(-16, -16), new Vector2(64, 64), UiStyle.PanelEdge, timed.HideRewardPanel);
         timed.Stopwatch = Icon(panel, "Stopwatch", GarageIcons.Stopwatch(), new Vector2(0, 0.5f), new Vector2(40, 30), 96, UiStyle.Teal).gameObject;
         timed.RewardImg = Icon(panel, "RewardImg", GarageIcons.Gift(), new Vector2(0, 0.5f), new Vector2(40, 30), 96, UiStyle.Gold).gameObject;
         timed.TimerText = UiFactory.Text(panel, "TimerText", "", Text.HeadingSize, new Vector2(0, 0.5f), new Vector2(170, 64), new Vector2(430, 48), TextAnchor.MiddleLeft, UiStyle.Accent, bold: true);
@@ -98,8 +98,8 @@ public static class RewardScreens
         timed.DescriptionText = description;
         Icon(panel, "CashIcon", GarageIcons.Coin(), new Vector2(0, 0), new Vector2(28, 100), 32, UiStyle.Gold);
         timed.CoinsText = UiFactory.Text(panel, "CoinsText", "", Text.BodySize, new Vector2(0, 0), new Vector2(68, 100), new Vector2(260, 32), TextAnchor.MiddleLeft, UiStyle.Gold, bold: true);
-        timed.ClaimRewardButton = Btn(panel, "BtnClaimReward", "CLAIM", new Vector2(1, 0), new Vector2(-28, 24), new Vector2(240, UiStyle.ButtonHeight), UiStyle.Accent, timed.BtnClaimReward).gameObject;
-        var now = Btn(panel, "BtnClaimRewardNow", "CLAIM NOW", new Vector2(1, 0), new Vector2(-28, 24), new Vector2(280, UiStyle.ButtonHeight), UiStyle.Teal, timed.BtnClaimRewardNow);
+        timed.ClaimRewardButton = Btn(panel, MenuButtons.TimedReward.Claim, "CLAIM", new Vector2(1, 0), new Vector2(-28, 24), new Vector2(240, UiStyle.ButtonHeight), UiStyle.Accent, timed.BtnClaimReward).gameObject;
+        var now = Btn(panel, MenuButtons.TimedReward.ClaimNow, "CLAIM NOW", new Vector2(1, 0), new Vector2(-28, 24), new Vector2(280, UiStyle.ButtonHeight), UiStyle.Teal, timed.BtnClaimRewardNow);
         VideoBadge(now);
         timed.RewardVideoButton = now.gameObject;
         timed.RewardPanel = root.gameObject;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Throttle.Game.Art;
 using Throttle.Game.Effects;
+using Throttle.Game.Menus;
 using Throttle.Game.Services;
 using Throttle.Game.State;
 using Throttle.Platform.Audio;
@@ -12,7 +13,7 @@ namespace Throttle.Game;
 /// <summary>The first scene: the menu backdrop, the music and the consent panel (the survivors come with the launch).</summary>
 public static class StartupScene
 {
-    public const string Name = "Startup";
+    public const string Name = ConstantValues.StartupScene;
 
     public static void Build()
     {
@@ -39,9 +40,9 @@ public static class StartupScene
             "Throttle shows optional reward videos and keeps anonymous counts of the levels you start and finish, so we can make the game better. Do you agree?",
             Text.BodySize, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(680, 150), TextAnchor.MiddleCenter, UiStyle.MutedText);
         body.wrap = true;
-        UiFactory.Button(panel, "No", "NO THANKS", new Vector2(0, 0), new Vector2(28, 28), new Vector2(200, UiStyle.ButtonHeight), UiStyle.PanelEdge, consent.No);
-        UiFactory.Button(panel, "PrivacyPolicy", "PRIVACY POLICY", new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(240, UiStyle.ButtonHeight), UiStyle.Teal, consent.PrivacyPolicy);
-        var ok = UiFactory.Button(panel, "Ok", "I AGREE", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(200, UiStyle.ButtonHeight), UiStyle.Accent, consent.Ok);
+        UiFactory.Button(panel, MenuButtons.Consent.No, "NO THANKS", new Vector2(0, 0), new Vector2(28, 28), new Vector2(200, UiStyle.ButtonHeight), UiStyle.PanelEdge, consent.No);
+        UiFactory.Button(panel, MenuButtons.Consent.PrivacyPolicy, "PRIVACY POLICY", new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(240, UiStyle.ButtonHeight), UiStyle.Teal, consent.PrivacyPolicy);
+        var ok = UiFactory.Button(panel, MenuButtons.Consent.Ok, "I AGREE", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(200, UiStyle.ButtonHeight), UiStyle.Accent, consent.Ok);
         PanelEffects.PopIn(panel.rectTransform);
         PanelEffects.Bars(canvas, 40, UiStyle.Panel);
         consent.panel = panel.gameObject;

@@ -19,7 +19,6 @@ namespace Throttle.Game;
 public static class StuntHud
 {
     public const int Health = 3;
-    public const string NextButton = "NextStuntLevel";
 
     public sealed class Parts
     {
@@ -73,7 +72,7 @@ public static class StuntHud
     {
         layout.p2txt?.gameObject.SetActive(false);
         if (layout.LevelComplete?.transform.Find("Card") is not { } card) return;
-        UiFactory.Button(card, NextButton, "NEXT LEVEL", V(1, 1), V(-28, -30), V(240, UiStyle.ButtonHeight), UiStyle.Accent, () => UIController.instance?.NextStuntLevel());
+        UiFactory.Button(card, RaceButtons.NextStuntLevel, "NEXT LEVEL", V(1, 1), V(-28, -30), V(240, UiStyle.ButtonHeight), UiStyle.Accent, () => UIController.instance?.NextStuntLevel());
         ResultPanels.FitRows(layout, 1);
     }
 
@@ -99,10 +98,10 @@ public static class StuntHud
         RaceScreen.Icon(p, RaceIcons.Coin(), 40, V(200, 10));
         layout.fail_cash_text = UiFactory.Text(p, "Cash", "0", Text.HeadingSize, V(0.5f, 0.5f), V(320, 10), V(200, 50), TextAnchor.MiddleLeft, UiStyle.Gold, true);
 
-        Btn(p, "home", "HOME", V(0, 0), V(28, 28), V(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
-        Btn(p, "vehicle", "GARAGE", V(0, 0), V(192, 28), V(170, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
-        Btn(p, "mode", "MODES", V(0, 0), V(376, 28), V(160, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
-        Btn(p, "retry", "RETRY", V(1, 0), V(-28, 28), V(200, UiStyle.ButtonHeight), UiStyle.Accent, click);
+        Btn(p, RaceButtons.Home, "HOME", V(0, 0), V(28, 28), V(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
+        Btn(p, RaceButtons.Garage, "GARAGE", V(0, 0), V(192, 28), V(170, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
+        Btn(p, RaceButtons.Modes, "MODES", V(0, 0), V(376, 28), V(160, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
+        Btn(p, RaceButtons.Retry, "RETRY", V(1, 0), V(-28, 28), V(200, UiStyle.ButtonHeight), UiStyle.Accent, click);
         return p.transform.parent!.gameObject;
     }
 

@@ -59,7 +59,7 @@ public static class Survivors
         UiFactory.Text(card, "Sub", "A SHORT VIDEO - WATCH TO THE END FOR YOUR REWARD", Text.SmallSize, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(780, 28), bold: true);
         var countdown = UiFactory.Text(canvas, "Countdown", "REWARD IN 5", Text.BodySize, new Vector2(0, 1), new Vector2(UiStyle.SafeMargin, -UiStyle.SafeMargin),
             new Vector2(360, 40), TextAnchor.UpperLeft, bold: true);
-        var close = UiFactory.Button(canvas, "AdClose", "X", new Vector2(1, 1), new Vector2(-UiStyle.SafeMargin, -UiStyle.SafeMargin), new Vector2(64, 64), UiStyle.PanelEdge);
+        var close = UiFactory.Button(canvas, Menus.MenuButtons.Overlays.AdClose, "X", new Vector2(1, 1), new Vector2(-UiStyle.SafeMargin, -UiStyle.SafeMargin), new Vector2(64, 64), UiStyle.PanelEdge);
         var overlay = go.AddComponent<AdOverlay>();
         overlay.root = canvas.gameObject;
         overlay.card = card.rectTransform;
@@ -87,15 +87,15 @@ public static class Survivors
         retriever.ErrorText = status;
         retriever.DownloadProgressBar = Widgets.ProgressBar(panel, "DownloadProgress", new Vector2(0.5f, 0.5f), new Vector2(-40, -30), new Vector2(560, 18));
         retriever.DownloadProgressText = UiFactory.Text(panel, "Percent", "0%", Text.BodySize, new Vector2(0.5f, 0.5f), new Vector2(320, -30), new Vector2(90, 32), TextAnchor.MiddleRight, UiStyle.Accent, bold: true);
-        UiFactory.Button(panel, "ClosePanel", "X", new Vector2(1, 1), new Vector2(-16, -16), new Vector2(64, 64), UiStyle.PanelEdge, () => retriever.ClosePanel(root.gameObject));
-        var other = UiFactory.Button(panel, "ModeBtn", "PLAY SIDE RUN", new Vector2(0, 0), new Vector2(28, 28), new Vector2(330, 72), UiStyle.Teal, retriever.ModeBtn);
+        UiFactory.Button(panel, Menus.MenuButtons.TrackPack.Close, "X", new Vector2(1, 1), new Vector2(-16, -16), new Vector2(64, 64), UiStyle.PanelEdge, () => retriever.ClosePanel(root.gameObject));
+        var other = UiFactory.Button(panel, Menus.MenuButtons.TrackPack.OtherMode, "PLAY SIDE RUN", new Vector2(0, 0), new Vector2(28, 28), new Vector2(330, 72), UiStyle.Teal, retriever.ModeBtn);
         retriever.ModeButton = other;
         var label = other.GetComponentInChildren<Text>(true)!;
         label.rectTransform.Stretch(84, 0, 8, 0);
         retriever.ModeImg = UiFactory.Image(other, "ModeImage", Platform.Rendering.Color.white, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(56, 56));
         retriever.ModeImg.raycastTarget = false;
         retriever.ModeSprite = Art.ModeIcons.Mode(retriever.ModeIndex);
-        var download = UiFactory.Button(panel, "DownloadReources", "DOWNLOAD", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(300, 72), UiStyle.Accent, () => retriever.DownloadReources());
+        var download = UiFactory.Button(panel, Menus.MenuButtons.TrackPack.Download, "DOWNLOAD", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(300, 72), UiStyle.Accent, () => retriever.DownloadReources());
         retriever.DownloadButton = download.gameObject;
         retriever.ErrorObject = root.gameObject;
         root.gameObject.SetActive(false);
@@ -123,7 +123,7 @@ public static class Survivors
         var plugin = go.AddComponent<CPPlugin>();
         var canvas = UiFactory.Canvas("CrossPromotionCanvas", 40);
         canvas.transform.SetParent(go.transform, false);
-        var more = UiFactory.Button(canvas, "MoreApps", "MORE GAMES", new Vector2(1, 1), new Vector2(-UiStyle.SafeMargin, -UiStyle.SafeMargin),
+        var more = UiFactory.Button(canvas, Menus.MenuButtons.Overlays.MoreGames, "MORE GAMES", new Vector2(1, 1), new Vector2(-UiStyle.SafeMargin, -UiStyle.SafeMargin),
             new Vector2(220, UiStyle.ButtonHeight), UiStyle.Teal);
         more.gameObject.AddComponent<OpenMoreAppsLink>();
         more.gameObject.SetActive(false);

@@ -6,7 +6,6 @@ using Throttle.Game.State;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
-using Throttle.Platform.Storage;
 using Throttle.Platform.Ui;
 
 namespace Throttle.Game;
@@ -18,8 +17,6 @@ namespace Throttle.Game;
 /// </summary>
 public static class TrackIntro
 {
-    public const string SkipButton = "SkipCutScene";
-
     public static TrackCutSManager Build(BuiltTrack built, int track, int cullingMask, bool skipAtOnce)
     {
         var root = new GameObject("TrackIntro");
@@ -39,13 +36,14 @@ public static class TrackIntro
         var name = UiFactory.Text(canvas, "TrackName", built.Definition.Name.ToUpperInvariant(), Text.HeadingSize, new Vector2(0, 0), new Vector2(UiStyle.SafeMargin, 8),
             new Vector2(700, 46), Platform.Ui.TextAnchor.LowerLeft, bold: true);
         PanelEffects.SlideIn(canvas, new[] { name.rectTransform }, new Vector2(-760, 0));
-        var skip = UiFactory.Button(canvas, SkipButton, "SKIP 03", new Vector2(1, 0), new Vector2(-UiStyle.SafeMargin, 84), new Vector2(190, UiStyle.ButtonHeight), UiStyle.PanelEdge);
+        var skip = UiFactory.Button(canvas, RaceButtons.SkipIntro, "SKIP 03", new Vector2(1, 0), new Vector2(-UiStyle.SafeMargin, 84), new Vector2(190, UiStyle.ButtonHeight), UiStyle.PanelEdge);
         // the crowd waiting at the track, heard while the gameplay music is held back
         var crowd = root.AddComponent<AudioSource>();
         crowd.clip = SoundBank.Get(SoundBank.Cheer);
         crowd.loop = true;
         crowd.volume = 0.3f;
-        crowd.mute = SettingsStore.GetInt(ConstantValues.SoundKey) == 1;
+        var stored = Stored.Of(root.Engine);
+        crowd.mute = !stored.SoundOn;
         crowd.playOnAwake = true;
         root.SetActive(false);
 
@@ -53,7 +51,7 @@ public static class TrackIntro
         gameplaySound.clip = SoundBank.Get(SoundBank.GameMusic);
         gameplaySound.loop = true;
         gameplaySound.volume = 0.45f;
-        gameplaySound.mute = SettingsStore.GetInt(ConstantValues.MusicKey) == 1;
+        gameplaySound.mute = !stored.MusicOn;
         gameplaySound.playOnAwake = true;
 
         var intro = built.Scenery.AddComponent<TrackCutSManager>();

@@ -55,15 +55,15 @@ public static class TrackSelectionScene
         }
 
         (screen.trackName, screen.trackInfo) = MenuScreen.InfoPanel(main, "TrackInfo", "TrackName", "TrackDetails");
-        screen.selectButton = MenuScreen.BackAndGo(main, "return", "select", "RACE", click);
+        screen.selectButton = MenuScreen.BackAndGo(main, MenuButtons.Tracks.Back, MenuButtons.Tracks.Select, "RACE", click);
 
         var reward = MenuScreen.Notice(frame.Canvas, "NewTrackPanel", "NEW TRACK UNLOCKED", "YOUR WIN OPENED A NEW TRACK. TAKE IT FOR A SPIN!", new Vector2(600, 300));
-        UiFactory.Button(reward, "ClaimReward", "SHOW ME", new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(240, UiStyle.ButtonHeight), UiStyle.Accent, screen.ClaimReward);
+        UiFactory.Button(reward, MenuButtons.Tracks.ClaimReward, "SHOW ME", new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(240, UiStyle.ButtonHeight), UiStyle.Accent, screen.ClaimReward);
         reward.gameObject.SetActive(false);
         screen.reward_panel = reward.gameObject;
 
         (screen.trackRvPanel, screen.trackRvPanelText) = MenuScreen.Offer(frame.Canvas, "TrackOffer", "TRACK LOCKED",
-            "LockTrackRVPanel:false", () => screen.LockTrackRVPanel(false), "showRewardedVideo", screen.showRewardedVideo);
+            MenuButtons.Tracks.NotNow, () => screen.LockTrackRVPanel(false), MenuButtons.Tracks.Watch, screen.showRewardedVideo);
 
         MenuScreen.SecretCountdown(frame);
         frame.Root.SetActive(true);
@@ -72,7 +72,7 @@ public static class TrackSelectionScene
 
     private static void Card(Component parent, int n, TrackDefinition? track, bool waiting, Vector2 at, TrackSelection screen, TrackMaps maps)
     {
-        var bg = MenuScreen.DarkCard(parent, "TrackSelect:" + n, new Vector2(0.5f, 0.5f), at, new Vector2(CardW, CardH), () => screen.TrackSelect(n)).rectTransform;
+        var bg = MenuScreen.DarkCard(parent, MenuButtons.Tracks.Card(n), new Vector2(0.5f, 0.5f), at, new Vector2(CardW, CardH), () => screen.TrackSelect(n)).rectTransform;
         var map = UiFactory.Image(bg, "Map", Color.white, new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(CardW - 20, (CardW - 20) * TrackPicture.Height / TrackPicture.Width));
         map.color = Color.Hex("#141820"); // until its map is drawn
         map.cornerRadius = 10;

@@ -60,20 +60,20 @@ public static class VehicleSelectionScene
 
     private static void TopBar(RectTransform main, VehicleSelection g)
     {
-        Btn(main, "back", "BACK", new Vector2(0, 1), new Vector2(M, -M), new Vector2(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, () => g.btnEvent("back"));
+        Btn(main, MenuButtons.Garage.Back, "BACK", new Vector2(0, 1), new Vector2(M, -M), new Vector2(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, () => g.btnEvent(MenuButtons.Garage.Back));
         UiFactory.Text(main, "Title", "GARAGE", Text.TitleSize, new Vector2(0, 1), new Vector2(M + 170, -M + 2), new Vector2(360, 64), TextAnchor.MiddleLeft, bold: true);
         var cash = UiFactory.Panel(main, "CashPanel", new Vector2(1, 1), new Vector2(-M - 64 - 12, -M), new Vector2(240, UiStyle.ButtonHeight));
         RewardScreens.Icon(cash, "CashIcon", GarageIcons.Coin(), new Vector2(0, 0.5f), new Vector2(12, 0), 36, UiStyle.Gold);
         g.texts[0] = UiFactory.Text(cash, "Cash", "", Text.BodySize, new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(170, 40), TextAnchor.MiddleRight, UiStyle.Gold, bold: true);
-        var more = Btn(main, "LockVS_RVPanel:true", "+", new Vector2(1, 1), new Vector2(-M, -M), new Vector2(64, 64), UiStyle.Teal, () => g.LockVS_RVPanel(true));
+        var more = Btn(main, MenuButtons.Garage.CashOffer, "+", new Vector2(1, 1), new Vector2(-M, -M), new Vector2(64, 64), UiStyle.Teal, () => g.LockVS_RVPanel(true));
         more.GetComponentInChildren<Text>(true)!.fontSize = Text.HeadingSize;
     }
 
     private static void BikeInfo(RectTransform main, VehicleSelection g)
     {
-        var prev = Btn(main, "VehicleChange:-1", "", new Vector2(0, 0.5f), new Vector2(M, 30), new Vector2(72, 96), UiStyle.PanelEdge, () => g.VehicleChange(-1));
+        var prev = Btn(main, MenuButtons.Garage.Previous, "", new Vector2(0, 0.5f), new Vector2(M, 30), new Vector2(72, 96), UiStyle.PanelEdge, () => g.VehicleChange(-1));
         RewardScreens.Icon(prev, "Arrow", GarageIcons.ArrowLeft(), new Vector2(0.5f, 0.5f), Vector2.Zero, 48, UiStyle.Text);
-        var next = Btn(main, "VehicleChange:1", "", new Vector2(1, 0.5f), new Vector2(-M - 420 - 24, 30), new Vector2(72, 96), UiStyle.PanelEdge, () => g.VehicleChange(1));
+        var next = Btn(main, MenuButtons.Garage.Next, "", new Vector2(1, 0.5f), new Vector2(-M - 420 - 24, 30), new Vector2(72, 96), UiStyle.PanelEdge, () => g.VehicleChange(1));
         RewardScreens.Icon(next, "Arrow", GarageIcons.ArrowRight(), new Vector2(0.5f, 0.5f), Vector2.Zero, 48, UiStyle.Text);
 
         // the lock badge of each locked bike, over the turntable, with its waiting time for bikes 1 to 3
@@ -95,11 +95,11 @@ public static class VehicleSelectionScene
         g.bikeName = UiFactory.Text(info, "BikeName", "", Text.HeadingSize, new Vector2(0, 1), new Vector2(20, -12), new Vector2(360, 46), TextAnchor.MiddleLeft, bold: true);
         g.bikeNumber = UiFactory.Text(info, "BikeNumber", "", Text.SmallSize, new Vector2(0, 1), new Vector2(22, -58), new Vector2(200, 24), TextAnchor.MiddleLeft, UiStyle.MutedText, bold: true);
         g.texts[1] = UiFactory.Text(info, "Price", "", Text.BodySize, new Vector2(1, 1), new Vector2(-20, -12), new Vector2(180, 46), TextAnchor.MiddleRight, UiStyle.Gold, bold: true);
-        var buy = Btn(info, "buy", "BUY", new Vector2(0, 0), new Vector2(20, 20), new Vector2(200, 76), UiStyle.Accent, () => g.btnEvent("buy"));
+        var buy = Btn(info, MenuButtons.Garage.Buy, "BUY", new Vector2(0, 0), new Vector2(20, 20), new Vector2(200, 76), UiStyle.Accent, () => g.btnEvent(MenuButtons.Garage.Buy));
         buy.GetComponentInChildren<Text>(true)!.fontSize = Text.HeadingSize;
-        var trial = Btn(info, "WatchVideoTrailBike", "TRY FOR 1 RIDE", new Vector2(1, 0), new Vector2(-20, 20), new Vector2(300, 76), UiStyle.Teal, g.WatchVideoTrailBike);
+        var trial = Btn(info, MenuButtons.Garage.TrialBike, "TRY FOR 1 RIDE", new Vector2(1, 0), new Vector2(-20, 20), new Vector2(300, 76), UiStyle.Teal, g.WatchVideoTrailBike);
         RewardScreens.VideoBadge(trial);
-        var play = Btn(info, "play", "RIDE", new Vector2(1, 0), new Vector2(-20, 20), new Vector2(240, 76), UiStyle.Accent, () => g.btnEvent("play"));
+        var play = Btn(info, MenuButtons.Garage.Play, "RIDE", new Vector2(1, 0), new Vector2(-20, 20), new Vector2(240, 76), UiStyle.Accent, () => g.btnEvent(MenuButtons.Garage.Play));
         play.GetComponentInChildren<Text>(true)!.fontSize = Text.HeadingSize;
         g.buy_btn = g.btns[1] = buy.gameObject;
         g.play_btn = g.btns[0] = play.gameObject;
@@ -108,7 +108,7 @@ public static class VehicleSelectionScene
 
     private static readonly string[] PartNames = { "ENGINE", "TYRES", "BRAKES" };
     private static readonly string[] PartUnits = { "POWER", "TOP SPEED", "STOPPING" };
-    private static readonly string[] PartButtons = { "EngineUpgrade", "TyreUpgarde", "BrakeUpgarde" };
+    private static readonly string[] PartButtons = { MenuButtons.Garage.EngineUpgrade, MenuButtons.Garage.TyreUpgrade, MenuButtons.Garage.BrakeUpgrade };
 
     private static Platform.Rendering.Texture PartIcon(int p) => p switch { 0 => GarageIcons.Engine(), 1 => GarageIcons.Tyre(), _ => GarageIcons.Brake() };
 
@@ -150,8 +150,8 @@ public static class VehicleSelectionScene
         var q = UiFactory.Text(panel, "Question", "", Text.BodySize, new Vector2(0.5f, 0.5f), new Vector2(0, 16), new Vector2(392, 100), TextAnchor.MiddleLeft);
         q.wrap = true;
         g.upgrade_text = q;
-        Btn(panel, "UpgradeCancel", "CANCEL", new Vector2(0, 0), new Vector2(24, 24), new Vector2(180, UiStyle.ButtonHeight), UiStyle.PanelEdge, g.UpgradeCancel);
-        g.confirmButton = Btn(panel, "Buy", "UPGRADE", new Vector2(1, 0), new Vector2(-24, 24), new Vector2(200, UiStyle.ButtonHeight), UiStyle.Accent, g.Buy);
+        Btn(panel, MenuButtons.Garage.UpgradeCancel, "CANCEL", new Vector2(0, 0), new Vector2(24, 24), new Vector2(180, UiStyle.ButtonHeight), UiStyle.PanelEdge, g.UpgradeCancel);
+        g.confirmButton = Btn(panel, MenuButtons.Garage.Upgrade, "UPGRADE", new Vector2(1, 0), new Vector2(-24, 24), new Vector2(200, UiStyle.ButtonHeight), UiStyle.Accent, g.Buy);
         return panel.rectTransform;
     }
 
@@ -161,8 +161,8 @@ public static class VehicleSelectionScene
         UiFactory.Text(card, "Heading", "NOT ENOUGH CASH", Text.HeadingSize, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(560, 48), color: UiStyle.Danger, bold: true);
         g.failedText = UiFactory.Text(card, "Body", "", Text.BodySize, new Vector2(0.5f, 0.5f), new Vector2(0, 16), new Vector2(560, 36), bold: true);
         UiFactory.Text(card, "Hint", "WIN RACES OR WATCH A VIDEO FOR FREE CASH", Text.SmallSize, new Vector2(0.5f, 0.5f), new Vector2(0, -22), new Vector2(560, 28), color: UiStyle.MutedText);
-        Btn(card, "CloseUpgradeFailed", "OK", new Vector2(0, 0), new Vector2(28, 28), new Vector2(200, UiStyle.ButtonHeight), UiStyle.PanelEdge, g.CloseUpgradeFailed);
-        var get = Btn(card, "LockVS_RVPanel:true", "GET $3,000", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(260, UiStyle.ButtonHeight), UiStyle.Teal, () => g.LockVS_RVPanel(true));
+        Btn(card, MenuButtons.Garage.CloseUpgradeFailed, "OK", new Vector2(0, 0), new Vector2(28, 28), new Vector2(200, UiStyle.ButtonHeight), UiStyle.PanelEdge, g.CloseUpgradeFailed);
+        var get = Btn(card, MenuButtons.Garage.CashOffer, "GET $3,000", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(260, UiStyle.ButtonHeight), UiStyle.Teal, () => g.LockVS_RVPanel(true));
         RewardScreens.VideoBadge(get);
         return root;
     }
@@ -174,8 +174,8 @@ public static class VehicleSelectionScene
         RewardScreens.Icon(card, "Coin", GarageIcons.Coin(), new Vector2(0.5f, 0.5f), new Vector2(-210, 10), 64, UiStyle.Gold);
         var body = UiFactory.Text(card, "Body", "WATCH A SHORT VIDEO AND GET $3,000", Text.BodySize, new Vector2(0.5f, 0.5f), new Vector2(40, 10), new Vector2(380, 64), TextAnchor.MiddleLeft, bold: true);
         body.wrap = true;
-        Btn(card, "LockVS_RVPanel:false", "NO THANKS", new Vector2(0, 0), new Vector2(28, 28), new Vector2(200, UiStyle.ButtonHeight), UiStyle.PanelEdge, () => g.LockVS_RVPanel(false));
-        var watch = Btn(card, "ShowVid", "WATCH VIDEO", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(260, UiStyle.ButtonHeight), UiStyle.Teal, g.ShowVid);
+        Btn(card, MenuButtons.Garage.CashOfferNotNow, "NO THANKS", new Vector2(0, 0), new Vector2(28, 28), new Vector2(200, UiStyle.ButtonHeight), UiStyle.PanelEdge, () => g.LockVS_RVPanel(false));
+        var watch = Btn(card, MenuButtons.Garage.CashVideo, "WATCH VIDEO", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(260, UiStyle.ButtonHeight), UiStyle.Teal, g.ShowVid);
         RewardScreens.VideoBadge(watch);
         g.watchVideoButton = watch;
         return root;

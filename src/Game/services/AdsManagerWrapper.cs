@@ -1,4 +1,5 @@
 using System.Collections;
+using Throttle.Game.State;
 using Throttle.Platform.Core;
 using Throttle.Platform.Services;
 using Throttle.Platform.Services.Ads;
@@ -12,7 +13,6 @@ namespace Throttle.Game.Services;
 /// </summary>
 public sealed class AdsManagerWrapper : Behaviour
 {
-    public const string LogPrefix = "AdsManager: ";
     public static AdsManagerWrapper? Instance;
 
     public Rewarded _rewarded = null!;
@@ -97,7 +97,7 @@ public sealed class AdsManagerWrapper : Behaviour
     /// <summary>Writes to the error log behind the facade's prefix and to the optional on-screen line.</summary>
     public static void Log(string text)
     {
-        Engine.Current.Log.Error(LogPrefix + text);
+        Engine.Current.Log.Error(DiagnosticLines.Ads + text);
         Instance?._log?.Invoke(text);
     }
 }

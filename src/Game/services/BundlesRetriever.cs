@@ -5,7 +5,6 @@ using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Services;
 using Throttle.Platform.Services.AssetPacks;
-using Throttle.Platform.Storage;
 using Throttle.Platform.Ui;
 
 namespace Throttle.Game.Services;
@@ -93,7 +92,7 @@ public sealed class BundlesRetriever : Behaviour
     /// </summary>
     public void OpenRetrievedCopy()
     {
-        if (ConstantValues.AssetBundleLoaded || SettingsStore.GetInt(ConstantValues.BundleDownloadStatusKey, 0) != Downloaded) return;
+        if (ConstantValues.AssetBundleLoaded || Stored.Of(Engine).BundleDownloadStatus != Downloaded) return;
         if (Engine.Current.GetService<LocalAssetPackClient>()?.OpenCopy(ConstantValues.AssetBundleName) is not { } pack) return;
         Singletons.KeepFirst(ref Instance, this);
         AssetBundle = pack;
@@ -134,15 +133,15 @@ public sealed class BundlesRetriever : Behaviour
         ErrorObject?.SetActive(false);
         var screen = Menus.ModeSelection.Instance;
         if (screen is null) return;
-        screen.btnEvents(ModeIndex.ToString());
-        screen.btnEvents("Select");
+        screen.btnEvents(Menus.MenuButtons.Modes.Number(ModeIndex));
+        screen.btnEvents(Menus.MenuButtons.Modes.SelectTitle);
     }
 
     private IEnumerator Retrieve()
     {
         var client = Engine.Current.GetService<LocalAssetPackClient>();
         if (client is null) { Log.Error("the track pack cannot be retrieved: no delivery client"); sequence = null; yield break; }
-        if (SettingsStore.GetInt(ConstantValues.BundleDownloadStatusKey, 0) != Downloaded)
+        if (Stored.Of(Engine).BundleDownloadStatus != Downloaded)
         {
             while (Application.internetReachability == NetworkReachability.NotReachable)
             {
@@ -160,7 +159,7 @@ public sealed class BundlesRetriever : Behaviour
                 ConstantValues.AssetBundleLoaded = false;
                 DownloadStarted = false;
                 // the copy on the device, if there was one, did not check out: the next request fetches it anew
-                SettingsStore.SetInt(ConstantValues.BundleDownloadStatusKey, 0);
+                Stored.Of(Engine).BundleDownloadStatus = 0;
                 ShowProgress(0f); // nothing of it arrived: the bar does not stand at the point it failed
                 DownloadButton?.SetActive(true);
                 FocusMain();
@@ -171,7 +170,7 @@ public sealed class BundlesRetriever : Behaviour
             {
                 AssetBundle = request.assetPack;
                 ConstantValues.AssetBundleLoaded = true;
-                SettingsStore.SetInt(ConstantValues.BundleDownloadStatusKey, Downloaded);
+                Stored.Of(Engine).BundleDownloadStatus = Downloaded;
                 ShowProgress(1f);
                 ShowBundleStatus(AssetPackStatus.Loaded);
                 if (AfterDownloadTask is { } task)
@@ -180,7 +179,7 @@ public sealed class BundlesRetriever : Behaviour
                     task();
                     ErrorObject?.SetActive(false);
                 }
-                else Log.Error("After Download Task Is Null");
+                else Log.Error(DiagnosticLines.AfterDownloadTaskIsNull);
                 sequence = null;
                 yield break;
             }

@@ -1,3 +1,4 @@
+using Throttle.Game.State;
 using Throttle.Platform.Core;
 using Throttle.Platform.Services.Analytics;
 
@@ -24,12 +25,12 @@ public sealed class FireBaseInitialization : Behaviour
     {
         if (Instance != this) return; // a later copy, removed at the end of this frame
         var analytics = Engine.Current.GetService<LocalAnalytics>();
-        if (analytics is null) { Engine.Current.Log.Error("Could not resolve all analytics dependencies: no analytics service"); return; }
+        if (analytics is null) { Engine.Current.Log.Error(DiagnosticLines.AnalyticsUnresolved + ": no analytics service"); return; }
         analytics.CheckAndFixDependencies(status =>
         {
             dependencyStatus = status;
             if (status == DependencyStatus.Available) InitializeFirebase();
-            else Engine.Current.Log.Error($"Could not resolve all analytics dependencies: {status}");
+            else Engine.Current.Log.Error($"{DiagnosticLines.AnalyticsUnresolved}: {status}");
         });
     }
 

@@ -21,9 +21,9 @@ public sealed class PingFirebaseEvents : Behaviour
         return ConstantValues.AnalyticsModeName(mode + 1) + suffix + (level + 1);
     }
 
-    private static void LevelEvent(string suffix)
+    private void LevelEvent(string suffix)
     {
-        int m = Throttle.Platform.Storage.SettingsStore.GetInt(ConstantValues.CurrentModeKey);
+        int m = (int)Stored.Of(Engine).Mode;
         int l = Menus.LevelSelection.selected_level;
         Engine.Current.Log.Error(ConstantValues.AnalyticsModeName(m + 1) + suffix + (l + 1));
         Send(LevelEventName(m, l, suffix));
@@ -52,12 +52,12 @@ public sealed class PingFirebaseEvents : Behaviour
         Send(name);
     }
 
-    public void PVPStartEvent() => Logged("PVP_Mode_Start" + ConstantValues.CurrentMultiplayerLevel);
-    public void PVPCompleteEvent() => Logged("PVP_Mode_Complete" + ConstantValues.CurrentMultiplayerLevel);
-    public void PVPFailEvent() => Logged("PVP_Mode_Fail" + ConstantValues.CurrentMultiplayerLevel);
-    public void SSStartEvent() => Logged("SS_Mode_Start" + ConstantValues.CurrentSideScrollerLevel);
-    public void SSCompleteEvent() => Logged("SS_Mode_Complete" + ConstantValues.CurrentSideScrollerLevel);
-    public void SSFailEvent() => Logged("SS_Mode_Fail" + ConstantValues.CurrentSideScrollerLevel);
+    public void PVPStartEvent() => Logged(DiagnosticLines.PVPEvents + "Start" + ConstantValues.CurrentMultiplayerLevel);
+    public void PVPCompleteEvent() => Logged(DiagnosticLines.PVPEvents + "Complete" + ConstantValues.CurrentMultiplayerLevel);
+    public void PVPFailEvent() => Logged(DiagnosticLines.PVPEvents + "Fail" + ConstantValues.CurrentMultiplayerLevel);
+    public void SSStartEvent() => Logged(DiagnosticLines.SideRunEvents + "Start" + ConstantValues.CurrentSideScrollerLevel);
+    public void SSCompleteEvent() => Logged(DiagnosticLines.SideRunEvents + "Complete" + ConstantValues.CurrentSideScrollerLevel);
+    public void SSFailEvent() => Logged(DiagnosticLines.SideRunEvents + "Fail" + ConstantValues.CurrentSideScrollerLevel);
 
     public void ConsentShown() => Send("Consent_Shown");
     public void ConsentAccept() => Send("Consent_Accept");

@@ -7,27 +7,14 @@ namespace Throttle.Game.State;
 public static class BikeKeys
 {
     private const int Bikes = 8;
-    private static readonly string[] Unlock = Make(ConstantValues.UnlockBikeKey), Engine = Make(ConstantValues.EngineKey),
-        Tyre = Make(ConstantValues.TyreKey), Brake = Make(ConstantValues.BrakeKey);
+    public static readonly IndexedKeys Unlock = new(ConstantValues.UnlockBikeKey, Bikes), Engine = new(ConstantValues.EngineKey, Bikes),
+        Tyre = new(ConstantValues.TyreKey, Bikes), Brake = new(ConstantValues.BrakeKey, Bikes);
 
-    private static string[] Make(string baseKey)
+    /// <summary>The keys of an upgradable part.</summary>
+    public static IndexedKeys Of(BikePart part) => part switch
     {
-        var keys = new string[Bikes];
-        for (int i = 0; i < Bikes; i++) keys[i] = ConstantValues.Indexed(baseKey, i);
-        return keys;
-    }
-
-    /// <summary>The key of a bike under a per-bike base key; other keys and indexes are built as usual.</summary>
-    public static string For(string baseKey, int bike)
-    {
-        string[]? made = baseKey switch
-        {
-            ConstantValues.UnlockBikeKey => Unlock,
-            ConstantValues.EngineKey => Engine,
-            ConstantValues.TyreKey => Tyre,
-            ConstantValues.BrakeKey => Brake,
-            _ => null,
-        };
-        return made is not null && (uint)bike < (uint)made.Length ? made[bike] : ConstantValues.Indexed(baseKey, bike);
-    }
+        BikePart.Engine => Engine,
+        BikePart.Tyre => Tyre,
+        _ => Brake,
+    };
 }

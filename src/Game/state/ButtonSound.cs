@@ -1,6 +1,5 @@
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
-using Throttle.Platform.Storage;
 
 namespace Throttle.Game.State;
 
@@ -17,6 +16,6 @@ public sealed class ButtonSound : Behaviour
 
     public void PlayButtonSound()
     {
-        if (SettingsStore.GetInt(ConstantValues.SoundKey) == 0) ButtonSource?.Play();
+        if (Stored.Of(Engine).SoundOn) ButtonSource?.Play();
     }
 }

@@ -4,7 +4,8 @@ namespace Throttle.Game.State;
 /// The game's shared vocabulary: the text of every stored key, the scene names, object tags,
 /// animation trigger names, the rival names of the online mode, the mode numbers and the few
 /// values that screens share while the game runs. Screens name keys, scenes and tags only by
-/// these members and never spell the texts again.
+/// these members and never spell the texts again; the stored values themselves are read and
+/// written through <see cref="Stored"/>, which holds the keys' types and defaults.
 /// </summary>
 public static class ConstantValues
 {
@@ -21,14 +22,14 @@ public static class ConstantValues
     /// <summary>The frame rate every scene asks for.</summary>
     public const int TargetFrameRate = 60;
 
-    // ---- mode numbers (stored under CurrentModeKey; also the index of per-mode lists) ----
-    public const int RaceMode = 0;
-    public const int SurvivalMode = 1;
-    public const int KnockoutMode = 2;
-    public const int StuntMode = 3;
-    public const int PVPMode = 4;
-    public const int FreeRideMode = 5;
-    public const int SideScrollerMode = 6;
+    // ---- mode numbers (stored under CurrentModeKey as a GameMode; also the index of per-mode lists) ----
+    public const int RaceMode = (int)GameMode.Race;
+    public const int SurvivalMode = (int)GameMode.Survival;
+    public const int KnockoutMode = (int)GameMode.Knockout;
+    public const int StuntMode = (int)GameMode.Stunt;
+    public const int PVPMode = (int)GameMode.PVP;
+    public const int FreeRideMode = (int)GameMode.FreeRide;
+    public const int SideScrollerMode = (int)GameMode.SideScroller;
 
     /// <summary>Analytics mode names, looked up with the mode number + 1; other numbers have none.</summary>
     public static string AnalyticsModeName(int modeNumberPlusOne) => modeNumberPlusOne switch
@@ -63,6 +64,12 @@ public static class ConstantValues
         LevelSelectionScene, GamePlayScene, StuntModeScene, EndlessModeScene, PVPModeScene,
         PVPModeLoadingScene, SideScrollerModeScene, FreeModeScene,
     };
+
+    /// <summary>The first scene a plain launch opens: the consent screen over the menu backdrop.</summary>
+    public const string StartupScene = "Startup";
+    /// <summary>The riding test ground and the engine's showcase, opened with --scene.</summary>
+    public const string BikeTestGroundScene = "BikeTestGround";
+    public const string PlatformShowcaseScene = "PlatformShowcase";
 
     // ---- stored keys ("+ n" keys take the index appended as plain decimal text) ----
     public const string PlayerCashKey = "playerCash";
@@ -107,6 +114,13 @@ public static class ConstantValues
     public const string UserConsentKey = "UserConsent";
     public const string Retry_UserConsent_Key = "Retry";
     public const string BundleDownloadStatusKey = "Bundle Dowloaded";
+    // the timed reward's schedule
+    public const string NextRewardTimeKey = "Next Reward Time";
+    public const string RewardMinutesMultiplierKey = "Reward Minutes Multiplier";
+    public const string CurrentRewardIndexKey = "Current Reward Index";
+    public const string CanCheckRewardKey = "Can Check Reward";
+    /// <summary>What the timed reward's time reads before one was stored.</summary>
+    public const string NoRewardTime = "null";
 
     /// <summary>A per-index key: the base text followed by the index in plain decimal digits.</summary>
     public static string Indexed(string baseKey, int index) => baseKey + index.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -1,9 +1,9 @@
+using Throttle.Game.Menus;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Scenes;
 using Throttle.Platform.Services;
-using Throttle.Platform.Storage;
 using Throttle.Platform.Ui;
 
 namespace Throttle.Game.State;
@@ -56,12 +56,12 @@ public sealed class MainMenuController : Behaviour
     {
         // Escape leaves a panel for the main one, and asks to quit from the main one
         if (!UiSystem.Current.backPressed || Menus.RewardPanels.CloseTop()) return;
-        btnEvents(shownPanel == 0 ? "exit" : "cross");
+        btnEvents(shownPanel == 0 ? MenuButtons.Main.Exit : MenuButtons.Main.Close);
     }
 
-    public void ApplyMusic() => SettingSwitch.Apply(ConstantValues.MusicKey, music_image, music_on_off, music_on_off_pressed, sprite1, music_btn, music_source);
+    public void ApplyMusic() => SettingSwitch.Apply(Stored.Of(Engine).MusicOn, music_image, music_on_off, music_on_off_pressed, sprite1, music_btn, music_source);
 
-    public void ApplySound() => SettingSwitch.Apply(ConstantValues.SoundKey, sound_image, sound_on_off, sound_on_off_pressed, sprite2, sound_btn, sound_source);
+    public void ApplySound() => SettingSwitch.Apply(Stored.Of(Engine).SoundOn, sound_image, sound_on_off, sound_on_off_pressed, sprite2, sound_btn, sound_source);
 
     public void btnEvents(string name)
     {
@@ -69,35 +69,35 @@ public sealed class MainMenuController : Behaviour
         var links = Engine.Current.GetService<Links>();
         switch (name)
         {
-            case "play":
+            case MenuButtons.Main.Play:
                 ConstantValues.SceneToBeLoaded = ConstantValues.VehicleSelectionScene;
                 SceneManager.LoadScene(ConstantValues.LoadingScene);
                 break;
-            case "settings": ShowPanel(1); break;
-            case "exit": ShowPanel(2); break;
-            case "quit": Application.Quit(); break;
-            case "cross":
-            case "home": ShowPanel(0); break;
-            case "music":
-                SettingSwitch.Toggle(ConstantValues.MusicKey);
+            case MenuButtons.Main.Settings: ShowPanel(1); break;
+            case MenuButtons.Main.Exit: ShowPanel(2); break;
+            case MenuButtons.Main.Quit: Application.Quit(); break;
+            case MenuButtons.Main.Close: ShowPanel(0); break;
+            case MenuButtons.Main.Music:
+                Stored.Of(Engine).MusicOn = !Stored.Of(Engine).MusicOn;
                 ApplyMusic();
                 break;
-            case "sound":
-                SettingSwitch.Toggle(ConstantValues.SoundKey);
+            case MenuButtons.Main.Sound:
+                Stored.Of(Engine).SoundOn = !Stored.Of(Engine).SoundOn;
                 ApplySound();
                 break;
-            case "rateUs":
-                SettingsStore.SetInt(ConstantValues.RatedKey, 1);
+            case MenuButtons.Main.RateUs:
+                Stored.Of(Engine).Rated = true;
                 if (links is not null) Application.OpenURL(links.Store);
                 break;
-            case "moreApps":
+            case MenuButtons.Main.MoreApps:
                 if (links is not null) Application.OpenURL(links.Developer);
                 break;
-            case "1":
-            case "2":
-            case "3":
+            case MenuButtons.Main.OtherGame1:
+            case MenuButtons.Main.OtherGame2:
+            case MenuButtons.Main.OtherGame3:
                 if (links is not null) Application.OpenURL(links.OtherGames[name[0] - '1']);
                 break;
+            default: UnknownButton.Warn(this, name); break;
         }
     }
 }

@@ -1,6 +1,5 @@
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
-using Throttle.Platform.Storage;
 
 namespace Throttle.Game.State;
 
@@ -12,7 +11,7 @@ public sealed class SplashScreenMusic : Behaviour
     protected override void Start()
     {
         if (music_source is null) return;
-        if (SettingsStore.GetInt(ConstantValues.MusicKey) != 0) music_source.mute = true;
+        if (!Stored.Of(Engine).MusicOn) music_source.mute = true;
         else { music_source.mute = false; music_source.Play(); }
     }
 }

@@ -4,7 +4,6 @@ using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Scenes;
 using Throttle.Platform.Services;
-using Throttle.Platform.Storage;
 
 namespace Throttle.Game.State;
 
@@ -29,11 +28,12 @@ public sealed class UserConsent : Behaviour
     protected override void Start()
     {
         if (policy.Length == 0) policy = Engine.Current.GetService<Links>()?.Privacy ?? "";
-        SettingsStore.SetInt(ConstantValues.MultiPlayerLevelKey, 5);
+        var stored = Stored.Of(Engine);
+        stored.Progress.MultiPlayerLevel = 5;
         ConstantValues.SceneToBeLoaded = ConstantValues.MainMenuScene;
         if (!ConstantValues.BigMemory) QualitySettings.RealtimeShadowsOff = true;
-        SettingsStore.SetInt(ConstantValues.Retry_UserConsent_Key, 0);
-        if (SettingsStore.GetInt(ConstantValues.UserConsentKey) != 0)
+        stored.RetryUnderWay = false;
+        if (stored.Consent)
         {
             StartAds();
             Invoke(nameof(OpenLoadingScene), DelayBeforeMenu);
@@ -56,13 +56,13 @@ public sealed class UserConsent : Behaviour
     public void Ok()
     {
         PingFirebaseEvents.instance?.ConsentAccept();
-        SettingsStore.SetInt(ConstantValues.UserConsentKey, 1);
+        Stored.Of(Engine).Consent = true;
         Answered();
     }
 
     public void No()
     {
-        SettingsStore.SetInt(ConstantValues.UserConsentKey, 0);
+        Stored.Of(Engine).Consent = false;
         Answered();
     }
 

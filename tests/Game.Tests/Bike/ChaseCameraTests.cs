@@ -186,8 +186,8 @@ public sealed class ChaseCameraTests
     {
         using var run = new GameRun();
         var (s, bike, cam) = Ground(run);
-        var gas = s.Find("Accelerator")!.GetComponent<Button>()!;
-        var right = s.Find("SteerRight")!.GetComponent<Button>()!;
+        var gas = s.Find(RidingButtons.Accelerator)!.GetComponent<Button>()!;
+        var right = s.Find(RidingButtons.SteerRight)!.GetComponent<Button>()!;
         gas.onPress.Invoke();
         right.onPress.Invoke();
         Assert.Equal(2, bike.controlMode);

@@ -43,7 +43,7 @@ public sealed class FallResetTests
         var bike = BikeStage.Settled(s);
         bike.transform.position = new Vector3(20, 0.7f, 30);
         s.Advance(0.5);
-        Assert.True(s.Click("ResetButton"));
+        Assert.True(s.Click(RidingButtons.Reset));
         s.Advance(0.1);
         Assert.True(Vector3.Distance(bike.transform.position, BikeTestGround.Start) < 1, $"the bike is at {bike.transform.position}");
     }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Throttle.Game.Bot;
+using Throttle.Game.Menus;
 using Throttle.Game.Race;
 using Throttle.Game.State;
 using Throttle.Game.Tests.Race;
@@ -93,19 +94,19 @@ public sealed class BotPlayTests
         var s = run.Start(ConstantValues.MainMenuScene);
         s.RunFrames(4);
         // the menu's buttons slide in from the left: still off the screen
-        Assert.NotNull(run.Engine.Buttons.Find("play"));
-        Assert.Null(PressableButtons.Find(run.Engine, "play"));
+        Assert.NotNull(run.Engine.Buttons.Find(MenuButtons.Main.Play));
+        Assert.Null(PressableButtons.Find(run.Engine, MenuButtons.Main.Play));
         s.Advance(2);
-        Assert.NotNull(run.Engine.Buttons.Find("play"));           // the script's click would reach it
-        Assert.Null(PressableButtons.Find(run.Engine, "play"));    // a person could not: the panel is over it
-        Assert.NotNull(PressableButtons.Find(run.Engine, "OnClickClaim"));
-        s.Click("OnClickClaim");
-        s.Click("onRewardCompleted");
+        Assert.NotNull(run.Engine.Buttons.Find(MenuButtons.Main.Play));           // the script's click would reach it
+        Assert.Null(PressableButtons.Find(run.Engine, MenuButtons.Main.Play));    // a person could not: the panel is over it
+        Assert.NotNull(PressableButtons.Find(run.Engine, MenuButtons.DailyReward.Claim));
+        s.Click(MenuButtons.DailyReward.Claim);
+        s.Click(MenuButtons.DailyReward.Done);
         s.RunFrames(1); // the timed reward's panel follows
-        Assert.Null(PressableButtons.Find(run.Engine, "play"));
-        s.Click("BtnClaimReward");
+        Assert.Null(PressableButtons.Find(run.Engine, MenuButtons.Main.Play));
+        s.Click(MenuButtons.TimedReward.Claim);
         s.RunFrames(2);
-        Assert.NotNull(PressableButtons.Find(run.Engine, "play"));
+        Assert.NotNull(PressableButtons.Find(run.Engine, MenuButtons.Main.Play));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Throttle.Game.Menus;
 using Throttle.Game.State;
 using Throttle.Platform.Input;
 using Throttle.Platform.Ui;
@@ -21,21 +22,21 @@ public class GarageKeysTests
         using var run = new GameRun();
         var s = Start(run); // a fresh player: the daily panel is up, the timed one waits behind it
         var g = Shown(s);
-        Assert.Equal("OnClickClaim", Focused(run));
+        Assert.Equal(MenuButtons.DailyReward.Claim, Focused(run));
         Escape(s);
         Assert.False(s.FindComponent<Menus.DailyRewardNew>()!.IsOpen);
         Assert.True(s.FindComponent<Menus.TimeBasedReward>()!.RewardPanel!.activeSelf);
         Escape(s);
         Assert.False(s.FindComponent<Menus.TimeBasedReward>()!.RewardPanel!.activeSelf);
 
-        s.Click("EngineUpgrade");
-        Assert.Equal("Buy", Focused(run));
+        s.Click(MenuButtons.Garage.EngineUpgrade);
+        Assert.Equal(MenuButtons.Garage.Upgrade, Focused(run));
         Escape(s);
         Assert.False(g.dialogues[1].activeSelf);
-        Assert.Equal("EngineUpgrade", Focused(run));
+        Assert.Equal(MenuButtons.Garage.EngineUpgrade, Focused(run));
 
-        s.Click("EngineUpgrade");
-        s.Click("Buy"); // no cash
+        s.Click(MenuButtons.Garage.EngineUpgrade);
+        s.Click(MenuButtons.Garage.Upgrade); // no cash
         Assert.True(g.Upgradefailedpanel!.activeSelf);
         Escape(s);
         Assert.False(g.Upgradefailedpanel.activeSelf);
@@ -52,7 +53,7 @@ public class GarageKeysTests
         using var run = new GameRun();
         var s = Start(run, new() { [ConstantValues.CurrentDateKey] = 2 },
             new() { [ConstantValues.LastDateTimeKey] = "2999-01-01T00:00:00", [Menus.TimeBasedReward.NextRewardTimeKey] = "2999-01-01T00:00:00" });
-        Assert.Equal("play", Focused(run));
+        Assert.Equal(MenuButtons.Garage.Play, Focused(run));
         s.Press(Key.Enter);
         s.RunFrames(2);
         Assert.Equal(ConstantValues.GamePlayScene, ConstantValues.SceneToBeLoaded);

@@ -51,10 +51,10 @@ public class GarageTests
         using var run = new GameRun();
         int price = BikePrice(1);
         var s = Start(run, new() { [ConstantValues.PlayerCashKey] = price + over });
-        s.Click("VehicleChange:1");
+        s.Click(MenuButtons.Garage.Next);
         var g = Shown(s);
         Assert.Equal("$" + price.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture), g.texts[1]!.text);
-        Assert.True(s.Click("buy"));
+        Assert.True(s.Click(MenuButtons.Garage.Buy));
         Assert.Equal(bought, BikeOwnership.Owns(1));
         Assert.Equal(bought ? over : price + over, Cash);
         Assert.Equal(!bought, g.Upgradefailedpanel!.activeSelf);
@@ -63,9 +63,9 @@ public class GarageTests
     }
 
     [Theory]
-    [InlineData("EngineUpgrade", ConstantValues.EngineKey)]
-    [InlineData("TyreUpgarde", ConstantValues.TyreKey)]
-    [InlineData("BrakeUpgarde", ConstantValues.BrakeKey)]
+    [InlineData(MenuButtons.Garage.EngineUpgrade, ConstantValues.EngineKey)]
+    [InlineData(MenuButtons.Garage.TyreUpgrade, ConstantValues.TyreKey)]
+    [InlineData(MenuButtons.Garage.BrakeUpgrade, ConstantValues.BrakeKey)]
     public void An_upgrade_costs_its_table_price_raises_only_its_own_counter_and_stops_at_3(string button, string key)
     {
         using var run = new GameRun();
@@ -79,7 +79,7 @@ public class GarageTests
             Assert.True(s.Click(button), $"offer at level {level - 1}");
             Assert.True(g.dialogues[1].activeSelf);
             Assert.False(g.dialogues[0].activeSelf);
-            Assert.True(s.Click("Buy"));
+            Assert.True(s.Click(MenuButtons.Garage.Upgrade));
             Assert.Equal(level, Level(key, 0));
             Assert.False(g.dialogues[1].activeSelf);
         }
@@ -104,13 +104,13 @@ public class GarageTests
         int price = GarageFile.Load().Bikes[0].Engine[1];
         var s = Start(run, new() { [ConstantValues.PlayerCashKey] = price - 1 });
         var g = Shown(s);
-        s.Click("EngineUpgrade");
+        s.Click(MenuButtons.Garage.EngineUpgrade);
         Assert.Equal("would you like to upgrade the Engine for " + price + "?", g.upgrade_text!.text);
-        s.Click("Buy");
+        s.Click(MenuButtons.Garage.Upgrade);
         Assert.True(g.Upgradefailedpanel!.activeSelf);
         Assert.Equal(0, Level(ConstantValues.EngineKey, 0));
         Assert.Equal(price - 1, Cash);
-        Assert.True(s.Click("LockVS_RVPanel:true")); // the notice leads to the cash video
+        Assert.True(s.Click(MenuButtons.Garage.CashOffer)); // the notice leads to the cash video
         Assert.True(g.VS_RvPanel!.activeSelf);
         Assert.False(g.Upgradefailedpanel.activeSelf);
     }
@@ -120,7 +120,7 @@ public class GarageTests
     {
         using var run = new GameRun();
         var s = Start(run, new() { [ConstantValues.PlayerCashKey] = 100000 });
-        s.Click("VehicleChange:1");
+        s.Click(MenuButtons.Garage.Next);
         var g = Shown(s);
         g.EngineUpgrade();
         Assert.False(g.dialogues[1].activeSelf);
@@ -133,12 +133,12 @@ public class GarageTests
         using var run = new GameRun();
         var s = Start(run);
         var g = Shown(s);
-        s.Click("TyreUpgarde");
+        s.Click(MenuButtons.Garage.TyreUpgrade);
         Assert.Same(g.tyres_upgarde[0].camera_target, g.camera!.target);
         Assert.All(g.tyreren.Where(r => r.gameObject.activeInHierarchy), r => Assert.True(r.enabled));
         Assert.False(g.bikes[0].GetComponent<RotateBike>()!.enabled);
         Assert.Equal(2, g.current_selection);
-        s.Click("UpgradeCancel");
+        s.Click(MenuButtons.Garage.UpgradeCancel);
         Assert.Same(g.camera.initial_position!.transform, g.camera.target);
         Assert.All(g.tyreren, r => Assert.False(r.enabled));
         Assert.True(g.bikes[0].GetComponent<RotateBike>()!.enabled);
@@ -167,8 +167,8 @@ public class GarageTests
         var s = Start(run, new() { [ConstantValues.PlayerCashKey] = 10 });
         StartAds(s);
         var g = Shown(s);
-        s.Click("LockVS_RVPanel:true");
-        Assert.True(s.Click("ShowVid"));
+        s.Click(MenuButtons.Garage.CashOffer);
+        Assert.True(s.Click(MenuButtons.Garage.CashVideo));
         Assert.True(g.vehicleSelectionVideo);
         WatchVideo(s);
         Assert.Equal(3010, Cash);
@@ -188,11 +188,11 @@ public class GarageTests
         var ints = new Dictionary<string, int> { [ConstantValues.ModeUnlockKey] = modeUnlock, [ConstantValues.Indexed(ConstantValues.UnlockBikeKey, 2)] = 1 };
         var s = Start(run, ints, scene: ConstantValues.MainMenuScene);
         s.Advance(3); // the remote settings are fetched and active
-        s.Click("play");
+        s.Click(MenuButtons.Garage.Play);
         WaitFor(s, ConstantValues.VehicleSelectionScene);
-        s.Click("VehicleChange:1");
-        s.Click("VehicleChange:1");
-        Assert.True(s.Click("play"));
+        s.Click(MenuButtons.Garage.Next);
+        s.Click(MenuButtons.Garage.Next);
+        Assert.True(s.Click(MenuButtons.Garage.Play));
         Assert.Equal(2, SettingsStore.GetInt(ConstantValues.CurrentPlayerKey));
         Assert.Equal(next, ConstantValues.SceneToBeLoaded);
     }
@@ -204,10 +204,10 @@ public class GarageTests
         var ints = new Dictionary<string, int> { [ConstantValues.Indexed(ConstantValues.EngineKey, 0)] = 2 };
         var s = Start(run, ints);
         StartAds(s);
-        s.Click("VehicleChange:1");
-        s.Click("VehicleChange:1");
-        s.Click("VehicleChange:1");
-        Assert.True(s.Click("WatchVideoTrailBike"));
+        s.Click(MenuButtons.Garage.Next);
+        s.Click(MenuButtons.Garage.Next);
+        s.Click(MenuButtons.Garage.Next);
+        Assert.True(s.Click(MenuButtons.Garage.TrialBike));
         for (int i = 0; i < 100 && !TrailBikeManager.Instance!.WatchVideoBikeSelection; i++) s.Advance(0.1);
         Assert.Equal(ConstantValues.GamePlayScene, ConstantValues.SceneToBeLoaded);
         Assert.Equal(0, SettingsStore.GetInt(ConstantValues.CurrentPlayerKey));
@@ -233,7 +233,7 @@ public class GarageTests
         using var run = new GameRun();
         var s = Start(run);
         TrailBikeManager.Instance!.Arm(4);
-        s.Click("VehicleChange:1");
+        s.Click(MenuButtons.Garage.Next);
         var g = Shown(s);
         Assert.True(g.buy_btn!.activeSelf);
         Assert.False(g.FreeTrialBtn!.activeSelf);

@@ -21,38 +21,38 @@ public class JourneyTests
         using var run = new GameRun();
         var s = run.Start(configure: o => o.Now = Now);
         s.RunFrames(2);
-        Assert.True(s.Click("Ok"));
+        Assert.True(s.Click(MenuButtons.Consent.Ok));
         WaitFor(s, ConstantValues.MainMenuScene);
 
-        Assert.True(s.Click("OnClickClaim"));
+        Assert.True(s.Click(MenuButtons.DailyReward.Claim));
         Assert.Equal(1000, Cash);
-        s.Click("onRewardCompleted");
+        s.Click(MenuButtons.DailyReward.Done);
         s.RunFrames(1); // the timed reward's panel follows the daily one
-        Assert.True(s.Click("BtnClaimReward"));
+        Assert.True(s.Click(MenuButtons.TimedReward.Claim));
         int cash = 1000 + GarageFile.Load().TimedRewards[0];
         Assert.Equal(cash, Cash);
 
-        s.Click("play");
+        s.Click(MenuButtons.Main.Play);
         WaitFor(s, ConstantValues.VehicleSelectionScene);
-        s.Click("VehicleChange:1");
+        s.Click(MenuButtons.Garage.Next);
         int price = GarageFile.Load().Bikes[1].Price;
-        Assert.True(s.Click("buy"));
+        Assert.True(s.Click(MenuButtons.Garage.Buy));
         Assert.False(BikeOwnership.Owns(1)); // not yet: the notice says so
-        Assert.True(s.Click("LockVS_RVPanel:true"));
+        Assert.True(s.Click(MenuButtons.Garage.CashOffer));
         for (int videos = 0; videos < 5 && Cash < price; videos++)
         {
-            if (!Shown(s).VS_RvPanel!.activeSelf) s.Click("LockVS_RVPanel:true");
-            Assert.True(s.Click("ShowVid"));
+            if (!Shown(s).VS_RvPanel!.activeSelf) s.Click(MenuButtons.Garage.CashOffer);
+            Assert.True(s.Click(MenuButtons.Garage.CashVideo));
             WatchVideo(s);
         }
         Assert.True(Cash >= price);
-        Assert.True(s.Click("buy"));
+        Assert.True(s.Click(MenuButtons.Garage.Buy));
         Assert.True(BikeOwnership.Owns(1));
 
-        Assert.True(s.Click("EngineUpgrade"));
-        Assert.True(s.Click("Buy"));
+        Assert.True(s.Click(MenuButtons.Garage.EngineUpgrade));
+        Assert.True(s.Click(MenuButtons.Garage.Upgrade));
         Assert.Equal(1, Level(ConstantValues.EngineKey, 1));
-        Assert.True(s.Click("play"));
+        Assert.True(s.Click(MenuButtons.Garage.Play));
         Assert.Equal(1, SettingsStore.GetInt(ConstantValues.CurrentPlayerKey));
 
         WaitFor(s, ConstantValues.GamePlayScene);

@@ -20,7 +20,7 @@ public class RewardTests
         Assert.True(d.DailyRwdPanel!.activeSelf);
         Assert.Equal("Day 1", d.daytxt!.text);
         int before = Cash;
-        Assert.True(s.Click("OnClickClaim"));
+        Assert.True(s.Click(MenuButtons.DailyReward.Claim));
         Assert.Equal(before + 1000, Cash);
         Assert.Equal(2, SettingsStore.GetInt(ConstantValues.CurrentDateKey));
         Assert.Equal("You Got 1000 Daily Reward Cash", d.notifytxt!.text);
@@ -46,7 +46,7 @@ public class RewardTests
         var s = Start(run, new() { [ConstantValues.CurrentDateKey] = day, [ConstantValues.PlayerCashKey] = 5 },
             new() { [ConstantValues.LastDateTimeKey] = StoredMoment.Write(Now.AddDays(-1)) }, scene: ConstantValues.MainMenuScene);
         Assert.True(Daily(s).DailyRwdPanel!.activeSelf);
-        s.Click("OnClickClaim");
+        s.Click(MenuButtons.DailyReward.Claim);
         Assert.Equal(5 + paid, Cash);
         Assert.Equal(day + 1, SettingsStore.GetInt(ConstantValues.CurrentDateKey));
     }
@@ -81,7 +81,7 @@ public class RewardTests
         var s = Start(run, new() { [ConstantValues.CurrentDateKey] = 3 }, new() { [ConstantValues.LastDateTimeKey] = last }, scene: ConstantValues.MainMenuScene);
         Assert.Equal(shown, Daily(s).DailyRwdPanel!.activeSelf);
         if (!shown) return;
-        s.Click("OnClickClaim");
+        s.Click(MenuButtons.DailyReward.Claim);
         Assert.Equal(StoredMoment.Write(Now).Substring(0, 13), SettingsStore.GetString(ConstantValues.LastDateTimeKey).Substring(0, 13));
     }
 
@@ -133,7 +133,7 @@ public class RewardTests
         Assert.Equal("GET REWARD", t.TimerText!.text);
         Assert.Equal("YOUR REWARD OF " + rewards[0] + " COINS IS READY!", t.DescriptionText!.text);
         int cash = Cash;
-        Assert.True(s.Click("BtnClaimReward"));
+        Assert.True(s.Click(MenuButtons.TimedReward.Claim));
         Assert.Equal(cash + rewards[0], Cash);
         Assert.False(t.RewardPanel.activeSelf);
         var notes = run.Engine.Service<LocalNotifications>();
@@ -155,7 +155,7 @@ public class RewardTests
             t = Timed(s);
             CloseDaily(s);
             Assert.True(t.RewardPanel!.activeSelf, $"reward {k} ready");
-            s.Click("BtnClaimReward");
+            s.Click(MenuButtons.TimedReward.Claim);
             Assert.Equal(rewards[k], Cash);
             Assert.Equal(k == 3 ? 0 : 1, SettingsStore.GetInt(TimeBasedReward.CanCheckRewardKey, 1));
             run.Stop();
@@ -165,7 +165,7 @@ public class RewardTests
 
     private static void CloseDaily(Platform.Hosting.GameSession s)
     {
-        if (Daily(s).IsOpen) Assert.True(s.Click("onRewardCompleted"));
+        if (Daily(s).IsOpen) Assert.True(s.Click(MenuButtons.DailyReward.Done));
         s.RunFrames(2);
     }
 
@@ -202,10 +202,10 @@ public class RewardTests
         StartAds(s);
         var t = Timed(s);
         Assert.False(t.RewardPanel!.activeSelf);
-        s.Click("EnableRewardPanel");
+        s.Click(MenuButtons.TimedReward.Gift);
         Assert.True(t.RewardVideoButton!.activeSelf);
         Assert.False(t.ClaimRewardButton!.activeSelf);
-        Assert.True(s.Click("BtnClaimRewardNow"));
+        Assert.True(s.Click(MenuButtons.TimedReward.ClaimNow));
         WatchVideo(s);
         Assert.Equal(rewards[1], Cash);
         Assert.Equal(4, SettingsStore.GetInt(TimeBasedReward.RewardMinutesMultiplierKey));
@@ -218,7 +218,7 @@ public class RewardTests
         using var run = new GameRun();
         var s = Start(run, new() { [TimeBasedReward.RewardMinutesMultiplierKey] = 4, [TimeBasedReward.CurrentRewardIndexKey] = 2, [TimeBasedReward.CanCheckRewardKey] = 1 },
             new() { [TimeBasedReward.NextRewardTimeKey] = StoredMoment.Write(Now.AddHours(-1)), [ConstantValues.LastDateTimeKey] = StoredMoment.Write(Now) }, scene: ConstantValues.MainMenuScene);
-        s.Click("BtnClaimReward");
+        s.Click(MenuButtons.TimedReward.Claim);
         s.Advance(1);
         Assert.Equal("07:59:59", Timed(s).TimerText!.text);
     }

@@ -31,10 +31,10 @@ public class WaitingUnlockTests
     {
         using var run = new GameRun();
         var s = Start(run, now: First);
-        Assert.True(FirstVisit.TryRead(out var stored));
+        Assert.True(FirstVisit.TryRead(Stored.Of(run.Engine), out var stored));
         Assert.InRange((stored - First).TotalSeconds, 0, 1);
         string text = Platform.Storage.SettingsStore.GetString(ConstantValues.SysStringKey);
-        s.Click("VehicleChange:1");
+        s.Click(MenuButtons.Garage.Next);
         var g = Shown(s);
         Assert.Equal("This bike unlocks in :", g.unlockText!.text);
         Assert.Equal("0 days : 23:59:59", g.BikeUnlockTime[1]!.text);
@@ -71,7 +71,7 @@ public class WaitingUnlockTests
     {
         using var run = new GameRun();
         var s = Start(run, strings: new() { [ConstantValues.SysStringKey] = FirstVisitText(First) }, now: First.AddDays(1).AddSeconds(-2));
-        s.Click("VehicleChange:1");
+        s.Click(MenuButtons.Garage.Next);
         var g = Shown(s);
         Assert.True(g.buy_btn!.activeSelf);
         s.Advance(3);

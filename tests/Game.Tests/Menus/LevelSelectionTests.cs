@@ -12,7 +12,7 @@ public class LevelSelectionTests
     private static Dictionary<string, int> Progress(int mode, int value, params (int level, int place)[] places)
     {
         var ints = new Dictionary<string, int> { [ConstantValues.ModeUnlockKey] = 1, [ConstantValues.CurrentModeKey] = mode };
-        if (LevelSelection.ProgressKey(mode) is { } key)
+        if (StoredProgress.KeyOf((GameMode)mode) is { } key)
         {
             ints[key] = value;
             foreach (var (level, place) in places) ints[ConstantValues.Indexed(key, level)] = place;
@@ -42,7 +42,7 @@ public class LevelSelectionTests
             Assert.Equal(i == offered, Offered(l, i));
             Assert.Equal(i > lastOpen && i != offered, Locked(l, i));
         }
-        Assert.Equal(value <= 9 && LevelSelection.ProgressKey(mode) is not null ? value : 0, LevelSelection.selected_level);
+        Assert.Equal(value <= 9 && StoredProgress.KeyOf((GameMode)mode) is not null ? value : 0, LevelSelection.selected_level);
         Assert.True(l.SelectedLevelLight[LevelSelection.selected_level].activeSelf);
         Assert.Equal("LEVEL " + (LevelSelection.selected_level + 1), l.levelinfo_level!.text);
     }
@@ -66,14 +66,14 @@ public class LevelSelectionTests
     {
         using var run = MenuRun.With(Progress(ConstantValues.RaceMode, 2));
         var s = MenuRun.Open(run, ConstantValues.LevelSelectionScene);
-        Assert.True(s.Click("selectedLevel:6"));
+        Assert.True(s.Click(MenuButtons.Levels.Card(6)));
         Assert.Equal(2, LevelSelection.selected_level);
         Assert.Equal(1, Screen(run).ShownPanel);
-        Assert.True(s.Click("ok"));
-        Assert.True(s.Click("selectedLevel:1"));
+        Assert.True(s.Click(MenuButtons.Levels.Ok));
+        Assert.True(s.Click(MenuButtons.Levels.Card(1)));
         Assert.Equal(1, LevelSelection.selected_level);
         Assert.Equal(0, Screen(run).ShownPanel);
-        Assert.True(s.Click("selectedLevel:3")); // the level on offer is not open either: its card offers the video
+        Assert.True(s.Click(MenuButtons.Levels.Card(3))); // the level on offer is not open either: its card offers the video
         Assert.Equal(1, LevelSelection.selected_level);
         Assert.Equal(0, Screen(run).ShownPanel);
         Assert.True(LevelRewardedVideo.instance!.levelRvPanel!.activeSelf);
@@ -93,8 +93,8 @@ public class LevelSelectionTests
         var holder = l.rewards[2].transform;
         for (int k = 0; k < holder.childCount; k++) Assert.Equal(k == child, holder.GetChild(k).gameObject.activeSelf);
         Assert.True(l.rewards[1].transform.GetChild(1).gameObject.activeSelf);
-        s.Click("selectedLevel:1");
-        s.Click("selectedLevel:2");
+        s.Click(MenuButtons.Levels.Card(1));
+        s.Click(MenuButtons.Levels.Card(2));
         var info = l.LevelInfo_reward!.transform;
         for (int k = 0; k < info.childCount; k++) Assert.Equal(k == child, info.GetChild(k).gameObject.activeSelf); // level 2's badge does not linger
     }
@@ -121,8 +121,8 @@ public class LevelSelectionTests
         var s = MenuRun.Open(run, ConstantValues.LevelSelectionScene);
         AdsManagerWrapper.Instance!.initialize(false);
         s.Advance(2);
-        Assert.True(s.Click("LockLevelRVPanel:true"));
-        Assert.True(s.Click("showVideo"));
+        Assert.True(s.Click(MenuButtons.Levels.OpenOffer));
+        Assert.True(s.Click(MenuButtons.Levels.Watch));
         s.Advance(Platform.Services.Ads.LocalAdService.ClipSeconds + 0.5);
         Assert.Equal(1, SettingsStore.GetInt(ConstantValues.Mode1LevelUnlockKey));
         Assert.Equal(ConstantValues.LevelSelectionScene, s.SceneName);
@@ -137,8 +137,8 @@ public class LevelSelectionTests
     {
         using var run = MenuRun.With(Progress(mode, 5));
         var s = MenuRun.Open(run, ConstantValues.LevelSelectionScene);
-        Assert.True(s.Click("selectedLevel:3"));
-        Assert.True(s.Click("select"));
+        Assert.True(s.Click(MenuButtons.Levels.Card(3)));
+        Assert.True(s.Click(MenuButtons.Levels.Select));
         Assert.Equal(3, SettingsStore.GetInt(ConstantValues.CurrentLevelKey));
         Assert.Equal(scene, ConstantValues.SceneToBeLoaded);
     }
@@ -148,7 +148,7 @@ public class LevelSelectionTests
     {
         using var run = MenuRun.With(Progress(ConstantValues.RaceMode, 0));
         var s = MenuRun.Open(run, ConstantValues.LevelSelectionScene);
-        s.Click("selectedLevel:4");
+        s.Click(MenuButtons.Levels.Card(4));
         s.Press(Key.Escape); // first the notice closes
         s.RunFrames(2);
         Assert.Equal(0, Screen(run).ShownPanel);
@@ -162,10 +162,10 @@ public class LevelSelectionTests
     {
         using var run = new GameRun(); // a fresh install: onboarding holds the cards, race is picked
         var s = MenuRun.Open(run, ConstantValues.ModeSelectionScene);
-        Assert.True(s.Click("select"));
+        Assert.True(s.Click(MenuButtons.Levels.Select));
         MenuRun.WaitFor(s, ConstantValues.LevelSelectionScene);
-        Assert.True(s.Click("selectedLevel:0"));
-        Assert.True(s.Click("select"));
+        Assert.True(s.Click(MenuButtons.Levels.Card(0)));
+        Assert.True(s.Click(MenuButtons.Levels.Select));
         MenuRun.WaitFor(s, ConstantValues.GamePlayScene, 10);
         var spawner = s.FindComponent<PlayersSpawnManager>()!;
         Assert.Equal(0, spawner.track);

@@ -47,7 +47,7 @@ public class ModeSelectionTests
     {
         using var run = MenuRun.With(Open(), """{"QVR_M_Placement": 2}""");
         var s = MenuRun.Open(run, ConstantValues.ModeSelectionScene);
-        Assert.True(s.Click("0"));
+        Assert.True(s.Click(MenuButtons.Modes.Race));
         MenuRun.GoTo(s, ConstantValues.ModeSelectionScene);
         Assert.Equal(ConstantValues.StuntMode, Screen(run).selected_mode);
     }
@@ -66,8 +66,8 @@ public class ModeSelectionTests
         Assert.Equal(locked, m.HandPointer!.activeSelf);
         if (locked) Assert.All(m.mode_buttons, b => Assert.False(b.interactable));
         else Assert.True(m.mode_buttons[ConstantValues.StuntMode].interactable);
-        Assert.Equal(!locked, s.Click("6"));
-        Assert.True(s.Click("select"));
+        Assert.Equal(!locked, s.Click(MenuButtons.Modes.SideRun));
+        Assert.True(s.Click(MenuButtons.Modes.Select));
         Assert.Equal(afterSelect, SettingsStore.GetInt(ConstantValues.ModeUnlockKey));
         Assert.Equal(locked ? ConstantValues.LevelSelectionScene : ConstantValues.SideScrollerModeScene, ConstantValues.SceneToBeLoaded);
     }
@@ -86,8 +86,8 @@ public class ModeSelectionTests
         Assert.Equal(open, m.KnockOutModeNotification!.activeSelf);
         Assert.Equal(open ? 1 : 0, SettingsStore.GetInt(ConstantValues.KnockoutModeUnlockNotifiedKey));
         if (!open) return;
-        Assert.Equal("ok", UiSystem.Of(run.Engine).focused?.name); // Enter answers the notice, it does not start a mode
-        Assert.True(s.Click("ok"));
+        Assert.Equal(MenuButtons.Modes.Ok, UiSystem.Of(run.Engine).focused?.name); // Enter answers the notice, it does not start a mode
+        Assert.True(s.Click(MenuButtons.Modes.Ok));
         Assert.False(m.KnockOutModeNotification.activeSelf);
         MenuRun.GoTo(s, ConstantValues.ModeSelectionScene);
         Assert.False(Screen(run).KnockOutModeNotification!.activeSelf);
@@ -103,7 +103,7 @@ public class ModeSelectionTests
         var text = m.SurvivalModeLock!.GetComponentInChildren<ModeSelectionTimer>()!.SecretModeTimerText!;
         Assert.StartsWith("14:5", text.text); // the count runs from 15:00 since the launch
         Assert.False(m.SurvivalModeButton!.interactable);
-        Assert.False(s.Click("1"));
+        Assert.False(s.Click(MenuButtons.Modes.Survival));
 
         SecretModeUnlocking.Instance!.timer = 1f;
         s.Advance(0.5);
@@ -115,7 +115,7 @@ public class ModeSelectionTests
         Assert.True(m.reward_panel!.activeSelf);
         Assert.False(m.SurvivalModeLock.activeSelf);
         Assert.True(m.SurvivalModeReward!.activeSelf);
-        Assert.True(s.Click("ClaimMode"));
+        Assert.True(s.Click(MenuButtons.Modes.ClaimMode));
         Assert.Equal(ConstantValues.SurvivalMode, m.selected_mode);
         s.Advance(1);
         Assert.Equal(1, SettingsStore.GetInt(ConstantValues.SecretModeUnlockKey));
@@ -141,14 +141,14 @@ public class ModeSelectionTests
     }
 
     [Theory]
-    [InlineData("select")]
-    [InlineData("SELECT")]
-    [InlineData("Select")]
+    [InlineData(MenuButtons.Modes.Select)]
+    [InlineData(MenuButtons.Modes.SelectLabel)]
+    [InlineData(MenuButtons.Modes.SelectTitle)]
     public void Every_spelling_of_select_starts_the_mode(string name)
     {
         using var run = MenuRun.With(Open());
         var s = MenuRun.Open(run, ConstantValues.ModeSelectionScene);
-        Screen(run).btnEvents("3");
+        Screen(run).btnEvents(MenuButtons.Modes.Stunt);
         Screen(run).btnEvents(name);
         Assert.Equal(ConstantValues.LevelSelectionScene, ConstantValues.SceneToBeLoaded);
         Assert.Equal(ConstantValues.StuntMode, SettingsStore.GetInt(ConstantValues.CurrentModeKey));
@@ -157,11 +157,11 @@ public class ModeSelectionTests
     }
 
     [Theory]
-    [InlineData("0", ConstantValues.LevelSelectionScene)]
-    [InlineData("3", ConstantValues.LevelSelectionScene)]
-    [InlineData("4", ConstantValues.PVPModeLoadingScene)]
-    [InlineData("6", ConstantValues.SideScrollerModeScene)]
-    [InlineData("1", ConstantValues.EndlessModeScene)]
+    [InlineData(MenuButtons.Modes.Race, ConstantValues.LevelSelectionScene)]
+    [InlineData(MenuButtons.Modes.Stunt, ConstantValues.LevelSelectionScene)]
+    [InlineData(MenuButtons.Modes.PVP, ConstantValues.PVPModeLoadingScene)]
+    [InlineData(MenuButtons.Modes.SideRun, ConstantValues.SideScrollerModeScene)]
+    [InlineData(MenuButtons.Modes.Survival, ConstantValues.EndlessModeScene)]
     public void Select_opens_the_scene_of_the_mode(string card, string scene)
     {
         var ints = Open(stunt: 5);
@@ -170,7 +170,7 @@ public class ModeSelectionTests
         using var run = MenuRun.With(ints);
         var s = MenuRun.Open(run, ConstantValues.ModeSelectionScene);
         Assert.True(s.Click(card));
-        Assert.True(s.Click("select"));
+        Assert.True(s.Click(MenuButtons.Modes.Select));
         Assert.Equal(scene, ConstantValues.SceneToBeLoaded);
         Assert.Equal(card == "6" ? 3 : 0, ConstantValues.CurrentSideScrollerLevel);
     }
@@ -186,8 +186,8 @@ public class ModeSelectionTests
     }
 
     [Theory]
-    [InlineData("2", 0)]
-    [InlineData("Free", 0)]
+    [InlineData(MenuButtons.Modes.Knockout, 0)]
+    [InlineData(MenuButtons.Modes.FreeRide, 0)]
     public void A_card_that_needs_the_pack_asks_for_it_and_leaves_the_selection(string card, int track)
     {
         using var run = MenuRun.With(Open(stunt: 5, track: track));
@@ -219,7 +219,7 @@ public class ModeSelectionTests
         var moment = DateTime.FromBinary(long.Parse(stamp));
         Assert.InRange(moment, new DateTime(2026, 3, 4, 5, 6, 7), new DateTime(2026, 3, 4, 5, 6, 9));
         Assert.Equal(1, SettingsStore.GetInt(ConstantValues.NewModeCheckKey));
-        Assert.Equal("select", UiSystem.Of(run.Engine).focused?.name);
+        Assert.Equal(MenuButtons.Modes.Select, UiSystem.Of(run.Engine).focused?.name);
         s.Advance(30);
         MenuRun.GoTo(s, ConstantValues.ModeSelectionScene);
         Assert.Equal(stamp, SettingsStore.GetString(ConstantValues.SysStringKey));
@@ -247,7 +247,7 @@ public class SecretModeTimerTests
         Assert.True(timer.SecretModeObjective!.activeSelf);
         Assert.False(timer.timerObject!.activeSelf);
 
-        Assert.True(s.Click("Claim"));
+        Assert.True(s.Click(MenuButtons.SecretMode.Claim));
         Assert.True(timer.Loading!.activeSelf);
         s.Advance(1.2);
         MenuRun.WaitFor(s, ConstantValues.ModeSelectionScene);

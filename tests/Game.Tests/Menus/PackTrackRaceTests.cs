@@ -1,4 +1,5 @@
 using Throttle.Game.Art;
+using Throttle.Game.Menus;
 using Throttle.Game.Race;
 using Throttle.Game.Services;
 using Throttle.Game.State;
@@ -43,7 +44,7 @@ public sealed class PackTrackRaceTests
         MenuRun.WaitFor(s, ConstantValues.ModeSelectionScene);
         Assert.True(BundlesRetriever.Instance!.PanelOpen);
         Assert.Equal(BundlesRetriever.NoNetworkText, BundlesRetriever.Instance.ErrorText!.text);
-        Assert.Equal("ModeBtn", Platform.Ui.UiSystem.Of(run.Engine).focused?.name); // the keys are on the panel, not under it
+        Assert.Equal(MenuButtons.TrackPack.OtherMode, Platform.Ui.UiSystem.Of(run.Engine).focused?.name); // the keys are on the panel, not under it
         Assert.Null(RaceStage.Spawner(s));
     }
 

@@ -98,7 +98,7 @@ public class TrackPackTests
         var s = MenuRun.Open(run, ConstantValues.ModeSelectionScene);
         var errors = Errors(run);
         Assert.True(BundlesRetriever.DownloadStarted);
-        Assert.True(s.Click("2"));
+        Assert.True(s.Click(MenuButtons.Modes.Knockout));
         Assert.Null(Pack.AfterDownloadTask);
         Assert.True(Pack.PanelOpen); // the panel shows how the download goes
         UntilSettled(s);
@@ -121,7 +121,7 @@ public class TrackPackTests
         Assert.False(ConstantValues.AssetBundleLoaded);
 
         File.Delete(Path.Combine(run.DataDir, LocalAssetPackClient.ControlFile));
-        Assert.True(s.Click("2")); // knockout needs the pack: this request is fetched again
+        Assert.True(s.Click(MenuButtons.Modes.Knockout)); // knockout needs the pack: this request is fetched again
         Assert.NotNull(Pack.AfterDownloadTask);
         Assert.Equal(ConstantValues.RaceMode, SettingsStore.GetInt(ConstantValues.CurrentModeKey));
         UntilSettled(s);
@@ -145,7 +145,7 @@ public class TrackPackTests
 
         File.Delete(Path.Combine(run.DataDir, LocalAssetPackClient.ControlFile));
         Pack.ShowPanel(); // as a card that needs the pack shows it
-        Assert.True(s.Click("DownloadReources"));
+        Assert.True(s.Click(MenuButtons.TrackPack.Download));
         UntilSettled(s);
         Assert.True(ConstantValues.AssetBundleLoaded);
     }
@@ -198,9 +198,9 @@ public class TrackPackTests
         var ints = new Dictionary<string, int> { [ConstantValues.ModeUnlockKey] = 1, [ConstantValues.SideScrollerLevelKey] = 2 };
         using var run = MenuRun.With(ints);
         var s = MenuRun.Open(run, ConstantValues.ModeSelectionScene, o => o.Offline = true);
-        Assert.True(s.Click("Free"));
+        Assert.True(s.Click(MenuButtons.Modes.FreeRide));
         Assert.True(Pack.PanelOpen);
-        Assert.True(s.Click("ModeBtn"));
+        Assert.True(s.Click(MenuButtons.TrackPack.OtherMode));
         Assert.False(Pack.PanelOpen);
         Assert.Null(Pack.AfterDownloadTask);
         Assert.Equal(ConstantValues.SideScrollerMode, SettingsStore.GetInt(ConstantValues.CurrentModeKey));
@@ -216,7 +216,7 @@ public class TrackPackTests
         var s = MenuRun.Open(run, ConstantValues.ModeSelectionScene);
         UntilSettled(s);
         File.Delete(Path.Combine(run.DataDir, LocalAssetPackClient.ControlFile));
-        Assert.True(s.Click("Free"));
+        Assert.True(s.Click(MenuButtons.Modes.FreeRide));
         Assert.NotNull(Pack.AfterDownloadTask);
         s.Press(Platform.Input.Key.Escape); // Escape closes the panel, not the screen
         s.RunFrames(3);
@@ -235,14 +235,14 @@ public class TrackPackTests
         var ints = new Dictionary<string, int> { [ConstantValues.ModeUnlockKey] = 1, [ConstantValues.Indexed(ConstantValues.NewTrackUnlockKey, 2)] = 1 };
         using var run = MenuRun.With(ints);
         var s = MenuRun.Open(run, ConstantValues.TrackSelectionScene);
-        Assert.True(s.Click("TrackSelect:2"));
-        Assert.True(s.Click("select")); // before the pack has arrived: the panel shows how it goes
+        Assert.True(s.Click(MenuButtons.Tracks.Card(2)));
+        Assert.True(s.Click(MenuButtons.Tracks.Select)); // before the pack has arrived: the panel shows how it goes
         Assert.True(Pack.PanelOpen);
         Assert.Equal(ConstantValues.TrackSelectionScene, s.SceneName);
         UntilSettled(s);
         Assert.True(ConstantValues.AssetBundleLoaded);
-        Assert.True(s.Click("ClosePanel"));
-        Assert.True(s.Click("select"));
+        Assert.True(s.Click(MenuButtons.TrackPack.Close));
+        Assert.True(s.Click(MenuButtons.Tracks.Select));
         MenuRun.WaitFor(s, ConstantValues.GamePlayScene, 10);
         Assert.Equal(2, s.FindComponent<PlayersSpawnManager>()!.track);
         Assert.Equal(2, SettingsStore.GetInt(ConstantValues.SelectedTrackKey));
@@ -273,13 +273,13 @@ public class TrackPackTests
         using var run = MenuRun.With(ints).WithFile(LocalAssetPackClient.ControlFile, """{"corrupt": true}""");
         var s = MenuRun.Open(run, ConstantValues.ModeSelectionScene);
         var ui = Platform.Ui.UiSystem.Of(run.Engine);
-        Assert.True(s.Click("Free"));
+        Assert.True(s.Click(MenuButtons.Modes.FreeRide));
         s.RunFrames(2);
-        Assert.Equal("ModeBtn", ui.focused?.name); // the download runs: the other mode is the way on
+        Assert.Equal(MenuButtons.TrackPack.OtherMode, ui.focused?.name); // the download runs: the other mode is the way on
         UntilSettled(s);
         s.RunFrames(2);
         Assert.StartsWith("INVALID_PACK", Status);
-        Assert.Equal("DownloadReources", ui.focused?.name);
+        Assert.Equal(MenuButtons.TrackPack.Download, ui.focused?.name);
         Assert.Equal("0%", Pack.DownloadProgressText!.text);
     }
 

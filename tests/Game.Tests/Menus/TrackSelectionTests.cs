@@ -26,26 +26,27 @@ public class TrackSelectionTests
         var s = MenuRun.Open(run, ConstantValues.TrackSelectionScene);
         var t = Screen(run);
         Assert.Equal(0, t.selected_track);
-        Assert.True(s.Click("TrackSelect:3"));
+        Assert.True(s.Click(MenuButtons.Tracks.Card(3)));
         Assert.Equal(0, t.selected_track);
         Assert.True(t.selected_img[0].activeSelf);
         Assert.False(t.selected_img[3].activeSelf);
         Assert.True(t.trackRvPanel!.activeSelf);
         Assert.Equal("WATCH A SHORT VIDEO AD TO UNLOCK TRACK - 4", t.trackRvPanelText!.text);
-        Assert.True(s.Click("select"));
+        Assert.True(s.Click(MenuButtons.Tracks.Select));
         Assert.Equal(0, SettingsStore.GetInt(ConstantValues.SelectedTrackKey));
     }
 
     [Theory]
     [InlineData(0, 0, true)]
     [InlineData(1, 2, false)]
-    [InlineData(2, 2, true)]   // neither 0 nor 1: it can be chosen, yet shows its lock
+    [InlineData(2, 2, false)]  // neither 0 nor 1: set, as any value but 0 is: it can be chosen and shows no lock
+    [InlineData(-1, 2, false)]
     public void Track_0_is_always_open_and_a_stored_unlock_opens_a_later_one(int value, int selected, bool lockShown)
     {
         using var run = MenuRun.With(Stored(0, (2, value)));
         var s = MenuRun.Open(run, ConstantValues.TrackSelectionScene);
         var t = Screen(run);
-        s.Click("TrackSelect:2");
+        s.Click(MenuButtons.Tracks.Card(2));
         Assert.Equal(selected, t.selected_track);
         Assert.Equal(lockShown, t.lock_image[2].activeSelf);
         Assert.False(t.lock_image[0].activeSelf);
@@ -80,7 +81,7 @@ public class TrackSelectionTests
         ints[ConstantValues.ModeUnlockKey] = modeUnlock;
         using var run = MenuRun.With(ints);
         var s = MenuRun.Open(run, ConstantValues.TrackSelectionScene);
-        Assert.True(s.Click("return"));
+        Assert.True(s.Click(MenuButtons.Tracks.Back));
         Assert.Equal(scene, ConstantValues.SceneToBeLoaded);
     }
 
@@ -95,8 +96,8 @@ public class TrackSelectionTests
         var t = Screen(run);
         Assert.True(t.reward_panel!.activeSelf);
         Assert.True(t.new_track[0].activeSelf);
-        Assert.Equal("ClaimReward", Platform.Ui.UiSystem.Of(run.Engine).focused?.name);
-        Assert.True(s.Click("ClaimReward"));
+        Assert.Equal(MenuButtons.Tracks.ClaimReward, Platform.Ui.UiSystem.Of(run.Engine).focused?.name);
+        Assert.True(s.Click(MenuButtons.Tracks.ClaimReward));
         Assert.Equal(1, t.selected_track);
         Assert.False(t.reward_panel.activeSelf);
         MenuRun.GoTo(s, ConstantValues.TrackSelectionScene);
@@ -110,8 +111,8 @@ public class TrackSelectionTests
         var s = MenuRun.Open(run, ConstantValues.TrackSelectionScene);
         AdsManagerWrapper.Instance!.initialize(false);
         s.Advance(2);
-        s.Click("TrackSelect:4");
-        Assert.True(s.Click("showRewardedVideo"));
+        s.Click(MenuButtons.Tracks.Card(4));
+        Assert.True(s.Click(MenuButtons.Tracks.Watch));
         s.Advance(Platform.Services.Ads.LocalAdService.ClipSeconds + 0.5);
         var t = Screen(run);
         Assert.Equal(4, t.selected_track);
@@ -126,8 +127,8 @@ public class TrackSelectionTests
         using var run = MenuRun.With(Stored(0, (2, 1)));
         var s = MenuRun.Open(run, ConstantValues.TrackSelectionScene);
         for (int i = 0; i < 50 && !ConstantValues.AssetBundleLoaded; i++) s.Advance(0.1); // the launch brings the track pack
-        Assert.True(s.Click("TrackSelect:2"));
-        Assert.True(s.Click("select"));
+        Assert.True(s.Click(MenuButtons.Tracks.Card(2)));
+        Assert.True(s.Click(MenuButtons.Tracks.Select));
         Assert.Equal(2, SettingsStore.GetInt(ConstantValues.SelectedTrackKey));
         Assert.True(progressbarsceneloader.Instance!.canvas1!.activeSelf);
         MenuRun.WaitFor(s, ConstantValues.GamePlayScene, 10);
@@ -169,7 +170,7 @@ public class TrackSelectionTests
             Assert.Equal("IN THE TRACK PACK", maps.cards[n].name!.text);
         }
         Assert.True(maps.cards[2].packBadge!.activeSelf);
-        Assert.True(s.Click("TrackSelect:2"));
+        Assert.True(s.Click(MenuButtons.Tracks.Card(2)));
         Assert.Equal(TrackSelection.InPackText, t.trackInfo!.text);
 
         s.Device.Online = true;

@@ -1,4 +1,5 @@
 using Throttle.Game.Bike;
+using Throttle.Game.Menus;
 using Throttle.Game.Race;
 using Throttle.Game.State;
 using Throttle.Game.Tests.Race;
@@ -28,19 +29,19 @@ public sealed class WalkTests
     private static void IntoTheFirstRace(Platform.Hosting.GameSession s, bool modesUnlocked)
     {
         s.RunFrames(4);
-        s.Click("onRewardCompleted"); // the daily reward can wait
-        Assert.True(s.Click("play"));
+        s.Click(MenuButtons.DailyReward.Done); // the daily reward can wait
+        Assert.True(s.Click(MenuButtons.Main.Play));
         MenuRun.WaitFor(s, ConstantValues.VehicleSelectionScene);
-        s.Click("onRewardCompleted");
-        Assert.True(s.Click("play"));
+        s.Click(MenuButtons.DailyReward.Done);
+        Assert.True(s.Click(MenuButtons.Garage.Play));
         if (modesUnlocked)
         {
             MenuRun.WaitFor(s, ConstantValues.ModeSelectionScene);
-            Assert.True(s.Click("0"));
-            Assert.True(s.Click("select"));
+            Assert.True(s.Click(MenuButtons.Modes.Race));
+            Assert.True(s.Click(MenuButtons.Modes.Select));
             MenuRun.WaitFor(s, ConstantValues.LevelSelectionScene);
-            Assert.True(s.Click("selectedLevel:0"));
-            Assert.True(s.Click("select"));
+            Assert.True(s.Click(MenuButtons.Levels.Card(0)));
+            Assert.True(s.Click(MenuButtons.Levels.Select));
         }
         MenuRun.WaitFor(s, ConstantValues.GamePlayScene, 10);
     }
@@ -74,12 +75,12 @@ public sealed class WalkTests
         Assert.True(RaceStage.RunToResult(s, 30), "no result");
         RaceStage.DeclineDouble(s);
         s.RunFrames(2);
-        Assert.True(s.Click("continue"));
-        s.Click("decline");
+        Assert.True(s.Click(RaceButtons.Continue));
+        s.Click(RaceButtons.TrialDecline);
         MenuRun.WaitFor(s, ConstantValues.TrackSelectionScene);
-        s.Click("ClaimReward"); // the new-track hint of the first win, when it came
-        Assert.True(s.Click("TrackSelect:2"));
-        Assert.True(s.Click("select"));
+        s.Click(MenuButtons.Tracks.ClaimReward); // the new-track hint of the first win, when it came
+        Assert.True(s.Click(MenuButtons.Tracks.Card(2)));
+        Assert.True(s.Click(MenuButtons.Tracks.Select));
         MenuRun.WaitFor(s, ConstantValues.GamePlayScene, 10);
         var spawner = RaceStage.WaitForRider(s);
         Assert.Equal(2, spawner.track);

@@ -159,13 +159,24 @@ public sealed class RaceResultTests
     }
 
     [Fact]
+    public void A_knockout_win_on_nearly_all_the_cash_there_can_be_stops_at_the_most_the_cash_holds()
+    {
+        using var run = new GameRun();
+        var s = Race(run, level: 0, progress: 0, track: 0, ConstantValues.KnockoutMode, cash: int.MaxValue - 5);
+        Cross(s, 0);
+        s.Advance(3);
+        Assert.Equal(int.MaxValue, RaceStage.StoredInts(run)[ConstantValues.PlayerCashKey]);
+        Assert.Equal(int.MaxValue, Stored.Of(s.Engine).Cash.Value);
+    }
+
+    [Fact]
     public void The_next_knockout_track_is_one_more_on_and_the_race_reloads()
     {
         using var run = new GameRun();
         var s = Race(run, level: 0, progress: 0, track: 1, ConstantValues.KnockoutMode);
         Cross(s, 0);
         Assert.Equal(2, SettingsStore.GetInt(ConstantValues.SelectedTrackKey));
-        Assert.True(s.Click("nextKnockout"));
+        Assert.True(s.Click(RaceButtons.NextKnockout));
         Assert.Equal(3, SettingsStore.GetInt(ConstantValues.SelectedTrackKey));
         Assert.Equal(3, UIController.instance!.CurrentTrack);
         Assert.Equal(ConstantValues.GamePlayScene, ConstantValues.SceneToBeLoaded);
@@ -189,7 +200,7 @@ public sealed class RaceResultTests
         Assert.Equal(level, RaceStage.Spawner(s)!.level);
         TriggerDetector.lap_counter_check = 2;
         LapManager.levelIncremented = raised;
-        UIController.instance!.btnEvents("retry");
+        UIController.instance!.btnEvents(RaceButtons.Retry);
         Assert.Equal(levelAfter, LevelSelection.selected_level);
         Assert.Equal(trackAfter, SettingsStore.GetInt(ConstantValues.SelectedTrackKey));
         Assert.False(LapManager.levelIncremented);
@@ -210,13 +221,13 @@ public sealed class RaceResultTests
         var s = Race(run, level: 2, progress: 2, track: 0);
         var ui = UIController.instance!;
         Assert.Equal(UIController.RunningPanel, ui.shownPanel);
-        Assert.True(s.Click("pause"));
+        Assert.True(s.Click(RaceButtons.Pause));
         Assert.Equal(0f, Time.timeScale);
         Assert.Equal(UIController.PausePanel, ui.shownPanel);
         float clock = RaceStage.Spawner(s)!.raceManager!.elapsed;
         s.Advance(2);
         Assert.Equal(clock, RaceStage.Spawner(s)!.raceManager!.elapsed);
-        Assert.True(s.Click("resume"));
+        Assert.True(s.Click(RaceButtons.Resume));
         Assert.Equal(1f, Time.timeScale);
         s.Press(Throttle.Platform.Input.Key.Escape);
         s.RunFrames(3);
@@ -234,11 +245,11 @@ public sealed class RaceResultTests
         using var run = new GameRun();
         var s = Race(run, level: 2, progress: 2, track: 0);
         var ui = UIController.instance!;
-        s.Click("pause");
-        Assert.True(s.Click("music"));
+        s.Click(RaceButtons.Pause);
+        Assert.True(s.Click(RaceButtons.Music));
         Assert.Equal(1, SettingsStore.GetInt(ConstantValues.MusicKey));
         Assert.True(ui.music_source!.mute);
-        Assert.True(s.Click("music"));
+        Assert.True(s.Click(RaceButtons.Music));
         Assert.Equal(0, SettingsStore.GetInt(ConstantValues.MusicKey));
         Assert.False(ui.music_source.mute);
         Assert.Same(ui.music_on_off[0], ui.music_image!.sprite);
@@ -302,10 +313,10 @@ public sealed class RaceResultTests
         var layout = UIManager.Instance!;
         Assert.True(layout.DoubleRewardPanel!.activeSelf);
         Assert.Equal("+6000", layout.double_amount_text!.text);
-        Assert.False(s.Click("nothanks")); // not before three and a half seconds
+        Assert.False(s.Click(RaceButtons.NoThanks)); // not before three and a half seconds
         if (how == "video")
         {
-            Assert.True(s.Click("double"));
+            Assert.True(s.Click(RaceButtons.Double));
             s.Advance(LocalAdService.ClipSeconds + 0.5);
             Assert.Equal(3000 + 6000, SettingsStore.GetInt(ConstantValues.PlayerCashKey));
         }
@@ -314,7 +325,7 @@ public sealed class RaceResultTests
             s.Advance(3.7);
             Assert.True(layout.DoubleRewardPanel.activeSelf);
             if (how == "Escape") s.Press(Throttle.Platform.Input.Key.Escape);
-            else Assert.True(s.Click("nothanks"));
+            else Assert.True(s.Click(RaceButtons.NoThanks));
             s.RunFrames(2);
             Assert.Equal(3000, SettingsStore.GetInt(ConstantValues.PlayerCashKey));
         }
@@ -333,10 +344,10 @@ public sealed class RaceResultTests
         FinishRace(s, 1);
         s.Advance(2);
         Assert.Equal(7000, SettingsStore.GetInt(ConstantValues.PlayerCashKey));
-        Assert.True(s.Click("double"));
+        Assert.True(s.Click(RaceButtons.Double));
         s.Advance(LocalAdService.ClipSeconds + 0.5);
         Assert.Equal(21000, SettingsStore.GetInt(ConstantValues.PlayerCashKey));
-        Assert.False(s.Click("double"));
+        Assert.False(s.Click(RaceButtons.Double));
         UIController.instance!.showDoubleRewardedVideo();
         s.Advance(LocalAdService.ClipSeconds + 0.5);
         Assert.Equal(21000, SettingsStore.GetInt(ConstantValues.PlayerCashKey));
@@ -350,18 +361,18 @@ public sealed class RaceResultTests
         var s = Race(run, level: 0, progress: 0, track: 0, ConstantValues.KnockoutMode);
         AdsManagerWrapper.Instance!.initialize(false);
         s.Advance(UIController.StickDelay);
-        Assert.True(s.Click("stick"));
+        Assert.True(s.Click(RaceButtons.Stick));
         var ui = UIController.instance!;
         Assert.Equal(1, ui.attack_counter);
-        for (int i = 1; i < UIController.Sticks; i++) { s.Click("stick"); s.RunFrames(1); }
+        for (int i = 1; i < UIController.Sticks; i++) { s.Click(RaceButtons.Stick); s.RunFrames(1); }
         Assert.Equal(10, ui.attack_counter);
         Assert.Equal(1f, Time.timeScale);
         Assert.True(ui.stick_image!.transform.GetChild(10).gameObject.activeSelf);
-        Assert.True(s.Click("stick"));
+        Assert.True(s.Click(RaceButtons.Stick));
         Assert.Equal(10, ui.attack_counter);
         Assert.Equal(0f, Time.timeScale);
         Assert.Equal(UIController.SticksPanel, ui.shownPanel);
-        Assert.True(s.Click("watchVideo"));
+        Assert.True(s.Click(RaceButtons.WatchVideo));
         s.Advance(LocalAdService.ClipSeconds + 0.5);
         Assert.Equal(0, ui.attack_counter);
         Assert.Equal(1f, Time.timeScale);
@@ -453,17 +464,17 @@ public sealed class RaceResultTests
         var s = Race(run, level: 0, progress: 0, track: 0, more: ints => ints.Remove(ConstantValues.Indexed(ConstantValues.UnlockBikeKey, 3)));
         s.Advance(2);
         // the objective offer came first: turn it down to ride
-        s.Click("decline");
+        s.Click(RaceButtons.TrialDecline);
         s.Advance(6);
         FinishRace(s, 0);
         Assert.Equal(1, SettingsStore.GetInt(ConstantValues.Mode1LevelUnlockKey));
         RaceStage.DeclineDouble(s);
-        Assert.True(s.Click("continue"));
+        Assert.True(s.Click(RaceButtons.Continue));
         var offer = UIController.instance!.TrailBikePanel!;
         Assert.True(offer.activeSelf);
         Assert.Equal(3, offer.GetComponent<BikeForTrailManager>()!.BikeToUnlock);
         Assert.Equal(ConstantValues.GamePlayScene, s.SceneName);
-        Assert.True(s.Click("decline"));
+        Assert.True(s.Click(RaceButtons.TrialDecline));
         Assert.False(offer.activeSelf);
         Assert.Equal(ConstantValues.TrackSelectionScene, ConstantValues.SceneToBeLoaded);
         Assert.False(TrailBikeManager.Instance!.WatchVideoBikeSelection);
@@ -521,12 +532,12 @@ public sealed class RaceResultTests
         var s = Race(run, level: 0, progress: 0, track: 0, more: ints => ints.Remove(ConstantValues.Indexed(ConstantValues.UnlockBikeKey, 5)));
         AdsManagerWrapper.Instance!.initialize(false);
         s.Advance(2);
-        s.Click("decline");
+        s.Click(RaceButtons.TrialDecline);
         s.Advance(6);
         FinishRace(s, 0);
         RaceStage.DeclineDouble(s);
-        Assert.True(s.Click("continue"));
-        Assert.True(s.Click("WatchVideoToUnlockBike"));
+        Assert.True(s.Click(RaceButtons.Continue));
+        Assert.True(s.Click(RaceButtons.TrialWatch));
         s.Advance(LocalAdService.ClipSeconds + 0.5);
         Assert.True(TrailBikeManager.Instance!.WatchVideoBikeSelection);
         Assert.Equal(5, TrailBikeManager.Instance.BikeUnlocked);

@@ -137,7 +137,7 @@ public sealed class RaceSetupTests
         Assert.Null(spawner.player);
         Assert.True(spawner.ObjectivePanel!.activeSelf);
         Assert.Equal(4, s.FindComponent<ObjectiveBike>(true)!.BikeToUnlock);
-        Assert.True(s.Click("decline"));
+        Assert.True(s.Click(RaceButtons.TrialDecline));
         s.RunFrames(2);
         Assert.NotNull(spawner.player);
         Assert.False(spawner.ObjectivePanel.activeSelf);

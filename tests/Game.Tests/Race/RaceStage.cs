@@ -76,14 +76,27 @@ internal static class RaceStage
         var spawner = Spawner(s) ?? throw new InvalidOperationException("no race scene is running");
         for (int i = 0; i < frames && spawner.player is null; i++)
         {
-            s.Click("decline");
-            s.Click("SkipCutScene");
+            s.Click(RaceButtons.TrialDecline);
+            s.Click(RaceButtons.SkipIntro);
             s.RunFrames(1);
         }
         return spawner;
     }
 
     public static PlayersSpawnManager? Spawner(GameSession s) => s.FindComponent<PlayersSpawnManager>();
+
+    /// <summary>Rides into a stunt course: declines a trial offer until the rider is on the course (at most 300 frames).</summary>
+    public static StuntModeHandler WaitForStunter(GameSession s)
+    {
+        var handler = s.FindComponent<StuntModeHandler>() ?? throw new InvalidOperationException("no stunt scene");
+        for (int i = 0; i < 300 && handler.player is null; i++)
+        {
+            s.Click(RaceButtons.TrialDecline);
+            s.RunFrames(1);
+        }
+        Assert.NotNull(handler.player);
+        return handler;
+    }
 
     /// <summary>Runs the race on until a result panel is up (or the time runs out); true when one is.</summary>
     public static bool RunToResult(GameSession s, double maxSeconds = 600)
@@ -104,7 +117,7 @@ internal static class RaceStage
     {
         if (UIManager.Instance?.DoubleRewardPanel is not { activeSelf: true }) return;
         s.Advance(Throttle.Game.Menus.doublerewardpanelscript.WindowSeconds - Throttle.Game.Menus.doublerewardpanelscript.DeclineShownBelow + 0.2);
-        Assert.True(s.Click("nothanks"), "no NO THANKS on the doubling window");
+        Assert.True(s.Click(RaceButtons.NoThanks), "no NO THANKS on the doubling window");
     }
 
     /// <summary>The stored integers as the settings file on disk holds them now.</summary>

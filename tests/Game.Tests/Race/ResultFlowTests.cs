@@ -57,7 +57,7 @@ public sealed class ResultFlowTests
         Assert.True(RaceStage.RunToResult(s, 30));
         s.RunFrames(3);
         Assert.True(UIManager.Instance!.popUpAd!.activeSelf); // the small card beside it is up too
-        Assert.Equal("continue", UiSystem.Of(run.Engine).focused?.name);
+        Assert.Equal(RaceButtons.Continue, UiSystem.Of(run.Engine).focused?.name);
     }
 
     [Fact]
@@ -69,10 +69,10 @@ public sealed class ResultFlowTests
         Assert.True(RaceStage.RunToResult(s, 30));
         s.RunFrames(3);
         Assert.True(UIManager.Instance!.DoubleRewardPanel!.activeSelf);
-        Assert.Equal("double", UiSystem.Of(run.Engine).focused?.name);
+        Assert.Equal(RaceButtons.Double, UiSystem.Of(run.Engine).focused?.name);
         RaceStage.DeclineDouble(s);
         s.RunFrames(3);
         Assert.True(UIManager.Instance.LevelComplete!.activeSelf);
-        Assert.Equal("continue", UiSystem.Of(run.Engine).focused?.name);
+        Assert.Equal(RaceButtons.Continue, UiSystem.Of(run.Engine).focused?.name);
     }
 }

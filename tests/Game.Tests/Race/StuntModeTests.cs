@@ -26,17 +26,7 @@ public sealed class StuntModeTests(ITestOutputHelper output)
     private static Dictionary<string, int> Stunter() => RaceStage.Owner(0, ConstantValues.StuntMode);
 
     /// <summary>Starts a course and runs until the rider is on it (the objective panel passes at once for an owner of every bike).</summary>
-    private static StuntModeHandler Ride(GameSession s)
-    {
-        var handler = s.FindComponent<StuntModeHandler>() ?? throw new InvalidOperationException("no stunt scene");
-        for (int i = 0; i < 300 && handler.player is null; i++)
-        {
-            s.Click("decline");
-            s.RunFrames(1);
-        }
-        Assert.NotNull(handler.player);
-        return handler;
-    }
+    private static StuntModeHandler Ride(GameSession s) => RaceStage.WaitForStunter(s);
 
     [Fact]
     public void A_stunt_run_has_no_intro_its_rider_is_on_the_course_at_once_and_the_finish_is_armed_after_5_s()
@@ -197,7 +187,7 @@ public sealed class StuntModeTests(ITestOutputHelper output)
         Assert.False(handler.VictorySound!.isPlaying);
 
         RaceStage.DeclineDouble(s);
-        Assert.True(s.Click(StuntHud.NextButton));
+        Assert.True(s.Click(RaceButtons.NextStuntLevel));
         for (int i = 0; i < 40 && !(s.SceneName == ConstantValues.StuntModeScene && s.FindComponent<StuntModeHandler>() is { level: 1 }); i++) s.Advance(0.5);
         Assert.Equal(1, s.FindComponent<StuntModeHandler>()!.level);
     }
@@ -225,6 +215,8 @@ public sealed class StuntModeTests(ITestOutputHelper output)
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]
+    [InlineData(2, true)]  // only 0 plays
+    [InlineData(-1, true)]
     public void The_sound_setting_mutes_or_unmutes_the_bike_and_the_victory_sound(int sound, bool muted)
     {
         using var run = new GameRun();

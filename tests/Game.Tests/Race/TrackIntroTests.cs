@@ -38,7 +38,7 @@ public sealed class TrackIntroTests
         s.Advance(at);
         Assert.Equal(label, SkipLabel(s).text);
         Assert.Equal(pressable, Intro(s).SkipBtn!.interactable);
-        Assert.Equal(pressable, s.Click(TrackIntro.SkipButton));
+        Assert.Equal(pressable, s.Click(RaceButtons.SkipIntro));
         Assert.Equal(pressable, RaceStage.Spawner(s)!.player is not null);
     }
 
@@ -57,7 +57,7 @@ public sealed class TrackIntroTests
         s.Advance(10);
         var crowd = intro.Cutscene!.GetComponent<AudioSource>()!;
         Assert.True(crowd.isPlaying, "the crowd is heard during the intro");
-        Assert.True(s.Click(TrackIntro.SkipButton));
+        Assert.True(s.Click(RaceButtons.SkipIntro));
         Assert.False(crowd.isPlaying);
         var spawner = RaceStage.Spawner(s)!;
         var player = spawner.player;
@@ -136,7 +136,7 @@ public sealed class TrackIntroTests
         s.RunFrames(2);
         s.Advance(4);
         Assert.Null(RaceStage.Spawner(s)!.player);
-        Assert.True(s.Click(TrackIntro.SkipButton));
+        Assert.True(s.Click(RaceButtons.SkipIntro));
         var spawner = RaceStage.Spawner(s)!;
         var bike = spawner.player!.GetComponent<BikeControl>()!;
         var start = bike.transform.position;

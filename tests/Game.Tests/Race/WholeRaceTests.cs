@@ -36,7 +36,7 @@ public sealed class WholeRaceTests(ITestOutputHelper output)
         Assert.Equal(1f, Throttle.Platform.Core.Time.timeScale);
 
         RaceStage.DeclineDouble(s);
-        Assert.True(s.Click("continue"));
+        Assert.True(s.Click(RaceButtons.Continue));
         for (int i = 0; i < 40 && s.SceneName != ConstantValues.ModeSelectionScene; i++) s.Advance(0.5);
         Assert.Equal(ConstantValues.ModeSelectionScene, s.SceneName);
     }

@@ -1,3 +1,4 @@
+using Throttle.Game.Menus;
 using Throttle.Game.Services;
 using Throttle.Platform.Core;
 using Throttle.Platform.Services.Ads;
@@ -126,7 +127,7 @@ public class AdsTests
         Assert.Equal("REWARD IN 5", countdown.text);
         run.Session.Advance(2);
         Assert.Equal("REWARD IN 3", countdown.text);
-        Assert.True(run.Session.Click("AdClose"));
+        Assert.True(run.Session.Click(MenuButtons.Overlays.AdClose));
         run.Session.Advance(4);
         Assert.Equal(0, rewards);
         Assert.Null(run.Session.Find("AdCanvas"));

@@ -1,3 +1,4 @@
+using Throttle.Game.Menus;
 using Throttle.Game.Services;
 using Throttle.Platform.Core;
 
@@ -18,10 +19,10 @@ public class CrossPromotionTests
         using var run = new GameRun();
         run.StartWith(() => { Survivors.Build(); Screen(true); });
         run.Session.RunFrames(2);
-        Assert.NotNull(run.Session.Find("MoreApps"));
+        Assert.NotNull(run.Session.Find(MenuButtons.Overlays.MoreGames));
         Screen(false);
         run.Session.RunFrames(2);
-        Assert.Null(run.Session.Find("MoreApps"));
+        Assert.Null(run.Session.Find(MenuButtons.Overlays.MoreGames));
     }
 
     [Fact]
@@ -33,8 +34,8 @@ public class CrossPromotionTests
         Assert.Null(CPPlugin.instance);
         Survivors.Build();
         run.Session.RunFrames(2);
-        Assert.NotNull(run.Session.Find("MoreApps"));
-        Assert.True(run.Session.Click("MoreApps"));
+        Assert.NotNull(run.Session.Find(MenuButtons.Overlays.MoreGames));
+        Assert.True(run.Session.Click(MenuButtons.Overlays.MoreGames));
         Assert.Equal(new[] { run.Engine.Service<Platform.Services.Links>().Developer }, run.Session.Device.OpenedUrls);
     }
 }

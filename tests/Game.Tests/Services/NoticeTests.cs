@@ -1,4 +1,5 @@
 using System.Numerics;
+using Throttle.Game.Menus;
 using Throttle.Game.Services;
 using Throttle.Game.State;
 using Throttle.Platform.Rendering;
@@ -29,16 +30,16 @@ public class NoticeTests
         File.Delete(file);
         Directory.CreateDirectory(file);
 
-        Assert.True(run.Session.Click("settings"));
-        Assert.True(run.Session.Click("music"));
+        Assert.True(run.Session.Click(MenuButtons.Main.Settings));
+        Assert.True(run.Session.Click(MenuButtons.Main.Music));
         run.Session.Advance(0.2);
         var told = GameNotices.SaveFailedText(SaveFailureKind.NotAFile);
         Assert.Equal("PROGRESS CANNOT BE SAVED: SETTINGS.JSON IS A FOLDER", told);
         Assert.Equal(told, NoticesOf(run).Visible);
         Assert.Equal(told, DrawnTexts(run)[^1]);
 
-        Assert.True(run.Session.Click("cross"));
-        Assert.True(run.Session.Click("play")); // on to another scene: the notice stays
+        Assert.True(run.Session.Click(MenuButtons.Main.Close));
+        Assert.True(run.Session.Click(MenuButtons.Main.Play)); // on to another scene: the notice stays
         run.Session.Advance(1);
         Assert.NotEqual(ConstantValues.MainMenuScene, run.Session.SceneName);
         Assert.Equal(told, NoticesOf(run).Visible);
@@ -75,12 +76,12 @@ public class NoticeTests
     }
 
     [Theory]
-    [InlineData("rateUs")]
-    [InlineData("moreApps")]
-    [InlineData("1")]
-    [InlineData("2")]
-    [InlineData("3")]
-    [InlineData("PrivacyPolicy")]
+    [InlineData(MenuButtons.Main.RateUs)]
+    [InlineData(MenuButtons.Main.MoreApps)]
+    [InlineData(MenuButtons.Main.OtherGame1)]
+    [InlineData(MenuButtons.Main.OtherGame2)]
+    [InlineData(MenuButtons.Main.OtherGame3)]
+    [InlineData(MenuButtons.Consent.PrivacyPolicy)]
     public void A_link_that_finds_no_browser_shows_a_notice(string button)
     {
         using var run = new GameRun();
@@ -104,7 +105,7 @@ public class NoticeTests
         run.Start(ConstantValues.MainMenuScene);
         run.Session.Device.CanOpenUrls = true;
         run.Session.Device.Opener = opener;
-        Assert.True(run.Session.Click("rateUs"));
+        Assert.True(run.Session.Click(MenuButtons.Main.RateUs));
         run.Session.Device.WaitForOpeners(TimeSpan.FromSeconds(30));
         run.Session.RunFrames(1);
         Assert.Equal(told ? GameNotices.BrowserFailed : null, NoticesOf(run).Visible);

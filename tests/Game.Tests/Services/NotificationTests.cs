@@ -126,9 +126,9 @@ public class NotificationTests
         using var run = new GameRun();
         var s = run.Start(Throttle.Game.State.ConstantValues.MainMenuScene, o => o.Now = Now);
         s.RunFrames(2);
-        s.Click("onRewardCompleted");
+        s.Click(MenuButtons.DailyReward.Done);
         s.RunFrames(2);
-        Assert.True(s.Click("BtnClaimReward"));
+        Assert.True(s.Click(MenuButtons.TimedReward.Claim));
         var p = Assert.Single(Notes(run).Waiting);
         Assert.Equal("6666", p.Channel);
         Assert.Equal(TimedRewardSchedule.ReadyTitle, p.Title);

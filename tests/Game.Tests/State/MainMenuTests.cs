@@ -1,3 +1,4 @@
+using Throttle.Game.Menus;
 using Throttle.Game.State;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
@@ -26,13 +27,13 @@ public class MainMenuTests
         var c = Controller(run);
         Assert.True(c.music_source!.mute);
         Assert.Same(c.music_on_off[1], c.music_image!.sprite);
-        run.Session.Click("settings");
-        run.Session.Click("music");
+        run.Session.Click(MenuButtons.Main.Settings);
+        run.Session.Click(MenuButtons.Main.Music);
         Assert.Equal(0, SettingsStore.GetInt(ConstantValues.MusicKey));
         Assert.False(c.music_source.mute);
         Assert.Same(c.music_on_off[0], c.music_image.sprite);
         Assert.Same(c.music_on_off_pressed[0], c.music_btn!.pressedSprite);
-        run.Session.Click("sound");
+        run.Session.Click(MenuButtons.Main.Sound);
         Assert.True(c.sound_source!.mute);
         run.Session.Advance(0.5);
         run.Stop();
@@ -49,14 +50,14 @@ public class MainMenuTests
     {
         using var run = Menu();
         var s = run.Session;
-        s.Click("exit");
+        s.Click(MenuButtons.Main.Exit);
         Assert.NotNull(s.Find("ExitPanel"));
         Assert.Null(s.Find("MainPanel"));
         Assert.Null(run.Engine.QuitCode);
-        s.Click("cross");
+        s.Click(MenuButtons.Main.Close);
         Assert.NotNull(s.Find("MainPanel"));
-        s.Click("exit");
-        s.Click("quit");
+        s.Click(MenuButtons.Main.Exit);
+        s.Click(MenuButtons.Main.Quit);
         Assert.Equal(0, run.Engine.QuitCode);
     }
 
@@ -65,7 +66,7 @@ public class MainMenuTests
     {
         using var run = Menu();
         var s = run.Session;
-        s.Click("settings");
+        s.Click(MenuButtons.Main.Settings);
         s.Press(Platform.Input.Key.Escape);
         s.RunFrames(2);
         Assert.NotNull(s.Find("MainPanel"));
@@ -78,13 +79,13 @@ public class MainMenuTests
     public void Play_goes_to_the_garage_through_the_loading_scene()
     {
         using var run = Menu();
-        run.Session.Click("play");
+        run.Session.Click(MenuButtons.Main.Play);
         Assert.Equal(ConstantValues.VehicleSelectionScene, ConstantValues.SceneToBeLoaded);
         run.Session.RunFrames(1);
         Assert.Equal(ConstantValues.LoadingScene, run.Session.SceneName);
         run.Session.Advance(1);
         Assert.Equal(ConstantValues.VehicleSelectionScene, run.Session.SceneName);
-        Assert.True(run.Session.Click("back"));
+        Assert.True(run.Session.Click(MenuButtons.Garage.Back));
         run.Session.Advance(1);
         Assert.Equal(ConstantValues.MainMenuScene, run.Session.SceneName);
     }
@@ -94,9 +95,9 @@ public class MainMenuTests
     {
         using var run = Menu();
         var s = run.Session;
-        s.Click("rateUs");
-        s.Click("moreApps");
-        s.Click("2");
+        s.Click(MenuButtons.Main.RateUs);
+        s.Click(MenuButtons.Main.MoreApps);
+        s.Click(MenuButtons.Main.OtherGame2);
         Assert.Equal(1, SettingsStore.GetInt(ConstantValues.RatedKey));
         var links = run.Engine.Service<Platform.Services.Links>();
         Assert.Equal(new[] { links.Store, links.Developer, links.OtherGames[1] }, s.Device.OpenedUrls);
@@ -120,7 +121,7 @@ public class MainMenuTests
     {
         using var run = new GameRun();
         var s = run.Start();
-        s.Click("Ok");
+        s.Click(MenuButtons.Consent.Ok);
         s.Advance(8);
         Assert.Equal(ConstantValues.MainMenuScene, s.SceneName);
         Survivors.Build(); // a later scene bringing its own copies

@@ -1,3 +1,4 @@
+using Throttle.Game.Menus;
 using Throttle.Game.State;
 using Throttle.Platform.Input;
 using Throttle.Platform.Ui;
@@ -15,23 +16,23 @@ public class MenuFocusTests
         using var run = new GameRun().WithFile("settings.json", GameRun.RewardsSettled);
         var s = run.Start(ConstantValues.MainMenuScene);
         s.RunFrames(2);
-        Assert.Equal("play", Focused(run));
+        Assert.Equal(MenuButtons.Main.Play, Focused(run));
         Assert.True(UiSystem.Of(run.Engine).focusVisible);
 
-        s.Click("settings");
+        s.Click(MenuButtons.Main.Settings);
         s.RunFrames(1);
         Assert.Equal("SettingsPanel", FocusedPanel(run));
-        s.Click("cross");
+        s.Click(MenuButtons.Main.Close);
         s.RunFrames(1);
-        Assert.Equal("settings", Focused(run));
+        Assert.Equal(MenuButtons.Main.Settings, Focused(run));
 
-        s.Click("exit");
+        s.Click(MenuButtons.Main.Exit);
         s.RunFrames(1);
         Assert.Equal("ExitPanel", FocusedPanel(run));
-        Assert.Equal("cross", Focused(run)); // "STAY" comes first, so a stray Enter keeps the game open
+        Assert.Equal(MenuButtons.Main.Close, Focused(run)); // "STAY" comes first, so a stray Enter keeps the game open
         s.Press(Key.Escape);
         s.RunFrames(2);
-        Assert.Equal("exit", Focused(run));
+        Assert.Equal(MenuButtons.Main.Exit, Focused(run));
     }
 
     [Fact]
@@ -40,7 +41,7 @@ public class MenuFocusTests
         using var run = new GameRun();
         var s = run.Start();
         s.RunFrames(2);
-        Assert.Equal("Ok", Focused(run));
+        Assert.Equal(MenuButtons.Consent.Ok, Focused(run));
     }
 
     [Fact]

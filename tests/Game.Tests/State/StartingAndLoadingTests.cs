@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Throttle.Game.Menus;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
 using Throttle.Platform.Ui;
@@ -21,7 +22,7 @@ public class StartingAndLoadingTests
         if (!agreedBefore)
         {
             Assert.Null(s.Find("Starting"));
-            s.Click("Ok");
+            s.Click(MenuButtons.Consent.Ok);
         }
         Assert.NotNull(s.Find("Starting"));
         Assert.Equal("STARTING...", s.Find("Starting")!.GetComponentInChildren<Text>()!.text);

@@ -1,3 +1,4 @@
+using Throttle.Game.Menus;
 using Throttle.Game.State;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Services.Analytics;
@@ -29,7 +30,7 @@ public class StartupFlowTests
         using var run = new GameRun();
         var s = run.Start();
         s.Advance(1.5);
-        Assert.True(s.Click("Ok"));
+        Assert.True(s.Click(MenuButtons.Consent.Ok));
         Assert.Equal(1, SettingsStore.GetInt(ConstantValues.UserConsentKey));
         Assert.Contains("Consent_Accept", Sent(run));
         Assert.Null(s.Find("ConsentPanel"));
@@ -47,7 +48,7 @@ public class StartupFlowTests
     {
         using var run = new GameRun();
         var s = run.Start();
-        s.Click("No");
+        s.Click(MenuButtons.Consent.No);
         Assert.Equal(0, SettingsStore.GetInt(ConstantValues.UserConsentKey));
         Assert.DoesNotContain("Consent_Accept", Sent(run));
         s.Advance(5.9);
@@ -58,7 +59,7 @@ public class StartupFlowTests
 
         s = run.Start();
         Assert.NotNull(s.Find("ConsentPanel")); // refused: asked again
-        s.Click("Ok");
+        s.Click(MenuButtons.Consent.Ok);
         run.Stop();
 
         s = run.Start();
@@ -98,7 +99,7 @@ public class StartupFlowTests
         run.WithFile("links.json", """{"privacy": "https://example.org/privacy", "store": "javascript:alert(1)"}""");
         var s = run.Start();
         s.Advance(1.2);
-        s.Click("PrivacyPolicy");
+        s.Click(MenuButtons.Consent.PrivacyPolicy);
         Assert.Equal(new[] { "https://example.org/privacy" }, s.Device.OpenedUrls);
         Assert.Contains("Consent_Policy", Sent(run));
         Assert.NotNull(s.Find("ConsentPanel"));

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Throttle.Game;
 using Throttle.Game.Art;
 using Throttle.Game.Bike;
+using Throttle.Game.Scenes;
 using Throttle.Platform.Core;
 
 namespace Throttle.Bench;

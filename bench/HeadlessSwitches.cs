@@ -26,7 +26,7 @@ public static class HeadlessSwitches
         try
         {
             RaceSetup.Write(dir);
-            using var session = GameSession.StartHeadless(Throttle.Game.GameScenes.RegisterAll, ConstantValues.MainMenuScene, dir, o => o.SkipIntro = true);
+            using var session = GameSession.StartHeadless(Throttle.Game.Scenes.GameScenes.RegisterAll, ConstantValues.MainMenuScene, dir, o => GameOptions.Of(o).SkipIntro = true);
             var engine = session.Engine;
             const double dt = 1.0 / 60;
             void Frame() { engine.Frame(dt); engine.EndFrame(); }

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Throttle.Game;
 using Throttle.Game.Race;
+using Throttle.Game.Scenes;
 using Throttle.Game.State;
 using Throttle.Platform.Hosting;
 
@@ -96,7 +96,7 @@ public sealed class RaceBench : IBenchScenario
                     Console.Error.WriteLine($"frame {allocFrames[k]} (game time {warm * dt + allocFrames[k] * dt:F1} s): {allocBytes[k]} bytes");
                 if (allocating > Listed) Console.Error.WriteLine($"... and {allocating - Listed} more allocating frames");
             }
-            int finished = Throttle.Game.Bike.TriggerDetector.lap_counter_check;
+            int finished = Throttle.Game.Bike.Triggers.TriggerDetector.lap_counter_check;
             double wall = total.Elapsed.TotalSeconds;
             double sim = frames * dt;
             double mean = times.Average();
@@ -117,6 +117,6 @@ public sealed class RaceBench : IBenchScenario
     private static GameSession Start(string dir)
     {
         RaceSetup.Write(dir);
-        return GameSession.StartHeadless(GameScenes.RegisterAll, ConstantValues.GamePlayScene, dir, o => { o.Autopilot = true; o.SkipIntro = true; o.Seed = 1; });
+        return GameSession.StartHeadless(GameScenes.RegisterAll, ConstantValues.GamePlayScene, dir, o => { var g = GameOptions.Of(o); g.Autopilot = true; g.SkipIntro = true; o.Seed = 1; });
     }
 }

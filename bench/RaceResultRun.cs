@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Throttle.Game.Bike;
+using Throttle.Game.Bike.Triggers;
 using Throttle.Game.Race;
 
 namespace Throttle.Bench;

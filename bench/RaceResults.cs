@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Throttle.Game.Bike;
+using Throttle.Game.Bike.Triggers;
 using Throttle.Game.Race;
 using Throttle.Platform.Core;
 

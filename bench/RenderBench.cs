@@ -126,7 +126,7 @@ public sealed class RenderBench : IBenchScenario
     }
 
     /// <summary>The test ground of this benchmark carries eight ridden bikes.</summary>
-    private static void Register(Engine e) => e.Scenes.Register(Throttle.Game.BikeTestGround.SceneName, () => EightBikes.Build(spread: false));
+    private static void Register(Engine e) => e.Scenes.Register(Throttle.Game.Scenes.BikeTestGround.SceneName, () => EightBikes.Build(spread: false));
 
     /// <summary>What the last frame drew, by object and material, most triangles first, to standard error.</summary>
     private static void List(Engine engine)

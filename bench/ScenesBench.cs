@@ -37,7 +37,7 @@ public sealed class ScenesBench : IBenchScenario
         }
         // the headless host first, so that its first visits build what they build for a player's first visits
         string headless = HeadlessSwitches.Json();
-        using var run = new WindowRun(Throttle.Game.GameScenes.FirstScene, uncapped: false);
+        using var run = new WindowRun(Throttle.Game.Scenes.GameScenes.FirstScene, uncapped: false);
         clock = Stopwatch.StartNew();
         activated.Add((0, run.Engine.Scenes.ActiveSceneName));
         run.Engine.Scenes.Activated += s => activated.Add((clock.Elapsed.TotalSeconds, s.name));

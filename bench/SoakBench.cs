@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using Throttle.Game;
 using Throttle.Game.Bot;
+using Throttle.Game.Scenes;
+using Throttle.Game.State;
 using Throttle.Platform.Hosting;
 
 namespace Throttle.Bench;
@@ -36,7 +37,7 @@ public sealed class SoakBench : IBenchScenario
             int errorLines = 0;
             int traceAt = Array.IndexOf(args, "--trace");
             string? tracePath = traceAt >= 0 && traceAt + 1 < args.Length ? Path.GetFullPath(args[traceAt + 1]) : null;
-            using var session = GameSession.StartHeadless(GameScenes.RegisterAll, GameScenes.FirstScene, dir, o => { o.Bot = true; o.Autopilot = true; o.Seed = 1; o.TracePath = tracePath; });
+            using var session = GameSession.StartHeadless(GameScenes.RegisterAll, GameScenes.FirstScene, dir, o => { var g = GameOptions.Of(o); g.Bot = true; g.Autopilot = true; o.Seed = 1; o.TracePath = tracePath; });
             session.Trace.Written += line =>
             {
                 if (line.Contains("\"kind\":\"exception\"", StringComparison.Ordinal)

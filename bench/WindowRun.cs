@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Throttle.Game;
+using Throttle.Game.Scenes;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
 using Throttle.Platform.Hosting;
@@ -33,7 +33,7 @@ public sealed class WindowRun : IDisposable
         if (race) RaceSetup.Write(data, track);
         // a stunt course (its level given as the track) is ridden on the autopilot too
         if (scene == ConstantValues.StuntModeScene) { RaceSetup.WriteStunt(data, track); race = true; }
-        var o = new SessionOptions { DataDir = data, Scene = scene, Fast = uncapped, Autopilot = race, Seed = race ? 1 : null, SkipIntro = !intro };
+        var o = new SessionOptions { DataDir = data, Scene = scene, Fast = uncapped, Seed = race ? 1 : null, Game = new GameOptions { Autopilot = race, SkipIntro = !intro } };
         Host = new TimedBackend(new RaylibBackend());
         Session = GameSession.Start(o, Host, e => { GameScenes.RegisterAll(e); register?.Invoke(e); }, scene);
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Throttle.Game.State;
 using Throttle.Platform.Hosting;
 
 namespace Throttle.Desktop;
@@ -12,6 +13,8 @@ public sealed class LaunchOptions
     public bool Headless;
     public bool Help;
     public SessionOptions Session = new();
+    /// <summary>The game's own switches; the session carries the same object to the engine.</summary>
+    public GameOptions Game => GameOptions.Of(Session);
 }
 
 public static class CommandLine
@@ -45,6 +48,7 @@ public static class CommandLine
         env ??= Environment.GetEnvironmentVariable;
         var o = new LaunchOptions();
         var s = o.Session;
+        var g = GameOptions.Of(s);
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -67,19 +71,19 @@ public static class CommandLine
                     s.DataDir = v;
                     break;
                 }
-                case "--autopilot": s.Autopilot = true; break;
-                case "--skip-intro": s.SkipIntro = true; break;
+                case "--autopilot": g.Autopilot = true; break;
+                case "--skip-intro": g.SkipIntro = true; break;
                 case "--record": s.RecordPath = FileValue(a, Value()); break;
                 case "--replay": s.ReplayPath = FileValue(a, Value()); break;
-                case "--bot": s.Bot = true; break;
-                case "--bot-videos": s.BotVideos = true; break;
+                case "--bot": g.Bot = true; break;
+                case "--bot-videos": g.BotVideos = true; break;
                 case "--bot-races":
                 {
                     var v = i + 1 < args.Length ? args[i + 1] : "";
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
                         throw new UsageException($"--bot-races needs a whole number of races above 0, not \"{v}\"");
                     i++;
-                    s.BotRaces = n;
+                    g.BotRaces = n;
                     break;
                 }
                 case "--scene": s.Scene = Value(); break;
@@ -122,11 +126,11 @@ public static class CommandLine
             }
         }
         if (s.ReplayPath is not null) RefuseBesideReplay(args);
-        if (s.Bot && s.ScriptPath is not null)
+        if (g.Bot && s.ScriptPath is not null)
             throw new UsageException("--bot and --script cannot run together: both would press the buttons");
-        if (!s.Bot && (s.BotRaces is not null || s.BotVideos))
-            throw new UsageException(s.BotRaces is not null ? "--bot-races goes with --bot" : "--bot-videos goes with --bot");
-        if (s.Bot) s.Autopilot = true; // the bot rides the races on the computer's driver
+        if (!g.Bot && (g.BotRaces is not null || g.BotVideos))
+            throw new UsageException(g.BotRaces is not null ? "--bot-races goes with --bot" : "--bot-videos goes with --bot");
+        if (g.Bot) g.Autopilot = true; // the bot rides the races on the computer's driver
         if (string.IsNullOrEmpty(s.DataDir)) s.DataDir = DefaultDataDir(env);
         return o;
     }

@@ -26,7 +26,7 @@ public static class Program
         try
         {
             using var session = GameSession.Start(options.Session, CreateBackend(options),
-                Throttle.Game.GameScenes.RegisterAll, Throttle.Game.GameScenes.FirstScene);
+                Throttle.Game.Scenes.GameScenes.RegisterAll, Throttle.Game.Scenes.GameScenes.FirstScene);
             signals.Attach(session.Loop);
             int code = session.Run();
             if (session.Settings.LastSaveFailure is { } unsaved)

@@ -28,14 +28,14 @@ public class BotFlagTests
     [Fact]
     public void The_bot_rides_on_the_autopilot_and_takes_its_race_count_and_video_choice()
     {
-        var o = CommandLine.Parse("--headless --bot --bot-races 4 --bot-videos".Split(' ')).Session;
+        var o = CommandLine.Parse("--headless --bot --bot-races 4 --bot-videos".Split(' ')).Game;
         Assert.True(o.Bot);
         Assert.True(o.Autopilot);
         Assert.Equal(4, o.BotRaces);
         Assert.True(o.BotVideos);
-        var plain = CommandLine.Parse(new[] { "--bot" }).Session;
+        var plain = CommandLine.Parse(new[] { "--bot" }).Game;
         Assert.Null(plain.BotRaces);
         Assert.False(plain.BotVideos);
-        Assert.False(CommandLine.Parse(new[] { "--headless" }).Session.Bot);
+        Assert.False(CommandLine.Parse(new[] { "--headless" }).Game.Bot);
     }
 }

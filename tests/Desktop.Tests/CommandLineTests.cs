@@ -38,9 +38,9 @@ public class CommandLineTests
         Assert.True(o.Session.Offline);
         Assert.Equal(new DateTime(2026, 12, 24, 18, 30, 0), o.Session.Now);
         Assert.Equal(2.5, o.Session.QuitAfter);
-        Assert.True(o.Session.Autopilot);
-        Assert.True(o.Session.SkipIntro);
-        Assert.False(CommandLine.Parse(new[] { "--headless" }).Session.SkipIntro);
+        Assert.True(o.Game.Autopilot);
+        Assert.True(o.Game.SkipIntro);
+        Assert.False(CommandLine.Parse(new[] { "--headless" }).Game.SkipIntro);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Throttle.Game.Scenes;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
 using Throttle.Platform.Hosting;

@@ -1,3 +1,4 @@
+using Throttle.Game.Scenes;
 using Throttle.Game.State;
 
 namespace Throttle.Game.Tests;

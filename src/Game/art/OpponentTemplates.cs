@@ -1,4 +1,6 @@
 using Throttle.Game.Bike;
+using Throttle.Game.Bike.Triggers;
+using Throttle.Game.Content;
 using Throttle.Game.Race;
 using Throttle.Game.State;
 using Throttle.Platform.Core;

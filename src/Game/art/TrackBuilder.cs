@@ -1,5 +1,6 @@
 using System.Numerics;
 using Throttle.Game.Bike;
+using Throttle.Game.Content;
 using Throttle.Game.Race;
 using Throttle.Game.State;
 using Throttle.Platform.Core;

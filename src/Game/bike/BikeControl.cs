@@ -1,4 +1,5 @@
 using System.Numerics;
+using Throttle.Game.Bike.Cameras;
 using Throttle.Game.State;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;

@@ -5,7 +5,7 @@ namespace Throttle.Game.Bike;
 
 /// <summary>
 /// The one waypoint of a ground without a track: where the bike started. The chase camera's reset
-/// (and so an <see cref="AutoReset"/> zone) brings the bike back there; after a fall the rider gets
+/// (and so an <see cref="Triggers.AutoReset"/> zone) brings the bike back there; after a fall the rider gets
 /// up where the bike lies.
 /// </summary>
 public sealed class StartPointRecovery : Behaviour, IBikeRecovery

@@ -60,7 +60,7 @@ public sealed class BotPlayer : Behaviour
     /// <summary>Makes the bot when the run asks for it (the launch objects call this).</summary>
     public static void StartIfAsked()
     {
-        if (Engine.Current.GetService<SessionOptions>() is not { Bot: true } o) return;
+        if (GameOptions.Of(Engine.Current) is not { Bot: true } o) return;
         var bot = new GameObject("BotPlayer").AddComponent<BotPlayer>();
         bot.races = o.BotRaces;
         bot.videos = o.BotVideos;

@@ -1,5 +1,6 @@
 using Throttle.Game.Menus;
 using Throttle.Game.Race;
+using Throttle.Game.Scenes;
 using Throttle.Game.State;
 
 namespace Throttle.Game.Bot;

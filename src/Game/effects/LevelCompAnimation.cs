@@ -1,4 +1,5 @@
 using Throttle.Game.Bike;
+using Throttle.Game.Bike.Cameras;
 using Throttle.Game.State;
 using Throttle.Platform.Animation;
 using Throttle.Platform.Core;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Throttle.Game.Art;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
 using Throttle.Platform.Ui;

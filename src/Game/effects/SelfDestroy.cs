@@ -1,4 +1,4 @@
-using Throttle.Game.Bike;
+using Throttle.Game.Bike.Cameras;
 using Throttle.Game.Race;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;

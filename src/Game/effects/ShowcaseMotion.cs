@@ -2,7 +2,7 @@ using System.Numerics;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Effects;
 
 /// <summary>Turns its object about its own up axis.</summary>
 public sealed class Spinner : Behaviour

@@ -1,4 +1,5 @@
 using Throttle.Game.Art;
+using Throttle.Game.Content;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Ui;

@@ -1,4 +1,5 @@
 using Throttle.Game.Bike;
+using Throttle.Game.Bike.Triggers;
 using Throttle.Platform.Core;
 using Throttle.Platform.Physics;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Throttle.Game.Bike;
+using Throttle.Game.Bike.Triggers;
 using Throttle.Game.State;
 using Throttle.Platform.Animation;
 using Throttle.Platform.Core;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Throttle.Game.Bike;
+using Throttle.Game.Bike.Triggers;
 using Throttle.Game.Menus;
 using Throttle.Game.Services;
 using Throttle.Game.State;

@@ -1,4 +1,4 @@
-using Throttle.Game.Art;
+using Throttle.Game.Content;
 using Throttle.Game.Services;
 using Throttle.Game.State;
 using Throttle.Platform.Core;

@@ -1,4 +1,6 @@
 using Throttle.Game.Bike;
+using Throttle.Game.Bike.Cameras;
+using Throttle.Game.Bike.Triggers;
 using Throttle.Game.Freeride;
 using Throttle.Game.Menus;
 using Throttle.Game.State;

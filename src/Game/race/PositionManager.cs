@@ -1,4 +1,4 @@
-using Throttle.Game.Bike;
+using Throttle.Game.Bike.Triggers;
 using Throttle.Game.State;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;

@@ -1,5 +1,6 @@
 using Throttle.Game.Bike;
 using Throttle.Game.State;
+using Throttle.Game.Bike.Triggers;
 using Throttle.Platform.Core;
 
 namespace Throttle.Game.Race;

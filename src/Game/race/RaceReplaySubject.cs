@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json;
-using Throttle.Game.Art;
+using Throttle.Game.Content;
 using Throttle.Game.Menus;
 using Throttle.Game.State;
 using Throttle.Platform.Hosting.Replay;

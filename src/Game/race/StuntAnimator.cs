@@ -1,5 +1,6 @@
 using System.Collections;
 using Throttle.Game.Bike;
+using Throttle.Game.Bike.Triggers;
 using Throttle.Platform.Animation;
 using Throttle.Platform.Core;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Throttle.Game.Bike;
+using Throttle.Game.Bike.Triggers;
 using Throttle.Game.Menus;
 using Throttle.Game.Services;
 using Throttle.Game.State;

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Throttle.Game.Bike;
+using Throttle.Game.Bike.Cameras;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Ui;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>
 /// The riding screen of the 3D modes, wired to a chase camera: the dashboard (speed, gear, rev dial,

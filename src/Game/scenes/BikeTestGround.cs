@@ -2,12 +2,13 @@ using System.Numerics;
 using Throttle.Game.Art;
 using Throttle.Game.Bike;
 using Throttle.Game.State;
+using Throttle.Game.Bike.Triggers;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
 using Throttle.Platform.Physics;
 using Throttle.Platform.Rendering;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>
 /// Open ground to ride the bike on: a long "Street" road with a wide asphalt pad at its start, grass

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Throttle.Platform.Ui;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>The game's name as the screens show it.</summary>
 public static class Branding

@@ -4,7 +4,7 @@ using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Ui;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>A screen for a part of the game still in the workshop, with the way back home.</summary>
 public static class ComingSoonScene

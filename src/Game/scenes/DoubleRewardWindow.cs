@@ -6,7 +6,7 @@ using Throttle.Platform.Rendering;
 using Throttle.Platform.Ui;
 using TextAnchor = Throttle.Platform.Ui.TextAnchor;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>
 /// The window that opens a won race's result: nine seconds to double the reward with a video, a

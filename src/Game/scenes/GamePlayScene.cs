@@ -1,12 +1,12 @@
 using Throttle.Game.Art;
+using Throttle.Game.Content;
 using Throttle.Game.Freeride;
 using Throttle.Game.Race;
 using Throttle.Game.Services;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
-using Throttle.Platform.Hosting;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>
 /// The race scene of the race and knockout modes: the stored track built from its file on the riding
@@ -37,7 +37,7 @@ public static class GamePlayScene
             Map = true,
             Knockout = knockout,
             Flight = true,
-            SkipFlight = Engine.Current.GetService<SessionOptions>()?.SkipIntro ?? false,
+            SkipFlight = GameOptions.Of(Engine.Current).SkipIntro,
         });
 
         var mode = RaceRig.Child(rig.Managers, "ModeManager").AddComponent<ModeManager>();
@@ -58,7 +58,7 @@ public static class GamePlayScene
         for (int b = 0; b < BikeTemplates.Count; b++) spawner.player_prefabs.Add(BikeTemplates.Bike(b));
         spawner.obstacles[track] = built.Obstacles;
         spawner.EnvironmentClass_OBJ[track] = built.Environment;
-        spawner.autopilot = Engine.Current.GetService<SessionOptions>()?.Autopilot ?? false;
+        spawner.autopilot = GameOptions.Of(Engine.Current).Autopilot;
         spawner.minmap = rig.MapCamera!.GetComponent<MiniMapCamScript>();
         spawner.minicam = rig.MapCamera;
         spawner.minicamCanvas = rig.Hud.MapCanvas;

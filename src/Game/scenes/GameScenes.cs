@@ -2,7 +2,7 @@ using Throttle.Game.Services;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>Registers every scene of the game with the engine.</summary>
 public static class GameScenes
@@ -13,6 +13,7 @@ public static class GameScenes
     public static void RegisterAll(Engine engine)
     {
         GameNotices.Attach(engine); // the run's notices to the player, before any scene starts
+        GameOptions.Ensure(engine);
         engine.SetService<Throttle.Platform.Hosting.Replay.IReplaySubject>(new Race.RaceReplaySubject());
         var s = engine.Scenes;
         // a launch makes the objects that live for the whole run, whichever scene it opens first

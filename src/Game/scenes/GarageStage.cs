@@ -1,12 +1,13 @@
 using System.Numerics;
 using Throttle.Game.Art;
-using Throttle.Game.Bike;
+using Throttle.Game.Bike.Cameras;
+using Throttle.Game.Content;
 using Throttle.Game.Menus;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Ui;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>
 /// The garage's 3D half: the eight bikes on the showroom disc under a warm key light, each with its

@@ -1,17 +1,17 @@
 using System.Collections;
 using System.Numerics;
 using Throttle.Game.Art;
+using Throttle.Game.Content;
 using Throttle.Game.Effects;
 using Throttle.Game.Menus;
 using Throttle.Game.State;
-using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Scenes;
 using Throttle.Platform.Ui;
 using TextAnchor = Throttle.Platform.Ui.TextAnchor;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>
 /// The level screen: ten level cards on a strip, the selected level's number, words and best place,
@@ -127,7 +127,7 @@ public static class LevelSelectionScene
         var holder = UiFactory.Element(parent, "Places").At(anchor, at, size);
         for (int k = 0; k < 10; k++)
         {
-            var colour = k switch { 0 => UiStyle.Gold, 1 => UiStyle.Silver, 2 => UiStyle.Bronze, _ => UiStyle.PanelEdge };
+            var colour = k switch { 0 => PodiumColours.Gold, 1 => PodiumColours.Silver, 2 => PodiumColours.Bronze, _ => UiStyle.PanelEdge };
             var badge = UiFactory.Image(holder, "Place" + (k + 1), colour, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
             badge.cornerRadius = size.Y * 0.5f;
             badge.raycastTarget = false;

@@ -4,7 +4,7 @@ using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Ui;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>The loading scene: a dark screen with the game's name, a tip and the progress bar.</summary>
 public static class LoadingSceneBuilder

@@ -10,7 +10,7 @@ using Throttle.Platform.Core;
 using Throttle.Platform.Scenes;
 using Throttle.Platform.Ui;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>
 /// The main menu over the showroom: play, settings with the music and sound switches, rating,

@@ -7,7 +7,7 @@ using Throttle.Platform.Rendering;
 using Throttle.Platform.Ui;
 using TextAnchor = Throttle.Platform.Ui.TextAnchor;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>
 /// What the selection screens share with the main menu: the showroom behind a soft shade, the

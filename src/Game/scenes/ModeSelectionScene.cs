@@ -3,14 +3,13 @@ using System.Numerics;
 using Throttle.Game.Art;
 using Throttle.Game.Menus;
 using Throttle.Game.State;
-using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Scenes;
 using Throttle.Platform.Ui;
 using TextAnchor = Throttle.Platform.Ui.TextAnchor;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>
 /// The mode screen: three featured cards in the slots the remote placement fills, the other four

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Throttle.Game.State;
+using Throttle.Game.Effects;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Ui;
 using Throttle.Platform.Rendering.Gpu;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>What the showcase built, for whoever adds to it (the UI panel, the rider rig).</summary>
 public sealed class ShowcaseWorld

@@ -6,7 +6,7 @@ using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Ui;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>
 /// The podium beside the road past the finish: three steps in gold, silver and bronze with a spot
@@ -18,7 +18,7 @@ public static class PodiumStage
     /// <summary>Step heights and their places across the podium (first in the middle).</summary>
     private static readonly (float x, float height, Color top)[] Steps =
     {
-        (0f, 1.3f, UiStyle.Gold), (-3.2f, 0.9f, UiStyle.Silver), (3.2f, 0.6f, UiStyle.Bronze),
+        (0f, 1.3f, PodiumColours.Gold), (-3.2f, 0.9f, PodiumColours.Silver), (3.2f, 0.6f, PodiumColours.Bronze),
     };
 
     public static WinandLoseScript Build(BuiltTrack track, int playerBike, int[] rivalBikes, LapManager lap)

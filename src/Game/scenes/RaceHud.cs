@@ -4,7 +4,7 @@ using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Ui;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>The race scene's own screen pieces: the countdown pictures, the wrong-way sign, the knockout buttons, the objective panel and the map frame.</summary>
 public static class RaceHud

@@ -5,7 +5,7 @@ using Throttle.Game.Race;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>
 /// The map in the corner of a riding scene: the road drawn once more on the map's own layer, the

@@ -2,13 +2,16 @@ using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Throttle.Game.Art;
 using Throttle.Game.Bike;
+using Throttle.Game.Bike.Cameras;
+using Throttle.Game.Bike.Triggers;
+using Throttle.Game.Content;
 using Throttle.Game.Race;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Scenes;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>
 /// The rig every riding scene on a course stands on, built the same way for every mode: the sky and

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Throttle.Game.Art;
 using Throttle.Game.Bike;
+using Throttle.Game.Bike.Triggers;
 using Throttle.Game.Race;
 using Throttle.Game.State;
 using Throttle.Platform.Audio;
@@ -11,7 +12,7 @@ using Throttle.Platform.Rendering;
 using Throttle.Platform.Ui;
 using TextAnchor = Throttle.Platform.Ui.TextAnchor;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>
 /// The race screen over the riding controls: place, lap, time and cash, the pause button, the

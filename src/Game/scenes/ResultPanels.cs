@@ -8,7 +8,7 @@ using Throttle.Platform.Rendering;
 using Throttle.Platform.Ui;
 using TextAnchor = Throttle.Platform.Ui.TextAnchor;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>
 /// The result panels of the race scene: the race result (headline, trophy, the field's rows, the
@@ -18,7 +18,7 @@ namespace Throttle.Game;
 public static class ResultPanels
 {
     private static readonly string[] Medals = { "GOLD", "SILVER", "BRONZE", "FINISHER" };
-    private static readonly Color[] MedalColours = { UiStyle.Gold, UiStyle.Silver, UiStyle.Bronze, UiStyle.MutedText };
+    private static readonly Color[] MedalColours = { PodiumColours.Gold, PodiumColours.Silver, PodiumColours.Bronze, UiStyle.MutedText };
 
     /// <summary>The most riders a race has.</summary>
     public const int MaxRows = 9;

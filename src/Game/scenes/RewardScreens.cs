@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Throttle.Game.Art;
+using Throttle.Game.Content;
 using Throttle.Game.Menus;
 using Throttle.Platform.Core;
 using Throttle.Platform.Ui;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>The daily and timed reward panels and the gift button, as the main menu and the garage show them.</summary>
 public static class RewardScreens

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Throttle.Game.Art;
-using Throttle.Game.Bike;
+using Throttle.Game.Bike.Cameras;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>Pieces the riding scenes share: the sun and the chase camera with its listener and skid sound.</summary>
 public static class SceneRig

@@ -2,7 +2,7 @@ using System.Numerics;
 using Throttle.Platform.Animation;
 using Throttle.Platform.Core;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>
 /// A rider for the platform showcase: a humanoid rig seated on an invisible bike whose animator

@@ -3,7 +3,7 @@ using Throttle.Platform.Animation;
 using Throttle.Platform.Core;
 using Throttle.Platform.Ui;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>
 /// The widget panel of the platform showcase: every kind of UI element in the game's style, on a

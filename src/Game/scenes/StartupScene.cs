@@ -8,7 +8,7 @@ using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
 using Throttle.Platform.Ui;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>The first scene: the menu backdrop, the music and the consent panel (the survivors come with the launch).</summary>
 public static class StartupScene

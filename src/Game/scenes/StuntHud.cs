@@ -9,7 +9,7 @@ using Throttle.Platform.Rendering;
 using Throttle.Platform.Ui;
 using TextAnchor = Throttle.Platform.Ui.TextAnchor;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>
 /// The stunt scene's own screen pieces over the race screen: the health points (each drops out with

@@ -1,13 +1,13 @@
 using Throttle.Game.Art;
-using Throttle.Game.Bike;
+using Throttle.Game.Bike.Triggers;
+using Throttle.Game.Content;
 using Throttle.Game.Race;
 using Throttle.Game.Services;
 using Throttle.Game.State;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
-using Throttle.Platform.Hosting;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>
 /// The stunt scene: the course of the level picked, built from its file by the race's track builder
@@ -47,7 +47,7 @@ public static class StuntModeScene
         handler.HealthPoints.AddRange(stuntHud.HealthPoints);
         handler.RestrictedAreaMessage = stuntHud.Warning;
         for (int b = 0; b < BikeTemplates.Count; b++) handler.player_prefabs.Add(BikeTemplates.Bike(b));
-        handler.autopilot = Engine.Current.GetService<SessionOptions>()?.Autopilot ?? false;
+        handler.autopilot = GameOptions.Of(Engine.Current).Autopilot;
         var victory = rig.Managers.AddComponent<AudioSource>();
         victory.clip = SoundBank.Get(SoundBank.Cheer);
         victory.volume = 0.8f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Throttle.Game.Art;
 using Throttle.Game.Services;
 using Throttle.Game.State;
 using Throttle.Platform.Audio;
@@ -6,7 +7,7 @@ using Throttle.Platform.Core;
 using Throttle.Platform.Ui;
 using TextAnchor = Throttle.Platform.Ui.TextAnchor;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>
 /// The objects that live for the whole run: the ad facade, the analytics and remote-settings

@@ -8,7 +8,7 @@ using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Ui;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>
 /// The race scene's track intro: the flight camera on the path derived from the track, the intro's

@@ -1,16 +1,16 @@
 using System.Collections;
 using System.Numerics;
 using Throttle.Game.Art;
+using Throttle.Game.Content;
 using Throttle.Game.Menus;
 using Throttle.Game.State;
-using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Scenes;
 using Throttle.Platform.Ui;
 using TextAnchor = Throttle.Platform.Ui.TextAnchor;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>
 /// The track screen: five cards with each track's map drawn from its file, the selected track's

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Throttle.Game.Art;
+using Throttle.Game.Content;
 using Throttle.Game.Menus;
 using Throttle.Game.State;
 using Throttle.Platform.Audio;
@@ -9,7 +10,7 @@ using Throttle.Platform.Scenes;
 using Throttle.Platform.Ui;
 using Color = Throttle.Platform.Rendering.Color;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>
 /// The garage: the bikes on the lit turntable, the bike's name, price and controls bottom left, the

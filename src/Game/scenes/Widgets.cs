@@ -2,7 +2,7 @@ using System.Numerics;
 using Throttle.Platform.Core;
 using Throttle.Platform.Ui;
 
-namespace Throttle.Game;
+namespace Throttle.Game.Scenes;
 
 /// <summary>Pieces the game's screens share, built from the UI's own widgets.</summary>
 public static class Widgets

@@ -7,8 +7,8 @@ public readonly record struct Adsr(float attack, float decay, float sustain, flo
 
 /// <summary>
 /// A small synthesiser writing into mono sample buffers: oscillators (with pitch sweeps), noise,
-/// envelopes, one-pole low- and high-pass filters, mixing and normalising. The sound bank builds
-/// the game's clips with it at start.
+/// envelopes, one-pole low- and high-pass filters, mixing and normalising. The game builds its
+/// clips with it at start.
 /// </summary>
 public sealed class Synth
 {

@@ -5,45 +5,6 @@ using Throttle.Platform.Storage;
 
 namespace Throttle.Platform.Hosting;
 
-/// <summary>What a run of the game is started with (the command line fills it).</summary>
-public sealed class SessionOptions
-{
-    public string DataDir = "";
-    public string? Scene;
-    public string? ScriptPath;
-    public AutomationScript? Script;
-    public string? TracePath;
-    public double? QuitAfter;
-    public int? Seed;
-    public int? MemoryMB;
-    public bool Offline;
-    public DateTime? Now;
-    public bool Fast;
-    public bool EchoLog;
-    /// <summary>The player's bike is ridden by the computer riders' driver (demos, tests, the benchmark).</summary>
-    public bool Autopilot;
-    /// <summary>The game plays itself through its buttons (the bot player); it rides on the autopilot.</summary>
-    public bool Bot;
-    /// <summary>The bot stops the run after this many race results.</summary>
-    public int? BotRaces;
-    /// <summary>The bot takes the video offers instead of declining them.</summary>
-    public bool BotVideos;
-    /// <summary>A race skips its intro flight at once (tests and benchmarks of the race itself).</summary>
-    public bool SkipIntro;
-    /// <summary>Writes the run's replay there: the seed and starting settings, then every frame's input.</summary>
-    public string? RecordPath;
-    /// <summary>Rides this recording again; its header decides the seed, scene, switches and settings.</summary>
-    public string? ReplayPath;
-    /// <summary>Where the run's own error lines go (standard error when null).</summary>
-    public TextWriter? ErrorOutput;
-}
-
-/// <summary>Raised when a run cannot start; carries the exit code and a message for the player.</summary>
-public sealed class SessionStartException(string message, int exitCode) : Exception(message)
-{
-    public int ExitCode { get; } = exitCode;
-}
-
 /// <summary>
 /// One run of the game: the engine with its services (log, trace, settings, device), the data
 /// directory lock, the host and the main loop. The desktop program and the tests start it alike.
@@ -106,6 +67,7 @@ public sealed class GameSession : IDisposable
             engine.SetService(device);
             engine.SetService(trace);
             engine.SetService(o);
+            if (o.Game is { } game) engine.SetService(game);
             engine.SetService(new Links(dir, log));
             engine.SetService(new Services.Ads.LocalAdService(engine, dir));
             engine.SetService(new Services.Analytics.LocalAnalytics(engine, dir, () => trace.Now));
@@ -116,6 +78,7 @@ public sealed class GameSession : IDisposable
             engine.SetService(new Services.AssetPacks.LocalAssetPackClient(engine, dir));
 
             registerScenes(engine);
+            if (replay is not null) engine.GetService<IGameOptions>()?.Replay(replay.Header.Line);
             var scene = o.Scene ?? defaultScene;
             if (!engine.Scenes.IsRegistered(scene))
                 throw new SessionStartException($"throttle: unknown scene \"{scene}\"; known scenes: {string.Join(", ", engine.Scenes.Names.Order())}", 2);
@@ -161,8 +124,6 @@ public sealed class GameSession : IDisposable
         catch (Replay.ReplayFileException e) { throw new SessionStartException($"throttle: {e.Message}", 2); }
         o.Seed = header.Seed;
         o.Scene = header.Scene;
-        o.Autopilot = header.Autopilot;
-        o.SkipIntro = header.SkipIntro;
         o.Offline = header.Offline;
         o.MemoryMB = header.MemoryMB;
         o.Now = header.Now;
@@ -181,11 +142,11 @@ public sealed class GameSession : IDisposable
         if (Directory.Exists(path)) throw new SessionStartException($"throttle: the recording {path} is a directory; --record needs a file", 2);
         var header = new Replay.ReplayHeader
         {
-            Version = Replay.ReplayFile.CurrentVersion, Seed = o.Seed ?? 0, Scene = scene, Autopilot = o.Autopilot, SkipIntro = o.SkipIntro,
-            Offline = o.Offline, MemoryMB = device.SystemMemoryMB, Now = device.Now,
+            Version = Replay.ReplayFile.CurrentVersion, Seed = o.Seed ?? 0, Scene = scene, Offline = o.Offline, MemoryMB = device.SystemMemoryMB, Now = device.Now,
         };
         var subject = engine.GetService<Replay.IReplaySubject>();
-        var line = Replay.ReplayRecorder.Header(header, settings.Snapshot(), w => subject?.Describe(w));
+        var options = engine.GetService<IGameOptions>();
+        var line = Replay.ReplayRecorder.Header(header, settings.Snapshot(), w => options?.Record(w), w => subject?.Describe(w));
         Replay.ReplayRecorder recorder;
         try { recorder = new Replay.ReplayRecorder(path, line); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -14,7 +14,5 @@ public static class UiStyle
     public static readonly Color Success = Color.Hex("#36C46B");
     public static readonly Color Danger = Color.Hex("#E5484D");
     public static readonly Color Gold = Color.Hex("#FFC83D");
-    public static readonly Color Silver = Color.Hex("#C9D1D9");
-    public static readonly Color Bronze = Color.Hex("#CD7F32");
     public const float Radius = 12f, ButtonHeight = 64f, SafeMargin = 32f;
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Throttle.Game.Bike;
+using Throttle.Game.Bike.Cameras;
+using Throttle.Game.Scenes;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
 using Throttle.Platform.Hosting;

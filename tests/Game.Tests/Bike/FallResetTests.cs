@@ -1,5 +1,6 @@
 using System.Numerics;
 using Throttle.Game.Bike;
+using Throttle.Game.Scenes;
 using Throttle.Platform.Core;
 using Throttle.Platform.Physics;
 

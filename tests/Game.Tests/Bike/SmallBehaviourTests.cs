@@ -1,5 +1,6 @@
 using System.Numerics;
 using Throttle.Game.Bike;
+using Throttle.Game.Bike.Cameras;
 using Throttle.Platform.Core;
 using Throttle.Platform.Input;
 using Throttle.Platform.Physics;

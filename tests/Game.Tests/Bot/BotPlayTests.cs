@@ -2,6 +2,7 @@ using System.Text.Json;
 using Throttle.Game.Bot;
 using Throttle.Game.Menus;
 using Throttle.Game.Race;
+using Throttle.Game.Scenes;
 using Throttle.Game.State;
 using Throttle.Game.Tests.Race;
 using Throttle.Platform.Hosting;
@@ -25,7 +26,11 @@ public sealed class BotPlayTests
     /// <summary>Starts the scene with the bot playing and gathers its presses as "screen:action".</summary>
     private static (GameSession s, List<string> presses) Start(GameRun run, string scene, bool videos = false, int? races = null)
     {
-        var s = run.Start(scene, o => { o.Bot = true; o.Autopilot = true; o.BotVideos = videos; o.BotRaces = races; });
+        var s = run.Start(scene, o =>
+        {
+            var g = GameOptions.Of(o);
+            g.Bot = true; g.Autopilot = true; g.BotVideos = videos; g.BotRaces = races;
+        });
         var presses = new List<string>();
         s.Trace.Written += line =>
         {

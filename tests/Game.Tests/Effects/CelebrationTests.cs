@@ -1,5 +1,5 @@
 using System.Numerics;
-using Throttle.Game.Bike;
+using Throttle.Game.Bike.Cameras;
 using Throttle.Game.Effects;
 using Throttle.Game.State;
 using Throttle.Game.Tests.Race;

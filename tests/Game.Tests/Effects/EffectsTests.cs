@@ -1,4 +1,5 @@
 using System.Numerics;
+using Throttle.Game.Art;
 using Throttle.Game.Effects;
 using Throttle.Game.Menus;
 using Throttle.Game.State;

@@ -2,7 +2,7 @@ using Throttle.Game.Menus;
 using Throttle.Platform.Core;
 using Throttle.Platform.Ui;
 
-namespace Throttle.Game.Tests.Garages;
+namespace Throttle.Game.Tests.Garage;
 
 public class DoubleRewardWindowTests
 {

@@ -2,9 +2,9 @@ using Throttle.Game.Menus;
 using Throttle.Game.State;
 using Throttle.Platform.Input;
 using Throttle.Platform.Ui;
-using static Throttle.Game.Tests.Garages.GarageStageRun;
+using static Throttle.Game.Tests.Garage.GarageStageRun;
 
-namespace Throttle.Game.Tests.Garages;
+namespace Throttle.Game.Tests.Garage;
 
 public class GarageKeysTests
 {
@@ -24,10 +24,10 @@ public class GarageKeysTests
         var g = Shown(s);
         Assert.Equal(MenuButtons.DailyReward.Claim, Focused(run));
         Escape(s);
-        Assert.False(s.FindComponent<Menus.DailyRewardNew>()!.IsOpen);
-        Assert.True(s.FindComponent<Menus.TimeBasedReward>()!.RewardPanel!.activeSelf);
+        Assert.False(s.FindComponent<Game.Menus.DailyRewardNew>()!.IsOpen);
+        Assert.True(s.FindComponent<Game.Menus.TimeBasedReward>()!.RewardPanel!.activeSelf);
         Escape(s);
-        Assert.False(s.FindComponent<Menus.TimeBasedReward>()!.RewardPanel!.activeSelf);
+        Assert.False(s.FindComponent<Game.Menus.TimeBasedReward>()!.RewardPanel!.activeSelf);
 
         s.Click(MenuButtons.Garage.EngineUpgrade);
         Assert.Equal(MenuButtons.Garage.Upgrade, Focused(run));
@@ -52,7 +52,7 @@ public class GarageKeysTests
     {
         using var run = new GameRun();
         var s = Start(run, new() { [ConstantValues.CurrentDateKey] = 2 },
-            new() { [ConstantValues.LastDateTimeKey] = "2999-01-01T00:00:00", [Menus.TimeBasedReward.NextRewardTimeKey] = "2999-01-01T00:00:00" });
+            new() { [ConstantValues.LastDateTimeKey] = "2999-01-01T00:00:00", [Game.Menus.TimeBasedReward.NextRewardTimeKey] = "2999-01-01T00:00:00" });
         Assert.Equal(MenuButtons.Garage.Play, Focused(run));
         s.Press(Key.Enter);
         s.RunFrames(2);

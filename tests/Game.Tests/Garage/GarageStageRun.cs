@@ -6,7 +6,7 @@ using Throttle.Game.State;
 using Throttle.Platform.Hosting;
 using Throttle.Platform.Storage;
 
-namespace Throttle.Game.Tests.Garages;
+namespace Throttle.Game.Tests.Garage;
 
 /// <summary>Starts the garage headless with stored settings laid down first, at a chosen local time.</summary>
 internal static class GarageStageRun

@@ -1,12 +1,13 @@
+using Throttle.Game.Content;
 using Throttle.Game.Tests.Race;
 using Throttle.Game.Art;
 using Throttle.Game.Menus;
 using Throttle.Game.Race;
 using Throttle.Game.State;
 using Throttle.Platform.Storage;
-using static Throttle.Game.Tests.Garages.GarageStageRun;
+using static Throttle.Game.Tests.Garage.GarageStageRun;
 
-namespace Throttle.Game.Tests.Garages;
+namespace Throttle.Game.Tests.Garage;
 
 public class JourneyTests
 {

@@ -1,10 +1,11 @@
+using Throttle.Game.Content;
 using Throttle.Game.Menus;
 using Throttle.Game.State;
 using Throttle.Platform.Services;
 using Throttle.Platform.Storage;
-using static Throttle.Game.Tests.Garages.GarageStageRun;
+using static Throttle.Game.Tests.Garage.GarageStageRun;
 
-namespace Throttle.Game.Tests.Garages;
+namespace Throttle.Game.Tests.Garage;
 
 public class RewardTests
 {

@@ -2,7 +2,7 @@ using Throttle.Game.Race;
 using Throttle.Game.State;
 using Throttle.Platform.Storage;
 
-namespace Throttle.Game.Tests.Garages;
+namespace Throttle.Game.Tests.Garage;
 
 public class TrialOfferTests
 {

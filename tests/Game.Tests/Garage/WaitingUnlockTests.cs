@@ -1,9 +1,9 @@
 using Throttle.Game.Menus;
 using Throttle.Game.Race;
 using Throttle.Game.State;
-using static Throttle.Game.Tests.Garages.GarageStageRun;
+using static Throttle.Game.Tests.Garage.GarageStageRun;
 
-namespace Throttle.Game.Tests.Garages;
+namespace Throttle.Game.Tests.Garage;
 
 public class WaitingUnlockTests
 {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Throttle.Game.Art;
+using Throttle.Game.Scenes;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Rendering.Gpu;
 

@@ -1,7 +1,7 @@
 using Throttle.Game.Menus;
 using Throttle.Game.State;
+using Throttle.Game.Tests.Menus;
 using Throttle.Game.Tests.Race;
-using Throttle.Game.Tests.Selection;
 using Throttle.Platform.Hosting;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Rendering.Gpu;
@@ -57,7 +57,7 @@ public class ShadowPassTests
     /// <summary>Launches the game on a machine of that much memory and rides into a race on track 0.</summary>
     private static GameSession Race(GameRun run, int memory)
     {
-        var s = run.Start(configure: o => { o.MemoryMB = memory; o.SkipIntro = true; });
+        var s = run.Start(configure: o => { o.MemoryMB = memory; GameOptions.Of(o).SkipIntro = true; });
         LevelSelection.selected_level = 0;
         s.Advance(0.1);
         MenuRun.GoTo(s, ConstantValues.GamePlayScene);

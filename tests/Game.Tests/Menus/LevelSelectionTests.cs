@@ -5,7 +5,7 @@ using Throttle.Game.State;
 using Throttle.Platform.Input;
 using Throttle.Platform.Storage;
 
-namespace Throttle.Game.Tests.Selection;
+namespace Throttle.Game.Tests.Menus;
 
 public class LevelSelectionTests
 {

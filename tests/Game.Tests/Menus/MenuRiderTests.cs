@@ -3,7 +3,7 @@ using Throttle.Game.Effects;
 using Throttle.Game.State;
 using Throttle.Platform.Animation;
 
-namespace Throttle.Game.Tests.Selection;
+namespace Throttle.Game.Tests.Menus;
 
 public sealed class MenuRiderTests
 {

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Throttle.Game.State;
 using Throttle.Platform.Hosting;
 
-namespace Throttle.Game.Tests.Selection;
+namespace Throttle.Game.Tests.Menus;
 
 /// <summary>Opens the menus headless the way a player reaches them: launched at the main menu, then through the loading scene.</summary>
 internal static class MenuRun

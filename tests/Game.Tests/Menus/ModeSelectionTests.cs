@@ -5,7 +5,7 @@ using Throttle.Platform.Input;
 using Throttle.Platform.Storage;
 using Throttle.Platform.Ui;
 
-namespace Throttle.Game.Tests.Selection;
+namespace Throttle.Game.Tests.Menus;
 
 public class ModeSelectionTests
 {

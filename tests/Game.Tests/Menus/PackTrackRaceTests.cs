@@ -1,12 +1,13 @@
 using Throttle.Game.Art;
 using Throttle.Game.Menus;
+using Throttle.Game.Content;
 using Throttle.Game.Race;
 using Throttle.Game.Services;
 using Throttle.Game.State;
 using Throttle.Game.Tests.Race;
 using Throttle.Platform.Services.AssetPacks;
 
-namespace Throttle.Game.Tests.Selection;
+namespace Throttle.Game.Tests.Menus;
 
 /// <summary>Tracks 1 to 4 come only inside the track pack: the race reads them from the opened pack, and without it goes where the player can fetch it.</summary>
 public sealed class PackTrackRaceTests

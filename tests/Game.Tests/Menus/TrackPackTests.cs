@@ -1,4 +1,4 @@
-using Throttle.Game.Art;
+using Throttle.Game.Content;
 using Throttle.Game.Menus;
 using Throttle.Game.Race;
 using Throttle.Game.Services;
@@ -8,7 +8,7 @@ using Throttle.Platform.Hosting;
 using Throttle.Platform.Services.AssetPacks;
 using Throttle.Platform.Storage;
 
-namespace Throttle.Game.Tests.Selection;
+namespace Throttle.Game.Tests.Menus;
 
 public class TrackPackTests
 {

@@ -1,4 +1,5 @@
 using Throttle.Game.Art;
+using Throttle.Game.Content;
 using Throttle.Game.Menus;
 using Throttle.Game.Race;
 using Throttle.Game.Tests.Race;
@@ -6,7 +7,7 @@ using Throttle.Game.Services;
 using Throttle.Game.State;
 using Throttle.Platform.Storage;
 
-namespace Throttle.Game.Tests.Selection;
+namespace Throttle.Game.Tests.Menus;
 
 public class TrackSelectionTests
 {

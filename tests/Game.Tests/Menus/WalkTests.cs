@@ -1,11 +1,12 @@
 using Throttle.Game.Bike;
 using Throttle.Game.Menus;
+using Throttle.Game.Bike.Triggers;
 using Throttle.Game.Race;
 using Throttle.Game.State;
 using Throttle.Game.Tests.Race;
 using Throttle.Platform.Storage;
 
-namespace Throttle.Game.Tests.Selection;
+namespace Throttle.Game.Tests.Menus;
 
 /// <summary>The road from the main menu into a race, pressing only the buttons a player presses.</summary>
 public sealed class WalkTests

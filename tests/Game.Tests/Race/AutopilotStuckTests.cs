@@ -1,5 +1,6 @@
 using System.Numerics;
 using Throttle.Game.Bike;
+using Throttle.Game.Bike.Triggers;
 using Throttle.Platform.Core;
 
 namespace Throttle.Game.Tests.Race;

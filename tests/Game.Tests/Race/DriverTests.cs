@@ -1,6 +1,7 @@
 using System.Numerics;
 using Throttle.Game.Art;
 using Throttle.Game.Bike;
+using Throttle.Game.Bike.Triggers;
 using Throttle.Game.Race;
 
 namespace Throttle.Game.Tests.Race;

@@ -1,4 +1,5 @@
 using Throttle.Game.Art;
+using Throttle.Game.Content;
 using Throttle.Game.State;
 using Throttle.Platform.Services.AssetPacks;
 

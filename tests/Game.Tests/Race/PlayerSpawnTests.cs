@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Throttle.Game.Art;
 using Throttle.Game.Bike;
+using Throttle.Game.Bike.Cameras;
+using Throttle.Game.Bike.Triggers;
 using Throttle.Game.Menus;
 using Throttle.Game.Race;
 using Throttle.Game.State;
@@ -31,8 +33,8 @@ public sealed class PlayerSpawnTests
         var s = run.Start(scene, o =>
         {
             LevelSelection.selected_level = 1;
-            o.Autopilot = autopilot;
-            o.SkipIntro = true;
+            GameOptions.Of(o).Autopilot = autopilot;
+            GameOptions.Of(o).SkipIntro = true;
         });
         // the trial is armed before the objective panel opens, as its video arms it
         if (trial) TrailBikeManager.Instance!.Arm(Trial);

@@ -1,4 +1,5 @@
 using Throttle.Game.Bike;
+using Throttle.Game.Bike.Triggers;
 using Throttle.Game.Menus;
 using Throttle.Game.Race;
 using Throttle.Game.Services;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Throttle.Game.Art;
 using Throttle.Game.Bike;
+using Throttle.Game.Content;
 using Throttle.Game.Race;
 using Throttle.Game.State;
 

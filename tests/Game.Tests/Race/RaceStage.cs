@@ -48,8 +48,8 @@ internal static class RaceStage
         {
             // the run's values start fresh with the run, so the level is chosen as its options are
             LevelSelection.selected_level = level;
-            o.Autopilot = autopilot;
-            o.SkipIntro = !intro;
+            GameOptions.Of(o).Autopilot = autopilot;
+            GameOptions.Of(o).SkipIntro = !intro;
             configure?.Invoke(o);
         });
         if (pack) UntilRaceScene(s);

@@ -1,8 +1,10 @@
 using System.Text.Json;
 using Throttle.Game.Art;
-using Throttle.Game.Bike;
+using Throttle.Game.Bike.Triggers;
+using Throttle.Game.Content;
 using Throttle.Game.Menus;
 using Throttle.Game.Race;
+using Throttle.Game.Scenes;
 using Throttle.Game.State;
 using Throttle.Platform.Animation;
 using Throttle.Platform.Core;
@@ -19,7 +21,7 @@ public sealed class StuntModeTests(ITestOutputHelper output)
         return run.Start(ConstantValues.StuntModeScene, o =>
         {
             LevelSelection.selected_level = level;
-            o.Autopilot = autopilot;
+            GameOptions.Of(o).Autopilot = autopilot;
         });
     }
 

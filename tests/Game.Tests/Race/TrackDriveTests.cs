@@ -1,4 +1,4 @@
-using Throttle.Game.Bike;
+using Throttle.Game.Bike.Triggers;
 using Throttle.Game.Race;
 using Xunit.Abstractions;
 

@@ -1,4 +1,5 @@
 using Throttle.Game.Art;
+using Throttle.Game.Content;
 using Throttle.Game.Race;
 
 namespace Throttle.Game.Tests.Race;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Throttle.Game.Art;
 using Throttle.Game.Bike;
 using Throttle.Game.Race;
+using Throttle.Game.Scenes;
 using Throttle.Game.State;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Animation;

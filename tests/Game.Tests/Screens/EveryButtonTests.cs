@@ -4,7 +4,7 @@ using Throttle.Game.Menus;
 using Throttle.Game.Race;
 using Throttle.Game.State;
 using Throttle.Game.Tests.Race;
-using Throttle.Game.Tests.Selection;
+using Throttle.Game.Tests.Menus;
 using Throttle.Platform.Core;
 using Throttle.Platform.Hosting;
 using Throttle.Platform.Ui;

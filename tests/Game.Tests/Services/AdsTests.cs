@@ -1,4 +1,5 @@
 using Throttle.Game.Menus;
+using Throttle.Game.Scenes;
 using Throttle.Game.Services;
 using Throttle.Platform.Core;
 using Throttle.Platform.Services.Ads;

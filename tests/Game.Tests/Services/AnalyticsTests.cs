@@ -71,7 +71,7 @@ public class AnalyticsTests
         run.StartWith(() => { Services(); new GameObject("Screen").AddComponent<UIController>(); });
         run.Session.RunFrames(2);
         SettingsStore.SetInt(ConstantValues.CurrentModeKey, 0);
-        Menus.LevelSelection.selected_level = 1;
+        Game.Menus.LevelSelection.selected_level = 1;
         var first = PingFirebaseEvents.instance!;
         var second = new GameObject("Events2").AddComponent<PingFirebaseEvents>();
         run.Session.RunFrames(1);

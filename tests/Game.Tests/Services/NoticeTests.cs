@@ -1,5 +1,6 @@
 using System.Numerics;
 using Throttle.Game.Menus;
+using Throttle.Game.Scenes;
 using Throttle.Game.Services;
 using Throttle.Game.State;
 using Throttle.Platform.Rendering;

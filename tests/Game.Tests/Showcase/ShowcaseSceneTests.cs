@@ -1,4 +1,4 @@
-using Throttle.Game;
+using Throttle.Game.Scenes;
 using Throttle.Platform.Hosting;
 using Throttle.Platform.Rendering;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Throttle.Game;
+using Throttle.Game.Scenes;
 using Throttle.Platform.Animation;
 using Throttle.Platform.Hosting;
 using Throttle.Platform.Ui;

@@ -27,9 +27,9 @@ public sealed class DiagnosticLinesTests
         run.WithFile("settings.json", JsonSerializer.Serialize(new { @int = Race.RaceStage.Owner(0, mode), @float = new Dictionary<string, float>(), @string = new Dictionary<string, string>() }));
         var s = run.Start(scene, o =>
         {
-            Menus.LevelSelection.selected_level = 2;
-            o.Autopilot = true;
-            o.SkipIntro = true;
+            Game.Menus.LevelSelection.selected_level = 2;
+            GameOptions.Of(o).Autopilot = true;
+            GameOptions.Of(o).SkipIntro = true;
             o.TracePath = trace;
         });
         s.Advance(20);

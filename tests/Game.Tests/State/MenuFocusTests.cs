@@ -1,4 +1,5 @@
 using Throttle.Game.Menus;
+using Throttle.Game.Scenes;
 using Throttle.Game.State;
 using Throttle.Platform.Input;
 using Throttle.Platform.Ui;

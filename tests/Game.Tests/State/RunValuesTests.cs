@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Throttle.Game.Menus;
+using Throttle.Game.Scenes;
 using Throttle.Game.Services;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
@@ -21,6 +22,7 @@ public class RunValuesTests
         "RiderArt.riding", "RiderArt.dummy",          // animator controllers, built on first use
         "BikeTemplates.wheelDust",                    // the wheel emitter template
         "BikeAudio.skid", "BikeAudio.nitro",          // synthesised clips
+        "SoundBank.clips",                            // the game's sounds, synthesised on first use
         "PlatformShowcase.<Last>k__BackingField",     // the showcase world just built, handed to its own UI
         "RunValues.<Current>k__BackingField",         // the holder itself
         "OpponentTemplates.groups",                   // the opponent groups, built from the levels file once

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Throttle.Game.Scenes;
 using Throttle.Platform.Core;
 using Throttle.Platform.Scenes;
 

@@ -2,7 +2,7 @@ using Throttle.Game.Menus;
 using Throttle.Game.Race;
 using Throttle.Game.State;
 using Throttle.Game.Tests.Race;
-using Throttle.Game.Tests.Selection;
+using Throttle.Game.Tests.Menus;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Hosting;
 

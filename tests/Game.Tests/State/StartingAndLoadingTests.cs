@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Throttle.Game.Menus;
+using Throttle.Game.Scenes;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
 using Throttle.Platform.Ui;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 
-namespace Throttle.Platform.Tests.RenderTests;
+namespace Throttle.Platform.Tests.Rendering;
 
 /// <summary>What a frame leaves out: cameras painted over by a later one, and small scenery past its reach.</summary>
 public class CullingTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Rendering.Gpu;
 
-namespace Throttle.Platform.Tests.RenderTests;
+namespace Throttle.Platform.Tests.Rendering;
 
 public class FacetedMeshTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Throttle.Platform.Rendering;
 
-namespace Throttle.Platform.Tests.RenderTests;
+namespace Throttle.Platform.Tests.Rendering;
 
 public class MeshSimplifyTests
 {

@@ -1,6 +1,6 @@
 using Throttle.Platform.Rendering;
 
-namespace Throttle.Platform.Tests.RenderTests;
+namespace Throttle.Platform.Tests.Rendering;
 
 public class ProceduralTextureTests
 {

@@ -4,7 +4,7 @@ using Throttle.Platform.Hosting;
 using Throttle.Platform.Hosting.Window;
 using Throttle.Platform.Rendering;
 
-namespace Throttle.Platform.Tests.RenderTests;
+namespace Throttle.Platform.Tests.Rendering;
 
 public class RenderWorldTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 
-namespace Throttle.Platform.Tests.RenderTests;
+namespace Throttle.Platform.Tests.Rendering;
 
 /// <summary>A jointed model placed on the CPU, and the coarse mesh a far renderer draws.</summary>
 public class SkinningTests

@@ -106,13 +106,13 @@ public class WidgetTests
     {
         public readonly List<Rect> Rects = new();
         public readonly List<(string, float)> Texts = new();
-        public void FillRect(Rect r, float radius, Rendering.Color c) => Rects.Add(r);
-        public void StrokeRect(Rect r, float radius, float thickness, Rendering.Color c) { }
-        public void FillEllipse(Rect r, Rendering.Color c) { }
-        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Rendering.Color color) { }
-        public void DrawTexture(Rendering.Texture texture, Rect r, Rect uv, Rendering.Color c) { }
-        public void FillRadial(Rect r, float startDegrees, float sweepDegrees, Rendering.Texture? texture, Rendering.Color c, bool round) { }
-        public void DrawText(string text, int start, int length, Vector2 position, float size, bool bold, Rendering.Color c) => Texts.Add((text.Substring(start, length), size));
+        public void FillRect(Rect r, float radius, Platform.Rendering.Color c) => Rects.Add(r);
+        public void StrokeRect(Rect r, float radius, float thickness, Platform.Rendering.Color c) { }
+        public void FillEllipse(Rect r, Platform.Rendering.Color c) { }
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Platform.Rendering.Color color) { }
+        public void DrawTexture(Platform.Rendering.Texture texture, Rect r, Rect uv, Platform.Rendering.Color c) { }
+        public void FillRadial(Rect r, float startDegrees, float sweepDegrees, Platform.Rendering.Texture? texture, Platform.Rendering.Color c, bool round) { }
+        public void DrawText(string text, int start, int length, Vector2 position, float size, bool bold, Platform.Rendering.Color c) => Texts.Add((text.Substring(start, length), size));
         public void PushClip(Rect r) { }
         public void PopClip() { }
     }

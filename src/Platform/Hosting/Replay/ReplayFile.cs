@@ -17,13 +17,15 @@ public sealed class ReplayHeader
     public string Version = "";
     public int Seed;
     public string Scene = "";
-    public bool Autopilot, SkipIntro, Offline;
+    public bool Offline;
     public DateTime Now;
     public int MemoryMB;
     /// <summary>The settings as they stood at the start ({"int", "float", "string"}).</summary>
     public JsonElement Settings;
     /// <summary>What the game says was played (track, mode, level).</summary>
     public JsonElement Game;
+    /// <summary>The whole header line, from which the game takes back its own switches.</summary>
+    public JsonElement Line;
 }
 
 /// <summary>One frame of a recording: its clock, the physics steps it took and the input that came in.</summary>
@@ -123,8 +125,6 @@ public static class ReplayFile
         var h = new ReplayHeader { Version = Str(root, "version")! };
         h.Seed = Int(root, "seed") ?? throw Damaged(path, "line 1 has no seed");
         h.Scene = Str(root, "scene") ?? throw Damaged(path, "line 1 has no scene");
-        h.Autopilot = Bool(root, "autopilot");
-        h.SkipIntro = Bool(root, "skipIntro");
         h.Offline = Bool(root, "offline");
         h.MemoryMB = Int(root, "memoryMB") ?? throw Damaged(path, "line 1 has no memoryMB");
         if (!DateTime.TryParseExact(Str(root, "now"), NowFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out h.Now))
@@ -132,6 +132,7 @@ public static class ReplayFile
         h.Now = DateTime.SpecifyKind(h.Now, DateTimeKind.Local);
         if (!root.TryGetProperty("settings", out var settings) || settings.ValueKind != JsonValueKind.Object) throw Damaged(path, "line 1 has no settings");
         h.Settings = settings.Clone();
+        h.Line = root.Clone();
         h.Game = root.TryGetProperty("game", out var game) && game.ValueKind == JsonValueKind.Object ? game.Clone() : JsonDocument.Parse("{}").RootElement.Clone();
         return h;
     }

@@ -35,7 +35,7 @@ public sealed class ReplayRecorder : IDisposable
     }
 
     /// <summary>The header line of a run about to start.</summary>
-    public static byte[] Header(ReplayHeader h, byte[] settings, Action<Utf8JsonWriter> describeGame)
+    public static byte[] Header(ReplayHeader h, byte[] settings, Action<Utf8JsonWriter> gameOptions, Action<Utf8JsonWriter> describeGame)
     {
         var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
@@ -46,8 +46,7 @@ public sealed class ReplayRecorder : IDisposable
             w.WriteString("version", h.Version);
             w.WriteNumber("seed", h.Seed);
             w.WriteString("scene", h.Scene);
-            w.WriteBoolean("autopilot", h.Autopilot);
-            w.WriteBoolean("skipIntro", h.SkipIntro);
+            gameOptions(w);
             w.WriteBoolean("offline", h.Offline);
             w.WriteNumber("memoryMB", h.MemoryMB);
             // the local wall time, without a zone: a replay elsewhere sees the same date and hour

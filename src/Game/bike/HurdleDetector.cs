@@ -1,8 +1,0 @@
-using Throttle.Platform.Core;
-
-namespace Throttle.Game.Bike;
-
-/// <summary>Marks a hurdle; it reacts to nothing.</summary>
-public sealed class HurdleDetector : Behaviour
-{
-}

@@ -23,6 +23,9 @@ public sealed partial class SurvivalModeHandler
     /// <summary>The trailing trigger that catches what the bike has passed (carries <see cref="EndlessObjectsRespawner"/>).</summary>
     public Transform? ObjectsRespawner;
 
+    /// <summary>The coin and power-up groups along the road.</summary>
+    public List<EndlessPowerupsHandler> PickupGroups = new();
+
     /// <summary>The recycling's log line was written this run.</summary>
     public bool RespawnLogged;
 

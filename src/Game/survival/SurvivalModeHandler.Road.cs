@@ -13,7 +13,7 @@ namespace Throttle.Game.Survival;
 /// </summary>
 public sealed partial class SurvivalModeHandler
 {
-    public const string RespawnLogText = "Respawn Track Was Called by ";
+    public const string RespawnLogText = DiagnosticLines.RespawnTrack;
 
     public List<GameObject> Tracks = new();
     public float TrackDistance = 100f;

@@ -33,6 +33,8 @@ public sealed class WindowRun : IDisposable
         if (race) RaceSetup.Write(data, track);
         // a stunt course (its level given as the track) is ridden on the autopilot too
         if (scene == ConstantValues.StuntModeScene) { RaceSetup.WriteStunt(data, track); race = true; }
+        // a survival run (its level given as the track) is ridden on the autopilot too
+        if (scene == ConstantValues.EndlessModeScene) { RaceSetup.WriteSurvival(data, track); race = true; }
         var o = new SessionOptions { DataDir = data, Scene = scene, Fast = uncapped, Seed = race ? 1 : null, Game = new GameOptions { Autopilot = race, SkipIntro = !intro } };
         Host = new TimedBackend(new RaylibBackend());
         Session = GameSession.Start(o, Host, e => { GameScenes.RegisterAll(e); register?.Invoke(e); }, scene);

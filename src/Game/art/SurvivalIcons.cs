@@ -3,7 +3,7 @@ using static Throttle.Game.Art.IconPainter;
 
 namespace Throttle.Game.Art;
 
-/// <summary>The survival screen's icons: the shield, the magnet, the health cross, and the two steering choices in a colour.</summary>
+/// <summary>The survival screen's icons: the shield, the magnet, the close call, the health cross, and the two steering choices in a colour.</summary>
 public static class SurvivalIcons
 {
     public static Texture Shield() => Paint("shield", Color.Hex("#1FB5AD"), (x, y) =>
@@ -11,6 +11,10 @@ public static class SurvivalIcons
 
     public static Texture Magnet() => Paint("magnet", Color.Hex("#E5484D"), (x, y) =>
         (y >= 30 && MathF.Abs(MathF.Sqrt((x - 32) * (x - 32) + (y - 30) * (y - 30)) - 18) <= 4.5f) || Box(x, y, 10, 10, 19, 30) || Box(x, y, 45, 10, 54, 30));
+
+    /// <summary>A car's outline with a bike's streak beside it: a close call.</summary>
+    public static Texture CloseCall() => Paint("closecall", Color.Hex("#FF7A1A"), (x, y) =>
+        (Box(x, y, 8, 12, 30, 54) && !Box(x, y, 13, 17, 25, 49)) || Box(x, y, 38, 12, 44, 54) || Box(x, y, 50, 22, 56, 44));
 
     public static Texture Health() => Paint("health", Color.Hex("#36C46B"), (x, y) => Box(x, y, 24, 8, 40, 56) || Box(x, y, 8, 24, 56, 40));
 

@@ -27,14 +27,14 @@ public static class SurvivalHud
         var riding = UiFactory.Canvas("SurvivalHud", 15);
         riding.takesFocus = false; // Enter and the pad's A drive the bike here
         Riding(h, riding);
-        var panels = UiFactory.Canvas("SurvivalPanels", 30);
+        var panels = UiFactory.Canvas("SurvivalPanels", 45);
         h.PausePanel = Pause(h, panels);
         h.LevelCompletePanel = Complete(h, panels);
     }
 
     private static void Objectives(SurvivalModeHandler h, Canvas canvas)
     {
-        var card = RaceHud.OfferPanel(canvas, "SURVIVAL LEVEL", "REACH EVERY TARGET ON THE ENDLESS ROAD", 560);
+        var card = RaceHud.OfferPanel(canvas, "SURVIVAL LEVEL", "REACH EVERY TARGET ON THE ENDLESS ROAD", 640);
         if (card.transform.Find("Offer")?.GetComponent<Text>() is { } offer) offer.text = "RIDE A LOCKED BIKE FOR THIS RUN";
         h.ObjectivesPanel = card.transform.parent!.gameObject;
         h.LevelNumberText = card.transform.Find("Heading")?.GetComponent<Text>();
@@ -66,11 +66,12 @@ public static class SurvivalHud
     {
         var screen = UiFactory.Group(canvas, "GameplayPanel");
         float m = UiStyle.SafeMargin;
-        var card = UiFactory.Panel(screen, "Counters", V(0, 1), V(m, -m), V(300, 176));
+        // under the riding screen's top row of buttons
+        var card = UiFactory.Panel(screen, "Counters", V(0, 1), V(m, -m - 84), V(300, 176));
         card.cornerRadius = UiStyle.Radius;
         h.CoinsText = Counter(card, "Coins", RaceIcons.Coin(), 0);
         h.OpponentsText = Counter(card, "Rivals", RaceIcons.Stick(), 1);
-        h.CloseCallText = Counter(card, "CloseCalls", SurvivalIcons.Shield(), 2);
+        h.CloseCallText = Counter(card, "CloseCalls", SurvivalIcons.CloseCall(), 2);
         var heart = UiFactory.Image(card, "HealthIcon", Color.white, V(0, 0), V(14, 12), V(28, 28));
         heart.sprite = SurvivalIcons.Health();
         heart.raycastTarget = false;
@@ -78,8 +79,8 @@ public static class SurvivalHud
         h.HealthBar.color = UiStyle.Success;
         h.HealthBar.fillAmount = 1;
 
-        UiFactory.Text(screen, "DistanceLabel", "DISTANCE", Text.SmallSize, V(0.5f, 1), V(0, -m), V(300, 24), color: UiStyle.MutedText, bold: true);
-        h.DistanceSlider = UiFactory.Slider(screen, "DistanceSlider", V(0.5f, 1), V(0, -m - 34), V(420, 18));
+        UiFactory.Text(screen, "DistanceLabel", "DISTANCE", Text.SmallSize, V(0.5f, 1), V(80, -m - 84), V(300, 24), color: UiStyle.MutedText, bold: true);
+        h.DistanceSlider = UiFactory.Slider(screen, "DistanceSlider", V(0.5f, 1), V(80, -m - 116), V(420, 18));
         h.DistanceSlider.interactable = false;
 
         var clock = UiFactory.Panel(screen, "Clock", V(1, 1), V(-m - 100, -m), V(150, 64));
@@ -121,7 +122,8 @@ public static class SurvivalHud
 
     private static (GameObject, Image) PowerUp(Component parent, string name, Texture icon, int slot)
     {
-        var card = UiFactory.Panel(parent, name + "UI", V(0, 1), V(UiStyle.SafeMargin, -UiStyle.SafeMargin - 190 - slot * 64), V(220, 56));
+        // under the clock, clear of the strike buttons
+        var card = UiFactory.Panel(parent, name + "UI", V(1, 1), V(-UiStyle.SafeMargin, -UiStyle.SafeMargin - 84 - slot * 64), V(220, 56));
         card.cornerRadius = UiStyle.Radius;
         var img = UiFactory.Image(card, "Icon", Color.white, V(0, 0.5f), V(10, 0), V(40, 40));
         img.sprite = icon;
@@ -165,10 +167,7 @@ public static class SurvivalHud
         UiFactory.Text(p, "TimeLabel", "TIME", Text.SmallSize, V(0, 1), V(142, -128), V(80, 26), TextAnchor.MiddleLeft, UiStyle.MutedText, true);
         h.VictoryTimeText = UiFactory.Text(p, "Time", "00:00", Text.HeadingSize, V(0, 1), V(224, -128), V(160, 44), TextAnchor.MiddleLeft, UiStyle.Text, true);
         UiFactory.Text(p, "RewardLabel", "REWARD", Text.SmallSize, V(0, 1), V(142, -186), V(100, 26), TextAnchor.MiddleLeft, UiStyle.MutedText, true);
-        var coin = UiFactory.Image(p, "Coin", Color.white, V(0, 1), V(244, -188), V(40, 40));
-        coin.sprite = RaceIcons.Coin();
-        coin.raycastTarget = false;
-        h.VictoryCashText = UiFactory.Text(p, "Cash", "0", Text.HeadingSize, V(0, 1), V(290, -186), V(240, 44), TextAnchor.MiddleLeft, UiStyle.Gold, true);
+        h.VictoryCashText = UiFactory.Text(p, "Cash", "$0", Text.HeadingSize, V(0, 1), V(244, -186), V(240, 44), TextAnchor.MiddleLeft, UiStyle.Gold, true);
         Btn(p, SurvivalButtons.Home, "HOME", V(0, 0), V(28, 28), 150, UiStyle.PanelEdge, h.BtnHome);
         Btn(p, SurvivalButtons.Garage, "GARAGE", V(0, 0), V(192, 28), 170, UiStyle.PanelEdge, h.BtnGarage);
         Btn(p, SurvivalButtons.Retry, "RETRY", V(1, 0), V(-262, 28), 150, UiStyle.Teal, h.BtnRetry);

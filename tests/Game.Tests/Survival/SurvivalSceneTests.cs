@@ -204,7 +204,7 @@ public sealed class SurvivalSceneTests(ITestOutputHelper output)
         // every coin picked paid 5 at once; the sixth of five met the coin objective
         int coinsCash = store.GetInt(ConstantValues.PlayerCashKey) - h.VictoryReward;
         Assert.True(coinsCash >= 5 * (h.CollectedCoinsCount + 1) && coinsCash % 5 == 0, $"coins paid {coinsCash}");
-        Assert.Equal(NumberText.Of(h.VictoryReward), h.VictoryCashText!.text);
+        Assert.Equal("$5,000", h.VictoryCashText!.text);
         Assert.False(h.LevelCompletePanel!.activeSelf);
         s.Advance(2.1);
         Assert.True(h.LevelCompletePanel.activeSelf);

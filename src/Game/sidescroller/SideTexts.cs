@@ -7,14 +7,14 @@ public static class SideTexts
 {
     /// <summary>A minute of air time in hundredths; longer flights are written as they come.</summary>
     private const int Cached = 6000;
-    [ThreadStatic] private static string?[]? airTimes;
+    // written as they are first shown and shared by the engines of every thread (a string is written whole)
+    private static readonly string?[] airTimes = new string?[Cached];
 
     public static string AirTime(float seconds)
     {
         int cs = (int)MathF.Floor(MathF.Max(0f, seconds) * 100f + 1e-3f);
         if (cs >= Cached) return Format(cs);
-        var table = airTimes ??= new string?[Cached];
-        return table[cs] ??= Format(cs);
+        return airTimes[cs] ??= Format(cs);
     }
 
     private static string Format(int cs) => (cs / 100f).ToString("0.00", CultureInfo.InvariantCulture) + "s";

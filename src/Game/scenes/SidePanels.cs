@@ -137,9 +137,9 @@ public static class SidePanels
         ui.TotalRewardText = values[4];
         var twice = Btn(p, SideButtons.Double, "x2 LEVEL BONUS", V(1, 1), V(-28, -30), 250, UiStyle.Success, run.DoubleReward);
         run.DoubleButton = twice;
-        Btn(p, SideButtons.Home, "HOME", V(0, 0), V(28, 28), 140, UiStyle.PanelEdge, run.BtnHome);
-        Btn(p, SideButtons.Garage, "GARAGE", V(0, 0), V(182, 28), 160, UiStyle.PanelEdge, run.BtnGarage);
-        Btn(p, SideButtons.Retry, "RETRY", V(0, 0), V(356, 28), 150, UiStyle.PanelEdge, run.BtnRetry);
+        Btn(p, SideButtons.Home, "HOME", V(0, 0), V(28, 28), 130, UiStyle.PanelEdge, run.BtnHome);
+        Btn(p, SideButtons.Garage, "GARAGE", V(0, 0), V(172, 28), 150, UiStyle.PanelEdge, run.BtnGarage);
+        Btn(p, SideButtons.Retry, "RETRY", V(0, 0), V(336, 28), 136, UiStyle.PanelEdge, run.BtnRetry);
         Btn(p, SideButtons.Next, "NEXT", V(1, 0), V(-262, 28), 150, UiStyle.Teal, run.BtnNext);
         var go = Btn(p, SideButtons.Continue, "CONTINUE", V(1, 0), V(-28, 28), 220, UiStyle.Accent, run.BtnContinue);
         p.gameObject.AddComponent<Effects.FocusOnOpen>().target = go;

@@ -40,6 +40,16 @@ public static class SidePanels
     private static Button Btn(Component parent, string name, string label, Vector2 anchor, Vector2 at, float width, Color color, Action act)
         => UiFactory.Button(parent, name, label, anchor, at, V(width, UiStyle.ButtonHeight), color, act);
 
+    /// <summary>A result card's head: its cup top left, the headline and a line under it.</summary>
+    private static void Head(Image p, Texture cup, string headline, Color colour, string line)
+    {
+        var trophy = UiFactory.Image(p, "Trophy", Color.white, V(0, 1), V(28, -22), V(96, 96));
+        trophy.sprite = cup;
+        trophy.raycastTarget = false;
+        UiFactory.Text(p, "Headline", headline, Text.HeadingSize + 4, V(0, 1), V(140, -34), V(600, 50), TextAnchor.MiddleLeft, colour, true);
+        UiFactory.Text(p, "Body", line, Text.BodySize, V(0, 1), V(142, -82), V(600, 30), TextAnchor.MiddleLeft, UiStyle.MutedText);
+    }
+
     private static GameObject Objective(Canvas canvas, SideScrollerHandler run, SideCourse course, int level)
     {
         var p = Card(canvas, "ObjectivePanel", V(760, 440), 0.35f);
@@ -99,11 +109,7 @@ public static class SidePanels
     private static GameObject Fail(Canvas canvas, SideScrollerHandler run)
     {
         var p = Card(canvas, "LevelFailScreen", V(760, 380));
-        var trophy = UiFactory.Image(p, "Trophy", Color.white, V(0, 1), V(28, -24), V(96, 96));
-        trophy.sprite = RaceIcons.FailTrophy();
-        trophy.raycastTarget = false;
-        UiFactory.Text(p, "Headline", "COURSE FAILED", Text.HeadingSize + 4, V(0, 1), V(140, -36), V(560, 50), TextAnchor.MiddleLeft, UiStyle.Danger, true);
-        UiFactory.Text(p, "Body", "OUT OF HEARTS: LAND ON BOTH WHEELS", Text.BodySize, V(0, 1), V(142, -84), V(580, 30), TextAnchor.MiddleLeft, UiStyle.MutedText);
+        Head(p, RaceIcons.FailTrophy(), "COURSE FAILED", UiStyle.Danger, "OUT OF HEARTS: LAND ON BOTH WHEELS");
         Btn(p, SideButtons.Home, "HOME", V(0, 0), V(28, 28), 150, UiStyle.PanelEdge, run.BtnHome);
         Btn(p, SideButtons.Garage, "GARAGE", V(0, 0), V(192, 28), 170, UiStyle.PanelEdge, run.BtnGarage);
         var retry = Btn(p, SideButtons.Retry, "RETRY", V(1, 0), V(-28, 28), 200, UiStyle.Accent, run.BtnRetry);
@@ -114,11 +120,7 @@ public static class SidePanels
     private static GameObject Complete(Canvas canvas, SideScrollerHandler run, UIHandler ui)
     {
         var p = Card(canvas, "LevelCompleteScreen", V(900, 560));
-        var trophy = UiFactory.Image(p, "Trophy", Color.white, V(0, 1), V(28, -22), V(96, 96));
-        trophy.sprite = RaceIcons.Trophy();
-        trophy.raycastTarget = false;
-        UiFactory.Text(p, "Headline", "LEVEL COMPLETE", Text.HeadingSize + 4, V(0, 1), V(140, -34), V(600, 50), TextAnchor.MiddleLeft, UiStyle.Gold, true);
-        UiFactory.Text(p, "Body", "CASH FOR YOUR TRICKS", Text.BodySize, V(0, 1), V(142, -82), V(600, 30), TextAnchor.MiddleLeft, UiStyle.MutedText);
+        Head(p, RaceIcons.Trophy(), "LEVEL COMPLETE", UiStyle.Gold, "CASH FOR YOUR TRICKS");
         string[] labels = { "CASH BEFORE", "FLIPS BONUS", "AIR TIME BONUS", "LEVEL BONUS", "TOTAL CASH" };
         var values = new Text[labels.Length];
         for (int i = 0; i < labels.Length; i++)

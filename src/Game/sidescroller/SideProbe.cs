@@ -9,16 +9,13 @@ namespace Throttle.Game.SideScroller;
 /// </summary>
 public sealed class SideProbe : Behaviour
 {
-    public const float Interval = 0.25f;
-    private float next;
+    public const float Interval = State.ProbePace.Interval;
+    private State.ProbePace pace;
 
     protected override void Update()
     {
-        float t = Time.timeSinceLevelLoad;
-        if (t < next) return;
-        next = t + Interval;
+        if (!pace.Due(Engine)) return;
         var events = Engine.Events;
-        if (!events.ProbesWanted) return;
         var handler = SideScrollerHandler.Instance;
         if (handler?.Bike is not { } bike || bike.IsDestroyed) return;
         var run = SideRunValues.Of(Engine);

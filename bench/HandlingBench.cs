@@ -10,7 +10,7 @@ namespace Throttle.Bench;
 /// <summary>
 /// How the starter bike answers the keyboard on track 0's road: the turn-in time (from the steering
 /// key going down at 60 km/h to 5 degrees of heading) and the speed at which it climbs from the
-/// verge onto the road at 15 degrees (3 m out on the verge at 40 km/h, throttle held, no steering).
+/// verge onto the road at 15 degrees (1.5 m out on the verge at 40 km/h, throttle held, no steering).
 /// </summary>
 public sealed class HandlingBench : IBenchScenario
 {
@@ -56,10 +56,10 @@ public sealed class HandlingBench : IBenchScenario
         return float.NaN;
     }
 
-    /// <summary>The dashboard speed as the bike's centre crosses onto the road from 3 m out on the verge at 15 degrees.</summary>
+    /// <summary>The dashboard speed as the bike's centre crosses onto the road from 1.5 m out on the verge at 15 degrees.</summary>
     private static float Climb(GameSession s, HandlingGround g)
     {
-        g.Place(HandlingGround.Straight, -(g.Edge + 3), 15, 40);
+        g.Place(HandlingGround.Straight, -(g.Edge + 1.5f), 15, 40);
         for (int f = 0; f < 60 * 5; f++)
         {
             s.Engine.Input.Hold(Key.W, KeyFrame);

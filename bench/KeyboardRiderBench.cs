@@ -29,13 +29,17 @@ public sealed class KeyboardRiderBench : IBenchScenario
     /// <summary>A key pressed for one frame stays down through that frame: a little over a frame of the clock.</summary>
     private const double KeyFrame = Dt * 1.5;
 
-    private static readonly float Corner = float.Parse(System.Environment.GetEnvironmentVariable("KR_CORNER") ?? "55", CultureInfo.InvariantCulture);
-    private static readonly float Look = float.Parse(System.Environment.GetEnvironmentVariable("KR_LOOK") ?? "0.12", CultureInfo.InvariantCulture);
+    /// <summary>How fast the rider takes a bend: the speed it aims for at a bend of 1 degree a metre (`--corner N` for another).</summary>
+    public const float DefaultCorner = 90;
+    /// <summary>How far ahead the rider aims: metres, and seconds of its speed more.</summary>
+    private const float AimMetres = 14, AimSeconds = 0.12f;
 
     private readonly record struct Seen(Vector3 position, float heading, float speed);
 
     public void Run(string[] args)
     {
+        int at = Array.IndexOf(args, "--corner");
+        float corner = at >= 0 && at + 1 < args.Length ? float.Parse(args[at + 1], CultureInfo.InvariantCulture) : DefaultCorner;
         var dir = Directory.CreateTempSubdirectory("throttle-keyboard-rider-").FullName;
         try
         {
@@ -71,7 +75,7 @@ public sealed class KeyboardRiderBench : IBenchScenario
                 near = Nearest(points, s.position, near);
                 if (bike.activeControl)
                 {
-                    Drive(input, points, near, s);
+                    Drive(input, points, near, s, corner);
                     if (bike.tempbikepowerbool) offroadFrames++;
                     moved |= bike.speed > 20;
                     stuckFrames = moved && bike.speed < 5 ? stuckFrames + 1 : 0;
@@ -84,7 +88,6 @@ public sealed class KeyboardRiderBench : IBenchScenario
                 }
                 session.RunFrames(1);
                 frame++;
-                if (frame % 300 == 0 && System.Environment.GetEnvironmentVariable("KR_LOG") is not null) Console.Error.WriteLine($"{frame / 60} s speed={bike.speed:0} active={bike.activeControl} pos={bike.transform.position} near={near} scene={session.SceneName} mode={bike.controlMode} off={bike.tempbikepowerbool} crash={bike.crash} cp={spawner.player.GetComponent<Throttle.Game.Bike.Triggers.DirectionController>()?.position_counter}");
             }
             int place = lap?.player_position ?? 0;
             float finish = lap is { finished: true } ? engine.FindObjectOfType<RaceManager>(true)?.timer ?? 0 : -1;
@@ -98,10 +101,10 @@ public sealed class KeyboardRiderBench : IBenchScenario
     }
 
     /// <summary>The keys of one frame from what the rider saw: steer at a point ahead, throttle or brake for the bends coming.</summary>
-    private static void Drive(InputState input, Vector3[] points, int near, Seen s)
+    private static void Drive(InputState input, Vector3[] points, int near, Seen s, float corner)
     {
         int n = points.Length;
-        float ahead = 14 + s.speed * Look;
+        float ahead = AimMetres + s.speed * AimSeconds;
         int aim = near;
         for (float d = 0; d < ahead; aim = (aim + 1) % n) d += Vector3.Distance(points[aim], points[(aim + 1) % n]);
         var to = points[aim] - s.position;
@@ -120,7 +123,7 @@ public sealed class KeyboardRiderBench : IBenchScenario
             bend = MathF.Max(bend, turn / MathF.Max(1, a.Length()));
             seenAhead += a.Length();
         }
-        float safe = bend < 0.05f ? 999 : Corner / MathF.Pow(bend, 0.7f);
+        float safe = bend < 0.05f ? 999 : corner / MathF.Pow(bend, 0.7f);
         if (s.speed > safe + 15) input.Hold(Key.S, KeyFrame);
         else if (s.speed < safe) input.Hold(Key.W, KeyFrame);
         if (bend < 0.2f && MathF.Abs(error) < 5 && s.speed > 60) input.Hold(Key.LeftShift, KeyFrame);

@@ -47,7 +47,7 @@ public sealed record BikeDefinition
     /// </summary>
     public const float PullPerRadius = 187f / 0.32f;
     /// <summary>How far past the best top speed of its tyre table the engine of a bike still pulls.</summary>
-    public const float PullMargin = 8f;
+    public const float PullMargin = 2f;
 
     /// <summary>
     /// The ratios the bike rides on: its <see cref="Gears"/>, made taller for a bike whose best top
@@ -76,7 +76,7 @@ public static class BikeTuning
             Name = "Street Cub", Style = BikeStyle.Naked,
             Paint = Color.Hex("#E5484D"), Frame = Color.Hex("#2B2F36"), Accent = Color.Hex("#F5F7FA"), Suit = Color.Hex("#C0392B"),
             Mass = 950, WheelRadius = 0.31f, Wheelbase = 1.40f,
-            Engine = new float[] { 90, 98, 106, 114 }, TopSpeed = new float[] { 150, 156, 162, 168 }, Brakes = new float[] { 2800, 3000, 3200, 3400 },
+            Engine = new float[] { 90, 96, 102, 108 }, TopSpeed = new float[] { 150, 156, 162, 168 }, Brakes = new float[] { 2800, 2890, 2980, 3070 },
         },
         new()
         {
@@ -84,42 +84,42 @@ public static class BikeTuning
             Paint = Color.Hex("#FFC83D"), Frame = Color.Hex("#30343B"), Accent = Color.Hex("#1F1F1F"), Suit = Color.Hex("#E0A800"),
             Mass = 900, WheelRadius = 0.34f, Wheelbase = 1.42f, Travel = 0.26f, Springs = 70000, Dampers = 6500,
             MaxSteerAngle = 33, MaxWheelie = 45, SpeedWheelie = 36,
-            Engine = new float[] { 100, 108, 116, 124 }, TopSpeed = new float[] { 160, 166, 172, 178 }, Brakes = new float[] { 3050, 3250, 3450, 3650 },
+            Engine = new float[] { 98, 104, 110, 116 }, TopSpeed = new float[] { 158, 164, 170, 176 }, Brakes = new float[] { 2900, 2990, 3080, 3170 },
         },
         new()
         {
             Name = "Blue Arrow", Style = BikeStyle.Sport,
             Paint = Color.Hex("#2E6FD1"), Frame = Color.Hex("#1C2330"), Accent = Color.Hex("#F5F7FA"), Suit = Color.Hex("#1F4FA0"),
             Mass = 980, Wheelbase = 1.44f,
-            Engine = new float[] { 110, 118, 126, 134 }, TopSpeed = new float[] { 170, 176, 182, 188 }, Brakes = new float[] { 3300, 3500, 3700, 3900 },
+            Engine = new float[] { 106, 112, 118, 124 }, TopSpeed = new float[] { 166, 172, 178, 184 }, Brakes = new float[] { 3000, 3090, 3180, 3270 },
         },
         new()
         {
             Name = "Green Cafe", Style = BikeStyle.Cafe,
             Paint = Color.Hex("#36C46B"), Frame = Color.Hex("#23272E"), Accent = Color.Hex("#C9D1D9"), Suit = Color.Hex("#1E8C4A"),
             Mass = 1000, Wheelbase = 1.46f,
-            Engine = new float[] { 120, 128, 136, 144 }, TopSpeed = new float[] { 180, 186, 192, 198 }, Brakes = new float[] { 3550, 3750, 3950, 4150 },
+            Engine = new float[] { 114, 120, 126, 132 }, TopSpeed = new float[] { 174, 180, 186, 192 }, Brakes = new float[] { 3100, 3190, 3280, 3370 },
         },
         new()
         {
             Name = "Grand Tourer", Style = BikeStyle.Touring,
             Paint = Color.Hex("#8E44AD"), Frame = Color.Hex("#2A2230"), Accent = Color.Hex("#C9D1D9"), Suit = Color.Hex("#6C3483"),
             Mass = 1100, Wheelbase = 1.52f, Springs = 90000, Dampers = 8000, MaxWheelie = 30, SpeedWheelie = 24,
-            Engine = new float[] { 130, 138, 146, 154 }, TopSpeed = new float[] { 190, 196, 202, 208 }, Brakes = new float[] { 3800, 4000, 4200, 4400 },
+            Engine = new float[] { 122, 128, 134, 140 }, TopSpeed = new float[] { 182, 188, 194, 200 }, Brakes = new float[] { 3300, 3390, 3480, 3570 },
         },
         new()
         {
             Name = "Highway Patrol", Style = BikeStyle.Police,
             Paint = Color.Hex("#F5F7FA"), Frame = Color.Hex("#1A1E26"), Accent = Color.Hex("#2E6FD1"), Suit = Color.Hex("#22324A"),
             Mass = 1080, Wheelbase = 1.50f, Springs = 88000, Dampers = 7800,
-            Engine = new float[] { 140, 148, 156, 164 }, TopSpeed = new float[] { 200, 206, 212, 218 }, Brakes = new float[] { 4050, 4250, 4450, 4650 },
+            Engine = new float[] { 130, 136, 142, 148 }, TopSpeed = new float[] { 190, 196, 202, 208 }, Brakes = new float[] { 3400, 3490, 3580, 3670 },
         },
         new()
         {
             Name = "Teal Storm", Style = BikeStyle.Super,
             Paint = Color.Hex("#1FB5AD"), Frame = Color.Hex("#15191F"), Accent = UiStyle.Accent, Suit = Color.Hex("#13857F"),
             Mass = 960, Wheelbase = 1.42f, ShiftPower = 170, MaxWheelie = 44, Stiffness = 2.3f,
-            Engine = new float[] { 152, 160, 168, 176 }, TopSpeed = new float[] { 210, 216, 222, 228 }, Brakes = new float[] { 4300, 4500, 4700, 4900 },
+            Engine = new float[] { 142, 148, 154, 160 }, TopSpeed = new float[] { 198, 204, 210, 216 }, Brakes = new float[] { 3600, 3690, 3780, 3870 },
         },
         new()
         {
@@ -127,7 +127,7 @@ public static class BikeTuning
             Paint = Color.Hex("#1E1E24"), Frame = Color.Hex("#0E0F12"), Accent = UiStyle.Accent, Suit = Color.Hex("#2C2C34"),
             Stripe = Color.Hex("#FFC83D"),
             Mass = 980, Wheelbase = 1.44f, ShiftPower = 185, MaxWheelie = 46, Stiffness = 2.4f,
-            Engine = new float[] { 164, 172, 180, 188 }, TopSpeed = new float[] { 220, 226, 232, 238 }, Brakes = new float[] { 4550, 4750, 4950, 5150 },
+            Engine = new float[] { 155, 161, 167, 173 }, TopSpeed = new float[] { 206, 212, 218, 224 }, Brakes = new float[] { 3800, 3890, 3980, 4070 },
         },
     };
 

@@ -36,14 +36,12 @@ public static class GamePlayScene
         RaceLevelsFile.Table table;
         try
         {
-            table = RaceLevelsFile.Load();
+            table = RaceLevelsFile.Load(Engine.Current);
             built = TrackBuilder.Build(TrackFile.Load(track), track, RaceSetup.FinishHeading(track, 0));
         }
         catch (Exception e) when (e is TrackFileException or IOException or UnauthorizedAccessException)
         {
-            Log.Error("the race cannot start: " + e.Message);
-            ConstantValues.SceneToBeLoaded = ConstantValues.MainMenuScene;
-            SceneManager.LoadScene(ConstantValues.LoadingScene);
+            ContentFault.BackToMenu(Engine.Current, "the race cannot start: " + e.Message, GameNotices.RaceDamaged);
             return;
         }
         bool knockout = stored.Mode == GameMode.Knockout;

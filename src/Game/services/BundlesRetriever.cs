@@ -22,7 +22,7 @@ public sealed class BundlesRetriever : Behaviour
     public const float NetworkRetrySeconds = 2f;
     public const int Downloaded = 2;
 
-    public static BundlesRetriever? Instance;
+    [ThreadStatic] public static BundlesRetriever? Instance;
 
     /// <summary>A retrieval request has been issued and has not failed.</summary>
     public static bool DownloadStarted { get => RunValues.Current.DownloadStarted; set => RunValues.Current.DownloadStarted = value; }
@@ -144,7 +144,7 @@ public sealed class BundlesRetriever : Behaviour
 
     private IEnumerator Retrieve()
     {
-        var client = Engine.Current.GetService<LocalAssetPackClient>();
+        var client = Engine.GetService<LocalAssetPackClient>();
         if (client is null) { Log.Error("the track pack cannot be retrieved: no delivery client"); sequence = null; yield break; }
         if (Stored.Of(Engine).BundleDownloadStatus != Downloaded)
         {

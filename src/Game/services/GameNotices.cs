@@ -16,7 +16,7 @@ public static class GameNotices
     public const string SavedAgain = "PROGRESS SAVED AGAIN";
     public const string PackDamaged = "THE TRACK PACK ARRIVED DAMAGED: SEE GAME.LOG";
     public const string GarageDamaged = "THE GARAGE FILE IS DAMAGED: SEE GAME.LOG";
-    public const string RaceDamaged = "THIS RACE'S FILES ARE DAMAGED: SEE GAME.LOG";
+    public const string RideDamaged = "THIS RIDE'S FILES ARE DAMAGED: SEE GAME.LOG";
 
     public static string SaveFailedText(SaveFailureKind kind) => SaveFailedPrefix + kind switch
     {

@@ -34,9 +34,9 @@ public sealed class GameSession : IDisposable
     public static GameSession Start(SessionOptions o, IHostBackend backend, Action<Engine> registerScenes, string defaultScene, string? ownedTempDir = null)
     {
         var script = o.Script ?? (o.ScriptPath is null ? null : AutomationScript.Load(o.ScriptPath));
+        RefuseOwnFiles(o, script);
         var replay = o.ReplayPath is null ? null : OpenReplay(o, script);
         if (o.RecordPath is not null) o.Seed ??= Random.Shared.Next();
-        RefuseOwnFiles(o, script);
         var dir = PrepareDataDir(o.DataDir);
         DataDirLock? held;
         try { held = DataDirLock.TryAcquire(dir); }

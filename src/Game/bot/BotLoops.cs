@@ -31,9 +31,9 @@ public sealed class BotLoops
         }
         if (count < LoopPresses) return null;
         count = 0;
-        bool fresh = barred.Add(name);
+        bool fresh = barred.Add(second!);
         if (first is not null) fresh |= barred.Add(first);
-        return fresh ? (first is null || first == name ? $"\"{name}\"" : $"\"{first}\" and \"{second}\"") : null;
+        return fresh ? (first is null ? $"\"{second}\"" : $"\"{first}\" and \"{second}\"") : null;
     }
 
     /// <summary>Takes the barred buttons out of what the bot may press.</summary>

@@ -42,6 +42,8 @@ public sealed class BotPlayer : Behaviour
 
     /// <summary>End the run after this many results (none: play on).</summary>
     public int? races;
+    /// <summary>Game seconds without a new result before the bot gives up (<see cref="NoResultSeconds"/>; a test waits less).</summary>
+    public double giveUpSeconds = NoResultSeconds;
     public bool videos;
 
     /// <summary>Race results seen in this run, and results since the last knockout.</summary>
@@ -114,10 +116,10 @@ public sealed class BotPlayer : Behaviour
     private bool GivesUp(Engine engine, double now)
     {
         if (double.IsNaN(lastResultAt)) lastResultAt = now;
-        if (now - lastResultAt < NoResultSeconds) return false;
+        if (now - lastResultAt < giveUpSeconds) return false;
         stopping = true;
         trace?.Bot("stop", scene);
-        engine.Log.Warning($"bot: no new result in {NoResultSeconds / 60:0} minutes of game time (on {scene}, {results} results so far); the run stops");
+        engine.Log.Warning($"bot: no new result in {giveUpSeconds / 60:0} minutes of game time (on {scene}, {results} results so far); the run stops");
         engine.RequestQuit(StuckExitCode);
         return true;
     }

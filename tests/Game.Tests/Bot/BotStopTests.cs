@@ -45,14 +45,7 @@ public class BotStopTests
         Assert.Equal(all, pressable.Count);
     }
 
-    private static GameRun With(Dictionary<string, int> ints)
-    {
-        using var doc = JsonDocument.Parse(GameRun.RewardsSettled);
-        var all = doc.RootElement.GetProperty("int").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetInt32());
-        foreach (var (k, v) in ints) all[k] = v;
-        var strings = doc.RootElement.GetProperty("string").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetString()!);
-        return new GameRun().WithFile("settings.json", JsonSerializer.Serialize(new { @int = all, @float = new Dictionary<string, float>(), @string = strings }));
-    }
+    private static GameRun With(Dictionary<string, int> ints) => BotPlayTests.With(ints);
 
     private static List<string> Watch(Platform.Hosting.GameSession s)
     {

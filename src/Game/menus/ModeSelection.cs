@@ -92,7 +92,7 @@ public sealed class ModeSelection : Behaviour
             }
         }
         else KnockoutModeLock?.SetActive(true);
-        if (CashText is not null) CashText.text = stored.Cash.Value.ToString();
+        if (CashText is not null) CashText.text = Money.Text(stored.Cash.Value);
         ApplyLocks();
     }
 

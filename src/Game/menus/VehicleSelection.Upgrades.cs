@@ -10,11 +10,11 @@ public sealed partial class VehicleSelection
 {
     private int lastOffered = -1;
 
-    public void EngineUpgrade() => Offer(0, BikePart.Engine, engineren, outlinerengine, engine_upgarde, "would you like to upgrade the Engine for " + engine + "?", 0, "ENGINE");
+    public void EngineUpgrade() => Offer(0, BikePart.Engine, engineren, outlinerengine, engine_upgarde, "would you like to upgrade the Engine for " + Money.Text(engine) + "?", 0, "ENGINE");
 
-    public void BrakeUpgarde() => Offer(1, BikePart.Brake, brakeren, outlinebrake, brake_upgrade, "would you like to upgrade the brakes for " + brake + "?", 2, "BRAKE");
+    public void BrakeUpgarde() => Offer(1, BikePart.Brake, brakeren, outlinebrake, brake_upgrade, "would you like to upgrade the brakes for " + Money.Text(brake) + "?", 2, "BRAKE");
 
-    public void TyreUpgarde() => Offer(2, BikePart.Tyre, tyreren, outlinertyre, tyres_upgarde, "would you like to upgrade the Tyres for " + tyre + "?", 1, "TYRE");
+    public void TyreUpgarde() => Offer(2, BikePart.Tyre, tyreren, outlinertyre, tyres_upgarde, "would you like to upgrade the Tyres for " + Money.Text(tyre) + "?", 1, "TYRE");
 
     /// <summary>Opens the confirmation for a part of the shown bike: it lights up and the camera moves to it.</summary>
     private void Offer(int selection, BikePart part, List<MeshRenderer> parts, Material? outline, List<BikeUpgrade> tables, string question, int picture, string title)

@@ -131,7 +131,7 @@ public sealed partial class VehicleSelection : Behaviour
     {
         int n = current_player;
         bool owned = Owns(n);
-        if (texts[1] is { } price) price.text = owned ? "OWNED" : Money(bike_prices[n]);
+        if (texts[1] is { } price) price.text = owned ? "OWNED" : Money.Text(bike_prices[n]);
         if (bikeName is not null) bikeName.text = Art.BikeTuning.Bikes[n].Name.ToUpperInvariant();
         if (bikeNumber is not null) bikeNumber.text = "BIKE " + (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + " OF " + bikes.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
         buy_btn?.SetActive(!owned);
@@ -148,11 +148,9 @@ public sealed partial class VehicleSelection : Behaviour
             if (part_btns[p] is { } b) b.interactable = owned && Level(Part(p), n) < BikeUpgrade.MaxLevel;
     }
 
-    public static string Money(int amount) => "$" + amount.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture);
-
     private void ShowCash()
     {
-        if (texts[0] is { } cash) cash.text = Money(Cash.Value);
+        if (texts[0] is { } cash) cash.text = Money.Text(Cash.Value);
     }
 
     /// <summary>The next-level price of each part of the shown bike, shown under its bar.</summary>
@@ -170,7 +168,7 @@ public sealed partial class VehicleSelection : Behaviour
         void SetText(Text? t, int price, BikePart part)
         {
             if (t is null) return;
-            t.text = Level(part, n) >= BikeUpgrade.MaxLevel ? "MAX  " + Money(price) : Money(price);
+            t.text = Level(part, n) >= BikeUpgrade.MaxLevel ? "MAX  " + Money.Text(price) : Money.Text(price);
         }
     }
 
@@ -256,7 +254,7 @@ public sealed partial class VehicleSelection : Behaviour
 
     private void NotEnoughCash(int price)
     {
-        if (failedText is not null) failedText.text = "YOU NEED " + Money(price - Cash.Value) + " MORE";
+        if (failedText is not null) failedText.text = "YOU NEED " + Money.Text(price - Cash.Value) + " MORE";
         Upgradefailedpanel?.SetActive(true);
     }
 

@@ -34,7 +34,7 @@ public static class LevelSelectionScene
         screen.sound_source = frame.Sound;
         screen.music_source = frame.Music;
         screen.button = SoundBank.Get(SoundBank.Click);
-        frame.Cash.text = Stored.Of(screen.Engine).Cash.Value.ToString();
+        frame.Cash.text = Money.Text(Stored.Of(screen.Engine).Cash.Value);
         screen.LevelInfo_messages.AddRange(Messages(stunt));
         Action<string> click = screen.btnEvent;
 

@@ -96,7 +96,7 @@ public static class StuntHud
         layout.fail_positions = list.gameObject;
 
         RaceScreen.Icon(p, RaceIcons.Coin(), 40, V(200, 10));
-        layout.fail_cash_text = UiFactory.Text(p, "Cash", "0", Text.HeadingSize, V(0.5f, 0.5f), V(320, 10), V(200, 50), TextAnchor.MiddleLeft, UiStyle.Gold, true);
+        layout.fail_cash_text = UiFactory.Text(p, "Cash", Money.Text(0), Text.HeadingSize, V(0.5f, 0.5f), V(320, 10), V(200, 50), TextAnchor.MiddleLeft, UiStyle.Gold, true);
 
         Btn(p, RaceButtons.Home, "HOME", V(0, 0), V(28, 28), V(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
         Btn(p, RaceButtons.Garage, "GARAGE", V(0, 0), V(192, 28), V(170, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);

@@ -106,7 +106,7 @@ public class GarageTests
         var s = Start(run, new() { [ConstantValues.PlayerCashKey] = price - 1 });
         var g = Shown(s);
         s.Click(MenuButtons.Garage.EngineUpgrade);
-        Assert.Equal("would you like to upgrade the Engine for " + price + "?", g.upgrade_text!.text);
+        Assert.Equal("would you like to upgrade the Engine for " + Money.Text(price) + "?", g.upgrade_text!.text);
         s.Click(MenuButtons.Garage.Upgrade);
         Assert.True(g.Upgradefailedpanel!.activeSelf);
         Assert.Equal(0, Level(ConstantValues.EngineKey, 0));

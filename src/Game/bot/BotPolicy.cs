@@ -60,6 +60,7 @@ public static class BotPolicy
         if (v.Can(RaceButtons.DismissHint)) return RaceButtons.DismissHint;
         if (v.RaceOverdue && v.Can(RaceButtons.Retry)) return RaceButtons.Retry; // a race that never ends is started again
         if (v.Can(RaceButtons.Resume)) return RaceButtons.Resume;
+        if (v.Can(MenuButtons.Garage.ConfirmBuy)) return MenuButtons.Garage.ConfirmBuy;
         if (v.Can(MenuButtons.Garage.Upgrade))
             return v.Garage is { } g && v.Cash >= g.OfferedPrice ? MenuButtons.Garage.Upgrade : MenuButtons.Garage.UpgradeCancel;
         return null;

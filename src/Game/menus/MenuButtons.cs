@@ -113,6 +113,8 @@ public static class MenuButtons
         public const string Upgrade = "Buy", UpgradeCancel = "UpgradeCancel";
         /// <summary>OK on the not-enough-cash notice.</summary>
         public const string CloseUpgradeFailed = "CloseUpgradeFailed";
+        /// <summary>BUY and CANCEL on the purchase confirmation that BUY opens.</summary>
+        public const string ConfirmBuy = "ConfirmBuy", CancelBuy = "CancelBuy";
     }
 
     /// <summary>The daily reward panel and the notice after a claim.</summary>

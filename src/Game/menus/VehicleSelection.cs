@@ -53,6 +53,12 @@ public sealed partial class VehicleSelection : Behaviour
     public GameObject? Upgradefailedpanel, reward_panel, VS_RvPanel;
     public Text? failedText;
     public Button? confirmButton, watchVideoButton;
+    /// <summary>The purchase confirmation, its question and its BUY button.</summary>
+    public GameObject? buyDialog;
+    public Text? buyText;
+    public Button? buyConfirmButton;
+    /// <summary>The lock badge's words: what opens the shown bike, or that it can be bought now.</summary>
+    public Text? lockReason;
     public AudioSource? music_source, sound_source;
     public AudioClip? button, vehicle_change_sound;
 
@@ -144,6 +150,7 @@ public sealed partial class VehicleSelection : Behaviour
         shownSecond = -1;
         ratingsShown = false;
         if (!owned) ShowWaitingText(Application.Now);
+        ShowLockReason(n);
         for (int p = 0; p < part_btns.Length; p++)
             if (part_btns[p] is { } b) b.interactable = owned && Level(Part(p), n) < BikeUpgrade.MaxLevel;
     }
@@ -151,6 +158,7 @@ public sealed partial class VehicleSelection : Behaviour
     private void ShowCash()
     {
         if (texts[0] is { } cash) cash.text = Money.Text(Cash.Value);
+        ShowLockReason(current_player);
     }
 
     /// <summary>The next-level price of each part of the shown bike, shown under its bar.</summary>
@@ -205,6 +213,7 @@ public sealed partial class VehicleSelection : Behaviour
     /// <summary>Escape closes the open notice or offer, or leaves the garage.</summary>
     private void Back()
     {
+        if (buyDialog is { activeSelf: true }) { CancelBuy(); return; } // the question opened last is on top
         if (RewardPanels.CloseTop()) return;
         if (Upgradefailedpanel is { activeSelf: true }) { CloseUpgradeFailed(); return; }
         if (VS_RvPanel is { activeSelf: true }) { LockVS_RVPanel(false); return; }
@@ -218,7 +227,7 @@ public sealed partial class VehicleSelection : Behaviour
         Click();
         switch (name)
         {
-            case MenuButtons.Garage.Buy: BuyBike(); break;
+            case MenuButtons.Garage.Buy: OfferBike(); break;
             case MenuButtons.Garage.Play: Play(); break;
             case MenuButtons.Garage.Back:
                 ConstantValues.SceneToBeLoaded = ConstantValues.MainMenuScene;
@@ -231,25 +240,6 @@ public sealed partial class VehicleSelection : Behaviour
     private void Click()
     {
         if (sound_source is not null && button is not null) sound_source.PlayOneShot(button);
-    }
-
-    /// <summary>Buys the shown bike when the cash covers its price; otherwise says how much is missing.</summary>
-    private void BuyBike()
-    {
-        int n = current_player;
-        if (Owns(n)) return;
-        int price = bike_prices[n];
-        // cash equal to the price buys the bike, as it buys an upgrade
-        if (!Cash.TrySpend(price))
-        {
-            NotEnoughCash(price);
-            return;
-        }
-        Stored.Of(Engine).Bikes.Unlock(n);
-        ShowCash();
-        ShowBike();
-        Celebrate();
-        FocusMain();
     }
 
     private void NotEnoughCash(int price)

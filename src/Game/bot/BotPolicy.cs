@@ -83,7 +83,7 @@ public static class BotPolicy
         ConstantValues.TrackSelectionScene => First(v, MenuButtons.Tracks.Select),
         ConstantValues.GamePlayScene => Race(v),
         ConstantValues.StuntModeScene => Stunt(v),
-        _ => First(v, MenuButtons.ComingSoon.Home), // a screen still in the workshop leads home
+        _ => First(v, MenuButtons.ComingSoon.Back), // a screen still in the workshop leads back to the modes
     };
 
     private static string? First(BotView v, params string[] names)

@@ -150,6 +150,7 @@ public static class MenuButtons
     /// <summary>The COMING SOON screen of a scene still in the workshop.</summary>
     public static class ComingSoon
     {
-        public const string Home = "home";
+        /// <summary>BACK, to the mode screen that opened it.</summary>
+        public const string Back = "back";
     }
 }

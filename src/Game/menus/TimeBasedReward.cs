@@ -86,7 +86,8 @@ public sealed class TimeBasedReward : Behaviour
             case 1:
                 if (Reached(next, now))
                 {
-                    panelWanted = true;
+                    // closed once this run, the panel waits behind the gift button
+                    panelWanted = !RunValues.Current.TimedRewardClosed;
                     StoreNext(DateTime.MinValue); // stays reached until a claim
                     ShowReady(true);
                     TimerOn = false;
@@ -167,6 +168,7 @@ public sealed class TimeBasedReward : Behaviour
     /// <summary>Claims the ready reward (also the reward of the claim-now video) and schedules the next.</summary>
     public void BtnClaimReward()
     {
+        RunValues.Current.TimedRewardClosed = false;
         var timed = Timed;
         int m = timed.RewardMinutesMultiplier;
         int i = Index;
@@ -215,6 +217,7 @@ public sealed class TimeBasedReward : Behaviour
 
     public void HideRewardPanel()
     {
+        if (RewardPanel is { activeSelf: true } && ClaimRewardButton is { activeSelf: true }) RunValues.Current.TimedRewardClosed = true;
         panelWanted = false;
         RewardPanel?.SetActive(false);
     }

@@ -44,6 +44,7 @@ public sealed partial class VehicleSelection
     {
         Click();
         for (int i = 0; i < dialogues.Count; i++) dialogues[i].SetActive(i == 1);
+        rider?.SetActive(false);
         if (bikes.Count > 0 && bikes[current_player].GetComponent<RotateBike>() is { } turntable) turntable.enabled = false;
         confirmButton?.Select();
     }
@@ -94,6 +95,7 @@ public sealed partial class VehicleSelection
         Click();
         foreach (var img in upgradetitleimages) img?.gameObject.SetActive(false);
         if (camera is not null) camera.target = camera.initial_position?.transform;
+        rider?.SetActive(true);
         if (bikes.Count > 0 && bikes[current_player].GetComponent<RotateBike>() is { } turntable) turntable.enabled = true;
         var focus = lastOffered switch { 0 => part_btns[0], 1 => part_btns[2], 2 => part_btns[1], _ => null };
         (focus is { interactable: true } ? focus : play_btn?.GetComponent<Button>())?.Select();

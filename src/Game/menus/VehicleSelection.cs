@@ -48,6 +48,8 @@ public sealed partial class VehicleSelection : Behaviour
     public Material? outlinerengine, outlinertyre, outlinebrake;
     public List<Material?> resetMat = new();
     public CameraMove? camera;
+    /// <summary>The rider standing beside the bikes: out of the way while the camera is close to a part.</summary>
+    public GameObject? rider;
     public ParticleSystem? partyplayer;
     public GameObject? Particles;
     public GameObject? Upgradefailedpanel, reward_panel, VS_RvPanel;

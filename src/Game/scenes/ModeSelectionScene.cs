@@ -19,7 +19,7 @@ public static class ModeSelectionScene
 {
     public const string SceneName = ConstantValues.ModeSelectionScene;
 
-    private static readonly string[] Titles = { "RACE", "SURVIVAL", "KNOCKOUT", "STUNT", "PVP", "FREE RIDE", "SIDE RUN" };
+    internal static readonly string[] Titles = { "RACE", "SURVIVAL", "KNOCKOUT", "STUNT", "PVP", "FREE RIDE", "SIDE RUN" };
 
     private static readonly string[] Messages =
     {

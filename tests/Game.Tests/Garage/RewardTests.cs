@@ -223,4 +223,22 @@ public class RewardTests
         s.Advance(1);
         Assert.Equal("07:59:59", Timed(s).TimerText!.text);
     }
+
+    [Fact]
+    public void A_ready_gift_closed_in_the_menu_stays_closed_in_the_garage_until_its_button_is_pressed()
+    {
+        using var run = new GameRun();
+        var s = Start(run, scene: ConstantValues.MainMenuScene);
+        CloseDaily(s);
+        Assert.True(Timed(s).RewardPanel!.activeSelf);
+        Assert.True(s.Click(MenuButtons.TimedReward.Close));
+        s.Click(MenuButtons.Main.Play);
+        WaitFor(s, ConstantValues.VehicleSelectionScene);
+        s.RunFrames(3);
+        var t = Timed(s);
+        Assert.False(t.RewardPanel!.activeSelf);
+        Assert.True(s.Click(MenuButtons.TimedReward.Gift)); // the gift button still opens it
+        Assert.True(t.RewardPanel.activeSelf);
+        Assert.True(t.ClaimRewardButton!.activeSelf);
+    }
 }

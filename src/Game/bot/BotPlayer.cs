@@ -34,7 +34,7 @@ public sealed class BotPlayer : Behaviour
     /// <summary>Seconds a race may run without a result before the bot starts it again (the longest race takes about five minutes).</summary>
     public const double RaceLimitSeconds = 900;
 
-    public static BotPlayer? Instance;
+    [ThreadStatic] public static BotPlayer? Instance;
 
     /// <summary>End the run after this many results (none: play on).</summary>
     public int? races;
@@ -58,9 +58,9 @@ public sealed class BotPlayer : Behaviour
     private string? lastPressed;
 
     /// <summary>Makes the bot when the run asks for it (the launch objects call this).</summary>
-    public static void StartIfAsked()
+    public static void StartIfAsked(Engine engine)
     {
-        if (GameOptions.Of(Engine.Current) is not { Bot: true } o) return;
+        if (GameOptions.Of(engine) is not { Bot: true } o) return;
         var bot = new GameObject("BotPlayer").AddComponent<BotPlayer>();
         bot.races = o.BotRaces;
         bot.videos = o.BotVideos;
@@ -69,7 +69,7 @@ public sealed class BotPlayer : Behaviour
     protected override void Awake()
     {
         if (!Singletons.KeepFirst(ref Instance, this)) return;
-        trace = Engine.Current.GetService<Trace>();
+        trace = Engine.GetService<Trace>();
     }
 
     protected override void OnDestroy() => Singletons.Release(ref Instance, this);
@@ -77,7 +77,7 @@ public sealed class BotPlayer : Behaviour
     protected override void Update()
     {
         if (stopping) return;
-        var engine = Engine.Current;
+        var engine = Engine;
         double now = engine.Clock.UnscaledTimeD;
         string active = engine.Scenes.ActiveSceneName;
         if (active != scene) NewScene(active, now);
@@ -101,7 +101,7 @@ public sealed class BotPlayer : Behaviour
 
     private BotView Look(double now)
     {
-        var (highest, selected) = BotEyes.Levels(Engine.Current);
+        var (highest, selected) = BotEyes.Levels(Engine);
         return new BotView
         {
             Screen = scene,
@@ -147,7 +147,7 @@ public sealed class BotPlayer : Behaviour
                 : StuntModeHandler.Instance is { player: { } stunter } course
                     ? $"the rider at {stunter.transform.position}, stunt course {course.level}"
                     : "no rider on the grid";
-            Engine.Current.Log.Warning($"bot: no result after {RaceLimitSeconds:0} s ({where}); the race is started again");
+            Engine.Log.Warning($"bot: no result after {RaceLimitSeconds:0} s ({where}); the race is started again");
         }
         return true;
     }
@@ -208,6 +208,6 @@ public sealed class BotPlayer : Behaviour
     {
         if (stuckSaid || Riding || now - Math.Max(lastPress, sceneSince) < StuckSeconds) return;
         stuckSaid = true;
-        Engine.Current.Log.Warning($"bot: nothing to press on {scene} for {StuckSeconds:0} s");
+        Engine.Log.Warning($"bot: nothing to press on {scene} for {StuckSeconds:0} s");
     }
 }

@@ -61,7 +61,8 @@ public static class TrackFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or JsonException) { return null; }
     }
 
-    private static readonly Dictionary<int, TrackDefinition> loaded = new();
+    // read once and shared by the engines of every thread
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, TrackDefinition> loaded = new();
     /// <summary>The pack's tracks, read once for each opened pack (a launch opens its own).</summary>
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Platform.Services.AssetPacks.AssetPack, Dictionary<int, TrackDefinition>> fromPack = new();
 
@@ -70,8 +71,7 @@ public static class TrackFile
     {
         if (track == 0)
         {
-            if (!loaded.TryGetValue(track, out var core)) loaded[track] = core = Read(PathOf(track));
-            return core;
+            return loaded.TryGetValue(track, out var core) ? core : loaded.GetOrAdd(track, Read(PathOf(track)));
         }
         if (!InPack(track)) throw new ArgumentOutOfRangeException(nameof(track), $"there is no track {track}");
         var pack = OpenPack ?? throw new TrackNotInstalledException(track);

@@ -16,7 +16,7 @@ namespace Throttle.Game.Menus;
 public sealed class ModeSelection : Behaviour
 {
     public const int ModeCount = 7;
-    public static ModeSelection? Instance;
+    [ThreadStatic] public static ModeSelection? Instance;
 
     /// <summary>1 once the mode reward of this screen was granted; the race screen puts it back to 0.</summary>
     public static int modeNumber { get => RunValues.Current.modeNumber; set => RunValues.Current.modeNumber = value; }

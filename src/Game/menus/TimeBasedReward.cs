@@ -21,7 +21,7 @@ public sealed class TimeBasedReward : Behaviour
     public const string NotSet = ConstantValues.NoRewardTime;
     public const string NotificationChannel = "6666";
 
-    public static TimeBasedReward? Instance;
+    [ThreadStatic] public static TimeBasedReward? Instance;
 
     public int[] Rewards = { 500, 1000, 2000, 4000 };
     public Text? TimerText, DescriptionText, CoinsText;
@@ -229,5 +229,5 @@ public sealed class TimeBasedReward : Behaviour
 
     /// <summary>Schedules a desktop notification the given minutes from now.</summary>
     public void NotificationCall(string title, string body, int minutes)
-        => Engine.Current.GetService<LocalNotifications>()?.Schedule(title, body, Application.Now.AddMinutes(minutes), NotificationChannel);
+        => Engine.GetService<LocalNotifications>()?.Schedule(title, body, Application.Now.AddMinutes(minutes), NotificationChannel);
 }

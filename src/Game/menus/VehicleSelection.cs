@@ -19,7 +19,7 @@ public sealed partial class VehicleSelection : Behaviour
 {
     public const int VideoCash = 3000;
 
-    public static VehicleSelection? Instance;
+    [ThreadStatic] public static VehicleSelection? Instance;
 
     // ---- set in the scene ----
     public List<GameObject> bikes = new();

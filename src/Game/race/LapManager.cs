@@ -26,7 +26,7 @@ public sealed class LapManager : Behaviour
     /// <summary>The podium place that means "not on the podium".</summary>
     public const int OffPodium = 5;
 
-    public static LapManager? Instance;
+    [ThreadStatic] public static LapManager? Instance;
 
     public int laps = 1;
     public int lap_counter;

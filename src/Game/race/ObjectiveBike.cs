@@ -11,7 +11,7 @@ namespace Throttle.Game.Race;
 /// </summary>
 public sealed class ObjectiveBike : Behaviour
 {
-    public static ObjectiveBike? Instance;
+    [ThreadStatic] public static ObjectiveBike? Instance;
     public Image? Bike;
     public Text? BikeName;
     public int BikeToUnlock;

@@ -21,7 +21,7 @@ public sealed class BundlesRetriever : Behaviour
     public const float NetworkRetrySeconds = 2f;
     public const int Downloaded = 2;
 
-    public static BundlesRetriever? Instance;
+    [ThreadStatic] public static BundlesRetriever? Instance;
 
     /// <summary>A retrieval request has been issued and has not failed.</summary>
     public static bool DownloadStarted { get => RunValues.Current.DownloadStarted; set => RunValues.Current.DownloadStarted = value; }
@@ -93,7 +93,7 @@ public sealed class BundlesRetriever : Behaviour
     public void OpenRetrievedCopy()
     {
         if (ConstantValues.AssetBundleLoaded || Stored.Of(Engine).BundleDownloadStatus != Downloaded) return;
-        if (Engine.Current.GetService<LocalAssetPackClient>()?.OpenCopy(ConstantValues.AssetBundleName) is not { } pack) return;
+        if (Engine.GetService<LocalAssetPackClient>()?.OpenCopy(ConstantValues.AssetBundleName) is not { } pack) return;
         Singletons.KeepFirst(ref Instance, this);
         AssetBundle = pack;
         ConstantValues.AssetBundleLoaded = true;
@@ -139,7 +139,7 @@ public sealed class BundlesRetriever : Behaviour
 
     private IEnumerator Retrieve()
     {
-        var client = Engine.Current.GetService<LocalAssetPackClient>();
+        var client = Engine.GetService<LocalAssetPackClient>();
         if (client is null) { Log.Error("the track pack cannot be retrieved: no delivery client"); sequence = null; yield break; }
         if (Stored.Of(Engine).BundleDownloadStatus != Downloaded)
         {

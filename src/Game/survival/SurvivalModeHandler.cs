@@ -24,7 +24,7 @@ public sealed partial class SurvivalModeHandler : Behaviour
     public const float CompletePanelDelay = 2f;
     public const float StopVelocityScale = 0.125f;
 
-    public static SurvivalModeHandler? Instance;
+    [ThreadStatic] public static SurvivalModeHandler? Instance;
 
     public GameObject? player;
     public BikeAnimation? BikeAnim;

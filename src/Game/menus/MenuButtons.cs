@@ -50,6 +50,10 @@ public static class MenuButtons
         /// <summary>TRY IT on the secret mode's notice: picks survival.</summary>
         public const string ClaimMode = "ClaimMode";
 
+        /// <summary>The lock over a locked card (knockout, survival): it says what opens the mode.</summary>
+        public const string LockedPrefix = "LockedMode:";
+        public static string Locked(int mode) => LockedPrefix + Number(mode);
+
         /// <summary>A mode's number as the handler hears it.</summary>
         public static string Number(int mode) => mode.ToString(CultureInfo.InvariantCulture);
 

@@ -118,9 +118,11 @@ public static class RaceScreen
         ui.gameplay_panels.Add(bikeHud.gameObject);
         layout.Meter = bikeHud.transform.Find("Dashboard")?.gameObject;
         // the steering buttons are the "button" layout; "tilt" steers with the keys or the stick
-        var buttons = UiFactory.Group(bikeHud, "ButtonsControl");
+        // they stay among the on-screen controls, which give way to the keyboard and the pad
+        var touch = bikeHud.transform.Find(BikeHud.TouchGroup) ?? bikeHud.transform;
+        var buttons = UiFactory.Group(touch, "ButtonsControl");
         foreach (var n in new[] { RidingButtons.SteerLeft, RidingButtons.SteerRight })
-            bikeHud.transform.Find(n)?.SetParent(buttons.transform, false);
+            touch.Find(n)?.SetParent(buttons.transform, false);
         layout.buttons_control = buttons.gameObject;
         var tilt = UiFactory.Group(bikeHud, "TiltControl");
         UiFactory.Text(tilt, "Hint", "STEER: A / D OR THE STICK", Text.SmallSize, V(0, 0), V(UiStyle.SafeMargin + 140, UiStyle.SafeMargin + 20), V(280, 30),

@@ -60,8 +60,8 @@ public sealed partial class VehicleSelection
         if (Owns(n) || n >= bike_prices.Length) { lockReason.text = ""; return; }
         int price = bike_prices[n];
         bool affordable = Cash.Value >= price;
-        lockReason.text = affordable ? "YOU CAN BUY IT NOW FOR " + Money.Text(price)
-            : "BUY IT FOR " + Money.Text(price) + ": " + Money.Text(price - Cash.Value) + " MORE TO GO";
+        lockReason.text = affordable ? "BUY IT NOW FOR " + Money.Text(price)
+            : "BUY FOR " + Money.Text(price) + ": " + Money.Text(price - Cash.Value) + " TO GO";
         lockReason.color = affordable ? UiStyle.Success : UiStyle.MutedText;
         if (lock_bikes[n]?.transform.Find("Locked")?.GetComponent<Text>() is { } heading)
             heading.text = affordable ? "FOR SALE" : "LOCKED";

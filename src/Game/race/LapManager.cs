@@ -255,7 +255,7 @@ public sealed class LapManager : Behaviour
         if (ui is null) return;
         string p = place.ToString(CultureInfo.InvariantCulture);
         if (ui.cash_text is not null) ui.cash_text.text = Money.Text(cash);
-        if (ui.p1txt is not null) ui.p1txt.text = RaceRewards.PlaceLine(place);
+        if (ui.p1txt is not null) ui.p1txt.text = Stunt ? RaceRewards.CourseLine : RaceRewards.PlaceLine(place);
         if (ui.p2txt is not null) ui.p2txt.text = p;
         if (ui.p3txt is not null) ui.p3txt.text = p;
         if (ui.leveltxt is not null) ui.leveltxt.text = (LevelSelection.selected_level + 1).ToString(CultureInfo.InvariantCulture);

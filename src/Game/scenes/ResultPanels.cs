@@ -49,6 +49,8 @@ public static class ResultPanels
     {
         var shade = Widgets.Shade(canvas, name, Color.Hex("#06080C", 0.5f));
         var panel = UiFactory.Panel(shade, "Card", V(0.5f, 0.5f), Vector2.Zero, size);
+        // solid enough that nothing behind it (the rate panel, the course) competes with its rows
+        panel.color = UiStyle.Panel.WithAlpha(0.97f);
         panel.cornerRadius = 24;
         shade.gameObject.SetActive(false);
         return panel;

@@ -84,18 +84,18 @@ public static class VehicleSelectionScene
         for (int n = 0; n < g.bikes.Count; n++)
         {
             bool waits = WaitingUnlock.Waits(n);
-            var badge = UiFactory.Panel(main, "LockBadge" + n, new Vector2(0.5f, 1), new Vector2(-200, waits ? -150 : -118), new Vector2(400, waits ? 164 : 100));
+            var badge = UiFactory.Panel(main, "LockBadge" + n, new Vector2(0.5f, 1), new Vector2(-200, -118), new Vector2(420, waits ? 164 : 100));
             RewardScreens.Icon(badge, "Lock", GarageIcons.Lock(), new Vector2(0, 1), new Vector2(14, -10), 44, UiStyle.Gold);
             UiFactory.Text(badge, "Locked", "LOCKED", Text.BodySize, new Vector2(0, 1), new Vector2(70, -10), new Vector2(310, 44), TextAnchor.MiddleLeft, bold: true);
             Text? wait = null;
             if (waits)
-                wait = UiFactory.Text(badge, "UnlockTime", "", Text.BodySize, new Vector2(0, 0), new Vector2(16, 12), new Vector2(370, 30), TextAnchor.MiddleLeft, UiStyle.Accent, bold: true);
+                wait = UiFactory.Text(badge, "UnlockTime", "", Text.BodySize, new Vector2(0, 0), new Vector2(16, 12), new Vector2(390, 30), TextAnchor.MiddleLeft, UiStyle.Accent, bold: true);
             g.lock_bikes.Add(badge.gameObject);
             g.BikeUnlockTime.Add(wait);
             badge.gameObject.SetActive(false);
         }
-        g.lockReason = UiFactory.Text(main, "LockReason", "", Text.SmallSize, new Vector2(0.5f, 1), new Vector2(-200, -150), new Vector2(368, 24), TextAnchor.MiddleLeft, UiStyle.MutedText, bold: true);
-        g.unlockText = UiFactory.Text(main, "UnlockText", "", Text.SmallSize, new Vector2(0.5f, 1), new Vector2(-200, -186), new Vector2(368, 24), TextAnchor.MiddleLeft, UiStyle.MutedText);
+        g.lockReason = UiFactory.Text(main, "LockReason", "", Text.SmallSize, new Vector2(0.5f, 1), new Vector2(-200, -176), new Vector2(388, 24), TextAnchor.MiddleLeft, UiStyle.MutedText, bold: true);
+        g.unlockText = UiFactory.Text(main, "UnlockText", "", Text.SmallSize, new Vector2(0.5f, 1), new Vector2(-200, -208), new Vector2(388, 24), TextAnchor.MiddleLeft, UiStyle.MutedText);
 
         var info = UiFactory.Panel(main, "BikeInfo", new Vector2(0, 0), new Vector2(M, M), new Vector2(560, 190));
         g.bikeName = UiFactory.Text(info, "BikeName", "", Text.HeadingSize, new Vector2(0, 1), new Vector2(20, -12), new Vector2(360, 46), TextAnchor.MiddleLeft, bold: true);

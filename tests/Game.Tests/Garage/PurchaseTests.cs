@@ -43,10 +43,10 @@ public class PurchaseTests
     }
 
     [Theory]
-    [InlineData(1, 0, "LOCKED", "MORE TO GO")]       // a waiting bike the cash does not cover
-    [InlineData(1, 1, "FOR SALE", "YOU CAN BUY IT NOW")]
-    [InlineData(5, 0, "LOCKED", "MORE TO GO")]       // a bike only cash opens
-    [InlineData(5, 1, "FOR SALE", "YOU CAN BUY IT NOW")]
+    [InlineData(1, 0, "LOCKED", "BUY FOR {0}: $1,250 TO GO")]   // a waiting bike the cash does not cover
+    [InlineData(1, 1, "FOR SALE", "BUY IT NOW FOR {0}")]
+    [InlineData(5, 0, "LOCKED", "BUY FOR {0}: $1,250 TO GO")]   // a bike only cash opens
+    [InlineData(5, 1, "FOR SALE", "BUY IT NOW FOR {0}")]
     public void A_locked_card_says_what_opens_it_and_a_bike_the_cash_covers_says_so(int bike, int covered, string heading, string words)
     {
         using var run = new GameRun();
@@ -59,8 +59,7 @@ public class PurchaseTests
         var badge = g.lock_bikes[bike]!;
         Assert.True(badge.activeSelf);
         Assert.Equal(heading, badge.transform.Find("Locked")!.GetComponent<Platform.Ui.Text>()!.text);
-        Assert.StartsWith(words, g.lockReason!.text.Replace("BUY IT FOR " + Money.Text(price) + ": " + Money.Text(1250) + " ", ""));
-        Assert.Contains(Money.Text(price), g.lockReason.text);
+        Assert.Equal(string.Format(words, Money.Text(price)), g.lockReason!.text);
         // a bike that also opens by waiting still counts down
         if (WaitingUnlock.Waits(bike)) Assert.Matches(@"^\d+ days : \d\d:\d\d:\d\d$", g.BikeUnlockTime[bike]!.text);
         // on an owned bike the words go

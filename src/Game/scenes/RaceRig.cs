@@ -172,6 +172,7 @@ public sealed class RaceRig
     {
         var built = Setup.Track;
         StartView = GridCamera(built);
+        ObjectiveStage.Build(built, Hud.ObjectivePanel, StartView);
         // after the start view: the flight holds it back while it flies
         Intro = Setup.Flight
             ? TrackIntro.Build(built, Setup.Index, WorldMask, Setup.SkipFlight)

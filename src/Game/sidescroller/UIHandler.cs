@@ -197,10 +197,10 @@ public sealed class UIHandler : Behaviour, ISideScreen
         int owed = r.Paid - (paid?.Paid ?? 0);
         if (owed > 0) cash.Add(owed);
         paid = r;
-        if (PreviousCashText is not null) PreviousCashText.text = Menus.VehicleSelection.Money(r.PreviousCash);
-        if (AirTimeBonusText is not null) AirTimeBonusText.text = Menus.VehicleSelection.Money(r.AirBonus);
-        if (FlipsBonusText is not null) FlipsBonusText.text = Menus.VehicleSelection.Money(r.FlipBonus);
+        if (PreviousCashText is not null) PreviousCashText.text = Money.Text(r.PreviousCash);
+        if (AirTimeBonusText is not null) AirTimeBonusText.text = Money.Text(r.AirBonus);
+        if (FlipsBonusText is not null) FlipsBonusText.text = Money.Text(r.FlipBonus);
         if (LevelCompleteBonusText is not null) LevelCompleteBonusText.text = r.LevelBonusText;
-        if (TotalRewardText is not null) TotalRewardText.text = Menus.VehicleSelection.Money(cash.Value);
+        if (TotalRewardText is not null) TotalRewardText.text = Money.Text(cash.Value);
     }
 }

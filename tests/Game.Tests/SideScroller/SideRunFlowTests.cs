@@ -101,7 +101,7 @@ public sealed class SideRunButtonTests
         Garage.GarageStageRun.WatchVideo(s);
         Assert.Equal(once + ui.PerLevelReward, cash.Value);
         Assert.Equal($"{ui.PerLevelReward} x 2 = {ui.PerLevelReward * 2}", ui.LevelCompleteBonusText.text);
-        Assert.Equal(Throttle.Game.Menus.VehicleSelection.Money(cash.Value), ui.TotalRewardText!.text);
+        Assert.Equal(Throttle.Game.State.Money.Text(cash.Value), ui.TotalRewardText!.text);
         // spent: a second press does not pay again
         Assert.False(s.Click(SideButtons.Double));
         Garage.GarageStageRun.WatchVideo(s);
@@ -176,5 +176,27 @@ public sealed class SideRunButtonTests
         Assert.False(values.crash);
         Assert.Equal(SideRunScene.Screen.HealthPoints.Count - 1, h.TotalHealthPoints);
         Assert.Equal(0, h.CheckpointIndex);
+    }
+}
+
+public sealed class SideRunMenuTests
+{
+    [Fact]
+    public void The_mode_screens_side_run_card_opens_the_stored_course_on_its_objective_panel_and_home_leads_to_the_main_menu()
+    {
+        var ints = new Dictionary<string, int> { [ConstantValues.ModeUnlockKey] = 1, [ConstantValues.SideScrollerLevelKey] = 4 };
+        using var run = Menus.MenuRun.With(ints);
+        var s = Menus.MenuRun.Open(run, ConstantValues.ModeSelectionScene);
+        Assert.True(s.Click(Throttle.Game.Menus.MenuButtons.Modes.SideRun));
+        Assert.True(s.Click(Throttle.Game.Menus.MenuButtons.Modes.Select));
+        Menus.MenuRun.WaitFor(s, ConstantValues.SideScrollerModeScene, 10);
+        var h = SideRunScene.Handler;
+        Assert.Equal(4, h.level);
+        Assert.True(h.ObjectivePanel!.activeSelf);
+        var texts = s.Engine.FindObjectsOfType<Platform.Ui.Text>().Select(t => t.text).ToList();
+        Assert.DoesNotContain("COMING SOON", texts);
+        Assert.Contains(texts, t => t.StartsWith("SIDE RUN 5: ", StringComparison.Ordinal));
+        Assert.True(s.Click(SideButtons.Home));
+        Menus.MenuRun.WaitFor(s, ConstantValues.MainMenuScene, 10);
     }
 }

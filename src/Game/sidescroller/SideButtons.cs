@@ -28,5 +28,4 @@ public static class SideButtons
     /// <summary>Held: throttle, brake, lean back, lean forward, the boost; pressed: jump and nitro.</summary>
     public const string Race = "RaceInput", Brake = "BrakeInput", Left = "LeftInput", Right = "RightInput", Boost = "BoostSpeed",
         Jump = "Jump", Nitro = "NOSStatus";
-
 }

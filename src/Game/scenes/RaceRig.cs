@@ -97,11 +97,9 @@ public sealed class RaceRig
             loaded = load();
             return true;
         }
-        catch (Exception e) when (e is TrackFileException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is TrackFileException or ContentFileException or IOException or UnauthorizedAccessException)
         {
-            Log.Error(failure + e.Message);
-            ConstantValues.SceneToBeLoaded = ConstantValues.MainMenuScene;
-            SceneManager.LoadScene(ConstantValues.LoadingScene);
+            ContentFault.BackToMenu(Engine.Current, failure + e.Message, Services.GameNotices.RideDamaged);
             loaded = default;
             return false;
         }
@@ -174,6 +172,7 @@ public sealed class RaceRig
     {
         var built = Setup.Track;
         StartView = GridCamera(built);
+        ObjectiveStage.Build(built, Hud.ObjectivePanel, StartView);
         // after the start view: the flight holds it back while it flies
         Intro = Setup.Flight
             ? TrackIntro.Build(built, Setup.Index, WorldMask, Setup.SkipFlight)

@@ -106,6 +106,9 @@ public static class RaceScreen
             kick.rider = player.GetComponentInChildren<BikeAnimation>();
             kick.opponents = lap.enemy;
             kickBtn.onPress.AddListener(() => kick.kickEvent(true));
+            var keys = player.AddComponent<KnockoutKeys>();
+            keys.kick = kick;
+            keys.ui = ui;
         }
         if (ui.stick is { } stick)
             foreach (var c in player.GetComponentsInChildren<Collider>(true))
@@ -184,7 +187,7 @@ public static class RaceScreen
         Icon(clock, RaceIcons.Stopwatch(), 34, V(-120, 0));
         layout.time_text = UiFactory.Text(clock, "Time", "00:00", Text.BodySize + 4, V(0.5f, 0.5f), V(-55, 0), V(110, 40), TextAnchor.MiddleLeft, UiStyle.Text, true);
         Icon(clock, RaceIcons.Coin(), 30, V(30, 0));
-        UiFactory.Text(clock, "Wallet", Stored.Of(root.Engine).Cash.Value.ToString(CultureInfo.InvariantCulture), Text.BodySize, V(0.5f, 0.5f), V(102, 0), V(110, 40),
+        UiFactory.Text(clock, "Wallet", Money.Text(Stored.Of(root.Engine).Cash.Value), Text.BodySize, V(0.5f, 0.5f), V(102, 0), V(110, 40),
             TextAnchor.MiddleLeft, UiStyle.Gold, true);
         var levelCard = UiFactory.Panel(root, "LevelCard", V(1, 1), V(-m - 388, -m), V(96, 64));
         UiFactory.Text(levelCard, "Label", "LEVEL", Text.SmallSize - 4, V(0.5f, 1), V(0, -6), V(90, 20), color: UiStyle.MutedText, bold: true);

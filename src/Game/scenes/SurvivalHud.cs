@@ -34,8 +34,7 @@ public static class SurvivalHud
 
     private static void Objectives(SurvivalModeHandler h, Canvas canvas)
     {
-        var card = RaceHud.OfferPanel(canvas, "SURVIVAL LEVEL", "REACH EVERY TARGET ON THE ENDLESS ROAD", 640);
-        if (card.transform.Find("Offer")?.GetComponent<Text>() is { } offer) offer.text = "RIDE A LOCKED BIKE FOR THIS RUN";
+        var card = RaceHud.OfferPanel(canvas, "SURVIVAL LEVEL", "REACH EVERY TARGET ON THE ENDLESS ROAD", "RIDE A LOCKED BIKE IN THIS RUN", "FOR ONE RIDE, IN PLACE OF YOUR OWN", 640, 0);
         h.ObjectivesPanel = card.transform.parent!.gameObject;
         h.LevelNumberText = card.transform.Find("Heading")?.GetComponent<Text>();
         string[] labels = { "COLLECT COINS: ", "RIDE FOR SECONDS: ", "COVER DISTANCE (SECONDS): ", "CLOSE CALLS: ", "KNOCK DOWN RIVALS: " };

@@ -194,7 +194,7 @@ public sealed partial class SurvivalModeHandler : Behaviour
         Stored.Of(Engine).Progress.SurvivalLevel = SurvivalProgress.NextLevel(ConstantValues.CurrentSurvivalLevl, LevelsAttributes.Count);
         VictorySound?.Play();
         Stored.Of(Engine).Cash.Add(VictoryReward);
-        if (VictoryCashText is not null) VictoryCashText.text = Menus.VehicleSelection.Money(VictoryReward);
+        if (VictoryCashText is not null) VictoryCashText.text = Money.Text(VictoryReward);
         start_timer = false;
         if (VictoryTimeText is not null) VictoryTimeText.text = NumberText.Clock((int)(minutes * 60 + seconds));
         GameSound?.Stop();

@@ -158,11 +158,7 @@ public static class SurvivalHud
     private static GameObject Complete(SurvivalModeHandler h, Canvas canvas)
     {
         var p = ResultPanels.Shaded(canvas, "LevelCompletePanel", V(860, 440));
-        var trophy = UiFactory.Image(p, "Trophy", Color.white, V(0, 1), V(28, -22), V(96, 96));
-        trophy.sprite = RaceIcons.Trophy();
-        trophy.raycastTarget = false;
-        UiFactory.Text(p, "Headline", "LEVEL COMPLETE!", Text.HeadingSize + 4, V(0, 1), V(140, -30), V(560, 50), TextAnchor.MiddleLeft, UiStyle.Gold, true);
-        UiFactory.Text(p, "Body", "EVERY TARGET REACHED", Text.BodySize, V(0, 1), V(142, -78), V(560, 30), TextAnchor.MiddleLeft, UiStyle.MutedText);
+        SidePanels.Head(p, RaceIcons.Trophy(), "LEVEL COMPLETE!", UiStyle.Gold, "EVERY TARGET REACHED");
         UiFactory.Text(p, "TimeLabel", "TIME", Text.SmallSize, V(0, 1), V(142, -128), V(80, 26), TextAnchor.MiddleLeft, UiStyle.MutedText, true);
         h.VictoryTimeText = UiFactory.Text(p, "Time", "00:00", Text.HeadingSize, V(0, 1), V(224, -128), V(160, 44), TextAnchor.MiddleLeft, UiStyle.Text, true);
         UiFactory.Text(p, "RewardLabel", "REWARD", Text.SmallSize, V(0, 1), V(142, -186), V(100, 26), TextAnchor.MiddleLeft, UiStyle.MutedText, true);

@@ -78,7 +78,7 @@ public static class PvpProfilePanel
             var at = new Vector2((col - (FlagColumns - 1) * 0.5f) * (FlagSize.X + FlagGapX), ((rows - 1) * 0.5f - row) * (FlagSize.Y + FlagGapY));
             var img = UiFactory.Image(grid, PvpButtons.SelectFlag(i), Color.white, new Vector2(0.5f, 0.5f), at, FlagSize);
             img.sprite = flags[i];
-            var highlight = UiFactory.Image(img, "Highlight", Color.clear, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+            var highlight = UiFactory.Image(img, "Highlight", Color.Hex("#FFFFFF", 0.12f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
             highlight.rectTransform.Stretch(-6, -6, -6, -6);
             highlight.cornerRadius = 8;
             highlight.outlineColor = UiStyle.Text;

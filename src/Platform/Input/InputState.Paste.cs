@@ -15,8 +15,23 @@ public sealed partial class InputState
 
     private void TakePaste()
     {
-        if (Clipboard is null || !GetKeyDown(Key.V) || !(GetKey(Key.LeftControl) || GetKey(Key.RightControl))) return;
-        var text = Clipboard.GetText();
+        if (Clipboard is null || !GetKeyDown(Key.V)) return;
+        // a quick Ctrl+V may go down and up between two frames: Control counts as it stood when V went down
+        bool ctrl = GetKey(Key.LeftControl) || GetKey(Key.RightControl);
+        for (int i = 0; i < frameEvents.Count; i++)
+            if (IsControl(frameEvents[i])) { ctrl = !frameEvents[i].Down; break; }
+        for (int i = 0; i < frameEvents.Count; i++)
+        {
+            var e = frameEvents[i];
+            if (IsControl(e)) ctrl = e.Down;
+            else if (e.Down && e.IsKey(Key.V) && ctrl) Paste(Clipboard.GetText());
+        }
+    }
+
+    private static bool IsControl(in InputEvent e) => e.IsKey(Key.LeftControl) || e.IsKey(Key.RightControl);
+
+    private void Paste(string? text)
+    {
         if (string.IsNullOrEmpty(text)) return;
         int n = Math.Min(text.Length, PasteLimit);
         for (int i = 0; i < n; i++)

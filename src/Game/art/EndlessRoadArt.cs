@@ -21,15 +21,15 @@ public static class EndlessRoadArt
     private static readonly Color[] Paint = { Color.Hex("#E5484D"), Color.Hex("#1FB5AD"), Color.Hex("#FFC83D"), Color.Hex("#3A6FE0"), Color.Hex("#FF7A1A"), Color.Hex("#F5F7FA") };
     private static readonly Color[] Walls = { Color.Hex("#D9C7A8"), Color.Hex("#B5655A"), Color.Hex("#C9D1D9"), Color.Hex("#8FA3B8") };
 
-    private static readonly Dictionary<string, Mesh> built = new();
+    // built once and shared by the engines of every thread; of two built at once, the first is kept
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Mesh> built = new();
     private static readonly Material shared = new("EndlessRoad", Color.white) { glossiness = 0.2f };
 
     public static Material Material => shared;
 
     private static Mesh Once(string key, Func<Mesh> make)
     {
-        if (!built.TryGetValue(key, out var m)) built[key] = m = make();
-        return m;
+        return built.TryGetValue(key, out var m) ? m : built.GetOrAdd(key, make());
     }
 
     /// <summary>The deck of a segment: asphalt from z 0 to length, shoulders, lane lines and edge lines.</summary>

@@ -25,13 +25,13 @@ public static class SideBike
     /// <summary>The hip's places on the seat, in the body's frame: at rest, leaning back and leaning forward.</summary>
     public static readonly Vector2 HipRest = Hip - BodyCentre, HipBack = Hip - BodyCentre + new Vector2(-0.22f, -0.04f), HipForward = Hip - BodyCentre + new Vector2(0.16f, 0.05f);
 
-    private static readonly Dictionary<int, ObjectTemplate> templates = new();
+    // shared by the engines of every thread; of two made at once, the first is kept
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, ObjectTemplate> templates = new();
 
     public static ObjectTemplate Template(int bike)
     {
         bike = Math.Clamp(bike, 0, BikeTuning.Bikes.Length - 1);
-        if (!templates.TryGetValue(bike, out var t)) templates[bike] = t = new ObjectTemplate("SideBike" + bike, root => Build(root, bike));
-        return t;
+        return templates.TryGetValue(bike, out var t) ? t : templates.GetOrAdd(bike, new ObjectTemplate("SideBike" + bike, root => Build(root, bike)));
     }
 
     private sealed class Parts

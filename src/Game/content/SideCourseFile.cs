@@ -21,15 +21,14 @@ public static class SideCourseFile
         return Path.Combine(TrackFile.ContentRoot, Folder, $"side{level}.json");
     }
 
-    private static readonly Dictionary<int, SideCourse> loaded = new();
+    // read once and shared by the engines of every thread
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, SideCourse> loaded = new();
 
     /// <summary>Course n, read and checked once per run.</summary>
     public static SideCourse Load(int level)
     {
         if (loaded.TryGetValue(level, out var c)) return c;
-        c = Read(PathOf(level));
-        loaded[level] = c;
-        return c;
+        return loaded.GetOrAdd(level, Read(PathOf(level)));
     }
 
     public static SideCourse Read(string path)

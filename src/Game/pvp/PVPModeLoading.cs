@@ -44,7 +44,7 @@ public sealed class PVPModeLoading : Behaviour
     {
         Singletons.Claim(ref Instance, this);
         var stored = Stored.Of(Engine);
-        if (CashText is not null) CashText.text = Menus.VehicleSelection.Money(stored.Cash.Value);
+        if (CashText is not null) CashText.text = Money.Text(stored.Cash.Value);
         if (NextButton is not null) NextButton.interactable = false;
         if (MenuMusic is not null) MenuMusic.mute = !stored.MusicOn;
         // the profile panel opens by itself on the first visit only

@@ -12,7 +12,7 @@ namespace Throttle.Game.SideScroller;
 /// </summary>
 public sealed class BodyTrigger : Behaviour
 {
-    public static BodyTrigger? instance;
+    [ThreadStatic] public static BodyTrigger? instance;
     private SideRunValues? runValues;
     private SideRunValues Run => runValues ??= SideRunValues.Of(Engine);
     /// <summary>The finish line was crossed.</summary>

@@ -15,7 +15,7 @@ namespace Throttle.Game.SideScroller;
 /// </summary>
 public sealed partial class Motorcycle_Controller : Behaviour
 {
-    public static Motorcycle_Controller? Instance;
+    [ThreadStatic] public static Motorcycle_Controller? Instance;
 
     private SideRunValues? runValues;
     /// <summary>The values every bike of the run shares (the crash flags, control, nitro speed, score).</summary>

@@ -10,7 +10,7 @@ namespace Throttle.Game.Survival;
 /// </summary>
 public sealed class EndlessObjectsRespawner : Behaviour
 {
-    public static EndlessObjectsRespawner? Instance;
+    [ThreadStatic] public static EndlessObjectsRespawner? Instance;
 
     public float TrafficDistance = 250f;
     public float OpponentsDistance = 3000f;

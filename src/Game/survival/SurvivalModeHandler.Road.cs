@@ -84,11 +84,11 @@ public sealed partial class SurvivalModeHandler
 
     private static class RespawnLines
     {
-        private static readonly Dictionary<string, string> lines = new();
+        // shared by the engines of every thread
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> lines = new();
         public static string For(string name)
         {
-            if (!lines.TryGetValue(name, out var line)) lines[name] = line = RespawnLogText + name;
-            return line;
+            return lines.TryGetValue(name, out var line) ? line : lines.GetOrAdd(name, RespawnLogText + name);
         }
     }
 

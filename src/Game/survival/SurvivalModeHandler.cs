@@ -24,7 +24,7 @@ public sealed partial class SurvivalModeHandler : Behaviour
     public const float CompletePanelDelay = 2f;
     public const float StopVelocityScale = 0.125f;
 
-    public static SurvivalModeHandler? Instance;
+    [ThreadStatic] public static SurvivalModeHandler? Instance;
 
     public GameObject? player;
     public BikeAnimation? BikeAnim;
@@ -194,7 +194,7 @@ public sealed partial class SurvivalModeHandler : Behaviour
         Engine.Service<SettingsStorage>().SetInt(ConstantValues.SurvivalLevelKey, SurvivalProgress.NextLevel(ConstantValues.CurrentSurvivalLevl, LevelsAttributes.Count));
         VictorySound?.Play();
         Stored.Of(Engine).Cash.Add(VictoryReward);
-        if (VictoryCashText is not null) VictoryCashText.text = NumberText.Of(VictoryReward);
+        if (VictoryCashText is not null) VictoryCashText.text = Money.Text(VictoryReward);
         start_timer = false;
         if (VictoryTimeText is not null) VictoryTimeText.text = NumberText.Clock((int)(minutes * 60 + seconds));
         GameSound?.Stop();

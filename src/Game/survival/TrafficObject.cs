@@ -10,7 +10,7 @@ namespace Throttle.Game.Survival;
 /// </summary>
 public sealed class TrafficObject : Behaviour
 {
-    public static TrafficObject? Instance;
+    [ThreadStatic] public static TrafficObject? Instance;
 
     public float Speed = 0.2f;
     public float MaxBikeSpeed = 0.5f;

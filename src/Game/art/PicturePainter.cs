@@ -10,13 +10,11 @@ namespace Throttle.Game.Art;
 /// </summary>
 public static class PicturePainter
 {
-    private static readonly Dictionary<string, Texture> painted = new();
+    // painted once and shared by the engines of every thread
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Texture> painted = new();
 
     public static Texture Once(string name, int width, int height, Func<float, float, Color> colourAt)
-    {
-        if (!painted.TryGetValue(name, out var t)) painted[name] = t = Paint(name, width, height, colourAt);
-        return t;
-    }
+        => painted.TryGetValue(name, out var t) ? t : painted.GetOrAdd(name, Paint(name, width, height, colourAt));
 
     public static Texture Paint(string name, int width, int height, Func<float, float, Color> colourAt)
     {

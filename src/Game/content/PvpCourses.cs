@@ -19,7 +19,8 @@ public static class PvpCourses
         return Path.Combine(TrackFile.ContentRoot, Folder, $"duel{level}.json");
     }
 
-    private static readonly Dictionary<int, TrackDefinition> loaded = new();
+    // read once and shared by the engines of every thread
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, TrackDefinition> loaded = new();
 
     /// <summary>Course n, read and checked against its line once per run; a file that cannot be used names itself and the field.</summary>
     public static TrackDefinition Load(int level)
@@ -28,7 +29,6 @@ public static class PvpCourses
         d = TrackFile.Read(PathOf(level));
         if (d.Duel is null) throw new TrackFileException($"track file {d.File}: field \"{TrackFile.DuelFields[0]}\" is missing; a duel course needs its start points, finish and intro camera");
         TrackBuilder.Validate(d, d.FinishHeading);
-        loaded[level] = d;
-        return d;
+        return loaded.GetOrAdd(level, d);
     }
 }

@@ -17,7 +17,7 @@ namespace Throttle.Game.Pvp;
 /// </summary>
 public sealed class PVPModeLoading : Behaviour
 {
-    public static PVPModeLoading? Instance;
+    [ThreadStatic] public static PVPModeLoading? Instance;
 
     public Text? CashText;
     public AudioSource? OpponentSearchSound;

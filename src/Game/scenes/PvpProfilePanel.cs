@@ -78,14 +78,8 @@ public static class PvpProfilePanel
             var at = new Vector2((col - (FlagColumns - 1) * 0.5f) * (FlagSize.X + FlagGapX), ((rows - 1) * 0.5f - row) * (FlagSize.Y + FlagGapY));
             var img = UiFactory.Image(grid, PvpButtons.SelectFlag(i), Color.white, new Vector2(0.5f, 0.5f), at, FlagSize);
             img.sprite = flags[i];
-            var highlight = UiFactory.Image(img, "Highlight", Color.Hex("#FFFFFF", 0.12f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-            highlight.rectTransform.Stretch(-6, -6, -6, -6);
-            highlight.cornerRadius = 8;
-            highlight.outlineColor = UiStyle.Text;
-            highlight.outlineWidth = 4;
-            highlight.raycastTarget = false;
-            highlight.gameObject.SetActive(false);
-            profile.HighlitedFlags.Add(highlight.gameObject);
+            var highlight = MenuScreen.Ring(img, "Highlight", 8);
+            profile.HighlitedFlags.Add(highlight);
             var button = img.gameObject.AddComponent<Button>();
             button.targetGraphic = img;
             button.onClick.AddListener(() => profile.SelectFlag(index));

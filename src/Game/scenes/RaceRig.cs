@@ -97,7 +97,7 @@ public sealed class RaceRig
             loaded = load();
             return true;
         }
-        catch (Exception e) when (e is TrackFileException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is TrackFileException or ContentFileException or IOException or UnauthorizedAccessException)
         {
             ContentFault.BackToMenu(Engine.Current, failure + e.Message, Services.GameNotices.RideDamaged);
             loaded = default;

@@ -60,8 +60,6 @@ public sealed class RaceRig
         public bool Flight { get; init; }
         /// <summary>The flight is skipped at once, as if its skip button had been pressed at the first frame.</summary>
         public bool SkipFlight { get; init; }
-        /// <summary>The riding screen is hidden while a ramp's jump shot follows the bike.</summary>
-        public bool RampShotsHideScreen { get; init; }
     }
 
     public Plan Setup { get; }
@@ -186,7 +184,7 @@ public sealed class RaceRig
         {
             ramp.FC = jumpCam;
             ramp.playercam = Chase.transform;
-            if (!Setup.RampShotsHideScreen) continue;
+            // the riding screen clears for the jump's shot and comes back with the chase camera
             ramp.CloseGamePalyUi = Layout.CloseGamePalyUi;
             ramp.StartUI = Layout.StartUI;
         }

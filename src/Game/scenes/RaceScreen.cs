@@ -116,6 +116,7 @@ public static class RaceScreen
     private static void Controls(UIController ui, UIManager layout, Canvas bikeHud)
     {
         ui.gameplay_panels.Add(bikeHud.gameObject);
+        layout.riding_screen = bikeHud.gameObject;
         layout.Meter = bikeHud.transform.Find("Dashboard")?.gameObject;
         // the steering buttons are the "button" layout; "tilt" steers with the keys or the stick
         var buttons = UiFactory.Group(bikeHud, "ButtonsControl");

@@ -131,6 +131,25 @@ public class TrackPackTests
         Assert.Equal(ConstantValues.KnockoutMode, SettingsStore.GetInt(ConstantValues.CurrentModeKey));
     }
 
+    /// <summary>A card picked while the pack a knockout card asked for is on its way is the mode that starts when the pack opens.</summary>
+    [Fact]
+    public void A_card_picked_while_the_pack_comes_is_the_mode_that_starts_when_it_opens()
+    {
+        var ints = new Dictionary<string, int> { [ConstantValues.ModeUnlockKey] = 1, [ConstantValues.Mode3LevelUnlockKey] = 5 };
+        using var run = MenuRun.With(ints).WithFile(LocalAssetPackClient.ControlFile, """{"fail": "NetworkError"}""");
+        var s = MenuRun.Open(run, ConstantValues.ModeSelectionScene);
+        UntilSettled(s);
+        File.WriteAllText(Path.Combine(run.DataDir, LocalAssetPackClient.ControlFile), """{"bytesPerSecond": 2000}""");
+        Assert.True(s.Click(MenuButtons.Modes.Knockout)); // knockout needs the pack: it is fetched again
+        Assert.NotNull(Pack.AfterDownloadTask);
+        // the stunt card picked while the pack comes (the panel over the cards closed would forget the task)
+        s.FindComponent<ModeSelection>()!.btnEvents(MenuButtons.Modes.Stunt);
+        UntilSettled(s);
+        Assert.True(ConstantValues.AssetBundleLoaded);
+        Assert.Equal(ConstantValues.LevelSelectionScene, ConstantValues.SceneToBeLoaded);
+        Assert.Equal(ConstantValues.StuntMode, SettingsStore.GetInt(ConstantValues.CurrentModeKey));
+    }
+
     [Fact]
     public void A_corrupt_pack_is_refused_with_its_code_and_fetched_again_on_the_next_request()
     {

@@ -59,6 +59,8 @@ public sealed class RaceRig
         public bool Knockout { get; init; }
         /// <summary>The track's intro flight (it plays in race mode); without it the intro manager brings the rider at once.</summary>
         public bool Flight { get; init; }
+        /// <summary>The track's own intro file, which makes the lap's part of the flight; none: all of it comes from the racing line.</summary>
+        public IReadOnlyList<IntroShot>? IntroShots { get; init; }
         /// <summary>The flight is skipped at once, as if its skip button had been pressed at the first frame.</summary>
         public bool SkipFlight { get; init; }
     }
@@ -180,7 +182,7 @@ public sealed class RaceRig
         StartView = GridCamera(built);
         // after the start view: the flight holds it back while it flies
         Intro = Setup.Flight
-            ? TrackIntro.Build(built, Setup.Index, WorldMask, Setup.SkipFlight)
+            ? TrackIntro.Build(built, Setup.Index, WorldMask, Setup.SkipFlight, Setup.IntroShots)
             : built.Scenery.AddComponent<TrackCutSManager>();
         Intro.track = Setup.Index;
         Chase = SceneRig.ChaseCamera(Vector3.Zero, 700, WorldMask);

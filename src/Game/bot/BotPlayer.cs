@@ -33,11 +33,17 @@ public sealed class BotPlayer : Behaviour
     public const double StuckSeconds = 60;
     /// <summary>Seconds a race may run without a result before the bot starts it again (the longest race takes about five minutes).</summary>
     public const double RaceLimitSeconds = 900;
+    /// <summary>Seconds of game time without a new result after which the bot gives up and stops the run, with exit code <see cref="StuckExitCode"/>.</summary>
+    public const double NoResultSeconds = 3600;
+    /// <summary>The exit code of a run the bot stopped because it made no progress.</summary>
+    public const int StuckExitCode = 4;
 
     [ThreadStatic] public static BotPlayer? Instance;
 
     /// <summary>End the run after this many results (none: play on).</summary>
     public int? races;
+    /// <summary>Game seconds without a new result before the bot gives up (<see cref="NoResultSeconds"/>; a test waits less).</summary>
+    public double giveUpSeconds = NoResultSeconds;
     public bool videos;
 
     /// <summary>Race results seen in this run, and results since the last knockout.</summary>
@@ -82,9 +88,11 @@ public sealed class BotPlayer : Behaviour
         string active = engine.Scenes.ActiveSceneName;
         if (active != scene) NewScene(active, now);
         if (CountResult(engine)) return;
+        if (GivesUp(engine, now)) return;
         if (now - lastPress < PressSeconds || now - sceneSince < ReadSeconds) return;
 
         PressableButtons.Collect(engine, pressable);
+        loops.Bar(pressable);
         var view = Look(now);
         var choice = BotPolicy.Choose(view);
         if (choice is null) { Idle(now); return; }
@@ -97,6 +105,23 @@ public sealed class BotPlayer : Behaviour
         sceneSince = now;
         doubled = cashOfferSeen = stuckSaid = noVideoHere = overdueSaid = false;
         lastPressed = null;
+        loops.Reset();
+    }
+
+    // the presses that go round and round without anything changing, and the last result's moment
+    private readonly BotLoops loops = new();
+    private double lastResultAt = double.NaN;
+
+    /// <summary>An hour of game time without a new result: the bot says so and stops the run with <see cref="StuckExitCode"/>.</summary>
+    private bool GivesUp(Engine engine, double now)
+    {
+        if (double.IsNaN(lastResultAt)) lastResultAt = now;
+        if (now - lastResultAt < giveUpSeconds) return false;
+        stopping = true;
+        trace?.Bot("stop", scene);
+        engine.Log.Warning($"bot: no new result in {giveUpSeconds / 60:0} minutes of game time (on {scene}, {results} results so far); the run stops");
+        engine.RequestQuit(StuckExitCode);
+        return true;
     }
 
     private BotView Look(double now)
@@ -158,6 +183,8 @@ public sealed class BotPlayer : Behaviour
         var target = PressableButtons.Find(engine, name);
         if (target is null) return; // gone since it was seen: the next look decides again
         trace?.Bot(name, scene);
+        if (loops.Pressed(name, BotEyes.Cash) is { } loop)
+            engine.Log.Warning($"bot: {loop} pressed {BotLoops.LoopPresses} times over on {scene} with nothing changing; left alone until the screen changes");
         if (name == lastPressed && BotPolicy.VideoButtons.Contains(name)) noVideoHere = true;
         lastPressed = name;
         switch (name)
@@ -177,6 +204,8 @@ public sealed class BotPlayer : Behaviour
         if (!Riding || !BotEyes.ResultShown || ReferenceEquals(countedResult, UIManager.Instance)) return false;
         countedResult = UIManager.Instance;
         results++;
+        lastResultAt = engine.Clock.UnscaledTimeD;
+        loops.Reset();
         if (scene == ConstantValues.StuntModeScene) CountStunt(UIManager.Instance!.isLevelFailed);
         else if (Stored.Of(Engine).Mode == GameMode.Knockout) racesSinceKnockout = 0;
         else

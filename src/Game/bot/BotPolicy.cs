@@ -176,7 +176,7 @@ public static class BotPolicy
         int cheapest = int.MaxValue;
         foreach (var (button, price) in new[] { (MenuButtons.Garage.EngineUpgrade, g.EnginePrice), (MenuButtons.Garage.TyreUpgrade, g.TyrePrice), (MenuButtons.Garage.BrakeUpgrade, g.BrakePrice) })
         {
-            if (!v.Can(button) || price <= 0 || v.Cash - price < reserve || price >= cheapest) continue;
+            if (!v.Can(button) || price <= 0 || (long)v.Cash - price < reserve || price >= cheapest) continue;
             part = button;
             cheapest = price;
         }

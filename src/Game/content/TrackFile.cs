@@ -21,6 +21,8 @@ public static class TrackFile
 {
     public const int TrackCount = 5;
     public const string CoreFolder = "tracks";
+    /// <summary>The most grid slots a track may have.</summary>
+    public const int MaxGridSlots = 24;
     public static readonly string[] Environments = { "green", "desert", "snow" };
     public static readonly string[] LandmarkKinds = { "windmill", "tower", "barn", "arch", "tent", "billboard" };
 
@@ -121,7 +123,7 @@ public static class TrackFile
                 RoadWidth = r.Num(root, "roadWidth", "", null, 6, 30),
                 Line = line,
                 CheckpointSpacing = r.Num(root, "checkpointSpacing", "", 24, 8, 100),
-                GridSlots = (int)r.Num(root, "gridSlots", "", 10, 2, 24),
+                GridSlots = (int)r.Num(root, "gridSlots", "", 10, 2, MaxGridSlots),
                 FinishHeading = r.Num(root, "finishHeading", "", 0, -360, 360),
                 Brake = r.List(root, "brake", false, (e, f) => Span(r, e, f)),
                 Nitro = r.List(root, "nitro", false, (e, f) => Span(r, e, f)),

@@ -77,7 +77,7 @@ public sealed class DailyRewardNew : Behaviour
         }
         else if (notifytxt is not null) notifytxt.text = "COME BACK TOMORROW";
         rewards.LastDailyClaim = StoredMoment.Write(Application.Now);
-        rewards.Day = day + 1;
+        rewards.Day = StoredBounds.Next(day);
         DailyRwdPanel?.SetActive(false);
         rewardnotifyPanel?.SetActive(true);
         noticeButton?.Select();

@@ -103,7 +103,7 @@ public sealed class TimeBasedReward : Behaviour
                     TimerOn = true;
                     Timed.CanCheckReward = 1;
                     int minutes = 60 * Timed.RewardMinutesMultiplier;
-                    Time = now.AddMinutes(minutes);
+                    Time = Moments.AddMinutes(now, minutes);
                     NotificationCall(TimedRewardSchedule.ReadyTitle, TimedRewardSchedule.ReadyBody, minutes);
                     StoreNext(Time);
                     GiftButton?.SetActive(true);
@@ -175,7 +175,7 @@ public sealed class TimeBasedReward : Behaviour
         var now = Application.Now;
         timed.RewardMinutesMultiplier = step.Multiplier;
         timed.CurrentRewardIndex = step.Index;
-        Time = now.AddMinutes(step.WaitMinutes);
+        Time = Moments.AddMinutes(now, step.WaitMinutes);
         StoreNext(Time);
         if (step.Pause)
         {
@@ -226,5 +226,5 @@ public sealed class TimeBasedReward : Behaviour
 
     /// <summary>Schedules a desktop notification the given minutes from now.</summary>
     public void NotificationCall(string title, string body, int minutes)
-        => Engine.GetService<LocalNotifications>()?.Schedule(title, body, Application.Now.AddMinutes(minutes), NotificationChannel);
+        => Engine.GetService<LocalNotifications>()?.Schedule(title, body, Moments.AddMinutes(Application.Now, minutes), NotificationChannel);
 }

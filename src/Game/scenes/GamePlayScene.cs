@@ -27,7 +27,7 @@ public static class GamePlayScene
         // the pack's tracks are read from the opened pack: without it the race waits for it or goes to the mode screen
         if (!PackTrackRoute.Ready(track)) { PackTrackRoute.Build(track); return; }
         if (!RaceRig.TryLoad("the race cannot start: ",
-                () => (RaceLevelsFile.Load(), TrackBuilder.Build(TrackFile.Load(track), track, RaceSetup.FinishHeading(track, 0)), IntroFile.ForTrack(track)), out var loaded))
+                () => (RaceLevelsFile.Load(Engine.Current), TrackBuilder.Build(TrackFile.Load(track), track, RaceSetup.FinishHeading(track, 0)), IntroFile.ForTrack(track)), out var loaded))
             return;
         var (table, built, introShots) = loaded;
         // the objective panel, the podium and the race read the same level

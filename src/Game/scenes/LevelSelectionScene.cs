@@ -87,7 +87,15 @@ public static class LevelSelectionScene
                 yield return $"STUNT COURSE {i + 1}: CLEAR EVERY RAMP AND LAND WITH YOUR HEALTH INTACT.";
             yield break;
         }
-        var table = RaceLevelsFile.Load();
+        RaceLevelsFile.Table? table = null;
+        try { table = RaceLevelsFile.Load(Engine.Current); }
+        // the race itself refuses to start on it and says so; the cards only lose their details
+        catch (TrackFileException e) { Log.Error("the level screen shows the levels without their laps: " + e.Message); }
+        if (table is null)
+        {
+            for (int i = 0; i < LevelSelection.LevelCount; i++) yield return $"RACE LEVEL {i + 1}: FINISH IN THE TOP THREE FOR THE PODIUM.";
+            yield break;
+        }
         for (int i = 0; i < table.Levels.Count; i++)
         {
             var l = table.Levels[i];

@@ -105,9 +105,7 @@ public sealed class RaceRig
         }
         catch (Exception e) when (e is TrackFileException or IOException or UnauthorizedAccessException)
         {
-            Log.Error(failure + e.Message);
-            ConstantValues.SceneToBeLoaded = ConstantValues.MainMenuScene;
-            SceneManager.LoadScene(ConstantValues.LoadingScene);
+            ContentFault.BackToMenu(Engine.Current, failure + e.Message, Services.GameNotices.RideDamaged);
             loaded = default;
             return false;
         }

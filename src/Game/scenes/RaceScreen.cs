@@ -105,6 +105,9 @@ public static class RaceScreen
             kick.rider = player.GetComponentInChildren<BikeAnimation>();
             kick.opponents = lap.enemy;
             kickBtn.onPress.AddListener(() => kick.kickEvent(true));
+            var keys = player.AddComponent<KnockoutKeys>();
+            keys.kick = kick;
+            keys.ui = ui;
         }
         if (ui.stick is { } stick)
             foreach (var c in player.GetComponentsInChildren<Collider>(true))

@@ -3,6 +3,7 @@ using System.Numerics;
 using Throttle.Game.Art;
 using Throttle.Game.Content;
 using Throttle.Game.Menus;
+using Throttle.Game.Services;
 using Throttle.Game.State;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
@@ -30,7 +31,13 @@ public static class VehicleSelectionScene
 
         var go = new GameObject("VehicleSelection");
         var garage = go.AddComponent<VehicleSelection>();
-        var prices = GarageFile.Load().Bikes.ToList();
+        List<GarageFile.BikePrices> prices;
+        try { prices = GarageFile.Load(garage.Engine).Bikes.ToList(); }
+        catch (TrackFileException e)
+        {
+            ContentFault.BackToMenu(garage.Engine, "the garage cannot open: " + e.Message, GameNotices.GarageDamaged);
+            yield break;
+        }
         GarageStage.Build(stage, garage, prices);
         yield return 0.85f;
 

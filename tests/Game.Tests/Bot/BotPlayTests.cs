@@ -14,7 +14,7 @@ namespace Throttle.Game.Tests.Bot;
 public sealed class BotPlayTests
 {
     /// <summary>Settled rewards (no panels in the way) and the given ints.</summary>
-    private static GameRun With(Dictionary<string, int> ints)
+    internal static GameRun With(Dictionary<string, int> ints)
     {
         using var doc = JsonDocument.Parse(GameRun.RewardsSettled);
         var all = doc.RootElement.GetProperty("int").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetInt32());

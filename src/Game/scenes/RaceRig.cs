@@ -103,7 +103,7 @@ public sealed class RaceRig
             loaded = load();
             return true;
         }
-        catch (Exception e) when (e is TrackFileException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is TrackFileException or ContentFileException or IOException or UnauthorizedAccessException)
         {
             ContentFault.BackToMenu(Engine.Current, failure + e.Message, Services.GameNotices.RideDamaged);
             loaded = default;
@@ -178,6 +178,7 @@ public sealed class RaceRig
     {
         var built = Setup.Track;
         StartView = GridCamera(built);
+        ObjectiveStage.Build(built, Hud.ObjectivePanel, StartView);
         // after the start view: the flight holds it back while it flies
         Intro = Setup.Flight
             ? TrackIntro.Build(built, Setup.Index, WorldMask, Setup.SkipFlight, Setup.IntroShots)

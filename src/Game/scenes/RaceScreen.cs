@@ -121,9 +121,11 @@ public static class RaceScreen
         layout.riding_screen = bikeHud.gameObject;
         layout.Meter = bikeHud.transform.Find("Dashboard")?.gameObject;
         // the steering buttons are the "button" layout; "tilt" steers with the keys or the stick
-        var buttons = UiFactory.Group(bikeHud, "ButtonsControl");
+        // they stay among the on-screen controls, which give way to the keyboard and the pad
+        var touch = bikeHud.transform.Find(BikeHud.TouchGroup) ?? bikeHud.transform;
+        var buttons = UiFactory.Group(touch, "ButtonsControl");
         foreach (var n in new[] { RidingButtons.SteerLeft, RidingButtons.SteerRight })
-            bikeHud.transform.Find(n)?.SetParent(buttons.transform, false);
+            touch.Find(n)?.SetParent(buttons.transform, false);
         layout.buttons_control = buttons.gameObject;
         var tilt = UiFactory.Group(bikeHud, "TiltControl");
         UiFactory.Text(tilt, "Hint", "STEER: A / D OR THE STICK", Text.SmallSize, V(0, 0), V(UiStyle.SafeMargin + 140, UiStyle.SafeMargin + 20), V(280, 30),
@@ -196,7 +198,7 @@ public static class RaceScreen
         Icon(clock, RaceIcons.Stopwatch(), 34, V(-120, 0));
         layout.time_text = UiFactory.Text(clock, "Time", "00:00", Text.BodySize + 4, V(0.5f, 0.5f), V(-55, 0), V(110, 40), TextAnchor.MiddleLeft, UiStyle.Text, true);
         Icon(clock, RaceIcons.Coin(), 30, V(30, 0));
-        UiFactory.Text(clock, "Wallet", Stored.Of(root.Engine).Cash.Value.ToString(CultureInfo.InvariantCulture), Text.BodySize, V(0.5f, 0.5f), V(102, 0), V(110, 40),
+        UiFactory.Text(clock, "Wallet", Money.Text(Stored.Of(root.Engine).Cash.Value), Text.BodySize, V(0.5f, 0.5f), V(102, 0), V(110, 40),
             TextAnchor.MiddleLeft, UiStyle.Gold, true);
         var levelCard = UiFactory.Panel(root, "LevelCard", V(1, 1), V(-m - 388, -m), V(96, 64));
         UiFactory.Text(levelCard, "Label", "LEVEL", Text.SmallSize - 4, V(0.5f, 1), V(0, -6), V(90, 20), color: UiStyle.MutedText, bold: true);

@@ -32,7 +32,7 @@ public static class StuntModeScene
 
         // the stunt's pieces over the race screen; the map stays hidden for the whole run
         StuntHud.Objective(rig.Hud.ObjectivePanel, level, built.Definition.Name);
-        var stuntHud = StuntHud.Build(rig.Layout, rig.Ui, rig.Ui.btnEvents);
+        var stuntHud = StuntHud.Build(rig.Layout, rig.Ui, rig.Ui.btnEvents, rig.Race, built.Definition.Name);
 
         var handler = rig.Managers.AddComponent<StuntModeHandler>();
         handler.track_manager = rig.Tracks;

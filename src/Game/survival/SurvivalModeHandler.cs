@@ -194,7 +194,7 @@ public sealed partial class SurvivalModeHandler : Behaviour
         Engine.Service<SettingsStorage>().SetInt(ConstantValues.SurvivalLevelKey, SurvivalProgress.NextLevel(ConstantValues.CurrentSurvivalLevl, LevelsAttributes.Count));
         VictorySound?.Play();
         Stored.Of(Engine).Cash.Add(VictoryReward);
-        if (VictoryCashText is not null) VictoryCashText.text = NumberText.Of(VictoryReward);
+        if (VictoryCashText is not null) VictoryCashText.text = Money.Text(VictoryReward);
         start_timer = false;
         if (VictoryTimeText is not null) VictoryTimeText.text = NumberText.Clock((int)(minutes * 60 + seconds));
         GameSound?.Stop();

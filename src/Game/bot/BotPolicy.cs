@@ -85,6 +85,7 @@ public static class BotPolicy
         ConstantValues.GamePlayScene => Race(v),
         ConstantValues.StuntModeScene => Stunt(v),
         ConstantValues.EndlessModeScene => Survival(v),
+        ConstantValues.PVPModeLoadingScene => First(v, Pvp.PvpButtons.Save, Pvp.PvpButtons.BtnNext), // the profile as it stands, then the duel once the rival is found
         _ => First(v, MenuButtons.ComingSoon.Back), // a screen still in the workshop leads back to the modes
     };
 

@@ -37,5 +37,6 @@ public static class GameScenes
         s.Register(ModeSelectionScene.SceneName, ModeSelectionScene.Build);
         s.Register(LevelSelectionScene.SceneName, LevelSelectionScene.Build);
         s.Register(TrackSelectionScene.SceneName, TrackSelectionScene.Build);
+        s.Register(PVPModeLoadingScene.SceneName, PVPModeLoadingScene.Build);
     }
 }

@@ -71,6 +71,7 @@ public sealed class ObjectiveBike : Behaviour
             StartView?.SetActive(true);
         }
         if (PlayersSpawnManager.Instance is { } race) race.StartGame();
-        else StuntModeHandler.Instance?.StartGame();
+        else if (StuntModeHandler.Instance is { } stunt) stunt.StartGame();
+        else Survival.SurvivalModeHandler.Instance?.StartGame();
     }
 }

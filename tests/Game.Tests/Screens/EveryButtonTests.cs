@@ -140,7 +140,7 @@ public sealed class EveryButtonTests
         return s;
     }
 
-    private static readonly Type[] Vocabularies = { typeof(MenuButtons), typeof(RaceButtons), typeof(RidingButtons), typeof(Throttle.Game.SideScroller.SideButtons), typeof(Throttle.Game.Pvp.PvpButtons) };
+    private static readonly Type[] Vocabularies = { typeof(MenuButtons), typeof(RaceButtons), typeof(RidingButtons), typeof(Throttle.Game.SideScroller.SideButtons), typeof(Throttle.Game.Pvp.PvpButtons), typeof(Throttle.Game.Survival.SurvivalButtons) };
 
     /// <summary>The beginnings of the names of a row of cards ("TrackSelect:" and the track).</summary>
     private static readonly string[] CardPrefixes = { MenuButtons.Levels.CardPrefix, MenuButtons.Tracks.CardPrefix, MenuButtons.Modes.LockedPrefix, Throttle.Game.Pvp.PvpButtons.FlagPrefix };

@@ -114,7 +114,12 @@ public sealed class OpponentController : Behaviour, IBikeRecovery
     {
         if (wayPointIndex <= 0) return;
         PlaceOn(wayPointIndex - 1);
-        if (detector is not null) detector.position_counter -= 1;
+        if (detector is not null)
+        {
+            // it is put before a checkpoint it has counted, and counts it again
+            detector.position_counter -= 1;
+            detector.lap_counter -= 1;
+        }
         timer = 0;
         resetDone?.Invoke();
     }

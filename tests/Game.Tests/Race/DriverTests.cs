@@ -101,6 +101,37 @@ public sealed class DriverTests
         Assert.True(Vector3.Distance(driver.transform.position, driver.waypoints[2].position) < 6f);
     }
 
+    [Theory]
+    [InlineData(new[] { 50 }, 1)]          // more than half the lap: a lap
+    [InlineData(new[] { 30 }, 0)]          // less than half: none
+    [InlineData(new[] { 50, 2 }, 1)]       // put back before the line after a lap and crossing it again: nothing more
+    [InlineData(new[] { 50, 2, 2, 45 }, 2)] // again and again, then a lap ridden
+    public void A_computer_rider_counts_a_lap_at_the_finish_only_as_the_player_does(int[] stretches, int laps)
+    {
+        using var run = new GameRun();
+        var (spawner, driver, detector) = Held(run, out var s);
+        spawner.activeFinishPoint();
+        var finish = spawner.trackManager!.finish_points[0]!.GetComponent<Throttle.Platform.Physics.BoxCollider>()!;
+        int n = driver.waypoints.Count;
+        int passed = 0;
+        foreach (int stretch in stretches)
+        {
+            // the checkpoints up to the line, then the line
+            for (int k = n - stretch; k < n; k++)
+            {
+                var cp = driver.waypoints[k].GetComponent<Throttle.Platform.Physics.BoxCollider>()!;
+                detector.TrackEnter(cp);
+                detector.TrackExit(cp);
+            }
+            passed += stretch;
+            detector.TrackEnter(finish);
+            detector.TrackExit(finish);
+        }
+        Assert.Equal(laps, detector.lap);
+        // a counted crossing adds one to the checkpoint count, as the player's does; an ignored one adds nothing
+        Assert.Equal(passed + laps, detector.position_counter);
+    }
+
     [Fact]
     public void In_a_brake_zone_the_bike_is_held_with_the_brake_for_2_seconds_then_rolls_at_throttle_0_1()
     {

@@ -1,4 +1,5 @@
 using Throttle.Game.Art;
+using Throttle.Game.Menus;
 using Throttle.Game.Race;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
@@ -7,7 +8,8 @@ using Throttle.Platform.Physics;
 namespace Throttle.Game.Bike.Triggers;
 
 /// <summary>
-/// The track triggers of a computer bike: counts its checkpoints and finish crossings, moves its
+/// The track triggers of a computer bike: counts its checkpoints and finish crossings (a crossing
+/// counts a lap by the same check as the player's, <see cref="DirectionController.FinishIsValid"/>), moves its
 /// driver on to the next waypoint, applies brake and nitro zones, makes the rider fall on an
 /// obstacle or a thrown stick, puts a bike that sits in a checkpoint for 6 s back one waypoint
 /// (<see cref="CheckpointStay"/>), and stops the bike after its last lap.
@@ -26,6 +28,8 @@ public sealed class TriggerDetector : Behaviour, IBikeTriggers
     public OpponentController? opponent_controller;
     public float trigger_timer;
     public int position_counter, checkPointCounter;
+    /// <summary>Checkpoints passed since the last counted finish crossing.</summary>
+    public int lap_counter;
     public int total_laps = 3;
     public BikeAnimation? bike_animation;
     public int lap;
@@ -42,6 +46,7 @@ public sealed class TriggerDetector : Behaviour, IBikeTriggers
         lap = 0;
         check = false;
         position_counter = 0;
+        lap_counter = 0;
         lap_counter_check = 0;
         checkPointCounter = 0;
         opponent_controller ??= GetComponent<OpponentController>();
@@ -85,6 +90,7 @@ public sealed class TriggerDetector : Behaviour, IBikeTriggers
                 if (d.waypoints.Count < d.currWaypointIndex) d.currWaypointIndex = 0;
                 position_counter += 1;
                 checkPointCounter += 1;
+                lap_counter += 1;
                 UIController.Instance?.CheckPointsUpdate(bike_index, position_counter);
             }
         }
@@ -139,6 +145,10 @@ public sealed class TriggerDetector : Behaviour, IBikeTriggers
 
     private void Finish()
     {
+        // a bike put back just before the line and crossing it again has not ridden a lap
+        int waypoints = opponent_controller?.waypoints.Count ?? 0;
+        if (!DirectionController.FinishIsValid(lap_counter, waypoints, LevelSelection.selected_level)) return;
+        lap_counter = 0;
         lap += 1;
         position_counter += 1;
         if (lap != total_laps) return;

@@ -12,7 +12,8 @@ namespace Throttle.Game.Bike.Triggers;
 /// counts a lap by the same check as the player's, <see cref="DirectionController.FinishIsValid"/>), moves its
 /// driver on to the next waypoint, applies brake and nitro zones, makes the rider fall on an
 /// obstacle or a thrown stick, puts a bike that sits in a checkpoint for 6 s back one waypoint
-/// (<see cref="CheckpointStay"/>), and stops the bike after its last lap.
+/// (<see cref="CheckpointStay"/>), and after its last lap hands the bike to <see cref="FinishedRider"/>,
+/// which stops it beside the road.
 /// </summary>
 public sealed class TriggerDetector : Behaviour, IBikeTriggers
 {
@@ -54,13 +55,13 @@ public sealed class TriggerDetector : Behaviour, IBikeTriggers
         bike_control ??= GetComponent<BikeControl>();
         positionManager = PositionManager.Instance;
         TriggerRelay.Attach(gameObject, this);
-        PrepareInvoke(nameof(Park));
     }
 
     protected override void Update()
     {
         if (!check || !CheckpointStay.RunsOut(ref timer, Time.deltaTime)) return;
-        position_counter -= 1;
+        // a bike put past the checkpoint ahead counts it as it rides through: nothing is taken off then
+        if (opponent_controller is not { PutsPast: true }) position_counter -= 1;
         opponent_controller?.resetOpponent();
     }
 
@@ -153,17 +154,10 @@ public sealed class TriggerDetector : Behaviour, IBikeTriggers
         position_counter += 1;
         if (lap != total_laps) return;
         lap_counter_check += 1;
-        if (bike_control is not null) bike_control.enabled = false;
-        if (opponent_controller is not null) opponent_controller.enabled = false;
+        // the finisher pulls over beside the road and stops there, clear of the riders still racing
         enabled = false;
-        Invoke(nameof(Park), Rand.Range(0, 5));
-    }
-
-    /// <summary>A few seconds past the line the bike is held where it stands.</summary>
-    public void Park()
-    {
-        var rb = GetComponent<Rigidbody>();
-        if (rb is not null) rb.isKinematic = true;
+        if (opponent_controller is not null) FinishedRider.Take(opponent_controller, lap_counter_check - 1);
+        else if (bike_control is not null) bike_control.enabled = false;
     }
 
     /// <summary>Seats the opponent's rider again.</summary>

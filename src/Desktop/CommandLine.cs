@@ -1,6 +1,7 @@
 using System.Globalization;
 using Throttle.Game.State;
 using Throttle.Platform.Hosting;
+using Throttle.Platform.Services;
 
 namespace Throttle.Desktop;
 
@@ -118,6 +119,8 @@ public static class CommandLine
                     var v = Value();
                     if (!DateTime.TryParseExact(v, "yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var now))
                         throw new UsageException($"--now needs a moment as YYYY-MM-DDTHH:MM:SS, not \"{v}\"");
+                    if (now >= Moments.LatestStart)
+                        throw new UsageException($"--now needs a moment before {Moments.LatestStart:yyyy-MM-dd'T'HH:mm:ss}, so that the clock can run on from it, not \"{v}\"");
                     s.Now = DateTime.SpecifyKind(now, DateTimeKind.Local);
                     break;
                 }

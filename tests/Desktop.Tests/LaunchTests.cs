@@ -35,6 +35,7 @@ public sealed class LaunchTests : IDisposable
         var logged = File.ReadLines(trace).Where(l => l.Contains("\"kind\":\"log\"") && l.Contains(said)).ToList();
         Assert.Single(logged);
         Assert.Contains("\"level\":\"warning\"", logged[0]);
+        Assert.Equal(1, Times(File.ReadAllText(Path.Combine(dir, "game.log")), said));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
@@ -42,18 +43,18 @@ public static class BikeModels
 
     // the headlamp is a small unlit lens, a flat white shape: ten sides read as round at any distance
     private static readonly Mesh LampSphere = MeshBuilder.Sphere(0.5f, 10, 6);
-    private static readonly Dictionary<int, BikeMeshes> cache = new();
-    private static readonly Dictionary<int, Mesh> painted = new();
-    private static readonly Dictionary<int, Mesh> paintedFar = new();
-    private static readonly Dictionary<int, Mesh> paintedShadow = new();
+    // built once and shared by the engines of every thread; of two built at once, the first is kept
+    private static readonly ConcurrentDictionary<int, BikeMeshes> cache = new();
+    private static readonly ConcurrentDictionary<int, Mesh> painted = new();
+    private static readonly ConcurrentDictionary<int, Mesh> paintedFar = new();
+    private static readonly ConcurrentDictionary<int, Mesh> paintedShadow = new();
 
     /// <summary>Past this many metres a bike is drawn with its coarse mesh (<see cref="PaintedFar"/>).</summary>
     public const float FarDistance = 14f;
 
     public static BikeMeshes For(int bike)
     {
-        if (!cache.TryGetValue(bike, out var m)) cache[bike] = m = Build(BikeTuning.Bikes[bike]);
-        return m;
+        return cache.TryGetValue(bike, out var m) ? m : cache.GetOrAdd(bike, Build(BikeTuning.Bikes[bike]));
     }
 
     /// <summary>
@@ -66,8 +67,7 @@ public static class BikeModels
         var m = For(bike);
         mesh = new MeshKit().AddPart(m.Body, 0).AddPart(m.Handlebar, 1).AddPart(m.FrontSlider, 2)
             .AddPart(m.RearArm, 3).AddPart(m.Wheel, 4).AddPart(m.Wheel, 5).Build("Bike");
-        painted[bike] = mesh;
-        return mesh;
+        return painted.GetOrAdd(bike, mesh);
     }
 
     /// <summary>The painted mesh cut coarser for the distance: its corners merged on a 6 cm grid, on the same bones.</summary>
@@ -75,8 +75,7 @@ public static class BikeModels
     {
         if (paintedFar.TryGetValue(bike, out var mesh)) return mesh;
         mesh = MeshSimplify.Clustered(Painted(bike), 0.06f);
-        paintedFar[bike] = mesh;
-        return mesh;
+        return paintedFar.GetOrAdd(bike, mesh);
     }
 
     /// <summary>
@@ -87,8 +86,7 @@ public static class BikeModels
     {
         if (paintedShadow.TryGetValue(bike, out var mesh)) return mesh;
         mesh = MeshSimplify.Clustered(Painted(bike), ShadowCell, "Bike shadow");
-        paintedShadow[bike] = mesh;
-        return mesh;
+        return paintedShadow.GetOrAdd(bike, mesh);
     }
 
     /// <summary>The grid (m) the shadow's corners are merged on.</summary>

@@ -173,7 +173,7 @@ public static class BikeTemplates
         s.speedWheelie = d.SpeedWheelie;
         s.slipBrake = d.SlipBrake;
         s.stiffness = d.Stiffness;
-        s.gears = (float[])d.Gears.Clone();
+        s.gears = d.RiddenGears();
         s.hitGround.Add(new HitGround { tag = TextureRayCast.StreetTag, grounded = false, brakeColor = new Color(0.8f, 0.8f, 0.82f, 0.7f) });
         s.hitGround.Add(new HitGround { tag = TextureRayCast.MudTag, grounded = true, brakeColor = new Color(0.45f, 0.33f, 0.2f, 0.8f) });
         s.hitGround.Add(new HitGround { tag = SurfaceTags.Grass, grounded = true, brakeColor = new Color(0.55f, 0.5f, 0.32f, 0.7f) });

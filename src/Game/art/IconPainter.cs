@@ -11,13 +11,13 @@ public static class IconPainter
     public const int Size = 64;
 
     private static readonly Color White = Color.Hex("#F5F7FA");
-    private static readonly Dictionary<string, Texture> whites = new();
+    // painted once and shared by the engines of every thread
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Texture> whites = new();
 
     /// <summary>A white icon, tinted by the image that shows it, painted once and shared by every screen.</summary>
     public static Texture WhiteOnce(string name, Func<float, float, bool> inside)
     {
-        if (!whites.TryGetValue(name, out var t)) whites[name] = t = Paint(name, White, inside);
-        return t;
+        return whites.TryGetValue(name, out var t) ? t : whites.GetOrAdd(name, Paint(name, White, inside));
     }
 
     public static Texture Paint(string name, Color color, Func<float, float, bool> inside)

@@ -23,14 +23,15 @@ public static class OpponentTemplates
 
     public static IReadOnlyList<ObjectTemplate> All(RaceLevelsFile.Table table)
     {
-        if (groups is not null && groups.Length == table.Groups.Count) return groups;
-        groups = new ObjectTemplate[table.Groups.Count];
-        for (int g = 0; g < groups.Length; g++)
+        if (groups is { } ready && ready.Length == table.Groups.Count) return ready;
+        // filled before it is shared: another thread's engine may ask at the same time
+        var made = new ObjectTemplate[table.Groups.Count];
+        for (int g = 0; g < made.Length; g++)
         {
             var bikes = table.Groups[g];
-            groups[g] = new ObjectTemplate("Opponents" + g, go => Build(go, bikes));
+            made[g] = new ObjectTemplate("Opponents" + g, go => Build(go, bikes));
         }
-        return groups;
+        return groups = made;
     }
 
     private static void Build(GameObject group, int[] bikes)

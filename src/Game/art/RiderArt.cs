@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Throttle.Game.Bike;
 using Throttle.Game.State;
@@ -26,8 +27,9 @@ public static class RiderArt
     public static readonly Color Visor = Color.Hex("#20242C");
 
     private static AnimatorController? riding, dummy;
-    private static readonly Dictionary<(int bike, bool dummy, bool coarse), Dictionary<HumanBone, Mesh>> meshes = new();
-    private static readonly Dictionary<(int bike, bool dummy, bool coarse), (Mesh mesh, HumanBone[] bones)> suits = new();
+    // built once and shared by the engines of every thread; of two built at once, the first is kept
+    private static readonly ConcurrentDictionary<(int bike, bool dummy, bool coarse), Dictionary<HumanBone, Mesh>> meshes = new();
+    private static readonly ConcurrentDictionary<(int bike, bool dummy, bool coarse), (Mesh mesh, HumanBone[] bones)> suits = new();
 
     /// <summary>Past this many metres a rider is drawn with rounder parts cut coarser (a third of the triangles).</summary>
     public const float FarDistance = 14f;
@@ -71,7 +73,7 @@ public static class RiderArt
         r.sharedMaterial = new Material("Rider", Color.white) { glossiness = 0.3f };
     }
 
-    private static readonly Dictionary<(int bike, bool dummy), Mesh> shadows = new();
+    private static readonly ConcurrentDictionary<(int bike, bool dummy), Mesh> shadows = new();
 
     /// <summary>The grid (m) the corners of the suit's shadow copy are merged on.</summary>
     public const float ShadowCell = 0.13f;
@@ -81,8 +83,7 @@ public static class RiderArt
     {
         if (shadows.TryGetValue((bike, stuntDummy), out var mesh)) return mesh;
         mesh = MeshSimplify.Clustered(SuitFor(bike, stuntDummy, true).Item1, ShadowCell, "Rider shadow");
-        shadows[(bike, stuntDummy)] = mesh;
-        return mesh;
+        return shadows.GetOrAdd((bike, stuntDummy), mesh);
     }
 
     private static (Mesh, HumanBone[]) SuitFor(int bike, bool stuntDummy, bool coarse)
@@ -97,9 +98,7 @@ public static class RiderArt
             kit.AddPart(part, i);
             order[i++] = bone;
         }
-        s = (kit.Build("Rider"), order);
-        suits[(bike, stuntDummy, coarse)] = s;
-        return s;
+        return suits.GetOrAdd((bike, stuntDummy, coarse), (kit.Build("Rider"), order));
     }
 
     private static Dictionary<HumanBone, Mesh> MeshesFor(int bike, bool stuntDummy, bool coarse, BikeDefinition d)
@@ -134,8 +133,7 @@ public static class RiderArt
             [HumanBone.LeftLowerLeg] = Boot(C, B, L(HumanoidRig.LowerLegLength), suit),
             [HumanBone.RightLowerLeg] = Boot(C, B, L(HumanoidRig.LowerLegLength), suit),
         };
-        meshes[(bike, stuntDummy, coarse)] = m;
-        return m;
+        return meshes.GetOrAdd((bike, stuntDummy, coarse), m);
     }
 
     private static Mesh Limb(Mesh capsule, Mesh sphere, float length, float radius, Color color, Color? end)

@@ -18,12 +18,15 @@ public static class SoundBank
     public const float ClipPeak = 0.7f;
 
     private static Dictionary<string, AudioClip>? clips;
+    private static readonly object synthesising = new();
 
+    /// <summary>Every clip, synthesised once (by the first thread that asks, while others wait) and shared.</summary>
     public static IReadOnlyDictionary<string, AudioClip> All
     {
         get
         {
-            return clips ??= Build(new Synth(SampleRate));
+            if (clips is { } ready) return ready;
+            lock (synthesising) return clips ??= Build(new Synth(SampleRate));
         }
     }
 

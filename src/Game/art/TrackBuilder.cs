@@ -1,5 +1,6 @@
 using System.Numerics;
 using Throttle.Game.Bike;
+using Throttle.Game.Bike.Triggers;
 using Throttle.Game.Content;
 using Throttle.Game.Race;
 using Throttle.Game.State;
@@ -35,6 +36,7 @@ public static class TrackBuilder
         var env = TrackTextures.Environment(d.Environment);
 
         BuildRoad(root.transform, d, line);
+        BuildVerges(root.transform, d, line, env);
         BuildTerrain(root.transform, d, line, env);
         TrackZones.Build(root.transform, d, line);
         TrackScenery.Build(root.transform, d, line, env);
@@ -153,6 +155,44 @@ public static class TrackBuilder
     }
 
     /// <summary>
+    /// How far the verge runs out from the road's edge, and how far below the road it ends: below the
+    /// land wherever the land's coarse mesh lies, so the land always meets it and leaves no step.
+    /// </summary>
+    public const float VergeWidth = 5f, VergeDrop = TrackGround.UnderRoad + 0.1f;
+    /// <summary>How far the verge's top reaches in under the road's edge.</summary>
+    private const float VergeTuck = 0.3f;
+
+    /// <summary>
+    /// A gentle slope of land on both sides from the road's edge down into the land beside it, so
+    /// that a bike on the verge rides back up onto the road at any angle instead of meeting the
+    /// road's raised edge. It is off the road: the ground probe reads it as mud.
+    /// </summary>
+    private static void BuildVerges(Transform root, TrackDefinition d, TrackLine line, Environment_Class env)
+    {
+        float edge = d.RoadWidth * 0.5f + 1.2f;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var top = new Vector3[line.Count + 1];
+            var foot = new Vector3[line.Count + 1];
+            for (int k = 0; k <= line.Count; k++)
+            {
+                int i = k % line.Count;
+                // the top tucks under the road's edge, so no seam lies between them; the slope runs
+                // out level across (the land beside a banked road is level too)
+                top[k] = line.Across(i, side * (edge - VergeTuck), -0.02f);
+                var flatRight = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, line.Forward[i]));
+                foot[k] = line.Across(i, side * edge) + flatRight * (side * VergeWidth) - new Vector3(0, VergeDrop, 0);
+            }
+            // left to right across the road, so that the faces look up
+            var mesh = side < 0 ? MeshBuilder.Ribbon(foot, top, 12f) : MeshBuilder.Ribbon(top, foot, 12f);
+            var go = new GameObject("Verge") { tag = TextureRayCast.MudTag };
+            go.transform.SetParent(root, false);
+            Tiled(go.transform, mesh, env.Ground_Mat);
+            go.AddComponent<MeshCollider>().SetMesh(mesh.vertices, mesh.triangles, mesh.uv);
+        }
+    }
+
+    /// <summary>
     /// A band along the line from offset a to offset b across it (metres, right positive), raised,
     /// over samples [from, to); the samples run on round the lap past the last one.
     /// </summary>
@@ -236,8 +276,31 @@ public static class TrackBuilder
             var box = cp.AddComponent<BoxCollider>();
             box.isTrigger = true;
             box.size = new Vector3(d.RoadWidth + 14, 7, 3);
+            DryReset(cp.transform, d, line, 8 + k * line.Length / count);
         }
         return group;
+    }
+
+    /// <summary>
+    /// A checkpoint whose reset would leave a bike in the water (just past the checkpoint) gets a
+    /// reset spot just past the water instead.
+    /// </summary>
+    private static void DryReset(Transform checkpoint, TrackDefinition d, TrackLine line, float at)
+    {
+        const float margin = 3f;
+        float reset = at + OpponentController.ResetBack;
+        foreach (var w in d.Water)
+        {
+            float into = (reset - (w.At - margin)) % line.Length;
+            if (into < 0) into += line.Length;
+            if (into > w.Length + 2 * margin) continue;
+            int i = line.IndexAt(w.At + w.Length + margin);
+            var spot = new GameObject("ResetSpot");
+            spot.transform.SetParent(checkpoint, false);
+            spot.transform.SetPositionAndRotation(line.Points[i] + new Vector3(0, 0.8f, 0), Quat.Euler(0, line.Heading(i), 0));
+            spot.AddComponent<ResetSpot>();
+            return;
+        }
     }
 
     /// <summary>Grid slots in pairs behind the start line, slot 0 on the front row.</summary>

@@ -10,6 +10,13 @@ namespace Throttle.Game.Art;
 public sealed class TrackGround
 {
     public const float Margin = 260f;
+    /// <summary>How far the land lies below the road under it, and beside it past the verge.</summary>
+    public const float UnderRoad = 1.2f, BesideRoad = 0.35f;
+    /// <summary>
+    /// The land stays flat this far past the road's edge before the hills rise: farther than a cell of
+    /// the land's mesh (15 m across), so that no hill lifts the land above the road's edge.
+    /// </summary>
+    public const float FlatBeside = 32f;
     private readonly TrackLine line;
     private readonly float half, hills;
     private readonly int seed;
@@ -41,8 +48,12 @@ public sealed class TrackGround
         float edge = Math.Clamp(offset, -half, half);
         var r = line.Right[i];
         float across = MathF.Max(0.2f, new Vector2(r.X, r.Z).Length());
-        float road = line.Points[i].Y + edge * r.Y / across - 0.35f;
-        float t = Math.Clamp((distance - half - 10) / 70f, 0, 1);
+        // well under the road, so that the land between the points of its coarse mesh never shows
+        // through the road; level with the foot of the verge a few metres out
+        float under = MathF.Abs(offset) - half;
+        float depth = UnderRoad + (BesideRoad - UnderRoad) * Math.Clamp(under / TrackBuilder.VergeWidth, 0, 1);
+        float road = line.Points[i].Y + edge * r.Y / across - depth;
+        float t = Math.Clamp((distance - half - FlatBeside) / 70f, 0, 1);
         t = t * t * (3 - 2 * t);
         float hill = hills * (Perlin.Fractal01(x / 260f + seed * 7.1f, z / 260f + seed * 3.3f, 3) - 0.35f) * 2f;
         float far = Math.Clamp((distance - 150) / 200f, 0, 1);

@@ -14,10 +14,10 @@ namespace Throttle.Game.Art;
 /// </summary>
 public static class TrackScenery
 {
-    private static Material? props, banner;
+    private static Material? props, banner; // one of each, shared by the engines of every thread, so that batching finds one
     /// <summary>Vertex-coloured, untextured: crowd, stands, landmarks, fences, the gantry.</summary>
-    public static Material Props => props ??= new Material("Props", Color.white) { glossiness = 0.12f };
-    public static Material Banner => banner ??= new Material("Banner", Color.white, TrackTextures.Checker) { mainTextureScale = new Vector2(6, 1) };
+    public static Material Props => LazyInitializer.EnsureInitialized(ref props, () => new Material("Props", Color.white) { glossiness = 0.12f });
+    public static Material Banner => LazyInitializer.EnsureInitialized(ref banner, () => new Material("Banner", Color.white, TrackTextures.Checker) { mainTextureScale = new Vector2(6, 1) });
 
     private static readonly Color[] Shirts =
     {

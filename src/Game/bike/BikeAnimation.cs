@@ -20,7 +20,7 @@ public sealed class BikeAnimation : Behaviour
     /// <summary>Upward push on the bike when the rider is seated again.</summary>
     public const float RecoveryLift = 10000f;
 
-    public static BikeAnimation? instance;
+    [ThreadStatic] public static BikeAnimation? instance;
 
     public Animator? animator;
     public bool ikActive;

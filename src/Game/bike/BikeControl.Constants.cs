@@ -34,6 +34,12 @@ public sealed partial class BikeControl
     /// <summary>Reverse drives while the speed is below this times minus the reverse ratio (100 with the default ratio).</summary>
     public const float ReverseSpeedFactor = -10f;
 
+    // ---- steering ----
+    /// <summary>A steering key held builds full lock over this long; let go, the bars centre as fast.</summary>
+    public const float KeyLockSeconds = 0.2f;
+    /// <summary>The share per second by which the drawn bars close on the steering, and the drawn lean on the bars.</summary>
+    public const float BarsFollowRate = 20f, LeanFollowRate = 12f;
+
     // ---- in the air ----
     /// <summary>With both wheels off the ground: a downward push (per wheel and step), a high centre of mass and damped spin.</summary>
     public const float AirborneDownForce = 10000f, AirborneAngularDrag = 10f, GroundAngularDrag = 10f;

@@ -84,6 +84,8 @@ public sealed partial class BikeControl : Behaviour
     public const int Front = 0, Back = 1;
 
     private Vector3 appliedCentre = new(float.NaN, 0, 0);
+    /// <summary>When the bike last came back onto the track (level time).</summary>
+    private float backOnTrackAt = float.NegativeInfinity;
     private MeshRenderer?[] brakeLamps = Array.Empty<MeshRenderer?>();
 
     /// <summary>The torque base of this step: <c>bikePower</c> with the boost and the off-track cap in force.</summary>
@@ -293,13 +295,29 @@ public sealed partial class BikeControl : Behaviour
             accel = 0; shift = false; brake = false;
             if (!crash)
             {
-                steer = Mathf.MoveTowards(steer, Input.GetAxis("Horizontal"), 0.2f);
+                steer = KeyboardSteer(steer);
                 accel = Input.GetAxis("Vertical");
                 brake = Input.GetButton("Jump");
                 shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) || Input.GetPadButton(PadButton.B);
             }
             else steer = 0;
         }
+    }
+
+    /// <summary>
+    /// Steering from the keyboard or the pad's stick. A steering key builds the lock at once and
+    /// steadily, full lock in <see cref="KeyLockSeconds"/>, and through the centre at once when the
+    /// other key takes over; let go, the bars come back as quickly. The stick keeps its own smooth,
+    /// analogue path.
+    /// </summary>
+    private float KeyboardSteer(float current)
+    {
+        bool right = Input.GetKey(Key.D) || Input.GetKey(Key.Right), left = Input.GetKey(Key.A) || Input.GetKey(Key.Left);
+        float raw = Input.GetAxisRaw("Horizontal");
+        if (!right && !left && raw != 0) return Mathf.MoveTowards(current, Input.GetAxis("Horizontal"), 0.2f);
+        float target = (right ? 1 : 0) - (left ? 1 : 0);
+        if (target != 0 && current != 0 && MathF.Sign(target) != MathF.Sign(current)) current = 0;
+        return Mathf.MoveTowards(current, target, Time.deltaTime / KeyLockSeconds);
     }
 
     private void WheelStep(int i, float dt, ref float rpmSum, ref int driven)
@@ -418,16 +436,25 @@ public sealed partial class BikeControl : Behaviour
         }
     }
 
-    /// <summary>Leaving the track caps power and top speed and slows the bike once; coming back lifts the cap.</summary>
+    /// <summary>
+    /// Leaving the track caps power and top speed and slows the bike once, never below the cap;
+    /// coming back lifts the cap. A bike that runs along the road's edge, on and off it, is slowed
+    /// again only once it has been back on the road for <see cref="DriveLimits.OffTrackRearm"/>.
+    /// </summary>
     private void OffTrackStep()
     {
         if (racycastscript is null) return;
         if (racycastscript.outoftrack && !tempbikepowerbool)
         {
             tempbikepowerbool = true;
-            myRigidbody.velocity /= DriveLimits.OffTrackSlowdown;
+            if (Time.time - backOnTrackAt >= DriveLimits.OffTrackRearm)
+                myRigidbody.velocity *= DriveLimits.OffTrackFactor(myRigidbody.velocity.Length() * SpeedFactor);
         }
-        else if (!racycastscript.outoftrack && tempbikepowerbool) tempbikepowerbool = false;
+        else if (!racycastscript.outoftrack && tempbikepowerbool)
+        {
+            tempbikepowerbool = false;
+            backOnTrackAt = Time.time;
+        }
     }
 
     /// <summary>
@@ -480,8 +507,9 @@ public sealed partial class BikeControl : Behaviour
             }
         }
 
-        steer2 = Mathf.LerpAngle(steer2, -steer * s.maxSteerAngle, Mathf.Clamp01(10 * dt));
-        MotorRotation = Mathf.LerpAngle(MotorRotation, steer2 * s.maxTurn * Mathf.Clamp01(speed / 100), Mathf.Clamp01(5 * dt));
+        // the drawn lean follows the bars within a few frames, so a turn shows as soon as it starts
+        steer2 = Mathf.LerpAngle(steer2, -steer * s.maxSteerAngle, Mathf.Clamp01(BarsFollowRate * dt));
+        MotorRotation = Mathf.LerpAngle(MotorRotation, steer2 * s.maxTurn * Mathf.Clamp01(speed / 100), Mathf.Clamp01(LeanFollowRate * dt));
 
         if (s.bikeSteer is not null && wheels.Length > 0)
             s.bikeSteer.localRotation = SteerRotation * Quat.Euler(0, wheels[Front].collider.steerAngle, 0);

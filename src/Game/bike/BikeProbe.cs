@@ -16,7 +16,7 @@ public sealed class BikeProbe : Behaviour
         float t = Time.timeSinceLevelLoad;
         if (t < next) return;
         next = t + Interval;
-        var events = Engine.Current.Events;
+        var events = Engine.Events;
         if (!events.ProbesWanted) return; // nobody records them: build nothing
         events.Probe(
             ("speed", Math.Round((double)bike.speed, 2)),

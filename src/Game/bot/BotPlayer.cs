@@ -33,11 +33,17 @@ public sealed class BotPlayer : Behaviour
     public const double StuckSeconds = 60;
     /// <summary>Seconds a race may run without a result before the bot starts it again (the longest race takes about five minutes).</summary>
     public const double RaceLimitSeconds = 900;
+    /// <summary>Seconds of game time without a new result after which the bot gives up and stops the run, with exit code <see cref="StuckExitCode"/>.</summary>
+    public const double NoResultSeconds = 3600;
+    /// <summary>The exit code of a run the bot stopped because it made no progress.</summary>
+    public const int StuckExitCode = 4;
 
-    public static BotPlayer? Instance;
+    [ThreadStatic] public static BotPlayer? Instance;
 
     /// <summary>End the run after this many results (none: play on).</summary>
     public int? races;
+    /// <summary>Game seconds without a new result before the bot gives up (<see cref="NoResultSeconds"/>; a test waits less).</summary>
+    public double giveUpSeconds = NoResultSeconds;
     public bool videos;
 
     /// <summary>Race results seen in this run, and results since the last knockout.</summary>
@@ -60,9 +66,9 @@ public sealed class BotPlayer : Behaviour
     private string? lastPressed;
 
     /// <summary>Makes the bot when the run asks for it (the launch objects call this).</summary>
-    public static void StartIfAsked()
+    public static void StartIfAsked(Engine engine)
     {
-        if (GameOptions.Of(Engine.Current) is not { Bot: true } o) return;
+        if (GameOptions.Of(engine) is not { Bot: true } o) return;
         var bot = new GameObject("BotPlayer").AddComponent<BotPlayer>();
         bot.races = o.BotRaces;
         bot.videos = o.BotVideos;
@@ -71,7 +77,7 @@ public sealed class BotPlayer : Behaviour
     protected override void Awake()
     {
         if (!Singletons.KeepFirst(ref Instance, this)) return;
-        trace = Engine.Current.GetService<Trace>();
+        trace = Engine.GetService<Trace>();
     }
 
     protected override void OnDestroy() => Singletons.Release(ref Instance, this);
@@ -79,14 +85,16 @@ public sealed class BotPlayer : Behaviour
     protected override void Update()
     {
         if (stopping) return;
-        var engine = Engine.Current;
+        var engine = Engine;
         double now = engine.Clock.UnscaledTimeD;
         string active = engine.Scenes.ActiveSceneName;
         if (active != scene) NewScene(active, now);
         if (CountResult(engine)) return;
+        if (GivesUp(engine, now)) return;
         if (now - lastPress < PressSeconds || now - sceneSince < ReadSeconds) return;
 
         PressableButtons.Collect(engine, pressable);
+        loops.Bar(pressable);
         var view = Look(now);
         var choice = BotPolicy.Choose(view);
         if (choice is null) { Idle(now); return; }
@@ -99,11 +107,28 @@ public sealed class BotPlayer : Behaviour
         sceneSince = now;
         doubled = cashOfferSeen = stuckSaid = noVideoHere = overdueSaid = false;
         lastPressed = null;
+        loops.Reset();
+    }
+
+    // the presses that go round and round without anything changing, and the last result's moment
+    private readonly BotLoops loops = new();
+    private double lastResultAt = double.NaN;
+
+    /// <summary>An hour of game time without a new result: the bot says so and stops the run with <see cref="StuckExitCode"/>.</summary>
+    private bool GivesUp(Engine engine, double now)
+    {
+        if (double.IsNaN(lastResultAt)) lastResultAt = now;
+        if (now - lastResultAt < giveUpSeconds) return false;
+        stopping = true;
+        trace?.Bot("stop", scene);
+        engine.Log.Warning($"bot: no new result in {giveUpSeconds / 60:0} minutes of game time (on {scene}, {results} results so far); the run stops");
+        engine.RequestQuit(StuckExitCode);
+        return true;
     }
 
     private BotView Look(double now)
     {
-        var (highest, selected) = BotEyes.Levels(Engine.Current);
+        var (highest, selected) = BotEyes.Levels(Engine);
         return new BotView
         {
             Screen = scene,
@@ -150,7 +175,7 @@ public sealed class BotPlayer : Behaviour
                 : StuntModeHandler.Instance is { player: { } stunter } course
                     ? $"the rider at {stunter.transform.position}, stunt course {course.level}"
                     : "no rider on the grid";
-            Engine.Current.Log.Warning($"bot: no result after {RaceLimitSeconds:0} s ({where}); the race is started again");
+            Engine.Log.Warning($"bot: no result after {RaceLimitSeconds:0} s ({where}); the race is started again");
         }
         return true;
     }
@@ -161,6 +186,8 @@ public sealed class BotPlayer : Behaviour
         var target = PressableButtons.Find(engine, name);
         if (target is null) return; // gone since it was seen: the next look decides again
         trace?.Bot(name, scene);
+        if (loops.Pressed(name, BotEyes.Cash) is { } loop)
+            engine.Log.Warning($"bot: {loop} pressed {BotLoops.LoopPresses} times over on {scene} with nothing changing; left alone until the screen changes");
         if (name == lastPressed && BotPolicy.VideoButtons.Contains(name)) noVideoHere = true;
         lastPressed = name;
         switch (name)
@@ -180,6 +207,8 @@ public sealed class BotPlayer : Behaviour
         if (!Riding || !BotEyes.ResultShown || ReferenceEquals(countedResult, UIManager.Instance)) return false;
         countedResult = UIManager.Instance;
         results++;
+        lastResultAt = engine.Clock.UnscaledTimeD;
+        loops.Reset();
         if (scene == ConstantValues.StuntModeScene) CountStunt(UIManager.Instance!.isLevelFailed);
         else if (Stored.Of(Engine).Mode == GameMode.Knockout) racesSinceKnockout = 0;
         else
@@ -211,6 +240,6 @@ public sealed class BotPlayer : Behaviour
     {
         if (stuckSaid || Riding || now - Math.Max(lastPress, sceneSince) < StuckSeconds) return;
         stuckSaid = true;
-        Engine.Current.Log.Warning($"bot: nothing to press on {scene} for {StuckSeconds:0} s");
+        Engine.Log.Warning($"bot: nothing to press on {scene} for {StuckSeconds:0} s");
     }
 }

@@ -60,6 +60,7 @@ public static class BotPolicy
         if (v.Can(RaceButtons.DismissHint)) return RaceButtons.DismissHint;
         if (v.RaceOverdue && v.Can(RaceButtons.Retry)) return RaceButtons.Retry; // a race that never ends is started again
         if (v.Can(RaceButtons.Resume)) return RaceButtons.Resume;
+        if (v.Can(MenuButtons.Garage.ConfirmBuy)) return MenuButtons.Garage.ConfirmBuy;
         if (v.Can(MenuButtons.Garage.Upgrade))
             return v.Garage is { } g && v.Cash >= g.OfferedPrice ? MenuButtons.Garage.Upgrade : MenuButtons.Garage.UpgradeCancel;
         return null;
@@ -82,7 +83,7 @@ public static class BotPolicy
         ConstantValues.TrackSelectionScene => First(v, MenuButtons.Tracks.Select),
         ConstantValues.GamePlayScene => Race(v),
         ConstantValues.StuntModeScene => Stunt(v),
-        _ => First(v, MenuButtons.ComingSoon.Home), // a screen still in the workshop leads home
+        _ => First(v, MenuButtons.ComingSoon.Back), // a screen still in the workshop leads back to the modes
     };
 
     private static string? First(BotView v, params string[] names)
@@ -176,7 +177,7 @@ public static class BotPolicy
         int cheapest = int.MaxValue;
         foreach (var (button, price) in new[] { (MenuButtons.Garage.EngineUpgrade, g.EnginePrice), (MenuButtons.Garage.TyreUpgrade, g.TyrePrice), (MenuButtons.Garage.BrakeUpgrade, g.BrakePrice) })
         {
-            if (!v.Can(button) || price <= 0 || v.Cash - price < reserve || price >= cheapest) continue;
+            if (!v.Can(button) || price <= 0 || (long)v.Cash - price < reserve || price >= cheapest) continue;
             part = button;
             cheapest = price;
         }

@@ -1,5 +1,6 @@
-using System.Text.Json;
+using System.Collections.Concurrent;
 using Throttle.Game.Art;
+using Throttle.Platform.Core;
 
 namespace Throttle.Game.Content;
 
@@ -13,41 +14,29 @@ public static class GarageFile
 
     public sealed record Table(IReadOnlyList<BikePrices> Bikes, int[] TimedRewards);
 
-    private static Table? loaded;
+    private static readonly ConcurrentDictionary<string, Table> loaded = new();
 
-    public static Table Load() => loaded ??= Parse(File.ReadAllText(Path.Combine(TrackFile.ContentRoot, FileName)), FileName);
+    /// <summary>The garage of the run's content; a file that cannot be used throws a <see cref="TrackFileException"/> naming the field.</summary>
+    public static Table Load(Engine engine) => ContentJson.Load(loaded, engine, FileName, Parse);
+
+    /// <summary>The garage of the content beside the game.</summary>
+    public static Table Load() => ContentJson.Load(loaded, TrackFile.ContentRoot, FileName, Parse);
 
     public static Table Parse(string json, string file)
     {
-        string Bad(string field, string what) => $"garage file {file}: field \"{field}\" {what}";
-        try
+        var c = new ContentJson("garage file", file);
+        using var doc = c.Parse(json);
+        var root = doc.RootElement;
+        var bikes = new List<BikePrices>();
+        int i = 0;
+        foreach (var item in c.List(root, "bikes", "bikes").EnumerateArray())
         {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            var root = doc.RootElement;
-            int[] Ints(JsonElement parent, string name, string field, int count)
-            {
-                if (!parent.TryGetProperty(name, out var a) || a.ValueKind != JsonValueKind.Array || a.GetArrayLength() < count)
-                    throw new TrackFileException(Bad(field, $"must be a list of at least {count} whole numbers"));
-                var list = new List<int>();
-                foreach (var v in a.EnumerateArray())
-                {
-                    if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int x) || x < 0) throw new TrackFileException(Bad(field, "must hold whole numbers of 0 or more"));
-                    list.Add(x);
-                }
-                return list.ToArray();
-            }
-            if (!root.TryGetProperty("bikes", out var b) || b.ValueKind != JsonValueKind.Array) throw new TrackFileException(Bad("bikes", "must be a list"));
-            var bikes = new List<BikePrices>();
-            int i = 0;
-            foreach (var e in b.EnumerateArray())
-            {
-                string f = $"bikes[{i++}]";
-                if (!e.TryGetProperty("price", out var p) || !p.TryGetInt32(out int price) || price < 0) throw new TrackFileException(Bad(f + ".price", "must be a whole number of 0 or more"));
-                bikes.Add(new BikePrices(price, Ints(e, "engine", f + ".engine", 5), Ints(e, "tyre", f + ".tyre", 5), Ints(e, "brake", f + ".brake", 5)));
-            }
-            if (bikes.Count != BikeTuning.Bikes.Length) throw new TrackFileException(Bad("bikes", $"must hold {BikeTuning.Bikes.Length} bikes, not {bikes.Count}"));
-            return new Table(bikes, Ints(root, "timedRewards", "timedRewards", 4));
+            string f = $"bikes[{i++}]";
+            var e = c.Entry(item, f);
+            bikes.Add(new BikePrices(c.Int(e, "price", f + ".price", 0, int.MaxValue),
+                c.Ints(e, "engine", f + ".engine", 5), c.Ints(e, "tyre", f + ".tyre", 5), c.Ints(e, "brake", f + ".brake", 5)));
         }
-        catch (JsonException e) { throw new TrackFileException($"garage file {file}: not valid JSON ({e.Message})"); }
+        if (bikes.Count != BikeTuning.Bikes.Length) throw c.Bad("bikes", $"must hold {BikeTuning.Bikes.Length} bikes, not {bikes.Count}");
+        return new Table(bikes, c.Ints(root, "timedRewards", "timedRewards", 4));
     }
 }

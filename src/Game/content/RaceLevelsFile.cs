@@ -1,6 +1,7 @@
-using System.Text.Json;
+using System.Collections.Concurrent;
 using Throttle.Game.Art;
 using Throttle.Game.Race;
+using Throttle.Platform.Core;
 
 namespace Throttle.Game.Content;
 
@@ -9,6 +10,8 @@ public static class RaceLevelsFile
 {
     public const int LevelCount = 10;
     public const string FileName = "race-levels.json";
+    /// <summary>The most riders a group fields: the largest grid a track has, less the player's slot.</summary>
+    public const int MostRivals = TrackFile.MaxGridSlots - 1;
 
     public sealed record Table(IReadOnlyList<Levels> Levels, IReadOnlyList<int[]> Groups)
     {
@@ -16,50 +19,45 @@ public static class RaceLevelsFile
         public int LargestField => Groups.Max(g => g.Length);
     }
 
-    private static Table? loaded;
+    private static readonly ConcurrentDictionary<string, Table> loaded = new();
 
-    public static Table Load() => loaded ??= Parse(File.ReadAllText(Path.Combine(TrackFile.ContentRoot, FileName)), FileName);
+    /// <summary>The levels of the run's content; a file that cannot be used throws a <see cref="TrackFileException"/> naming the field.</summary>
+    public static Table Load(Engine engine) => ContentJson.Load(loaded, engine, FileName, Parse);
+
+    /// <summary>The levels of the content beside the game.</summary>
+    public static Table Load() => ContentJson.Load(loaded, TrackFile.ContentRoot, FileName, Parse);
 
     public static Table Parse(string json, string file)
     {
-        string Bad(string field, string what) => $"level file {file}: field \"{field}\" {what}";
-        try
+        var c = new ContentJson("level file", file);
+        using var doc = c.Parse(json);
+        var root = doc.RootElement;
+        var groups = new List<int[]>();
+        int gi = 0;
+        foreach (var item in c.List(root, "groups", "groups").EnumerateArray())
         {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            var root = doc.RootElement;
-            var groups = new List<int[]>();
-            if (!root.TryGetProperty("groups", out var g) || g.ValueKind != JsonValueKind.Array) throw new TrackFileException(Bad("groups", "must be a list"));
-            int gi = 0;
-            foreach (var e in g.EnumerateArray())
+            var e = c.Entry(item, $"groups[{gi}]");
+            string f = $"groups[{gi++}].bikes";
+            if (!e.TryGetProperty("bikes", out var b) || b.ValueKind != System.Text.Json.JsonValueKind.Array || b.GetArrayLength() == 0) throw c.Bad(f, "must be a list of bike numbers");
+            if (b.GetArrayLength() > MostRivals) throw c.Bad(f, $"holds {b.GetArrayLength()} riders; a group fits the largest grid, {MostRivals} riders beside the player");
+            var bikes = new List<int>();
+            foreach (var n in b.EnumerateArray())
             {
-                string f = $"groups[{gi++}].bikes";
-                if (!e.TryGetProperty("bikes", out var b) || b.ValueKind != JsonValueKind.Array || b.GetArrayLength() == 0) throw new TrackFileException(Bad(f, "must be a list of bike numbers"));
-                var bikes = new List<int>();
-                foreach (var n in b.EnumerateArray())
-                {
-                    if (n.ValueKind != JsonValueKind.Number || !n.TryGetInt32(out int v) || v < 0 || v >= BikeTemplates.Count) throw new TrackFileException(Bad(f, $"must hold bike numbers 0 to {BikeTemplates.Count - 1}"));
-                    bikes.Add(v);
-                }
-                groups.Add(bikes.ToArray());
+                if (n.ValueKind != System.Text.Json.JsonValueKind.Number || !n.TryGetInt32(out int v) || v < 0 || v >= BikeTemplates.Count) throw c.Bad(f, $"must hold bike numbers 0 to {BikeTemplates.Count - 1}");
+                bikes.Add(v);
             }
-            if (groups.Count < 3) throw new TrackFileException(Bad("groups", "needs at least 3 groups (knockout rides group 2)"));
-            var levels = new List<Levels>();
-            if (!root.TryGetProperty("levels", out var l) || l.ValueKind != JsonValueKind.Array) throw new TrackFileException(Bad("levels", "must be a list"));
-            int li = 0;
-            foreach (var e in l.EnumerateArray())
-            {
-                string f = $"levels[{li++}]";
-                int Int(string name, int min, int max)
-                {
-                    if (!e.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int x)) throw new TrackFileException(Bad(f + "." + name, "must be a whole number"));
-                    if (x < min || x > max) throw new TrackFileException(Bad(f + "." + name, $"must lie between {min} and {max}, not {x}"));
-                    return x;
-                }
-                levels.Add(new Levels { opponent = Int("opponent", 0, groups.Count - 1), laps = Int("laps", 1, 20) });
-            }
-            if (levels.Count != LevelCount) throw new TrackFileException(Bad("levels", $"must hold {LevelCount} levels, not {levels.Count}"));
-            return new Table(levels, groups);
+            groups.Add(bikes.ToArray());
         }
-        catch (JsonException e) { throw new TrackFileException($"level file {file}: not valid JSON ({e.Message})"); }
+        if (groups.Count < 3) throw c.Bad("groups", "needs at least 3 groups (knockout rides group 2)");
+        var levels = new List<Levels>();
+        int li = 0;
+        foreach (var item in c.List(root, "levels", "levels").EnumerateArray())
+        {
+            string f = $"levels[{li++}]";
+            var e = c.Entry(item, f);
+            levels.Add(new Levels { opponent = c.Int(e, "opponent", f + ".opponent", 0, groups.Count - 1), laps = c.Int(e, "laps", f + ".laps", 1, 20) });
+        }
+        if (levels.Count != LevelCount) throw c.Bad("levels", $"must hold {LevelCount} levels, not {levels.Count}");
+        return new Table(levels, groups);
     }
 }

@@ -19,14 +19,13 @@ public static class StuntCourses
         return Path.Combine(TrackFile.ContentRoot, Folder, $"stunt{level}.json");
     }
 
-    private static readonly Dictionary<int, TrackDefinition> loaded = new();
+    // read once and shared by the engines of every thread
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, TrackDefinition> loaded = new();
 
     /// <summary>Course n, read and checked once per run.</summary>
     public static TrackDefinition Load(int level)
     {
         if (loaded.TryGetValue(level, out var d)) return d;
-        d = TrackFile.Read(PathOf(level));
-        loaded[level] = d;
-        return d;
+        return loaded.GetOrAdd(level, TrackFile.Read(PathOf(level)));
     }
 }

@@ -21,6 +21,8 @@ public static class TrackFile
 {
     public const int TrackCount = 5;
     public const string CoreFolder = "tracks";
+    /// <summary>The most grid slots a track may have.</summary>
+    public const int MaxGridSlots = 24;
     public static readonly string[] Environments = { "green", "desert", "snow" };
     public static readonly string[] LandmarkKinds = { "windmill", "tower", "barn", "arch", "tent", "billboard" };
 
@@ -61,7 +63,8 @@ public static class TrackFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or JsonException) { return null; }
     }
 
-    private static readonly Dictionary<int, TrackDefinition> loaded = new();
+    // read once and shared by the engines of every thread
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, TrackDefinition> loaded = new();
     /// <summary>The pack's tracks, read once for each opened pack (a launch opens its own).</summary>
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Platform.Services.AssetPacks.AssetPack, Dictionary<int, TrackDefinition>> fromPack = new();
 
@@ -70,8 +73,7 @@ public static class TrackFile
     {
         if (track == 0)
         {
-            if (!loaded.TryGetValue(track, out var core)) loaded[track] = core = Read(PathOf(track));
-            return core;
+            return loaded.TryGetValue(track, out var core) ? core : loaded.GetOrAdd(track, Read(PathOf(track)));
         }
         if (!InPack(track)) throw new ArgumentOutOfRangeException(nameof(track), $"there is no track {track}");
         var pack = OpenPack ?? throw new TrackNotInstalledException(track);
@@ -122,7 +124,7 @@ public static class TrackFile
                 RoadWidth = roadWidth,
                 Line = line,
                 CheckpointSpacing = r.Num(root, "checkpointSpacing", "", 24, 8, 100),
-                GridSlots = (int)r.Num(root, "gridSlots", "", 10, 2, 24),
+                GridSlots = (int)r.Num(root, "gridSlots", "", 10, 2, MaxGridSlots),
                 FinishHeading = r.Num(root, "finishHeading", "", 0, -360, 360),
                 Brake = r.List(root, "brake", false, (e, f) => Span(r, e, f)),
                 Nitro = r.List(root, "nitro", false, (e, f) => Span(r, e, f)),

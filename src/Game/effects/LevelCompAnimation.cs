@@ -15,7 +15,7 @@ namespace Throttle.Game.Effects;
 /// </summary>
 public sealed class LevelCompAnimation : Behaviour
 {
-    public static LevelCompAnimation? Instance;
+    [ThreadStatic] public static LevelCompAnimation? Instance;
 
     /// <summary>The main camera's object (set at start, and again when the camera is handed back).</summary>
     public GameObject? BikeCam;

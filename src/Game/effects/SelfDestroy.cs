@@ -25,7 +25,7 @@ public sealed class SelfDestroy : Behaviour
 
     protected override void OnDestroy()
     {
-        if (!expired || !Engine.HasCurrent) return;
+        if (!expired) return;
         if (PlayersSpawnManager.Instance?.bike_camera?.GetComponent<BikeCamera>() is { } chase) chase.enabled = true;
         if (LevelCompAnimation.Instance is { } celebration) celebration.BikeCam = Camera.main?.gameObject;
     }

@@ -8,7 +8,7 @@ namespace Throttle.Game.Menus;
 /// <summary>The daily reward: on a new day the panel offers the day's cash; seven growing claims, then nothing.</summary>
 public sealed class DailyRewardNew : Behaviour
 {
-    public static DailyRewardNew? Instance;
+    [ThreadStatic] public static DailyRewardNew? Instance;
 
     public GameObject? DailyRwdPanel, rewardnotifyPanel;
     public Text? daytxt, notifytxt;
@@ -77,7 +77,7 @@ public sealed class DailyRewardNew : Behaviour
         }
         else if (notifytxt is not null) notifytxt.text = "COME BACK TOMORROW";
         rewards.LastDailyClaim = StoredMoment.Write(Application.Now);
-        rewards.Day = day + 1;
+        rewards.Day = StoredBounds.Next(day);
         DailyRwdPanel?.SetActive(false);
         rewardnotifyPanel?.SetActive(true);
         noticeButton?.Select();

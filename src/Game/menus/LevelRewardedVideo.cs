@@ -9,7 +9,7 @@ namespace Throttle.Game.Menus;
 /// <summary>The level screen's offer: watch a rewarded video and the next level opens.</summary>
 public sealed class LevelRewardedVideo : Behaviour
 {
-    public static LevelRewardedVideo? instance;
+    [ThreadStatic] public static LevelRewardedVideo? instance;
     public GameObject? levelRvPanel;
     public Text? levelRvPanelText;
 

@@ -16,7 +16,7 @@ namespace Throttle.Game.Menus;
 public sealed class ModeSelection : Behaviour
 {
     public const int ModeCount = 7;
-    public static ModeSelection? Instance;
+    [ThreadStatic] public static ModeSelection? Instance;
 
     /// <summary>1 once the mode reward of this screen was granted; the race screen puts it back to 0.</summary>
     public static int modeNumber { get => RunValues.Current.modeNumber; set => RunValues.Current.modeNumber = value; }
@@ -92,7 +92,7 @@ public sealed class ModeSelection : Behaviour
             }
         }
         else KnockoutModeLock?.SetActive(true);
-        if (CashText is not null) CashText.text = stored.Cash.Value.ToString();
+        if (CashText is not null) CashText.text = Money.Text(stored.Cash.Value);
         ApplyLocks();
     }
 
@@ -153,6 +153,16 @@ public sealed class ModeSelection : Behaviour
     {
         ShownPanel = index;
         for (int i = 0; i < panels.Count; i++) panels[i]?.SetActive(i == index);
+    }
+
+    /// <summary>A press on a locked card: a notice says what opens its mode.</summary>
+    public void LockedMode(int mode)
+    {
+        if (sound_source is not null && button is not null) sound_source.PlayOneShot(button);
+        string text = mode == ConstantValues.KnockoutMode
+            ? "WIN STUNT LEVEL " + ModeRules.KnockoutUnlockLevel + " TO OPEN KNOCKOUT"
+            : "SURVIVAL IS A SECRET MODE: IT OPENS IN " + ModeRules.Clock(SecretModeUnlocking.Remaining(Stored.Of(Engine)));
+        Notices.Of(Engine).Show(text);
     }
 
     public void btnEvents(string name)

@@ -13,7 +13,7 @@ namespace Throttle.Game.Menus;
 public sealed class SecretModeTimer : Behaviour
 {
     /// <summary>The countdown of the screen shown now.</summary>
-    public static SecretModeTimer? instance;
+    [ThreadStatic] public static SecretModeTimer? instance;
     public GameObject? SecretModeObjective, Loading;
     /// <summary>What shows the countdown; it goes once the countdown is over.</summary>
     public GameObject? timerObject;

@@ -10,7 +10,7 @@ namespace Throttle.Game.Menus;
 public sealed class SecretModeUnlocking : Behaviour
 {
     public const float StartSeconds = 900f;
-    public static SecretModeUnlocking? Instance;
+    [ThreadStatic] public static SecretModeUnlocking? Instance;
     public float timer = StartSeconds;
 
     protected override void Start()

@@ -20,6 +20,6 @@ public static class TimedRewardSchedule
     {
         if (m > 7) return new Next(2, 1, PauseMinutes, true);
         int next = m <= 0 ? 2 : 2 * m;
-        return new Next(next, i + 1, 60 * next, false);
+        return new Next(next, State.StoredBounds.Next(i), 60 * next, false);
     }
 }

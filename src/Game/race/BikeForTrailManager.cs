@@ -11,7 +11,7 @@ namespace Throttle.Game.Race;
 /// </summary>
 public sealed class BikeForTrailManager : Behaviour
 {
-    public static BikeForTrailManager? Instance;
+    [ThreadStatic] public static BikeForTrailManager? Instance;
     public Image? Bike;
     public Text? BikeName;
     public int BikeToUnlock = -1;

@@ -26,7 +26,7 @@ public sealed class LapManager : Behaviour
     /// <summary>The podium place that means "not on the podium".</summary>
     public const int OffPodium = 5;
 
-    public static LapManager? Instance;
+    [ThreadStatic] public static LapManager? Instance;
 
     public int laps = 1;
     public int lap_counter;
@@ -254,8 +254,8 @@ public sealed class LapManager : Behaviour
         var ui = ui_manager;
         if (ui is null) return;
         string p = place.ToString(CultureInfo.InvariantCulture);
-        if (ui.cash_text is not null) ui.cash_text.text = cash.ToString(CultureInfo.InvariantCulture);
-        if (ui.p1txt is not null) ui.p1txt.text = RaceRewards.PlaceLine(place);
+        if (ui.cash_text is not null) ui.cash_text.text = Money.Text(cash);
+        if (ui.p1txt is not null) ui.p1txt.text = Stunt ? RaceRewards.CourseLine : RaceRewards.PlaceLine(place);
         if (ui.p2txt is not null) ui.p2txt.text = p;
         if (ui.p3txt is not null) ui.p3txt.text = p;
         if (ui.leveltxt is not null) ui.leveltxt.text = (LevelSelection.selected_level + 1).ToString(CultureInfo.InvariantCulture);
@@ -270,7 +270,7 @@ public sealed class LapManager : Behaviour
         ui.isLevelCompleted = true;
         if (won && ui.DoubleRewardPanel is { } window && ui_controller is { double_reward_value: > 0, doublePaid: false })
         {
-            if (ui.double_amount_text is not null) ui.double_amount_text.text = "+" + ui_controller.double_reward_value.ToString(CultureInfo.InvariantCulture);
+            if (ui.double_amount_text is not null) ui.double_amount_text.text = Money.Gain(ui_controller.double_reward_value);
             window.SetActive(true);
         }
         else ui.LevelComplete?.SetActive(true);
@@ -376,7 +376,7 @@ public sealed class LapManager : Behaviour
         }
         if (place > 3) ui?.SetLossTrophy();
         Play(level_fail_clip);
-        if (ui?.fail_cash_text is { } t) t.text = Stored.Of(Engine).Cash.Value.ToString(CultureInfo.InvariantCulture);
+        if (ui?.fail_cash_text is { } t) t.text = Money.Text(Stored.Of(Engine).Cash.Value);
         Stored.Of(Engine).Save();
     }
 

@@ -200,6 +200,7 @@ public sealed class OpponentController : Behaviour, IBikeRecovery
         // just before the checkpoint, so that the bike counts it again when it rides on
         var at = w.position - new Vector3(0, 1.2f, 0) - w.forward * ResetBack;
         transform.SetPositionAndRotation(at, pose);
+        detector?.PutElsewhere();
         if (rb is not null)
         {
             rb.position = at;

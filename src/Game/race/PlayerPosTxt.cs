@@ -7,7 +7,7 @@ namespace Throttle.Game.Race;
 /// <summary>The place floating over the player's head: the number and its ordinal.</summary>
 public sealed class PlayerPosTxt : Behaviour
 {
-    public static PlayerPosTxt? Instance;
+    [ThreadStatic] public static PlayerPosTxt? Instance;
     public TextMesh? Pos, PosEng;
 
     protected override void Start()

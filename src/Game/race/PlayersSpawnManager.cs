@@ -18,7 +18,7 @@ namespace Throttle.Game.Race;
 public sealed class PlayersSpawnManager : Behaviour
 {
     public const float FinishDelay = 25f;
-    public static PlayersSpawnManager? Instance;
+    [ThreadStatic] public static PlayersSpawnManager? Instance;
 
     public int level;
     public int track;
@@ -70,12 +70,35 @@ public sealed class PlayersSpawnManager : Behaviour
 
     private GameMode Mode => Stored.Of(Engine).Mode;
 
+    private TrackCutSManager? heldIntro;
+
+    /// <summary>
+    /// The track's scenery shown and re-textured, once: behind the objective panel, or when the game
+    /// starts. Its intro waits for <see cref="StartGame"/>.
+    /// </summary>
+    public void ShowTrack()
+    {
+        var scenery = trackManager?.tracks[track];
+        if (scenery is null || scenery.activeSelf) return;
+        if (scenery.GetComponent<TrackCutSManager>() is { enabled: true } intro)
+        {
+            intro.enabled = false;
+            heldIntro = intro;
+        }
+        scenery.SetActive(true);
+        if (EnvironmentClass_OBJ[track] is { } env && RaceSetup.Retexture(track, Rand.Range) is { } look)
+            env.Apply(look.set, look.grass);
+    }
+
     public void StartGame()
     {
         var tm = trackManager!;
-        tm.tracks[track]?.SetActive(true);
-        if (EnvironmentClass_OBJ[track] is { } env && RaceSetup.Retexture(track, Rand.Range) is { } look)
-            env.Apply(look.set, look.grass);
+        ShowTrack();
+        if (heldIntro is not null)
+        {
+            heldIntro.enabled = true;
+            heldIntro = null;
+        }
         // race mode leaves the riders to the track's intro, which creates them when it ends or is skipped
         if (Mode == GameMode.Race && tm.tracks[track]?.GetComponent<TrackCutSManager>() is not null) return;
         CutSceneSkipped = true;
@@ -113,39 +136,15 @@ public sealed class PlayersSpawnManager : Behaviour
             Mute(rider.gameObject, muted);
         }
 
-        // the player's bike: the armed trial bike, else the stored current bike
-        int bike = RaceSetup.PlayerBike(player_prefabs.Count, out int own);
+        // the player's bike behind the field, or on the pole on the gentle start
         var start = grid.GetChild(Math.Min(RaceSetup.PlayerSlot(group.childCount, behind), grid.childCount - 1));
-        player = player_prefabs[bike].Instantiate(start.position, start.rotation);
-        var control = player.GetComponent<BikeControl>()!;
-        var direction = player.AddComponent<DirectionController>();
-        direction.waypoint_container = waypoints;
-        direction.wrong_direction = wrong_direction;
-
-        LapManagerObj?.SetActive(true);
-        PosManagerObj?.SetActive(true);
-        if (lapManager is not null) { lapManager.player = player; lapManager.enemy = opponents; lapManager.getPlayer(); }
-        if (PosManagerObj?.GetComponent<PositionManager>() is { } pm) { pm.player = player; pm.enemy = opponents; }
-
-        bike_camera?.SetActive(true);
-        if (minmap is not null) minmap.target = player.transform;
-
-        // the upgrades are those of the stored current bike, even on a trial bike
+        var placed = PlayerSpawn.Place(player_prefabs, start,
+            new PlayerSpawn.Handover(waypoints, wrong_direction, lapManager, LapManagerObj, PosManagerObj, opponents, bike_camera, minmap));
+        player = placed.Player;
+        var control = placed.Control;
         enginearr = control.enginearr; brakearr = control.brakearr; forwardspeedarr = control.forwardspeedarr;
-        RaceSetup.ApplyStoredUpgrades(control, own);
-
-        var chase = bike_camera?.GetComponent<BikeCamera>();
-        if (chase is not null)
-        {
-            chase.TakeTarget(player.transform);
-            chase.lap_manager = lapManager;
-        }
         Mute(player, muted);
-        if (autopilot) Autopilot.Take(control, waypoints);
-        if (chase is not null) playerReady?.Invoke(chase);
-
-        if (raceManager is not null) raceManager.enabled = true;
-        if (uiController is not null) uiController.enabled = true;
+        PlayerSpawn.Ride(placed, autopilot, waypoints, playerReady, raceManager, uiController);
         bikeAnim = player.GetComponentInChildren<BikeAnimation>();
         Invoke(nameof(activeFinishPoint), FinishDelay);
     }

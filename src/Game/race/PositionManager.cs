@@ -18,7 +18,7 @@ public sealed class PositionManager : Behaviour
     /// <summary>How long a comment stays on the screen.</summary>
     public const float CommentSeconds = 2.5f;
 
-    public static PositionManager? Instance;
+    [ThreadStatic] public static PositionManager? Instance;
     public GameObject? player;
     public GameObject? enemy;
     public readonly List<GameObject> bike_Pos = new();

@@ -23,7 +23,7 @@ public sealed class RaceProbe : Behaviour
         float t = Time.timeSinceLevelLoad;
         if (t < next) return;
         next = t + Interval;
-        var events = Engine.Current.Events;
+        var events = Engine.Events;
         if (!events.ProbesWanted) return;
         var spawner = PlayersSpawnManager.Instance;
         if (spawner?.player is not { } player) return;

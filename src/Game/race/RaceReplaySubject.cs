@@ -11,11 +11,11 @@ namespace Throttle.Game.Race;
 /// What a replay names as played: the stored track, mode and level, and the checksum of the track's
 /// source (its file, or its entry in the shipped track pack). A recording of a track this game does not have, or whose file has changed since, is refused.
 /// </summary>
-public sealed class RaceReplaySubject : IReplaySubject
+public sealed class RaceReplaySubject(Platform.Core.Engine engine) : IReplaySubject
 {
     public void Describe(Utf8JsonWriter into)
     {
-        var stored = Stored.Of(Platform.Core.Engine.Current);
+        var stored = Stored.Of(engine);
         int track = stored.Progress.SelectedTrack;
         into.WriteNumber("track", track);
         into.WriteNumber("mode", (int)stored.Mode);
@@ -29,7 +29,7 @@ public sealed class RaceReplaySubject : IReplaySubject
             return $"the replay {path} is damaged: it does not say which track, mode and level it rode";
         if (track is < 0 or >= TrackFile.TrackCount)
             return $"the replay {path} is of track {track}; this game has tracks 0 to {TrackFile.TrackCount - 1}";
-        int stored = Stored.Of(Platform.Core.Engine.Current).Progress.SelectedTrack;
+        int stored = Stored.Of(engine).Progress.SelectedTrack;
         if (stored != track)
             return $"the replay {path} is damaged: it names track {track} but its settings select track {stored}";
         string? recorded = game.TryGetProperty("trackFile", out var f) && f.ValueKind == JsonValueKind.String ? f.GetString() : null;
@@ -48,8 +48,8 @@ public sealed class RaceReplaySubject : IReplaySubject
         return TrackFile.SourceBytes(track) is { } bytes ? Convert.ToHexStringLower(SHA256.HashData(bytes)) : null;
     }
 
-    private static bool PackOnDevice()
-        => Platform.Core.Engine.Current.GetService<Platform.Services.AssetPacks.LocalAssetPackClient>() is { } client
+    private bool PackOnDevice()
+        => engine.GetService<Platform.Services.AssetPacks.LocalAssetPackClient>() is { } client
            && File.Exists(client.CopyPath(ConstantValues.AssetBundleName));
 
     private static bool Int(JsonElement e, string name, out int value)

@@ -55,6 +55,16 @@ public static class RaceSetup
         control.ApplyUpgrades(bikes.Level(BikePart.Engine, n), bikes.Level(BikePart.Tyre, n), bikes.Level(BikePart.Brake, n));
     }
 
+    /// <summary>Every texture set the race can draw for a track's scenery (0 desert, 1 snow, 2 green), in that order.</summary>
+    public static IReadOnlyList<int> DrawnSets(int track)
+    {
+        var sets = new SortedSet<int>();
+        // each draw the race makes takes a value in [0, 3): try each one
+        for (int v = 0; v < 3; v++)
+            if (Retexture(track, (lo, hi) => Math.Min(lo + v, hi - 1)) is { } look) sets.Add(look.set);
+        return sets.ToList();
+    }
+
     /// <summary>Textures for a track's scenery: set 0 desert, 1 snow, 2 green, and whether the grass changes too.</summary>
     public static (int set, bool grass)? Retexture(int track, Func<int, int, int> range) => track switch
     {

@@ -16,7 +16,6 @@ public sealed class StartSequence : Behaviour
 
     protected override void OnDestroy()
     {
-        if (!Engine.HasCurrent) return;
         // the stunt run keeps its map hidden throughout
         StuntModeHandler.Instance?.bike_camera?.SetActive(true);
         var s = PlayersSpawnManager.Instance;

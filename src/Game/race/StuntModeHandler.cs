@@ -23,7 +23,7 @@ public sealed class StuntModeHandler : Behaviour
 {
     public const float FinishDelay = 5f;
     public const float WarningDelay = 0.4f, WarningSeconds = 1.2f;
-    public static StuntModeHandler? Instance;
+    [ThreadStatic] public static StuntModeHandler? Instance;
 
     public int level;
     public int track;
@@ -85,9 +85,18 @@ public sealed class StuntModeHandler : Behaviour
     }
 
     /// <summary>The objective panel is done: the course is shown and its intro, which a stunt run skips at once, spawns the rider.</summary>
+    /// <summary>The course's scenery shown, once: behind the objective panel, or when the game starts; its intro manager waits for <see cref="StartGame"/>.</summary>
+    public void ShowTrack()
+    {
+        var scenery = track_manager?.tracks[track];
+        if (scenery is null || scenery.activeSelf) return;
+        if (CutSceneObject is { enabled: true } intro && intro.gameObject == scenery) intro.enabled = false;
+        scenery.SetActive(true);
+    }
+
     public void StartGame()
     {
-        track_manager?.tracks[track]?.SetActive(true);
+        ShowTrack();
         minicam?.SetActive(false);
         minicamCanvas?.SetActive(false);
         if (CutSceneObject is not null) CutSceneObject.enabled = true;
@@ -101,54 +110,33 @@ public sealed class StuntModeHandler : Behaviour
         waypoints = tm.waypoints[track];
         tm.EnableCurrentWayPoint(track);
 
-        int bike = RaceSetup.PlayerBike(player_prefabs.Count, out int own);
         var start = tm.spawnpoints[track]!.transform;
         var slot = start.childCount > 0 ? start.GetChild(0) : start;
-        player = player_prefabs[bike].Instantiate(slot.position, slot.rotation);
-        var direction = player.AddComponent<DirectionController>();
-        direction.waypoint_container = waypoints;
-        direction.wrong_direction = wrong_direction;
-
-        lap_manager?.gameObject.SetActive(true);
-        PosManagerObj?.SetActive(true);
-        if (lap_manager is not null) { lap_manager.player = player; lap_manager.getPlayer(); }
-        if (PosManagerObj?.GetComponent<PositionManager>() is { } pm) pm.player = player;
-
-        bike_camera?.SetActive(true);
-        if (minmap is not null) minmap.target = player.transform;
-
-        // the upgrades are those of the stored current bike, even on a trial bike
-        var control = player.GetComponent<BikeControl>()!;
+        var placed = PlayerSpawn.Place(player_prefabs, slot,
+            new PlayerSpawn.Handover(waypoints, wrong_direction, lap_manager, lap_manager?.gameObject, PosManagerObj, null, bike_camera, minmap));
+        player = placed.Player;
+        var control = placed.Control;
         enginearr = control.enginearr; brakearr = control.brakearr; forwardspeedarr = control.forwardspeedarr;
-        RaceSetup.ApplyStoredUpgrades(control, own);
-
-        var chase = bike_camera?.GetComponent<BikeCamera>();
-        if (chase is not null)
-        {
-            chase.TakeTarget(player.transform);
-            chase.lap_manager = lap_manager;
-            Log.Info("Bike camera Target");
-        }
+        if (placed.Chase is not null) Log.Info("Bike camera Target");
         bike_controller = control;
         playerMusicSetting();
         bikeAnim = player.GetComponentInChildren<BikeAnimation>();
         // the dummy rider plays the stunts over the ramps
         if (bikeAnim?.DummyPlayer is { } dummy && dummy.GetComponent<StuntAnimator>() is null)
             dummy.AddComponent<StuntAnimator>().anim = dummy.GetComponentInChildren<Animator>(true);
-        if (autopilot) Autopilot.Take(control, waypoints);
-        if (chase is not null)
-        {
-            var back = gameObject.AddComponent<OffCourseReturn>();
-            back.chase = chase;
-            back.waypoints = waypoints;
-            back.lap_manager = lap_manager;
-            playerReady?.Invoke(chase);
-        }
-
-        if (raceManager is not null) raceManager.enabled = true;
-        if (uiController is not null) uiController.enabled = true;
+        PlayerSpawn.Ride(placed, autopilot, waypoints, OnChase, raceManager, uiController);
         Invoke(nameof(activeFinishPoint), FinishDelay);
         Log.Error(DiagnosticLines.CurrentLevel + LevelSelection.selected_level);
+    }
+
+    /// <summary>The bike is followed by the chase camera: a bike ridden off the course is brought back, and the riding screen is built.</summary>
+    private void OnChase(BikeCamera chase)
+    {
+        var back = gameObject.AddComponent<OffCourseReturn>();
+        back.chase = chase;
+        back.waypoints = waypoints;
+        back.lap_manager = lap_manager;
+        playerReady?.Invoke(chase);
     }
 
     /// <summary>The finish comes alive and tagged; the result panels show one row, the player's.</summary>

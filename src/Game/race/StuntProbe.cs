@@ -19,7 +19,7 @@ public sealed class StuntProbe : Behaviour
         float t = Time.timeSinceLevelLoad;
         if (t < next) return;
         next = t + Interval;
-        var events = Engine.Current.Events;
+        var events = Engine.Events;
         if (!events.ProbesWanted) return;
         var handler = StuntModeHandler.Instance;
         if (handler?.player is not { } player) return;

@@ -6,7 +6,7 @@ namespace Throttle.Game.Race;
 public sealed class TrackManager : Behaviour
 {
     public const int TrackCount = 5;
-    public static TrackManager? instance;
+    [ThreadStatic] public static TrackManager? instance;
 
     public int track;
     public GameObject?[] waypoints = new GameObject?[TrackCount];

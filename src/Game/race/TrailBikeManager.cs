@@ -5,7 +5,7 @@ namespace Throttle.Game.Race;
 /// <summary>Carries a trial bike to the next ride: armed by a rewarded video, consumed by the next spawner.</summary>
 public sealed class TrailBikeManager : Behaviour
 {
-    public static TrailBikeManager? Instance;
+    [ThreadStatic] public static TrailBikeManager? Instance;
     public bool WatchVideoBikeSelection;
     public int BikeUnlocked;
 

@@ -28,7 +28,7 @@ public class UIController : Behaviour
     public const int Sticks = 10;
     public const float StickDelay = 8f, StickForce = 60000f, StickLife = 1f, HintSeconds = 4f;
 
-    public static UIController? instance;
+    [ThreadStatic] public static UIController? instance;
     /// <summary>The same scene singleton, for callers that spell it with a capital.</summary>
     public static UIController? Instance => instance;
     /// <summary>Set once the level-start event was sent for this level.</summary>
@@ -150,9 +150,9 @@ public class UIController : Behaviour
         SceneManager.LoadScene(ConstantValues.LoadingScene);
     }
 
-    private static void OpenStore()
+    private void OpenStore()
     {
-        if (Engine.Current.GetService<Links>() is { } links) Application.OpenURL(links.Store);
+        if (Engine.GetService<Links>() is { } links) Application.OpenURL(links.Store);
     }
 
     /// <summary>Every button of the race screen comes here with its name.</summary>

@@ -13,7 +13,7 @@ namespace Throttle.Game.Race;
 /// </summary>
 public sealed class UIManager : Behaviour
 {
-    public static UIManager? Instance;
+    [ThreadStatic] public static UIManager? Instance;
     /// <summary>The sleep setting under which the screen never dims.</summary>
     public const int NeverSleep = -1;
 

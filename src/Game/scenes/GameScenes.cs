@@ -14,11 +14,11 @@ public static class GameScenes
     {
         GameNotices.Attach(engine); // the run's notices to the player, before any scene starts
         GameOptions.Ensure(engine);
-        engine.SetService<Throttle.Platform.Hosting.Replay.IReplaySubject>(new Race.RaceReplaySubject());
+        engine.SetService<Throttle.Platform.Hosting.Replay.IReplaySubject>(new Race.RaceReplaySubject(engine));
         var s = engine.Scenes;
         // a launch makes the objects that live for the whole run, whichever scene it opens first
         s.LaunchObjects = Survivors.Build;
-        // every scene name of the game has a screen; the ones still to come say so and lead home
+        // every scene name of the game has a screen; the ones still to come say so and lead back to the modes
         foreach (var name in ConstantValues.AllSceneNames)
         {
             var n = name;

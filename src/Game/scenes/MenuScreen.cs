@@ -52,7 +52,7 @@ public static class MenuScreen
         var coin = UiFactory.Image(canvas, "CashCoin", UiStyle.Gold, new Vector2(1, 1), new Vector2(-UiStyle.SafeMargin - 168, -UiStyle.SafeMargin - 6), new Vector2(32, 32));
         coin.shape = ImageShape.Ellipse;
         coin.raycastTarget = false;
-        parts.Cash = UiFactory.Text(canvas, "Cash", "0", Text.BodySize, new Vector2(1, 1), new Vector2(-UiStyle.SafeMargin, -UiStyle.SafeMargin),
+        parts.Cash = UiFactory.Text(canvas, "Cash", Money.Text(0), Text.BodySize, new Vector2(1, 1), new Vector2(-UiStyle.SafeMargin, -UiStyle.SafeMargin),
             new Vector2(160, 44), TextAnchor.MiddleLeft, UiStyle.Gold, bold: true);
     }
 

@@ -32,7 +32,7 @@ public static class PlatformShowcase
     public const int PropsLayer = 8;
 
     /// <summary>The last world built (the UI adds its panel through it).</summary>
-    public static ShowcaseWorld? Last { get; private set; }
+    [field: ThreadStatic] public static ShowcaseWorld? Last { get; private set; }
 
     public static ShowcaseWorld Build()
     {

@@ -77,7 +77,7 @@ public static class PodiumStage
         cam.fieldOfView = 50;
         cam.farClipPlane = 500;
         cam.depth = 4;
-        cam.cullingMask = ~(1 << GamePlayScene.MapLayer);
+        cam.cullingMask = ~(1 << RaceRig.MapLayer);
         var sweep = camObject.AddComponent<PodiumCamera>();
         sweep.target = root.transform;
         sweep.view = cam;

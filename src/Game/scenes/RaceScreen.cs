@@ -77,25 +77,55 @@ public static class RaceScreen
         return layout;
     }
 
-    /// <summary>The rest, once the player's bike and its riding screen exist.</summary>
-    public static void OnPlayer(UIController ui, UIManager layout, PlayersSpawnManager spawner, Canvas bikeHud, RaceHud.Parts hud)
+    /// <summary>
+    /// The rest, once the player's bike and its riding screen exist: the steering layouts and the
+    /// speed, with rivals the result rows for the field, the place over the rider's head and the kick,
+    /// and the confetti for a finish.
+    /// </summary>
+    public static void OnPlayer(RaceRig rig, Canvas bikeHud)
     {
+        var (ui, layout, lap) = (rig.Ui, rig.Layout, rig.Lap);
         Controls(ui, layout, bikeHud);
-        if (spawner.player is not { } player) return;
-        ResultPanels.FitRows(layout, (spawner.opponents?.transform.childCount ?? 0) + 1);
+        if (lap.player is not { } player) return;
+        bool rivals = rig.Setup.Opponents;
+        if (rivals) ResultPanels.FitRows(layout, (lap.enemy?.transform.childCount ?? 0) + 1);
         Speed(layout, player);
-        Rest(layout, spawner, player, hud, ui);
+        if (rivals) HeadPlace(player);
+        // the podium's view covers the chase camera and the map: they rest while it is up
+        if (lap.winandLose?.wintime?.GetComponent<Effects.PodiumCamera>() is { } podium)
+        {
+            if (rig.Chase.GetComponent<Camera>() is { } chase) podium.covers.Add(chase);
+            if (rig.MapCamera?.GetComponent<Camera>() is { } map) podium.covers.Add(map);
+        }
+        // confetti over the player's bike when it finishes on the podium
+        foreach (var c in Effects.ConfettiBurst.Colours)
+            lap.winparticlestarts.Add(Effects.ConfettiBurst.Burst(player.transform, V3(0, 3.5f, 0), c));
+        if (rivals && rig.Hud.ModeControls.transform.Find(RaceButtons.Kick)?.GetComponent<Button>() is { } kickBtn)
+        {
+            var kick = player.AddComponent<KnockoutKick>();
+            kick.rider = player.GetComponentInChildren<BikeAnimation>();
+            kick.opponents = lap.enemy;
+            kickBtn.onPress.AddListener(() => kick.kickEvent(true));
+            var keys = player.AddComponent<KnockoutKeys>();
+            keys.kick = kick;
+            keys.ui = ui;
+        }
+        if (ui.stick is { } stick)
+            foreach (var c in player.GetComponentsInChildren<Collider>(true))
+                if (stick.GetComponent<Collider>() is { } sc) Physics.IgnoreCollision(sc, c);
     }
 
     /// <summary>The riding screen's pieces the race screen drives: the meter and the two steering layouts.</summary>
-    public static void Controls(UIController ui, UIManager layout, Canvas bikeHud)
+    private static void Controls(UIController ui, UIManager layout, Canvas bikeHud)
     {
         ui.gameplay_panels.Add(bikeHud.gameObject);
         layout.Meter = bikeHud.transform.Find("Dashboard")?.gameObject;
         // the steering buttons are the "button" layout; "tilt" steers with the keys or the stick
-        var buttons = UiFactory.Group(bikeHud, "ButtonsControl");
+        // they stay among the on-screen controls, which give way to the keyboard and the pad
+        var touch = bikeHud.transform.Find(BikeHud.TouchGroup) ?? bikeHud.transform;
+        var buttons = UiFactory.Group(touch, "ButtonsControl");
         foreach (var n in new[] { RidingButtons.SteerLeft, RidingButtons.SteerRight })
-            bikeHud.transform.Find(n)?.SetParent(buttons.transform, false);
+            touch.Find(n)?.SetParent(buttons.transform, false);
         layout.buttons_control = buttons.gameObject;
         var tilt = UiFactory.Group(bikeHud, "TiltControl");
         UiFactory.Text(tilt, "Hint", "STEER: A / D OR THE STICK", Text.SmallSize, V(0, 0), V(UiStyle.SafeMargin + 140, UiStyle.SafeMargin + 20), V(280, 30),
@@ -106,17 +136,16 @@ public static class RaceScreen
     }
 
     /// <summary>The speed over the dashboard's dial.</summary>
-    public static void Speed(UIManager layout, GameObject player)
+    private static void Speed(UIManager layout, GameObject player)
     {
         var speed = player.AddComponent<PlayerSpeed>();
         speed.bikeScript = player.GetComponent<BikeControl>();
         speed.Speed = layout.Meter?.transform.FindDeep("Speed")?.GetComponent<Text>();
     }
 
-    /// <summary>The race's own pieces on the player's bike: the place label, the podium's covers, the confetti, the knockout strikes.</summary>
-    private static void Rest(UIManager layout, PlayersSpawnManager spawner, GameObject player, RaceHud.Parts hud, UIController ui)
+    /// <summary>The place over the rider's head.</summary>
+    private static void HeadPlace(GameObject player)
     {
-        // the place over the rider's head
         var label = new GameObject("PlayerPosTxt");
         label.transform.SetParent(player.transform, false);
         label.transform.localPosition = V3(0, 1.9f, 0);
@@ -131,28 +160,6 @@ public static class RaceScreen
         var head = label.AddComponent<PlayerPosTxt>();
         head.Pos = number;
         head.PosEng = suffix;
-
-        // the podium's view covers the chase camera and the map: they rest while it is up
-        if (spawner.lapManager?.winandLose?.wintime?.GetComponent<Effects.PodiumCamera>() is { } podium)
-        {
-            if (spawner.bike_camera?.GetComponent<Camera>() is { } chase) podium.covers.Add(chase);
-            if (spawner.minicam?.GetComponent<Camera>() is { } map) podium.covers.Add(map);
-        }
-
-        // confetti over the player's bike when it finishes on the podium
-        foreach (var c in Effects.ConfettiBurst.Colours)
-            spawner.lapManager?.winparticlestarts.Add(Effects.ConfettiBurst.Burst(player.transform, V3(0, 3.5f, 0), c));
-
-        if (hud.ModeControls.transform.Find(RaceButtons.Kick)?.GetComponent<Button>() is { } kickBtn)
-        {
-            var kick = player.AddComponent<KnockoutKick>();
-            kick.rider = spawner.bikeAnim ?? player.GetComponentInChildren<BikeAnimation>();
-            kick.opponents = spawner.opponents;
-            kickBtn.onPress.AddListener(() => kick.kickEvent(true));
-        }
-        if (ui.stick is { } stick)
-            foreach (var c in player.GetComponentsInChildren<Collider>(true))
-                if (stick.GetComponent<Collider>() is { } sc) Physics.IgnoreCollision(sc, c);
     }
 
     private static Vector3 V3(float x, float y, float z) => new(x, y, z);
@@ -191,7 +198,7 @@ public static class RaceScreen
         Icon(clock, RaceIcons.Stopwatch(), 34, V(-120, 0));
         layout.time_text = UiFactory.Text(clock, "Time", "00:00", Text.BodySize + 4, V(0.5f, 0.5f), V(-55, 0), V(110, 40), TextAnchor.MiddleLeft, UiStyle.Text, true);
         Icon(clock, RaceIcons.Coin(), 30, V(30, 0));
-        UiFactory.Text(clock, "Wallet", Stored.Of(root.Engine).Cash.Value.ToString(CultureInfo.InvariantCulture), Text.BodySize, V(0.5f, 0.5f), V(102, 0), V(110, 40),
+        UiFactory.Text(clock, "Wallet", Money.Text(Stored.Of(root.Engine).Cash.Value), Text.BodySize, V(0.5f, 0.5f), V(102, 0), V(110, 40),
             TextAnchor.MiddleLeft, UiStyle.Gold, true);
         var levelCard = UiFactory.Panel(root, "LevelCard", V(1, 1), V(-m - 388, -m), V(96, 64));
         UiFactory.Text(levelCard, "Label", "LEVEL", Text.SmallSize - 4, V(0.5f, 1), V(0, -6), V(90, 20), color: UiStyle.MutedText, bold: true);

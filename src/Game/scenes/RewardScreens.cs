@@ -82,7 +82,8 @@ public static class RewardScreens
     {
         var canvas = UiFactory.Canvas("TimedRewardCanvas", TimedOrder);
         var timed = canvas.gameObject.AddComponent<TimeBasedReward>();
-        timed.Rewards = GarageFile.Load().TimedRewards;
+        try { timed.Rewards = GarageFile.Load(timed.Engine).TimedRewards; }
+        catch (TrackFileException e) { Log.Error("the timed reward pays its usual amounts: " + e.Message); }
 
         var gift = Btn(screen, MenuButtons.TimedReward.Gift, "", giftAnchor, giftAt, new Vector2(72, 72), UiStyle.Teal, timed.EnableRewardPanel);
         Icon(gift, "GiftIcon", GarageIcons.Gift(), new Vector2(0.5f, 0.5f), Vector2.Zero, 48, UiStyle.Text);

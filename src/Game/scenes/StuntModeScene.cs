@@ -1,6 +1,4 @@
-using System.Numerics;
 using Throttle.Game.Art;
-using Throttle.Game.Bike;
 using Throttle.Game.Bike.Triggers;
 using Throttle.Game.Content;
 using Throttle.Game.Race;
@@ -8,17 +6,15 @@ using Throttle.Game.Services;
 using Throttle.Game.State;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
-using Throttle.Platform.Rendering;
-using Throttle.Platform.Scenes;
-using Throttle.Platform.Storage;
 
 namespace Throttle.Game.Scenes;
 
 /// <summary>
-/// The stunt scene: the course of the level picked, built from its file by the race's track builder,
-/// the stunt handler with the lap manager, countdown and race screen of the race scene, the health
-/// points and warning, the cameras and the jump shots, wired together. A course file that cannot be
-/// used is reported and the game goes back to the menu.
+/// The stunt scene: the course of the level picked, built from its file by the race's track builder
+/// on the riding rig (<see cref="RaceRig"/>, without map or rivals, the ramps' shots hiding the
+/// riding screen), and the stunt's own pieces on it: the health points and warning, the failed
+/// course's panel and the stunt handler. A course file that cannot be used is reported and the game
+/// goes back to the menu.
 /// </summary>
 public static class StuntModeScene
 {
@@ -28,109 +24,40 @@ public static class StuntModeScene
     {
         if (AdsManagerWrapper.Instance is null) Survivors.Build();
         int level = Math.Clamp(Menus.LevelSelection.selected_level, 0, StuntCourses.Count - 1);
-        BuiltTrack built;
-        try { built = TrackBuilder.Build(StuntCourses.Load(level), level, 0); }
-        catch (Exception e) when (e is TrackFileException or IOException or UnauthorizedAccessException)
-        {
-            Log.Error("the stunt course cannot start: " + e.Message);
-            ConstantValues.SceneToBeLoaded = ConstantValues.MainMenuScene;
-            SceneManager.LoadScene(ConstantValues.LoadingScene);
-            return;
-        }
-        int mask = ~(1 << GamePlayScene.MapLayer);
-        GamePlayScene.Sky(built.Definition.Environment);
-        built.Scenery.SetActive(false);
+        if (!RaceRig.TryLoad("the stunt course cannot start: ", () => TrackBuilder.Build(StuntCourses.Load(level), level, 0), out var built)) return;
+        var rig = RaceRig.Build(new RaceRig.Plan(built, level, StuntCourses.Count, level) { RampShotsHideScreen = true });
         // the finish comes alive 5 s after the rider is on the course
         built.Finish.SetActive(false);
-        new GameObject("Skidmarks").AddComponent<Skidmarks>().maxMarks = 1500;
-        if (TrailBikeManager.Instance is null) new GameObject("TrailBikeManager").AddComponent<TrailBikeManager>();
         HealthAreas(built);
 
-        var managers = new GameObject("GameManager");
-        var tm = GamePlayScene.Child(managers, "TrackManager").AddComponent<TrackManager>();
-        tm.waypoints = new GameObject?[StuntCourses.Count];
-        tm.spawnpoints = new GameObject?[StuntCourses.Count];
-        tm.tracks = new GameObject?[StuntCourses.Count];
-        tm.finish_points = new GameObject?[StuntCourses.Count];
-        tm.waypoints[level] = built.Waypoints;
-        tm.spawnpoints[level] = built.SpawnPoints;
-        tm.tracks[level] = built.Scenery;
-        tm.finish_points[level] = built.Finish;
-        var lm = GamePlayScene.Child(managers, "LevelManager").AddComponent<LevelManager>();
-        var ui = new GameObject("ObjectReferences").AddComponent<UIController>();
-        ui.enabled = false;
-        var lapObj = GamePlayScene.Child(managers, "LapManager");
-        var lap = lapObj.AddComponent<LapManager>();
-        lapObj.SetActive(false);
-        var posObj = GamePlayScene.Child(managers, "PositionManager");
-        var pos = posObj.AddComponent<PositionManager>();
-        posObj.SetActive(false);
-        var race = GamePlayScene.Child(managers, "RaceManager").AddComponent<RaceManager>();
-        race.enabled = false;
-        lap.race_manager = race;
-        lap.level_manager = lm;
+        // the stunt's pieces over the race screen; the map stays hidden for the whole run
+        StuntHud.Objective(rig.Hud.ObjectivePanel, level, built.Definition.Name);
+        var stuntHud = StuntHud.Build(rig.Layout, rig.Ui, rig.Ui.btnEvents, rig.Race, built.Definition.Name);
 
-        // the race screen with the stunt's pieces over it; the map stays hidden for the whole run
-        var hud = RaceHud.Build(level, false, new RenderTexture(8, 8) { name = "NoMap" });
-        StuntHud.Objective(hud.ObjectivePanel, level, built.Definition.Name);
-        race.ready_start = hud.ReadyStart;
-        var layout = RaceScreen.Build(ui, lap, pos, hud, false);
-        race.StartUI = layout.StartUI;
-        var stuntHud = StuntHud.Build(layout, ui, ui.btnEvents);
-
-        var handler = managers.AddComponent<StuntModeHandler>();
-        handler.track_manager = tm;
-        handler.level_manager = lm;
-        handler.raceManager = race;
-        handler.uiController = ui;
-        handler.lap_manager = lap;
-        handler.PosManagerObj = posObj;
-        handler.ObjectivePanel = hud.ObjectivePanel;
-        handler.wrong_direction = hud.WrongWay;
-        handler.minicamCanvas = hud.MapCanvas;
+        var handler = rig.Managers.AddComponent<StuntModeHandler>();
+        handler.track_manager = rig.Tracks;
+        handler.level_manager = rig.Levels;
+        handler.raceManager = rig.Race;
+        handler.uiController = rig.Ui;
+        handler.lap_manager = rig.Lap;
+        handler.PosManagerObj = rig.Positions.gameObject;
+        handler.ObjectivePanel = rig.Hud.ObjectivePanel;
+        handler.wrong_direction = rig.Hud.WrongWay;
+        handler.minicamCanvas = rig.Hud.MapCanvas;
         handler.HealthPoints.AddRange(stuntHud.HealthPoints);
         handler.RestrictedAreaMessage = stuntHud.Warning;
         for (int b = 0; b < BikeTemplates.Count; b++) handler.player_prefabs.Add(BikeTemplates.Bike(b));
-        handler.autopilot = GameOptions.Of(Engine.Current).Autopilot;
-        var victory = managers.AddComponent<AudioSource>();
+        handler.autopilot = GameOptions.Of(handler.Engine).Autopilot;
+        var victory = rig.Managers.AddComponent<AudioSource>();
         victory.clip = SoundBank.Get(SoundBank.Cheer);
         victory.volume = 0.8f;
         handler.VictorySound = victory;
+
+        rig.Cameras();
         // the course's intro manager: a stunt run skips it at once and it brings the rider
-        handler.CutSceneObject = built.Scenery.AddComponent<TrackCutSManager>();
-        handler.CutSceneObject.track = level;
-
-        var gridCamera = GamePlayScene.GridCamera(built);
-        var chase = SceneRig.ChaseCamera(Vector3.Zero, 700, mask);
-        handler.bike_camera = chase.gameObject;
-        chase.gameObject.SetActive(false);
-        var jumpCam = GamePlayScene.JumpCamera();
-        foreach (var ramp in built.Scenery.GetComponentsInChildren<JumpControl>(true))
-        {
-            ramp.FC = jumpCam;
-            ramp.playercam = chase.transform;
-            ramp.CloseGamePalyUi = layout.CloseGamePalyUi;
-            ramp.StartUI = layout.StartUI;
-        }
-
-        var start = new GameObject("StartSequence");
-        start.AddComponent<StartSequence>().deathtime = 4f;
-        start.SetActive(false);
-        handler.playerReady = cam =>
-        {
-            var modes = new GameObject("Controls").AddComponent<ControlModeSwitch>();
-            modes.bike = cam.bikeScript ?? handler.player!.GetComponent<BikeControl>();
-            var riding = BikeHud.Build(cam, handler.autopilot ? null : modes.UseScreenControls);
-            RaceScreen.Controls(ui, layout, riding);
-            if (handler.player is { } player)
-            {
-                RaceScreen.Speed(layout, player);
-                foreach (var c in Effects.ConfettiBurst.Colours)
-                    lap.winparticlestarts.Add(Effects.ConfettiBurst.Burst(player.transform, new Vector3(0, 3.5f, 0), c));
-            }
-            gridCamera.SetActive(false);
-            start.SetActive(true);
-        };
+        handler.CutSceneObject = rig.Intro;
+        handler.bike_camera = rig.Chase.gameObject;
+        handler.playerReady = cam => rig.OnPlayer(cam, handler.autopilot);
         new GameObject("StuntProbe").AddComponent<StuntProbe>();
     }
 

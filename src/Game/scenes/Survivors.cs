@@ -20,7 +20,7 @@ public static class Survivors
     {
         var ads = new GameObject("AdsManager").AddComponent<AdsManagerWrapper>();
         // the consent screen starts the ad service after its answer; a launch into another scene skips it
-        ads.initializeOnStart = Engine.Current.Scenes.BuildingSceneName is { } first && first != StartupScene.Name;
+        ads.initializeOnStart = ads.Engine.Scenes.BuildingSceneName is { } first && first != StartupScene.Name;
         new GameObject("FireBaseInitialization").AddComponent<FireBaseInitialization>();
         new GameObject("RemoteValues").AddComponent<RemoteValues>();
         new GameObject("PingFirebaseEvents").AddComponent<PingFirebaseEvents>();
@@ -37,7 +37,7 @@ public static class Survivors
         BuildOverlayLoader();
         BuildCrossPromotion();
         BuildAdOverlay();
-        Bot.BotPlayer.StartIfAsked();
+        Bot.BotPlayer.StartIfAsked(ads.Engine);
     }
 
     private static void BuildAdOverlay()

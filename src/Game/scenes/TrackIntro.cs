@@ -62,7 +62,7 @@ public static class TrackIntro
         intro.GP = gameplaySound;
         intro.skipAtOnce = skipAtOnce;
         // the start camera waits behind the flight, so that only one camera draws the world
-        if (Engine.Current.Find("GridCamera") is { } grid) intro.ObjectsToactivate.Add(grid);
+        if (intro.Engine.Find("GridCamera") is { } grid) intro.ObjectsToactivate.Add(grid);
         skip.onClick.AddListener(intro.SkipCutScene);
         return intro;
     }

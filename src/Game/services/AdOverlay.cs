@@ -23,7 +23,7 @@ public sealed class AdOverlay : Behaviour
     private ShowingAd? showing;
     private LocalAdService? service;
 
-    public static AdOverlay? Instance;
+    [ThreadStatic] public static AdOverlay? Instance;
 
     private static readonly string[] Headlines = { "THROTTLE PRO SERIES", "NEW BIKES EVERY SEASON", "RIDE THE NIGHT TRACKS" };
 
@@ -39,7 +39,7 @@ public sealed class AdOverlay : Behaviour
     protected override void OnEnable()
     {
         if (Instance != this) return; // a later copy, removed at the end of this frame
-        service = Engine.Current.GetService<LocalAdService>();
+        service = Engine.GetService<LocalAdService>();
         if (service is not null) service.Showing += Show;
     }
 

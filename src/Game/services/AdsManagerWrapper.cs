@@ -13,7 +13,7 @@ namespace Throttle.Game.Services;
 /// </summary>
 public sealed class AdsManagerWrapper : Behaviour
 {
-    public static AdsManagerWrapper? Instance;
+    [ThreadStatic] public static AdsManagerWrapper? Instance;
 
     public Rewarded _rewarded = null!;
     public RewardedInterstitial _rewardInter = null!;
@@ -30,7 +30,7 @@ public sealed class AdsManagerWrapper : Behaviour
     {
         Application.targetFrameRate = State.ConstantValues.TargetFrameRate;
         if (!Singletons.KeepFirst(ref Instance, this)) return;
-        var service = Engine.Current.GetService<LocalAdService>();
+        var service = Engine.GetService<LocalAdService>();
         if (_rewarded is null)
         {
             _rewarded = gameObject.AddComponent<Rewarded>();
@@ -54,13 +54,13 @@ public sealed class AdsManagerWrapper : Behaviour
     /// <summary>Starts the ad service; the flag is not used.</summary>
     public void initialize(bool flag)
     {
-        Log("Init Called");
-        var service = Engine.Current.GetService<LocalAdService>();
-        if (service is null) { Log("no ad service on this machine"); return; }
+        Log(Engine, "Init Called");
+        var service = Engine.GetService<LocalAdService>();
+        if (service is null) { Log(Engine, "no ad service on this machine"); return; }
         service.Initialize(adapters =>
         {
             foreach (var (name, ready) in adapters)
-                Engine.Current.Log.Info(ready ? $"Adapter: {name} is initialized." : $"Adapter: {name} not ready.");
+                Engine.Log.Info(ready ? $"Adapter: {name} is initialized." : $"Adapter: {name} not ready.");
             if (this != null && gameObject.activeInHierarchy) StartCoroutine(AfterInit(service));
         });
         if (testDeviceIds.Count > 0) service.SetTestDevices(testDeviceIds);
@@ -68,7 +68,7 @@ public sealed class AdsManagerWrapper : Behaviour
 
     private IEnumerator AfterInit(LocalAdService service)
     {
-        Log("Init Success");
+        Log(Engine, "Init Success");
         service.SetConsent(true);
         yield return Step;
         _rewarded.LoadAd();
@@ -94,10 +94,10 @@ public sealed class AdsManagerWrapper : Behaviour
 
     public bool isRewardedInterStitialAvailable() => InitSucceded && _rewardInter.IsAvailable();
 
-    /// <summary>Writes to the error log behind the facade's prefix and to the optional on-screen line.</summary>
-    public static void Log(string text)
+    /// <summary>Writes to the engine's error log behind the facade's prefix and to the optional on-screen line.</summary>
+    public static void Log(Engine engine, string text)
     {
-        Engine.Current.Log.Error(DiagnosticLines.Ads + text);
+        engine.Log.Error(DiagnosticLines.Ads + text);
         Instance?._log?.Invoke(text);
     }
 }

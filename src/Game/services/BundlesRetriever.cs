@@ -18,10 +18,11 @@ namespace Throttle.Game.Services;
 public sealed class BundlesRetriever : Behaviour
 {
     public const string NoNetworkText = "HAVING ISSUE IN ESTABLISHING A CONNECTION WITH SERVER. CHECK YOUR WIFI OR DATA CONNECTION & TRY AGAIN. MEANWHILE YOU CAN PLAY OTHER AVAILABLE MODES";
+    public const string DamagedText = "THE ADDITIONAL TRACKS ARRIVED DAMAGED TWICE. RESTART THE GAME TO TRY AGAIN. MEANWHILE YOU CAN PLAY OTHER AVAILABLE MODES.";
     public const float NetworkRetrySeconds = 2f;
     public const int Downloaded = 2;
 
-    public static BundlesRetriever? Instance;
+    [ThreadStatic] public static BundlesRetriever? Instance;
 
     /// <summary>A retrieval request has been issued and has not failed.</summary>
     public static bool DownloadStarted { get => RunValues.Current.DownloadStarted; set => RunValues.Current.DownloadStarted = value; }
@@ -93,8 +94,11 @@ public sealed class BundlesRetriever : Behaviour
     public void OpenRetrievedCopy()
     {
         if (ConstantValues.AssetBundleLoaded || Stored.Of(Engine).BundleDownloadStatus != Downloaded) return;
-        if (Engine.Current.GetService<LocalAssetPackClient>()?.OpenCopy(ConstantValues.AssetBundleName) is not { } pack) return;
+        var client = Engine.GetService<LocalAssetPackClient>();
+        if (client?.OpenCopy(ConstantValues.AssetBundleName) is not { } pack) return;
         Singletons.KeepFirst(ref Instance, this);
+        // the retrieval that follows fetches a copy that does not hold up anew
+        if (PackCheck.Problem(pack) is { } problem) { Refuse(client, problem); return; }
         AssetBundle = pack;
         ConstantValues.AssetBundleLoaded = true;
         DownloadStarted = true;
@@ -111,8 +115,9 @@ public sealed class BundlesRetriever : Behaviour
     /// <summary>The mode screen's request: ignored (the task not kept) while a request runs or once the pack is open.</summary>
     public void DownloadReources(Action? task)
     {
-        if (DownloadStarted || ConstantValues.AssetBundleLoaded) return;
-        AfterDownloadTask = task;
+        if (DownloadStarted || ConstantValues.AssetBundleLoaded || refused) return;
+        // the panel's button after a failure keeps the task the mode asked with: that mode starts once the pack opens
+        if (task is not null) AfterDownloadTask = task;
         // a retrieval still waiting for the network is the request already: it is not started twice
         if (sequence is null) Begin();
     }
@@ -139,7 +144,7 @@ public sealed class BundlesRetriever : Behaviour
 
     private IEnumerator Retrieve()
     {
-        var client = Engine.Current.GetService<LocalAssetPackClient>();
+        var client = Engine.GetService<LocalAssetPackClient>();
         if (client is null) { Log.Error("the track pack cannot be retrieved: no delivery client"); sequence = null; yield break; }
         if (Stored.Of(Engine).BundleDownloadStatus != Downloaded)
         {
@@ -153,14 +158,23 @@ public sealed class BundlesRetriever : Behaviour
         var request = BundleRequest = client.Retrieve(ConstantValues.AssetBundleName);
         while (true)
         {
+            if (request.isDone && (request.Refused ?? (request.error == AssetPackError.NoError ? PackCheck.Problem(request.assetPack!) : null)) is { } problem)
+            {
+                if (Refuse(client, problem))
+                {
+                    request = BundleRequest = client.Retrieve(ConstantValues.AssetBundleName);
+                    continue;
+                }
+                Failed();
+                if (ErrorText is not null) ErrorText.text = DamagedText;
+                DownloadButton?.SetActive(false); // fetched twice this run: DOWNLOAD would only fetch it a third time
+                sequence = null;
+                yield break;
+            }
             if (request.isDone && request.error != AssetPackError.NoError)
             {
                 if (ErrorText is not null) ErrorText.text = ErrorName(request.error) + ". RESOLVE THE ERROR OR PLAY OTHER AVAILABLE MODES.";
-                ConstantValues.AssetBundleLoaded = false;
-                DownloadStarted = false;
-                // the copy on the device, if there was one, did not check out: the next request fetches it anew
-                Stored.Of(Engine).BundleDownloadStatus = 0;
-                ShowProgress(0f); // nothing of it arrived: the bar does not stand at the point it failed
+                Failed();
                 DownloadButton?.SetActive(true);
                 FocusMain();
                 sequence = null;
@@ -192,6 +206,39 @@ public sealed class BundlesRetriever : Behaviour
             ShowProgress(request.downloadProgress);
             yield return null;
         }
+    }
+
+    private void Failed()
+    {
+        ConstantValues.AssetBundleLoaded = false;
+        DownloadStarted = false;
+        // the copy on the device, if there was one, did not check out: the next request fetches it anew
+        Stored.Of(Engine).BundleDownloadStatus = 0;
+        ShowProgress(0f); // nothing of it arrived: the bar does not stand at the point it failed
+    }
+
+    // a pack set aside once is fetched again; set aside a second time, it is not fetched again this run
+    private bool fetchedAgain, refused;
+
+    /// <summary>
+    /// A pack whose contents do not hold up is set aside; true when it is to be fetched again (the
+    /// first time), false when it was already (the player is told, once, and the run goes on without it).
+    /// </summary>
+    private bool Refuse(LocalAssetPackClient client, string problem)
+    {
+        client.SetAside(ConstantValues.AssetBundleName);
+        Stored.Of(Engine).BundleDownloadStatus = 0;
+        string aside = client.SetAsidePath(ConstantValues.AssetBundleName);
+        if (!fetchedAgain)
+        {
+            fetchedAgain = true;
+            Log.Warning($"the track pack does not hold up ({problem}); it was set aside as {aside} and is fetched again");
+            return true;
+        }
+        refused = true;
+        Log.Error($"the track pack does not hold up again ({problem}); it was set aside as {aside}, and the modes that need it stay closed until the game starts again");
+        Notices.Of(Engine).Show(GameNotices.PackDamaged, NoticeTone.Danger);
+        return false;
     }
 
     /// <summary>The bar and the percent: 0.456 shows 45%.</summary>

@@ -5,7 +5,7 @@ namespace Throttle.Game.Services;
 /// <summary>The shared cross-promotion object that carries the more-apps button; the first one stays.</summary>
 public sealed class CPPlugin : Behaviour
 {
-    public static CPPlugin? instance;
+    [ThreadStatic] public static CPPlugin? instance;
     public GameObject? moreAppsBtn;
     public Throttle.Platform.Ui.Image? adImage;
     public GameObject? adButton;

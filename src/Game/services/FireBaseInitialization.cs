@@ -10,7 +10,7 @@ namespace Throttle.Game.Services;
 /// </summary>
 public sealed class FireBaseInitialization : Behaviour
 {
-    public static FireBaseInitialization? Instance;
+    [ThreadStatic] public static FireBaseInitialization? Instance;
     public static bool firebaseInitialized { get => State.RunValues.Current.firebaseInitialized; set => State.RunValues.Current.firebaseInitialized = value; }
     public DependencyStatus? dependencyStatus;
 
@@ -24,13 +24,13 @@ public sealed class FireBaseInitialization : Behaviour
     protected override void Start()
     {
         if (Instance != this) return; // a later copy, removed at the end of this frame
-        var analytics = Engine.Current.GetService<LocalAnalytics>();
-        if (analytics is null) { Engine.Current.Log.Error(DiagnosticLines.AnalyticsUnresolved + ": no analytics service"); return; }
+        var analytics = Engine.GetService<LocalAnalytics>();
+        if (analytics is null) { Engine.Log.Error(DiagnosticLines.AnalyticsUnresolved + ": no analytics service"); return; }
         analytics.CheckAndFixDependencies(status =>
         {
             dependencyStatus = status;
             if (status == DependencyStatus.Available) InitializeFirebase();
-            else Engine.Current.Log.Error($"{DiagnosticLines.AnalyticsUnresolved}: {status}");
+            else Engine.Log.Error($"{DiagnosticLines.AnalyticsUnresolved}: {status}");
         });
     }
 
@@ -44,6 +44,6 @@ public sealed class FireBaseInitialization : Behaviour
     public void LogEvent(string name)
     {
         if (!firebaseInitialized) return;
-        Engine.Current.GetService<LocalAnalytics>()?.LogEvent(name);
+        Engine.GetService<LocalAnalytics>()?.LogEvent(name);
     }
 }

@@ -14,6 +14,9 @@ public static class GameNotices
     public const string BrowserFailed = "COULD NOT OPEN THE BROWSER";
     public const string SaveFailedPrefix = "PROGRESS CANNOT BE SAVED: ";
     public const string SavedAgain = "PROGRESS SAVED AGAIN";
+    public const string PackDamaged = "THE TRACK PACK ARRIVED DAMAGED: SEE GAME.LOG";
+    public const string GarageDamaged = "THE GARAGE FILE IS DAMAGED: SEE GAME.LOG";
+    public const string RideDamaged = "THIS RIDE'S FILES ARE DAMAGED: SEE GAME.LOG";
 
     public static string SaveFailedText(SaveFailureKind kind) => SaveFailedPrefix + kind switch
     {

@@ -12,7 +12,7 @@ public sealed class OpenMoreAppsLink : Behaviour
         var button = GetComponent<Button>();
         button?.onClick.AddListener(() =>
         {
-            var links = Engine.Current.GetService<Links>();
+            var links = Engine.GetService<Links>();
             if (links is not null) Application.OpenURL(links.Developer);
         });
     }

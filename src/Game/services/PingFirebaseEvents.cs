@@ -6,7 +6,7 @@ namespace Throttle.Game.Services;
 /// <summary>Builds and sends the analytics events of level starts, completions and failures and of the consent screen.</summary>
 public sealed class PingFirebaseEvents : Behaviour
 {
-    public static PingFirebaseEvents? instance;
+    [ThreadStatic] public static PingFirebaseEvents? instance;
 
     protected override void Awake() => Singletons.KeepFirst(ref instance, this);
 
@@ -25,7 +25,7 @@ public sealed class PingFirebaseEvents : Behaviour
     {
         int m = (int)Stored.Of(Engine).Mode;
         int l = Menus.LevelSelection.selected_level;
-        Engine.Current.Log.Error(ConstantValues.AnalyticsModeName(m + 1) + suffix + (l + 1));
+        Engine.Log.Error(ConstantValues.AnalyticsModeName(m + 1) + suffix + (l + 1));
         Send(LevelEventName(m, l, suffix));
     }
 
@@ -46,9 +46,9 @@ public sealed class PingFirebaseEvents : Behaviour
     public void SurvivalLevelStartEvent() => Send("Endless_Start" + ConstantValues.CurrentSurvivalLevl);
     public void SurvivalLevelCompleteEvent() => Send("Endless_Complete" + ConstantValues.CurrentSurvivalLevl);
 
-    private static void Logged(string name)
+    private void Logged(string name)
     {
-        Engine.Current.Log.Error(name);
+        Engine.Log.Error(name);
         Send(name);
     }
 

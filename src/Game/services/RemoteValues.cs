@@ -12,11 +12,11 @@ public sealed class RemoteValues : Behaviour
     public const string OnBoardingKey = "QVR_OnBoard";
     public const string ModePlacementaKey = "QVR_M_Placement";
 
-    public static RemoteValues? Instance;
+    [ThreadStatic] public static RemoteValues? Instance;
     public bool is_initialized;
     public Dictionary<string, object> defaults = new();
 
-    private static LocalRemoteConfig? Config => Engine.Current.GetService<LocalRemoteConfig>();
+    private LocalRemoteConfig? Config => Engine.GetService<LocalRemoteConfig>();
 
     protected override void Awake() => Singletons.KeepFirst(ref Instance, this);
 
@@ -70,5 +70,5 @@ public sealed class RemoteValues : Behaviour
 
     public bool CanUseOnBoarding() => getRemoteValue(OnBoardingKey).BooleanValue;
 
-    public void log(string text) => Engine.Current.Log.Info("RemoteConfig::" + text);
+    public void log(string text) => Engine.Log.Info("RemoteConfig::" + text);
 }

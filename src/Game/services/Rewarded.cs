@@ -19,7 +19,7 @@ public class Rewarded : Behaviour
     protected virtual AdFormat Format => AdFormat.Rewarded;
     protected virtual string Kind => "Rewarded";
 
-    protected LocalAdService? Service => Engine.Current.GetService<LocalAdService>();
+    protected LocalAdService? Service => Engine.GetService<LocalAdService>();
 
     public void LoadAd()
     {
@@ -32,7 +32,7 @@ public class Rewarded : Behaviour
         {
             if (this == null) return;
             if (ad is not null) { AdView = ad; return; }
-            AdsManagerWrapper.Log($"{Kind} ad failed to load at index {index}: {error}");
+            AdsManagerWrapper.Log(Engine, $"{Kind} ad failed to load at index {index}: {error}");
             if (AdCount < AdUnitID.Count - 1)
             {
                 AdCount++;

@@ -6,7 +6,9 @@ namespace Throttle.Game.State;
 /// </summary>
 public static class BikeKeys
 {
-    private const int Bikes = 8;
+    /// <summary>The bikes whose keys are made once.</summary>
+    public const int Count = 8;
+    private const int Bikes = Count;
     public static readonly IndexedKeys Unlock = new(ConstantValues.UnlockBikeKey, Bikes), Engine = new(ConstantValues.EngineKey, Bikes),
         Tyre = new(ConstantValues.TyreKey, Bikes), Brake = new(ConstantValues.BrakeKey, Bikes);
 

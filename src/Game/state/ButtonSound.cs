@@ -6,7 +6,7 @@ namespace Throttle.Game.State;
 /// <summary>The game-wide click player; exactly one survives scene changes.</summary>
 public sealed class ButtonSound : Behaviour
 {
-    public static ButtonSound? Instance;
+    [ThreadStatic] public static ButtonSound? Instance;
     public AudioSource? ButtonSource;
 
     /// <summary>A second click player arriving with a later scene removes itself when it starts.</summary>

@@ -22,6 +22,8 @@ public sealed class GameOptions : IGameOptions
     public int? BotRaces;
     /// <summary>The bot takes the video offers instead of declining them.</summary>
     public bool BotVideos;
+    /// <summary>The folder the garage and race-level tables are read from; null for the content beside the game (a test gives its own).</summary>
+    public string? ContentRoot;
 
     /// <summary>The options of the run on this engine (all off when it has none).</summary>
     public static GameOptions Of(Engine engine) => engine.GetService<IGameOptions>() as GameOptions ?? new GameOptions();

@@ -66,7 +66,7 @@ public sealed class MainMenuController : Behaviour
     public void btnEvents(string name)
     {
         if (sound_source is not null && button_clip is not null) sound_source.PlayOneShot(button_clip);
-        var links = Engine.Current.GetService<Links>();
+        var links = Engine.GetService<Links>();
         switch (name)
         {
             case MenuButtons.Main.Play:

@@ -6,14 +6,17 @@ namespace Throttle.Game.State;
 /// them through their usual names (<c>ConstantValues.SceneToBeLoaded</c>,
 /// <c>LevelSelection.selected_level</c>, ...). One object holds them all, so a fresh run is one
 /// <see cref="Reset"/> and a new value cannot be forgotten by it: a field's initial value here is its
-/// value at launch.
+/// value at launch. The holder is kept per thread, like the running engine, so that games run side
+/// by side (tests) each have their own.
 /// </summary>
 public sealed class RunValues
 {
-    public static RunValues Current { get; private set; } = new();
+    [ThreadStatic] private static RunValues? current;
+
+    public static RunValues Current => current ??= new RunValues();
 
     /// <summary>Puts every value back to its launch value (a fresh run in the same process).</summary>
-    public static void Reset() => Current = new RunValues();
+    public static void Reset() => current = new RunValues();
 
     public string SceneToBeLoaded = ConstantValues.MainMenuScene;
     public int CurrentSideScrollerLevel;
@@ -38,4 +41,6 @@ public sealed class RunValues
     public bool DownloadStarted;
     /// <summary>This race raised the stored level progress (read as <c>LapManager.levelIncremented</c>; retry reads and clears it).</summary>
     public bool levelIncremented;
+    /// <summary>The player closed the ready timed reward's panel: it opens by itself again only for the next reward.</summary>
+    public bool TimedRewardClosed;
 }

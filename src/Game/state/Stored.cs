@@ -43,7 +43,9 @@ public sealed partial class Stored
     {
         var stored = engine.GetService<Stored>();
         if (stored is not null) return stored;
-        stored = new Stored(engine.Service<SettingsStorage>());
+        var storage = engine.Service<SettingsStorage>();
+        StoredBounds.Clamp(storage, engine.Log);
+        stored = new Stored(storage);
         engine.SetService(stored);
         return stored;
     }

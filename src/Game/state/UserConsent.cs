@@ -27,7 +27,7 @@ public sealed class UserConsent : Behaviour
 
     protected override void Start()
     {
-        if (policy.Length == 0) policy = Engine.Current.GetService<Links>()?.Privacy ?? "";
+        if (policy.Length == 0) policy = Engine.GetService<Links>()?.Privacy ?? "";
         var stored = Stored.Of(Engine);
         stored.Progress.MultiPlayerLevel = 5;
         ConstantValues.SceneToBeLoaded = ConstantValues.MainMenuScene;

@@ -12,7 +12,7 @@ namespace Throttle.Game.State;
 /// </summary>
 public sealed class progressbarsceneloader : Behaviour
 {
-    public static progressbarsceneloader? Instance;
+    [ThreadStatic] public static progressbarsceneloader? Instance;
 
     public Image? slider;
     public GameObject? canvas1;

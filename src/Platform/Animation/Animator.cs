@@ -171,7 +171,7 @@ public sealed partial class Animator : Behaviour
         SolveIK();
     }
 
-    protected internal override void LateUpdate() => Evaluate(useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
+    protected internal override void LateUpdate() => Evaluate(useUnscaledTime ? Engine.Clock.UnscaledDeltaTime : Engine.Clock.DeltaTime);
 
     private void TryTransitions()
     {

@@ -66,7 +66,7 @@ public sealed class CameraRig : Behaviour
         return defaultBlend;
     }
 
-    protected internal override void LateUpdate() => Step(Time.deltaTime);
+    protected internal override void LateUpdate() => Step(Engine.Clock.DeltaTime);
 
     /// <summary>Picks the live camera and moves the output (the late frame calls it).</summary>
     public void Step(float dt)

@@ -67,7 +67,7 @@ public sealed class LegacyAnimation : Behaviour
     protected internal override void Update()
     {
         if (playing is null) return;
-        time += (useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime) * speed;
+        time += (useUnscaledTime ? Engine.Clock.UnscaledDeltaTime : Engine.Clock.DeltaTime) * speed;
         var c = playing.clip;
         playing.Apply(c.WrapTime(time));
         if (!c.loop && time >= c.length) playing = null;

@@ -64,7 +64,7 @@ public sealed class ParabolaMover : Behaviour
     protected internal override void Update()
     {
         if (moving is null) return;
-        elapsed += Time.deltaTime;
+        elapsed += Engine.Clock.DeltaTime;
         float f = duration <= 0 ? 1 : elapsed / duration;
         Place(f);
         if (f >= 1)

@@ -30,7 +30,7 @@ public sealed class SplineFollower : Behaviour
         if (path is null) return;
         if (speed != 0 && path.length > 0)
         {
-            fraction += speed * Time.deltaTime / path.length;
+            fraction += speed * Engine.Clock.DeltaTime / path.length;
             if (fraction >= 1 && !path.loop)
             {
                 fraction = 1;

@@ -99,7 +99,7 @@ public sealed class Tween : Behaviour
     protected internal override void Update()
     {
         if (paused || isComplete) return;
-        elapsed += useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
+        elapsed += useUnscaledTime ? Engine.Clock.UnscaledDeltaTime : Engine.Clock.DeltaTime;
         Step();
     }
 

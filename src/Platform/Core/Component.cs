@@ -9,6 +9,7 @@ public abstract class Component : EngineObject
     public Transform transform => owner.transform;
     /// <summary>The engine this component's object lives in: where its services, clock and log are.</summary>
     public Engine Engine => owner.engine;
+    internal override Engine? Home => owner?.engine;
     public override string name { get => owner.name; set => owner.name = value; }
     public string tag { get => owner.tag; set => owner.tag = value; }
 

@@ -5,14 +5,17 @@ namespace Throttle.Platform.Core;
 /// <summary>
 /// The running game world: every live object, the tick lists, the clocks, the timed sequences and
 /// scheduled calls, and the scene manager. One thread; the host calls <see cref="Frame"/> and
-/// <see cref="EndFrame"/> once per frame with drawing in between.
+/// <see cref="EndFrame"/> once per frame with drawing in between. A behaviour reaches its engine
+/// through its own object (<see cref="Component.Engine"/>); <see cref="Current"/> is for the host, the
+/// command line and the static conveniences (<c>Time</c>, <c>Input</c>, ...). It is kept per thread,
+/// so that engines on different threads (tests side by side) each have their own.
 /// </summary>
 public sealed partial class Engine
 {
-    private static Engine? current;
+    [ThreadStatic] private static Engine? current;
 
-    /// <summary>The engine that game code talks to.</summary>
-    public static Engine Current => current ?? throw new InvalidOperationException("no engine is running");
+    /// <summary>The engine that static code on this thread talks to: the one made, stepped or made current last here.</summary>
+    public static Engine Current => current ?? throw new InvalidOperationException("no engine is running on this thread");
     public static bool HasCurrent => current is not null;
 
     public readonly GameTime Clock = new();
@@ -52,10 +55,10 @@ public sealed partial class Engine
         current = this;
     }
 
-    /// <summary>Makes this engine the one that static game code talks to.</summary>
+    /// <summary>Makes this engine the one that static code on this thread talks to.</summary>
     public void MakeCurrent() => current = this;
 
-    /// <summary>Stops talking to this engine (tests call it when they are done).</summary>
+    /// <summary>Stops talking to this engine on this thread (tests call it when they are done).</summary>
     public void Release()
     {
         if (current == this) current = null;
@@ -90,6 +93,7 @@ public sealed partial class Engine
     /// <summary>Steps 1 to 4 of a frame: clocks, physics steps, frame hooks, sequences, late hooks.</summary>
     public void Frame(double realDelta)
     {
+        current = this; // the hooks' static conveniences reach the engine that runs them
         var c = Clock;
         c.frameCount++;
         if (realDelta < 0 || double.IsNaN(realDelta)) realDelta = 0;
@@ -152,6 +156,7 @@ public sealed partial class Engine
     /// <summary>Step 6 of a frame: end-of-frame waits, destruction, a pending scene switch, flushes.</summary>
     public void EndFrame()
     {
+        current = this;
         Sequences.TickEndOfFrame();
         ProcessDelayedDestroys();
         ProcessDestroys();

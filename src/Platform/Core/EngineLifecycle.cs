@@ -286,18 +286,25 @@ public sealed partial class Engine
     /// <summary>Destroys every live object, survivors too (the end of a run).</summary>
     public void DestroyAll()
     {
-        for (int i = 0; i < objects.Count; i++)
+        // the destroy hooks talk to this engine; the thread's current one is current again after
+        var was = current;
+        current = this;
+        try
         {
-            var go = objects[i];
-            if (go is not null && !go.destroyed && go.transform.parent is null) DestroyNow(go);
+            for (int i = 0; i < objects.Count; i++)
+            {
+                var go = objects[i];
+                if (go is not null && !go.destroyed && go.transform.parent is null) DestroyNow(go);
+            }
+            for (int i = 0; i < objects.Count; i++)
+            {
+                var go = objects[i];
+                if (go is not null && !go.destroyed) DestroyNow(go);
+            }
+            Sequences.Clear();
+            Scheduled.Clear();
         }
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var go = objects[i];
-            if (go is not null && !go.destroyed) DestroyNow(go);
-        }
-        Sequences.Clear();
-        Scheduled.Clear();
+        finally { current = was; }
     }
 
     /// <summary>Destroys every object of a scene that is not marked to survive scene loads.</summary>

@@ -14,6 +14,9 @@ public abstract class EngineObject
 
     public abstract string name { get; set; }
 
+    /// <summary>The engine the object lives in (null for a component not yet on an object).</summary>
+    internal abstract Engine? Home { get; }
+
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
         bool aDead = a is null || a.destroyed;
@@ -38,7 +41,7 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? target, float delay = 0f)
     {
         if (target is null || target.destroyed) return;
-        Engine.Current.QueueDestroy(target, delay);
+        (target.Home ?? Engine.Current).QueueDestroy(target, delay);
     }
 
     /// <summary>Keeps a root object alive across scene loads.</summary>

@@ -20,6 +20,7 @@ public sealed class GameObject : EngineObject
     internal readonly Engine engine;
     /// <summary>The engine this object lives in: where its services, clock and log are.</summary>
     public Engine Engine => engine;
+    internal override Engine? Home => engine;
 
     public readonly Transform transform;
 

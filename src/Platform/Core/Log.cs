@@ -5,19 +5,21 @@ public enum LogLevel { Info, Warning, Error }
 /// <summary>
 /// The diagnostic log. Lines go to game.log in the data directory (kept small) and to the console
 /// when asked; warnings and errors also reach the trace. <see cref="logEnabled"/> turns the
-/// diagnostic output off for the whole run; the trace still hears warnings and errors. An exception
+/// informational output off for the whole run; warnings and errors still reach game.log (and the
+/// trace), so that a fault found later in the run is never lost with the chatter. An exception
 /// caught by the engine is no diagnostic: it goes to game.log, standard error and the trace
 /// whatever the switch says.
 /// </summary>
 public sealed class GameLog : IDisposable
 {
     public const long MaxFileBytes = 512 * 1024;
+    public const string FileName = "game.log";
 
     private StreamWriter? file;
     private string? path;
     private long written;
 
-    /// <summary>When false, nothing is written to the log file or the console.</summary>
+    /// <summary>When false, only warnings and errors are written to the log file and the console.</summary>
     public bool logEnabled = true;
     public bool echoToConsole;
     /// <summary>Where console lines go; standard error when null.</summary>
@@ -46,7 +48,7 @@ public sealed class GameLog : IDisposable
     public void OpenFile(string directory)
     {
         CloseFile();
-        path = Path.Combine(directory, "game.log");
+        path = Path.Combine(directory, FileName);
         try
         {
             var info = new FileInfo(path);
@@ -70,7 +72,7 @@ public sealed class GameLog : IDisposable
         if (level == LogLevel.Warning) WarningCount++;
         if (level == LogLevel.Error) ErrorCount++;
         if (level != LogLevel.Info) Reported?.Invoke(level, text);
-        if (!logEnabled) return;
+        if (!logEnabled && level == LogLevel.Info) return;
         string line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {LevelName(level)} {text}";
         if (echoToConsole || level == LogLevel.Error && file is null) Err.WriteLine(line);
         WriteToFile(line);
@@ -151,6 +153,6 @@ public static class Log
     public static void Info(string text) => Engine.Current.Log.Info(text);
     public static void Warning(string text) => Engine.Current.Log.Warning(text);
     public static void Error(string text) => Engine.Current.Log.Error(text);
-    /// <summary>The logging switch: false turns diagnostic output off for the whole run.</summary>
+    /// <summary>The logging switch: false turns the informational lines off for the whole run (warnings and errors stay).</summary>
     public static bool logEnabled { get => Engine.Current.Log.logEnabled; set => Engine.Current.Log.logEnabled = value; }
 }

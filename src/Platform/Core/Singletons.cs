@@ -4,7 +4,9 @@ namespace Throttle.Platform.Core;
 /// The one helper for the two kinds of singleton the game has. A surviving singleton keeps the
 /// first instance, survives scene loads and destroys every later copy (<see cref="KeepFirst"/>);
 /// a scene singleton lives with its scene and the one created last wins (<see cref="Claim"/>).
-/// Either kind clears its field when the instance dies (<see cref="Release"/> from OnDestroy).
+/// Either kind clears its field when the instance dies (<see cref="Release"/> from OnDestroy). The
+/// fields are <see cref="ThreadStaticAttribute"/>, like the running engine, so that games on
+/// different threads (tests side by side) each keep their own.
 /// </summary>
 public static class Singletons
 {

@@ -144,6 +144,23 @@ public sealed class AutomationScript
         }
     }
 
+    /// <summary>
+    /// A scene wait whose last word is no timeout but no part of a scene's name either ("wait scene
+    /// MainMenu abc", where MainMenu is a scene and "MainMenu abc" none) is a malformed line: the
+    /// message naming the file and the line, or null when every scene wait reads as meant.
+    /// </summary>
+    public string? MisreadWait(Func<string, bool> isScene)
+    {
+        foreach (var c in commands.OrderBy(c => c.Line))
+        {
+            if (c.Verb != ScriptVerb.WaitScene || isScene(c.Argument)) continue;
+            int space = c.Argument.LastIndexOfAny(new[] { ' ', '\t' });
+            if (space > 0 && isScene(c.Argument[..space].TrimEnd()))
+                return $"{FileName}:{c.Line}: a wait's timeout must be a number of seconds above 0, not \"{c.Argument[(space + 1)..]}\"";
+        }
+        return null;
+    }
+
     private static string UnknownKey(string name) =>
         $"unknown key \"{name}\" (one key a line, named as W, Space, LeftShift, PageUp, F1)";
 

@@ -34,6 +34,7 @@ public sealed class GameSession : IDisposable
     public static GameSession Start(SessionOptions o, IHostBackend backend, Action<Engine> registerScenes, string defaultScene, string? ownedTempDir = null)
     {
         var script = o.Script ?? (o.ScriptPath is null ? null : AutomationScript.Load(o.ScriptPath));
+        RefuseOwnFiles(o, script);
         var replay = o.ReplayPath is null ? null : OpenReplay(o, script);
         if (o.RecordPath is not null) o.Seed ??= Random.Shared.Next();
         var dir = PrepareDataDir(o.DataDir);
@@ -82,6 +83,7 @@ public sealed class GameSession : IDisposable
             var scene = o.Scene ?? defaultScene;
             if (!engine.Scenes.IsRegistered(scene))
                 throw new SessionStartException($"throttle: unknown scene \"{scene}\"; known scenes: {string.Join(", ", engine.Scenes.Names.Order())}", 2);
+            if (script?.MisreadWait(engine.Scenes.IsRegistered) is { } misread) throw new SessionStartException($"throttle: {misread}", 2);
 
             if (replay is not null && engine.GetService<Replay.IReplaySubject>()?.Prepare(replay.Header.Game, replay.Path) is { } refused)
                 throw new SessionStartException($"throttle: {refused}", 2);
@@ -109,6 +111,34 @@ public sealed class GameSession : IDisposable
             engine?.Release();
             dirLock.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>
+    /// A trace, recording, replay or screenshot path that names one of the game's own files in the data
+    /// directory is refused before anything is written (exit code 2), and so is a script's relative
+    /// screenshot path that leads out of the data directory.
+    /// </summary>
+    private static void RefuseOwnFiles(SessionOptions o, AutomationScript? script)
+    {
+        string dir;
+        try { dir = Path.GetFullPath(o.DataDir); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException) { return; } // PrepareDataDir names it
+        void Check(string? path, string what, string? relativeTo = null)
+        {
+            if (path is not null && DataDirFiles.OwnFileAt(dir, path, relativeTo) is { } own)
+                throw new SessionStartException($"throttle: {what} {path} is the game's own {own} in the data directory {dir}; choose another file", 2);
+        }
+        Check(o.TracePath, "the trace");
+        Check(o.RecordPath, "the recording");
+        Check(o.ReplayPath, "the replay");
+        if (script is null) return;
+        foreach (var c in script.Commands)
+        {
+            if (c.Verb != ScriptVerb.Screenshot) continue;
+            if (!Path.IsPathRooted(c.Argument) && !DataDirFiles.StaysInside(dir, c.Argument))
+                throw new SessionStartException($"throttle: {script.FileName}:{c.Line}: the screenshot {c.Argument} leads out of the data directory {dir}; a relative path stays inside it", 2);
+            Check(c.Argument, $"{script.FileName}:{c.Line}: the screenshot", dir);
         }
     }
 

@@ -63,7 +63,7 @@ public sealed partial class PhysicsWorld2D
         rayLength = distance;
         rayReport ??= ReportFixture;
         var end = origin + direction * distance;
-        world.RayCast(rayReport, origin.A(), end.A());
+        lock (sharedScratch) world.RayCast(rayReport, origin.A(), end.A());
         if (!rayFound) return false;
         hit = rayBest;
         return true;

@@ -148,7 +148,17 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem
         pending.bodies.Add(rb);
     }
 
-    internal void Flush() => pending.Flush(new FlushHandler(this));
+    /// <summary>
+    /// Aether works contacts and casts out on a few scratch shapes kept in statics that every world
+    /// shares (a chain's edge), so the worlds of engines on different threads take turns to build,
+    /// step and cast. A game has one world: the turn is never waited for.
+    /// </summary>
+    private static readonly object sharedScratch = new();
+
+    internal void Flush()
+    {
+        lock (sharedScratch) pending.Flush(new FlushHandler(this));
+    }
 
     private readonly struct FlushHandler(PhysicsWorld2D w) : IPendingChangeHandler<Rigidbody2D, PhysicsCollider2D>
     {
@@ -341,7 +351,7 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem
                 h.body.ApplyForce(new AVec(g.X * rb.gravityScale * h.body.Mass, g.Y * rb.gravityScale * h.body.Mass));
         }
         inStep = true;
-        try { world.Step(dt); }
+        try { lock (sharedScratch) world.Step(dt); }
         finally { inStep = false; }
         for (int i = 0; i < movers.Count; i++) SyncOut(movers[i]);
         QueueStays();

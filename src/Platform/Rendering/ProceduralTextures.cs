@@ -9,7 +9,8 @@ namespace Throttle.Platform.Rendering;
 /// </summary>
 public static class ProceduralTextures
 {
-    private static readonly Dictionary<string, Texture> painted = new(StringComparer.Ordinal);
+    // shared by the engines of every thread (tests run side by side): two that paint the same texture at once keep the first
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Texture> painted = new(StringComparer.Ordinal);
 
     /// <summary>Grey value noise between two colours; <paramref name="scale"/> is the number of blobs across.</summary>
     public static Texture Noise(int size, float scale, Color low, Color high, int seed = 0, int octaves = 4)
@@ -89,8 +90,7 @@ public static class ProceduralTextures
                 px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = a;
             }
         t.Apply();
-        painted[key] = t;
-        return t;
+        return painted.GetOrAdd(key, t);
     }
 
     /// <summary>Tileable fractal value noise in 0..1: <paramref name="scale"/> lattice cells across the tile.</summary>

@@ -35,7 +35,8 @@ public sealed class Device : IEndOfFrameSystem
         startRealTime = engine.Clock.UnscaledTimeD;
     }
 
-    public DateTime Now => startMoment + TimeSpan.FromSeconds(engine.Clock.UnscaledTimeD - startRealTime);
+    /// <summary>The local date and time; it stops at the calendar's last moment rather than overflowing.</summary>
+    public DateTime Now => Moments.Add(startMoment, TimeSpan.FromTicks((long)Math.Min((engine.Clock.UnscaledTimeD - startRealTime) * TimeSpan.TicksPerSecond, long.MaxValue / 2)));
 
     public NetworkReachability Reachability => Online && HasNetworkInterface() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
 

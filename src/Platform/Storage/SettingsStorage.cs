@@ -74,8 +74,12 @@ public sealed class SettingsStorage : IEndOfFrameSystem
 
     public void SetInt(string key, int value)
     {
-        if (ints.TryGetValue(key, out var old) && old == value) return;
-        floats.Remove(key); strings.Remove(key);
+        if (ints.TryGetValue(key, out var old))
+        {
+            if (old == value) return;
+        }
+        else if (!Admit(key, SettingsText.IntBytes, "int")) return;
+        RemoveOthers(key, ints);
         ints[key] = value;
         dirty = true;
     }
@@ -88,31 +92,123 @@ public sealed class SettingsStorage : IEndOfFrameSystem
             log.Warning($"settings: refused {value.ToString(CultureInfo.InvariantCulture)} for float \"{key}\"; only finite numbers are stored");
             return;
         }
-        if (floats.TryGetValue(key, out var old) && old.Equals(value)) return;
-        ints.Remove(key); strings.Remove(key);
+        if (floats.TryGetValue(key, out var old))
+        {
+            if (old.Equals(value)) return;
+        }
+        else if (!Admit(key, SettingsText.FloatBytes, "float")) return;
+        RemoveOthers(key, floats);
         floats[key] = value;
         dirty = true;
     }
 
+    /// <summary>
+    /// Stores a text, bounded where it is set: a text longer than <see cref="MaxTextLength"/>
+    /// characters, or one that would take the file past <see cref="DataFile.MaxBytes"/>, is kept cut
+    /// to what fits, and a lone surrogate (no character) becomes U+FFFD, each with a warning naming
+    /// the key. So every file the store writes is one it reads back.
+    /// </summary>
     public void SetString(string key, string value)
     {
         value ??= "";
         if (strings.TryGetValue(key, out var old) && old == value) return;
-        ints.Remove(key); floats.Remove(key);
+        if (old is null && !Admit(key, 0, "string")) return;
+        value = SettingsText.WithoutLoneSurrogates(value, out bool replaced);
+        if (replaced) Bounded($"settings: the text for \"{key}\" held a lone surrogate, which is no character; it is stored as U+FFFD");
+        long room = DataFile.MaxBytes - (size - EntryBytes(key)) - SettingsText.LineBytes - SettingsText.Bytes(key) - 4;
+        if (room < 0)
+        {
+            Bounded($"settings: string \"{Shown(key)}\" not stored: the settings file would pass {DataFile.MaxBytes / (1024 * 1024)} MB");
+            return;
+        }
+        int keep = SettingsText.Fitting(value, MaxTextLength, room);
+        if (keep < value.Length)
+        {
+            bool byRoom = keep < SettingsText.Fitting(value, MaxTextLength, long.MaxValue);
+            Bounded($"settings: the text for \"{Shown(key)}\" is {value.Length} characters long; it is stored cut to its first {keep}, "
+                + (byRoom ? "all the settings file has room for" : $"the most a stored text holds"));
+            value = value[..keep];
+        }
+        if (old == value) return;
+        RemoveOthers(key, strings);
+        if (old is not null) size -= TextEntry(key, old);
         strings[key] = value;
+        size += TextEntry(key, value);
         dirty = true;
     }
 
     public void DeleteKey(string key)
     {
-        if (ints.Remove(key) | floats.Remove(key) | strings.Remove(key)) dirty = true;
+        long before = size;
+        RemoveOthers(key, null);
+        if (size != before) dirty = true;
     }
 
     public void DeleteAll()
     {
-        ints.Clear(); floats.Clear(); strings.Clear();
+        Clear();
         dirty = true;
     }
+
+    // ---- the bounds of what is stored ----
+
+    /// <summary>The longest key stored; a longer one is refused with a warning.</summary>
+    public const int MaxKeyLength = 256;
+    /// <summary>The most characters a stored text holds; a longer one is cut with a warning.</summary>
+    public const int MaxTextLength = 65536;
+
+    // the most bytes the values take in the file: the file never passes DataFile.MaxBytes
+    private long size = SettingsText.FrameBytes;
+
+    private static long TextEntry(string key, string value) => SettingsText.LineBytes + SettingsText.Bytes(key) + 2 + SettingsText.Bytes(value) + 2;
+
+    private static long NumberEntry(string key, long valueBytes) => SettingsText.LineBytes + SettingsText.Bytes(key) + 2 + valueBytes;
+
+    /// <summary>What the key takes in the file now, in whichever map it is.</summary>
+    private long EntryBytes(string key)
+    {
+        long n = 0;
+        if (ints.ContainsKey(key)) n += NumberEntry(key, SettingsText.IntBytes);
+        if (floats.ContainsKey(key)) n += NumberEntry(key, SettingsText.FloatBytes);
+        if (strings.TryGetValue(key, out var t)) n += TextEntry(key, t);
+        return n;
+    }
+
+    /// <summary>A new key for a number (or, with 0, for a text, whose own size is checked as it is set): refused with a warning when it cannot be stored.</summary>
+    private bool Admit(string key, long valueBytes, string kind)
+    {
+        string? why = null;
+        if (key.Length > MaxKeyLength) why = $"a key is at most {MaxKeyLength} characters, not {key.Length}";
+        else if (SettingsText.WithoutLoneSurrogates(key, out bool lone) is not null && lone) why = "a key cannot hold a lone surrogate";
+        else if (valueBytes > 0 && size - EntryBytes(key) + NumberEntry(key, valueBytes) > DataFile.MaxBytes)
+            why = $"the settings file would pass {DataFile.MaxBytes / (1024 * 1024)} MB";
+        if (why is not null)
+        {
+            Bounded($"settings: {kind} \"{Shown(key)}\" not stored: {why}");
+            return false;
+        }
+        if (valueBytes > 0) size += NumberEntry(key, valueBytes);
+        return true;
+    }
+
+    // a value was cut or refused by the bounds: a file read with one is written again as it now stands
+    private int boundsApplied;
+
+    private void Bounded(string warning)
+    {
+        boundsApplied++;
+        log.Warning(warning);
+    }
+
+    /// <summary>Takes the key out of every map but the one it is being set in (all of them with null), keeping the size.</summary>
+    private void RemoveOthers(string key, object? keep)
+    {
+        if (keep != ints && ints.Remove(key)) size -= NumberEntry(key, SettingsText.IntBytes);
+        if (keep != floats && floats.Remove(key)) size -= NumberEntry(key, SettingsText.FloatBytes);
+        if (keep != strings && strings.Remove(key, out var t)) size -= TextEntry(key, t);
+    }
+
+    private static string Shown(string key) => key.Length <= 64 ? key : key[..64] + "…";
 
     /// <summary>Writes now when anything changed.</summary>
     public void Save()
@@ -170,25 +266,7 @@ public sealed class SettingsStorage : IEndOfFrameSystem
         SaveFailed?.Invoke(failure);
     }
 
-    internal byte[] Serialize()
-    {
-        var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteStartObject("int");
-            foreach (var (k, v) in ints.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(k, v);
-            w.WriteEndObject();
-            w.WriteStartObject("float");
-            foreach (var (k, v) in floats.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(k, v);
-            w.WriteEndObject();
-            w.WriteStartObject("string");
-            foreach (var (k, v) in strings.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteString(k, v);
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        return buffer.ToArray();
-    }
+    internal byte[] Serialize() => SettingsText.Write(ints, floats, strings);
 
     private void Load()
     {
@@ -236,7 +314,7 @@ public sealed class SettingsStorage : IEndOfFrameSystem
         }
     }
 
-    private void Clear() { ints.Clear(); floats.Clear(); strings.Clear(); }
+    private void Clear() { ints.Clear(); floats.Clear(); strings.Clear(); size = SettingsText.FrameBytes; }
 
     /// <summary>
     /// Reads a settings file. A file that is no JSON object of objects fails whole; inside it, a
@@ -258,6 +336,15 @@ public sealed class SettingsStorage : IEndOfFrameSystem
     private bool TryRead(JsonElement root, string path, out string error)
     {
         error = "";
+        int boundedBefore = boundsApplied;
+        bool wasDirty = dirty;
+        try { return TryReadSections(root, path, out error); }
+        finally { dirty = wasDirty || boundsApplied != boundedBefore; }
+    }
+
+    private bool TryReadSections(JsonElement root, string path, out string error)
+    {
+        error = "";
         if (root.ValueKind != JsonValueKind.Object) { error = "not a JSON object"; return false; }
         foreach (var section in root.EnumerateObject())
         {
@@ -275,6 +362,7 @@ public sealed class SettingsStorage : IEndOfFrameSystem
         return true;
     }
 
+    /// <summary>Reads one value into the store through its setter, so that the bounds of what is stored apply to what is read.</summary>
     private bool TryReadValue(string section, JsonProperty p)
     {
         var v = p.Value;
@@ -282,18 +370,18 @@ public sealed class SettingsStorage : IEndOfFrameSystem
         {
             case "int":
                 if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i)) return false;
-                ints[p.Name] = i;
+                SetInt(p.Name, i);
                 return true;
             case "float":
                 float f;
                 if (v.ValueKind == JsonValueKind.Number) { if (!v.TryGetSingle(out f)) return false; }
                 else if (v.ValueKind != JsonValueKind.String || !float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out f)) return false;
                 if (!float.IsFinite(f)) return false;
-                floats[p.Name] = f;
+                SetFloat(p.Name, f);
                 return true;
             default:
                 if (v.ValueKind != JsonValueKind.String) return false;
-                strings[p.Name] = v.GetString()!;
+                SetString(p.Name, v.GetString()!);
                 return true;
         }
     }

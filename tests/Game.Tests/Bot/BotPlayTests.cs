@@ -14,7 +14,7 @@ namespace Throttle.Game.Tests.Bot;
 public sealed class BotPlayTests
 {
     /// <summary>Settled rewards (no panels in the way) and the given ints.</summary>
-    private static GameRun With(Dictionary<string, int> ints)
+    internal static GameRun With(Dictionary<string, int> ints)
     {
         using var doc = JsonDocument.Parse(GameRun.RewardsSettled);
         var all = doc.RootElement.GetProperty("int").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetInt32());
@@ -62,7 +62,7 @@ public sealed class BotPlayTests
         using var run = With(new() { [ConstantValues.PlayerCashKey] = 8500 });
         var (s, presses) = Start(run, ConstantValues.VehicleSelectionScene);
         RunUntil(s, () => s.SceneName != ConstantValues.VehicleSelectionScene, 10);
-        Assert.Equal(new[] { "VehicleSelection:VehicleChange:1", "VehicleSelection:buy", "VehicleSelection:play" }, presses);
+        Assert.Equal(new[] { "VehicleSelection:VehicleChange:1", "VehicleSelection:buy", "VehicleSelection:ConfirmBuy", "VehicleSelection:play" }, presses);
         Assert.True(BikeOwnership.Owns(1));
         Assert.Equal(500, SettingsStore.GetInt(ConstantValues.PlayerCashKey));
         Assert.Equal(1, SettingsStore.GetInt(ConstantValues.CurrentPlayerKey));

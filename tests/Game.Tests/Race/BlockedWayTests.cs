@@ -112,7 +112,9 @@ public sealed class BlockedWayTests
         var s = RaceStage.Start(run, RaceStage.Owner(0), level: 4, autopilot: autopilot);
         var spawner = RaceStage.WaitForRider(s);
         var bike = autopilot ? spawner.player! : spawner.opponents!.transform.GetChild(0).gameObject;
+        // held: no drive, and a body that stays where it is put
         bike.GetComponent<BikeControl>()!.enabled = false;
+        bike.GetComponent<Rigidbody>()!.isKinematic = true;
         var driver = bike.GetComponent<OpponentController>()!;
         Func<int> count;
         if (autopilot)

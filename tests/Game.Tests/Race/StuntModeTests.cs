@@ -281,4 +281,30 @@ public sealed class StuntModeTests(ITestOutputHelper output)
         Assert.True(courses[9].Ramps.Max(r => r.Height) > courses[0].Ramps.Max(r => r.Height));
         Assert.DoesNotContain(courses[0].Ramps, r => r.Kind == TrackRamp.GapKind);
     }
+
+    [Fact]
+    public void A_course_result_shows_the_courses_own_figures_time_health_left_and_reward()
+    {
+        using var run = new GameRun();
+        var s = Start(run, Stunter(), level: 0);
+        var handler = Ride(s);
+        s.Advance(4);
+        ConstantValues.IgnoreCollision = false;
+        handler.HealthManager();
+        s.Advance(2);
+        handler.lap_manager!.levelComplete();
+        s.RunFrames(2);
+        RaceStage.DeclineDouble(s);
+        var ui = UIManager.Instance!;
+        Assert.True(ui.LevelComplete!.activeSelf);
+        Assert.Equal(RaceRewards.CourseLine, ui.p1txt!.text);
+        Assert.False(ui.complete_positions!.activeSelf); // no field of riders
+        var figures = s.FindComponent<StuntFigures>()!;
+        Assert.Equal("MEADOW HOPS", figures.course!.text);
+        Assert.Equal("2 OF 3", figures.health!.text);
+        Assert.Matches(@"^\d\d:\d\d$", figures.time!.text);
+        Assert.Equal(2, figures.hearts.Count(h => h.color == Platform.Ui.UiStyle.Danger));
+        Assert.Equal(Money.Text(RaceRewards.CashForPlace(1)), ui.cash_text!.text);
+        Assert.Contains("COURSE REWARD", ui.LevelComplete.GetComponentsInChildren<Platform.Ui.Text>(true).Select(t => t.text));
+    }
 }

@@ -143,7 +143,7 @@ public sealed class EveryButtonTests
     private static readonly Type[] Vocabularies = { typeof(MenuButtons), typeof(RaceButtons), typeof(RidingButtons) };
 
     /// <summary>The beginnings of the names of a row of cards ("TrackSelect:" and the track).</summary>
-    private static readonly string[] CardPrefixes = { MenuButtons.Levels.CardPrefix, MenuButtons.Tracks.CardPrefix };
+    private static readonly string[] CardPrefixes = { MenuButtons.Levels.CardPrefix, MenuButtons.Tracks.CardPrefix, MenuButtons.Modes.LockedPrefix };
 
     /// <summary>Every button name the shared classes declare.</summary>
     private static HashSet<string> SharedNames()

@@ -24,7 +24,7 @@ public class RunValuesTests
         "BikeAudio.skid", "BikeAudio.nitro",          // synthesised clips
         "SoundBank.clips",                            // the game's sounds, synthesised on first use
         "PlatformShowcase.<Last>k__BackingField",     // the showcase world just built, handed to its own UI
-        "RunValues.<Current>k__BackingField",         // the holder itself
+        "RunValues.current",                          // the holder itself
         "OpponentTemplates.groups",                   // the opponent groups, built from the levels file once
         "RaceLevelsFile.loaded",                      // the levels file, read once
         "GarageFile.loaded",                          // the garage's prices, read once

@@ -37,6 +37,12 @@ public class SingletonTests
         Assert.Contains(typeof(Throttle.Game.Race.UIController), types);
     }
 
+    /// <summary>Games on different threads (the tests side by side) each keep their own copy, as they keep their own engine.</summary>
+    [Theory]
+    [MemberData(nameof(SingletonTypes))]
+    public void A_singletons_field_is_kept_per_thread(Type type)
+        => Assert.True(InstanceField(type)!.IsDefined(typeof(ThreadStaticAttribute), false), $"{type.Name}.{InstanceField(type)!.Name} is shared by every thread");
+
     [Theory]
     [MemberData(nameof(SingletonTypes))]
     public void A_singleton_is_either_the_first_kept_across_scenes_or_the_last_made_in_its_scene(Type type)

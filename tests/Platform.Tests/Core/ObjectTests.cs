@@ -110,6 +110,45 @@ public class ObjectTests
         Keeper.Instance = null;
     }
 
+    /// <summary>Notes the engine its hooks' static calls reach.</summary>
+    private sealed class Witness : Behaviour
+    {
+        public Engine? inUpdate, inDestroy;
+        protected internal override void Update() => inUpdate = Engine.Current;
+        protected internal override void OnDestroy() => inDestroy = Engine.Current;
+    }
+
+    [Fact]
+    public void Each_thread_talks_to_its_own_engine_and_a_hook_reaches_the_engine_that_runs_it()
+    {
+        using var a = new TestEngine();
+        var inA = new GameObject("a").AddComponent<Witness>();
+        bool freshThreadHadOne = true;
+        Engine? madeThere = null, currentThere = null;
+        var other = new Thread(() =>
+        {
+            freshThreadHadOne = Engine.HasCurrent;
+            madeThere = new Engine();
+            currentThere = Engine.Current;
+        });
+        other.Start();
+        other.Join();
+        Assert.False(freshThreadHadOne);
+        Assert.Same(madeThere, currentThere);
+        Assert.Same(a.Engine, Engine.Current); // the other thread's engine left this one alone
+
+        var b = new Engine(); // made last on this thread: the current one now
+        var inB = new GameObject("b").AddComponent<Witness>();
+        a.Frame();
+        Assert.Same(a.Engine, inA.inUpdate);
+        Assert.Same(a.Engine, Engine.Current);
+        b.DestroyAll();
+        Assert.Same(b, inB.inDestroy);
+        Assert.Same(a.Engine, Engine.Current); // the last destroys hand the thread back
+        Assert.Same(a.Engine, inA.Engine);
+        Assert.Same(b, inB.Engine);
+    }
+
     [Fact]
     public void World_and_local_transforms_compose_with_parents_and_keep_world_pose_on_reparent()
     {

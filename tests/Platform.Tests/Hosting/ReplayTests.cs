@@ -140,6 +140,7 @@ public sealed class ReplayTests : IDisposable
         { "a changed value", "is damaged: its checksum does not match its lines" },
         { "a frame that is not one", "is damaged: line 3 is not a frame" },
         { "another version", "was recorded by version 0.9; this is version" },
+        { "another format", "was recorded in replay format 7 by version " },
         { "bytes that are not text", "is damaged: it is not UTF-8 text" },
     };
 
@@ -163,6 +164,10 @@ public sealed class ReplayTests : IDisposable
             case "a frame that is not one": lines[2] = "{\"t\": \"soon\"}"; Reseal(path, lines); break;
             case "another version":
                 lines[0] = System.Text.RegularExpressions.Regex.Replace(lines[0], "\"version\":\"[^\"]*\"", "\"version\":\"0.9\"");
+                Reseal(path, lines);
+                break;
+            case "another format":
+                lines[0] = System.Text.RegularExpressions.Regex.Replace(lines[0], "\"format\":\\d+", "\"format\":7");
                 Reseal(path, lines);
                 break;
             case "bytes that are not text": File.WriteAllBytes(path, new byte[] { 0x7B, 0xFF, 0xFE, 0x7D, 0x0A }); break;

@@ -5,6 +5,7 @@ using Throttle.Platform.Input;
 
 namespace Throttle.Platform.Tests.Hosting;
 
+[Collection(ProcessWide.Name)] // one test hands standard error to a writer of its own
 public sealed class SessionTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "throttle-session-" + Guid.NewGuid().ToString("N")[..10]);

@@ -79,6 +79,42 @@ public class AssetPackClientTests : IDisposable
         Assert.Null(r.assetPack);
     }
 
+    /// <summary>Manifests that once threw from the client at the end of every frame, or passed with a template twice.</summary>
+    public static TheoryData<string, string> BadManifests => new()
+    {
+        { """{"templates": [{"file": "t.json"}]}""", "has no \"name\" text" },
+        { """{"templates": [{"name": 7, "file": "t.json"}]}""", "has no \"name\" text" },
+        { """{"templates": [{"name": "Track", "file": ["t.json"]}]}""", "template Track has no \"file\" text" },
+        { """{"templates": ["Track"]}""", "template 0 is not an object" },
+        { """{"templates": [{"name": "Track", "file": "t.json"}, {"name": "Track", "file": "t.json"}]}""", "template Track is listed twice" },
+        { """[1, 2]""", "the manifest lists no templates" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadManifests))]
+    public void A_manifest_that_does_not_hold_up_fails_the_request_once_and_its_copy_is_set_aside(string manifest, string says)
+    {
+        var zip = Path.Combine(Store, "pack.zip");
+        using (var z = ZipFile.Open(zip, ZipArchiveMode.Create))
+        {
+            using (var w = new StreamWriter(z.CreateEntry("t.json").Open())) w.Write("{}");
+            using (var w = new StreamWriter(z.CreateEntry(AssetPack.ManifestName).Open())) w.Write(manifest);
+        }
+        File.WriteAllText(Path.Combine(Store, "pack.sha256"), Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(zip))));
+        using var t = new TestEngine();
+        var warnings = new List<string>();
+        t.Engine.Log.Reported += (_, text) => warnings.Add(text);
+        var c = Client(t);
+        var r = Settle(t, c.Retrieve("pack"));
+        Assert.Equal(AssetPackError.InvalidPack, r.error);
+        Assert.Contains(says, r.Refused);
+        Assert.False(File.Exists(c.CopyPath("pack")));
+        Assert.True(File.Exists(c.SetAsidePath("pack")));
+        t.Frames(30);
+        Assert.Single(warnings); // said once, not every frame
+        Assert.Null(c.OpenCopy("pack"));
+    }
+
     [Fact]
     public void A_manifest_that_names_a_file_the_pack_lacks_is_refused()
     {

@@ -17,7 +17,7 @@ namespace Throttle.Game.Bike.Cameras;
 /// </summary>
 public sealed partial class BikeCamera : Behaviour
 {
-    public static BikeCamera? Instance;
+    [ThreadStatic] public static BikeCamera? Instance;
 
     public Transform? target;
     public Transform? BikerMan;

@@ -173,6 +173,12 @@ public sealed class DirectionController : Behaviour, IBikeRecovery, IBikeTrigger
     {
         if (waypoints.Count == 0) { position = default; rotation = Quaternion.Identity; return false; }
         var w = waypoints[Math.Clamp(currWaypointIndex, 0, waypoints.Count - 1)];
+        if (w.GetComponentInChildren<ResetSpot>() is { } dry)
+        {
+            position = dry.transform.position;
+            rotation = dry.transform.rotation;
+            return true;
+        }
         // just past the last checkpoint counted, so that it is not counted twice
         position = w.position - new Vector3(0, 1.2f, 0) + w.forward * Race.OpponentController.ResetBack;
         rotation = Quat.Euler(0, w.eulerAngles.Y, 0);

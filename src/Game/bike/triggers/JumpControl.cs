@@ -16,7 +16,7 @@ namespace Throttle.Game.Bike.Triggers;
 public sealed class JumpControl : Behaviour
 {
     public const float CameraShotSeconds = 2.5f;
-    public static JumpControl? instance;
+    [ThreadStatic] public static JumpControl? instance;
 
     public float minSpeed = 40f;
     public Transform? FixedCamPos;

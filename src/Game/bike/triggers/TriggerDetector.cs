@@ -160,6 +160,12 @@ public sealed class TriggerDetector : Behaviour, IBikeTriggers
         else if (bike_control is not null) bike_control.enabled = false;
     }
 
+    /// <summary>
+    /// The bike was put somewhere else: it has left the obstacles it was in, though their exits
+    /// reach it only after the next physics step (in which it would fall again where it now stands).
+    /// </summary>
+    public void PutElsewhere() => obstaclesInside = 0;
+
     /// <summary>Seats the opponent's rider again.</summary>
     public void resetBike() => bike_animation?.resetEnemyBike();
 }

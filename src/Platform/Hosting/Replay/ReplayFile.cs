@@ -93,7 +93,10 @@ public static class ReplayFile
         if (Str(root, "kind") != "replay") throw Damaged(path, "line 1 is not a replay's header");
         CheckEnd(path, lines);
         string version = Str(root, "version") ?? "";
-        if (Int(root, "format") != Format || version != CurrentVersion)
+        int? format = Int(root, "format");
+        if (format != Format)
+            throw new ReplayFileException($"the replay {path} was recorded in replay format {(format is { } f ? f.ToString(System.Globalization.CultureInfo.InvariantCulture) : "(none)")} by version {(version.Length > 0 ? version : "(none)")}; this is version {CurrentVersion}, which rides replay format {Format} only");
+        if (version != CurrentVersion)
             throw new ReplayFileException($"the replay {path} was recorded by version {(version.Length > 0 ? version : "(none)")}; this is version {CurrentVersion}, which cannot ride it");
         var header = ReadHeader(path, root);
         var frames = new ReplayFrame[lines.Length - 2];

@@ -71,7 +71,11 @@ public sealed class LocalAssetPackClient : IEndOfFrameSystem
             {
                 engine.Log.Warning($"asset pack {r.Name}: {e.Message}");
                 bool unreadable = e is InvalidDataException or JsonException;
-                if (unreadable) r.Discard(); // a pack that cannot be opened is not kept to fail again
+                if (unreadable)
+                {
+                    SetAside(r.Name); // a pack that cannot be opened is not kept to fail again
+                    r.Refused = e.Message;
+                }
                 r.Fail(e is UnauthorizedAccessException ? AssetPackError.AccessDenied : unreadable ? AssetPackError.InvalidPack : AssetPackError.InsufficientStorage);
             }
             if (r.isDone) running.RemoveAt(i);
@@ -131,6 +135,27 @@ public sealed class LocalAssetPackClient : IEndOfFrameSystem
         }
     }
 
+    /// <summary>The name a copy that failed its checks is kept under, beside where it lay, for a look at what was wrong.</summary>
+    public string SetAsidePath(string name) => CopyPath(name) + ".invalid";
+
+    /// <summary>
+    /// Moves the copy on the device aside (its checksum removed), so that the next request fetches
+    /// the pack anew: a copy that checked out but whose contents do not hold up.
+    /// </summary>
+    public void SetAside(string name)
+    {
+        var copy = CopyPath(name);
+        try
+        {
+            if (File.Exists(copy)) File.Move(copy, SetAsidePath(name), true);
+            File.Delete(copy + ".sha256");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            engine.Log.Warning($"asset pack {name}: the copy on the device could not be set aside ({e.Message})");
+        }
+    }
+
     /// <summary>The copy on the device matches the checksum written beside it.</summary>
     internal static bool ChecksOut(string copy)
     {
@@ -171,6 +196,8 @@ public sealed class AssetPackRequest
     public bool isDone { get; private set; }
     public AssetPackError error { get; private set; } = AssetPackError.NoError;
     public AssetPack? assetPack { get; private set; }
+    /// <summary>Why a pack that arrived whole could not be opened (its manifest), or null: the copy was set aside.</summary>
+    public string? Refused { get; internal set; }
 
     internal void Fail(AssetPackError e)
     {
@@ -315,23 +342,31 @@ public sealed class AssetPack
                 using var s = e.Open();
                 using var m = new MemoryStream();
                 s.CopyTo(m);
-                files[e.FullName.Replace('\\', '/')] = m.ToArray();
+                if (!files.TryAdd(e.FullName.Replace('\\', '/'), m.ToArray())) throw new InvalidDataException($"the pack holds {e.FullName} twice");
             }
         if (!files.TryGetValue(ManifestName, out var manifest)) throw new InvalidDataException("the pack has no " + ManifestName);
         using var doc = JsonDocument.Parse(manifest);
         var names = new List<string>();
         var fileOf = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (!doc.RootElement.TryGetProperty("templates", out var list) || list.ValueKind != JsonValueKind.Array) throw new InvalidDataException("the manifest lists no templates");
+        if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("templates", out var list) || list.ValueKind != JsonValueKind.Array)
+            throw new InvalidDataException("the manifest lists no templates");
+        int i = 0;
         foreach (var t in list.EnumerateArray())
         {
-            string name = t.GetProperty("name").GetString() ?? throw new InvalidDataException("a template without a name");
-            string file = t.GetProperty("file").GetString() ?? throw new InvalidDataException($"template {name} names no file");
+            string entry = $"the manifest's template {i++}";
+            if (t.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"{entry} is not an object");
+            string name = Text(t, "name") ?? throw new InvalidDataException($"{entry} has no \"name\" text");
+            string file = Text(t, "file") ?? throw new InvalidDataException($"template {name} has no \"file\" text");
+            if (fileOf.ContainsKey(name)) throw new InvalidDataException($"template {name} is listed twice");
             if (!files.ContainsKey(file)) throw new InvalidDataException($"template {name}: {file} is not in the pack");
             names.Add(name);
             fileOf[name] = file;
         }
         return new AssetPack(files, names, fileOf);
     }
+
+    private static string? Text(JsonElement entry, string property)
+        => entry.TryGetProperty(property, out var v) && v.ValueKind == JsonValueKind.String && v.GetString() is { Length: > 0 } text ? text : null;
 
     /// <summary>The content of a template's file, as text.</summary>
     public string ReadTemplate(string name)

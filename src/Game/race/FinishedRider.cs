@@ -77,21 +77,9 @@ public sealed class FinishedRider : Behaviour
     private void Park(BikeControl b, float distance)
     {
         var rb = b.myRigidbody ?? GetComponent<Rigidbody>();
-        if (distance > ThereMetres + 1)
-        {
-            transform.SetPositionAndRotation(spot, pose);
-            if (rb is not null)
-            {
-                rb.position = spot;
-                rb.rotation = pose;
-            }
-        }
-        if (rb is not null)
-        {
-            rb.velocity = Vector3.Zero;
-            rb.angularVelocity = Vector3.Zero;
-            rb.isKinematic = true;
-        }
+        if (distance > ThereMetres + 1) BikePlacing.At(transform, rb, spot, pose);
+        else BikePlacing.At(transform, rb, transform.position, transform.rotation);
+        if (rb is not null) rb.isKinematic = true;
         b.accelFwd = 0;
         b.steerAmount = 0;
         b.brake = true;

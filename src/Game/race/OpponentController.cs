@@ -199,15 +199,8 @@ public sealed class OpponentController : Behaviour, IBikeRecovery
         var pose = Quat.Euler(0, w.eulerAngles.Y, 0);
         // just before the checkpoint, so that the bike counts it again when it rides on
         var at = w.position - new Vector3(0, 1.2f, 0) - w.forward * ResetBack;
-        transform.SetPositionAndRotation(at, pose);
+        BikePlacing.At(transform, rb, at, pose);
         detector?.PutElsewhere();
-        if (rb is not null)
-        {
-            rb.position = at;
-            rb.rotation = pose;
-            rb.velocity = Vector3.Zero;
-            rb.angularVelocity = Vector3.Zero;
-        }
     }
 
     /// <summary>

@@ -12,7 +12,7 @@ public enum CharacterMode { Player = 0, AI = 1 }
 
 /// <summary>
 /// The computer rider's driver: steers toward the next waypoint of the racing line (round a knockout
-/// obstacle that lies on its way, <see cref="DriverLogic.Around"/>), holds an almost full throttle
+/// obstacle that lies on its way, <see cref="DriverLogic.PassSide"/>), holds an almost full throttle
 /// with a slow wander, and puts the bike back on the line when it is stuck (no checkpoint for more
 /// than 8 s) or after a crash. A bike put back that makes no progress (it is to be put back again
 /// before it reached the next checkpoint) is put past that checkpoint instead, as if it had ridden

@@ -83,6 +83,7 @@ public static class BotPolicy
         ConstantValues.TrackSelectionScene => First(v, MenuButtons.Tracks.Select),
         ConstantValues.GamePlayScene => Race(v),
         ConstantValues.StuntModeScene => Stunt(v),
+        ConstantValues.PVPModeLoadingScene => First(v, Pvp.PvpButtons.Save, Pvp.PvpButtons.BtnNext), // the profile as it stands, then the duel once the rival is found
         _ => First(v, MenuButtons.ComingSoon.Back), // a screen still in the workshop leads back to the modes
     };
 

@@ -17,7 +17,7 @@ public sealed class TrackNotInstalledException(int track) : TrackFileException($
 /// Reads and checks the track files. Track 0 ships with the game in content/tracks; tracks 1 to 4
 /// arrive only with the track pack and are read from the opened pack.
 /// </summary>
-public static class TrackFile
+public static partial class TrackFile
 {
     public const int TrackCount = 5;
     public const string CoreFolder = "tracks";
@@ -135,6 +135,7 @@ public static class TrackFile
                 Obstacles = r.List(root, "obstacles", false, (e, f) => Obstacle(r, e, f, roadWidth)),
                 CameraZones = r.List(root, "cameraZones", false, (e, f) => new TrackCameraZone(r.Num(e, "at", f, null, 0), r.Num(e, "length", f, 30, 2), r.Num(e, "angle", f, 0, -90, 90), r.Num(e, "height", f, 1.22f, -5, 20), r.Num(e, "distance", f, 5, 1, 40))),
                 Scenery = scenery,
+                Duel = ReadDuel(r, root),
             };
             if (string.IsNullOrWhiteSpace(d.Name)) throw r.Fail("name", "must not be empty");
             return d;

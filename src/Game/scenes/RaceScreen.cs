@@ -97,9 +97,8 @@ public static class RaceScreen
             if (rig.Chase.GetComponent<Camera>() is { } chase) podium.covers.Add(chase);
             if (rig.MapCamera?.GetComponent<Camera>() is { } map) podium.covers.Add(map);
         }
-        // confetti over the player's bike when it finishes on the podium
-        foreach (var c in Effects.ConfettiBurst.Colours)
-            lap.winparticlestarts.Add(Effects.ConfettiBurst.Burst(player.transform, V3(0, 3.5f, 0), c));
+        // confetti round the player's bike when it finishes on the podium or at the course's end, a burst a second
+        lap.winparticlestarts.Add(Effects.Celebration.Bursts(player.transform));
         if (rivals && rig.Hud.ModeControls.transform.Find(RaceButtons.Kick)?.GetComponent<Button>() is { } kickBtn)
         {
             var kick = player.AddComponent<KnockoutKick>();
@@ -119,6 +118,7 @@ public static class RaceScreen
     private static void Controls(UIController ui, UIManager layout, Canvas bikeHud)
     {
         ui.gameplay_panels.Add(bikeHud.gameObject);
+        layout.riding_screen = bikeHud.gameObject;
         layout.Meter = bikeHud.transform.Find("Dashboard")?.gameObject;
         // the steering buttons are the "button" layout; "tilt" steers with the keys or the stick
         // they stay among the on-screen controls, which give way to the keyboard and the pad

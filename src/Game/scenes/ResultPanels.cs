@@ -160,14 +160,15 @@ public static class ResultPanels
     }
 
     /// <summary>The offer after a result: a locked bike for the next ride, for a video, or "decline".</summary>
-    private static GameObject Offer(Canvas canvas)
+    /// <summary>The trial-bike offer after a result, hidden until shown.</summary>
+    internal static GameObject Offer(Canvas canvas, string line = "RIDE IT IN YOUR NEXT RACE FOR FREE")
     {
         var shade = Widgets.Shade(canvas, "TrailBikePanel", Color.Hex("#06080C", 0.7f));
         shade.gameObject.SetActive(false);
         var panel = UiFactory.Panel(shade, "Card", V(0.5f, 0.5f), Vector2.Zero, V(700, 380));
         panel.cornerRadius = 24;
         UiFactory.Text(panel, "Heading", "TRY A NEW BIKE", Text.HeadingSize, V(0.5f, 1), V(0, -40), V(640, 50), bold: true);
-        UiFactory.Text(panel, "Offer", "RIDE IT IN YOUR NEXT RACE FOR FREE", Text.SmallSize, V(0.5f, 1), V(0, -88), V(640, 30), color: UiStyle.MutedText);
+        UiFactory.Text(panel, "Offer", line, Text.SmallSize, V(0.5f, 1), V(0, -88), V(640, 30), color: UiStyle.MutedText);
         var swatch = UiFactory.Image(panel, "Bike", Color.white, V(0.5f, 0.5f), V(-170, 0), V(64, 64));
         swatch.cornerRadius = 32;
         var name = UiFactory.Text(panel, "BikeName", "", Text.HeadingSize, V(0.5f, 0.5f), V(40, 0), V(420, 50), bold: true);

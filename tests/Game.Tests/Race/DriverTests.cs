@@ -251,4 +251,35 @@ public sealed class DriverTests
         Assert.False(p.dir.wrong_direction_check);
         Assert.False(p.Sign);
     }
+
+    /// <summary>
+    /// An opponent is set back only for a stay of 6 s inside one checkpoint: its short stays at the
+    /// checkpoints it rides through are not added up, so a rider going well is never set back.
+    /// </summary>
+    [Fact]
+    public void Short_checkpoint_stays_of_an_opponent_riding_on_never_set_it_back()
+    {
+        using var run = new GameRun();
+        var s = RaceStage.Start(run, RaceStage.Owner(0), level: 3);
+        s.RunFrames(2);
+        var rider = RaceStage.Spawner(s)!.opponents!.transform.GetChild(0).GetComponent<TriggerDetector>()!;
+        s.Advance(4);
+        int last = rider.position_counter, passed = 0;
+        float inside = 0;
+        for (int i = 0; i < 600; i++)
+        {
+            s.Advance(0.1);
+            if (rider.check) inside += 0.1f;
+            Assert.True(rider.position_counter >= last, $"set back after {passed} checkpoints, {inside:0.0} s inside them");
+            passed += rider.position_counter - last;
+            last = rider.position_counter;
+        }
+        Assert.True(passed >= 10, $"{passed} checkpoints");
+        Assert.True(inside >= CheckpointStay.StuckSeconds, $"the stays add up to {inside:0.0} s"); // summed, they would have set it back
+        // one stay that long is a bike held in the checkpoint: set back once, then counted afresh
+        float stay = 0;
+        int runsOut = 0;
+        for (int i = 0; i < 70; i++) if (CheckpointStay.RunsOut(ref stay, 0.1f)) runsOut++;
+        Assert.Equal(1, runsOut);
+    }
 }

@@ -23,16 +23,18 @@ public sealed class CheckPointController : Behaviour
     private OpponentController? driver;
     private TriggerDetector? detector;
 
-    protected override void Awake()
+    /// <summary>The rider's track triggers, found the first time they are asked for (a spawner adds them beside this).</summary>
+    private void Find()
     {
-        direction = GetComponent<DirectionController>();
-        driver = GetComponent<OpponentController>();
-        detector = GetComponent<TriggerDetector>();
+        direction ??= GetComponent<DirectionController>();
+        driver ??= GetComponent<OpponentController>();
+        detector ??= GetComponent<TriggerDetector>();
     }
 
     /// <summary>The rider's running checkpoint count; the last checkpoint's index beside it.</summary>
     public int getCounter()
     {
+        Find();
         if (direction is { IsDestroyed: false })
         {
             current_check_point = direction.currWaypointIndex;
@@ -48,7 +50,9 @@ public sealed class CheckPointController : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (check || direction is not { IsDestroyed: false } || !collision.collider.CompareTag(ObstaclesTag)) return;
+        if (check) return;
+        Find();
+        if (direction is not { IsDestroyed: false } || !collision.collider.CompareTag(ObstaclesTag)) return;
         check = true;
         GetComponentInChildren<BikeAnimation>()?.crashBike();
     }

@@ -20,6 +20,24 @@ public static class OpponentTemplates
     public const float RiderSteerSensitivity = 0.03f;
 
     private static ObjectTemplate[]? groups;
+    private static ObjectTemplate[]? rivals;
+
+    /// <summary>The duel's rivals: rival k rides bike k alone.</summary>
+    public static IReadOnlyList<ObjectTemplate> Rivals(int count)
+    {
+        if (rivals is { } ready && ready.Length == count) return ready;
+        var made = new ObjectTemplate[count];
+        for (int k = 0; k < count; k++)
+        {
+            int bike = k;
+            made[k] = new ObjectTemplate("Rival" + k, go =>
+            {
+                BikeTemplates.Build(go, bike);
+                MakeComputerBike(go, 1).bikeNumber = bike;
+            });
+        }
+        return rivals = made;
+    }
 
     public static IReadOnlyList<ObjectTemplate> All(RaceLevelsFile.Table table)
     {

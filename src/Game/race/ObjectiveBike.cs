@@ -55,7 +55,8 @@ public sealed class ObjectiveBike : Behaviour
     private void ShowOffer()
     {
         if (PlayersSpawnManager.Instance is { } race) race.ShowTrack();
-        else StuntModeHandler.Instance?.ShowTrack();
+        else if (StuntModeHandler.Instance is { } stunt) stunt.ShowTrack();
+        else Pvp.PVPModeHandler.Instance?.ShowTrack();
         for (int b = 0; b < Models.Count; b++) Models[b]?.SetActive(b == BikeToUnlock);
         if (View is null) return;
         View.SetActive(true);
@@ -71,6 +72,7 @@ public sealed class ObjectiveBike : Behaviour
             StartView?.SetActive(true);
         }
         if (PlayersSpawnManager.Instance is { } race) race.StartGame();
-        else StuntModeHandler.Instance?.StartGame();
+        else if (StuntModeHandler.Instance is { } stunt) stunt.StartGame();
+        else Pvp.PVPModeHandler.Instance?.StartGame();
     }
 }

@@ -9,7 +9,6 @@ public class ComingSoonTests
 {
     [Theory]
     [InlineData(ConstantValues.EndlessModeScene, "SURVIVAL", false)]
-    [InlineData(ConstantValues.PVPModeScene, "PVP", true)] // the duel itself; its matching screen is built
     [InlineData(ConstantValues.FreeModeScene, "FREE RIDE", true)]
     public void A_mode_still_in_the_workshop_is_named_as_the_mode_screen_names_it_and_leads_back_there(string scene, string mode, bool byEscape)
     {

@@ -20,12 +20,13 @@ public static class OpponentTemplates
     public const float RiderSteerSensitivity = 0.03f;
 
     private static ObjectTemplate[]? groups;
-    private static ObjectTemplate[]? rivals;
+    private static readonly ObjectTemplate[] rivals = MakeRivals(Pvp.RivalDraw.RivalBikes);
 
-    /// <summary>The duel's rivals: rival k rides bike k alone.</summary>
-    public static IReadOnlyList<ObjectTemplate> Rivals(int count)
+    /// <summary>The duel's rivals, one a rival bike the search draws: rival k rides bike k alone.</summary>
+    public static IReadOnlyList<ObjectTemplate> Rivals => rivals;
+
+    private static ObjectTemplate[] MakeRivals(int count)
     {
-        if (rivals is { } ready && ready.Length == count) return ready;
         var made = new ObjectTemplate[count];
         for (int k = 0; k < count; k++)
         {
@@ -36,7 +37,7 @@ public static class OpponentTemplates
                 MakeComputerBike(go, 1).bikeNumber = bike;
             });
         }
-        return rivals = made;
+        return made;
     }
 
     public static IReadOnlyList<ObjectTemplate> All(RaceLevelsFile.Table table)

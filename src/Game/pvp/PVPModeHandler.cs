@@ -120,7 +120,7 @@ public sealed partial class PVPModeHandler : Behaviour
         OpponentMusicSetting(rival);
 
         waypoints = l.PVPCheckPointsParent;
-        Log.Error("Current Waypoint Parent : " + waypoints?.name);
+        Log.Error(DiagnosticLines.WaypointParent + waypoints?.name);
 
         var placed = PlayerSpawn.Place(PlayerPrefabs, l.PVPPlayerStartPoint!,
             new PlayerSpawn.Handover(waypoints, wrong_direction, lap_manager, LapManagerObj, PosManagerObj, Opponent, bike_camera, null));

@@ -86,7 +86,9 @@ public sealed class LapManager : Behaviour
         if (mode == GameMode.Knockout) laps = 1;
         if (lap_text is not null) lap_text.text = "1/" + laps.ToString(CultureInfo.InvariantCulture);
         Invoke(nameof(getPlayer), GetPlayerDelay);
-        if (ui_manager?.initleveltxt is { } t) t.text = (LevelSelection.selected_level + 1).ToString(CultureInfo.InvariantCulture);
+        // the duel shows its PVP level, the other modes the level picked
+        int shown = mode == GameMode.PVP ? ConstantValues.CurrentMultiplayerLevel : LevelSelection.selected_level;
+        if (ui_manager?.initleveltxt is { } t) t.text = (shown + 1).ToString(CultureInfo.InvariantCulture);
     }
 
     private int LevelLaps()

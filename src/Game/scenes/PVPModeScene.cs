@@ -45,7 +45,7 @@ public static class PVPModeScene
         var course = Course(built);
         for (int k = 0; k < PvpCourses.Count; k++) handler.PVPLevels.Add(k == level ? course : null);
         for (int b = 0; b < BikeTemplates.Count; b++) handler.PlayerPrefabs.Add(BikeTemplates.Bike(b));
-        handler.AIOpponentsPrefabs.AddRange(OpponentTemplates.Rivals(RivalDraw.RivalBikes));
+        handler.AIOpponentsPrefabs.AddRange(OpponentTemplates.Rivals);
         handler.LapManagerObj = rig.Lap.gameObject;
         handler.PosManagerObj = rig.Positions.gameObject;
         handler.lap_manager = rig.Lap;

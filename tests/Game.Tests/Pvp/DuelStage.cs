@@ -37,11 +37,15 @@ internal static class DuelStage
         });
     }
 
-    /// <summary>Runs until both riders are on their start points (at most 300 frames).</summary>
+    /// <summary>Runs until both riders are on their start points, declining a trial offer (at most 300 frames).</summary>
     public static PVPModeHandler WaitForRiders(GameSession s)
     {
         var duel = s.FindComponent<PVPModeHandler>() ?? throw new InvalidOperationException("no duel scene");
-        for (int i = 0; i < 300 && duel.player is null; i++) s.RunFrames(1);
+        for (int i = 0; i < 300 && duel.player is null; i++)
+        {
+            s.Click(RaceButtons.TrialDecline);
+            s.RunFrames(1);
+        }
         Assert.NotNull(duel.player);
         Assert.NotNull(duel.Opponent);
         return duel;

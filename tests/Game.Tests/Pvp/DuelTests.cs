@@ -61,6 +61,32 @@ public sealed class DuelTests
         if (won) Assert.Equal(Money.Text(duel.RewardAmount), duel.LevelCompleteReward!.text);
     }
 
+    /// <summary>The line ends the duel only for a player who has ridden the greater part of the lap: rolling back over it behind the start ends nothing.</summary>
+    [Fact]
+    public void The_line_ends_the_duel_once_the_player_has_ridden_most_of_the_lap()
+    {
+        using var run = new GameRun();
+        var s = DuelStage.Start(run, level: 0);
+        var duel = DuelStage.WaitForRiders(s);
+        s.Advance(4);
+        var direction = duel.player!.GetComponent<DirectionController>()!;
+        var body = duel.bike_controller!.myRigidbody!;
+        var line = s.Engine.FindObjectOfType<PVPFinishLine>()!.transform;
+        void OverTheLine()
+        {
+            body.position = line.position + new System.Numerics.Vector3(0, 30, 0);
+            s.RunFrames(3);
+            body.position = line.position - new System.Numerics.Vector3(0, 1, 0);
+            body.velocity = System.Numerics.Vector3.Zero;
+            s.RunFrames(3);
+        }
+        OverTheLine();
+        Assert.False(duel.finished);
+        direction.lap_counter = direction.waypoints.Count / 2 + 1;
+        OverTheLine();
+        Assert.True(duel.finished);
+    }
+
     /// <summary>The stored PVP level moves on after every duel, won or lost, and after the last comes the first; the events name the level raced.</summary>
     [Theory]
     [InlineData(5, false, 0)]

@@ -52,6 +52,7 @@ public sealed class ObjectiveBike : Behaviour
     {
         gameObject.SetActive(false);
         if (PlayersSpawnManager.Instance is { } race) race.StartGame();
-        else StuntModeHandler.Instance?.StartGame();
+        else if (StuntModeHandler.Instance is { } stunt) stunt.StartGame();
+        else Freeride.FreeModeManager.Instance?.StartGame();
     }
 }

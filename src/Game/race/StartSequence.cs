@@ -18,6 +18,14 @@ public sealed class StartSequence : Behaviour
     {
         // the stunt run keeps its map hidden throughout
         StuntModeHandler.Instance?.bike_camera?.SetActive(true);
+        // the free ride shows its map, with the keys and gems on it, as the race does
+        if (Freeride.FreeModeManager.Instance is { } free)
+        {
+            if (Application.systemMemorySize <= MapMemoryMB) return;
+            free.minicamCanvas?.SetActive(true);
+            free.minicam?.SetActive(true);
+            return;
+        }
         var s = PlayersSpawnManager.Instance;
         if (s is null) return;
         s.bike_camera?.SetActive(true);

@@ -31,6 +31,7 @@ public static class GameScenes
         s.Register(BikeTestGround.SceneName, BikeTestGround.Build);
         s.Register(GamePlayScene.SceneName, GamePlayScene.Build);
         s.Register(StuntModeScene.SceneName, StuntModeScene.Build);
+        s.Register(FreeModeScene.SceneName, FreeModeScene.Build);
         s.Register(VehicleSelectionScene.Name, VehicleSelectionScene.Build);
         s.Register(ModeSelectionScene.SceneName, ModeSelectionScene.Build);
         s.Register(LevelSelectionScene.SceneName, LevelSelectionScene.Build);

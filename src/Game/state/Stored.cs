@@ -28,6 +28,7 @@ public sealed partial class Stored
     public readonly StoredBikes Bikes;
     public readonly StoredProgress Progress;
     public readonly StoredRewards Rewards;
+    public readonly StoredFreeRide FreeRide;
 
     private Stored(SettingsStorage storage)
     {
@@ -36,6 +37,7 @@ public sealed partial class Stored
         Bikes = new StoredBikes(storage);
         Progress = new StoredProgress(storage);
         Rewards = new StoredRewards(storage);
+        FreeRide = new StoredFreeRide(storage);
     }
 
     /// <summary>The stored values of an engine's run, made on first use and kept on the engine.</summary>
@@ -45,6 +47,7 @@ public sealed partial class Stored
         if (stored is not null) return stored;
         var storage = engine.Service<SettingsStorage>();
         StoredBounds.Clamp(storage, engine.Log);
+        StoredFreeRide.Clamp(storage, engine.Log);
         stored = new Stored(storage);
         engine.SetService(stored);
         return stored;

@@ -20,14 +20,14 @@ public static class FreeRideHud
         float margin = UiStyle.SafeMargin;
 
         var play = UiFactory.Group(canvas, "GameplayPanel");
-        var clockBox = UiFactory.Panel(play, "Clock", new Vector2(0, 1), new Vector2(margin + 90, -margin - 30), new Vector2(180, 60));
+        var clockBox = UiFactory.Panel(play, "Clock", new Vector2(0, 1), new Vector2(margin + 90, -margin - 126), new Vector2(180, 60));
         m.Timer = UiFactory.Text(clockBox, "Timer", "00:00", Text.HeadingSize, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 50), bold: true);
-        var cashBox = UiFactory.Panel(play, "Cash", new Vector2(1, 1), new Vector2(-margin - 210, -margin - 30), new Vector2(220, 60));
+        var cashBox = UiFactory.Panel(play, "Cash", new Vector2(1, 1), new Vector2(-margin - 350, -margin - 126), new Vector2(220, 60));
         m.Coins = UiFactory.Text(cashBox, "Coins", "$0", Text.HeadingSize, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(210, 50), color: UiStyle.Gold, bold: true);
         UiFactory.Button(play, Pause, "II", new Vector2(1, 1), new Vector2(-margin - 40, -margin - 40), new Vector2(80, 80), UiStyle.PanelEdge, m.BtnPause);
-        UiFactory.Button(play, Respawn, "RESPAWN", new Vector2(0, 1), new Vector2(margin + 90, -margin - 110), new Vector2(180, 64), UiStyle.Teal, m.ReSpawnPlayer);
-        UiFactory.Text(play, "KeysLabel", "KEYS", Text.SmallSize, new Vector2(0.5f, 1), new Vector2(-190, -margin - 22), new Vector2(80, 30), color: UiStyle.Gold, bold: true);
-        m.KeysBar = Widgets.ProgressBar(play, "KeysBar", new Vector2(0.5f, 1), new Vector2(20, -margin - 22), new Vector2(320, 24));
+        UiFactory.Button(play, Respawn, "RESPAWN", new Vector2(0, 1), new Vector2(margin + 90, -margin - 206), new Vector2(180, 64), UiStyle.Teal, m.ReSpawnPlayer);
+        UiFactory.Text(play, "KeysLabel", "KEYS", Text.SmallSize, new Vector2(0.5f, 1), new Vector2(-340, -margin - 118), new Vector2(80, 30), color: UiStyle.Gold, bold: true);
+        m.KeysBar = Widgets.ProgressBar(play, "KeysBar", new Vector2(0.5f, 1), new Vector2(-130, -margin - 118), new Vector2(320, 24));
         m.KeysBar.color = UiStyle.Gold;
         // the steering choice's panels: the on-screen buttons' hint or the tilt's
         m.ButtonsPanel = Hint(play, "ButtonsPanel", "STEER WITH THE BUTTONS OR A / D");
@@ -55,7 +55,7 @@ public static class FreeRideHud
 
     private static GameObject Hint(Component parent, string name, string text)
     {
-        var t = UiFactory.Text(parent, name, text, Text.SmallSize, new Vector2(0.5f, 1), new Vector2(20, -UiStyle.SafeMargin - 56), new Vector2(520, 28), color: UiStyle.MutedText);
+        var t = UiFactory.Text(parent, name, text, Text.SmallSize, new Vector2(0.5f, 1), new Vector2(-130, -UiStyle.SafeMargin - 152), new Vector2(520, 28), color: UiStyle.MutedText);
         t.gameObject.SetActive(false);
         return t.gameObject;
     }

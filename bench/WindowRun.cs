@@ -33,9 +33,20 @@ public sealed class WindowRun : IDisposable
         if (race) RaceSetup.Write(data, track);
         // a stunt course (its level given as the track) is ridden on the autopilot too
         if (scene == ConstantValues.StuntModeScene) { RaceSetup.WriteStunt(data, track); race = true; }
+        // a side-run course (its level given as the track) too, from the objective panel's RIDE on
+        bool side = scene == ConstantValues.SideScrollerModeScene;
+        if (side) { RaceSetup.Write(data, 0, ConstantValues.SideScrollerMode); race = true; }
+        // a survival run (its level given as the track) is ridden on the autopilot too
+        if (scene == ConstantValues.EndlessModeScene) { RaceSetup.WriteSurvival(data, track); race = true; }
         var o = new SessionOptions { DataDir = data, Scene = scene, Fast = uncapped, Seed = race ? 1 : null, Game = new GameOptions { Autopilot = race, SkipIntro = !intro } };
         Host = new TimedBackend(new RaylibBackend());
         Session = GameSession.Start(o, Host, e => { GameScenes.RegisterAll(e); register?.Invoke(e); }, scene);
+        if (side)
+        {
+            ConstantValues.CurrentSideScrollerLevel = track;
+            Session.Loop.RunFrame();
+            Engine.Buttons.Press(Throttle.Game.SideScroller.SideButtons.StartGame);
+        }
     }
 
     /// <summary>Called before each frame (a benchmark switching parts of the scene off).</summary>

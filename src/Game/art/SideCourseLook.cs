@@ -50,8 +50,9 @@ public static class SideCourseLook
                 c.Add(color);
                 uv.Add(new Vector2((v.X + v.Z * 0.3f) * uScale, v.Y * vScale + v.Z * vScale));
             }
-            t.Add(i); t.Add(i + 1); t.Add(i + 2);
-            t.Add(i); t.Add(i + 2); t.Add(i + 3);
+            // wound clockwise as seen from the side the normal points to: the renderer's front faces
+            t.Add(i); t.Add(i + 2); t.Add(i + 1);
+            t.Add(i); t.Add(i + 3); t.Add(i + 2);
         }
 
         public Mesh Build(string name)

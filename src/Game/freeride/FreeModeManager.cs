@@ -188,7 +188,7 @@ public sealed class FreeModeManager : Behaviour
 
     private void ShowCash()
     {
-        if (Coins is not null) Coins.text = Menus.VehicleSelection.Money(Stored.Cash.Value);
+        if (Coins is not null) Coins.text = Money.Text(Stored.Cash.Value);
     }
 
     /// <summary>The end of the key display: the bar shows the stored keys, and a full bar opens the gift with the bike put away.</summary>
@@ -280,37 +280,17 @@ public sealed class FreeModeManager : Behaviour
         }
     }
 
-    public void BtnPause()
-    {
-        Time.timeScale = 0;
-        AudioListener.pause = true;
-        PausePanel?.SetActive(true);
-    }
+    public void BtnPause() => RidePause.Pause(PausePanel);
+    public void BtnResume() => RidePause.Resume(PausePanel);
+    public void BtnHome() => RidePause.Leave(ConstantValues.MainMenuScene);
+    public void BtnRetry() => RidePause.Leave(ConstantValues.FreeModeScene);
+    public void BtnGarage() => RidePause.Leave(ConstantValues.VehicleSelectionScene);
 
-    public void BtnResume()
-    {
-        AudioListener.pause = false;
-        PausePanel?.SetActive(false);
-        Time.timeScale = 1;
-    }
-
-    public void BtnHome() => Leave(ConstantValues.MainMenuScene);
-    public void BtnRetry() => Leave(ConstantValues.FreeModeScene);
-    public void BtnGarage() => Leave(ConstantValues.VehicleSelectionScene);
-
+    /// <summary>On to the survival mode (the sound stays as it is).</summary>
     public void BtnNext()
     {
         Time.timeScale = 1;
-        ConstantValues.SceneToBeLoaded = ConstantValues.EndlessModeScene;
-        Platform.Scenes.SceneManager.LoadScene(ConstantValues.LoadingScene);
-    }
-
-    private static void Leave(string scene)
-    {
-        Time.timeScale = 1;
-        AudioListener.pause = false;
-        ConstantValues.SceneToBeLoaded = scene;
-        Platform.Scenes.SceneManager.LoadScene(ConstantValues.LoadingScene);
+        RidePause.Load(ConstantValues.EndlessModeScene);
     }
 
     public void BtnTiltControls() { Stored.TiltSteering = true; controlSetting(); }

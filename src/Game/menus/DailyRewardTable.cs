@@ -1,4 +1,5 @@
 using System.Globalization;
+using Throttle.Game.State;
 
 namespace Throttle.Game.Menus;
 
@@ -10,7 +11,7 @@ public static class DailyRewardTable
     /// <summary>The cash of day counter d; 0 outside days 1 to 7.</summary>
     public static int Amount(int day) => day is >= 1 and <= Days ? 1000 + 500 * (day - 1) : 0;
 
-    public static string Notice(int day) => "You Got " + Amount(day).ToString(CultureInfo.InvariantCulture) + " Daily Reward Cash";
+    public static string Notice(int day) => "You Got " + Money.Text(Amount(day)) + " Daily Reward";
 
     /// <summary>A new claim opens on a later calendar day than the last claim (the whole date counts, not its day of the month).</summary>
     public static bool NewDay(DateTime lastClaim, DateTime now) => now.Date > lastClaim.Date;

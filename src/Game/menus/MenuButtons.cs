@@ -50,6 +50,10 @@ public static class MenuButtons
         /// <summary>TRY IT on the secret mode's notice: picks survival.</summary>
         public const string ClaimMode = "ClaimMode";
 
+        /// <summary>The lock over a locked card (knockout, survival): it says what opens the mode.</summary>
+        public const string LockedPrefix = "LockedMode:";
+        public static string Locked(int mode) => LockedPrefix + Number(mode);
+
         /// <summary>A mode's number as the handler hears it.</summary>
         public static string Number(int mode) => mode.ToString(CultureInfo.InvariantCulture);
 
@@ -113,6 +117,8 @@ public static class MenuButtons
         public const string Upgrade = "Buy", UpgradeCancel = "UpgradeCancel";
         /// <summary>OK on the not-enough-cash notice.</summary>
         public const string CloseUpgradeFailed = "CloseUpgradeFailed";
+        /// <summary>BUY and CANCEL on the purchase confirmation that BUY opens.</summary>
+        public const string ConfirmBuy = "ConfirmBuy", CancelBuy = "CancelBuy";
     }
 
     /// <summary>The daily reward panel and the notice after a claim.</summary>
@@ -148,6 +154,7 @@ public static class MenuButtons
     /// <summary>The COMING SOON screen of a scene still in the workshop.</summary>
     public static class ComingSoon
     {
-        public const string Home = "home";
+        /// <summary>BACK, to the mode screen that opened it.</summary>
+        public const string Back = "back";
     }
 }

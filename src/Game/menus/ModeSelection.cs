@@ -92,7 +92,7 @@ public sealed class ModeSelection : Behaviour
             }
         }
         else KnockoutModeLock?.SetActive(true);
-        if (CashText is not null) CashText.text = stored.Cash.Value.ToString();
+        if (CashText is not null) CashText.text = Money.Text(stored.Cash.Value);
         ApplyLocks();
     }
 
@@ -153,6 +153,16 @@ public sealed class ModeSelection : Behaviour
     {
         ShownPanel = index;
         for (int i = 0; i < panels.Count; i++) panels[i]?.SetActive(i == index);
+    }
+
+    /// <summary>A press on a locked card: a notice says what opens its mode.</summary>
+    public void LockedMode(int mode)
+    {
+        if (sound_source is not null && button is not null) sound_source.PlayOneShot(button);
+        string text = mode == ConstantValues.KnockoutMode
+            ? "WIN STUNT LEVEL " + ModeRules.KnockoutUnlockLevel + " TO OPEN KNOCKOUT"
+            : "SURVIVAL IS A SECRET MODE: IT OPENS IN " + ModeRules.Clock(SecretModeUnlocking.Remaining(Stored.Of(Engine)));
+        Notices.Of(Engine).Show(text);
     }
 
     public void btnEvents(string name)
@@ -217,6 +227,8 @@ public sealed class ModeSelection : Behaviour
 
     private void Select(int mode)
     {
+        // a card picked after a pack card asked is the mode the player wants now
+        requestedMode = -1;
         bool again = mode == selected_mode && IsPopped(mode);
         selected_mode = mode;
         Stored.Of(Engine).Mode = (GameMode)mode;
@@ -247,14 +259,17 @@ public sealed class ModeSelection : Behaviour
         pack.ShowPanel();
     }
 
-    /// <summary>The mode whose card asked for the download that runs now.</summary>
+    /// <summary>The mode whose card asked for the download that runs now, until another card is picked.</summary>
     private int requestedMode = -1;
 
-    /// <summary>Run by the track-pack service once the pack it was asked for is open: the selected mode starts.</summary>
+    /// <summary>
+    /// Run by the track-pack service once the pack it was asked for is open: the mode whose card asked
+    /// starts, or the one selected since.
+    /// </summary>
     public void LoadDownloadedMode()
     {
         if (Instance != this || IsDestroyed) return; // the screen that asked is gone: the player has moved on
-        if (requestedMode >= 0) Select(requestedMode); // the card that asked is the mode the player wanted
+        if (requestedMode >= 0) Select(requestedMode); // no card picked since: the card that asked is the mode the player wanted
         Stored.Of(Engine).Mode = (GameMode)selected_mode;
         ConstantValues.SceneToBeLoaded = ModeRules.DownloadedSceneFor(selected_mode);
         SceneManager.LoadScene(ConstantValues.LoadingScene);

@@ -86,7 +86,8 @@ public sealed class TimeBasedReward : Behaviour
             case 1:
                 if (Reached(next, now))
                 {
-                    panelWanted = true;
+                    // closed once this run, the panel waits behind the gift button
+                    panelWanted = !RunValues.Current.TimedRewardClosed;
                     StoreNext(DateTime.MinValue); // stays reached until a claim
                     ShowReady(true);
                     TimerOn = false;
@@ -124,7 +125,7 @@ public sealed class TimeBasedReward : Behaviour
         RewardVideoButton?.SetActive(false);
         if (TimerText is not null) TimerText.text = "GET REWARD";
         if (DescriptionText is not null)
-            DescriptionText.text = "YOUR REWARD OF " + Amount(Index).ToString(CultureInfo.InvariantCulture) + (atStart ? " COINS IS READY!" : " COINS IS READY");
+            DescriptionText.text = "YOUR REWARD OF " + Money.Text(Amount(Index)) + (atStart ? " IS READY!" : " IS READY");
         if (RewardPanel is { activeSelf: true }) ClaimRewardButton?.GetComponent<Button>()?.Select();
     }
 
@@ -156,7 +157,7 @@ public sealed class TimeBasedReward : Behaviour
             string clock = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", second / 3600, second / 60 % 60, second % 60);
             if (TimerText is not null) TimerText.text = clock;
             if (DescriptionText is not null)
-                DescriptionText.text = "YOUR REWARD OF " + Amount(Index).ToString(CultureInfo.InvariantCulture) + " COINS WILL BE READY IN  " + clock + ".";
+                DescriptionText.text = "YOUR REWARD OF " + Money.Text(Amount(Index)) + " WILL BE READY IN  " + clock + ".";
             return;
         }
         TimerOn = false;
@@ -167,6 +168,7 @@ public sealed class TimeBasedReward : Behaviour
     /// <summary>Claims the ready reward (also the reward of the claim-now video) and schedules the next.</summary>
     public void BtnClaimReward()
     {
+        RunValues.Current.TimedRewardClosed = false;
         var timed = Timed;
         int m = timed.RewardMinutesMultiplier;
         int i = Index;
@@ -215,13 +217,14 @@ public sealed class TimeBasedReward : Behaviour
 
     public void HideRewardPanel()
     {
+        if (RewardPanel is { activeSelf: true } && ClaimRewardButton is { activeSelf: true }) RunValues.Current.TimedRewardClosed = true;
         panelWanted = false;
         RewardPanel?.SetActive(false);
     }
 
     public void ShowCoins()
     {
-        if (CoinsText is not null) CoinsText.text = VehicleSelection.Money(Stored.Of(Engine).Cash.Value);
+        if (CoinsText is not null) CoinsText.text = Money.Text(Stored.Of(Engine).Cash.Value);
     }
 
     /// <summary>Schedules a desktop notification the given minutes from now.</summary>

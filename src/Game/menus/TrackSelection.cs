@@ -39,9 +39,9 @@ public sealed class TrackSelection : Behaviour
     public static string Describe(Art.TrackDefinition t)
     {
         float km = new Art.TrackLine(t.Line).Length / 1000f;
-        string look = t.Environment switch { "desert" => "DESERT", "snow" => "SNOW", _ => "GREEN HILLS" };
+        // the race draws the track's look anew each time (snow, sand or green), so the words name none
         string extras = t.Ramps.Count > 0 ? $", {t.Ramps.Count} {(t.Ramps.Count == 1 ? "JUMP" : "JUMPS")}" : "";
-        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{km:0.0} KM A LAP IN THE {look}{extras}.");
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{km:0.0} KM A LAP{extras}. A NEW LOOK EVERY RACE.");
     }
 
     /// <summary>A track's name and words, once known (a pack track's when the pack opens); the info panel follows when it is the selected one.</summary>
@@ -66,7 +66,7 @@ public sealed class TrackSelection : Behaviour
         var progress = values.Progress;
         if (music_source is not null) music_source.mute = !values.MusicOn;
         if (sound_source is not null) sound_source.mute = !values.SoundOn;
-        if (coins is not null) coins.text = values.Cash.Value.ToString();
+        if (coins is not null) coins.text = Money.Text(values.Cash.Value);
         int stored = Math.Clamp(progress.SelectedTrack, 0, TrackCount - 1);
         // the race moves the stored track on after a win: every track it has reached is open from then on
         for (int n = 1; n <= stored; n++) progress.OpenTrack(n);

@@ -10,11 +10,11 @@ public sealed partial class VehicleSelection
 {
     private int lastOffered = -1;
 
-    public void EngineUpgrade() => Offer(0, BikePart.Engine, engineren, outlinerengine, engine_upgarde, "would you like to upgrade the Engine for " + engine + "?", 0, "ENGINE");
+    public void EngineUpgrade() => Offer(0, BikePart.Engine, engineren, outlinerengine, engine_upgarde, "would you like to upgrade the Engine for " + Money.Text(engine) + "?", 0, "ENGINE");
 
-    public void BrakeUpgarde() => Offer(1, BikePart.Brake, brakeren, outlinebrake, brake_upgrade, "would you like to upgrade the brakes for " + brake + "?", 2, "BRAKE");
+    public void BrakeUpgarde() => Offer(1, BikePart.Brake, brakeren, outlinebrake, brake_upgrade, "would you like to upgrade the brakes for " + Money.Text(brake) + "?", 2, "BRAKE");
 
-    public void TyreUpgarde() => Offer(2, BikePart.Tyre, tyreren, outlinertyre, tyres_upgarde, "would you like to upgrade the Tyres for " + tyre + "?", 1, "TYRE");
+    public void TyreUpgarde() => Offer(2, BikePart.Tyre, tyreren, outlinertyre, tyres_upgarde, "would you like to upgrade the Tyres for " + Money.Text(tyre) + "?", 1, "TYRE");
 
     /// <summary>Opens the confirmation for a part of the shown bike: it lights up and the camera moves to it.</summary>
     private void Offer(int selection, BikePart part, List<MeshRenderer> parts, Material? outline, List<BikeUpgrade> tables, string question, int picture, string title)
@@ -44,6 +44,7 @@ public sealed partial class VehicleSelection
     {
         Click();
         for (int i = 0; i < dialogues.Count; i++) dialogues[i].SetActive(i == 1);
+        rider?.SetActive(false);
         if (bikes.Count > 0 && bikes[current_player].GetComponent<RotateBike>() is { } turntable) turntable.enabled = false;
         confirmButton?.Select();
     }
@@ -94,6 +95,7 @@ public sealed partial class VehicleSelection
         Click();
         foreach (var img in upgradetitleimages) img?.gameObject.SetActive(false);
         if (camera is not null) camera.target = camera.initial_position?.transform;
+        rider?.SetActive(true);
         if (bikes.Count > 0 && bikes[current_player].GetComponent<RotateBike>() is { } turntable) turntable.enabled = true;
         var focus = lastOffered switch { 0 => part_btns[0], 1 => part_btns[2], 2 => part_btns[1], _ => null };
         (focus is { interactable: true } ? focus : play_btn?.GetComponent<Button>())?.Select();

@@ -48,11 +48,19 @@ public sealed partial class VehicleSelection : Behaviour
     public Material? outlinerengine, outlinertyre, outlinebrake;
     public List<Material?> resetMat = new();
     public CameraMove? camera;
+    /// <summary>The rider standing beside the bikes: out of the way while the camera is close to a part.</summary>
+    public GameObject? rider;
     public ParticleSystem? partyplayer;
     public GameObject? Particles;
     public GameObject? Upgradefailedpanel, reward_panel, VS_RvPanel;
     public Text? failedText;
     public Button? confirmButton, watchVideoButton;
+    /// <summary>The purchase confirmation, its question and its BUY button.</summary>
+    public GameObject? buyDialog;
+    public Text? buyText;
+    public Button? buyConfirmButton;
+    /// <summary>The lock badge's words: what opens the shown bike, or that it can be bought now.</summary>
+    public Text? lockReason;
     public AudioSource? music_source, sound_source;
     public AudioClip? button, vehicle_change_sound;
 
@@ -131,7 +139,7 @@ public sealed partial class VehicleSelection : Behaviour
     {
         int n = current_player;
         bool owned = Owns(n);
-        if (texts[1] is { } price) price.text = owned ? "OWNED" : Money(bike_prices[n]);
+        if (texts[1] is { } price) price.text = owned ? "OWNED" : Money.Text(bike_prices[n]);
         if (bikeName is not null) bikeName.text = Art.BikeTuning.Bikes[n].Name.ToUpperInvariant();
         if (bikeNumber is not null) bikeNumber.text = "BIKE " + (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + " OF " + bikes.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
         buy_btn?.SetActive(!owned);
@@ -144,15 +152,15 @@ public sealed partial class VehicleSelection : Behaviour
         shownSecond = -1;
         ratingsShown = false;
         if (!owned) ShowWaitingText(Application.Now);
+        ShowLockReason(n);
         for (int p = 0; p < part_btns.Length; p++)
             if (part_btns[p] is { } b) b.interactable = owned && Level(Part(p), n) < BikeUpgrade.MaxLevel;
     }
 
-    public static string Money(int amount) => "$" + amount.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture);
-
     private void ShowCash()
     {
-        if (texts[0] is { } cash) cash.text = Money(Cash.Value);
+        if (texts[0] is { } cash) cash.text = Money.Text(Cash.Value);
+        ShowLockReason(current_player);
     }
 
     /// <summary>The next-level price of each part of the shown bike, shown under its bar.</summary>
@@ -170,7 +178,7 @@ public sealed partial class VehicleSelection : Behaviour
         void SetText(Text? t, int price, BikePart part)
         {
             if (t is null) return;
-            t.text = Level(part, n) >= BikeUpgrade.MaxLevel ? "MAX  " + Money(price) : Money(price);
+            t.text = Level(part, n) >= BikeUpgrade.MaxLevel ? "MAX  " + Money.Text(price) : Money.Text(price);
         }
     }
 
@@ -207,6 +215,7 @@ public sealed partial class VehicleSelection : Behaviour
     /// <summary>Escape closes the open notice or offer, or leaves the garage.</summary>
     private void Back()
     {
+        if (buyDialog is { activeSelf: true }) { CancelBuy(); return; } // the question opened last is on top
         if (RewardPanels.CloseTop()) return;
         if (Upgradefailedpanel is { activeSelf: true }) { CloseUpgradeFailed(); return; }
         if (VS_RvPanel is { activeSelf: true }) { LockVS_RVPanel(false); return; }
@@ -220,7 +229,7 @@ public sealed partial class VehicleSelection : Behaviour
         Click();
         switch (name)
         {
-            case MenuButtons.Garage.Buy: BuyBike(); break;
+            case MenuButtons.Garage.Buy: OfferBike(); break;
             case MenuButtons.Garage.Play: Play(); break;
             case MenuButtons.Garage.Back:
                 ConstantValues.SceneToBeLoaded = ConstantValues.MainMenuScene;
@@ -235,28 +244,9 @@ public sealed partial class VehicleSelection : Behaviour
         if (sound_source is not null && button is not null) sound_source.PlayOneShot(button);
     }
 
-    /// <summary>Buys the shown bike when the cash covers its price; otherwise says how much is missing.</summary>
-    private void BuyBike()
-    {
-        int n = current_player;
-        if (Owns(n)) return;
-        int price = bike_prices[n];
-        // cash equal to the price buys the bike, as it buys an upgrade
-        if (!Cash.TrySpend(price))
-        {
-            NotEnoughCash(price);
-            return;
-        }
-        Stored.Of(Engine).Bikes.Unlock(n);
-        ShowCash();
-        ShowBike();
-        Celebrate();
-        FocusMain();
-    }
-
     private void NotEnoughCash(int price)
     {
-        if (failedText is not null) failedText.text = "YOU NEED " + Money(price - Cash.Value) + " MORE";
+        if (failedText is not null) failedText.text = "YOU NEED " + Money.Text(price - Cash.Value) + " MORE";
         Upgradefailedpanel?.SetActive(true);
     }
 

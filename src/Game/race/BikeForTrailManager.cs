@@ -52,7 +52,9 @@ public sealed class BikeForTrailManager : Behaviour
         gameObject.SetActive(false);
         var mode = Stored.Of(Engine).Mode;
         var screen = UIController.instance;
-        if (mode == GameMode.Stunt) screen?.NextStuntLevel();
+        // the side run goes on to its next level, whichever mode the menus left stored
+        if (SideScroller.SideScrollerHandler.Instance is { } side) side.BtnNext();
+        else if (mode == GameMode.Stunt) screen?.NextStuntLevel();
         // the PVP scene has its own next step; the race scenes go on by the progress
         else if (mode != GameMode.PVP) screen?.Continue();
     }

@@ -59,8 +59,8 @@ public sealed class PlayersSpawnManager : Behaviour
         levelManager ??= GetComponentInChildren<LevelManager>(true);
         uiController ??= UIController.Instance;
         lapManager ??= LapManagerObj?.GetComponent<LapManager>();
-        UIController.GuidanceJump(Stored.Of(Engine));
-        level = RaceSetup.Clamped(LevelSelection.selected_level, 9, "level");
+        // the scene read the level once, after the guidance jump
+        level = RaceSetup.Clamped(LevelSelection.selected_level, RaceRewards.LastLevel, "level");
         LevelSelection.selected_level = level;
         track = RaceSetup.Clamped(Stored.Of(Engine).Progress.SelectedTrack, TrackManager.TrackCount - 1, "track");
         if (trackManager is not null) trackManager.track = track;
@@ -70,12 +70,35 @@ public sealed class PlayersSpawnManager : Behaviour
 
     private GameMode Mode => Stored.Of(Engine).Mode;
 
+    private TrackCutSManager? heldIntro;
+
+    /// <summary>
+    /// The track's scenery shown and re-textured, once: behind the objective panel, or when the game
+    /// starts. Its intro waits for <see cref="StartGame"/>.
+    /// </summary>
+    public void ShowTrack()
+    {
+        var scenery = trackManager?.tracks[track];
+        if (scenery is null || scenery.activeSelf) return;
+        if (scenery.GetComponent<TrackCutSManager>() is { enabled: true } intro)
+        {
+            intro.enabled = false;
+            heldIntro = intro;
+        }
+        scenery.SetActive(true);
+        if (EnvironmentClass_OBJ[track] is { } env && RaceSetup.Retexture(track, Rand.Range) is { } look)
+            env.Apply(look.set, look.grass);
+    }
+
     public void StartGame()
     {
         var tm = trackManager!;
-        tm.tracks[track]?.SetActive(true);
-        if (EnvironmentClass_OBJ[track] is { } env && RaceSetup.Retexture(track, Rand.Range) is { } look)
-            env.Apply(look.set, look.grass);
+        ShowTrack();
+        if (heldIntro is not null)
+        {
+            heldIntro.enabled = true;
+            heldIntro = null;
+        }
         // race mode leaves the riders to the track's intro, which creates them when it ends or is skipped
         if (Mode == GameMode.Race && tm.tracks[track]?.GetComponent<TrackCutSManager>() is not null) return;
         CutSceneSkipped = true;

@@ -12,19 +12,16 @@ namespace Throttle.Game.Race;
 /// </summary>
 public sealed class RaceProbe : Behaviour
 {
-    public const float Interval = 0.25f;
-    private float next;
+    public const float Interval = State.ProbePace.Interval;
+    private State.ProbePace pace;
     private TriggerDetector[] field = Array.Empty<TriggerDetector>();
     private int[] counts = Array.Empty<int>();
     private GameObject? seenGroup;
 
     protected override void Update()
     {
-        float t = Time.timeSinceLevelLoad;
-        if (t < next) return;
-        next = t + Interval;
+        if (!pace.Due(Engine)) return;
         var events = Engine.Events;
-        if (!events.ProbesWanted) return;
         var spawner = PlayersSpawnManager.Instance;
         if (spawner?.player is not { } player) return;
         if (spawner.opponents != seenGroup)

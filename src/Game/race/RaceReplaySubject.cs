@@ -8,7 +8,7 @@ using Throttle.Platform.Hosting.Replay;
 namespace Throttle.Game.Race;
 
 /// <summary>
-/// What a replay names as played: the stored track, mode and level, and the checksum of the track's
+/// What a replay names as played: the stored track, mode and level, the side-run course, and the checksum of the track's
 /// source (its file, or its entry in the shipped track pack). A recording of a track this game does not have, or whose file has changed since, is refused.
 /// </summary>
 public sealed class RaceReplaySubject(Platform.Core.Engine engine) : IReplaySubject
@@ -20,6 +20,7 @@ public sealed class RaceReplaySubject(Platform.Core.Engine engine) : IReplaySubj
         into.WriteNumber("track", track);
         into.WriteNumber("mode", (int)stored.Mode);
         into.WriteNumber("level", LevelSelection.selected_level);
+        into.WriteNumber("sideLevel", ConstantValues.CurrentSideScrollerLevel);
         if (TrackChecksum(track) is { } sum) into.WriteString("trackFile", sum);
     }
 
@@ -39,6 +40,12 @@ public sealed class RaceReplaySubject(Platform.Core.Engine engine) : IReplaySubj
             return $"the replay {path} rides track {track}, which comes with the track pack, and the pack is not on this device: launch the game and retrieve it first";
         if (level is < 0 or > RaceRewards.LastLevel)
             return $"the replay {path} is of level {level}; this game has levels 0 to {RaceRewards.LastLevel}";
+        if (game.TryGetProperty("sideLevel", out _))
+        {
+            if (!Int(game, "sideLevel", out int side) || side is < 0 or >= SideCourseFile.Count)
+                return $"the replay {path} is of a side-run course this game does not have";
+            ConstantValues.CurrentSideScrollerLevel = side;
+        }
         LevelSelection.selected_level = level;
         return null;
     }

@@ -42,6 +42,9 @@ public static class RaceRewards
     };
 
     /// <summary>"YOU GOT 2nd POSITION".</summary>
+    /// <summary>The headline of a finished stunt course, which has no places.</summary>
+    public const string CourseLine = "COURSE COMPLETE";
+
     public static string PlaceLine(int place) => "YOU GOT " + place.ToString(CultureInfo.InvariantCulture) + PlaceSuffix(place);
 
     /// <summary>The progress goes up by one only when the level played is the highest open one, and never past the last level.</summary>

@@ -18,7 +18,7 @@ public sealed class StartSequence : Behaviour
     {
         // the stunt run keeps its map hidden throughout
         StuntModeHandler.Instance?.bike_camera?.SetActive(true);
-        // the free ride shows its map, with the keys and gems on it, as the race does
+        // the free ride shows its map as the race does
         if (Freeride.FreeModeManager.Instance is { } free)
         {
             if (Application.systemMemorySize <= MapMemoryMB) return;

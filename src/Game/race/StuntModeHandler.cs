@@ -85,9 +85,18 @@ public sealed class StuntModeHandler : Behaviour
     }
 
     /// <summary>The objective panel is done: the course is shown and its intro, which a stunt run skips at once, spawns the rider.</summary>
+    /// <summary>The course's scenery shown, once: behind the objective panel, or when the game starts; its intro manager waits for <see cref="StartGame"/>.</summary>
+    public void ShowTrack()
+    {
+        var scenery = track_manager?.tracks[track];
+        if (scenery is null || scenery.activeSelf) return;
+        if (CutSceneObject is { enabled: true } intro && intro.gameObject == scenery) intro.enabled = false;
+        scenery.SetActive(true);
+    }
+
     public void StartGame()
     {
-        track_manager?.tracks[track]?.SetActive(true);
+        ShowTrack();
         minicam?.SetActive(false);
         minicamCanvas?.SetActive(false);
         if (CutSceneObject is not null) CutSceneObject.enabled = true;

@@ -11,16 +11,13 @@ namespace Throttle.Game.Race;
 /// </summary>
 public sealed class StuntProbe : Behaviour
 {
-    public const float Interval = 0.25f;
-    private float next;
+    public const float Interval = State.ProbePace.Interval;
+    private State.ProbePace pace;
 
     protected override void Update()
     {
-        float t = Time.timeSinceLevelLoad;
-        if (t < next) return;
-        next = t + Interval;
+        if (!pace.Due(Engine)) return;
         var events = Engine.Events;
-        if (!events.ProbesWanted) return;
         var handler = StuntModeHandler.Instance;
         if (handler?.player is not { } player) return;
         var bike = handler.bike_controller ?? player.GetComponent<BikeControl>();

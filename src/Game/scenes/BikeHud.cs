@@ -17,6 +17,8 @@ public static class BikeHud
 {
     /// <summary>The disc at the dial's centre that holds the speed and its unit, drawn over the needle.</summary>
     public const float HubSize = 84f;
+    /// <summary>The group of the on-screen controls (pedals, steering, the small controls along the top).</summary>
+    public const string TouchGroup = "TouchControls";
 
     public static Canvas Build(BikeCamera cam, Action? onScreenControl = null)
     {
@@ -104,22 +106,26 @@ public static class BikeHud
         }
         cam.BikeUI = new BikeUIClass { tachometerNeedle = needleImage, barShiftGUI = bar, speedText = speed, GearText = gear };
 
+        // the on-screen controls, out of the way while the keyboard or a pad rides
+        var touch = UiFactory.Group(canvas, TouchGroup);
+        canvas.gameObject.AddComponent<TouchControls>().controls = touch.gameObject;
+
         // pedals, bottom right
         float m = UiStyle.SafeMargin;
-        Hold(UiFactory.Button(canvas, RidingButtons.Accelerator, "GAS", new Vector2(1, 0), new Vector2(-m, m), new Vector2(130, 170)),
+        Hold(UiFactory.Button(touch, RidingButtons.Accelerator, "GAS", new Vector2(1, 0), new Vector2(-m, m), new Vector2(130, 170)),
             () => cam.BikeAccelForward(1), () => cam.BikeAccelForward(0), onScreenControl);
-        Hold(UiFactory.Button(canvas, RidingButtons.BrakePedal, "BRAKE", new Vector2(1, 0), new Vector2(-m - 150, m), new Vector2(130, 120), UiStyle.Danger),
+        Hold(UiFactory.Button(touch, RidingButtons.BrakePedal, "BRAKE", new Vector2(1, 0), new Vector2(-m - 150, m), new Vector2(130, 120), UiStyle.Danger),
             () => cam.BikeAccelForward(-1), () => cam.BikeAccelForward(0), onScreenControl);
-        Hold(UiFactory.Button(canvas, RidingButtons.HandBrake, "HAND BRAKE", new Vector2(1, 0), new Vector2(-m - 150, m + 136), new Vector2(150, 64), UiStyle.PanelEdge),
+        Hold(UiFactory.Button(touch, RidingButtons.HandBrake, "HAND BRAKE", new Vector2(1, 0), new Vector2(-m - 150, m + 136), new Vector2(150, 64), UiStyle.PanelEdge),
             () => cam.BikeHandBrake(true), () => cam.BikeHandBrake(false), onScreenControl);
-        Hold(UiFactory.Button(canvas, RidingButtons.Nitro, "NITRO", new Vector2(1, 0), new Vector2(-m, m + 186), new Vector2(130, 64), UiStyle.Teal),
+        Hold(UiFactory.Button(touch, RidingButtons.Nitro, "NITRO", new Vector2(1, 0), new Vector2(-m, m + 186), new Vector2(130, 64), UiStyle.Teal),
             () => cam.BikeShift(true), null, onScreenControl);
 
         // steering, bottom left
-        var left = UiFactory.Button(canvas, RidingButtons.SteerLeft, "", new Vector2(0, 0), new Vector2(m, m), new Vector2(130, 130), UiStyle.Panel);
+        var left = UiFactory.Button(touch, RidingButtons.SteerLeft, "", new Vector2(0, 0), new Vector2(m, m), new Vector2(130, 130), UiStyle.Panel);
         Arrow(left, ImageShape.TriangleLeft);
         Hold(left, () => cam.BikeSteer(-1), cam.bikesteerup, onScreenControl);
-        var right = UiFactory.Button(canvas, RidingButtons.SteerRight, "", new Vector2(0, 0), new Vector2(m + 150, m), new Vector2(130, 130), UiStyle.Panel);
+        var right = UiFactory.Button(touch, RidingButtons.SteerRight, "", new Vector2(0, 0), new Vector2(m + 150, m), new Vector2(130, 130), UiStyle.Panel);
         Arrow(right, ImageShape.TriangleRight);
         Hold(right, () => cam.BikeSteer(1), cam.bikesteerup, onScreenControl);
 
@@ -134,9 +140,27 @@ public static class BikeHud
         for (int i = 0; i < tools.Length; i++)
         {
             var (name, label, act) = tools[i];
-            UiFactory.Button(canvas, name, label, new Vector2(0, 1), new Vector2(m + i * 150, -m), new Vector2(136, 64), UiStyle.Panel, act);
+            UiFactory.Button(touch, name, label, new Vector2(0, 1), new Vector2(m + i * 150, -m), new Vector2(136, 64), UiStyle.Panel, act);
         }
         return canvas;
+    }
+
+    /// <summary>
+    /// The two steering layouts of a riding screen: the steering buttons are the "button" layout, and
+    /// "tilt" (hidden at first) steers with the keys or the stick and says so.
+    /// </summary>
+    public static (GameObject buttons, GameObject tilt) SteeringLayouts(Canvas bikeHud)
+    {
+        // they stay among the on-screen controls, which give way to the keyboard and the pad
+        var touch = bikeHud.transform.Find(TouchGroup) ?? bikeHud.transform;
+        var buttons = UiFactory.Group(touch, "ButtonsControl");
+        foreach (var n in new[] { RidingButtons.SteerLeft, RidingButtons.SteerRight })
+            touch.Find(n)?.SetParent(buttons.transform, false);
+        var tilt = UiFactory.Group(bikeHud, "TiltControl");
+        UiFactory.Text(tilt, "Hint", "STEER: A / D OR THE STICK", Text.SmallSize, new Vector2(0, 0), new Vector2(UiStyle.SafeMargin + 140, UiStyle.SafeMargin + 20), new Vector2(280, 30),
+            color: UiStyle.MutedText, bold: true);
+        tilt.gameObject.SetActive(false);
+        return (buttons.gameObject, tilt.gameObject);
     }
 
     private static void Hold(Button b, Action press, Action? release, Action? any)

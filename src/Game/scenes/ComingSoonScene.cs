@@ -17,11 +17,15 @@ public static class ComingSoonScene
         var canvas = UiFactory.Canvas("ComingSoonCanvas");
         var panel = UiFactory.Panel(canvas, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 320));
         UiFactory.Text(panel, "Heading", "COMING SOON", Text.HeadingSize, new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(600, 48), bold: true);
-        UiFactory.Text(panel, "Scene", sceneName.ToUpperInvariant(), Text.BodySize, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(600, 40), color: UiStyle.Accent, bold: true);
-        UiFactory.Text(panel, "Body", "THIS PART OF THE GAME IS STILL IN THE WORKSHOP", Text.SmallSize, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(600, 30), color: UiStyle.MutedText);
-        var home = UiFactory.Button(panel, Menus.MenuButtons.ComingSoon.Home, "HOME", new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(220, UiStyle.ButtonHeight));
+        // the mode by the name the mode screen gives it, never the scene's own name
+        int mode = ComingSoon.ModeOf(sceneName);
+        string title = mode >= 0 ? ModeSelectionScene.Titles[mode] : "THIS SCREEN";
+        UiFactory.Text(panel, "Mode", title, Text.BodySize, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(600, 40), color: UiStyle.Accent, bold: true);
+        UiFactory.Text(panel, "Body", mode >= 0 ? "THIS MODE IS STILL IN THE WORKSHOP" : "THIS PART OF THE GAME IS STILL IN THE WORKSHOP", Text.SmallSize,
+            new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(600, 30), color: UiStyle.MutedText);
+        var back = UiFactory.Button(panel, Menus.MenuButtons.ComingSoon.Back, "BACK", new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(220, UiStyle.ButtonHeight));
         var screen = canvas.gameObject.AddComponent<ComingSoon>();
-        home.onClick.AddListener(screen.GoHome);
-        screen.homeButton = home;
+        back.onClick.AddListener(screen.GoBack);
+        screen.backButton = back;
     }
 }

@@ -18,7 +18,7 @@ public static class GameScenes
         var s = engine.Scenes;
         // a launch makes the objects that live for the whole run, whichever scene it opens first
         s.LaunchObjects = Survivors.Build;
-        // every scene name of the game has a screen; the ones still to come say so and lead home
+        // every scene name of the game has a screen; the ones still to come say so and lead back to the modes
         foreach (var name in ConstantValues.AllSceneNames)
         {
             var n = name;
@@ -31,10 +31,13 @@ public static class GameScenes
         s.Register(BikeTestGround.SceneName, BikeTestGround.Build);
         s.Register(GamePlayScene.SceneName, GamePlayScene.Build);
         s.Register(StuntModeScene.SceneName, StuntModeScene.Build);
+        s.Register(EndlessModeScene.SceneName, EndlessModeScene.Build);
+        s.Register(SideScrollerScene.SceneName, SideScrollerScene.Build);
         s.Register(FreeModeScene.SceneName, FreeModeScene.Build);
         s.Register(VehicleSelectionScene.Name, VehicleSelectionScene.Build);
         s.Register(ModeSelectionScene.SceneName, ModeSelectionScene.Build);
         s.Register(LevelSelectionScene.SceneName, LevelSelectionScene.Build);
         s.Register(TrackSelectionScene.SceneName, TrackSelectionScene.Build);
+        s.Register(PVPModeLoadingScene.SceneName, PVPModeLoadingScene.Build);
     }
 }

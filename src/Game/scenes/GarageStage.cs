@@ -76,6 +76,7 @@ public static class GarageStage
             garage.bike_prices = garage.bike_prices.Append(p.Price).ToArray();
         }
 
+        garage.rider = stand.Find("MenuRider")?.gameObject;
         var rest = new GameObject("GarageCameraRest");
         rest.transform.position = CameraAt;
         rest.transform.LookAt(LookAt);

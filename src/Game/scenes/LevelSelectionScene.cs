@@ -34,7 +34,7 @@ public static class LevelSelectionScene
         screen.sound_source = frame.Sound;
         screen.music_source = frame.Music;
         screen.button = SoundBank.Get(SoundBank.Click);
-        frame.Cash.text = Stored.Of(screen.Engine).Cash.Value.ToString();
+        frame.Cash.text = Money.Text(Stored.Of(screen.Engine).Cash.Value);
         screen.LevelInfo_messages.AddRange(Messages(stunt));
         Action<string> click = screen.btnEvent;
 
@@ -42,7 +42,8 @@ public static class LevelSelectionScene
         screen.panels.Add(main.gameObject);
         float length = LevelSelection.LevelCount * (CardW + Gap) + Gap;
         var strip = UiFactory.Strip(main, "Levels", new Vector2(0.5f, 0.5f), new Vector2(0, 72), new Vector2(StripW, CardH + 60), true, length);
-        strip.GetComponent<Image>()!.color = Color.Hex("#000000", 0.18f);
+        // the strip is solid enough that the showroom behind never shows between the cards
+        strip.GetComponent<Image>()!.color = UiStyle.Panel.WithAlpha(0.95f);
         screen.content = strip.content;
         float page = 4 * (CardW + Gap);
         screen.stripPositions = new[] { Vector2.Zero, new Vector2(-page, 0), new Vector2(-(length - StripW), 0) };
@@ -56,6 +57,7 @@ public static class LevelSelectionScene
             screen.SelectedLevelLight.Add(ring);
             screen.rewards.Add(places);
             screen.StuntModeUnSelectedIcons.Add(stuntIcon);
+            screen.StuntModeSelectedIcons.Add(ModeIcons.StuntLight(i));
         }
         strip.gameObject.AddComponent<FocusInView>().strip = strip;
 

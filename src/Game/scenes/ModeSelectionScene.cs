@@ -19,7 +19,7 @@ public static class ModeSelectionScene
 {
     public const string SceneName = ConstantValues.ModeSelectionScene;
 
-    private static readonly string[] Titles = { "RACE", "SURVIVAL", "KNOCKOUT", "STUNT", "PVP", "FREE RIDE", "SIDE RUN" };
+    internal static readonly string[] Titles = { "RACE", "SURVIVAL", "KNOCKOUT", "STUNT", "PVP", "FREE RIDE", "SIDE RUN" };
 
     private static readonly string[] Messages =
     {
@@ -81,10 +81,10 @@ public static class ModeSelectionScene
         // the locks and badges on the cards
         screen.KnockoutModeButton = cards[ConstantValues.KnockoutMode];
         // what opens knockout, in the two lines the survival card gives its countdown
-        screen.KnockoutModeLock = LockCover(cards[ConstantValues.KnockoutMode], "WIN STUNT", out var knockoutLine).gameObject;
+        screen.KnockoutModeLock = LockCover(cards[ConstantValues.KnockoutMode], "WIN STUNT", out var knockoutLine, () => screen.LockedMode(ConstantValues.KnockoutMode)).gameObject;
         knockoutLine.text = "LEVEL " + ModeRules.KnockoutUnlockLevel; // winning stunt level 5 opens stunt index 5
         screen.SurvivalModeButton = cards[ConstantValues.SurvivalMode];
-        var survivalLock = LockCover(cards[ConstantValues.SurvivalMode], "SECRET - OPENS IN", out var countdown);
+        var survivalLock = LockCover(cards[ConstantValues.SurvivalMode], "SECRET - OPENS IN", out var countdown, () => screen.LockedMode(ConstantValues.SurvivalMode));
         screen.SurvivalModeLock = survivalLock.gameObject;
         var timer = survivalLock.gameObject.AddComponent<ModeSelectionTimer>();
         timer.ModeSelection = screen;
@@ -133,6 +133,8 @@ public static class ModeSelectionScene
         bg.outlineWidth = 2;
         var card = bg.gameObject.AddComponent<Button>();
         card.targetGraphic = bg;
+        // a card that cannot be pressed stays solid: the selected one is marked by its ring, a locked one by its lock
+        card.disabledAlpha = 1f;
         card.onClick.AddListener(() => click(name));
         // the highlight comes first among the card's children (the race card's selection marker)
         MenuScreen.Ring(bg);
@@ -154,9 +156,16 @@ public static class ModeSelectionScene
     }
 
     /// <summary>The lock over a small card: a dark cover with the padlock over the icon and what opens it under the title.</summary>
-    private static Image LockCover(Button card, string caption, out Text line)
+    private static Image LockCover(Button card, string caption, out Text line, Action pressed)
     {
-        var cover = MenuScreen.Cover(card, "Lock", 0.55f);
+        var cover = MenuScreen.Cover(card, "Lock", 0.72f);
+        // the lock takes the card's presses and says what opens the mode
+        cover.raycastTarget = true;
+        var press = cover.gameObject.AddComponent<Button>();
+        press.targetGraphic = cover;
+        press.navigable = false;
+        press.onClick.AddListener(pressed);
+        cover.gameObject.name = MenuButtons.Modes.Locked(card.gameObject.name == MenuButtons.Modes.Knockout ? ConstantValues.KnockoutMode : ConstantValues.SurvivalMode);
         var disc = UiFactory.Image(cover, "LockDisc", Color.Hex("#06080C", 0.7f), new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(64, 64));
         disc.shape = ImageShape.Ellipse;
         disc.raycastTarget = false;

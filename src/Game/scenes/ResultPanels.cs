@@ -49,6 +49,8 @@ public static class ResultPanels
     {
         var shade = Widgets.Shade(canvas, name, Color.Hex("#06080C", 0.5f));
         var panel = UiFactory.Panel(shade, "Card", V(0.5f, 0.5f), Vector2.Zero, size);
+        // solid enough that nothing behind it (the rate panel, the course) competes with its rows
+        panel.color = UiStyle.Panel.WithAlpha(0.97f);
         panel.cornerRadius = 24;
         shade.gameObject.SetActive(false);
         return panel;
@@ -107,7 +109,7 @@ public static class ResultPanels
         layout.game_complete_reward = rows2.gameObject;
         UiFactory.Text(reward, "CashLabel", "RACE REWARD", Text.SmallSize, V(0.5f, 1), V(0, -88), V(300, 24), color: UiStyle.MutedText, bold: true);
         RaceScreen.Icon(reward, RaceIcons.Coin(), 44, V(-112, 0));
-        layout.cash_text = UiFactory.Text(reward, "Cash", "0", Text.TitleSize, V(0.5f, 0.5f), V(28, 0), V(220, 64), TextAnchor.MiddleLeft, UiStyle.Gold, true);
+        layout.cash_text = UiFactory.Text(reward, "Cash", Money.Text(0), Text.TitleSize, V(0.5f, 0.5f), V(28, 0), V(220, 64), TextAnchor.MiddleLeft, UiStyle.Gold, true);
         var dbl = Btn(reward, RaceButtons.Double, "DOUBLE IT ×2", V(0.5f, 0), V(0, 22), V(300, UiStyle.ButtonHeight), UiStyle.Success, click);
         UiFactory.Text(reward, "DoubleHint", "WATCH A SHORT VIDEO", Text.SmallSize - 4, V(0.5f, 0), V(0, 90), V(300, 20), color: UiStyle.MutedText);
         ui.double_reward_btn = dbl.gameObject;
@@ -136,7 +138,7 @@ public static class ResultPanels
         UiFactory.Text(p, "Headline", "KNOCKOUT WON!", Text.TitleSize, V(0.5f, 1), V(0, -140), V(760, 64), bold: true);
         UiFactory.Text(p, "Body", "YOU SURVIVED THE BRAWL AND CROSSED THE LINE", Text.BodySize, V(0.5f, 1), V(0, -204), V(760, 32), color: UiStyle.MutedText);
         RaceScreen.Icon(p, RaceIcons.Coin(), 48, V(-120, -44));
-        UiFactory.Text(p, "Cash", RaceRewards.KnockoutCash.ToString(CultureInfo.InvariantCulture), Text.TitleSize, V(0.5f, 0.5f), V(20, -44), V(240, 64), TextAnchor.MiddleLeft, UiStyle.Gold, true);
+        UiFactory.Text(p, "Cash", Money.Text(RaceRewards.KnockoutCash), Text.TitleSize, V(0.5f, 0.5f), V(20, -44), V(240, 64), TextAnchor.MiddleLeft, UiStyle.Gold, true);
         Btn(p, RaceButtons.Home, "HOME", V(0, 0), V(28, 28), V(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
         Btn(p, RaceButtons.Retry, "RETRY", V(0, 0), V(190, 28), V(150, UiStyle.ButtonHeight), UiStyle.Teal, click);
         Btn(p, RaceButtons.Continue, "CONTINUE", V(1, 0), V(-296, 28), V(200, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
@@ -158,14 +160,15 @@ public static class ResultPanels
     }
 
     /// <summary>The offer after a result: a locked bike for the next ride, for a video, or "decline".</summary>
-    private static GameObject Offer(Canvas canvas)
+    /// <summary>The trial-bike offer after a result, hidden until shown.</summary>
+    internal static GameObject Offer(Canvas canvas, string line = "RIDE IT IN YOUR NEXT RACE FOR FREE")
     {
         var shade = Widgets.Shade(canvas, "TrailBikePanel", Color.Hex("#06080C", 0.7f));
         shade.gameObject.SetActive(false);
         var panel = UiFactory.Panel(shade, "Card", V(0.5f, 0.5f), Vector2.Zero, V(700, 380));
         panel.cornerRadius = 24;
         UiFactory.Text(panel, "Heading", "TRY A NEW BIKE", Text.HeadingSize, V(0.5f, 1), V(0, -40), V(640, 50), bold: true);
-        UiFactory.Text(panel, "Offer", "RIDE IT IN YOUR NEXT RACE FOR FREE", Text.SmallSize, V(0.5f, 1), V(0, -88), V(640, 30), color: UiStyle.MutedText);
+        UiFactory.Text(panel, "Offer", line, Text.SmallSize, V(0.5f, 1), V(0, -88), V(640, 30), color: UiStyle.MutedText);
         var swatch = UiFactory.Image(panel, "Bike", Color.white, V(0.5f, 0.5f), V(-170, 0), V(64, 64));
         swatch.cornerRadius = 32;
         var name = UiFactory.Text(panel, "BikeName", "", Text.HeadingSize, V(0.5f, 0.5f), V(40, 0), V(420, 50), bold: true);

@@ -28,7 +28,7 @@ public static class StuntHud
 
     private static Vector2 V(float x, float y) => new(x, y);
 
-    public static Parts Build(UIManager layout, UIController ui, Action<string> click)
+    public static Parts Build(UIManager layout, UIController ui, Action<string> click, RaceManager? race = null, string course = "")
     {
         var p = new Parts();
         // under the race screen's panels, and hidden with the riding screen when a result opens
@@ -64,6 +64,7 @@ public static class StuntHud
         // the failed course's panel has a canvas of its own, over the race screen: it opens as the riding screen is hidden
         layout.LevelFail = FailPanel(UiFactory.Canvas("StuntResult", 31), layout, click);
         NextLevel(layout, click);
+        Figures(layout, race, course);
         return p;
     }
 
@@ -74,6 +75,48 @@ public static class StuntHud
         if (layout.LevelComplete?.transform.Find("Card") is not { } card) return;
         UiFactory.Button(card, RaceButtons.NextStuntLevel, "NEXT LEVEL", V(1, 1), V(-28, -30), V(240, UiStyle.ButtonHeight), UiStyle.Accent, () => UIController.instance?.NextStuntLevel());
         ResultPanels.FitRows(layout, 1);
+    }
+
+    /// <summary>
+    /// A course has no field and no medals: its result shows the course's own figures (time, health
+    /// left, the course) where the race lists its riders, and its reward as the course's.
+    /// </summary>
+    private static void Figures(UIManager layout, RaceManager? race, string courseName)
+    {
+        if (layout.LevelComplete?.transform.Find("Card") is not { } card) return;
+        layout.complete_positions?.SetActive(false);
+        layout.game_complete_reward?.SetActive(false);
+        if (card.Find("Reward")?.Find("CashLabel")?.GetComponent<Text>() is { } label)
+        {
+            label.text = "COURSE REWARD";
+            label.rectTransform.anchoredPosition = V(0, -40);
+        }
+        var block = UiFactory.Element(card, "CourseFigures").At(V(0, 1), V(28, -130), V(440, 290));
+        var figures = block.gameObject.AddComponent<StuntFigures>();
+        figures.race = race;
+        figures.courseName = courseName;
+        string[] labels = { "COURSE", "TIME", "HEALTH LEFT" };
+        var values = new Text[labels.Length];
+        for (int i = 0; i < labels.Length; i++)
+        {
+            var row = UiFactory.Image(block, "Figure" + i, UiStyle.PanelEdge, V(0, 1), V(0, -i * 96), V(440, 84));
+            row.cornerRadius = UiStyle.Radius;
+            row.raycastTarget = false;
+            UiFactory.Text(row, "Label", labels[i], Text.SmallSize, V(0, 1), V(18, -8), V(200, 24), TextAnchor.MiddleLeft, UiStyle.MutedText, true);
+            values[i] = UiFactory.Text(row, "Value", "", Text.HeadingSize, V(0, 0), V(18, 6), V(260, 46), TextAnchor.MiddleLeft, UiStyle.Text, true);
+        }
+        figures.course = values[0];
+        figures.time = values[1];
+        figures.health = values[2];
+        var hearts = values[2].transform.parent!;
+        for (int i = 0; i < Health; i++)
+        {
+            var heart = UiFactory.Image(hearts, "Heart" + i, UiStyle.Danger, V(1, 0.5f), V(-24 - (Health - 1 - i) * 52, -6), V(40, 34));
+            heart.shape = ImageShape.Ellipse;
+            heart.raycastTarget = false;
+            figures.hearts.Add(heart);
+        }
+        block.gameObject.SetActive(true);
     }
 
     private static GameObject FailPanel(Canvas canvas, UIManager layout, Action<string> click)
@@ -96,7 +139,7 @@ public static class StuntHud
         layout.fail_positions = list.gameObject;
 
         RaceScreen.Icon(p, RaceIcons.Coin(), 40, V(200, 10));
-        layout.fail_cash_text = UiFactory.Text(p, "Cash", "0", Text.HeadingSize, V(0.5f, 0.5f), V(320, 10), V(200, 50), TextAnchor.MiddleLeft, UiStyle.Gold, true);
+        layout.fail_cash_text = UiFactory.Text(p, "Cash", Money.Text(0), Text.HeadingSize, V(0.5f, 0.5f), V(320, 10), V(200, 50), TextAnchor.MiddleLeft, UiStyle.Gold, true);
 
         Btn(p, RaceButtons.Home, "HOME", V(0, 0), V(28, 28), V(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
         Btn(p, RaceButtons.Garage, "GARAGE", V(0, 0), V(192, 28), V(170, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
@@ -115,5 +158,6 @@ public static class StuntHud
         if (card?.Find("Heading")?.GetComponent<Text>() is { } heading)
             heading.text = "STUNT " + (level + 1).ToString(CultureInfo.InvariantCulture) + ": " + course.ToUpperInvariant();
         if (card?.Find("Objective")?.GetComponent<Text>() is { } objective) objective.text = "CLEAR THE RAMPS AND REACH THE FINISH";
+        if (card?.Find("Offer")?.GetComponent<Text>() is { } offer) offer.text = "RIDE A LOCKED BIKE ON THIS COURSE";
     }
 }

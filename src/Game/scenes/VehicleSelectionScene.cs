@@ -57,6 +57,8 @@ public static class VehicleSelectionScene
         garage.dialogues[1].SetActive(false);
         garage.Upgradefailedpanel = NotEnoughCash(dialogs, garage).gameObject;
         garage.VS_RvPanel = CashVideo(dialogs, garage).gameObject;
+        garage.buyDialog = Purchase(dialogs, garage).gameObject;
+        garage.buyDialog.SetActive(false);
         garage.Upgradefailedpanel.SetActive(false);
         garage.VS_RvPanel.SetActive(false);
         RewardScreens.Build(main, new Vector2(1, 1), new Vector2(-M - 64 - 12 - 240 - 12, -M), () => garage.VehicleChange(0));
@@ -84,20 +86,23 @@ public static class VehicleSelectionScene
         var next = Btn(main, MenuButtons.Garage.Next, "", new Vector2(1, 0.5f), new Vector2(-M - 420 - 24, 30), new Vector2(72, 96), UiStyle.PanelEdge, () => g.VehicleChange(1));
         RewardScreens.Icon(next, "Arrow", GarageIcons.ArrowRight(), new Vector2(0.5f, 0.5f), Vector2.Zero, 48, UiStyle.Text);
 
-        // the lock badge of each locked bike, over the turntable, with its waiting time for bikes 1 to 3
+        // the lock badge of each locked bike, over the turntable: what opens it (its price, and the
+        // waiting time of bikes 1 to 3), or that the cash covers it
         for (int n = 0; n < g.bikes.Count; n++)
         {
-            var badge = UiFactory.Panel(main, "LockBadge" + n, new Vector2(0.5f, 1), new Vector2(-200, -118), new Vector2(340, WaitingUnlock.Waits(n) ? 130 : 64));
+            bool waits = WaitingUnlock.Waits(n);
+            var badge = UiFactory.Panel(main, "LockBadge" + n, new Vector2(0.5f, 1), new Vector2(-200, -118), new Vector2(420, waits ? 164 : 100));
             RewardScreens.Icon(badge, "Lock", GarageIcons.Lock(), new Vector2(0, 1), new Vector2(14, -10), 44, UiStyle.Gold);
-            UiFactory.Text(badge, "Locked", "LOCKED", Text.BodySize, new Vector2(0, 1), new Vector2(70, -10), new Vector2(250, 44), TextAnchor.MiddleLeft, bold: true);
+            UiFactory.Text(badge, "Locked", "LOCKED", Text.BodySize, new Vector2(0, 1), new Vector2(70, -10), new Vector2(310, 44), TextAnchor.MiddleLeft, bold: true);
             Text? wait = null;
-            if (WaitingUnlock.Waits(n))
-                wait = UiFactory.Text(badge, "UnlockTime", "", Text.BodySize, new Vector2(0, 0), new Vector2(16, 12), new Vector2(310, 30), TextAnchor.MiddleLeft, UiStyle.Accent, bold: true);
+            if (waits)
+                wait = UiFactory.Text(badge, "UnlockTime", "", Text.BodySize, new Vector2(0, 0), new Vector2(16, 12), new Vector2(390, 30), TextAnchor.MiddleLeft, UiStyle.Accent, bold: true);
             g.lock_bikes.Add(badge.gameObject);
             g.BikeUnlockTime.Add(wait);
             badge.gameObject.SetActive(false);
         }
-        g.unlockText = UiFactory.Text(main, "UnlockText", "", Text.SmallSize, new Vector2(0.5f, 1), new Vector2(-200, -176), new Vector2(308, 24), TextAnchor.MiddleLeft, UiStyle.MutedText);
+        g.lockReason = UiFactory.Text(main, "LockReason", "", Text.SmallSize, new Vector2(0.5f, 1), new Vector2(-200, -176), new Vector2(388, 24), TextAnchor.MiddleLeft, UiStyle.MutedText, bold: true);
+        g.unlockText = UiFactory.Text(main, "UnlockText", "", Text.SmallSize, new Vector2(0.5f, 1), new Vector2(-200, -208), new Vector2(388, 24), TextAnchor.MiddleLeft, UiStyle.MutedText);
 
         var info = UiFactory.Panel(main, "BikeInfo", new Vector2(0, 0), new Vector2(M, M), new Vector2(560, 190));
         g.bikeName = UiFactory.Text(info, "BikeName", "", Text.HeadingSize, new Vector2(0, 1), new Vector2(20, -12), new Vector2(360, 46), TextAnchor.MiddleLeft, bold: true);
@@ -161,6 +166,16 @@ public static class VehicleSelectionScene
         Btn(panel, MenuButtons.Garage.UpgradeCancel, "CANCEL", new Vector2(0, 0), new Vector2(24, 24), new Vector2(180, UiStyle.ButtonHeight), UiStyle.PanelEdge, g.UpgradeCancel);
         g.confirmButton = Btn(panel, MenuButtons.Garage.Upgrade, "UPGRADE", new Vector2(1, 0), new Vector2(-24, 24), new Vector2(200, UiStyle.ButtonHeight), UiStyle.Accent, g.Buy);
         return panel.rectTransform;
+    }
+
+    private static RectTransform Purchase(Canvas canvas, VehicleSelection g)
+    {
+        var (root, card) = RewardScreens.Modal(canvas, "BuyDialog", new Vector2(600, 280));
+        UiFactory.Text(card, "Heading", "BUY THIS BIKE?", Text.HeadingSize, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(560, 48), bold: true);
+        g.buyText = UiFactory.Text(card, "Question", "", Text.BodySize, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(560, 40), color: UiStyle.Gold, bold: true);
+        Btn(card, MenuButtons.Garage.CancelBuy, "CANCEL", new Vector2(0, 0), new Vector2(28, 28), new Vector2(200, UiStyle.ButtonHeight), UiStyle.PanelEdge, g.CancelBuy);
+        g.buyConfirmButton = Btn(card, MenuButtons.Garage.ConfirmBuy, "BUY", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(220, UiStyle.ButtonHeight), UiStyle.Accent, g.ConfirmBuy);
+        return root;
     }
 
     private static RectTransform NotEnoughCash(Canvas canvas, VehicleSelection g)

@@ -94,7 +94,7 @@ public sealed class BodyTrigger : Behaviour
         if (bike is not null && bike.isNOS) bike.ResetNOS();
         Run.crash = true;
         Run.Screen?.SetCrashText();
-        Engine.Log.Error($"crash: {gameObject.name} hit {other.gameObject.name}");
+        Engine.Log.Info($"crash: {gameObject.name} hit {other.gameObject.name}");
         bike?.ResetOnCheckPoint(3);
     }
 }

@@ -34,6 +34,8 @@ public sealed class SideRunValues
     public Transform? lastPoint;
     public int scoreAtLastPoint;
     public bool finish;
+    /// <summary>The next ground texture of each set: each run of the scene takes the next, until the game is closed.</summary>
+    public int Tex1Index, Tex2Index;
     /// <summary>The screen the bike reports its tricks to and reads the held buttons from; none in a bare scene.</summary>
     public ISideScreen? Screen;
     /// <summary>The run that respawns the bike and ends the level; none in a bare scene.</summary>

@@ -41,4 +41,6 @@ public sealed class RunValues
     public bool DownloadStarted;
     /// <summary>This race raised the stored level progress (read as <c>LapManager.levelIncremented</c>; retry reads and clears it).</summary>
     public bool levelIncremented;
+    /// <summary>The player closed the ready timed reward's panel: it opens by itself again only for the next reward.</summary>
+    public bool TimedRewardClosed;
 }

@@ -28,6 +28,7 @@ public sealed partial class Stored
     public readonly StoredBikes Bikes;
     public readonly StoredProgress Progress;
     public readonly StoredRewards Rewards;
+    public readonly StoredProfile Profile;
     public readonly StoredFreeRide FreeRide;
 
     private Stored(SettingsStorage storage)
@@ -37,6 +38,7 @@ public sealed partial class Stored
         Bikes = new StoredBikes(storage);
         Progress = new StoredProgress(storage);
         Rewards = new StoredRewards(storage);
+        Profile = new StoredProfile(storage);
         FreeRide = new StoredFreeRide(storage);
     }
 

@@ -50,6 +50,7 @@ public sealed class GameLoop
     private string StateHash()
     {
         ulong h = engine.GetService<Physics.PhysicsWorld>()?.StateHash() ?? 0;
+        if (engine.GetService<Physics2D.PhysicsWorld2D>() is { } side) h = (h ^ side.StateHash()) * 1099511628211UL;
         h = (h ^ engine.Random.DrawsHash) * 1099511628211UL;
         return h.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
     }

@@ -3,11 +3,20 @@ using System.Diagnostics;
 namespace Throttle.Platform.Ui;
 
 /// <summary>
-/// Finds the game's sans-serif font file: asks fontconfig first, then tries the usual places of
-/// freely licensed fonts (DejaVu, Liberation, Noto) and of the desktop systems' own fonts.
+/// Finds the game's sans-serif font file: the font shipped beside the executable in fonts/ first, so
+/// that every launch draws the same face; without it fontconfig, then the usual places of freely
+/// licensed fonts (DejaVu, Liberation, Noto) and of the desktop systems' own fonts.
 /// </summary>
 public static class FontLocator
 {
+    /// <summary>The folder beside the executable that holds the shipped font.</summary>
+    public const string ShippedFolder = "fonts";
+    /// <summary>The shipped faces' file names.</summary>
+    public const string ShippedRegular = "DejaVuSans.ttf", ShippedBold = "DejaVuSans-Bold.ttf";
+
+    /// <summary>The shipped face's path beside the executable (whether or not it is there).</summary>
+    public static string Shipped(bool bold) => Path.Combine(AppContext.BaseDirectory, ShippedFolder, bold ? ShippedBold : ShippedRegular);
+
     private static readonly string[] RegularFallbacks =
     {
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
@@ -37,6 +46,8 @@ public static class FontLocator
     /// <summary>A TrueType or OpenType file for the regular or bold face, or null when none is found.</summary>
     public static string? Find(bool bold)
     {
+        var shipped = Shipped(bold);
+        if (IsUsable(shipped)) return shipped;
         var fromConfig = AskFontconfig(bold ? "sans-serif:bold" : "sans-serif");
         if (IsUsable(fromConfig)) return fromConfig;
         foreach (var p in bold ? BoldFallbacks : RegularFallbacks)

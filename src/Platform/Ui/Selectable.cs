@@ -24,6 +24,8 @@ public abstract class Selectable : Behaviour
     public Color normalColor = Color.white;
     public Color pressedColor = DefaultPressedTint;
     public Color disabledColor = Color.white;
+    /// <summary>The opacity of the widget while disabled; a card that shows its own lock keeps 1, so nothing shows through it.</summary>
+    public float disabledAlpha = DisabledAlpha;
     public Texture? pressedSprite, disabledSprite;
     /// <summary>Whether keyboard and pad navigation stop here.</summary>
     public bool navigable = true;
@@ -112,7 +114,7 @@ public abstract class Selectable : Behaviour
         if (owner is null) return;
         bool disabled = !isInteractable;
         rectTransform.pressScale = isPressed && !disabled ? PressedScale : 1f;
-        rectTransform.groupAlpha = disabled ? DisabledAlpha : 1f;
+        rectTransform.groupAlpha = disabled ? disabledAlpha : 1f;
         if (targetGraphic is null) return;
         targetGraphic.tint = disabled ? disabledColor : isPressed ? pressedColor : normalColor;
         targetGraphic.lighten = !disabled && !isPressed && isHovered ? HoverLighten : 0f;

@@ -62,7 +62,7 @@ public sealed class BotPlayTests
         using var run = With(new() { [ConstantValues.PlayerCashKey] = 8500 });
         var (s, presses) = Start(run, ConstantValues.VehicleSelectionScene);
         RunUntil(s, () => s.SceneName != ConstantValues.VehicleSelectionScene, 10);
-        Assert.Equal(new[] { "VehicleSelection:VehicleChange:1", "VehicleSelection:buy", "VehicleSelection:play" }, presses);
+        Assert.Equal(new[] { "VehicleSelection:VehicleChange:1", "VehicleSelection:buy", "VehicleSelection:ConfirmBuy", "VehicleSelection:play" }, presses);
         Assert.True(BikeOwnership.Owns(1));
         Assert.Equal(500, SettingsStore.GetInt(ConstantValues.PlayerCashKey));
         Assert.Equal(1, SettingsStore.GetInt(ConstantValues.CurrentPlayerKey));

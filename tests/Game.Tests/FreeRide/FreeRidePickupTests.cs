@@ -29,7 +29,7 @@ public sealed class FreeRidePickupTests
         Take(s, m, coin);
         Assert.False(coin.activeSelf);
         Assert.Equal(before + 10, Stored.Of(run.Engine).Cash.Value);
-        Assert.Equal(Throttle.Game.Menus.VehicleSelection.Money(before + 10), m.Coins!.text);
+        Assert.Equal(Throttle.Game.State.Money.Text(before + 10), m.Coins!.text);
         Assert.Equal(1, m.CoinsTaken);
     }
 

@@ -56,6 +56,12 @@ public class GarageTests
         var g = Shown(s);
         Assert.Equal("$" + price.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture), g.texts[1]!.text);
         Assert.True(s.Click(MenuButtons.Garage.Buy));
+        // a bike the cash covers is bought only once the purchase is confirmed
+        Assert.Equal(bought, g.buyDialog!.activeSelf);
+        Assert.False(BikeOwnership.Owns(1));
+        Assert.Equal(price + over, Cash);
+        if (bought) Assert.True(s.Click(MenuButtons.Garage.ConfirmBuy));
+        Assert.False(g.buyDialog.activeSelf);
         Assert.Equal(bought, BikeOwnership.Owns(1));
         Assert.Equal(bought ? over : price + over, Cash);
         Assert.Equal(!bought, g.Upgradefailedpanel!.activeSelf);
@@ -106,7 +112,7 @@ public class GarageTests
         var s = Start(run, new() { [ConstantValues.PlayerCashKey] = price - 1 });
         var g = Shown(s);
         s.Click(MenuButtons.Garage.EngineUpgrade);
-        Assert.Equal("would you like to upgrade the Engine for " + price + "?", g.upgrade_text!.text);
+        Assert.Equal("would you like to upgrade the Engine for " + Money.Text(price) + "?", g.upgrade_text!.text);
         s.Click(MenuButtons.Garage.Upgrade);
         Assert.True(g.Upgradefailedpanel!.activeSelf);
         Assert.Equal(0, Level(ConstantValues.EngineKey, 0));

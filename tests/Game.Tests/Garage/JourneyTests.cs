@@ -48,6 +48,8 @@ public class JourneyTests
         }
         Assert.True(Cash >= price);
         Assert.True(s.Click(MenuButtons.Garage.Buy));
+        Assert.False(BikeOwnership.Owns(1)); // BUY asks first
+        Assert.True(s.Click(MenuButtons.Garage.ConfirmBuy));
         Assert.True(BikeOwnership.Owns(1));
 
         Assert.True(s.Click(MenuButtons.Garage.EngineUpgrade));

@@ -24,7 +24,7 @@ public class RewardTests
         Assert.True(s.Click(MenuButtons.DailyReward.Claim));
         Assert.Equal(before + 1000, Cash);
         Assert.Equal(2, SettingsStore.GetInt(ConstantValues.CurrentDateKey));
-        Assert.Equal("You Got 1000 Daily Reward Cash", d.notifytxt!.text);
+        Assert.Equal("You Got $1,000 Daily Reward", d.notifytxt!.text);
         Assert.True(d.rewardnotifyPanel!.activeSelf);
         Assert.False(d.DailyRwdPanel.activeSelf);
         run.Stop();
@@ -132,7 +132,7 @@ public class RewardTests
         Assert.True(t.RewardPanel.activeSelf);
         Assert.True(t.ClaimRewardButton!.activeSelf);
         Assert.Equal("GET REWARD", t.TimerText!.text);
-        Assert.Equal("YOUR REWARD OF " + rewards[0] + " COINS IS READY!", t.DescriptionText!.text);
+        Assert.Equal("YOUR REWARD OF " + Money.Text(rewards[0]) + " IS READY!", t.DescriptionText!.text);
         int cash = Cash;
         Assert.True(s.Click(MenuButtons.TimedReward.Claim));
         Assert.Equal(cash + rewards[0], Cash);
@@ -143,7 +143,7 @@ public class RewardTests
         Assert.InRange((n.FireAt - Now).TotalMinutes, 119.9, 120.1);
         s.Advance(1);
         Assert.Equal("01:59:59", t.TimerText.text);
-        Assert.Equal("YOUR REWARD OF " + rewards[1] + " COINS WILL BE READY IN  01:59:59.", t.DescriptionText.text);
+        Assert.Equal("YOUR REWARD OF " + Money.Text(rewards[1]) + " WILL BE READY IN  01:59:59.", t.DescriptionText.text);
         run.Stop();
 
         // 2 h later reward 1 is ready, 4 h after its claim reward 2, 8 h after that reward 3
@@ -222,5 +222,23 @@ public class RewardTests
         s.Click(MenuButtons.TimedReward.Claim);
         s.Advance(1);
         Assert.Equal("07:59:59", Timed(s).TimerText!.text);
+    }
+
+    [Fact]
+    public void A_ready_gift_closed_in_the_menu_stays_closed_in_the_garage_until_its_button_is_pressed()
+    {
+        using var run = new GameRun();
+        var s = Start(run, scene: ConstantValues.MainMenuScene);
+        CloseDaily(s);
+        Assert.True(Timed(s).RewardPanel!.activeSelf);
+        Assert.True(s.Click(MenuButtons.TimedReward.Close));
+        s.Click(MenuButtons.Main.Play);
+        WaitFor(s, ConstantValues.VehicleSelectionScene);
+        s.RunFrames(3);
+        var t = Timed(s);
+        Assert.False(t.RewardPanel!.activeSelf);
+        Assert.True(s.Click(MenuButtons.TimedReward.Gift)); // the gift button still opens it
+        Assert.True(t.RewardPanel.activeSelf);
+        Assert.True(t.ClaimRewardButton!.activeSelf);
     }
 }

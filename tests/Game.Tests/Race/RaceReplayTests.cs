@@ -93,7 +93,7 @@ public sealed class RaceReplayTests : IDisposable
     /// kept in step and left the settings file alone, and returns its trace without the frame timings.
     /// The track pack is laid down as the recorded run had it (the race's stage lays it down).
     /// </summary>
-    private static List<string> RideAgain(string replay, string settings, bool trackPack, Action<GameSession>? atEnd = null)
+    internal static List<string> RideAgain(string replay, string settings, bool trackPack, Action<GameSession>? atEnd = null)
     {
         using var run = new GameRun();
         run.WithFile("settings.json", settings);
@@ -110,7 +110,7 @@ public sealed class RaceReplayTests : IDisposable
         return DeterminismTests.WithoutTimings(trace);
     }
 
-    private static void AssertSameLines(List<string> recorded, List<string> again)
+    internal static void AssertSameLines(List<string> recorded, List<string> again)
     {
         int at = DeterminismTests.FirstDifference(recorded, again);
         if (at >= 0)

@@ -90,7 +90,7 @@ public sealed class RaceResultTests
             Assert.False(layout.DoubleRewardPanel.activeSelf);
         }
         Assert.True(layout.LevelComplete!.activeSelf);
-        Assert.Equal(cash.ToString(), layout.cash_text!.text);
+        Assert.Equal(Money.Text(cash), layout.cash_text!.text);
         // the race time stopped at the line, before the celebration
         var race = RaceStage.Spawner(s)!.raceManager!;
         Assert.False(race.start_timer);
@@ -313,7 +313,7 @@ public sealed class RaceResultTests
         FinishRace(s, 0);
         var layout = UIManager.Instance!;
         Assert.True(layout.DoubleRewardPanel!.activeSelf);
-        Assert.Equal("+6000", layout.double_amount_text!.text);
+        Assert.Equal("+$6,000", layout.double_amount_text!.text);
         Assert.False(s.Click(RaceButtons.NoThanks)); // not before three and a half seconds
         if (how == "video")
         {

@@ -37,7 +37,7 @@ public class SaturatingCountersTests
             new() { [ConstantValues.LastDateTimeKey] = StoredMoment.Write(Now.AddDays(-1)) });
         Assert.True(s.Click(MenuButtons.DailyReward.Claim));
         Assert.Equal(int.MaxValue, Cash);
-        Assert.Equal(VehicleSelection.Money(int.MaxValue), Shown(s).texts[0]!.text);
+        Assert.Equal(Money.Text(int.MaxValue), Shown(s).texts[0]!.text);
         Assert.DoesNotContain("-", Shown(s).texts[0]!.text);
     }
 

@@ -88,6 +88,7 @@ public sealed class ObjectiveBike : Behaviour
         }
         if (PlayersSpawnManager.Instance is { } race) race.StartGame();
         else if (StuntModeHandler.Instance is { } stunt) stunt.StartGame();
-        else Survival.SurvivalModeHandler.Instance?.StartGame();
+        else if (Survival.SurvivalModeHandler.Instance is { } survival) survival.StartGame();
+        else Freeride.FreeModeManager.Instance?.StartGame();
     }
 }

@@ -8,9 +8,8 @@ namespace Throttle.Game.Tests.Menus;
 public class ComingSoonTests
 {
     [Theory]
-    [InlineData(ConstantValues.FreeModeScene, "FREE RIDE", false)]
-    [InlineData(ConstantValues.PVPModeScene, "PVP", true)] // the duel itself; its matching screen is built
-    [InlineData(ConstantValues.FreeModeScene, "FREE RIDE", true)]
+    [InlineData(ConstantValues.PVPModeScene, "PVP", false)] // the duel itself; its matching screen is built
+    [InlineData(ConstantValues.PVPModeScene, "PVP", true)]
     public void A_mode_still_in_the_workshop_is_named_as_the_mode_screen_names_it_and_leads_back_there(string scene, string mode, bool byEscape)
     {
         using var run = MenuRun.With(new() { [ConstantValues.ModeUnlockKey] = 1 });

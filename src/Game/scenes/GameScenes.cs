@@ -31,7 +31,9 @@ public static class GameScenes
         s.Register(BikeTestGround.SceneName, BikeTestGround.Build);
         s.Register(GamePlayScene.SceneName, GamePlayScene.Build);
         s.Register(StuntModeScene.SceneName, StuntModeScene.Build);
+        s.Register(EndlessModeScene.SceneName, EndlessModeScene.Build);
         s.Register(SideScrollerScene.SceneName, SideScrollerScene.Build);
+        s.Register(FreeModeScene.SceneName, FreeModeScene.Build);
         s.Register(VehicleSelectionScene.Name, VehicleSelectionScene.Build);
         s.Register(ModeSelectionScene.SceneName, ModeSelectionScene.Build);
         s.Register(LevelSelectionScene.SceneName, LevelSelectionScene.Build);

@@ -242,7 +242,7 @@ public sealed class RaceRig
         return go;
     }
 
-    private static void Sky(string environment)
+    internal static void Sky(string environment)
     {
         var (zenith, horizon) = environment switch
         {
@@ -272,7 +272,7 @@ public sealed class RaceRig
         return go;
     }
 
-    private static Transform JumpCamera()
+    internal static Transform JumpCamera()
     {
         var go = new GameObject("JumpCamera");
         var cam = go.AddComponent<Camera>();

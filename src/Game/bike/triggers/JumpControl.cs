@@ -63,7 +63,8 @@ public sealed class JumpControl : Behaviour
     /// <summary>The player's bike from the mode handler, its rider's stunt dummy and the rider model.</summary>
     public void TakeReferences()
     {
-        var bike = PlayersSpawnManager.Instance is { } race ? race.player : StuntModeHandler.Instance?.player ?? Pvp.PVPModeHandler.Instance?.player;
+        var bike = PlayersSpawnManager.Instance is { } race ? race.player
+            : StuntModeHandler.Instance?.player ?? Pvp.PVPModeHandler.Instance?.player ?? Survival.SurvivalModeHandler.Instance?.player ?? Freeride.FreeModeManager.Instance?.player;
         if (bike is null) return;
         player = bike.transform;
         PlayerBike = bike;

@@ -36,7 +36,7 @@ public sealed class EveryButtonTests
         ["stunt course"] = new(ConstantValues.StuntModeScene, new() { [ConstantValues.CurrentModeKey] = ConstantValues.StuntMode }, Riding: true),
         ["test ground"] = new(ConstantValues.BikeTestGroundScene),
         ["survival"] = new(ConstantValues.EndlessModeScene),
-        ["pvp"] = new(ConstantValues.PVPModeScene),
+        ["pvp"] = new(ConstantValues.PVPModeScene, Riding: true),
         ["pvp loading"] = new(ConstantValues.PVPModeLoadingScene),
         ["side run"] = new(ConstantValues.SideScrollerModeScene),
         ["free ride"] = new(ConstantValues.FreeModeScene, new() { [ConstantValues.CurrentModeKey] = ConstantValues.FreeRideMode }, Riding: true, Pack: true),
@@ -137,6 +137,7 @@ public sealed class EveryButtonTests
             {
                 if (row.Pack) RaceStage.UntilRaceScene(s);
                 if (row.Scene == ConstantValues.GamePlayScene) RaceStage.WaitForRider(s);
+                else if (row.Scene == ConstantValues.PVPModeScene) Pvp.DuelStage.WaitForRiders(s);
                 else RaceStage.WaitForStunter(s);
             }
         }

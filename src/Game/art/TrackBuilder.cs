@@ -265,6 +265,7 @@ public static class TrackBuilder
     private static GameObject BuildCheckpoints(TrackDefinition d, TrackLine line, int index)
     {
         var group = new GameObject("Waypoints" + index);
+        group.AddComponent<RacingLine>().roadWidth = d.RoadWidth;
         int count = (int)MathF.Ceiling(line.Length / d.CheckpointSpacing);
         for (int k = 0; k < count; k++)
         {

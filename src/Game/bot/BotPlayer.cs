@@ -50,6 +50,8 @@ public sealed class BotPlayer : Behaviour
 
     /// <summary>Race results seen in this run, and results since the last knockout.</summary>
     public int results;
+    /// <summary>Races and courses that showed no result in <see cref="RaceLimitSeconds"/> and were started again.</summary>
+    public int unfinished;
     public int racesSinceKnockout = RacesPerKnockout;
     /// <summary>Race results since the last stunt course, the failures of the course in a row, and whether it was left for now.</summary>
     public int racesSinceStunt = RacesPerStunt, stuntFails;
@@ -172,6 +174,7 @@ public sealed class BotPlayer : Behaviour
         if (!overdueSaid)
         {
             overdueSaid = true;
+            unfinished++;
             string where = PlayersSpawnManager.Instance is { player: { } rider } spawner
                 ? $"the rider at {rider.transform.position}, track {spawner.track}, level {spawner.level}"
                 : StuntModeHandler.Instance is { player: { } stunter } course

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Throttle.Game.State;
 using Throttle.Game.Tests.Race;
-using Throttle.Platform.Hosting;
 
 namespace Throttle.Game.Tests.Survival;
 
@@ -20,26 +19,7 @@ public sealed class SurvivalReplayTests
         string settings = JsonSerializer.Serialize(new { @int = ints });
         using var dir = new GameRun();
         var replay = Path.Combine(dir.DataDir, "survival.replay");
-        List<string> recorded;
-        using (var run = new GameRun())
-        {
-            run.WithFile("settings.json", settings);
-            var trace = Path.Combine(run.DataDir, "trace.jsonl");
-            var script = AutomationScript.Parse(new[] { "70 quit" }, "survival.txt");
-            var s = run.Start(ConstantValues.EndlessModeScene, o =>
-            {
-                o.Seed = 3;
-                o.Now = new DateTime(2026, 6, 1, 12, 0, 0);
-                o.TracePath = trace;
-                o.RecordPath = replay;
-                o.Script = script;
-                GameOptions.Of(o).Autopilot = true;
-            });
-            for (int i = 0; i < 10_000 && !s.Loop.ShouldStop(out _); i++) s.RunFrames(1);
-            Assert.True(s.Loop.ShouldStop(out int code) && code == 0, "the script did not quit");
-            run.Stop();
-            recorded = DeterminismTests.WithoutTimings(trace);
-        }
+        var recorded = RaceReplayTests.RecordOnAutopilot(replay, settings, ConstantValues.EndlessModeScene, 3, "70 quit");
         var last = recorded.Where(l => l.Contains("\"kind\":\"probe\"", StringComparison.Ordinal))
             .Select(l => JsonDocument.Parse(l).RootElement)
             .Last(p => p.GetProperty("scene").GetString() == ConstantValues.EndlessModeScene);

@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Bot playthrough, headless and fast: from a fresh data directory the bot plays from the consent
 # screen to the result of race level 3, then the first five stunt courses, which open the knockout,
-# then one knockout. Fails on a
+# then one knockout, then survival level 1 once the survival mode is open. Fails on a
 # bad exit, on error lines in the trace (the diagnostics listed in .ci/diagnostic-lines.txt aside),
 # or when the stored cash, progress and places do not add up.
 set -euo pipefail
@@ -49,4 +49,14 @@ cp "$data/settings.json" "$work/before-knockout.json"
 play knockout --bot-races 1
 grep -q '"name":"Knockout_Mode_Start_Track3"' "$work/knockout.jsonl" || { echo "bot playthrough: no knockout was started"; exit 1; }
 python3 .ci/bot_checks.py knockout "$work/before-knockout.json" "$data"
+
+# the survival mode opens after a quarter hour of play in one launch: the stage starts as a player who
+# has played that long, with the countdown over, so the mode screen reveals it and TRY IT picks it;
+# the bot rides survival level 1 on the autopilot to its end
+python3 .ci/bot_checks.py open-survival "$data"
+cp "$data/settings.json" "$work/before-survival.json"
+play survival --bot-races 1
+grep -q '"kind":"bot","action":"ClaimMode","screen":"ModeSelection"' "$work/survival.jsonl" || { echo "bot playthrough: TRY IT did not pick the survival mode"; exit 1; }
+grep -q '"name":"Endless_Complete0"' "$work/survival.jsonl" || { echo "bot playthrough: survival level 1 was not completed"; exit 1; }
+python3 .ci/bot_checks.py survival "$work/before-survival.json" "$data"
 echo "bot playthrough: passed in $((SECONDS - start)) s"

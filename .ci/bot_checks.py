@@ -9,6 +9,12 @@
   bot_checks.py knockout BEFORE DIR    one knockout after the settings in the file BEFORE: 10000 cash
                                        won, less what the garage spent, the race progress kept, the
                                        track one on
+  bot_checks.py open-survival DIR      the survival countdown over in DIR's settings, as a quarter
+                                       hour of play in one launch leaves it
+  bot_checks.py survival BEFORE DIR    survival level 1 completed after the settings in the file
+                                       BEFORE: the next survival level stored, the level's reward and
+                                       5 for each coin picked (more coins than its target), less what
+                                       the garage spent, the race progress kept
 """
 import json
 import re
@@ -18,6 +24,8 @@ from pathlib import Path
 ROOT = Path(__file__).resolve().parent.parent
 DAILY_FIRST = 1000   # the first day's daily reward
 KNOCKOUT_CASH = 10000
+SURVIVAL_REWARD = 5000
+COIN_CASH = 5
 
 
 def fail(why):
@@ -101,6 +109,29 @@ def knockout(before_file, data):
     print(f"bot playthrough: one knockout, cash {after.get('playerCash')}")
 
 
+def open_survival(data):
+    path = Path(data, "settings.json")
+    settings = json.loads(path.read_text(encoding="utf-8"))
+    settings.setdefault("int", {})["SecretModeUnlock"] = 1
+    path.write_text(json.dumps(settings), encoding="utf-8")
+
+
+def survival(before_file, data):
+    before = ints(before_file)
+    after = ints(Path(data, "settings.json"))
+    if after.get("Survival Level") != before.get("Survival Level", 0) + 1:
+        fail(f"after survival level 1 the stored survival level is {after.get('Survival Level')}, not 1")
+    coins = after.get("playerCash", 0) - before.get("playerCash", 0) - SURVIVAL_REWARD + spent(before, after)
+    levels = json.loads(Path(ROOT, "src/Game/content/survival/levels.json").read_text(encoding="utf-8"))["levels"]
+    if coins % COIN_CASH != 0 or coins // COIN_CASH <= levels[0]["CoinsToCollect"]:
+        fail(f"survival level 1 paid {coins} beside its reward: not {COIN_CASH} for each of more than {levels[0]['CoinsToCollect']} coins")
+    if after.get("mode1Level") != before.get("mode1Level"):
+        fail(f"the survival run changed the race progress from {before.get('mode1Level')} to {after.get('mode1Level')}")
+    if after.get("currentMode") != 1:
+        fail(f"the last mode ridden is {after.get('currentMode')}, not survival")
+    print(f"bot playthrough: survival level 1, {coins // COIN_CASH} coins, cash {after.get('playerCash')}")
+
+
 if __name__ == "__main__":
     if len(sys.argv) == 4 and sys.argv[1] == "races":
         races(sys.argv[2], int(sys.argv[3]))
@@ -108,5 +139,9 @@ if __name__ == "__main__":
         stunts(sys.argv[2], sys.argv[3], int(sys.argv[4]))
     elif len(sys.argv) == 4 and sys.argv[1] == "knockout":
         knockout(sys.argv[2], sys.argv[3])
+    elif len(sys.argv) == 3 and sys.argv[1] == "open-survival":
+        open_survival(sys.argv[2])
+    elif len(sys.argv) == 4 and sys.argv[1] == "survival":
+        survival(sys.argv[2], sys.argv[3])
     else:
         fail(__doc__)

@@ -8,12 +8,13 @@ namespace Throttle.Bench;
 public static class RaceSetup
 {
     /// <summary>Writes the settings file into the data directory and selects the level for the run.</summary>
-    public static void Write(string dataDir, int track = 0, int mode = ConstantValues.RaceMode)
+    public static void Write(string dataDir, int track = 0, int mode = ConstantValues.RaceMode, int survivalLevel = 0)
     {
         Directory.CreateDirectory(dataDir);
         var ints = new Dictionary<string, int>
         {
             [ConstantValues.SelectedTrackKey] = track, [ConstantValues.CurrentModeKey] = mode, [ConstantValues.CurrentLevelKey] = 9,
+            [ConstantValues.SurvivalLevelKey] = survivalLevel,
         };
         for (int b = 1; b < 8; b++) ints[ConstantValues.Indexed(ConstantValues.UnlockBikeKey, b)] = 1;
         // the guidance hints are seen, so the race is the level asked for (level 9, the full field)
@@ -34,4 +35,7 @@ public static class RaceSetup
         Write(dataDir, 0, ConstantValues.StuntMode);
         LevelSelection.selected_level = level;
     }
+
+    /// <summary>The stored settings of a survival run on a level (index 0 to 11): survival mode, every bike owned, so the run starts at once.</summary>
+    public static void WriteSurvival(string dataDir, int level) => Write(dataDir, 0, ConstantValues.SurvivalMode, level);
 }

@@ -16,7 +16,9 @@ namespace Throttle.Bench;
 /// shows) once the warm-up is over (every track raced once, the content caches full) with its last
 /// visits of the hour, the median of three visits each; every reading, and the memory every five
 /// minutes, goes to standard error as well.
-/// `soak --minutes N` plays N minutes instead; `--trace FILE` writes the run's trace.
+/// It also counts the races the bot had to start again because they showed no result in its time
+/// limit (`unfinished`). `soak --minutes N` plays N minutes instead; `--seed N` draws with another
+/// seed (1 by default); `--trace FILE` writes the run's trace.
 /// </summary>
 public sealed class SoakBench : IBenchScenario
 {
@@ -30,6 +32,9 @@ public sealed class SoakBench : IBenchScenario
         double seconds = 3600;
         int at = Array.IndexOf(args, "--minutes");
         if (at >= 0 && at + 1 < args.Length) seconds = 60 * double.Parse(args[at + 1], CultureInfo.InvariantCulture);
+        int seed = 1;
+        int seedAt = Array.IndexOf(args, "--seed");
+        if (seedAt >= 0 && seedAt + 1 < args.Length) seed = int.Parse(args[seedAt + 1], CultureInfo.InvariantCulture);
         var dir = Directory.CreateTempSubdirectory("throttle-soak-").FullName;
         try
         {
@@ -37,7 +42,7 @@ public sealed class SoakBench : IBenchScenario
             int errorLines = 0;
             int traceAt = Array.IndexOf(args, "--trace");
             string? tracePath = traceAt >= 0 && traceAt + 1 < args.Length ? Path.GetFullPath(args[traceAt + 1]) : null;
-            using var session = GameSession.StartHeadless(GameScenes.RegisterAll, GameScenes.FirstScene, dir, o => { var g = GameOptions.Of(o); g.Bot = true; g.Autopilot = true; o.Seed = 1; o.TracePath = tracePath; });
+            using var session = GameSession.StartHeadless(GameScenes.RegisterAll, GameScenes.FirstScene, dir, o => { var g = GameOptions.Of(o); g.Bot = true; g.Autopilot = true; o.Seed = seed; o.TracePath = tracePath; });
             session.Trace.Written += line =>
             {
                 if (line.Contains("\"kind\":\"exception\"", StringComparison.Ordinal)
@@ -91,9 +96,10 @@ public sealed class SoakBench : IBenchScenario
             double rssEnd = Median(readings.TakeLast(3).Select(r => r.rss)), heapEnd = Median(readings.TakeLast(3).Select(r => r.heap));
             int gen2 = GC.CollectionCount(2) - gen2Start - forced; // the game's own, not the readings' collections
             int races = BotPlayer.Instance?.results ?? 0;
+            int unfinished = BotPlayer.Instance?.unfinished ?? 0;
             int errors = errorLines;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{{\"scenario\":\"soak\",\"game_seconds\":{session.Backend.Now:F0},\"races\":{races},\"warm_game_seconds\":{warmAt:F0},\"errors\":{errors},\"rss_start_mb\":{rssStart:F1},\"rss_end_mb\":{rssEnd:F1},\"gc_gen2\":{gen2},\"rss_growth_pct\":{100 * (rssEnd - rssStart) / Math.Max(1, rssStart):F2},\"heap_start_mb\":{heapStart:F1},\"heap_end_mb\":{heapEnd:F1},\"wall_seconds\":{wall.Elapsed.TotalSeconds:F0}}}"));
+                $"{{\"scenario\":\"soak\",\"game_seconds\":{session.Backend.Now:F0},\"races\":{races},\"unfinished\":{unfinished},\"warm_game_seconds\":{warmAt:F0},\"errors\":{errors},\"rss_start_mb\":{rssStart:F1},\"rss_end_mb\":{rssEnd:F1},\"gc_gen2\":{gen2},\"rss_growth_pct\":{100 * (rssEnd - rssStart) / Math.Max(1, rssStart):F2},\"heap_start_mb\":{heapStart:F1},\"heap_end_mb\":{heapEnd:F1},\"wall_seconds\":{wall.Elapsed.TotalSeconds:F0}}}"));
         }
         finally
         {

@@ -36,6 +36,8 @@ public sealed class WindowRun : IDisposable
         // a side-run course (its level given as the track) too, from the objective panel's RIDE on
         bool side = scene == ConstantValues.SideScrollerModeScene;
         if (side) { RaceSetup.Write(data, 0, ConstantValues.SideScrollerMode); race = true; }
+        // a survival run (its level given as the track) is ridden on the autopilot too
+        if (scene == ConstantValues.EndlessModeScene) { RaceSetup.WriteSurvival(data, track); race = true; }
         var o = new SessionOptions { DataDir = data, Scene = scene, Fast = uncapped, Seed = race ? 1 : null, Game = new GameOptions { Autopilot = race, SkipIntro = !intro } };
         Host = new TimedBackend(new RaylibBackend());
         Session = GameSession.Start(o, Host, e => { GameScenes.RegisterAll(e); register?.Invoke(e); }, scene);

@@ -20,6 +20,24 @@ public sealed class LaunchTests : IDisposable
         return (code, err.ToString());
     }
 
+    private static int Times(string text, string part) => (text.Length - text.Replace(part, "").Length) / part.Length;
+
+    [Fact]
+    public void An_autopilot_race_held_at_the_objective_panel_says_once_what_it_waits_for()
+    {
+        // a fresh player owns only the first bike: the race opens with the offer of another
+        var trace = Path.Combine(dir, "run.jsonl");
+        var (code, err) = Launch("--headless", "--fast", "--data-dir", dir, "--scene", "GamePlay", "--autopilot", "--quit-after", "5", "--trace", trace);
+        Assert.Equal(0, code);
+        const string said = "the autopilot waits at the objective panel";
+        Assert.True(Times(err, said) == 1, err);
+        Assert.Contains("press \"decline\" to ride your own bike or \"WatchVideoToUnlockBike\" to ride the offered one", err);
+        var logged = File.ReadLines(trace).Where(l => l.Contains("\"kind\":\"log\"") && l.Contains(said)).ToList();
+        Assert.Single(logged);
+        Assert.Contains("\"level\":\"warning\"", logged[0]);
+        Assert.Equal(1, Times(File.ReadAllText(Path.Combine(dir, "game.log")), said));
+    }
+
     [Fact]
     public void A_second_copy_on_the_same_data_directory_says_so_and_exits_1()
     {

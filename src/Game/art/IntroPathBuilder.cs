@@ -21,7 +21,11 @@ public static class IntroPathBuilder
         return (at, look);
     }
 
-    public static IntroPath Build(BuiltTrack t, float duration)
+    /// <summary>
+    /// The flight of the track; <paramref name="shots"/>, the track's own intro file, takes the lap's
+    /// part: each shot flies beside the line from its start for its share of that part, cut to the next.
+    /// </summary>
+    public static IntroPath Build(BuiltTrack t, float duration, IReadOnlyList<Content.IntroShot>? shots = null)
     {
         var d = t.Definition;
         var line = t.Line;
@@ -60,6 +64,41 @@ public static class IntroPathBuilder
         Key(line.Across(line.IndexAt(45), -(half + 3), 6f), line.Points[line.IndexAt(110)] + new Vector3(0, 1, 0));
         shot++;
 
+        bool closeCut;
+        if (shots is not null)
+        {
+            closeCut = true;
+            float total = 0;
+            foreach (var sh in shots) total += sh.Seconds;
+            float cover = MaxPace * ShotShares[2] * duration;
+            foreach (var sh in shots)
+            {
+                float metres = MathF.Min(cover * sh.Seconds / total, line.Length * 0.5f);
+                int count = Math.Max(2, (int)MathF.Round(metres / 45));
+                for (int k = 0; k <= count; k++)
+                {
+                    float dist = sh.At + metres * k / count;
+                    var look = line.Points[line.IndexAt(dist + 40)] + new Vector3(0, 1.2f, 0);
+                    Key(line.Across(line.IndexAt(dist), sh.Side * (half + sh.Distance), sh.Height), look, k == 0);
+                }
+            }
+        }
+        else closeCut = Lap(t, duration, half, Key);
+        shot++;
+
+        // back over the grid, settling on the start camera's view
+        var (gridAt, gridLook) = GridView(t);
+        Key(line.Across(line.IndexAt(-55), half + 8, 12), line.Points[line.IndexAt(0)], closeCut);
+        Key(line.Across(line.IndexAt(8), half + 16, 9), line.Points[line.IndexAt(-4)] + new Vector3(0, 1, 0));
+        Key(gridAt, gridLook);
+        return Timed(keys, duration);
+    }
+
+    /// <summary>The lap made from the line; true when the flight cuts from its last stretch to the return.</summary>
+    private static bool Lap(BuiltTrack t, float duration, float half, Action<Vector3, Vector3, bool> Key)
+    {
+        var d = t.Definition;
+        var line = t.Line;
         // the lap, from the start straight round to the last bend before the grid; a lap too long to
         // fly in its share of the time is shown in stretches round its jumps and landmarks, cut together
         float from = 110, to = line.Length - 90;
@@ -76,15 +115,7 @@ public static class IntroPathBuilder
                 Key(LapCamera(t, dist, half, lift, out var look), look, cut);
             }
         }
-        shot++;
-        bool closeCut = stretches[^1].to < to - 60;
-
-        // back over the grid, settling on the start camera's view
-        var (gridAt, gridLook) = GridView(t);
-        Key(line.Across(line.IndexAt(-55), half + 8, 12), line.Points[line.IndexAt(0)], closeCut);
-        Key(line.Across(line.IndexAt(8), half + 16, 9), line.Points[line.IndexAt(-4)] + new Vector3(0, 1, 0));
-        Key(gridAt, gridLook);
-        return Timed(keys, duration);
+        return stretches[^1].to < to - 60;
     }
 
     /// <summary>The fastest the lap is flown, metres a second; a longer lap is shown in stretches.</summary>

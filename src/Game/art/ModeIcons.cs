@@ -53,6 +53,32 @@ public static class ModeIcons
     /// <summary>A play triangle in a ring: a video to watch.</summary>
     public static Texture Play() => Once("play", (x, y) => Ring(x, y, 32, 32, 28, 5) || Triangle(x, y, 24, 18, 24, 46, 46, 32));
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, Texture> lights = new();
+
+    /// <summary>
+    /// The light round a selected stunt level: a warm glow along the card's edges, strongest at the
+    /// foot like a ramp's floodlight, clear in the middle so the number reads. Painted once a level
+    /// (the glow climbs a little higher on the later, harder courses).
+    /// </summary>
+    public static Texture StuntLight(int level) => lights.GetOrAdd(level, l =>
+    {
+        var warm = Color.Hex("#FF8A1F");
+        var tex = new Texture(IconPainter.Size, IconPainter.Size) { name = "menus/stunt_light_" + l, repeat = false };
+        float n = IconPainter.Size - 1, foot = 0.35f + 0.03f * l;
+        for (int y = 0; y < IconPainter.Size; y++)
+        for (int x = 0; x < IconPainter.Size; x++)
+        {
+            float u = x / n, v = y / n;
+            float edge = MathF.Min(MathF.Min(u, 1 - u), MathF.Min(v, 1 - v));
+            float rim = MathF.Max(0, 1 - edge / 0.12f);
+            float floor = MathF.Max(0, (v - (1 - foot)) / foot);
+            float a = Math.Clamp(rim * 0.9f + floor * floor * 0.55f, 0, 1);
+            if (a > 0) tex.SetPixel(x, y, warm.WithAlpha(a));
+        }
+        tex.Apply();
+        return tex;
+    });
+
     public static Texture Download() => Once("download", (x, y) =>
         Box(x, y, 27, 6, 37, 32) || Triangle(x, y, 14, 30, 50, 30, 32, 50) || Box(x, y, 10, 54, 54, 60));
 }

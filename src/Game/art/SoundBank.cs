@@ -12,6 +12,8 @@ public static class SoundBank
     public const string EngineIdle = "engine_idle", EngineLow = "engine_low", EngineHigh = "engine_high";
     public const string GearChange = "gear_change", Click = "click", Crash = "crash", Cheer = "cheer", Boo = "boo";
     public const string Pickup = "pickup", Siren = "siren", Hit = "hit", MenuMusic = "music_menu", GameMusic = "music_game";
+    /// <summary>The blip of each draw of the rival search.</summary>
+    public const string SearchBlip = "search_blip";
 
     public const int SampleRate = 44100;
     /// <summary>The loudest sample of any clip.</summary>
@@ -49,6 +51,7 @@ public static class SoundBank
         Add(Pickup, PickupSound(s));
         Add(Siren, SirenLoop(s));
         Add(Hit, HitSound(s));
+        Add(SearchBlip, Blip(s));
         Add(MenuMusic, Music.Menu(s));
         Add(GameMusic, Music.Race(s));
         return d;
@@ -109,6 +112,15 @@ public static class SoundBank
             float end = cheering ? f * 1.25f : f * 0.8f;
             s.Tone(b, cheering ? Wave.Triangle : Wave.Saw, f, 0.06f, 0.05f * v, seconds - 0.05f * v, end, new Adsr(0.2f, 0.2f, 0.7f, 0.6f));
         }
+        return b;
+    }
+
+    /// <summary>A short rising ping, quick enough to repeat ten times a second.</summary>
+    private static float[] Blip(Synth s)
+    {
+        var b = s.Buffer(0.08f);
+        s.Tone(b, Wave.Sine, 1250f, 0.6f, 0, 0.07f, 1650f, new Adsr(0.002f, 0.03f, 0.3f, 0.03f));
+        s.Tone(b, Wave.Triangle, 2500f, 0.15f, 0, 0.05f, envelope: new Adsr(0.001f, 0.02f, 0.2f, 0.02f));
         return b;
     }
 

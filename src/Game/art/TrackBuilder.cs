@@ -106,6 +106,7 @@ public static class TrackBuilder
         At("cameraZones", d.CameraZones.Select(s => s.At));
         int need = (int)MathF.Ceiling(line.Length / d.CheckpointSpacing);
         if (need < 16) throw new TrackFileException($"track file {d.File}: field \"checkpointSpacing\" leaves only {need} checkpoints; a lap needs at least 16");
+        if (d.Duel is { } duel) DuelLayout.Check(d, duel, line);
     }
 
     // ---------------------------------------------------------------- road
@@ -264,6 +265,7 @@ public static class TrackBuilder
     private static GameObject BuildCheckpoints(TrackDefinition d, TrackLine line, int index)
     {
         var group = new GameObject("Waypoints" + index);
+        group.AddComponent<RacingLine>().roadWidth = d.RoadWidth;
         int count = (int)MathF.Ceiling(line.Length / d.CheckpointSpacing);
         for (int k = 0; k < count; k++)
         {

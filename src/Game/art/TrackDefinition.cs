@@ -67,4 +67,6 @@ public sealed record TrackDefinition
     public IReadOnlyList<TrackSpot> Obstacles { get; init; } = Array.Empty<TrackSpot>();
     public IReadOnlyList<TrackCameraZone> CameraZones { get; init; } = Array.Empty<TrackCameraZone>();
     public TrackScenerySpec Scenery { get; init; } = new();
+    /// <summary>The start points, finish and intro camera of a duel course; null on every other track.</summary>
+    public DuelCourse? Duel { get; init; }
 }

@@ -282,6 +282,13 @@ public static class TrackZones
 
     // ---------------------------------------------------------------- knockout obstacles
 
+    /// <summary>Half the width across the road of a knockout obstacle's barrels and crash volume, metres.</summary>
+    public const float ObstacleHalfWidth = 1.6f;
+    /// <summary>The room an obstacle leaves between its barrels and the racing line, metres: a bike on the line passes.</summary>
+    public const float ObstacleLineClearance = 1.2f;
+    /// <summary>The least offset of an obstacle's middle from the racing line.</summary>
+    public const float ObstacleLeastOffset = ObstacleHalfWidth + ObstacleLineClearance;
+
     /// <summary>The knockout obstacle set of a track: barrels on the road, each a crash volume; hidden until knockout shows it.</summary>
     public static GameObject Obstacles(TrackDefinition d, TrackLine line, int index)
     {
@@ -298,7 +305,7 @@ public static class TrackZones
                 var p = at + line.Right[i] * (b - 1) * 1.0f + new Vector3(0, 0.55f, 0);
                 kit.Add(drum, p, Quaternion.Identity, Vector3.One, b == 1 ? Color.Hex("#1B1C20") : Color.Hex("#E5484D"));
             }
-            Volume(set.transform, "Obstacle", ConstantValues.ObstacleTag, at + new Vector3(0, 1, 0), line.Heading(i), new Vector3(3.2f, 2, 1.2f));
+            Volume(set.transform, "Obstacle", ConstantValues.ObstacleTag, at + new Vector3(0, 1, 0), line.Heading(i), new Vector3(2 * ObstacleHalfWidth, 2, 1.2f));
         }
         if (!kit.IsEmpty)
         {

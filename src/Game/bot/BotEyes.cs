@@ -83,4 +83,10 @@ public static class BotEyes
 
     /// <summary>The race scene's result is up (won or lost).</summary>
     public static bool ResultShown => UIManager.Instance is { } ui && (ui.isLevelCompleted || ui.isLevelFailed);
+
+    /// <summary>The survival level is complete and its panel is up.</summary>
+    public static bool SurvivalDone => Survival.SurvivalModeHandler.Instance is { Completed: true, LevelCompletePanel.activeSelf: true };
+
+    /// <summary>The survival mode can be picked: its card is open, or its countdown is over and its reveal is to come.</summary>
+    public static bool SurvivalOpen => Stored.SecretModeShown || Stored.SecretModeUnlocked;
 }

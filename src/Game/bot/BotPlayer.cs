@@ -23,6 +23,8 @@ public sealed class BotPlayer : Behaviour
     public const int RacesPerKnockout = 3;
     /// <summary>Race results between two stunt courses, once the knockout is open (before, the courses are ridden in a row).</summary>
     public const int RacesPerStunt = 3;
+    /// <summary>Race results between two survival runs, once the survival mode is open.</summary>
+    public const int RacesPerSurvival = 3;
     /// <summary>The first races the game guides a new player through (to the tracks, the modes, the garage): no stunt course before them.</summary>
     public const int GuidedRaces = 3;
     /// <summary>Times a stunt course is ridden in a row before the bot leaves it for a race.</summary>
@@ -48,9 +50,13 @@ public sealed class BotPlayer : Behaviour
 
     /// <summary>Race results seen in this run, and results since the last knockout.</summary>
     public int results;
+    /// <summary>Races and courses that showed no result in <see cref="RaceLimitSeconds"/> and were started again.</summary>
+    public int unfinished;
     public int racesSinceKnockout = RacesPerKnockout;
     /// <summary>Race results since the last stunt course, the failures of the course in a row, and whether it was left for now.</summary>
     public int racesSinceStunt = RacesPerStunt, stuntFails;
+    /// <summary>Race results since the last survival run.</summary>
+    public int racesSinceSurvival = RacesPerSurvival;
     public bool stuntLeft;
 
     private readonly HashSet<string> pressable = new();
@@ -140,6 +146,7 @@ public sealed class BotPlayer : Behaviour
             StuntDue = !stuntLeft && BotEyes.StuntProgress < LevelSelection.LevelCount
                 && Stored.Of(Engine).Progress.Race.Unlocked >= GuidedRaces
                 && (BotEyes.KnockoutLocked || racesSinceStunt >= RacesPerStunt),
+            SurvivalDue = BotEyes.SurvivalOpen && racesSinceSurvival >= RacesPerSurvival,
             StuntOnward = scene == ConstantValues.StuntModeScene && BotEyes.StuntOnward,
             RetryStunt = !stuntLeft,
             ScreenSeconds = now - sceneSince,
@@ -158,20 +165,23 @@ public sealed class BotPlayer : Behaviour
     private bool overdueSaid;
 
     /// <summary>The screen rides a race or a stunt course (its result counts; its idle time is riding).</summary>
-    private bool Riding => scene is ConstantValues.GamePlayScene or ConstantValues.StuntModeScene;
+    private bool Riding => scene is ConstantValues.GamePlayScene or ConstantValues.StuntModeScene or ConstantValues.EndlessModeScene;
 
     /// <summary>A race scene that has shown no result for far longer than a race takes; said once in the log, with where the rider is.</summary>
     private bool Overdue(double now)
     {
-        if (!Riding || BotEyes.ResultShown || now - sceneSince < RaceLimitSeconds) return false;
+        if (!Riding || BotEyes.ResultShown || BotEyes.SurvivalDone || now - sceneSince < RaceLimitSeconds) return false;
         if (!overdueSaid)
         {
             overdueSaid = true;
+            unfinished++;
             string where = PlayersSpawnManager.Instance is { player: { } rider } spawner
                 ? $"the rider at {rider.transform.position}, track {spawner.track}, level {spawner.level}"
                 : StuntModeHandler.Instance is { player: { } stunter } course
                     ? $"the rider at {stunter.transform.position}, stunt course {course.level}"
-                    : "no rider on the grid";
+                    : Survival.SurvivalModeHandler.Instance is { player: { } survivor }
+                        ? $"the rider at {survivor.transform.position}, survival level {ConstantValues.CurrentSurvivalLevl}"
+                        : "no rider on the grid";
             Engine.Log.Warning($"bot: no result after {RaceLimitSeconds:0} s ({where}); the race is started again");
         }
         return true;
@@ -201,17 +211,20 @@ public sealed class BotPlayer : Behaviour
     /// <summary>Counts a result once when it shows; true when the run ends with it.</summary>
     private bool CountResult(Engine engine)
     {
-        if (!Riding || !BotEyes.ResultShown || ReferenceEquals(countedResult, UIManager.Instance)) return false;
-        countedResult = UIManager.Instance;
+        object? shown = BotEyes.SurvivalDone ? Survival.SurvivalModeHandler.Instance : BotEyes.ResultShown ? UIManager.Instance : null;
+        if (!Riding || shown is null || ReferenceEquals(countedResult, shown)) return false;
+        countedResult = shown;
         results++;
         lastResultAt = engine.Clock.UnscaledTimeD;
         loops.Reset();
-        if (scene == ConstantValues.StuntModeScene) CountStunt(UIManager.Instance!.isLevelFailed);
+        if (scene == ConstantValues.EndlessModeScene) racesSinceSurvival = 0;
+        else if (scene == ConstantValues.StuntModeScene) CountStunt(UIManager.Instance!.isLevelFailed);
         else if (Stored.Of(Engine).Mode == GameMode.Knockout) racesSinceKnockout = 0;
         else
         {
             racesSinceKnockout++;
             racesSinceStunt++;
+            racesSinceSurvival++;
             stuntLeft = false;
         }
         trace?.Bot("result", scene);

@@ -50,7 +50,8 @@ public static class BotPolicy
         if (v.Can(RaceButtons.NoThanks)) return v.Videos && v.Can(RaceButtons.Double) ? RaceButtons.Double : RaceButtons.NoThanks;
 
         // notices and small panels
-        if (v.Can(MenuButtons.Modes.ClaimMode)) return First(v, MenuButtons.Modes.Close); // the secret mode: LATER
+        // the secret mode: TRY IT when a survival run is due, else LATER
+        if (v.Can(MenuButtons.Modes.ClaimMode)) return v.SurvivalDue ? MenuButtons.Modes.ClaimMode : First(v, MenuButtons.Modes.Close);
         if (v.Can(MenuButtons.SecretMode.Claim) && v.Can(MenuButtons.SecretMode.Later)) return MenuButtons.SecretMode.Later;
         if (v.Can(MenuButtons.Tracks.ClaimReward)) return MenuButtons.Tracks.ClaimReward; // a new track: SHOW ME
         if (v.Can(MenuButtons.Modes.Ok)) return MenuButtons.Modes.Ok;                     // knockout unlocked, level locked (both "ok")
@@ -83,6 +84,8 @@ public static class BotPolicy
         ConstantValues.TrackSelectionScene => First(v, MenuButtons.Tracks.Select),
         ConstantValues.GamePlayScene => Race(v),
         ConstantValues.StuntModeScene => Stunt(v),
+        ConstantValues.EndlessModeScene => Survival(v),
+        ConstantValues.PVPModeLoadingScene => First(v, Pvp.PvpButtons.Save, Pvp.PvpButtons.BtnNext), // the profile as it stands, then the duel once the rival is found
         _ => First(v, MenuButtons.ComingSoon.Back), // a screen still in the workshop leads back to the modes
     };
 
@@ -137,14 +140,24 @@ public static class BotPolicy
         return null;
     }
 
+    /// <summary>A survival run: ridden on the autopilot to its level's end, then the garage's way back to the modes.</summary>
+    private static string? Survival(BotView v)
+    {
+        if (v.Can(Game.Survival.SurvivalButtons.Next)) return First(v, Game.Survival.SurvivalButtons.Garage, Game.Survival.SurvivalButtons.Home);
+        if (v.RaceOverdue) return First(v, Game.Survival.SurvivalButtons.Pause, Game.Survival.SurvivalButtons.Retry);
+        return null;
+    }
+
     /// <summary>How long the mode screen waits for the track pack when a knockout is due.</summary>
     public const double PackPatienceSeconds = 20;
 
     private static string? Modes(BotView v)
     {
         bool knockoutOpen = v.Can(MenuButtons.Modes.Knockout);
-        if (v.KnockoutDue && knockoutOpen && !v.PackLoaded && v.ScreenSeconds < PackPatienceSeconds) return null; // the pack is on its way
-        int want = v.KnockoutDue && v.PackLoaded && knockoutOpen ? ConstantValues.KnockoutMode
+        if (v.KnockoutDue && knockoutOpen && !v.PackLoaded && v.ScreenSeconds < PackPatienceSeconds && !v.SurvivalDue) return null; // the pack is on its way
+        // the survival run, open only after a quarter hour of play, comes first when it is due
+        int want = v.SurvivalDue && v.Can(MenuButtons.Modes.Survival) ? ConstantValues.SurvivalMode
+            : v.KnockoutDue && v.PackLoaded && knockoutOpen ? ConstantValues.KnockoutMode
             : v.StuntDue ? ConstantValues.StuntMode : ConstantValues.RaceMode;
         string card = MenuButtons.Modes.Card(want);
         // under the first run's onboarding the cards cannot be pressed: SELECT rides the race

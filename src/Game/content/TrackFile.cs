@@ -17,7 +17,7 @@ public sealed class TrackNotInstalledException(int track) : TrackFileException($
 /// Reads and checks the track files. Track 0 ships with the game in content/tracks; tracks 1 to 4
 /// arrive only with the track pack and are read from the opened pack.
 /// </summary>
-public static class TrackFile
+public static partial class TrackFile
 {
     public const int TrackCount = 5;
     public const string CoreFolder = "tracks";
@@ -115,12 +115,13 @@ public static class TrackFile
             string env = r.Str(root, "environment", "", "green");
             if (Array.IndexOf(Environments, env) < 0) throw r.Fail("environment", $"must be one of {string.Join(", ", Environments)}, not \"{env}\"");
             var scenery = root.TryGetProperty("scenery", out var sc) ? ReadScenery(r, sc) : new TrackScenerySpec();
+            float roadWidth = r.Num(root, "roadWidth", "", null, 6, 30);
             var d = new TrackDefinition
             {
                 File = file,
                 Name = r.Str(root, "name", ""),
                 Environment = env,
-                RoadWidth = r.Num(root, "roadWidth", "", null, 6, 30),
+                RoadWidth = roadWidth,
                 Line = line,
                 CheckpointSpacing = r.Num(root, "checkpointSpacing", "", 24, 8, 100),
                 GridSlots = (int)r.Num(root, "gridSlots", "", 10, 2, MaxGridSlots),
@@ -131,9 +132,10 @@ public static class TrackFile
                 SpeedBreakers = r.List(root, "speedBreakers", false, (e, f) => r.Num(e, "at", f, null, 0)),
                 Ramps = r.List(root, "ramps", false, (e, f) => Ramp(r, e, f)),
                 Restricted = r.List(root, "restricted", false, (e, f) => Spot(r, e, f, 20)),
-                Obstacles = r.List(root, "obstacles", false, (e, f) => Spot(r, e, f, 0)),
+                Obstacles = r.List(root, "obstacles", false, (e, f) => Obstacle(r, e, f, roadWidth)),
                 CameraZones = r.List(root, "cameraZones", false, (e, f) => new TrackCameraZone(r.Num(e, "at", f, null, 0), r.Num(e, "length", f, 30, 2), r.Num(e, "angle", f, 0, -90, 90), r.Num(e, "height", f, 1.22f, -5, 20), r.Num(e, "distance", f, 5, 1, 40))),
                 Scenery = scenery,
+                Duel = ReadDuel(r, root),
             };
             if (string.IsNullOrWhiteSpace(d.Name)) throw r.Fail("name", "must not be empty");
             return d;
@@ -153,6 +155,21 @@ public static class TrackFile
     {
         float side = r.Num(e, "side", f, 1, -1, 1);
         return new TrackSpot(r.Num(e, "at", f, null, 0), side, r.Num(e, "distance", f, distance, 0, 400), r.Num(e, "length", f, 12, 0.5f, 200), r.Num(e, "width", f, 8, 0.5f, 200));
+    }
+
+    /// <summary>
+    /// A knockout obstacle stands on the road and leaves the racing line clear: its middle lies
+    /// (side × distance) at least <see cref="TrackZones.ObstacleLeastOffset"/> from the line and at
+    /// most at the road's edge.
+    /// </summary>
+    private static TrackSpot Obstacle(Reader r, JsonElement e, string f, float roadWidth)
+    {
+        float side = r.Num(e, "side", f, 1, -1, 1);
+        float distance = r.Num(e, "distance", f, TrackZones.ObstacleLeastOffset, 0, 400);
+        float offset = MathF.Abs(side * distance), most = roadWidth / 2;
+        if (offset < TrackZones.ObstacleLeastOffset || offset > most)
+            throw r.Fail(f + ".distance", $"puts the obstacle {offset:0.###} m from the racing line; it must stand {TrackZones.ObstacleLeastOffset:0.###} to {most:0.###} m from it, on the road and clear of the line");
+        return new TrackSpot(r.Num(e, "at", f, null, 0), side, distance, 0, 0);
     }
 
     private static TrackScenerySpec ReadScenery(Reader r, JsonElement sc)

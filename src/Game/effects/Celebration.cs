@@ -2,13 +2,14 @@ using System.Numerics;
 using Throttle.Platform.Animation;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
+using Throttle.Platform.Ui;
 
 namespace Throttle.Game.Effects;
 
 /// <summary>
 /// Builds the level-complete celebration of a gameplay scene: the path object whose clip swings the
-/// camera round the rider and up, four confetti bursts round the rider, and the
-/// <see cref="LevelCompAnimation"/> that starts it all.
+/// camera round the rider and up, four confetti bursts round the rider, the banner over the screen,
+/// and the <see cref="LevelCompAnimation"/> that starts it all.
 /// </summary>
 public static class Celebration
 {
@@ -36,7 +37,23 @@ public static class Celebration
         var main = new GameObject("Celebration").AddComponent<LevelCompAnimation>();
         main.AnimationObject = path;
         main.BikeCam = bikeCam;
+        main.Banner = Banner();
         return main;
+    }
+
+    /// <summary>The banner across the top of the screen as the celebration starts; it hides itself 2 s later.</summary>
+    private static GameObject Banner()
+    {
+        var canvas = UiFactory.Canvas("LevelCompleteBanner", 24);
+        var ribbon = UiFactory.Image(canvas, "Ribbon", UiStyle.Panel.WithAlpha(0.9f), new Vector2(0.5f, 1), new Vector2(0, -UiStyle.SafeMargin - 30), new Vector2(620, 90));
+        ribbon.cornerRadius = 45;
+        ribbon.outlineColor = UiStyle.Accent;
+        ribbon.outlineWidth = 3;
+        ribbon.raycastTarget = false;
+        UiFactory.Text(ribbon, "Title", "LEVEL COMPLETE!", Text.TitleSize - 6, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 74), color: UiStyle.Accent, bold: true);
+        canvas.gameObject.AddComponent<SelfDeactivate>();
+        canvas.gameObject.SetActive(false);
+        return canvas.gameObject;
     }
 
     /// <summary>Four confetti bursts round a point, hidden until the staged burst shows them.</summary>

@@ -23,6 +23,8 @@ public sealed class LevelCompAnimation : Behaviour
     public GameObject? AnimationObject;
     /// <summary>The animation state machine of the rider's posed copy (taken from the rider when not wired).</summary>
     public Animator? DummyPlayerAnimator;
+    /// <summary>The screen's banner over the celebration, shown as it starts (it hides itself).</summary>
+    public GameObject? Banner;
     /// <summary>True once the celebration has started.</summary>
     public bool playing { get; private set; }
 
@@ -63,6 +65,7 @@ public sealed class LevelCompAnimation : Behaviour
         }
         var posed = DummyPlayerAnimator ?? BikeAnim?.DummyPlayer?.GetComponentInChildren<Animator>(true);
         posed?.SetTrigger(ConstantValues.WinningAnimatorTrigger);
+        Banner?.SetActive(true);
         playing = true;
     }
 }

@@ -2,16 +2,20 @@ using Throttle.Game.Bike.Cameras;
 using Throttle.Game.Race;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
+using Throttle.Platform.Services;
 
 namespace Throttle.Game.Effects;
 
 /// <summary>
-/// Removes its object <see cref="deathtime"/> seconds of game time after it starts. When it goes
-/// by its own timer it hands the camera back: the mode manager's chase camera is switched on again
-/// and the celebration's camera reference is the main camera once more.
+/// Removes its object <see cref="deathtime"/> seconds of game time after it starts (the start
+/// sequence of the riding scenes carries one). When it goes by its own timer it hands the camera
+/// back: the mode manager's chase camera (the race's spawner, else the stunt handler) is switched on
+/// and the celebration's camera is the main camera once more; then, on a device with more than
+/// 2050 MB of memory, the race shows its map and a stunt course keeps it hidden.
 /// </summary>
 public sealed class SelfDestroy : Behaviour
 {
+    public const int MapMemoryMB = 2050;
     public float deathtime = 2f;
     private bool expired;
 
@@ -26,7 +30,25 @@ public sealed class SelfDestroy : Behaviour
     protected override void OnDestroy()
     {
         if (!expired) return;
-        if (PlayersSpawnManager.Instance?.bike_camera?.GetComponent<BikeCamera>() is { } chase) chase.enabled = true;
+        var race = PlayersSpawnManager.Instance;
+        var stunt = StuntModeHandler.Instance;
+        if ((race?.bike_camera ?? stunt?.bike_camera) is { } chaseObject)
+        {
+            chaseObject.SetActive(true);
+            if (chaseObject.GetComponent<BikeCamera>() is { } chase) chase.enabled = true;
+        }
         if (LevelCompAnimation.Instance is { } celebration) celebration.BikeCam = Camera.main?.gameObject;
+        if (Application.systemMemorySize <= MapMemoryMB) return;
+        if (race is not null)
+        {
+            race.minicamCanvas?.SetActive(true);
+            race.minicam?.SetActive(true);
+        }
+        else if (stunt is not null)
+        {
+            stunt.minicamCanvas?.SetActive(false);
+            stunt.minicam?.SetActive(false);
+        }
+        else Log.Info("No Instance Found");
     }
 }

@@ -60,13 +60,24 @@ public sealed class LevelSelection : Behaviour
             level = levels.Unlocked;
             ShowLocks(levels, level);
         }
-        if (mode == GameMode.Stunt)
-            for (int i = 0; i < UnSelectedIcons.Count && i < StuntModeUnSelectedIcons.Count; i++) UnSelectedIcons[i].sprite = StuntModeUnSelectedIcons[i];
+        if (mode == GameMode.Stunt) StuntIcons();
         // a stored value past the last level leaves the strip as built: its first level is the one to ride
         selected_level = IsOpen(level) ? level : 0;
         if (content is not null && level is >= 0 and <= 9) content.anchoredPosition = stripPositions[level <= 3 ? 0 : level <= 7 ? 1 : 2];
         selectedLevel(selected_level);
         selectButton?.Select();
+    }
+
+    /// <summary>The stunt mode's pictures: the selected level's light and the levels' own icons.</summary>
+    private void StuntIcons()
+    {
+        for (int i = 0; i < SelectedLevelLight.Count && i < StuntModeSelectedIcons.Count; i++)
+            if (SelectedLevelLight[i]?.GetComponent<Image>() is { } light)
+            {
+                light.sprite = StuntModeSelectedIcons[i];
+                light.color = Color.white; // the picture shows as painted
+            }
+        for (int i = 0; i < UnSelectedIcons.Count && i < StuntModeUnSelectedIcons.Count; i++) UnSelectedIcons[i].sprite = StuntModeUnSelectedIcons[i];
     }
 
     protected override void Update()

@@ -227,6 +227,8 @@ public sealed class ModeSelection : Behaviour
 
     private void Select(int mode)
     {
+        // a card picked after a pack card asked is the mode the player wants now
+        requestedMode = -1;
         bool again = mode == selected_mode && IsPopped(mode);
         selected_mode = mode;
         Stored.Of(Engine).Mode = (GameMode)mode;
@@ -257,14 +259,17 @@ public sealed class ModeSelection : Behaviour
         pack.ShowPanel();
     }
 
-    /// <summary>The mode whose card asked for the download that runs now.</summary>
+    /// <summary>The mode whose card asked for the download that runs now, until another card is picked.</summary>
     private int requestedMode = -1;
 
-    /// <summary>Run by the track-pack service once the pack it was asked for is open: the selected mode starts.</summary>
+    /// <summary>
+    /// Run by the track-pack service once the pack it was asked for is open: the mode whose card asked
+    /// starts, or the one selected since.
+    /// </summary>
     public void LoadDownloadedMode()
     {
         if (Instance != this || IsDestroyed) return; // the screen that asked is gone: the player has moved on
-        if (requestedMode >= 0) Select(requestedMode); // the card that asked is the mode the player wanted
+        if (requestedMode >= 0) Select(requestedMode); // no card picked since: the card that asked is the mode the player wanted
         Stored.Of(Engine).Mode = (GameMode)selected_mode;
         ConstantValues.SceneToBeLoaded = ModeRules.DownloadedSceneFor(selected_mode);
         SceneManager.LoadScene(ConstantValues.LoadingScene);

@@ -67,12 +67,15 @@ public sealed class KnockoutKick : Behaviour
     }
 
     /// <summary>Whether a point is beside the bike within a kick's reach; <paramref name="x"/> is its offset to the right.</summary>
-    public static bool InReach(Transform bike, Vector3 point, out float x)
+    public static bool InReach(Transform bike, Vector3 point, out float x) => InReach(bike, point, Reach, out x);
+
+    /// <summary>Whether a point is beside the bike within <paramref name="reach"/> to either side; <paramref name="x"/> is its offset to the right.</summary>
+    public static bool InReach(Transform bike, Vector3 point, float reach, out float x)
     {
         var delta = point - bike.position;
         x = Vector3.Dot(delta, bike.right);
         float z = Vector3.Dot(delta, bike.forward);
-        return MathF.Abs(x) <= Reach && MathF.Abs(z) <= Along && MathF.Abs(delta.Y) <= 2f;
+        return MathF.Abs(x) <= reach && MathF.Abs(z) <= Along && MathF.Abs(delta.Y) <= 2f;
     }
 
     private IEnumerator Strike(TriggerDetector? target, bool left)

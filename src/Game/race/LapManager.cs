@@ -47,7 +47,8 @@ public sealed class LapManager : Behaviour
     public RaceManager? race_manager;
     public Text? lap_text;
     public Color green_image = UiStyle.Accent, red_image = UiStyle.Danger;
-    public List<ParticleSystem?> winparticlestarts = new();
+    /// <summary>The staged confetti bursts of a podium finish or a finished course (each one's burst starts when it is in the scene).</summary>
+    public List<Effects.WinParticleScript?> winparticlestarts = new();
     public GameObject? MiniMap;
     public AudioSource? music_source, sfx_source;
     public AudioClip? level_complete_clip, level_fail_clip;
@@ -145,7 +146,7 @@ public sealed class LapManager : Behaviour
         finished = true;
         PingFirebaseEvents.instance?.LevelCompleteEvent();
         foreach (var p in winparticlestarts)
-            if (p is not null && p.gameObject.activeInHierarchy) p.Play();
+            if (p is not null && p.gameObject.activeInHierarchy) p.startparticlecoroutine();
         StopBike();
         ui_controller?.activatingPanels(-1);
         ui_controller?.GamePlayPanels();
@@ -175,15 +176,8 @@ public sealed class LapManager : Behaviour
         if (bike.myRigidbody is { } rb) rb.velocity *= 0.25f;
     }
 
-    /// <summary>The real rider gives way to its posed copy, which throws its arms up.</summary>
-    private void Celebrate()
-    {
-        var rider = player?.GetComponentInChildren<BikeAnimation>();
-        if (rider?.DummyPlayer is not { } dummy || rider.player is null) return;
-        rider.player.gameObject.SetActive(false);
-        dummy.SetActive(true);
-        dummy.GetComponentInChildren<Animator>()?.Play(ConstantValues.WinningAnimatorTrigger);
-    }
+    /// <summary>The celebration: the camera leaves the chase for its path round the rider, whose posed copy throws its arms up.</summary>
+    private void Celebrate() => Effects.LevelCompAnimation.Instance?.PlayLevelCompleteAnimation(player?.GetComponentInChildren<BikeAnimation>());
 
     /// <summary>The celebration and podium are playing, before the result.</summary>
     public bool celebrating;

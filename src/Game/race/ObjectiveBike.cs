@@ -1,4 +1,5 @@
 using Throttle.Game.Services;
+using Throttle.Game.State;
 using Throttle.Platform.Core;
 using Throttle.Platform.Ui;
 
@@ -31,9 +32,24 @@ public sealed class ObjectiveBike : Behaviour
             Log.Info("BikeToUnlock " + (BikeToUnlock + 1));
             if (BikeName is not null) BikeName.text = Art.BikeTuning.Bikes[BikeToUnlock].Name.ToUpperInvariant();
             ShowOffer();
+            SayWhatTheAutopilotWaitsFor();
             return;
         }
         Begin();
+    }
+
+    /// <summary>
+    /// The autopilot rides once the race starts, and nothing presses this panel's buttons for it (the
+    /// bot does): such a run says once, in the log and on standard error, what it waits for.
+    /// </summary>
+    private void SayWhatTheAutopilotWaitsFor()
+    {
+        if (GameOptions.Of(Engine) is not { Autopilot: true, Bot: false }) return;
+        string line = $"the autopilot waits at the objective panel (bike {BikeToUnlock + 1} is still locked): press \"{RaceButtons.TrialDecline}\" to ride your own bike or \"{RaceButtons.TrialWatch}\" to ride the offered one";
+        var log = Engine.Log;
+        log.Warning(line);
+        // a log echoed to the console has said it there already
+        if (!log.echoToConsole || !log.logEnabled) log.ToErrorOutput("throttle: " + line);
     }
 
     /// <summary>The offer's video: its reward arms the trial with the offered bike and starts the game.</summary>
@@ -71,6 +87,7 @@ public sealed class ObjectiveBike : Behaviour
             StartView?.SetActive(true);
         }
         if (PlayersSpawnManager.Instance is { } race) race.StartGame();
-        else StuntModeHandler.Instance?.StartGame();
+        else if (StuntModeHandler.Instance is { } stunt) stunt.StartGame();
+        else Survival.SurvivalModeHandler.Instance?.StartGame();
     }
 }

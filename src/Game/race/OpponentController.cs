@@ -1,6 +1,8 @@
 using System.Numerics;
+using Throttle.Game.Art;
 using Throttle.Game.Bike;
 using Throttle.Game.Bike.Triggers;
+using Throttle.Game.State;
 using Throttle.Platform.Core;
 using Throttle.Platform.Physics;
 
@@ -9,10 +11,13 @@ namespace Throttle.Game.Race;
 public enum CharacterMode { Player = 0, AI = 1 }
 
 /// <summary>
-/// The computer rider's driver: steers toward the next waypoint of the racing line, holds an almost
-/// full throttle with a slow wander, and puts the bike back on the line when it is stuck (no
-/// checkpoint for more than 8 s) or after a crash. Brake and nitro zones reach it through the
-/// bike's trigger detector.
+/// The computer rider's driver: steers toward the next waypoint of the racing line (round a knockout
+/// obstacle that lies on its way, <see cref="DriverLogic.PassSide"/>), holds an almost full throttle
+/// with a slow wander, and puts the bike back on the line when it is stuck (no checkpoint for more
+/// than 8 s) or after a crash. A bike put back that makes no progress (it is to be put back again
+/// before it reached the next checkpoint) is put past that checkpoint instead, as if it had ridden
+/// through it, so that nothing on the road holds it for ever. Brake and nitro zones reach it
+/// through the bike's trigger detector.
 /// </summary>
 public sealed class OpponentController : Behaviour, IBikeRecovery
 {
@@ -44,6 +49,16 @@ public sealed class OpponentController : Behaviour, IBikeRecovery
     /// <summary>The bike template this rider rides (its paint marks it on the map).</summary>
     public int bikeNumber = -1;
 
+    /// <summary>The knockout obstacles on the road (none in a race), found when the rider starts.</summary>
+    private Transform[] obstacles = Array.Empty<Transform>();
+    /// <summary>The obstacle the rider is passing (-1: none) and the side it passes on.</summary>
+    private int passingObstacle = -1, passingSide;
+    /// <summary>The next waypoint the last reset put the bike back from; -1 once the bike has passed it.</summary>
+    private int blockedAt = -1;
+    /// <summary>The checkpoint a bike put past is still to ride through (once its rider is up), or -1.</summary>
+    private int passing = -1;
+    private bool passingFinish;
+
     public bool IsPlayerBike => false;
 
     protected override void Start()
@@ -53,6 +68,9 @@ public sealed class OpponentController : Behaviour, IBikeRecovery
         bike_controller ??= GetComponent<BikeControl>();
         detector ??= GetComponent<TriggerDetector>();
         if (character_mode == CharacterMode.AI) CollectWaypoints();
+        var found = Engine.FindAllWithTag(ConstantValues.ObstacleTag);
+        obstacles = new Transform[found.Length];
+        for (int i = 0; i < found.Length; i++) obstacles[i] = found[i].transform;
         NavigationStep();
     }
 
@@ -72,6 +90,8 @@ public sealed class OpponentController : Behaviour, IBikeRecovery
         timer += Time.deltaTime;
         if (detector is not null ? detector.check : insideCheckpoint) timer = 0;
         if ((int)timer > StuckSeconds) resetOpponent();
+        if (blockedAt >= 0 && wayPointIndex != blockedAt) blockedAt = -1;
+        if (passing >= 0 && !bike_controller.crash) RideThrough();
         NavigationStep();
     }
 
@@ -83,7 +103,7 @@ public sealed class OpponentController : Behaviour, IBikeRecovery
         var target = waypoints[currWaypointIndex];
         // the driver takes its own speed as 0, so the throttle always uses the acceleration sensitivity
         throttle = DriverLogic.Throttle(topSpeed, accelerationSensitivity, accelerationWander, accelerationFluctationRate, Time.time);
-        targetAngle = DriverLogic.TargetAngle(transform.InverseTransformPoint(target.position));
+        targetAngle = DriverLogic.TargetAngle(Aim(target));
         newSteer = DriverLogic.Steer(targetAngle, steerSensitivity);
         if (check_brake) return;
         if (throttle_check)
@@ -95,6 +115,30 @@ public sealed class OpponentController : Behaviour, IBikeRecovery
         bike.brake = false;
         bike.steerAmount = newSteer;
         bike.accelFwd = throttle;
+    }
+
+    /// <summary>The target in the bike's frame, or the point beside the nearest obstacle on the way there.</summary>
+    private Vector3 Aim(Transform target)
+    {
+        var aim = transform.InverseTransformPoint(target.position);
+        if (obstacles.Length == 0) return aim;
+        var next = transform.InverseTransformPoint(waypoints[(currWaypointIndex + 1) % waypoints.Count].position);
+        int chosen = -1, side = 0;
+        float nearest = float.MaxValue;
+        for (int i = 0; i < obstacles.Length; i++)
+        {
+            var o = transform.InverseTransformPoint(obstacles[i].position);
+            if (o.Z >= nearest) continue;
+            int s = DriverLogic.PassSide(aim, next, o, TrackZones.ObstacleHalfWidth, i == passingObstacle ? passingSide : 0);
+            if (s == 0) continue;
+            chosen = i;
+            side = s;
+            nearest = o.Z;
+        }
+        passingObstacle = chosen;
+        passingSide = side;
+        if (chosen < 0) return aim;
+        return DriverLogic.PassPoint(transform.InverseTransformPoint(obstacles[chosen].position), TrackZones.ObstacleHalfWidth, side);
     }
 
     public void moveForward(float motor)
@@ -109,12 +153,29 @@ public sealed class OpponentController : Behaviour, IBikeRecovery
         if (bike_controller is not null) bike_controller.steerAmount = steer;
     }
 
-    /// <summary>Stuck recovery: back to the waypoint before the last checkpoint passed; nothing before the first.</summary>
+    /// <summary>The next reset puts the bike past the checkpoint ahead: it was put back before it and has not reached it.</summary>
+    public bool PutsPast => wayPointIndex > 0 && wayPointIndex == blockedAt;
+
+    /// <summary>
+    /// Stuck recovery: back to the waypoint before the last checkpoint passed; nothing before the
+    /// first. A second reset before the bike reached the next checkpoint puts it past that one.
+    /// </summary>
     public void resetOpponent()
     {
         if (wayPointIndex <= 0) return;
+        if (PutsPast)
+        {
+            PutPast();
+            return;
+        }
+        blockedAt = wayPointIndex;
         PlaceOn(wayPointIndex - 1);
-        if (detector is not null) detector.position_counter -= 1;
+        if (detector is not null)
+        {
+            // it is put before a checkpoint it has counted, and counts it again
+            detector.position_counter -= 1;
+            detector.lap_counter -= 1;
+        }
         timer = 0;
         resetDone?.Invoke();
     }
@@ -138,17 +199,47 @@ public sealed class OpponentController : Behaviour, IBikeRecovery
         var pose = Quat.Euler(0, w.eulerAngles.Y, 0);
         // just before the checkpoint, so that the bike counts it again when it rides on
         var at = w.position - new Vector3(0, 1.2f, 0) - w.forward * ResetBack;
-        transform.SetPositionAndRotation(at, pose);
-        if (rb is not null)
-        {
-            rb.position = at;
-            rb.rotation = pose;
-            rb.velocity = Vector3.Zero;
-            rb.angularVelocity = Vector3.Zero;
-        }
+        BikePlacing.At(transform, rb, at, pose);
+        detector?.PutElsewhere();
     }
 
-    public void RecoverBike(BikeAnimation rider) => resetCrashOpponent();
+    /// <summary>
+    /// Puts the bike before the checkpoint after the one it could not reach, and has it ride through
+    /// that one (and the finish, when the finish lay between) once its rider is up: the bike's
+    /// triggers count them as they count every checkpoint.
+    /// </summary>
+    private void PutPast()
+    {
+        int n = waypoints.Count;
+        int skipped = wayPointIndex % n;
+        // the finish lies between the last checkpoint and the first; one already crossed is not crossed again
+        passingFinish = skipped == 0 && FinishAhead();
+        blockedAt = -1;
+        passing = skipped;
+        PlaceOn((skipped + 1) % n);
+        timer = 0;
+    }
+
+    private bool FinishAhead()
+    {
+        var finish = Engine.FindWithTag(TrackBuilder.FinishTag);
+        return finish is not null && Vector3.Dot(transform.position - finish.transform.position, finish.transform.forward) < 0;
+    }
+
+    private void RideThrough()
+    {
+        int skipped = passing;
+        passing = -1;
+        if (passingFinish && Engine.FindWithTag(TrackBuilder.FinishTag)?.GetComponent<Collider>() is { } line) TriggerRelay.PassThrough(gameObject, line);
+        passingFinish = false;
+        if (waypoints[skipped].GetComponent<Collider>() is { } checkpoint) TriggerRelay.PassThrough(gameObject, checkpoint);
+    }
+
+    /// <summary>After a fall the bike goes back on the line, unless its race is over (its driver is off).</summary>
+    public void RecoverBike(BikeAnimation rider)
+    {
+        if (enabled) resetCrashOpponent();
+    }
 
     public bool TryGetResetPose(out Vector3 position, out Quaternion rotation)
     {

@@ -59,8 +59,8 @@ public sealed class PlayersSpawnManager : Behaviour
         levelManager ??= GetComponentInChildren<LevelManager>(true);
         uiController ??= UIController.Instance;
         lapManager ??= LapManagerObj?.GetComponent<LapManager>();
-        UIController.GuidanceJump(Stored.Of(Engine));
-        level = RaceSetup.Clamped(LevelSelection.selected_level, 9, "level");
+        // the scene read the level once, after the guidance jump
+        level = RaceSetup.Clamped(LevelSelection.selected_level, RaceRewards.LastLevel, "level");
         LevelSelection.selected_level = level;
         track = RaceSetup.Clamped(Stored.Of(Engine).Progress.SelectedTrack, TrackManager.TrackCount - 1, "track");
         if (trackManager is not null) trackManager.track = track;

@@ -21,6 +21,8 @@ public sealed class RaceManager : Behaviour
     public GameObject? ready_start;
     /// <summary>Called when the riding screen starts (the end of the countdown).</summary>
     public Action? StartUI;
+    /// <summary>Called in the step the bikes get control ("GO").</summary>
+    public Action? Go;
     /// <summary>Seconds on the race clock (it runs while <see cref="start_timer"/> is set).</summary>
     public float elapsed;
 
@@ -31,7 +33,7 @@ public sealed class RaceManager : Behaviour
         start_timer = false;
         var spawner = PlayersSpawnManager.Instance;
         opponents = spawner?.opponents;
-        player = spawner is not null ? spawner.player : StuntModeHandler.Instance?.player;
+        player = spawner is not null ? spawner.player : StuntModeHandler.Instance?.player ?? Survival.SurvivalModeHandler.Instance?.player;
         bikes.Clear();
         if (opponents is not null) bikes.AddRange(opponents.GetComponentsInChildren<BikeControl>());
         if (player?.GetComponent<BikeControl>() is { } p) bikes.Add(p);
@@ -63,6 +65,7 @@ public sealed class RaceManager : Behaviour
         foreach (var b in bikes) b.activeControl = true;
         start_timer = true;
         raceStart = true;
+        Go?.Invoke();
         yield return Half;
         StartUI?.Invoke();
         Show(4);

@@ -22,6 +22,32 @@ public static class RaceSetup
     public static int OpponentSlot(int i, bool playerBehind) => playerBehind ? i : i + 1;
     public static int PlayerSlot(int opponents, bool playerBehind) => playerBehind ? opponents : 0;
 
+    /// <summary>
+    /// A riding scene runs its own mode: opened with another mode stored (straight from the command
+    /// line, say) it stores <paramref name="own"/>, so that every part of the scene plays that mode.
+    /// <paramref name="alsoOwn"/> is a second mode the scene serves as it is stored.
+    /// </summary>
+    public static GameMode OwnMode(Stored stored, GameMode own, GameMode alsoOwn)
+    {
+        var mode = stored.Mode;
+        if (mode == own || mode == alsoOwn) return mode;
+        Log.Info($"the scene of mode {(int)own} was opened with mode {(int)mode} stored: it runs mode {(int)own}");
+        stored.Mode = own;
+        return own;
+    }
+
+    /// <summary>
+    /// The race level to play, read once before the race is laid out: after the guidance jump (while a
+    /// first-levels hint is still to come the level is the stored race progress), clamped to the table.
+    /// </summary>
+    public static int RaceLevel(Stored stored)
+    {
+        UIController.GuidanceJump(stored);
+        int level = Clamped(Menus.LevelSelection.selected_level, RaceRewards.LastLevel, "level");
+        Menus.LevelSelection.selected_level = level;
+        return level;
+    }
+
     /// <summary>A stored index outside its range is clamped to the nearest valid one, and said so in the log.</summary>
     public static int Clamped(int value, int max, string what)
     {

@@ -75,6 +75,10 @@ public class UIController : Behaviour
         ApplyMusic();
         ApplySound();
         Time.timeScale = 1;
+        // the mode screen's video reward can be taken again after a ride
+        ModeSelection.modeNumber = 0;
+        // a retry is under way only until the scene it asked for starts (race and stunt alike)
+        Stored.RetryUnderWay = false;
     }
 
     /// <summary>

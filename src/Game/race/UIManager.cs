@@ -27,6 +27,8 @@ public sealed class UIManager : Behaviour
     /// <summary>The reward rows of the won result, one a place.</summary>
     public GameObject? game_complete_reward;
     public GameObject? buttons_control, tilt_control, Meter;
+    /// <summary>The riding controls' screen (pedals, nitro, reset and the rest), cleared with the meter for a jump's shot.</summary>
+    public GameObject? riding_screen;
     public bool isLevelCompleted, isLevelStarted, isLevelFailed;
     public Image? Trophy;
     public GameObject? TrophyGlowObject;
@@ -44,6 +46,9 @@ public sealed class UIManager : Behaviour
     /// <summary>The end of the countdown: the meter and the running-race panel come up with the chosen steering.</summary>
     public void StartUI()
     {
+        // a run that has its result keeps its screen clear (a jump's shot may end after the finish)
+        if (isLevelCompleted || isLevelFailed || LapManager.Instance is { finished: true }) return;
+        riding_screen?.SetActive(true);
         Meter?.SetActive(true);
         var ui = UIController.instance;
         if (ui is null) return;
@@ -63,6 +68,7 @@ public sealed class UIManager : Behaviour
         var ui = UIController.instance;
         if (ui is not null && ui.panels.Count > 0) ui.panels[0]?.SetActive(false);
         Meter?.SetActive(false);
+        riding_screen?.SetActive(false);
         buttons_control?.SetActive(false);
         tilt_control?.SetActive(false);
     }

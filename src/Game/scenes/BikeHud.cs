@@ -145,6 +145,24 @@ public static class BikeHud
         return canvas;
     }
 
+    /// <summary>
+    /// The two steering layouts of a riding screen: the steering buttons are the "button" layout, and
+    /// "tilt" (hidden at first) steers with the keys or the stick and says so.
+    /// </summary>
+    public static (GameObject buttons, GameObject tilt) SteeringLayouts(Canvas bikeHud)
+    {
+        // they stay among the on-screen controls, which give way to the keyboard and the pad
+        var touch = bikeHud.transform.Find(TouchGroup) ?? bikeHud.transform;
+        var buttons = UiFactory.Group(touch, "ButtonsControl");
+        foreach (var n in new[] { RidingButtons.SteerLeft, RidingButtons.SteerRight })
+            touch.Find(n)?.SetParent(buttons.transform, false);
+        var tilt = UiFactory.Group(bikeHud, "TiltControl");
+        UiFactory.Text(tilt, "Hint", "STEER: A / D OR THE STICK", Text.SmallSize, new Vector2(0, 0), new Vector2(UiStyle.SafeMargin + 140, UiStyle.SafeMargin + 20), new Vector2(280, 30),
+            color: UiStyle.MutedText, bold: true);
+        tilt.gameObject.SetActive(false);
+        return (buttons.gameObject, tilt.gameObject);
+    }
+
     private static void Hold(Button b, Action press, Action? release, Action? any)
     {
         b.onPress.AddListener(() => { any?.Invoke(); press(); });

@@ -68,6 +68,7 @@ public static class EndlessRoadLayout
         road.Traffic.gameObject.SetActive(false);
 
         for (int i = 0; i < PickupGroupCount; i++) road.PickupGroups.Add(PickupGroup(i));
+        handler.PickupGroups.AddRange(road.PickupGroups);
         for (int i = 0; i < RivalCount; i++) road.Rivals.Add(Rival(i, manager));
 
         var catcher = new GameObject("ObjectsRespawner");
@@ -249,6 +250,10 @@ public static class EndlessRoadLayout
         parabola.pointMarkers = new[] { start.transform, apex.transform, land.transform };
         parabola.points = new Vector3[3];
         var control = jump.AddComponent<JumpControl>();
+        // the jump camera's place: beside the road past the cab, looking back at the flight
+        var shot = Child(v.transform, "JumpCameraPos", new Vector3(8, 4f, len * 0.5f + 14));
+        shot.transform.localRotation = Quat.LookRotation(new Vector3(0, 4.5f, len * 0.5f + 6) - shot.transform.localPosition);
+        control.FixedCamPos = shot.transform;
         control.Parabola = parabola;
         control.JumpStartpos = start.transform;
         control.LandingPos = land.transform;

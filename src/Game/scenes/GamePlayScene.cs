@@ -22,27 +22,30 @@ public static class GamePlayScene
     {
         if (AdsManagerWrapper.Instance is null) Survivors.Build();
         var stored = Stored.Of(Engine.Current);
+        bool knockout = RaceSetup.OwnMode(stored, GameMode.Race, GameMode.Knockout) == GameMode.Knockout;
         int track = RaceSetup.Clamped(stored.Progress.SelectedTrack, TrackManager.TrackCount - 1, "track");
         // the pack's tracks are read from the opened pack: without it the race waits for it or goes to the mode screen
         if (!PackTrackRoute.Ready(track)) { PackTrackRoute.Build(track); return; }
         if (!RaceRig.TryLoad("the race cannot start: ",
-                () => (RaceLevelsFile.Load(Engine.Current), TrackBuilder.Build(TrackFile.Load(track), track, RaceSetup.FinishHeading(track, 0))), out var loaded))
+                () => (RaceLevelsFile.Load(Engine.Current), TrackBuilder.Build(TrackFile.Load(track), track, RaceSetup.FinishHeading(track, 0)), IntroFile.ForTrack(track)), out var loaded))
             return;
-        var (table, built) = loaded;
-        bool knockout = stored.Mode == GameMode.Knockout;
-        var rig = RaceRig.Build(new RaceRig.Plan(built, track, TrackManager.TrackCount, LevelSelectionLevel())
+        var (table, built, introShots) = loaded;
+        // the objective panel, the podium and the race read the same level
+        int level = RaceSetup.RaceLevel(stored);
+        var rig = RaceRig.Build(new RaceRig.Plan(built, track, TrackManager.TrackCount, level)
         {
             Levels = table.Levels,
             Opponents = true,
             Map = true,
             Knockout = knockout,
             Flight = true,
+            IntroShots = introShots,
             SkipFlight = GameOptions.Of(Engine.Current).SkipIntro,
         });
 
         var mode = RaceRig.Child(rig.Managers, "ModeManager").AddComponent<ModeManager>();
         mode.mode_controls = rig.Hud.ModeControls;
-        var rivals = table.Groups[knockout ? 2 : table.Levels[LevelSelectionLevel()].opponent];
+        var rivals = table.Groups[knockout ? 2 : table.Levels[Math.Min(level, table.Levels.Count - 1)].opponent];
         PodiumStage.Build(built, stored.Bikes.Current, rivals, rig.Lap);
 
         var spawner = rig.Managers.AddComponent<PlayersSpawnManager>();
@@ -68,6 +71,4 @@ public static class GamePlayScene
         spawner.playerReady = cam => rig.OnPlayer(cam, spawner.autopilot);
         new GameObject("RaceProbe").AddComponent<RaceProbe>();
     }
-
-    private static int LevelSelectionLevel() => Math.Clamp(Menus.LevelSelection.selected_level, 0, 9);
 }

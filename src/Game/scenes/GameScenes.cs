@@ -31,10 +31,12 @@ public static class GameScenes
         s.Register(BikeTestGround.SceneName, BikeTestGround.Build);
         s.Register(GamePlayScene.SceneName, GamePlayScene.Build);
         s.Register(StuntModeScene.SceneName, StuntModeScene.Build);
+        s.Register(EndlessModeScene.SceneName, EndlessModeScene.Build);
         s.Register(SideScrollerScene.SceneName, SideScrollerScene.Build);
         s.Register(VehicleSelectionScene.Name, VehicleSelectionScene.Build);
         s.Register(ModeSelectionScene.SceneName, ModeSelectionScene.Build);
         s.Register(LevelSelectionScene.SceneName, LevelSelectionScene.Build);
         s.Register(TrackSelectionScene.SceneName, TrackSelectionScene.Build);
+        s.Register(PVPModeLoadingScene.SceneName, PVPModeLoadingScene.Build);
     }
 }

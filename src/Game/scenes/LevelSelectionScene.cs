@@ -57,6 +57,7 @@ public static class LevelSelectionScene
             screen.SelectedLevelLight.Add(ring);
             screen.rewards.Add(places);
             screen.StuntModeUnSelectedIcons.Add(stuntIcon);
+            screen.StuntModeSelectedIcons.Add(ModeIcons.StuntLight(i));
         }
         strip.gameObject.AddComponent<FocusInView>().strip = strip;
 

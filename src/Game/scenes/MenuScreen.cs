@@ -141,11 +141,11 @@ public static class MenuScreen
     }
 
     /// <summary>A card's highlight: a white ring round it (the keyboard focus is the orange one), hidden until the card is chosen.</summary>
-    public static GameObject Ring(Component card)
+    public static GameObject Ring(Component card, string name = "Selected", float radius = 20)
     {
-        var ring = UiFactory.Image(card, "Selected", Color.Hex("#FFFFFF", 0.1f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var ring = UiFactory.Image(card, name, Color.Hex("#FFFFFF", 0.1f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         ring.rectTransform.Stretch(-6, -6, -6, -6);
-        ring.cornerRadius = 20;
+        ring.cornerRadius = radius;
         ring.outlineColor = UiStyle.Text;
         ring.outlineWidth = 4;
         ring.raycastTarget = false;

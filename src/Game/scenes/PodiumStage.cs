@@ -52,6 +52,7 @@ public static class PodiumStage
         stage.positions.Add(Child(root.transform, "Spot4", new Vector3(6.6f, 0.02f, 0.6f)).transform);
         var floor = Child(root.transform, "Floor", new Vector3(0, 0.01f, 0));
         MeshRenderer.On(floor, MeshBuilder.Box(new Vector3(15f, 0.04f, 6f)), new Material("PodiumFloor", Color.Hex("#C0392B")));
+        Sunburst(root.transform);
 
         // the player's bike with its rider, then the rivals
         for (int b = 0; b < BikeTuning.Bikes.Length; b++) { stage.Bikes.Add(null); stage.players.Add(null); }
@@ -112,6 +113,21 @@ public static class PodiumStage
         RiderArt.Build(seat, bike, stuntDummy: true);
         group.SetActive(false);
         return (group, look);
+    }
+
+    /// <summary>Gold rays behind the top step, turning once in 5 s about their own axis, which faces the podium's camera.</summary>
+    private static void Sunburst(Transform root)
+    {
+        var wheel = Child(root, "Sunburst", new Vector3(0, 4.2f, -2.2f));
+        wheel.AddComponent<PlayButtonAnim>();
+        var gold = new Material("Sunburst", PodiumColours.Gold) { unlit = true };
+        var ray = MeshBuilder.Box(new Vector3(0.35f, 7.5f, 0.04f));
+        for (int k = 0; k < 6; k++)
+        {
+            var spoke = Child(wheel.transform, "Ray" + k, Vector3.Zero);
+            spoke.transform.localRotation = Quat.Euler(0, 0, k * 30f);
+            MeshRenderer.On(spoke, ray, gold).castShadows = false;
+        }
     }
 
     /// <summary>The banner over the podium view.</summary>

@@ -65,18 +65,26 @@ public static class RaceHud
     }
 
     private static GameObject Objective(Canvas canvas, int level, bool knockout)
+        => OfferPanel(canvas, knockout ? "KNOCKOUT" : "LEVEL " + (level + 1), knockout ? "KNOCK YOUR RIVALS OFF THEIR BIKES" : "FINISH ON THE PODIUM",
+            knockout ? "RIDE A LOCKED BIKE IN THIS KNOCKOUT" : "RIDE A LOCKED BIKE IN THIS RACE", "THE BIKE BESIDE YOU, FOR ONE RIDE", 400, -250).transform.parent!.gameObject;
+
+    /// <summary>
+    /// The objective panel of a riding scene: a card with the heading and the objective on top and the
+    /// trial-bike offer at the bottom (the offered bike, WATCH VIDEO and NO THANKS), hidden until the
+    /// scene opens it. Returns the card, for a mode's own lines between the two.
+    /// </summary>
+    internal static Image OfferPanel(Canvas canvas, string heading, string objective, string offerText, string beside, float height, float x)
     {
-        // a light shade: the course and the offered bike stand right of the card
+        // a light shade: the course and the offered bike stand right of the card (when the scene has them)
         var shade = Widgets.Shade(canvas, "ObjectivePanel", Color.Hex("#06080C", 0.2f));
-        var panel = UiFactory.Panel(shade, "Card", new Vector2(0.5f, 0.5f), new Vector2(-250, 0), new Vector2(700, 400));
+        var panel = UiFactory.Panel(shade, "Card", new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(700, height));
         panel.color = UiStyle.Panel.WithAlpha(0.96f);
         panel.cornerRadius = 24;
-        UiFactory.Text(panel, "Heading", knockout ? "KNOCKOUT" : "LEVEL " + (level + 1), Text.HeadingSize, new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(640, 50), bold: true);
-        UiFactory.Text(panel, "Objective", knockout ? "KNOCK YOUR RIVALS OFF THEIR BIKES" : "FINISH ON THE PODIUM", Text.BodySize, new Vector2(0.5f, 1), new Vector2(0, -96), new Vector2(640, 34), color: UiStyle.Accent, bold: true);
-        UiFactory.Text(panel, "Offer", knockout ? "RIDE A LOCKED BIKE IN THIS KNOCKOUT" : "RIDE A LOCKED BIKE IN THIS RACE", Text.SmallSize,
-            new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(640, 30), color: UiStyle.MutedText);
-        var name = UiFactory.Text(panel, "BikeName", "", Text.HeadingSize, new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(640, 50), bold: true);
-        UiFactory.Text(panel, "Beside", "THE BIKE BESIDE YOU, FOR ONE RIDE", Text.SmallSize - 2, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(640, 26), color: UiStyle.MutedText);
+        UiFactory.Text(panel, "Heading", heading, Text.HeadingSize, new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(640, 50), bold: true);
+        UiFactory.Text(panel, "Objective", objective, Text.BodySize, new Vector2(0.5f, 1), new Vector2(0, -96), new Vector2(640, 34), color: UiStyle.Accent, bold: true);
+        UiFactory.Text(panel, "Offer", offerText, Text.SmallSize, new Vector2(0.5f, 0), new Vector2(0, 240), new Vector2(640, 30), color: UiStyle.MutedText);
+        var name = UiFactory.Text(panel, "BikeName", "", Text.HeadingSize, new Vector2(0.5f, 0), new Vector2(0, 196), new Vector2(640, 50), bold: true);
+        UiFactory.Text(panel, "Beside", beside, Text.SmallSize - 2, new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(640, 26), color: UiStyle.MutedText);
         var watch = UiFactory.Button(panel, RaceButtons.TrialWatch, "WATCH VIDEO", new Vector2(0.5f, 0), new Vector2(140, 56), new Vector2(260, UiStyle.ButtonHeight), UiStyle.Success);
         var decline = UiFactory.Button(panel, RaceButtons.TrialDecline, "NO THANKS", new Vector2(0.5f, 0), new Vector2(-140, 56), new Vector2(260, UiStyle.ButtonHeight), UiStyle.PanelEdge);
         var offer = shade.gameObject.AddComponent<ObjectiveBike>();
@@ -84,6 +92,6 @@ public static class RaceHud
         watch.onClick.AddListener(offer.WatchVideoToUnlockBike);
         decline.onClick.AddListener(offer.Decline);
         shade.gameObject.SetActive(false);
-        return shade.gameObject;
+        return panel;
     }
 }

@@ -5,6 +5,7 @@ using Throttle.Game.Bike;
 using Throttle.Game.Bike.Cameras;
 using Throttle.Game.Bike.Triggers;
 using Throttle.Game.Content;
+using Throttle.Game.Effects;
 using Throttle.Game.Race;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
@@ -17,7 +18,7 @@ namespace Throttle.Game.Scenes;
 /// The rig every riding scene on a course stands on, built the same way for every mode: the sky and
 /// sun, the skid marks, the keeper of the trial bike, the manager object (track, level, lap, position
 /// and race managers) with the screen controller, the race HUD and screen; then the start view, the
-/// track intro, the chase camera, the jump camera of the ramps and the start sequence; and, once the
+/// track intro, the chase camera, the jump camera of the ramps, the celebration and the start sequence; and, once the
 /// player's bike is on the course, the riding screen on it.
 /// <para>
 /// A mode's scene builder (copy <see cref="GamePlayScene"/>, or <see cref="StuntModeScene"/> for a
@@ -58,10 +59,10 @@ public sealed class RaceRig
         public bool Knockout { get; init; }
         /// <summary>The track's intro flight (it plays in race mode); without it the intro manager brings the rider at once.</summary>
         public bool Flight { get; init; }
+        /// <summary>The track's own intro file, which makes the lap's part of the flight; none: all of it comes from the racing line.</summary>
+        public IReadOnlyList<IntroShot>? IntroShots { get; init; }
         /// <summary>The flight is skipped at once, as if its skip button had been pressed at the first frame.</summary>
         public bool SkipFlight { get; init; }
-        /// <summary>The riding screen is hidden while a ramp's jump shot follows the bike.</summary>
-        public bool RampShotsHideScreen { get; init; }
     }
 
     public Plan Setup { get; }
@@ -83,6 +84,11 @@ public sealed class RaceRig
     /// <summary>The chase camera, inactive until the spawner puts the bike on the course.</summary>
     public BikeCamera Chase { get; private set; } = null!;
     public GameObject StartSequence { get; private set; } = null!;
+    /// <summary>The level-complete celebration: the camera's path round the rider at a won race or a finished course.</summary>
+    public LevelCompAnimation Celebration { get; private set; } = null!;
+    public const string MainCameraTag = "MainCamera";
+    /// <summary>The start sequence removes itself this long after the rider is on the course, handing the camera on.</summary>
+    public const float StartSequenceSeconds = 4f;
 
     private RaceRig(Plan plan) => Setup = plan;
 
@@ -167,7 +173,7 @@ public sealed class RaceRig
         Race.StartUI = Layout.StartUI;
     }
 
-    /// <summary>The start view, the track intro, the chase camera, the ramps' jump camera and the start sequence.</summary>
+    /// <summary>The start view, the track intro, the chase camera, the ramps' jump camera, the celebration and the start sequence.</summary>
     public void Cameras()
     {
         var built = Setup.Track;
@@ -175,22 +181,25 @@ public sealed class RaceRig
         ObjectiveStage.Build(built, Hud.ObjectivePanel, StartView);
         // after the start view: the flight holds it back while it flies
         Intro = Setup.Flight
-            ? TrackIntro.Build(built, Setup.Index, WorldMask, Setup.SkipFlight)
+            ? TrackIntro.Build(built, Setup.Index, WorldMask, Setup.SkipFlight, Setup.IntroShots)
             : built.Scenery.AddComponent<TrackCutSManager>();
         Intro.track = Setup.Index;
         Chase = SceneRig.ChaseCamera(Vector3.Zero, 700, WorldMask);
+        // the main camera: the start sequence hands it to the celebration, which takes it at the finish
+        Chase.gameObject.tag = MainCameraTag;
         Chase.gameObject.SetActive(false);
+        Celebration = Effects.Celebration.Build(Chase.gameObject, out _);
         var jumpCam = JumpCamera();
         foreach (var ramp in built.Scenery.GetComponentsInChildren<JumpControl>(true))
         {
             ramp.FC = jumpCam;
             ramp.playercam = Chase.transform;
-            if (!Setup.RampShotsHideScreen) continue;
+            // the riding screen clears for the jump's shot and comes back with the chase camera
             ramp.CloseGamePalyUi = Layout.CloseGamePalyUi;
             ramp.StartUI = Layout.StartUI;
         }
         StartSequence = new GameObject("StartSequence");
-        StartSequence.AddComponent<StartSequence>().deathtime = 4f;
+        StartSequence.AddComponent<SelfDestroy>().deathtime = StartSequenceSeconds;
         StartSequence.SetActive(false);
     }
 
@@ -220,7 +229,7 @@ public sealed class RaceRig
         return go;
     }
 
-    private static void Sky(string environment)
+    internal static void Sky(string environment)
     {
         var (zenith, horizon) = environment switch
         {
@@ -250,7 +259,7 @@ public sealed class RaceRig
         return go;
     }
 
-    private static Transform JumpCamera()
+    internal static Transform JumpCamera()
     {
         var go = new GameObject("JumpCamera");
         var cam = go.AddComponent<Camera>();

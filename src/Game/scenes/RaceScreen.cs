@@ -97,9 +97,8 @@ public static class RaceScreen
             if (rig.Chase.GetComponent<Camera>() is { } chase) podium.covers.Add(chase);
             if (rig.MapCamera?.GetComponent<Camera>() is { } map) podium.covers.Add(map);
         }
-        // confetti over the player's bike when it finishes on the podium
-        foreach (var c in Effects.ConfettiBurst.Colours)
-            lap.winparticlestarts.Add(Effects.ConfettiBurst.Burst(player.transform, V3(0, 3.5f, 0), c));
+        // confetti round the player's bike when it finishes on the podium or at the course's end, a burst a second
+        lap.winparticlestarts.Add(Effects.Celebration.Bursts(player.transform));
         if (rivals && rig.Hud.ModeControls.transform.Find(RaceButtons.Kick)?.GetComponent<Button>() is { } kickBtn)
         {
             var kick = player.AddComponent<KnockoutKick>();
@@ -119,19 +118,9 @@ public static class RaceScreen
     private static void Controls(UIController ui, UIManager layout, Canvas bikeHud)
     {
         ui.gameplay_panels.Add(bikeHud.gameObject);
+        layout.riding_screen = bikeHud.gameObject;
         layout.Meter = bikeHud.transform.Find("Dashboard")?.gameObject;
-        // the steering buttons are the "button" layout; "tilt" steers with the keys or the stick
-        // they stay among the on-screen controls, which give way to the keyboard and the pad
-        var touch = bikeHud.transform.Find(BikeHud.TouchGroup) ?? bikeHud.transform;
-        var buttons = UiFactory.Group(touch, "ButtonsControl");
-        foreach (var n in new[] { RidingButtons.SteerLeft, RidingButtons.SteerRight })
-            touch.Find(n)?.SetParent(buttons.transform, false);
-        layout.buttons_control = buttons.gameObject;
-        var tilt = UiFactory.Group(bikeHud, "TiltControl");
-        UiFactory.Text(tilt, "Hint", "STEER: A / D OR THE STICK", Text.SmallSize, V(0, 0), V(UiStyle.SafeMargin + 140, UiStyle.SafeMargin + 20), V(280, 30),
-            color: UiStyle.MutedText, bold: true);
-        tilt.gameObject.SetActive(false);
-        layout.tilt_control = tilt.gameObject;
+        (layout.buttons_control, layout.tilt_control) = BikeHud.SteeringLayouts(bikeHud);
         ui.controlSetting();
     }
 

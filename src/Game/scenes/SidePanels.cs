@@ -41,7 +41,7 @@ public static class SidePanels
         => UiFactory.Button(parent, name, label, anchor, at, V(width, UiStyle.ButtonHeight), color, act);
 
     /// <summary>A result card's head: its cup top left, the headline and a line under it.</summary>
-    private static void Head(Image p, Texture cup, string headline, Color colour, string line)
+    internal static void Head(Image p, Texture cup, string headline, Color colour, string line)
     {
         var trophy = UiFactory.Image(p, "Trophy", Color.white, V(0, 1), V(28, -22), V(96, 96));
         trophy.sprite = cup;

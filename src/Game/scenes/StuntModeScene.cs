@@ -11,8 +11,7 @@ namespace Throttle.Game.Scenes;
 
 /// <summary>
 /// The stunt scene: the course of the level picked, built from its file by the race's track builder
-/// on the riding rig (<see cref="RaceRig"/>, without map or rivals, the ramps' shots hiding the
-/// riding screen), and the stunt's own pieces on it: the health points and warning, the failed
+/// on the riding rig (<see cref="RaceRig"/>, without map or rivals), and the stunt's own pieces on it: the health points and warning, the failed
 /// course's panel and the stunt handler. A course file that cannot be used is reported and the game
 /// goes back to the menu.
 /// </summary>
@@ -23,9 +22,10 @@ public static class StuntModeScene
     public static void Build()
     {
         if (AdsManagerWrapper.Instance is null) Survivors.Build();
+        RaceSetup.OwnMode(Stored.Of(Engine.Current), GameMode.Stunt, GameMode.Stunt);
         int level = Math.Clamp(Menus.LevelSelection.selected_level, 0, StuntCourses.Count - 1);
         if (!RaceRig.TryLoad("the stunt course cannot start: ", () => TrackBuilder.Build(StuntCourses.Load(level), level, 0), out var built)) return;
-        var rig = RaceRig.Build(new RaceRig.Plan(built, level, StuntCourses.Count, level) { RampShotsHideScreen = true });
+        var rig = RaceRig.Build(new RaceRig.Plan(built, level, StuntCourses.Count, level));
         // the finish comes alive 5 s after the rider is on the course
         built.Finish.SetActive(false);
         HealthAreas(built);

@@ -17,7 +17,7 @@ namespace Throttle.Game.Scenes;
 /// </summary>
 public static class TrackIntro
 {
-    public static TrackCutSManager Build(BuiltTrack built, int track, int cullingMask, bool skipAtOnce)
+    public static TrackCutSManager Build(BuiltTrack built, int track, int cullingMask, bool skipAtOnce, IReadOnlyList<Content.IntroShot>? shots = null)
     {
         var root = new GameObject("TrackIntro");
         var camObject = new GameObject("IntroCamera");
@@ -28,7 +28,7 @@ public static class TrackIntro
         cam.depth = 4;
         cam.cullingMask = cullingMask;
         float length = TrackCutSManager.IntroLength(track);
-        camObject.AddComponent<IntroCamera>().path = IntroPathBuilder.Build(built, MathF.Max(length, 1));
+        camObject.AddComponent<IntroCamera>().path = IntroPathBuilder.Build(built, MathF.Max(length, 1), shots);
 
         var canvas = UiFactory.Canvas("IntroCanvas", 40);
         canvas.transform.SetParent(root.transform, false);

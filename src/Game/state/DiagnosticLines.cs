@@ -35,6 +35,10 @@ public static class DiagnosticLines
     public const string IgnoreCollision = "Ignore Collision : ";
     /// <summary>The stunt course starts: the selected level follows.</summary>
     public const string CurrentLevel = "CurrentLevel:";
+    /// <summary>The survival road laid a segment again: the name of the object that went through its trigger follows.</summary>
+    public const string RespawnTrack = "Respawn Track Was Called by ";
+    /// <summary>The rival search is over: the bike of the rival drawn follows.</summary>
+    public const string OpponentIndex = "Cuurent Opponent Index : ";
     /// <summary>The PVP and side-run level events (the other modes' come from <see cref="ConstantValues.AnalyticsModeName"/>).</summary>
     public const string PVPEvents = "PVP_Mode_", SideRunEvents = "SS_Mode_";
 
@@ -47,7 +51,7 @@ public static class DiagnosticLines
     /// <summary>The beginnings of the other lines: the fixed ones and every mode's level events.</summary>
     public static readonly IReadOnlyList<string> Beginnings = new[]
     {
-        Ads, AnalyticsUnresolved, CurrentMode, Reference, FinishCheck, IgnoreCollision, CurrentLevel, PVPEvents, SideRunEvents,
+        Ads, AnalyticsUnresolved, CurrentMode, Reference, FinishCheck, IgnoreCollision, CurrentLevel, RespawnTrack, PVPEvents, SideRunEvents, OpponentIndex,
     }.Concat(LevelEventModes()).Distinct().ToArray();
 
     /// <summary>The level events' beginnings of the modes that have an analytics name: the name and "_".</summary>

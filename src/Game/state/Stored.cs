@@ -28,6 +28,7 @@ public sealed partial class Stored
     public readonly StoredBikes Bikes;
     public readonly StoredProgress Progress;
     public readonly StoredRewards Rewards;
+    public readonly StoredProfile Profile;
 
     private Stored(SettingsStorage storage)
     {
@@ -36,6 +37,7 @@ public sealed partial class Stored
         Bikes = new StoredBikes(storage);
         Progress = new StoredProgress(storage);
         Rewards = new StoredRewards(storage);
+        Profile = new StoredProfile(storage);
     }
 
     /// <summary>The stored values of an engine's run, made on first use and kept on the engine.</summary>

@@ -69,6 +69,13 @@ public sealed class StoredProgress
         set => s.SetInt(ConstantValues.SideScrollerLevelKey, value);
     }
 
+    /// <summary>The survival level (from 0) the next survival run plays ("Survival Level").</summary>
+    public int SurvivalLevel
+    {
+        get => s.GetInt(ConstantValues.SurvivalLevelKey);
+        set => s.SetInt(ConstantValues.SurvivalLevelKey, value);
+    }
+
     /// <summary>The current PVP level.</summary>
     public int MultiPlayerLevel
     {

@@ -53,10 +53,7 @@ public sealed class OpenLaneRide : Behaviour
     private float OpenLaneX(Vector3 p)
     {
         if (plan is null || firstVehicle is null || !firstVehicle) return p.X;
-        float first = firstVehicle.position.Z - plan.Slots[0].Z;
-        float rel = ((p.Z + LookAhead - first) % plan.Period + plan.Period) % plan.Period;
-        int block = Math.Min(plan.FreeLanes.Count - 1, (int)(rel / TrafficPlan.BlockLength));
-        return TrafficPlan.LaneX(plan.FreeLanes[block]);
+        return TrafficPlan.LaneX(plan.FreeLaneAt(plan.InStretch(p.Z + LookAhead, plan.StretchStart(firstVehicle))));
     }
 
     private void KickAlongside()
@@ -67,7 +64,7 @@ public sealed class OpenLaneRide : Behaviour
         {
             var r = list[i];
             if (!r.activeInHierarchy || r.GetComponent<SurvivalRival>() is not { crash: false }) continue;
-            if (!KnockoutKick.InReach(transform, r.transform.position, out float side)) continue;
+            if (!KnockoutKick.InReach(transform, r.transform.position, SurvivalStrike.Reach, out float side)) continue;
             if (side < 0) strike.KickLeft(); else strike.KickRight();
             return;
         }

@@ -13,4 +13,7 @@ public sealed class SurvivalLevel
     public float DistanceToCover;
     /// <summary>Run time in seconds that must have passed.</summary>
     public float TotalTime;
+
+    /// <summary>A target in seconds as the objective panel shows it: its shortest decimal form (60 as "60", 62.5 as "62.5").</summary>
+    public static string Shortest(float seconds) => seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -13,7 +13,7 @@ namespace Throttle.Game.Survival;
 /// </summary>
 public sealed partial class SurvivalModeHandler
 {
-    public const string RespawnLogText = "Respawn Track Was Called by ";
+    public const string RespawnLogText = DiagnosticLines.RespawnTrack;
 
     public List<GameObject> Tracks = new();
     public float TrackDistance = 100f;
@@ -22,6 +22,9 @@ public sealed partial class SurvivalModeHandler
     public TrafficObject? TrafficObject;
     /// <summary>The trailing trigger that catches what the bike has passed (carries <see cref="EndlessObjectsRespawner"/>).</summary>
     public Transform? ObjectsRespawner;
+
+    /// <summary>The coin and power-up groups along the road.</summary>
+    public List<EndlessPowerupsHandler> PickupGroups = new();
 
     /// <summary>The recycling's log line was written this run.</summary>
     public bool RespawnLogged;

@@ -6,7 +6,6 @@ using Throttle.Game.State;
 using Throttle.Platform.Audio;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
-using Throttle.Platform.Storage;
 using Throttle.Platform.Ui;
 
 namespace Throttle.Game.Survival;
@@ -74,9 +73,10 @@ public sealed partial class SurvivalModeHandler : Behaviour
     protected override void Start()
     {
         PlayerRespawmPoint = PlayerSpawnPoint;
-        // the stored survival level has no typed value yet: it is read by its key from this engine's store
-        ConstantValues.CurrentSurvivalLevl = SurvivalProgress.Clamped(Engine.Service<SettingsStorage>().GetInt(ConstantValues.SurvivalLevelKey, 0), LevelsAttributes.Count);
+        ConstantValues.CurrentSurvivalLevl = SurvivalProgress.Clamped(Stored.Of(Engine).Progress.SurvivalLevel, LevelsAttributes.Count);
         Objectives.Reset(CurrentLevel);
+        ObjectivesPanel?.SetActive(true);
+        SetObjectiveStats();
         PrepareInvoke(nameof(HideCloseCallPopUp));
         PrepareInvoke(nameof(ShowLevelCompletePanel));
     }
@@ -191,7 +191,7 @@ public sealed partial class SurvivalModeHandler : Behaviour
         PingFirebaseEvents.instance?.SurvivalLevelCompleteEvent();
         StopBike();
         ConstantValues.IgnoreCollision = true;
-        Engine.Service<SettingsStorage>().SetInt(ConstantValues.SurvivalLevelKey, SurvivalProgress.NextLevel(ConstantValues.CurrentSurvivalLevl, LevelsAttributes.Count));
+        Stored.Of(Engine).Progress.SurvivalLevel = SurvivalProgress.NextLevel(ConstantValues.CurrentSurvivalLevl, LevelsAttributes.Count);
         VictorySound?.Play();
         Stored.Of(Engine).Cash.Add(VictoryReward);
         if (VictoryCashText is not null) VictoryCashText.text = Money.Text(VictoryReward);

@@ -10,10 +10,14 @@ namespace Throttle.Game.Survival;
 /// The player's kicks and stick strikes on the survival road: the rider lets go with its hand and plays
 /// the strike, and when the blow lands (0.2 s on) the nearest standing rival within reach on that side
 /// is knocked down. One strike knocks down one rival once. The blow is counted off on the physics
-/// steps, so a strike allocates nothing.
+/// steps, so a strike allocates nothing. A strike reaches a lane across (<see cref="Reach"/>): a rival
+/// riding alongside in the next lane, which can kick the bike from there, can be struck back.
 /// </summary>
 public sealed class SurvivalStrike : Behaviour
 {
+    /// <summary>How far to the side a strike lands: a lane and a bit, less than two lanes.</summary>
+    public const float Reach = TrafficPlan.LaneWidth + 1f;
+
     public BikeAnimation? rider;
     public SurvivalLevelManager? rivals;
 
@@ -34,6 +38,9 @@ public sealed class SurvivalStrike : Behaviour
     public bool Strike(bool left, string animation)
     {
         if (Striking || rider is null || rider.crash) return false;
+        var handler = SurvivalModeHandler.Instance;
+        bool stick = animation == ConstantValues.LeftStickAnimation || animation == ConstantValues.RightStickAnimation;
+        (stick ? handler?.StickSound : handler?.KickSound)?.Play();
         rider.ikActive = false;
         rider.animator?.Play(animation);
         strikes++;
@@ -62,7 +69,7 @@ public sealed class SurvivalStrike : Behaviour
         for (int i = 0; i < list.Count; i++)
         {
             var o = list[i];
-            if (!o.activeInHierarchy || !KnockoutKick.InReach(me, o.transform.position, out float x) || (x < 0) != leftSide) continue;
+            if (!o.activeInHierarchy || !KnockoutKick.InReach(me, o.transform.position, Reach, out float x) || (x < 0) != leftSide) continue;
             float d = Vector3.DistanceSquared(o.transform.position, me.position);
             if (d >= bestD || o.GetComponent<SurvivalRival>() is not { crash: false } rival) continue;
             bestD = d;

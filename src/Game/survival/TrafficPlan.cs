@@ -89,6 +89,15 @@ public sealed class TrafficPlan
         return MathF.Min(d, Period - d);
     }
 
+    /// <summary>Where a road point lies within the stretch, given where the stretch of the plan's first vehicle begins.</summary>
+    public float InStretch(float z, float stretchStart) => ((z - stretchStart) % Period + Period) % Period;
+
+    /// <summary>The lane kept free at a point of the stretch.</summary>
+    public int FreeLaneAt(float inStretch) => free[Math.Min(free.Length - 1, (int)(inStretch / BlockLength))];
+
+    /// <summary>Where the repeating stretch begins, read off the vehicle laid in the plan's first slot.</summary>
+    public float StretchStart(Throttle.Platform.Core.Transform firstVehicle) => firstVehicle.position.Z - slots[0].Z;
+
     /// <summary>Whether a lane is clear of every vehicle between two points of the stretch (taken round the period).</summary>
     public bool LaneClear(int lane, float from, float to)
     {

@@ -8,7 +8,7 @@ namespace Throttle.Platform.Input;
 /// the frame takes them in the order they came, so a press and release between two frames still
 /// counts (<see cref="Events"/>, and GetKeyDown and GetKeyUp both true in that frame).
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private const int KeyCount = (int)Key.Count;
     private const int PadCount = (int)PadButton.Count;
@@ -184,6 +184,7 @@ public sealed class InputState
             if (scriptAfter[i] && !tapPending[i] && virtualUntil[i] <= realTime) ScriptUp(i);
         ApplyPending();
         Array.Clear(tapPending);
+        TakePaste();
         typedThisFrame = typed.Length == 0 ? "" : typed.ToString();
         typed.Clear();
         horizontalBefore = horizontal;

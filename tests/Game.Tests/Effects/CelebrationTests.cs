@@ -1,5 +1,8 @@
 using System.Numerics;
 using Throttle.Game.Bike.Cameras;
+using Throttle.Game.Bike.Triggers;
+using Throttle.Game.Race;
+using Throttle.Game.Scenes;
 using Throttle.Game.Effects;
 using Throttle.Game.State;
 using Throttle.Game.Tests.Race;
@@ -72,5 +75,58 @@ public sealed class CelebrationTests
         Assert.Null(s.Find("SelfRemovingBanner"));
         Assert.True(chase.enabled);
         Assert.NotNull(celebration.BikeCam);
+    }
+
+    /// <summary>
+    /// A won race and a finished stunt course celebrate: the start sequence has handed the chase camera
+    /// to the celebration, which takes it onto its path; the confetti bursts one a second round the
+    /// bike; the banner shows and hides itself 2 s later; the podium's rays turn.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_won_race_and_a_finished_course_celebrate_on_the_camera_path_with_staged_bursts_and_a_banner(bool stunt)
+    {
+        using var run = new GameRun();
+        var s = stunt
+            ? RaceStage.StartStunt(run, RaceStage.Owner(0, ConstantValues.StuntMode), level: 0)
+            : RaceStage.Start(run, RaceStage.Owner(0), level: 3);
+        GameObject chaseObject;
+        if (stunt) chaseObject = RaceStage.WaitForStunter(s).bike_camera!;
+        else { s.RunFrames(2); chaseObject = RaceStage.Spawner(s)!.bike_camera!; }
+        s.Advance(RaceRig.StartSequenceSeconds + 1);
+        var celebration = LevelCompAnimation.Instance!;
+        Assert.Same(chaseObject, celebration.BikeCam); // handed over by the start sequence as it went
+        var lap = LapManager.Instance!;
+        if (stunt) lap.GameCompleteView();
+        else
+        {
+            lap.lap_counter = lap.laps - 1;
+            TriggerDetector.lap_counter_check = 0;
+            lap.playerDirection!.finish_check = true;
+            for (int i = 0; i < 60 && !celebration.playing; i++) s.RunFrames(1);
+        }
+        Assert.True(celebration.playing);
+        Assert.False(chaseObject.GetComponent<BikeCamera>()!.enabled);
+        Assert.Same(celebration.AnimationObject!.transform, chaseObject.transform.parent);
+        var bursts = Assert.Single(lap.winparticlestarts)!;
+        Assert.True(bursts.partcles[0].activeSelf);
+        Assert.False(bursts.partcles[1].activeSelf);
+        var banner = celebration.Banner!;
+        Assert.True(banner.activeSelf);
+        s.Advance(1.1);
+        Assert.True(bursts.partcles[1].activeSelf);
+        Assert.False(bursts.partcles[2].activeSelf);
+        s.Advance(1.0);
+        Assert.False(banner.activeSelf);
+        s.Advance(1.0);
+        Assert.All(bursts.partcles, p => Assert.True(p.activeSelf));
+        if (!stunt)
+        {
+            var rays = s.Find("Sunburst")!.transform;
+            float before = rays.localEulerAngles.Z;
+            s.Advance(0.5);
+            Assert.NotEqual(before, rays.localEulerAngles.Z);
+        }
     }
 }

@@ -8,8 +8,8 @@ namespace Throttle.Game.Tests.Menus;
 public class ComingSoonTests
 {
     [Theory]
-    [InlineData(ConstantValues.EndlessModeScene, "SURVIVAL", false)]
-    [InlineData(ConstantValues.PVPModeLoadingScene, "PVP", true)]
+    [InlineData(ConstantValues.FreeModeScene, "FREE RIDE", false)]
+    [InlineData(ConstantValues.PVPModeScene, "PVP", true)] // the duel itself; its matching screen is built
     [InlineData(ConstantValues.FreeModeScene, "FREE RIDE", true)]
     public void A_mode_still_in_the_workshop_is_named_as_the_mode_screen_names_it_and_leads_back_there(string scene, string mode, bool byEscape)
     {

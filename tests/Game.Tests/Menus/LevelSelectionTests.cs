@@ -24,6 +24,26 @@ public class LevelSelectionTests
     private static bool Locked(LevelSelection l, int i) => l.levels[i].transform.GetChild(2).gameObject.activeSelf;
     private static bool Offered(LevelSelection l, int i) => l.levels[i].transform.GetChild(3).gameObject.activeSelf;
 
+    /// <summary>On the stunt level screen each level's selected light and icon are the stunt mode's pictures; the race keeps its own.</summary>
+    [Theory]
+    [InlineData(ConstantValues.StuntMode, true)]
+    [InlineData(ConstantValues.RaceMode, false)]
+    public void The_stunt_level_screen_shows_its_own_selected_lights_and_icons(int mode, bool stunt)
+    {
+        using var run = MenuRun.With(Progress(mode, 2));
+        MenuRun.Open(run, ConstantValues.LevelSelectionScene);
+        var l = Screen(run);
+        Assert.Equal(LevelSelection.LevelCount, l.StuntModeSelectedIcons.Count);
+        for (int i = 0; i < LevelSelection.LevelCount; i++)
+        {
+            var light = l.SelectedLevelLight[i].GetComponent<Platform.Ui.Image>()!;
+            if (stunt) Assert.Same(l.StuntModeSelectedIcons[i], light.sprite);
+            else Assert.Null(light.sprite);
+            Assert.Equal(stunt, ReferenceEquals(l.StuntModeUnSelectedIcons[i], l.UnSelectedIcons[i].sprite));
+        }
+        Assert.True(l.SelectedLevelLight[2].activeSelf);
+    }
+
     [Theory]
     [InlineData(ConstantValues.RaceMode, 0, 0, 1)]
     [InlineData(ConstantValues.RaceMode, 4, 4, 5)]

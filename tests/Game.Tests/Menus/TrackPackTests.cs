@@ -109,8 +109,11 @@ public class TrackPackTests
         Assert.Equal(ConstantValues.RaceMode, s.FindComponent<ModeSelection>()!.selected_mode);
     }
 
-    [Fact]
-    public void A_download_the_mode_screen_started_opens_the_mode_when_it_completes()
+    /// <summary>The mode the card asked for opens when the pack does, or a card picked while it comes.</summary>
+    [Theory]
+    [InlineData(false, ConstantValues.KnockoutMode, ConstantValues.GamePlayScene)] // the knockout that was asked for
+    [InlineData(true, ConstantValues.StuntMode, ConstantValues.LevelSelectionScene)]
+    public void A_download_the_mode_screen_started_opens_the_mode_when_it_completes(bool stuntPickedSince, int mode, string scene)
     {
         var ints = new Dictionary<string, int> { [ConstantValues.ModeUnlockKey] = 1, [ConstantValues.Mode3LevelUnlockKey] = 5 };
         using var run = MenuRun.With(ints).WithFile(LocalAssetPackClient.ControlFile, """{"fail": "NetworkError"}""");
@@ -124,11 +127,13 @@ public class TrackPackTests
         Assert.True(s.Click(MenuButtons.Modes.Knockout)); // knockout needs the pack: this request is fetched again
         Assert.NotNull(Pack.AfterDownloadTask);
         Assert.Equal(ConstantValues.RaceMode, SettingsStore.GetInt(ConstantValues.CurrentModeKey));
+        // the stunt card picked while the pack comes (closing the panel over the cards would forget the task)
+        if (stuntPickedSince) s.FindComponent<ModeSelection>()!.btnEvents(MenuButtons.Modes.Stunt);
         UntilSettled(s);
         Assert.True(ConstantValues.AssetBundleLoaded);
         Assert.False(Pack.PanelOpen);
-        Assert.Equal(ConstantValues.GamePlayScene, ConstantValues.SceneToBeLoaded); // the knockout that was asked for
-        Assert.Equal(ConstantValues.KnockoutMode, SettingsStore.GetInt(ConstantValues.CurrentModeKey));
+        Assert.Equal(scene, ConstantValues.SceneToBeLoaded);
+        Assert.Equal(mode, SettingsStore.GetInt(ConstantValues.CurrentModeKey));
     }
 
     [Fact]

@@ -21,6 +21,30 @@ public sealed class DriverTests
         Assert.Equal(steer, DriverLogic.Steer(angle, 0.01f), 3);
     }
 
+    [Theory]
+    // the way runs straight ahead to a waypoint 20 m on, and on to one 40 m on
+    [InlineData(0f, 1.5f, 30f, 0, -1)]     // barrels just right of the way: passed on the left
+    [InlineData(0f, -1.5f, 30f, 0, 1)]     // just left of it: on the right
+    [InlineData(0f, 3.2f, 30f, 0, 0)]      // clear of the way by more than the room a bike needs
+    [InlineData(0f, 1.5f, 70f, 0, 0)]      // too far ahead to care yet
+    [InlineData(0f, 1.5f, -2f, 0, 0)]      // behind the bike
+    [InlineData(0f, 1.5f, -1f, -1, -1)]    // still alongside: the side taken is kept
+    [InlineData(0f, -0.5f, 10f, -1, -1)]   // the way has come to the other side of it: the side taken is kept
+    [InlineData(8f, 5f, 30f, 0, -1)]       // beyond the waypoint the way bends right (4 m across by the barrels, 5 m across): passed on the left
+    [InlineData(0f, 5f, 30f, 0, 0)]        // the same barrels by a straight way are clear of it
+    public void A_rider_passes_an_obstacle_on_its_way_beside_its_nearer_end_and_keeps_to_that_side(float nextX, float obstacleX, float obstacleZ, int taken, int side)
+    {
+        var aim = new Vector3(0, 0, 20);
+        var next = new Vector3(nextX, 0, 40);
+        var obstacle = new Vector3(obstacleX, 0, obstacleZ);
+        Assert.Equal(side, DriverLogic.PassSide(aim, next, obstacle, Throttle.Game.Art.TrackZones.ObstacleHalfWidth, taken));
+        if (side == 0) return;
+        // the point ridden at leaves the room between the bike's middle and the barrels' end
+        var at = DriverLogic.PassPoint(obstacle, Throttle.Game.Art.TrackZones.ObstacleHalfWidth, side);
+        Assert.Equal(Throttle.Game.Art.TrackZones.ObstacleHalfWidth + DriverLogic.PassRoom, MathF.Abs(at.X - obstacleX), 3);
+        Assert.True(at.Z >= DriverLogic.PassLead && at.Z <= MathF.Max(obstacleZ, DriverLogic.PassLead));
+    }
+
     [Fact]
     public void The_throttle_wanders_slowly_between_0_9_and_1()
     {
@@ -99,6 +123,37 @@ public sealed class DriverTests
         // the detector takes one off and the driver's reset another
         Assert.Equal(1, detector.position_counter);
         Assert.True(Vector3.Distance(driver.transform.position, driver.waypoints[2].position) < 6f);
+    }
+
+    [Theory]
+    [InlineData(new[] { 50 }, 1)]          // more than half the lap: a lap
+    [InlineData(new[] { 30 }, 0)]          // less than half: none
+    [InlineData(new[] { 50, 2 }, 1)]       // put back before the line after a lap and crossing it again: nothing more
+    [InlineData(new[] { 50, 2, 2, 45 }, 2)] // again and again, then a lap ridden
+    public void A_computer_rider_counts_a_lap_at_the_finish_only_as_the_player_does(int[] stretches, int laps)
+    {
+        using var run = new GameRun();
+        var (spawner, driver, detector) = Held(run, out var s);
+        spawner.activeFinishPoint();
+        var finish = spawner.trackManager!.finish_points[0]!.GetComponent<Throttle.Platform.Physics.BoxCollider>()!;
+        int n = driver.waypoints.Count;
+        int passed = 0;
+        foreach (int stretch in stretches)
+        {
+            // the checkpoints up to the line, then the line
+            for (int k = n - stretch; k < n; k++)
+            {
+                var cp = driver.waypoints[k].GetComponent<Throttle.Platform.Physics.BoxCollider>()!;
+                detector.TrackEnter(cp);
+                detector.TrackExit(cp);
+            }
+            passed += stretch;
+            detector.TrackEnter(finish);
+            detector.TrackExit(finish);
+        }
+        Assert.Equal(laps, detector.lap);
+        // a counted crossing adds one to the checkpoint count, as the player's does; an ignored one adds nothing
+        Assert.Equal(passed + laps, detector.position_counter);
     }
 
     [Fact]
@@ -195,5 +250,36 @@ public sealed class DriverTests
         p.dir.RecoverBike(p.spawner.player!.GetComponentInChildren<BikeAnimation>()!);
         Assert.False(p.dir.wrong_direction_check);
         Assert.False(p.Sign);
+    }
+
+    /// <summary>
+    /// An opponent is set back only for a stay of 6 s inside one checkpoint: its short stays at the
+    /// checkpoints it rides through are not added up, so a rider going well is never set back.
+    /// </summary>
+    [Fact]
+    public void Short_checkpoint_stays_of_an_opponent_riding_on_never_set_it_back()
+    {
+        using var run = new GameRun();
+        var s = RaceStage.Start(run, RaceStage.Owner(0), level: 3);
+        s.RunFrames(2);
+        var rider = RaceStage.Spawner(s)!.opponents!.transform.GetChild(0).GetComponent<TriggerDetector>()!;
+        s.Advance(4);
+        int last = rider.position_counter, passed = 0;
+        float inside = 0;
+        for (int i = 0; i < 600; i++)
+        {
+            s.Advance(0.1);
+            if (rider.check) inside += 0.1f;
+            Assert.True(rider.position_counter >= last, $"set back after {passed} checkpoints, {inside:0.0} s inside them");
+            passed += rider.position_counter - last;
+            last = rider.position_counter;
+        }
+        Assert.True(passed >= 10, $"{passed} checkpoints");
+        Assert.True(inside >= CheckpointStay.StuckSeconds, $"the stays add up to {inside:0.0} s"); // summed, they would have set it back
+        // one stay that long is a bike held in the checkpoint: set back once, then counted afresh
+        float stay = 0;
+        int runsOut = 0;
+        for (int i = 0; i < 70; i++) if (CheckpointStay.RunsOut(ref stay, 0.1f)) runsOut++;
+        Assert.Equal(1, runsOut);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Throttle.Game.Art;
 using Throttle.Game.Bike;
 using Throttle.Game.Content;
+using Throttle.Game.Menus;
 using Throttle.Game.Race;
 using Throttle.Game.State;
 
@@ -143,5 +144,48 @@ public sealed class RaceSetupTests
         Assert.NotNull(spawner.player);
         Assert.False(spawner.ObjectivePanel.activeSelf);
         Assert.Equal(BikeTuning.TemplateName(0) + "(Clone)", spawner.player!.name);
+    }
+
+    /// <summary>
+    /// While a first-levels hint is still to come the level raced is the stored progress; the
+    /// objective panel, the podium's rivals and the race all read it once, after that jump.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 1)] // the guidance jump: level 0 asked, the progress (level 1) raced
+    [InlineData(true, 0)]  // a retry plays the level asked for
+    public void The_objective_panel_the_podium_and_the_race_read_the_level_after_the_guidance_jump(bool retry, int raced)
+    {
+        using var run = new GameRun();
+        var ints = RaceStage.Owner(0);
+        ints[ConstantValues.TrackUnlockKey] = 0;
+        ints[ConstantValues.Mode1LevelUnlockKey] = 1;
+        ints[ConstantValues.CurrentLevelKey] = 0;
+        if (retry) ints[ConstantValues.Retry_UserConsent_Key] = 1;
+        var s = RaceStage.Start(run, ints, level: 0);
+        s.RunFrames(2);
+        var spawner = RaceStage.Spawner(s)!;
+        Assert.Equal(raced, spawner.level);
+        Assert.Equal(raced, LevelSelection.selected_level);
+        var heading = spawner.ObjectivePanel!.transform.Find("Card/Heading")!.GetComponent<Platform.Ui.Text>()!;
+        Assert.Equal("LEVEL " + (raced + 1), heading.text);
+        var table = RaceLevelsFile.Load();
+        var group = table.Groups[table.Levels[raced].opponent];
+        // the podium's first rival rides the first bike of the level's group
+        var stageRival = LapManager.Instance!.winandLose!.enemy[0]!;
+        Assert.Contains(stageRival.GetComponentsInChildren<Platform.Rendering.MeshRenderer>(true),
+            r => r.sharedMaterial?.name == "Paint " + BikeTuning.Bikes[group[0]].Name);
+        Assert.Equal(group.Length, spawner.opponents!.transform.childCount);
+    }
+
+    /// <summary>The mode screen's video reward, once taken, is offered again after a ride.</summary>
+    [Fact]
+    public void A_ride_clears_the_mode_screens_video_reward()
+    {
+        using var run = new GameRun();
+        var s = RaceStage.Start(run, RaceStage.Owner(0), level: 2, configure: _ => ModeSelection.modeNumber = 1);
+        s.RunFrames(2);
+        Assert.NotNull(RaceStage.Spawner(s)!.player);
+        s.Advance(1);
+        Assert.Equal(0, ModeSelection.modeNumber);
     }
 }

@@ -56,6 +56,17 @@ internal static class RaceStage
         return s;
     }
 
+    /// <summary>Starts the stunt course of <paramref name="level"/> with stored settings laid down first.</summary>
+    public static GameSession StartStunt(GameRun run, Dictionary<string, int> ints, int level, bool autopilot = false)
+    {
+        run.WithFile("settings.json", JsonSerializer.Serialize(new { @int = ints, @float = new Dictionary<string, float>(), @string = new Dictionary<string, string>() }));
+        return run.Start(ConstantValues.StuntModeScene, o =>
+        {
+            LevelSelection.selected_level = level;
+            GameOptions.Of(o).Autopilot = autopilot;
+        });
+    }
+
     /// <summary>Steps a frame at a time until the race scene is built on the opened pack (at most 5 s of game time).</summary>
     public static void UntilRaceScene(GameSession s)
     {

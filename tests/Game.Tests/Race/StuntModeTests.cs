@@ -9,6 +9,7 @@ using Throttle.Game.State;
 using Throttle.Platform.Animation;
 using Throttle.Platform.Core;
 using Throttle.Platform.Hosting;
+using Throttle.Platform.Storage;
 using Xunit.Abstractions;
 
 namespace Throttle.Game.Tests.Race;
@@ -280,6 +281,49 @@ public sealed class StuntModeTests(ITestOutputHelper output)
         Assert.True(courses[9].RoadWidth < courses[0].RoadWidth);
         Assert.True(courses[9].Ramps.Max(r => r.Height) > courses[0].Ramps.Max(r => r.Height));
         Assert.DoesNotContain(courses[0].Ramps, r => r.Kind == TrackRamp.GapKind);
+    }
+
+    /// <summary>Opened straight from the command line on a fresh data directory (race mode stored), the stunt scene runs the stunt mode.</summary>
+    [Fact]
+    public void A_stunt_course_opened_with_the_race_mode_stored_runs_the_stunt_mode()
+    {
+        using var run = new GameRun();
+        LevelSelection.selected_level = 0;
+        var s = run.Start(ConstantValues.StuntModeScene);
+        s.RunFrames(3);
+        var handler = Ride(s);
+        Assert.Equal(ConstantValues.StuntMode, SettingsStore.GetInt(ConstantValues.CurrentModeKey));
+        Assert.True(handler.CutSceneSkipped);
+        s.Advance(StuntModeHandler.FinishDelay + 1);
+        Assert.True(handler.track_manager!.finish_points[0]!.activeSelf);
+    }
+
+    /// <summary>A stunt retry is under way only until the course starts again: the next race still makes its guidance jump.</summary>
+    [Fact]
+    public void A_stunt_retry_is_used_up_by_the_course_so_the_next_race_makes_its_guidance_jump()
+    {
+        using var run = new GameRun();
+        var ints = Stunter();
+        ints[ConstantValues.TrackUnlockKey] = 0;
+        ints[ConstantValues.Mode1LevelUnlockKey] = 2;
+        var s = Start(run, ints, level: 1);
+        Ride(s);
+        s.Advance(5);
+        Assert.True(s.Click(RaceButtons.Pause));
+        Assert.True(s.Click(RaceButtons.Retry));
+        Assert.Equal(1, SettingsStore.GetInt(ConstantValues.Retry_UserConsent_Key));
+        s.Advance(3);
+        for (int i = 0; i < 40 && (s.SceneName != ConstantValues.StuntModeScene || StuntModeHandler.Instance?.player is null); i++)
+        {
+            s.Advance(0.5);
+            s.Click(RaceButtons.TrialDecline);
+        }
+        Assert.NotNull(StuntModeHandler.Instance?.player);
+        Assert.Equal(0, SettingsStore.GetInt(ConstantValues.Retry_UserConsent_Key));
+        // the race after it jumps to the stored progress, as a race after no retry does
+        SettingsStore.SetInt(ConstantValues.CurrentModeKey, ConstantValues.RaceMode);
+        LevelSelection.selected_level = 0;
+        Assert.Equal(2, RaceSetup.RaceLevel(Stored.Of(s.Engine)));
     }
 
     [Fact]

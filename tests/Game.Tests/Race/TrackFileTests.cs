@@ -57,6 +57,10 @@ public sealed class TrackFileTests
     [InlineData(Good + ""","environment":"moon"}""", "field \"environment\" must be one of")]
     [InlineData(Good + ""","scenery":{"landmarks":[{"kind":"castle","at":1}]}}""", "field \"scenery.landmarks[0].kind\" must be one of")]
     [InlineData(Good + ""","ramps":[{"at":10,"height":9}]}""", "field \"ramps[0].height\" must lie between")]
+    // a knockout obstacle stands on the road and leaves the racing line clear
+    [InlineData(Good + ""","obstacles":[{"at":100,"side":1,"distance":0}]}""", "field \"obstacles[0].distance\" puts the obstacle 0 m from the racing line; it must stand 2.8 to 6 m from it")]
+    [InlineData(Good + ""","obstacles":[{"at":100,"side":-1,"distance":3},{"at":300,"side":0.5,"distance":4}]}""", "field \"obstacles[1].distance\" puts the obstacle 2 m from the racing line")]
+    [InlineData(Good + ""","obstacles":[{"at":100,"side":-1,"distance":9}]}""", "field \"obstacles[0].distance\" puts the obstacle 9 m from the racing line")]
     public void A_bad_track_file_is_refused_with_the_file_and_the_field_named(string json, string expected)
     {
         var e = Assert.Throws<TrackFileException>(() => TrackFile.Parse(json, "broken.json"));

@@ -212,4 +212,36 @@ public sealed class TrackIntroTests
                 Assert.Equal(c.delay <= second, c.anim!.isPlaying);
         }
     }
+
+    /// <summary>Track 2's intro comes from its own file in the track pack: the lap's part of the flight opens on each of its shots.</summary>
+    [Fact]
+    public void Track_2s_intro_flies_the_shots_of_its_own_file()
+    {
+        using var run = new GameRun();
+        var s = StartIntro(run, track: 2);
+        var shots = Content.IntroFile.ForTrack(2);
+        Assert.NotNull(shots);
+        Assert.Equal(4, shots!.Count);
+        var path = s.FindComponent<IntroCamera>(true)!.path!;
+        Assert.Equal(2, Intro(s).track);
+        var track = Art.TrackBuilder.Build(Content.TrackFile.Load(2), 2, RaceSetup.FinishHeading(2, 0));
+        float half = track.Definition.RoadWidth * 0.5f;
+        foreach (var shot in shots)
+        {
+            var at = track.Line.Across(track.Line.IndexAt(shot.At), shot.Side * (half + shot.Distance), shot.Height);
+            Assert.Contains(path.Positions, p => new Vector2(p.X - at.X, p.Z - at.Z).Length() < 0.5f);
+        }
+    }
+
+    [Theory]
+    [InlineData("""{"track": 3, "shots": [{"at": 0, "height": 5, "side": 1, "distance": 10, "seconds": 2}]}""", "\"track\"")]
+    [InlineData("""{"track": 2, "shots": []}""", "\"shots\"")]
+    [InlineData("""{"track": 2, "shots": [{"at": 0, "height": 5, "side": 0, "distance": 10, "seconds": 2}]}""", "\"shots[0].side\"")]
+    [InlineData("""{"track": 2, "shots": [{"at": 0, "height": 5, "side": 1, "distance": 10}]}""", "\"shots[0].seconds\"")]
+    public void An_intro_file_that_cannot_be_used_names_its_field(string json, string field)
+    {
+        var e = Assert.Throws<Content.TrackFileException>(() => Content.IntroFile.Parse(json, "intro-track2.json", 2));
+        Assert.Contains("intro-track2.json", e.Message);
+        Assert.Contains(field, e.Message);
+    }
 }

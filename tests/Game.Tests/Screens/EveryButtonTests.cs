@@ -140,10 +140,10 @@ public sealed class EveryButtonTests
         return s;
     }
 
-    private static readonly Type[] Vocabularies = { typeof(MenuButtons), typeof(RaceButtons), typeof(RidingButtons), typeof(Throttle.Game.SideScroller.SideButtons) };
+    private static readonly Type[] Vocabularies = { typeof(MenuButtons), typeof(RaceButtons), typeof(RidingButtons), typeof(Throttle.Game.SideScroller.SideButtons), typeof(Throttle.Game.Pvp.PvpButtons), typeof(Throttle.Game.Survival.SurvivalButtons) };
 
     /// <summary>The beginnings of the names of a row of cards ("TrackSelect:" and the track).</summary>
-    private static readonly string[] CardPrefixes = { MenuButtons.Levels.CardPrefix, MenuButtons.Tracks.CardPrefix, MenuButtons.Modes.LockedPrefix };
+    private static readonly string[] CardPrefixes = { MenuButtons.Levels.CardPrefix, MenuButtons.Tracks.CardPrefix, MenuButtons.Modes.LockedPrefix, Throttle.Game.Pvp.PvpButtons.FlagPrefix };
 
     /// <summary>Every button name the shared classes declare.</summary>
     private static HashSet<string> SharedNames()

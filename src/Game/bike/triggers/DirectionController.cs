@@ -158,15 +158,9 @@ public sealed class DirectionController : Behaviour, IBikeRecovery, IBikeTrigger
     public void RecoverBike(BikeAnimation rider)
     {
         if (!TryGetResetPose(out var p, out var r)) return;
-        var rb = bike_control?.myRigidbody;
-        transform.SetPositionAndRotation(p, r);
+        BikePlacing.At(transform, bike_control?.myRigidbody, p, r);
         // put back along the line: a sign left from the tumble through a checkpoint goes now, not at the next one
         directionDetector();
-        if (rb is null) return;
-        rb.position = p;
-        rb.rotation = r;
-        rb.velocity = Vector3.Zero;
-        rb.angularVelocity = Vector3.Zero;
     }
 
     public bool TryGetResetPose(out Vector3 position, out Quaternion rotation)

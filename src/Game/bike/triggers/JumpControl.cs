@@ -63,7 +63,7 @@ public sealed class JumpControl : Behaviour
     /// <summary>The player's bike from the mode handler, its rider's stunt dummy and the rider model.</summary>
     public void TakeReferences()
     {
-        var bike = PlayersSpawnManager.Instance is { } race ? race.player : StuntModeHandler.Instance?.player;
+        var bike = PlayersSpawnManager.Instance is { } race ? race.player : StuntModeHandler.Instance?.player ?? Survival.SurvivalModeHandler.Instance?.player;
         if (bike is null) return;
         player = bike.transform;
         PlayerBike = bike;

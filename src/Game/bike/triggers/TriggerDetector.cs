@@ -1,4 +1,5 @@
 using Throttle.Game.Art;
+using Throttle.Game.Menus;
 using Throttle.Game.Race;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
@@ -7,10 +8,12 @@ using Throttle.Platform.Physics;
 namespace Throttle.Game.Bike.Triggers;
 
 /// <summary>
-/// The track triggers of a computer bike: counts its checkpoints and finish crossings, moves its
+/// The track triggers of a computer bike: counts its checkpoints and finish crossings (a crossing
+/// counts a lap by the same check as the player's, <see cref="DirectionController.FinishIsValid"/>), moves its
 /// driver on to the next waypoint, applies brake and nitro zones, makes the rider fall on an
 /// obstacle or a thrown stick, puts a bike that sits in a checkpoint for 6 s back one waypoint
-/// (<see cref="CheckpointStay"/>), and stops the bike after its last lap.
+/// (<see cref="CheckpointStay"/>), and after its last lap hands the bike to <see cref="FinishedRider"/>,
+/// which stops it beside the road.
 /// </summary>
 public sealed class TriggerDetector : Behaviour, IBikeTriggers
 {
@@ -26,6 +29,8 @@ public sealed class TriggerDetector : Behaviour, IBikeTriggers
     public OpponentController? opponent_controller;
     public float trigger_timer;
     public int position_counter, checkPointCounter;
+    /// <summary>Checkpoints passed since the last counted finish crossing.</summary>
+    public int lap_counter;
     public int total_laps = 3;
     public BikeAnimation? bike_animation;
     public int lap;
@@ -42,6 +47,7 @@ public sealed class TriggerDetector : Behaviour, IBikeTriggers
         lap = 0;
         check = false;
         position_counter = 0;
+        lap_counter = 0;
         lap_counter_check = 0;
         checkPointCounter = 0;
         opponent_controller ??= GetComponent<OpponentController>();
@@ -49,13 +55,13 @@ public sealed class TriggerDetector : Behaviour, IBikeTriggers
         bike_control ??= GetComponent<BikeControl>();
         positionManager = PositionManager.Instance;
         TriggerRelay.Attach(gameObject, this);
-        PrepareInvoke(nameof(Park));
     }
 
     protected override void Update()
     {
         if (!check || !CheckpointStay.RunsOut(ref timer, Time.deltaTime)) return;
-        position_counter -= 1;
+        // a bike put past the checkpoint ahead counts it as it rides through: nothing is taken off then
+        if (opponent_controller is not { PutsPast: true }) position_counter -= 1;
         opponent_controller?.resetOpponent();
     }
 
@@ -85,6 +91,7 @@ public sealed class TriggerDetector : Behaviour, IBikeTriggers
                 if (d.waypoints.Count < d.currWaypointIndex) d.currWaypointIndex = 0;
                 position_counter += 1;
                 checkPointCounter += 1;
+                lap_counter += 1;
                 UIController.Instance?.CheckPointsUpdate(bike_index, position_counter);
             }
         }
@@ -139,22 +146,25 @@ public sealed class TriggerDetector : Behaviour, IBikeTriggers
 
     private void Finish()
     {
+        // a bike put back just before the line and crossing it again has not ridden a lap
+        int waypoints = opponent_controller?.waypoints.Count ?? 0;
+        if (!DirectionController.FinishIsValid(lap_counter, waypoints, LevelSelection.selected_level)) return;
+        lap_counter = 0;
         lap += 1;
         position_counter += 1;
         if (lap != total_laps) return;
         lap_counter_check += 1;
-        if (bike_control is not null) bike_control.enabled = false;
-        if (opponent_controller is not null) opponent_controller.enabled = false;
+        // the finisher pulls over beside the road and stops there, clear of the riders still racing
         enabled = false;
-        Invoke(nameof(Park), Rand.Range(0, 5));
+        if (opponent_controller is not null) FinishedRider.Take(opponent_controller, lap_counter_check - 1);
+        else if (bike_control is not null) bike_control.enabled = false;
     }
 
-    /// <summary>A few seconds past the line the bike is held where it stands.</summary>
-    public void Park()
-    {
-        var rb = GetComponent<Rigidbody>();
-        if (rb is not null) rb.isKinematic = true;
-    }
+    /// <summary>
+    /// The bike was put somewhere else: it has left the obstacles it was in, though their exits
+    /// reach it only after the next physics step (in which it would fall again where it now stands).
+    /// </summary>
+    public void PutElsewhere() => obstaclesInside = 0;
 
     /// <summary>Seats the opponent's rider again.</summary>
     public void resetBike() => bike_animation?.resetEnemyBike();

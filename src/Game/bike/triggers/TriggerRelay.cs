@@ -28,6 +28,18 @@ public sealed class TriggerRelay : Behaviour
         if (!relay.listeners.Contains(listener)) relay.listeners.Add(listener);
     }
 
+    /// <summary>
+    /// The bike's listeners see it ride through a volume, in and out again, as the sphere would
+    /// report it: a bike put past a stretch of road still counts what lay on it.
+    /// </summary>
+    public static void PassThrough(GameObject bike, Collider volume)
+    {
+        var relay = bike.transform.Find(ColliderName)?.gameObject.GetComponent<TriggerRelay>();
+        if (relay is null) return;
+        relay.OnTriggerEnter(volume);
+        relay.OnTriggerExit(volume);
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         for (int i = 0; i < listeners.Count; i++)

@@ -37,6 +37,7 @@ public sealed class ReplayPlayer
     {
         if (Over) { frame = null!; return false; }
         frame = frames[next];
+        input.Clipboard = null; // what was pasted is in the recorded typed text
         foreach (var e in frame.Events) input.Post(e);
         frame.Analog?.ApplyTo(input);
         foreach (char c in frame.Typed) input.AddTypedChar(c);

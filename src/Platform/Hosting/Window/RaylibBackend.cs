@@ -65,6 +65,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
             throw new HostStartException($"no OpenGL 3.3 display: the window could not be opened (does the display offer OpenGL 3.3?); {DisplayProbe.Hint}");
         open = true;
         GlfwEvents.Install(engine.Input, engine.Log);
+        engine.Input.Clipboard = new DesktopClipboard();
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);

@@ -17,22 +17,30 @@ namespace Throttle.Game.Race;
 public sealed class PackTrackRoute : Behaviour
 {
     public int track;
+    /// <summary>The scene that waits for the pack: the race scene, or the free ride's (whose area is in the pack).</summary>
+    public string scene = ConstantValues.GamePlayScene;
     private bool gone;
 
     /// <summary>The race scene in place of the race: a dark screen that leaves at once.</summary>
-    public static void Build(int track)
+    public static void Build(int track) => Build(track, ConstantValues.GamePlayScene);
+
+    /// <summary>A scene that needs the pack, in place of itself: a dark screen that leaves at once.</summary>
+    public static void Build(int track, string scene)
     {
         var cam = new GameObject("PackTrackCamera").AddComponent<Camera>();
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = Color.Hex("#0E1117");
-        cam.gameObject.AddComponent<PackTrackRoute>().track = track;
+        var route = cam.gameObject.AddComponent<PackTrackRoute>();
+        route.track = track;
+        route.scene = scene;
     }
 
     protected override void Update()
     {
         if (gone) return;
         gone = true;
-        Divert(track);
+        if (scene == ConstantValues.GamePlayScene) Divert(track);
+        else Divert(scene, "the free ride");
     }
 
     /// <summary>The race can be built on this track now.</summary>
@@ -43,8 +51,8 @@ public sealed class PackTrackRoute : Behaviour
     /// retrieval that is under way.
     /// </summary>
     public static bool Waiting
-        => ConstantValues.SceneToBeLoaded == ConstantValues.GamePlayScene
-           && TrackFile.InPack(Stored.Of(Engine.Current).Progress.SelectedTrack)
+        => (ConstantValues.SceneToBeLoaded == ConstantValues.FreeModeScene
+            || (ConstantValues.SceneToBeLoaded == ConstantValues.GamePlayScene && TrackFile.InPack(Stored.Of(Engine.Current).Progress.SelectedTrack)))
            && !ConstantValues.AssetBundleLoaded
            && BundlesRetriever.DownloadStarted;
 
@@ -52,16 +60,19 @@ public sealed class PackTrackRoute : Behaviour
     public static float Progress => BundlesRetriever.Instance?.BundleRequest?.downloadProgress ?? 0f;
 
     /// <summary>The race scene was opened on a pack track without the pack: it waits, or goes to the mode screen.</summary>
-    public static void Divert(int track)
+    public static void Divert(int track) => Divert(ConstantValues.GamePlayScene, $"the race on track {track}");
+
+    /// <summary>A scene that needs the pack was opened without it: it waits for the pack, or goes to the mode screen.</summary>
+    public static void Divert(string scene, string what)
     {
         if (BundlesRetriever.DownloadStarted)
         {
-            Log.Info($"the race on track {track} waits for the track pack");
-            ConstantValues.SceneToBeLoaded = ConstantValues.GamePlayScene;
+            Log.Info($"{what} waits for the track pack");
+            ConstantValues.SceneToBeLoaded = scene;
         }
         else
         {
-            Log.Warning($"the race on track {track} needs the track pack, which is not open: to the mode screen");
+            Log.Warning($"{what} needs the track pack, which is not open: to the mode screen");
             ConstantValues.SceneToBeLoaded = ConstantValues.ModeSelectionScene;
             BundlesRetriever.Instance?.ShowPanel();
         }

@@ -33,10 +33,12 @@ public static class GameScenes
         s.Register(StuntModeScene.SceneName, StuntModeScene.Build);
         s.Register(EndlessModeScene.SceneName, EndlessModeScene.Build);
         s.Register(SideScrollerScene.SceneName, SideScrollerScene.Build);
+        s.Register(FreeModeScene.SceneName, FreeModeScene.Build);
         s.Register(VehicleSelectionScene.Name, VehicleSelectionScene.Build);
         s.Register(ModeSelectionScene.SceneName, ModeSelectionScene.Build);
         s.Register(LevelSelectionScene.SceneName, LevelSelectionScene.Build);
         s.Register(TrackSelectionScene.SceneName, TrackSelectionScene.Build);
         s.Register(PVPModeLoadingScene.SceneName, PVPModeLoadingScene.Build);
+        s.Register(PVPModeScene.SceneName, PVPModeScene.Build);
     }
 }

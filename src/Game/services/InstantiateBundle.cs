@@ -15,8 +15,12 @@ public sealed class InstantiateBundle : Behaviour
     public BundleGameObject Object = BundleGameObject.None;
     public GameObject? Model;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Place();
+
+    /// <summary>Puts the template in place now (once): a scene builder that reads what it placed calls this before the scene is live.</summary>
+    public void Place()
     {
+        if (Model is not null) return;
         int index = (int)Object;
         if (index is >= 0 and <= 5)
         {

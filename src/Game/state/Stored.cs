@@ -29,6 +29,7 @@ public sealed partial class Stored
     public readonly StoredProgress Progress;
     public readonly StoredRewards Rewards;
     public readonly StoredProfile Profile;
+    public readonly StoredFreeRide FreeRide;
 
     private Stored(SettingsStorage storage)
     {
@@ -38,6 +39,7 @@ public sealed partial class Stored
         Progress = new StoredProgress(storage);
         Rewards = new StoredRewards(storage);
         Profile = new StoredProfile(storage);
+        FreeRide = new StoredFreeRide(storage);
     }
 
     /// <summary>The stored values of an engine's run, made on first use and kept on the engine.</summary>
@@ -47,6 +49,7 @@ public sealed partial class Stored
         if (stored is not null) return stored;
         var storage = engine.Service<SettingsStorage>();
         StoredBounds.Clamp(storage, engine.Log);
+        StoredFreeRide.Clamp(storage, engine.Log);
         stored = new Stored(storage);
         engine.SetService(stored);
         return stored;

@@ -141,19 +141,9 @@ public sealed partial class SurvivalModeHandler
         TiltPanel?.SetActive(tilt);
     }
 
-    public void BtnPause()
-    {
-        Time.timeScale = 0;
-        AudioListener.pause = true;
-        PausePanel?.SetActive(true);
-    }
+    public void BtnPause() => RidePause.Pause(PausePanel);
 
-    public void BtnResume()
-    {
-        AudioListener.pause = false;
-        PausePanel?.SetActive(false);
-        Time.timeScale = 1;
-    }
+    public void BtnResume() => RidePause.Resume(PausePanel);
 
     public void BtnHome() => LeaveFor(ConstantValues.MainMenuScene);
     public void BtnRetry() => LeaveFor(Engine.Scenes.ActiveSceneName ?? ConstantValues.EndlessModeScene);
@@ -192,16 +182,7 @@ public sealed partial class SurvivalModeHandler
         BikeAnim.animator?.Play(animation);
     }
 
-    private static void LeaveFor(string scene)
-    {
-        Time.timeScale = 1;
-        AudioListener.pause = false;
-        Load(scene);
-    }
+    private static void LeaveFor(string scene) => RidePause.Leave(scene);
 
-    private static void Load(string scene)
-    {
-        ConstantValues.SceneToBeLoaded = scene;
-        SceneManager.LoadScene(ConstantValues.LoadingScene);
-    }
+    private static void Load(string scene) => RidePause.Load(scene);
 }

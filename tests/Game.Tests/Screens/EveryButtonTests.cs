@@ -36,10 +36,10 @@ public sealed class EveryButtonTests
         ["stunt course"] = new(ConstantValues.StuntModeScene, new() { [ConstantValues.CurrentModeKey] = ConstantValues.StuntMode }, Riding: true),
         ["test ground"] = new(ConstantValues.BikeTestGroundScene),
         ["survival"] = new(ConstantValues.EndlessModeScene),
-        ["pvp"] = new(ConstantValues.PVPModeScene),
+        ["pvp"] = new(ConstantValues.PVPModeScene, Riding: true),
         ["pvp loading"] = new(ConstantValues.PVPModeLoadingScene),
         ["side run"] = new(ConstantValues.SideScrollerModeScene),
-        ["free ride"] = new(ConstantValues.FreeModeScene),
+        ["free ride"] = new(ConstantValues.FreeModeScene, new() { [ConstantValues.CurrentModeKey] = ConstantValues.FreeRideMode }, Riding: true, Pack: true),
     };
 
     /// <summary>The scenes with no buttons of their own to press, and why.</summary>
@@ -132,15 +132,20 @@ public sealed class EveryButtonTests
         if (row.Riding)
         {
             s.RunFrames(3);
-            if (row.Pack) RaceStage.UntilRaceScene(s);
-            if (row.Scene == ConstantValues.GamePlayScene) RaceStage.WaitForRider(s);
-            else RaceStage.WaitForStunter(s);
+            if (row.Scene == ConstantValues.FreeModeScene) FreeRide.FreeRideStage.Ride(s);
+            else
+            {
+                if (row.Pack) RaceStage.UntilRaceScene(s);
+                if (row.Scene == ConstantValues.GamePlayScene) RaceStage.WaitForRider(s);
+                else if (row.Scene == ConstantValues.PVPModeScene) Pvp.DuelStage.WaitForRiders(s);
+                else RaceStage.WaitForStunter(s);
+            }
         }
         s.Advance(2);
         return s;
     }
 
-    private static readonly Type[] Vocabularies = { typeof(MenuButtons), typeof(RaceButtons), typeof(RidingButtons), typeof(Throttle.Game.SideScroller.SideButtons), typeof(Throttle.Game.Pvp.PvpButtons), typeof(Throttle.Game.Survival.SurvivalButtons) };
+    private static readonly Type[] Vocabularies = { typeof(MenuButtons), typeof(RaceButtons), typeof(RidingButtons), typeof(Throttle.Game.SideScroller.SideButtons), typeof(Throttle.Game.Pvp.PvpButtons), typeof(Throttle.Game.Survival.SurvivalButtons), typeof(Throttle.Game.Freeride.FreeRideButtons) };
 
     /// <summary>The beginnings of the names of a row of cards ("TrackSelect:" and the track).</summary>
     private static readonly string[] CardPrefixes = { MenuButtons.Levels.CardPrefix, MenuButtons.Tracks.CardPrefix, MenuButtons.Modes.LockedPrefix, Throttle.Game.Pvp.PvpButtons.FlagPrefix };

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Throttle.Game.Art;
+using Throttle.Game.Freeride;
+using Throttle.Platform.Core;
+using Throttle.Platform.Ui;
+using static Throttle.Game.Freeride.FreeRideButtons;
+
+namespace Throttle.Game.Scenes;
+
+/// <summary>
+/// The free ride's own screen, wired to its manager: the run clock top left, the cash and PAUSE top
+/// right, the key bar top centre with the key display under it, RESPAWN, the TURN BACK sign at the
+/// area's edge, the pause panel with its ways out, steering choice and switches, and the surprise gift.
+/// </summary>
+public static class FreeRideHud
+{
+    public static void Build(FreeModeManager m, FreeRideBoundary edge)
+    {
+        var canvas = UiFactory.Canvas("FreeRideHud", 22);
+        float margin = UiStyle.SafeMargin;
+
+        var play = UiFactory.Group(canvas, "GameplayPanel");
+        var clockBox = UiFactory.Panel(play, "Clock", new Vector2(0, 1), new Vector2(margin + 90, -margin - 126), new Vector2(180, 60));
+        m.Timer = UiFactory.Text(clockBox, "Timer", "00:00", Text.HeadingSize, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 50), bold: true);
+        var cashBox = UiFactory.Panel(play, "Cash", new Vector2(1, 1), new Vector2(-margin - 350, -margin - 126), new Vector2(220, 60));
+        m.Coins = UiFactory.Text(cashBox, "Coins", "$0", Text.HeadingSize, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(210, 50), color: UiStyle.Gold, bold: true);
+        UiFactory.Button(play, Pause, "II", new Vector2(1, 1), new Vector2(-margin - 40, -margin - 40), new Vector2(80, 80), UiStyle.PanelEdge, m.BtnPause);
+        UiFactory.Button(play, Respawn, "RESPAWN", new Vector2(0, 1), new Vector2(margin + 90, -margin - 206), new Vector2(180, 64), UiStyle.Teal, m.ReSpawnPlayer);
+        UiFactory.Text(play, "KeysLabel", "KEYS", Text.SmallSize, new Vector2(0.5f, 1), new Vector2(-340, -margin - 118), new Vector2(80, 30), color: UiStyle.Gold, bold: true);
+        m.KeysBar = Widgets.ProgressBar(play, "KeysBar", new Vector2(0.5f, 1), new Vector2(-130, -margin - 118), new Vector2(320, 24));
+        m.KeysBar.color = UiStyle.Gold;
+        // the steering choice's panels: the on-screen buttons' hint or the tilt's
+        m.ButtonsPanel = Hint(play, "ButtonsPanel", "STEER WITH THE BUTTONS OR A / D");
+        m.TiltPanel = Hint(play, "TiltPanel", "TILT: STEER WITH THE STICK");
+        play.gameObject.SetActive(false);
+        m.GameplayPanel = play.gameObject;
+
+        var key = UiFactory.Image(canvas, "KeyPicked", UiStyle.Gold.WithAlpha(0.94f), new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(420, 90));
+        key.cornerRadius = UiStyle.Radius;
+        key.raycastTarget = false;
+        UiFactory.Text(key, "Label", "KEY FOUND!", Text.TitleSize, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 90), color: UiStyle.Panel, bold: true);
+        key.gameObject.SetActive(false);
+        m.KeyPickedObject = key.gameObject;
+
+        var back = UiFactory.Image(canvas, "TurnBack", UiStyle.Danger.WithAlpha(0.92f), new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(440, 90));
+        back.cornerRadius = UiStyle.Radius;
+        back.raycastTarget = false;
+        UiFactory.Text(back, "Label", "TURN BACK", Text.TitleSize, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 90), bold: true);
+        back.gameObject.SetActive(false);
+        edge.TurnBack = back.gameObject;
+
+        m.PausePanel = PausePanel(canvas, m);
+        m.SurprisePanel = Gift(canvas, m);
+    }
+
+    private static GameObject Hint(Component parent, string name, string text)
+    {
+        var t = UiFactory.Text(parent, name, text, Text.SmallSize, new Vector2(0.5f, 1), new Vector2(-130, -UiStyle.SafeMargin - 152), new Vector2(520, 28), color: UiStyle.MutedText);
+        t.gameObject.SetActive(false);
+        return t.gameObject;
+    }
+
+    private static GameObject PausePanel(Canvas canvas, FreeModeManager m)
+    {
+        var shade = Widgets.Shade(canvas, "PausePanel", UiStyle.Panel);
+        var card = UiFactory.Panel(shade, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 520));
+        card.cornerRadius = 24;
+        UiFactory.Text(card, "Heading", "PAUSED", Text.TitleSize, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(600, 64), bold: true);
+        UiFactory.Button(card, Resume, "RESUME", new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(300, 70), UiStyle.Accent, m.BtnResume);
+        var (musicBtn, music) = Widgets.IconSwitch(card, FreeRideButtons.Music, new Vector2(0.5f, 1), new Vector2(-60, -240), m.BtnMusic);
+        var (soundBtn, sound) = Widgets.IconSwitch(card, Sounds, new Vector2(0.5f, 1), new Vector2(60, -240), m.BtnSounds);
+        musicBtn.gameObject.name = FreeRideButtons.Music;
+        soundBtn.gameObject.name = Sounds;
+        m.MusicImage = music;
+        m.SoundImage = sound;
+        m.ButtonsBtn = UiFactory.Button(card, ButtonControls, "BUTTONS", new Vector2(0.5f, 1), new Vector2(-130, -330), new Vector2(240, 64), UiStyle.PanelEdge, m.BtnButtonControls).targetGraphic as Image;
+        m.TiltBtn = UiFactory.Button(card, TiltControls, "TILT", new Vector2(0.5f, 1), new Vector2(130, -330), new Vector2(240, 64), UiStyle.PanelEdge, m.BtnTiltControls).targetGraphic as Image;
+        UiFactory.Button(card, Home, "HOME", new Vector2(0.5f, 0), new Vector2(-270, 60), new Vector2(160, 64), UiStyle.PanelEdge, m.BtnHome);
+        UiFactory.Button(card, Garage, "GARAGE", new Vector2(0.5f, 0), new Vector2(-90, 60), new Vector2(160, 64), UiStyle.PanelEdge, m.BtnGarage);
+        UiFactory.Button(card, Retry, "RETRY", new Vector2(0.5f, 0), new Vector2(90, 60), new Vector2(160, 64), UiStyle.PanelEdge, m.BtnRetry);
+        UiFactory.Button(card, Next, "SURVIVAL", new Vector2(0.5f, 0), new Vector2(270, 60), new Vector2(160, 64), UiStyle.Teal, m.BtnNext);
+        shade.gameObject.SetActive(false);
+        return shade.gameObject;
+    }
+
+    private static GameObject Gift(Canvas canvas, FreeModeManager m)
+    {
+        var shade = Widgets.Shade(canvas, "SurprisePanel", UiStyle.Panel);
+        shade.gameObject.SetActive(false);
+        var card = UiFactory.Panel(shade, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 480));
+        card.cornerRadius = 24;
+        UiFactory.Text(card, "Heading", "SURPRISE GIFT", Text.TitleSize, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(640, 64), color: UiStyle.Gold, bold: true);
+        var gift = shade.gameObject.AddComponent<SurprisePanel>();
+        gift.RewardImage = UiFactory.Image(card, "RewardImage", UiStyle.Teal, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(160, 160));
+        gift.RewardImage.cornerRadius = 24;
+        gift.RewardText = UiFactory.Text(card, "RewardText", SurprisePanel.ReadyText, Text.BodySize, new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(700, 40), bold: true);
+        for (int b = 0; b < BikeTemplates.Count; b++) gift.BikeRewardSprite.Add(BikeTuning.Bikes[b].Paint);
+        gift.ClaimButton = UiFactory.Button(card, ClaimGift, "CLAIM", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(260, 70), UiStyle.Success, gift.ClaimSurpriseGift).gameObject;
+        gift.CloseButton = UiFactory.Button(card, CloseGift, "RIDE ON", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(260, 70), UiStyle.Accent, m.HideSurprisePanel).gameObject;
+        return shade.gameObject;
+    }
+}

@@ -118,6 +118,14 @@ def knockout(before_file, data):
     print(f"bot playthrough: one knockout, cash {after.get('playerCash')}")
 
 
+def kept_race_and_rode(before, after, run, mode, name):
+    """The run left the race progress as it was and is stored as the last mode ridden."""
+    if after.get("mode1Level") != before.get("mode1Level"):
+        fail(f"{run} changed the race progress from {before.get('mode1Level')} to {after.get('mode1Level')}")
+    if after.get("currentMode") != mode:
+        fail(f"the last mode ridden is {after.get('currentMode')}, not {name}")
+
+
 def side_run(before_file, data, trace):
     before = ints(before_file)
     after = ints(Path(data, "settings.json"))
@@ -137,10 +145,7 @@ def side_run(before_file, data, trace):
         fail(f"side-run course 1 paid {course}: not {SIDE_LEVEL_BONUS}, {SIDE_FLIP_CASH} for each of {flips} flips and {SIDE_AIR_CASH} a second of air")
     if air > 0 and not any(p.get("air", 0) > 3 for p in probes):
         fail(f"side-run course 1 paid {air} for air time, but no jump lasted over 3 s")
-    if after.get("mode1Level") != before.get("mode1Level"):
-        fail(f"the side run changed the race progress from {before.get('mode1Level')} to {after.get('mode1Level')}")
-    if after.get("currentMode") != 6:
-        fail(f"the last mode ridden is {after.get('currentMode')}, not the side run")
+    kept_race_and_rode(before, after, "the side run", 6, "the side run")
     print(f"bot playthrough: side-run course 1, {flips} flips, {air // SIDE_AIR_CASH} s of air, paid {course}, cash {after.get('playerCash')}")
 
 
@@ -160,10 +165,7 @@ def survival(before_file, data):
     levels = json.loads(Path(ROOT, "src/Game/content/survival/levels.json").read_text(encoding="utf-8"))["levels"]
     if coins % COIN_CASH != 0 or coins // COIN_CASH <= levels[0]["CoinsToCollect"]:
         fail(f"survival level 1 paid {coins} beside its reward: not {COIN_CASH} for each of more than {levels[0]['CoinsToCollect']} coins")
-    if after.get("mode1Level") != before.get("mode1Level"):
-        fail(f"the survival run changed the race progress from {before.get('mode1Level')} to {after.get('mode1Level')}")
-    if after.get("currentMode") != 1:
-        fail(f"the last mode ridden is {after.get('currentMode')}, not survival")
+    kept_race_and_rode(before, after, "the survival run", 1, "survival")
     print(f"bot playthrough: survival level 1, {coins // COIN_CASH} coins, cash {after.get('playerCash')}")
 
 

@@ -87,6 +87,10 @@ public static class BotEyes
     /// <summary>The survival level is complete and its panel is up.</summary>
     public static bool SurvivalDone => Survival.SurvivalModeHandler.Instance is { Completed: true, LevelCompletePanel.activeSelf: true };
 
+    /// <summary>The side-run course has its end on screen: the level-complete panel or the failed one.</summary>
+    public static bool SideRunDone => SideScroller.SideScrollerHandler.Instance is { } h
+        && (h.LevelCompleteScreen is { activeSelf: true } || h.LevelFailScreen is { activeSelf: true });
+
     /// <summary>The survival mode can be picked: its card is open, or its countdown is over and its reveal is to come.</summary>
     public static bool SurvivalOpen => Stored.SecretModeShown || Stored.SecretModeUnlocked;
 }

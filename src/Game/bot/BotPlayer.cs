@@ -57,6 +57,8 @@ public sealed class BotPlayer : Behaviour
     public int racesSinceStunt = RacesPerStunt, stuntFails;
     /// <summary>Race results since the last survival run.</summary>
     public int racesSinceSurvival = RacesPerSurvival;
+    /// <summary>A knockout was ridden since the last side-run course: a side-run course comes next.</summary>
+    public bool sideRunDue;
     public bool stuntLeft;
 
     private readonly HashSet<string> pressable = new();
@@ -147,6 +149,7 @@ public sealed class BotPlayer : Behaviour
                 && Stored.Of(Engine).Progress.Race.Unlocked >= GuidedRaces
                 && (BotEyes.KnockoutLocked || racesSinceStunt >= RacesPerStunt),
             SurvivalDue = BotEyes.SurvivalOpen && racesSinceSurvival >= RacesPerSurvival,
+            SideRunDue = sideRunDue,
             StuntOnward = scene == ConstantValues.StuntModeScene && BotEyes.StuntOnward,
             RetryStunt = !stuntLeft,
             ScreenSeconds = now - sceneSince,
@@ -165,12 +168,13 @@ public sealed class BotPlayer : Behaviour
     private bool overdueSaid;
 
     /// <summary>The screen rides a race or a stunt course (its result counts; its idle time is riding).</summary>
-    private bool Riding => scene is ConstantValues.GamePlayScene or ConstantValues.StuntModeScene or ConstantValues.EndlessModeScene;
+    private bool Riding => scene is ConstantValues.GamePlayScene or ConstantValues.StuntModeScene or ConstantValues.EndlessModeScene
+        or ConstantValues.SideScrollerModeScene;
 
     /// <summary>A race scene that has shown no result for far longer than a race takes; said once in the log, with where the rider is.</summary>
     private bool Overdue(double now)
     {
-        if (!Riding || BotEyes.ResultShown || BotEyes.SurvivalDone || now - sceneSince < RaceLimitSeconds) return false;
+        if (!Riding || BotEyes.ResultShown || BotEyes.SurvivalDone || BotEyes.SideRunDone || now - sceneSince < RaceLimitSeconds) return false;
         if (!overdueSaid)
         {
             overdueSaid = true;
@@ -181,7 +185,9 @@ public sealed class BotPlayer : Behaviour
                     ? $"the rider at {stunter.transform.position}, stunt course {course.level}"
                     : Survival.SurvivalModeHandler.Instance is { player: { } survivor }
                         ? $"the rider at {survivor.transform.position}, survival level {ConstantValues.CurrentSurvivalLevl}"
-                        : "no rider on the grid";
+                        : SideScroller.SideScrollerHandler.Instance is { Bike: { } trial } side
+                            ? $"the rider at {trial.body.position}, side-run course {side.level}"
+                            : "no rider on the grid";
             Engine.Log.Warning($"bot: no result after {RaceLimitSeconds:0} s ({where}); the race is started again");
         }
         return true;
@@ -199,7 +205,7 @@ public sealed class BotPlayer : Behaviour
         lastPressed = name;
         switch (name)
         {
-            case RaceButtons.Double: doubled = true; break;
+            case RaceButtons.Double or SideScroller.SideButtons.Double: doubled = true; break;
             case RaceButtons.Kick: lastKick = now; break;
             case RaceButtons.Retry or RaceButtons.NextStuntLevel: NewScene(scene, now); break; // the race or a course starts afresh
             case MenuButtons.Garage.CashOffer: cashOfferSeen = true; break;
@@ -211,15 +217,22 @@ public sealed class BotPlayer : Behaviour
     /// <summary>Counts a result once when it shows; true when the run ends with it.</summary>
     private bool CountResult(Engine engine)
     {
-        object? shown = BotEyes.SurvivalDone ? Survival.SurvivalModeHandler.Instance : BotEyes.ResultShown ? UIManager.Instance : null;
+        object? shown = BotEyes.SurvivalDone ? Survival.SurvivalModeHandler.Instance
+            : BotEyes.SideRunDone ? SideScroller.SideScrollerHandler.Instance
+            : BotEyes.ResultShown ? UIManager.Instance : null;
         if (!Riding || shown is null || ReferenceEquals(countedResult, shown)) return false;
         countedResult = shown;
         results++;
         lastResultAt = engine.Clock.UnscaledTimeD;
         loops.Reset();
         if (scene == ConstantValues.EndlessModeScene) racesSinceSurvival = 0;
+        else if (scene == ConstantValues.SideScrollerModeScene) sideRunDue = false;
         else if (scene == ConstantValues.StuntModeScene) CountStunt(UIManager.Instance!.isLevelFailed);
-        else if (Stored.Of(Engine).Mode == GameMode.Knockout) racesSinceKnockout = 0;
+        else if (Stored.Of(Engine).Mode == GameMode.Knockout)
+        {
+            racesSinceKnockout = 0;
+            sideRunDue = true;
+        }
         else
         {
             racesSinceKnockout++;

@@ -1,6 +1,7 @@
 using Throttle.Game.Menus;
 using Throttle.Game.Race;
 using Throttle.Game.Scenes;
+using Throttle.Game.SideScroller;
 using Throttle.Game.State;
 
 namespace Throttle.Game.Bot;
@@ -16,7 +17,7 @@ public static class BotPolicy
     public static readonly IReadOnlySet<string> VideoButtons = new HashSet<string>
     {
         MenuButtons.Levels.Watch, MenuButtons.Tracks.Watch, RaceButtons.TrialWatch, RaceButtons.WatchVideo, MenuButtons.Garage.CashVideo,
-        RaceButtons.Double, MenuButtons.TimedReward.ClaimNow, MenuButtons.Garage.CashOffer,
+        RaceButtons.Double, MenuButtons.TimedReward.ClaimNow, MenuButtons.Garage.CashOffer, SideButtons.Revive, SideButtons.Double,
     };
 
     public static string? Choose(BotView v)
@@ -87,6 +88,7 @@ public static class BotPolicy
         ConstantValues.GamePlayScene => Race(v),
         ConstantValues.StuntModeScene => Stunt(v),
         ConstantValues.EndlessModeScene => Survival(v),
+        ConstantValues.SideScrollerModeScene => SideRun(v),
         ConstantValues.PVPModeLoadingScene => First(v, Pvp.PvpButtons.Save, Pvp.PvpButtons.BtnNext), // the profile as it stands, then the duel once the rival is found
         _ => First(v, MenuButtons.ComingSoon.Back), // a screen still in the workshop leads back to the modes
     };
@@ -150,6 +152,21 @@ public static class BotPolicy
         return null;
     }
 
+    /// <summary>
+    /// A side-run course: RIDE, then the balancing rider rides it; out of hearts, the video's revive
+    /// or the fail; at its end the level bonus doubled once with a video, then the garage's way back
+    /// to the modes; a course without end paused and ridden again.
+    /// </summary>
+    private static string? SideRun(BotView v)
+    {
+        if (v.Can(SideButtons.StartGame)) return SideButtons.StartGame;
+        if (Offer(v, SideButtons.Revive, SideButtons.DontRevive) is { } revive) return revive;
+        if (v.Can(SideButtons.Next) && v.Videos && !v.Doubled && v.Can(SideButtons.Double)) return SideButtons.Double;
+        if (v.Can(SideButtons.Garage)) return SideButtons.Garage; // the course passed or failed
+        if (v.RaceOverdue) return First(v, SideButtons.Pause, SideButtons.Retry);
+        return null;
+    }
+
     /// <summary>How long the mode screen waits for the track pack when a knockout is due.</summary>
     public const double PackPatienceSeconds = 20;
 
@@ -159,6 +176,7 @@ public static class BotPolicy
         if (v.KnockoutDue && knockoutOpen && !v.PackLoaded && v.ScreenSeconds < PackPatienceSeconds && !v.SurvivalDue) return null; // the pack is on its way
         // the survival run, open only after a quarter hour of play, comes first when it is due
         int want = v.SurvivalDue && v.Can(MenuButtons.Modes.Survival) ? ConstantValues.SurvivalMode
+            : v.SideRunDue && v.Can(MenuButtons.Modes.SideRun) ? ConstantValues.SideScrollerMode
             : v.KnockoutDue && v.PackLoaded && knockoutOpen ? ConstantValues.KnockoutMode
             : v.StuntDue ? ConstantValues.StuntMode : ConstantValues.RaceMode;
         string card = MenuButtons.Modes.Card(want);

@@ -22,18 +22,7 @@ public sealed class FinishControlTests
         return s;
     }
 
-    /// <summary>The lap check sees the player over the line as often as the level has laps, after <paramref name="ahead"/> riders finished.</summary>
-    private static void Finish(GameSession s, int ahead)
-    {
-        var lap = LapManager.Instance!;
-        for (int i = 0; i < 10 && !lap.finished; i++)
-        {
-            TriggerDetector.lap_counter_check = ahead;
-            lap.playerDirection!.finish_check = true;
-            s.Advance(0.6);
-        }
-        Assert.True(lap.finished);
-    }
+    private static void Finish(GameSession s, int ahead) => RaceStage.CrossLine(s, ahead);
 
     [Theory]
     [InlineData(0)] // first: the celebration, the podium, the doubling window

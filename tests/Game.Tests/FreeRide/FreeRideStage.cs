@@ -23,14 +23,14 @@ public static class FreeRideStage
     }
 
     public static GameSession Start(GameRun run, Dictionary<string, int>? ints = null, Dictionary<string, float>? floats = null,
-        Action<SessionOptions>? configure = null)
+        Action<SessionOptions>? configure = null, Dictionary<string, string>? strings = null)
     {
         run.WithTrackPack();
         run.WithFile("settings.json", JsonSerializer.Serialize(new
         {
             @int = ints ?? Owner(),
             @float = floats ?? new Dictionary<string, float>(),
-            @string = new Dictionary<string, string>(),
+            @string = strings ?? new Dictionary<string, string>(),
         }));
         return run.Start(ConstantValues.FreeModeScene, configure);
     }

@@ -7,7 +7,7 @@ namespace Throttle.Game.Freeride;
 public sealed class IntroFlight : Behaviour
 {
     public Vector3 Centre;
-    public float Radius = 260, Height = 140, Seconds = freemodeondisable.IntroSeconds;
+    public float Radius = 180, Height = 80, Seconds = freemodeondisable.IntroSeconds;
     private float t;
 
     protected override void OnEnable() => t = 0;

@@ -41,8 +41,7 @@ public static class FreeRideGems
 
         var play = m.GameplayPanel!.GetComponent<RectTransform>()!;
         var shown = UiFactory.Panel(play, "GemDisplayer", new Vector2(0.5f, 1), new Vector2(-130, -UiStyle.SafeMargin - 118), new Vector2(320, 48));
-        UiFactory.Text(shown, "Label", "GEM HUNT", Text.SmallSize, new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(150, 40), color: GemColour, bold: true);
-        hunt.TimeDisplayerText = UiFactory.Text(shown, "PlayClock", "00:00:00", Text.BodySize, new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(150, 40), bold: true);
+        hunt.TimeDisplayerText = UiFactory.Text(shown, "PlayClock", "00:00:00", Text.BodySize, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 40), color: GemColour, bold: true);
         shown.gameObject.SetActive(false);
 
         var flight = new GameObject("GemIntroCamera");

@@ -50,7 +50,7 @@ def cash_for_place(place):
 
 
 def spent(before, after):
-    """Cash the garage took between two settings: the bikes bought and the part levels raised."""
+    """Cash the garage took between two settings: the bikes bought and the part levels raised, the free one aside."""
     g = garage()
     total = 0
     for n, bike in enumerate(g["bikes"]):
@@ -60,6 +60,12 @@ def spent(before, after):
         for part, key in (("engine", "Engine"), ("tyre", "TyreGrip"), ("brake", "Brake")):
             for level in range(before.get(f"{key}{n}", 0), after.get(f"{key}{n}", 0)):
                 total += bike[part][level + 1]
+    if after.get("FreeEngineUpgrade", 0) == 1 and before.get("FreeEngineUpgrade", 0) != 1:
+        # the free engine level, claimed as the garage opens on the bike ridden before
+        n = before.get("currentPlayer", 0)
+        level = before.get(f"Engine{n}", 0)
+        if after.get(f"Engine{n}", 0) > level:
+            total -= g["bikes"][n]["engine"][level + 1]
     return total
 
 

@@ -88,7 +88,8 @@ public static class BikeTemplates
         return ps;
     }
 
-    private static void Build(GameObject go, int bike)
+    /// <summary>Fills a fresh root with bike n (the duel's rivals are built on it).</summary>
+    public static void Build(GameObject go, int bike)
     {
         var d = BikeTuning.Bikes[bike];
         var m = BikeModels.For(bike);

@@ -20,6 +20,25 @@ public static class OpponentTemplates
     public const float RiderSteerSensitivity = 0.03f;
 
     private static ObjectTemplate[]? groups;
+    private static readonly ObjectTemplate[] rivals = MakeRivals(Pvp.RivalDraw.RivalBikes);
+
+    /// <summary>The duel's rivals, one a rival bike the search draws: rival k rides bike k alone.</summary>
+    public static IReadOnlyList<ObjectTemplate> Rivals => rivals;
+
+    private static ObjectTemplate[] MakeRivals(int count)
+    {
+        var made = new ObjectTemplate[count];
+        for (int k = 0; k < count; k++)
+        {
+            int bike = k;
+            made[k] = new ObjectTemplate("Rival" + k, go =>
+            {
+                BikeTemplates.Build(go, bike);
+                MakeComputerBike(go, 1).bikeNumber = bike;
+            });
+        }
+        return made;
+    }
 
     public static IReadOnlyList<ObjectTemplate> All(RaceLevelsFile.Table table)
     {
@@ -60,6 +79,7 @@ public static class OpponentTemplates
         detector.bike_control = control;
         detector.bike_index = index;
         driver.detector = detector;
+        bike.AddComponent<CheckPointController>();
         return driver;
     }
 }

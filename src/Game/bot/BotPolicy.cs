@@ -61,6 +61,8 @@ public static class BotPolicy
         if (v.Can(RaceButtons.DismissHint)) return RaceButtons.DismissHint;
         if (v.RaceOverdue && v.Can(RaceButtons.Retry)) return RaceButtons.Retry; // a race that never ends is started again
         if (v.Can(RaceButtons.Resume)) return RaceButtons.Resume;
+        // the garage's free engine upgrade: claimed, then its confirmation (at no cost) is taken below
+        if (v.Screen == ConstantValues.VehicleSelectionScene && v.Can(MenuButtons.Garage.Claim)) return MenuButtons.Garage.Claim;
         if (v.Can(MenuButtons.Garage.ConfirmBuy)) return MenuButtons.Garage.ConfirmBuy;
         if (v.Can(MenuButtons.Garage.Upgrade))
             return v.Garage is { } g && v.Cash >= g.OfferedPrice ? MenuButtons.Garage.Upgrade : MenuButtons.Garage.UpgradeCancel;

@@ -9,9 +9,9 @@ namespace Throttle.Game.Effects;
 /// <summary>
 /// Removes its object <see cref="deathtime"/> seconds of game time after it starts (the start
 /// sequence of the riding scenes carries one). When it goes by its own timer it hands the camera
-/// back: the mode manager's chase camera (the race's spawner, else the stunt handler) is switched on
-/// and the celebration's camera is the main camera once more; then, on a device with more than
-/// 2050 MB of memory, the race shows its map and a stunt course keeps it hidden.
+/// back: the mode manager's chase camera (the race's spawner, else the stunt handler, else the duel's)
+/// is switched on and the celebration's camera is the main camera once more; then, on a device with
+/// more than 2050 MB of memory, the race shows its map and a stunt course or a duel keeps it hidden.
 /// </summary>
 public sealed class SelfDestroy : Behaviour
 {
@@ -32,7 +32,8 @@ public sealed class SelfDestroy : Behaviour
         if (!expired) return;
         var race = PlayersSpawnManager.Instance;
         var stunt = StuntModeHandler.Instance;
-        if ((race?.bike_camera ?? stunt?.bike_camera) is { } chaseObject)
+        var duel = Pvp.PVPModeHandler.Instance;
+        if ((race?.bike_camera ?? stunt?.bike_camera ?? duel?.bike_camera) is { } chaseObject)
         {
             chaseObject.SetActive(true);
             if (chaseObject.GetComponent<BikeCamera>() is { } chase) chase.enabled = true;
@@ -48,6 +49,11 @@ public sealed class SelfDestroy : Behaviour
         {
             stunt.minicamCanvas?.SetActive(false);
             stunt.minicam?.SetActive(false);
+        }
+        else if (duel is not null)
+        {
+            duel.minicamCanvas?.SetActive(false);
+            duel.minicam?.SetActive(false);
         }
         else Log.Info("No Instance Found");
     }

@@ -19,5 +19,8 @@ public static class PvpButtons
     /// <summary>The profile panel's text field for the name (a field, not a button).</summary>
     public const string NameField = "PlayerNameHolder";
 
+    /// <summary>The duel ("PVPMode"): CONTINUE on the final screen with the cards, CONTINUE on the won duel; NEXT MATCH is <see cref="BtnNext"/>.</summary>
+    public const string BtnFinalScreen = "BtnFinalScreen", BtnContinue = "BtnContinue";
+
     public static string SelectFlag(int flag) => ConstantValues.Indexed(FlagPrefix, flag);
 }

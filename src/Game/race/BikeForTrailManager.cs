@@ -55,7 +55,8 @@ public sealed class BikeForTrailManager : Behaviour
         // the side run goes on to its next level, whichever mode the menus left stored
         if (SideScroller.SideScrollerHandler.Instance is { } side) side.BtnNext();
         else if (mode == GameMode.Stunt) screen?.NextStuntLevel();
-        // the PVP scene has its own next step; the race scenes go on by the progress
-        else if (mode != GameMode.PVP) screen?.Continue();
+        // the duel goes on to the next match; the race scenes go on by the progress
+        else if (mode == GameMode.PVP) Pvp.PVPModeHandler.Instance?.BtnNext();
+        else screen?.Continue();
     }
 }

@@ -86,7 +86,9 @@ public sealed class LapManager : Behaviour
         if (mode == GameMode.Knockout) laps = 1;
         if (lap_text is not null) lap_text.text = "1/" + laps.ToString(CultureInfo.InvariantCulture);
         Invoke(nameof(getPlayer), GetPlayerDelay);
-        if (ui_manager?.initleveltxt is { } t) t.text = (LevelSelection.selected_level + 1).ToString(CultureInfo.InvariantCulture);
+        // the duel shows its PVP level, the other modes the level picked
+        int shown = mode == GameMode.PVP ? ConstantValues.CurrentMultiplayerLevel : LevelSelection.selected_level;
+        if (ui_manager?.initleveltxt is { } t) t.text = (shown + 1).ToString(CultureInfo.InvariantCulture);
     }
 
     private int LevelLaps()
@@ -165,15 +167,17 @@ public sealed class LapManager : Behaviour
         player_spawn_manager?.minicam?.SetActive(false);
     }
 
-    private void StopBike()
+    private void StopBike() => StopBike(player?.GetComponent<BikeControl>(), 0.25f);
+
+    /// <summary>A bike at the line: no throttle, the brake on, no power, and its body keeps <paramref name="keep"/> of its speed.</summary>
+    public static void StopBike(BikeControl? bike, float keep)
     {
-        var bike = player?.GetComponent<BikeControl>();
         if (bike is null) return;
         bike.accel = 0;
         bike.brake = true;
         bike.speed = 0;
         bike.bikeSetting.bikePower = 0;
-        if (bike.myRigidbody is { } rb) rb.velocity *= 0.25f;
+        if (bike.myRigidbody is { } rb) rb.velocity *= keep;
     }
 
     /// <summary>The celebration: the camera leaves the chase for its path round the rider, whose posed copy throws its arms up.</summary>

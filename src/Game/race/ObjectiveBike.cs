@@ -71,7 +71,8 @@ public sealed class ObjectiveBike : Behaviour
     private void ShowOffer()
     {
         if (PlayersSpawnManager.Instance is { } race) race.ShowTrack();
-        else StuntModeHandler.Instance?.ShowTrack();
+        else if (StuntModeHandler.Instance is { } stunt) stunt.ShowTrack();
+        else Pvp.PVPModeHandler.Instance?.ShowTrack();
         for (int b = 0; b < Models.Count; b++) Models[b]?.SetActive(b == BikeToUnlock);
         if (View is null) return;
         View.SetActive(true);
@@ -88,6 +89,7 @@ public sealed class ObjectiveBike : Behaviour
         }
         if (PlayersSpawnManager.Instance is { } race) race.StartGame();
         else if (StuntModeHandler.Instance is { } stunt) stunt.StartGame();
+        else if (Pvp.PVPModeHandler.Instance is { } duel) duel.StartGame();
         else if (Survival.SurvivalModeHandler.Instance is { } survival) survival.StartGame();
         else Freeride.FreeModeManager.Instance?.StartGame();
     }

@@ -54,7 +54,8 @@ public sealed class PositionManager : Behaviour
         position_text ??= UIManager.Instance?.position_text;
         if (Stored.Of(Engine).Mode == GameMode.Stunt)
             position_text?.transform.parent?.gameObject.SetActive(false);
-        if (PlayersSpawnManager.Instance?.waypoints is { } w) total_waypoint = w.transform.childCount - 1;
+        // the racing line: the track's, or the duel's checkpoints
+        if ((PlayersSpawnManager.Instance?.waypoints ?? Pvp.PVPModeHandler.Instance?.GetWayPoint()) is { } w) total_waypoint = w.transform.childCount - 1;
         Invoke(nameof(CollectRiders), CollectDelay);
         // a comment comes in the middle of the race: its calls are looked up now
         PrepareInvoke(nameof(StopCheer));

@@ -32,8 +32,9 @@ public sealed class RaceManager : Behaviour
     {
         start_timer = false;
         var spawner = PlayersSpawnManager.Instance;
-        opponents = spawner?.opponents;
-        player = spawner is not null ? spawner.player : StuntModeHandler.Instance?.player ?? Survival.SurvivalModeHandler.Instance?.player;
+        var duel = Pvp.PVPModeHandler.Instance;
+        opponents = spawner is not null ? spawner.opponents : duel?.Opponent;
+        player = spawner is not null ? spawner.player : StuntModeHandler.Instance?.player ?? duel?.player ?? Survival.SurvivalModeHandler.Instance?.player;
         bikes.Clear();
         if (opponents is not null) bikes.AddRange(opponents.GetComponentsInChildren<BikeControl>());
         if (player?.GetComponent<BikeControl>() is { } p) bikes.Add(p);

@@ -39,5 +39,6 @@ public static class GameScenes
         s.Register(LevelSelectionScene.SceneName, LevelSelectionScene.Build);
         s.Register(TrackSelectionScene.SceneName, TrackSelectionScene.Build);
         s.Register(PVPModeLoadingScene.SceneName, PVPModeLoadingScene.Build);
+        s.Register(PVPModeScene.SceneName, PVPModeScene.Build);
     }
 }

@@ -26,10 +26,7 @@ public static class PVPModeLoadingScene
         var steps = MenuScreen.Build(frame, "PVP DUEL", "PVPModeLoading");
         while (steps.MoveNext()) yield return steps.Current;
 
-        var avatars = new List<Texture>(Avatars.Count);
-        for (int i = 0; i < Avatars.Count; i++) avatars.Add(Avatars.Get(i));
-        var flags = new List<Texture>(Flags.Count);
-        for (int i = 0; i < Flags.Count; i++) flags.Add(Flags.Get(i));
+        var (avatars, flags) = PvpCard.Pictures();
 
         var screen = frame.Root.AddComponent<PVPModeLoading>();
         screen.CashText = frame.Cash;

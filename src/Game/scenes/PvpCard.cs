@@ -16,6 +16,16 @@ public static class PvpCard
 
     public sealed record Parts(Image Background, Text Caption, Image Avatar, Image Flag, Text Name);
 
+    /// <summary>The avatar and flag pictures, in the index space the profile, the draw and the cards share.</summary>
+    public static (List<Texture> avatars, List<Texture> flags) Pictures()
+    {
+        var avatars = new List<Texture>(Art.Avatars.Count);
+        for (int i = 0; i < Art.Avatars.Count; i++) avatars.Add(Art.Avatars.Get(i));
+        var flags = new List<Texture>(Art.Flags.Count);
+        for (int i = 0; i < Art.Flags.Count; i++) flags.Add(Art.Flags.Get(i));
+        return (avatars, flags);
+    }
+
     public static Parts Build(Component parent, string name, Vector2 at, string caption, Color captionColour)
     {
         var bg = UiFactory.Panel(parent, name, new Vector2(0.5f, 0.5f), at, Size);

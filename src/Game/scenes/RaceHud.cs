@@ -64,6 +64,15 @@ public static class RaceHud
         return p;
     }
 
+    /// <summary>The objective panel in a mode's own words: its heading, its objective and what the offer is for.</summary>
+    public static void Retitle(GameObject panel, string heading, string objective, string offer)
+    {
+        var card = panel.transform.Find("Card");
+        if (card?.Find("Heading")?.GetComponent<Text>() is { } h) h.text = heading;
+        if (card?.Find("Objective")?.GetComponent<Text>() is { } o) o.text = objective;
+        if (card?.Find("Offer")?.GetComponent<Text>() is { } f) f.text = offer;
+    }
+
     private static GameObject Objective(Canvas canvas, int level, bool knockout)
         => OfferPanel(canvas, knockout ? "KNOCKOUT" : "LEVEL " + (level + 1), knockout ? "KNOCK YOUR RIVALS OFF THEIR BIKES" : "FINISH ON THE PODIUM",
             knockout ? "RIDE A LOCKED BIKE IN THIS KNOCKOUT" : "RIDE A LOCKED BIKE IN THIS RACE", "THE BIKE BESIDE YOU, FOR ONE RIDE", 400, -250).transform.parent!.gameObject;

@@ -222,6 +222,19 @@ public sealed class RaceRig
         StartSequence.SetActive(true);
     }
 
+    /// <summary>
+    /// The rider falls in the course's restricted areas and is put back on the course when seated
+    /// again, rather than at once as the race does; with <paramref name="reduceHealth"/> each costs a health point.
+    /// </summary>
+    public static void FallInRestrictedAreas(BuiltTrack built, bool reduceHealth)
+    {
+        foreach (var area in built.Scenery.GetComponentsInChildren<RestrictedArea>(true))
+        {
+            area.ReduceHealth = reduceHealth;
+            if (area.GetComponent<OffCourseReset>() is { } reset) EngineObject.Destroy(reset);
+        }
+    }
+
     internal static GameObject Child(GameObject parent, string name)
     {
         var go = new GameObject(name);

@@ -154,10 +154,7 @@ public static class StuntHud
     /// <summary>The level's number and its course's name on the objective panel.</summary>
     public static void Objective(GameObject panel, int level, string course)
     {
-        var card = panel.transform.Find("Card");
-        if (card?.Find("Heading")?.GetComponent<Text>() is { } heading)
-            heading.text = "STUNT " + (level + 1).ToString(CultureInfo.InvariantCulture) + ": " + course.ToUpperInvariant();
-        if (card?.Find("Objective")?.GetComponent<Text>() is { } objective) objective.text = "CLEAR THE RAMPS AND REACH THE FINISH";
-        if (card?.Find("Offer")?.GetComponent<Text>() is { } offer) offer.text = "RIDE A LOCKED BIKE ON THIS COURSE";
+        RaceHud.Retitle(panel, "STUNT " + (level + 1).ToString(CultureInfo.InvariantCulture) + ": " + course.ToUpperInvariant(),
+            "CLEAR THE RAMPS AND REACH THE FINISH", "RIDE A LOCKED BIKE ON THIS COURSE");
     }
 }

@@ -28,7 +28,8 @@ public static class StuntModeScene
         var rig = RaceRig.Build(new RaceRig.Plan(built, level, StuntCourses.Count, level));
         // the finish comes alive 5 s after the rider is on the course
         built.Finish.SetActive(false);
-        HealthAreas(built);
+        // every restricted area costs a health point
+        RaceRig.FallInRestrictedAreas(built, reduceHealth: true);
 
         // the stunt's pieces over the race screen; the map stays hidden for the whole run
         StuntHud.Objective(rig.Hud.ObjectivePanel, level, built.Definition.Name);
@@ -59,18 +60,5 @@ public static class StuntModeScene
         handler.bike_camera = rig.Chase.gameObject;
         handler.playerReady = cam => rig.OnPlayer(cam, handler.autopilot);
         new GameObject("StuntProbe").AddComponent<StuntProbe>();
-    }
-
-    /// <summary>
-    /// Every restricted area of a course costs a health point; the rider falls there and is put back
-    /// on the course when seated again, rather than at once as the race does.
-    /// </summary>
-    private static void HealthAreas(BuiltTrack built)
-    {
-        foreach (var area in built.Scenery.GetComponentsInChildren<RestrictedArea>(true))
-        {
-            area.ReduceHealth = true;
-            if (area.GetComponent<OffCourseReset>() is { } reset) EngineObject.Destroy(reset);
-        }
     }
 }

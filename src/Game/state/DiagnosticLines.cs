@@ -39,6 +39,8 @@ public static class DiagnosticLines
     public const string RespawnTrack = "Respawn Track Was Called by ";
     /// <summary>The rival search is over: the bike of the rival drawn follows.</summary>
     public const string OpponentIndex = "Cuurent Opponent Index : ";
+    /// <summary>The duel's riders are on the course: the name of the checkpoints they ride follows.</summary>
+    public const string WaypointParent = "Current Waypoint Parent : ";
     /// <summary>The PVP and side-run level events (the other modes' come from <see cref="ConstantValues.AnalyticsModeName"/>).</summary>
     public const string PVPEvents = "PVP_Mode_", SideRunEvents = "SS_Mode_";
 
@@ -51,7 +53,7 @@ public static class DiagnosticLines
     /// <summary>The beginnings of the other lines: the fixed ones and every mode's level events.</summary>
     public static readonly IReadOnlyList<string> Beginnings = new[]
     {
-        Ads, AnalyticsUnresolved, CurrentMode, Reference, FinishCheck, IgnoreCollision, CurrentLevel, RespawnTrack, PVPEvents, SideRunEvents, OpponentIndex,
+        Ads, AnalyticsUnresolved, CurrentMode, Reference, FinishCheck, IgnoreCollision, CurrentLevel, RespawnTrack, PVPEvents, SideRunEvents, OpponentIndex, WaypointParent,
     }.Concat(LevelEventModes()).Distinct().ToArray();
 
     /// <summary>The level events' beginnings of the modes that have an analytics name: the name and "_".</summary>

@@ -38,6 +38,13 @@ public class BotPolicyTests
     }
 
     [Fact]
+    public void The_free_engine_upgrade_is_claimed_before_anything_else_in_the_garage()
+    {
+        var buttons = GarageButtons.Append(MenuButtons.Garage.Claim).Append(MenuButtons.Garage.ClaimLater).ToArray();
+        Assert.Equal(MenuButtons.Garage.Claim, BotPolicy.Choose(View(Garage, 8000, buttons, Bike0())));
+    }
+
+    [Fact]
     public void With_enough_cash_the_next_bike_on_the_turntable_is_bought()
     {
         var buttons = new[] { MenuButtons.Garage.Back, MenuButtons.Garage.Previous, MenuButtons.Garage.Next, MenuButtons.Garage.Buy, MenuButtons.Garage.TrialBike };
@@ -50,6 +57,7 @@ public class BotPolicyTests
     [Theory]
     [InlineData(2000, 800, MenuButtons.Garage.Upgrade)]                         // the upgrade it asked for
     [InlineData(500, 800, MenuButtons.Garage.UpgradeCancel)]                // a confirmation it cannot pay
+    [InlineData(0, 0, MenuButtons.Garage.Upgrade)]                              // the free engine upgrade's, at no cost
     public void The_upgrade_confirmation(int cash, int offered, string expected)
     {
         var buttons = new[] { MenuButtons.Garage.Upgrade, MenuButtons.Garage.UpgradeCancel };

@@ -36,7 +36,7 @@ public sealed class EveryButtonTests
         ["stunt course"] = new(ConstantValues.StuntModeScene, new() { [ConstantValues.CurrentModeKey] = ConstantValues.StuntMode }, Riding: true),
         ["test ground"] = new(ConstantValues.BikeTestGroundScene),
         ["survival"] = new(ConstantValues.EndlessModeScene),
-        ["pvp"] = new(ConstantValues.PVPModeScene),
+        ["pvp"] = new(ConstantValues.PVPModeScene, Riding: true),
         ["pvp loading"] = new(ConstantValues.PVPModeLoadingScene),
         ["side run"] = new(ConstantValues.SideScrollerModeScene),
         ["free ride"] = new(ConstantValues.FreeModeScene, new() { [ConstantValues.CurrentModeKey] = ConstantValues.FreeRideMode }, Riding: true, Pack: true),
@@ -137,6 +137,7 @@ public sealed class EveryButtonTests
             {
                 if (row.Pack) RaceStage.UntilRaceScene(s);
                 if (row.Scene == ConstantValues.GamePlayScene) RaceStage.WaitForRider(s);
+                else if (row.Scene == ConstantValues.PVPModeScene) Pvp.DuelStage.WaitForRiders(s);
                 else RaceStage.WaitForStunter(s);
             }
         }
@@ -147,7 +148,8 @@ public sealed class EveryButtonTests
     private static readonly Type[] Vocabularies = { typeof(MenuButtons), typeof(RaceButtons), typeof(RidingButtons), typeof(Throttle.Game.SideScroller.SideButtons), typeof(Throttle.Game.Pvp.PvpButtons), typeof(Throttle.Game.Survival.SurvivalButtons), typeof(Throttle.Game.Freeride.FreeRideButtons) };
 
     /// <summary>The beginnings of the names of a row of cards ("TrackSelect:" and the track).</summary>
-    private static readonly string[] CardPrefixes = { MenuButtons.Levels.CardPrefix, MenuButtons.Tracks.CardPrefix, MenuButtons.Modes.LockedPrefix, Throttle.Game.Pvp.PvpButtons.FlagPrefix };
+    private static readonly string[] CardPrefixes = { MenuButtons.Levels.CardPrefix, MenuButtons.Tracks.CardPrefix, MenuButtons.Modes.LockedPrefix, Throttle.Game.Pvp.PvpButtons.FlagPrefix,
+        MenuButtons.Garage.LockedEntryPrefix, MenuButtons.Garage.OwnedEntryPrefix };
 
     /// <summary>Every button name the shared classes declare.</summary>
     private static HashSet<string> SharedNames()

@@ -20,6 +20,7 @@ public sealed class DiagnosticLinesTests
     [Theory]
     [InlineData(ConstantValues.GamePlayScene, ConstantValues.RaceMode)]
     [InlineData(ConstantValues.StuntModeScene, ConstantValues.StuntMode)]
+    [InlineData(ConstantValues.PVPModeScene, ConstantValues.PVPMode)]
     public void The_error_lines_of_a_ride_in_the_trace_are_all_set_aside_as_CI_sets_them_aside(string scene, int mode)
     {
         using var run = new GameRun();

@@ -104,6 +104,7 @@ public sealed class DirectionController : Behaviour, IBikeRecovery, IBikeTrigger
     {
         currWaypointIndex = index;
         directionDetector();
+        Pvp.PVPModeHandler.Instance?.PlayCheerSound();
         var bike = bike_control;
         if (bike is not null && bike.crash) return;
         if (!wrong_direction_check && (bike is null || !bike.Backward))

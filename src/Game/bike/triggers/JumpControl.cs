@@ -63,7 +63,8 @@ public sealed class JumpControl : Behaviour
     /// <summary>The player's bike from the mode handler, its rider's stunt dummy and the rider model.</summary>
     public void TakeReferences()
     {
-        var bike = PlayersSpawnManager.Instance is { } race ? race.player : StuntModeHandler.Instance?.player ?? Survival.SurvivalModeHandler.Instance?.player ?? Freeride.FreeModeManager.Instance?.player;
+        var bike = PlayersSpawnManager.Instance is { } race ? race.player
+            : StuntModeHandler.Instance?.player ?? Pvp.PVPModeHandler.Instance?.player ?? Survival.SurvivalModeHandler.Instance?.player ?? Freeride.FreeModeManager.Instance?.player;
         if (bike is null) return;
         player = bike.transform;
         PlayerBike = bike;
@@ -75,7 +76,9 @@ public sealed class JumpControl : Behaviour
     protected override void Update()
     {
         if (canfollow && player is not null && FC is not null) FC.LookAt(player.position + new Vector3(0, 0.6f, 0));
-        bool introOver = PlayersSpawnManager.Instance is { } s ? s.CutSceneSkipped : StuntModeHandler.Instance is not { } h || h.CutSceneSkipped;
+        bool introOver = PlayersSpawnManager.Instance is { } s ? s.CutSceneSkipped
+            : StuntModeHandler.Instance is { } h ? h.CutSceneSkipped
+            : Pvp.PVPModeHandler.Instance is not { } d || d.CutSceneSkipped;
         if (introOver && Skipped && !refreshing) Refreces();
     }
 

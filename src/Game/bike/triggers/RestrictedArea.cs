@@ -4,9 +4,8 @@ using Throttle.Platform.Core;
 namespace Throttle.Game.Bike.Triggers;
 
 /// <summary>
-/// An area the player may not ride into. The stunt mode takes a health point for it (PVP makes the
-/// rider fall when that mode comes); in every mode further crash volumes are ignored until the rider
-/// is seated again.
+/// An area the player may not ride into. The stunt mode takes a health point for it and the duel
+/// makes the rider fall; in every mode further crash volumes are ignored until the rider is seated again.
 /// </summary>
 public sealed class RestrictedArea : Behaviour
 {
@@ -18,6 +17,7 @@ public sealed class RestrictedArea : Behaviour
     {
         if (!other.CompareTag(ConstantValues.PlayerColliderTag) || ConstantValues.IgnoreCollision) return;
         if (ReduceHealth) Race.StuntModeHandler.Instance?.HealthManager();
+        else Pvp.PVPModeHandler.Instance?.bikeAnim?.crashBike();
         ConstantValues.IgnoreCollision = true;
     }
 }

@@ -1,0 +1,33 @@
+namespace Throttle.Game.Pvp;
+
+/// <summary>The duel's arithmetic: who won at the line, the next PVP level, the pace of the crowd's cheers.</summary>
+public static class DuelRules
+{
+    /// <summary>The cash a won duel pays.</summary>
+    public const int RewardAmount = 1500;
+    /// <summary>The final screen comes this long after the player crosses the line.</summary>
+    public const float FinalScreenDelay = 2.5f;
+    /// <summary>Checkpoints counted before a cheer: the crowd cheers at every twelfth.</summary>
+    public const int CheckpointsPerCheer = 11;
+
+    /// <summary>The player wins when the position manager ranks the player first at the moment of crossing the line.</summary>
+    public static bool Won(int place) => place == 1;
+
+    /// <summary>The PVP level after a duel, won or lost: the next one, and the first after the last.</summary>
+    public static int NextLevel(int current, int levels) => current < levels - 1 ? current + 1 : 0;
+
+    /// <summary>
+    /// One checkpoint passed: true when a cheer plays now. The counter climbs to past
+    /// <see cref="CheckpointsPerCheer"/> and starts again at the cheer.
+    /// </summary>
+    public static bool CheerDue(ref int soundCounter)
+    {
+        if (soundCounter <= CheckpointsPerCheer - 1)
+        {
+            soundCounter++;
+            return false;
+        }
+        soundCounter = 0;
+        return true;
+    }
+}

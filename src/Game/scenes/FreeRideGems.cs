@@ -18,7 +18,7 @@ namespace Throttle.Game.Scenes;
 /// </summary>
 public static class FreeRideGems
 {
-    public const string LayerName = "GemHunt", ButtonName = "BtnGemHunt";
+    public const string LayerName = "GemHunt", ButtonName = FreeRideButtons.GemHunt;
     public const int TrailSpots = 5, RingSpots = 6;
     public const float RingRadius = 9;
     private static readonly Color GemColour = Color.Hex("#3FD7F2"), CrystalColour = Color.Hex("#B07CFF");

@@ -173,7 +173,8 @@ public static class FreeModeScene
         .Add(MeshKit.Unit.Box, new Vector3(0.2f, 0, -0.65f), new Vector3(0.3f, 0.16f, 0.14f), Color.white)
         .Build("Key");
 
-    private static ParticleSystem Burst(string name, Color c)
+    /// <summary>A pickup's burst of sparks in its colour, played where the pickup was taken.</summary>
+    internal static ParticleSystem Burst(string name, Color c)
     {
         var ps = new GameObject(name).AddComponent<ParticleSystem>();
         ps.maxParticles = 60;

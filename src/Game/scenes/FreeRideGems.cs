@@ -32,7 +32,9 @@ public static class FreeRideGems
         for (int i = 0; i < FreemodeManager.PickupCount; i++)
         {
             hunt.Picksups.Add(Pickup(pool.transform, i));
-            hunt.pickupParticles.Add(Burst(layer.transform, i == FreemodeManager.GemIndex ? GemColour : CrystalColour));
+            var burst = FreeModeScene.Burst("GemBurst", i == FreemodeManager.GemIndex ? GemColour : CrystalColour);
+            burst.transform.SetParent(layer.transform, false);
+            hunt.pickupParticles.Add(burst);
         }
         var sequences = new GameObject("GemSequences");
         sequences.transform.SetParent(layer.transform, false);
@@ -135,25 +137,6 @@ public static class FreeRideGems
         .Add(MeshBuilder.Cone(0.5f * size, 0.6f * size, 6), new Vector3(0, 0, 0), Vector3.One, Color.white)
         .Add(MeshBuilder.Cone(0.5f * size, 0.9f * size, 6), new Vector3(0, 0, 0), Quat.Euler(180, 0, 0), Vector3.One, Color.white)
         .Build("Diamond");
-
-    private static ParticleSystem Burst(Transform root, Color c)
-    {
-        var ps = new GameObject("GemBurst").AddComponent<ParticleSystem>();
-        ps.transform.SetParent(root, false);
-        ps.maxParticles = 40;
-        ps.playOnAwake = false;
-        ps.loop = false;
-        ps.startSize = 0.3f;
-        ps.startLifetime = 0.6f;
-        ps.startSpeed = 5f;
-        ps.direction = new Vector3(0, 1, 0);
-        ps.spreadAngle = 70;
-        ps.startColor = c;
-        ps.endColor = c.WithAlpha(0);
-        ps.duration = 0.2f;
-        ps.emission.rateOverTime = 160;
-        return ps;
-    }
 
     /// <summary>The gem's arrow: it rides a little over the key's arrow above the bike, and the hunt turns it to the gem.</summary>
     private static GameObject Arrow(Transform keyArrow)

@@ -93,14 +93,6 @@ public sealed class FreeRideGemHuntTests
         return (m, hunt, m.GemHunt.GetComponent<freemodeondisable>()!);
     }
 
-    private static void Take(GameSession s, FreeModeManager m, GameObject pickup)
-    {
-        var body = m.player!.GetComponent<Throttle.Platform.Physics.Rigidbody>()!;
-        body.velocity = Vector3.Zero;
-        m.player.transform.position = pickup.transform.position - new Vector3(0, 0.8f, 0);
-        s.Advance(0.1);
-    }
-
     /// <summary>The intro: 26 s of the cut-scene camera with the displays swapped, or ended at once by a completed video; the play clock starts when it ends.</summary>
     [Theory]
     [InlineData(false)]
@@ -151,7 +143,7 @@ public sealed class FreeRideGemHuntTests
         var spots = hunt.ParentDiamondPosers[sequence];
         if (gem)
         {
-            Take(s, m, hunt.Picksups[FreemodeManager.GemIndex]);
+            FreeRideStage.Take(s, m, hunt.Picksups[FreemodeManager.GemIndex]);
             Assert.Equal(1, hunt.Gems_Acquired);
             Assert.False(hunt.DiretionArrow!.activeSelf);
             s.Advance(FreemodeManager.ResetDelay - 0.3);
@@ -163,7 +155,7 @@ public sealed class FreeRideGemHuntTests
         {
             for (int k = 0; k < spots.childCount; k++)
                 if (k != 3) hunt.Picksups[k].SetActive(false);
-            Take(s, m, hunt.Picksups[3]);
+            FreeRideStage.Take(s, m, hunt.Picksups[3]);
             Assert.Equal(0, hunt.Gems_Acquired);
         }
         Assert.Equal(next, hunt.SequenceIndex);
@@ -198,7 +190,7 @@ public sealed class FreeRideGemHuntTests
     {
         using var run = new GameRun();
         var (m, hunt, layer) = Hunt(run, out var s);
-        Take(s, m, hunt.Picksups[FreemodeManager.GemIndex]);
+        FreeRideStage.Take(s, m, hunt.Picksups[FreemodeManager.GemIndex]);
         hunt.GameTime = played;
         Assert.True(s.Click(FreeRideGems.ButtonName));
         s.RunFrames(2);

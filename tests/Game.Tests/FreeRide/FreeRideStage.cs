@@ -58,4 +58,13 @@ public static class FreeRideStage
         s.Advance(5);
         return m;
     }
+
+    /// <summary>Rides the bike into a pickup by putting it there at rest, and lets the trigger see it.</summary>
+    public static void Take(GameSession s, FreeModeManager m, Throttle.Platform.Core.GameObject pickup)
+    {
+        var body = m.player!.GetComponent<Throttle.Platform.Physics.Rigidbody>()!;
+        body.velocity = System.Numerics.Vector3.Zero;
+        m.player.transform.position = pickup.transform.position - new System.Numerics.Vector3(0, 0.8f, 0);
+        s.Advance(0.1);
+    }
 }

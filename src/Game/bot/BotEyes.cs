@@ -87,6 +87,9 @@ public static class BotEyes
     /// <summary>The survival level is complete and its panel is up.</summary>
     public static bool SurvivalDone => Survival.SurvivalModeHandler.Instance is { Completed: true, LevelCompletePanel.activeSelf: true };
 
+    /// <summary>The duel is over and its final screen with the two cards is up.</summary>
+    public static bool DuelDone => Pvp.PVPModeHandler.Instance is { finished: true, FinalScreen.activeSelf: true };
+
     /// <summary>The survival mode can be picked: its card is open, or its countdown is over and its reveal is to come.</summary>
     public static bool SurvivalOpen => Stored.SecretModeShown || Stored.SecretModeUnlocked;
 }

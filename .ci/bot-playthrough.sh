@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Bot playthrough, headless and fast: from a fresh data directory the bot plays from the consent
 # screen to the result of race level 3, then the first five stunt courses, which open the knockout,
-# then one knockout, then survival level 1 once the survival mode is open, then one duel. Fails on a
+# then one knockout, then another with the side-run course that follows it, then survival level 1
+# once the survival mode is open, then one duel. Fails on a
 # bad exit, on error lines in the trace (the diagnostics listed in .ci/diagnostic-lines.txt aside),
 # or when the stored cash, progress and places do not add up.
 set -euo pipefail
@@ -49,6 +50,14 @@ cp "$data/settings.json" "$work/before-knockout.json"
 play knockout --bot-races 1
 grep -q '"name":"Knockout_Mode_Start_Track3"' "$work/knockout.jsonl" || { echo "bot playthrough: no knockout was started"; exit 1; }
 python3 .ci/bot_checks.py knockout "$work/before-knockout.json" "$data"
+
+# after a knockout the bot takes a side-run course: the knockout again, then side-run course 1 ridden
+# by the balancing rider to its finish
+cp "$data/settings.json" "$work/before-siderun.json"
+play siderun --bot-races 2
+grep -q '"kind":"bot","action":"6","screen":"ModeSelection"' "$work/siderun.jsonl" || { echo "bot playthrough: the side-run card was not picked"; exit 1; }
+grep -q '"kind":"bot","action":"result","screen":"SideScrollerMode"' "$work/siderun.jsonl" || { echo "bot playthrough: side-run course 1 has no result"; exit 1; }
+python3 .ci/bot_checks.py siderun "$work/before-siderun.json" "$data" "$work/siderun.jsonl"
 
 # the survival mode opens after a quarter hour of play in one launch: the stage starts as a player who
 # has played that long, with the countdown over, so the mode screen reveals it and TRY IT picks it;

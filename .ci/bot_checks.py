@@ -9,6 +9,12 @@
   bot_checks.py knockout BEFORE DIR    one knockout after the settings in the file BEFORE: 10000 cash
                                        won, less what the garage spent, the race progress kept, the
                                        track one on
+  bot_checks.py siderun BEFORE DIR TRACE
+                                       a knockout and side-run course 1 after the settings in the file
+                                       BEFORE: course 2 stored, the knockout's cash when it was won
+                                       (the track moved on), and the course's level bonus, flip bonus (the flips of
+                                       TRACE's last probe) and whole seconds of air time, less what
+                                       the garage spent, the race progress kept
   bot_checks.py open-survival DIR      the survival countdown over in DIR's settings, as a quarter
                                        hour of play in one launch leaves it
   bot_checks.py survival BEFORE DIR    survival level 1 completed after the settings in the file
@@ -32,6 +38,9 @@ SURVIVAL_REWARD = 5000
 COIN_CASH = 5
 DUEL_REWARD = 1500
 DUEL_LEVELS = 6
+SIDE_LEVEL_BONUS = 500    # the side run's reward for a course, per flip and per whole second of air
+SIDE_FLIP_CASH = 75
+SIDE_AIR_CASH = 40
 
 
 def fail(why):
@@ -56,7 +65,7 @@ def cash_for_place(place):
 
 
 def spent(before, after):
-    """Cash the garage took between two settings: the bikes bought and the part levels raised."""
+    """Cash the garage took between two settings: the bikes bought and the part levels raised, the free one aside."""
     g = garage()
     total = 0
     for n, bike in enumerate(g["bikes"]):
@@ -66,6 +75,12 @@ def spent(before, after):
         for part, key in (("engine", "Engine"), ("tyre", "TyreGrip"), ("brake", "Brake")):
             for level in range(before.get(f"{key}{n}", 0), after.get(f"{key}{n}", 0)):
                 total += bike[part][level + 1]
+    if after.get("FreeEngineUpgrade", 0) == 1 and before.get("FreeEngineUpgrade", 0) != 1:
+        # the free engine level, claimed as the garage opens on the bike ridden before
+        n = before.get("currentPlayer", 0)
+        level = before.get(f"Engine{n}", 0)
+        if after.get(f"Engine{n}", 0) > level:
+            total -= g["bikes"][n]["engine"][level + 1]
     return total
 
 
@@ -115,6 +130,37 @@ def knockout(before_file, data):
     print(f"bot playthrough: one knockout, cash {after.get('playerCash')}")
 
 
+def kept_race_and_rode(before, after, run, mode, name):
+    """The run left the race progress as it was and is stored as the last mode ridden."""
+    if after.get("mode1Level") != before.get("mode1Level"):
+        fail(f"{run} changed the race progress from {before.get('mode1Level')} to {after.get('mode1Level')}")
+    if after.get("currentMode") != mode:
+        fail(f"the last mode ridden is {after.get('currentMode')}, not {name}")
+
+
+def side_run(before_file, data, trace):
+    before = ints(before_file)
+    after = ints(Path(data, "settings.json"))
+    if after.get("SideScrollerLevel") != 1:
+        fail(f"after side-run course 1 the stored course is {after.get('SideScrollerLevel')}, not 1")
+    lines = [json.loads(line) for line in Path(trace).read_text(encoding="utf-8").splitlines() if line.strip()]
+    if not any(l.get("kind") == "log" and "SS_Mode_Complete1" in l.get("text", "") for l in lines):
+        fail("side-run course 1 was not completed")
+    won = after.get("selectedTrack", 0) != before.get("selectedTrack", 0)  # a knockout won moves the track on
+    probes = [l for l in lines if l.get("kind") == "probe" and l.get("scene") == "SideScrollerMode"]
+    if not probes:
+        fail("the side run wrote no probe lines")
+    flips = int(probes[-1]["flips"])
+    course = after.get("playerCash", 0) - before.get("playerCash", 0) + spent(before, after) - (KNOCKOUT_CASH if won else 0)
+    air = course - SIDE_LEVEL_BONUS - SIDE_FLIP_CASH * flips
+    if air < 0 or air % SIDE_AIR_CASH != 0:
+        fail(f"side-run course 1 paid {course}: not {SIDE_LEVEL_BONUS}, {SIDE_FLIP_CASH} for each of {flips} flips and {SIDE_AIR_CASH} a second of air")
+    if air > 0 and not any(p.get("air", 0) > 3 for p in probes):
+        fail(f"side-run course 1 paid {air} for air time, but no jump lasted over 3 s")
+    kept_race_and_rode(before, after, "the side run", 6, "the side run")
+    print(f"bot playthrough: side-run course 1, {flips} flips, {air // SIDE_AIR_CASH} s of air, paid {course}, cash {after.get('playerCash')}")
+
+
 def open_survival(data):
     path = Path(data, "settings.json")
     settings = json.loads(path.read_text(encoding="utf-8"))
@@ -131,10 +177,7 @@ def survival(before_file, data):
     levels = json.loads(Path(ROOT, "src/Game/content/survival/levels.json").read_text(encoding="utf-8"))["levels"]
     if coins % COIN_CASH != 0 or coins // COIN_CASH <= levels[0]["CoinsToCollect"]:
         fail(f"survival level 1 paid {coins} beside its reward: not {COIN_CASH} for each of more than {levels[0]['CoinsToCollect']} coins")
-    if after.get("mode1Level") != before.get("mode1Level"):
-        fail(f"the survival run changed the race progress from {before.get('mode1Level')} to {after.get('mode1Level')}")
-    if after.get("currentMode") != 1:
-        fail(f"the last mode ridden is {after.get('currentMode')}, not survival")
+    kept_race_and_rode(before, after, "the survival run", 1, "survival")
     print(f"bot playthrough: survival level 1, {coins // COIN_CASH} coins, cash {after.get('playerCash')}")
 
 
@@ -177,6 +220,8 @@ if __name__ == "__main__":
         stunts(sys.argv[2], sys.argv[3], int(sys.argv[4]))
     elif len(sys.argv) == 4 and sys.argv[1] == "knockout":
         knockout(sys.argv[2], sys.argv[3])
+    elif len(sys.argv) == 5 and sys.argv[1] == "siderun":
+        side_run(sys.argv[2], sys.argv[3], sys.argv[4])
     elif len(sys.argv) == 3 and sys.argv[1] == "open-survival":
         open_survival(sys.argv[2])
     elif len(sys.argv) == 4 and sys.argv[1] == "survival":

@@ -13,6 +13,7 @@ namespace Throttle.Bench;
 /// The side run's physics: the trial bike with its rider on a whole course (course 1 unless a level
 /// is given), ridden by the balancing rider, one 50 Hz step a frame; the time and the bytes a step
 /// costs, behaviours and the side-on world together. A second argument ("idle") leaves the bike standing.
+/// `--alloc` steps a hundred times longer and writes what the steps allocated, by type, to standard error.
 /// </summary>
 public sealed class SideRunBench : IBenchScenario
 {
@@ -20,6 +21,8 @@ public sealed class SideRunBench : IBenchScenario
 
     public void Run(string[] args)
     {
+        bool allocs = args.Contains("--alloc");
+        args = args.Where(a => a != "--alloc").ToArray();
         int level = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 0;
         var engine = new Engine();
         engine.MakeCurrent();
@@ -32,9 +35,11 @@ public sealed class SideRunBench : IBenchScenario
 
         const double dt = 0.02;
         for (int i = 0; i < 150; i++) { engine.Frame(dt); engine.EndFrame(); }
-        const int steps = 700;
+        int steps = allocs ? 70000 : 700;
         var times = new double[steps];
         var sw = new Stopwatch();
+        using var sampler = allocs ? new AllocationTypes() : null;
+        sampler?.Start();
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < steps; i++)
         {
@@ -44,6 +49,10 @@ public sealed class SideRunBench : IBenchScenario
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
         long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        sampler?.Stop();
+        if (sampler is not null)
+            lock (sampler.Samples)
+                foreach (var (type, n) in sampler.Samples.OrderByDescending(p => p.Value)) Console.Error.WriteLine($"{n,6} x 100 KB  {type}");
         float x = Motorcycle_Controller.Instance?.body.position.X ?? 0;
         Array.Sort(times);
         var inv = CultureInfo.InvariantCulture;

@@ -34,6 +34,17 @@ public sealed class BuiltArea
     /// <summary>A point of the open land, <paramref name="lift"/> over it.</summary>
     public Vector3 OnLand(Vector2 at, float lift) => new(at.X, Ground.Height(at.X, at.Y) + lift, at.Y);
 
+    /// <summary>
+    /// A point the file gives in its own x and z, in the world: the track builder moves the road so
+    /// that its first point sits at the origin (the start heading leaves it unturned), so every such
+    /// point moves with it.
+    /// </summary>
+    public Vector2 FromFile(Vector2 at)
+    {
+        var first = Area.Road.Line[0].Position;
+        return at - new Vector2(first.X, first.Z);
+    }
+
     /// <summary>The road's heading at a spot.</summary>
     public Quaternion Heading(AreaSpot s) => Quat.Euler(0, Track.Line.Heading(Track.Line.IndexAt(s.At)), 0);
 }

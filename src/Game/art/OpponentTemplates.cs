@@ -79,6 +79,7 @@ public static class OpponentTemplates
         detector.bike_control = control;
         detector.bike_index = index;
         driver.detector = detector;
+        bike.AddComponent<CheckPointController>();
         return driver;
     }
 }

@@ -20,7 +20,9 @@ public static class SideBike
     public const float WheelRadius = 0.34f;
     public static readonly Vector2 RearAxle = new(-0.66f, WheelRadius), FrontAxle = new(0.68f, WheelRadius);
     public static readonly Vector2 BodyCentre = new(0, 0.74f), SwingPivot = new(-0.12f, 0.6f), SteeringHead = new(0.46f, 1.02f);
-    public static readonly Vector2 Hip = new(-0.14f, 1.04f), Shoulder = new(0.1f, 1.54f), Elbow = new(0.3f, 1.32f), Grip = new(0.44f, 1.2f);
+    // the elbows stay well bent: an arm held almost straight between shoulder and grip locks up in the
+    // solver, and the fight it keeps up through the hips turns the whole bike in the air
+    public static readonly Vector2 Hip = new(-0.14f, 1.04f), Shoulder = new(0.1f, 1.54f), Elbow = new(0.22f, 1.26f), Grip = new(0.44f, 1.2f);
     public static readonly Vector2 Knee = new(0.2f, 0.94f), Peg = new(-0.02f, 0.5f);
     /// <summary>The hip's places on the seat, in the body's frame: at rest, leaning back and leaning forward.</summary>
     public static readonly Vector2 HipRest = Hip - BodyCentre, HipBack = Hip - BodyCentre + new Vector2(-0.22f, -0.04f), HipForward = Hip - BodyCentre + new Vector2(0.16f, 0.05f);

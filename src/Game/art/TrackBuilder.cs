@@ -103,6 +103,9 @@ public static class TrackBuilder
         At("ramps", d.Ramps.Select(s => s.At));
         At("restricted", d.Restricted.Select(s => s.At));
         At("obstacles", d.Obstacles.Select(s => s.At));
+        At("barriers", d.Barriers.Select(s => s.At));
+        if (d.FirstLevelFinish is { } early && early >= line.Length)
+            throw new TrackFileException($"track file {d.File}: field \"firstLevelFinish\" must be less than the lap length of {line.Length:0} m, not {early:0}");
         At("cameraZones", d.CameraZones.Select(s => s.At));
         int need = (int)MathF.Ceiling(line.Length / d.CheckpointSpacing);
         if (need < 16) throw new TrackFileException($"track file {d.File}: field \"checkpointSpacing\" leaves only {need} checkpoints; a lap needs at least 16");

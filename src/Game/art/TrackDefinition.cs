@@ -65,6 +65,10 @@ public sealed record TrackDefinition
     public IReadOnlyList<TrackSpot> Restricted { get; init; } = Array.Empty<TrackSpot>();
     /// <summary>Knockout obstacles: metres along the line and the offset across the road (Side × Distance).</summary>
     public IReadOnlyList<TrackSpot> Obstacles { get; init; } = Array.Empty<TrackSpot>();
+    /// <summary>Solid barriers in every mode, placed as the knockout obstacles are; a player who runs into one falls, once a race.</summary>
+    public IReadOnlyList<TrackSpot> Barriers { get; init; } = Array.Empty<TrackSpot>();
+    /// <summary>Metres along the line of the first level's own finish line (level 1 only, a shorter first race); null: none.</summary>
+    public float? FirstLevelFinish { get; init; }
     public IReadOnlyList<TrackCameraZone> CameraZones { get; init; } = Array.Empty<TrackCameraZone>();
     public TrackScenerySpec Scenery { get; init; } = new();
     /// <summary>The start points, finish and intro camera of a duel course; null on every other track.</summary>

@@ -27,6 +27,8 @@ public static class TrackZones
                 adj.DesiredAngle = c.Angle; adj.DesiredHeight = c.Height; adj.DesiredDistance = c.Distance;
             }
         foreach (var r in d.Restricted) Restricted(root, line, d, r);
+        Barriers(root, d, line);
+        if (d.FirstLevelFinish is { } early) FirstLevelFinish(root, d, line, early);
         FallCatcher(root, line);
     }
 
@@ -293,27 +295,65 @@ public static class TrackZones
     public static GameObject Obstacles(TrackDefinition d, TrackLine line, int index)
     {
         var set = new GameObject("Obstacles" + index);
-        var barrel = new Material("Barrel", Color.white) { glossiness = 0.3f };
+        Drums(set.transform, d.Obstacles, line, Color.Hex("#E5484D"), (i, at) =>
+            Volume(set.transform, "Obstacle", ConstantValues.ObstacleTag, at + new Vector3(0, 1, 0), line.Heading(i), new Vector3(2 * ObstacleHalfWidth, 2, 1.2f)));
+        set.SetActive(false);
+        return set;
+    }
+
+    /// <summary>The barriers of a track, in every mode: three drums across the road each, solid, tagged for the player's one fall a race.</summary>
+    private static void Barriers(Transform root, TrackDefinition d, TrackLine line)
+    {
+        if (d.Barriers.Count == 0) return;
+        var set = Group(root, "Barriers");
+        Drums(set, d.Barriers, line, Color.Hex("#FFC83D"), (i, at) =>
+        {
+            var go = new GameObject("Barrier") { tag = Race.CheckPointController.ObstaclesTag };
+            go.transform.SetParent(set, false);
+            go.transform.SetPositionAndRotation(at + new Vector3(0, 0.55f, 0), Quat.Euler(0, line.Heading(i), 0));
+            go.AddComponent<BoxCollider>().size = new Vector3(2 * ObstacleHalfWidth, 1.1f, 0.9f);
+        });
+    }
+
+    /// <summary>Three drums across the road at each spot (the middle one dark), drawn as one mesh; <paramref name="each"/> adds what the spot does.</summary>
+    private static void Drums(Transform parent, IReadOnlyList<TrackSpot> spots, TrackLine line, Color outer, Action<int, Vector3> each)
+    {
         var kit = new MeshKit();
         var drum = MeshBuilder.Cylinder(0.45f, 1.1f, 12);
-        foreach (var o in d.Obstacles)
+        foreach (var o in spots)
         {
             int i = line.IndexAt(o.At);
             var at = line.Across(i, o.Side * o.Distance, 0);
             for (int b = 0; b < 3; b++)
             {
                 var p = at + line.Right[i] * (b - 1) * 1.0f + new Vector3(0, 0.55f, 0);
-                kit.Add(drum, p, Quaternion.Identity, Vector3.One, b == 1 ? Color.Hex("#1B1C20") : Color.Hex("#E5484D"));
+                kit.Add(drum, p, Quaternion.Identity, Vector3.One, b == 1 ? Color.Hex("#1B1C20") : outer);
             }
-            Volume(set.transform, "Obstacle", ConstantValues.ObstacleTag, at + new Vector3(0, 1, 0), line.Heading(i), new Vector3(2 * ObstacleHalfWidth, 2, 1.2f));
+            each(i, at);
         }
-        if (!kit.IsEmpty)
-        {
-            var look = new GameObject("Barrels");
-            look.transform.SetParent(set.transform, false);
-            MeshRenderer.On(look, kit.Build("Barrels"), barrel).isStatic = true;
-        }
-        set.SetActive(false);
-        return set;
+        if (kit.IsEmpty) return;
+        var look = new GameObject("Barrels");
+        look.transform.SetParent(parent, false);
+        MeshRenderer.On(look, kit.Build("Barrels"), Barrel).isStatic = true;
+    }
+
+    private static readonly Material Barrel = new("Barrel", Color.white) { glossiness = 0.3f };
+
+    // ---------------------------------------------------------------- the first level's finish
+
+    /// <summary>
+    /// The first level's own finish line part way round: a chequered band across the road and a
+    /// finish volume, which stay only on level 1 (<see cref="Race.ActiveFinishPoint"/>); a crossing
+    /// there counts as the line's does.
+    /// </summary>
+    private static void FirstLevelFinish(Transform root, TrackDefinition d, TrackLine line, float at)
+    {
+        int i = line.IndexAt(at);
+        var marker = Volume(root, "FirstLevelFinish", TrackBuilder.FinishTag, line.Points[i] + new Vector3(0, 2, 0), line.Heading(i), new Vector3(d.RoadWidth + 14, 7, 3));
+        marker.AddComponent<Race.ActiveFinishPoint>();
+        var band = new GameObject("FinishLine");
+        band.transform.SetParent(marker.transform, true);
+        MeshRenderer.On(band, TrackBuilder.Ribbon(line, -d.RoadWidth * 0.5f, d.RoadWidth * 0.5f, 0.03f, 1, i, i + 2),
+            new Material("FinishLine", Color.white, TrackTextures.Checker) { mainTextureScale = new Vector2(8, 1) }).castShadows = false;
     }
 }

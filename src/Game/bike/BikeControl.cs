@@ -30,6 +30,8 @@ public sealed partial class BikeControl : Behaviour
     /// <summary>1: keyboard; 2: inputs written by other behaviours.</summary>
     public int controlMode = 1;
     public bool activeControl;
+    /// <summary>Set once the rider's run is over (past the line, or out of it): no key or control reaches the bike, which brakes to a stop.</summary>
+    public bool controlEnded;
     public BikeWheels bikeWheels = new();
     public float[] enginearr = { 120, 130, 140, 150 };
     public float[] brakearr = { 8000, 8500, 9000, 9500 };
@@ -283,6 +285,12 @@ public sealed partial class BikeControl : Behaviour
         if (!activeControl)
         {
             accel = 0; steer = 0; shift = false; brake = false;
+            return;
+        }
+        if (controlEnded)
+        {
+            accel = 0; shift = false; brake = true;
+            steer = Mathf.MoveTowards(steer, 0, 0.2f);
             return;
         }
         if (controlMode == 2)

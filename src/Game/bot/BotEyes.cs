@@ -90,6 +90,10 @@ public static class BotEyes
     /// <summary>The duel is over and its final screen with the two cards is up.</summary>
     public static bool DuelDone => Pvp.PVPModeHandler.Instance is { finished: true, FinalScreen.activeSelf: true };
 
+    /// <summary>The side-run course has its end on screen: the level-complete panel or the failed one.</summary>
+    public static bool SideRunDone => SideScroller.SideScrollerHandler.Instance is { } h
+        && (h.LevelCompleteScreen is { activeSelf: true } || h.LevelFailScreen is { activeSelf: true });
+
     /// <summary>The survival mode can be picked: its card is open, or its countdown is over and its reveal is to come.</summary>
     public static bool SurvivalOpen => Stored.SecretModeShown || Stored.SecretModeUnlocked;
 }

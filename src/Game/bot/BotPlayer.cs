@@ -61,6 +61,8 @@ public sealed class BotPlayer : Behaviour
     public int racesSinceSurvival = RacesPerSurvival;
     /// <summary>Race results since the last duel.</summary>
     public int racesSinceDuel = RacesPerDuel;
+    /// <summary>A knockout was ridden since the last side-run course: a side-run course comes next.</summary>
+    public bool sideRunDue;
     public bool stuntLeft;
 
     private readonly HashSet<string> pressable = new();
@@ -152,6 +154,7 @@ public sealed class BotPlayer : Behaviour
                 && (BotEyes.KnockoutLocked || racesSinceStunt >= RacesPerStunt),
             SurvivalDue = BotEyes.SurvivalOpen && racesSinceSurvival >= RacesPerSurvival,
             DuelDue = Stored.Of(Engine).Progress.SurvivalLevel > 0 && racesSinceDuel >= RacesPerDuel,
+            SideRunDue = sideRunDue,
             StuntOnward = scene == ConstantValues.StuntModeScene && BotEyes.StuntOnward,
             RetryStunt = !stuntLeft,
             ScreenSeconds = now - sceneSince,
@@ -170,12 +173,13 @@ public sealed class BotPlayer : Behaviour
     private bool overdueSaid;
 
     /// <summary>The screen rides a race or a stunt course (its result counts; its idle time is riding).</summary>
-    private bool Riding => scene is ConstantValues.GamePlayScene or ConstantValues.StuntModeScene or ConstantValues.EndlessModeScene or ConstantValues.PVPModeScene;
+    private bool Riding => scene is ConstantValues.GamePlayScene or ConstantValues.StuntModeScene or ConstantValues.EndlessModeScene
+        or ConstantValues.SideScrollerModeScene or ConstantValues.PVPModeScene;
 
     /// <summary>A race scene that has shown no result for far longer than a race takes; said once in the log, with where the rider is.</summary>
     private bool Overdue(double now)
     {
-        if (!Riding || BotEyes.ResultShown || BotEyes.SurvivalDone || BotEyes.DuelDone || now - sceneSince < RaceLimitSeconds) return false;
+        if (!Riding || BotEyes.ResultShown || BotEyes.SurvivalDone || BotEyes.SideRunDone || BotEyes.DuelDone || now - sceneSince < RaceLimitSeconds) return false;
         if (!overdueSaid)
         {
             overdueSaid = true;
@@ -188,6 +192,8 @@ public sealed class BotPlayer : Behaviour
                         ? $"the rider at {survivor.transform.position}, survival level {ConstantValues.CurrentSurvivalLevl}"
                         : Pvp.PVPModeHandler.Instance is { player: { } duellist } duel
                             ? $"the rider at {duellist.transform.position}, PVP level {duel.level}"
+                        : SideScroller.SideScrollerHandler.Instance is { Bike: { } trial } side
+                            ? $"the rider at {trial.body.position}, side-run course {side.level}"
                             : "no rider on the grid";
             Engine.Log.Warning($"bot: no result after {RaceLimitSeconds:0} s ({where}); the race is started again");
         }
@@ -206,7 +212,7 @@ public sealed class BotPlayer : Behaviour
         lastPressed = name;
         switch (name)
         {
-            case RaceButtons.Double: doubled = true; break;
+            case RaceButtons.Double or SideScroller.SideButtons.Double: doubled = true; break;
             case RaceButtons.Kick: lastKick = now; break;
             case RaceButtons.Retry or RaceButtons.NextStuntLevel: NewScene(scene, now); break; // the race or a course starts afresh
             case MenuButtons.Garage.CashOffer: cashOfferSeen = true; break;
@@ -220,6 +226,7 @@ public sealed class BotPlayer : Behaviour
     {
         object? shown = BotEyes.SurvivalDone ? Survival.SurvivalModeHandler.Instance
             : BotEyes.DuelDone ? Pvp.PVPModeHandler.Instance
+            : BotEyes.SideRunDone ? SideScroller.SideScrollerHandler.Instance
             : BotEyes.ResultShown ? UIManager.Instance : null;
         if (!Riding || shown is null || ReferenceEquals(countedResult, shown)) return false;
         countedResult = shown;
@@ -228,8 +235,13 @@ public sealed class BotPlayer : Behaviour
         loops.Reset();
         if (scene == ConstantValues.EndlessModeScene) racesSinceSurvival = 0;
         else if (scene == ConstantValues.PVPModeScene) racesSinceDuel = 0;
+        else if (scene == ConstantValues.SideScrollerModeScene) sideRunDue = false;
         else if (scene == ConstantValues.StuntModeScene) CountStunt(UIManager.Instance!.isLevelFailed);
-        else if (Stored.Of(Engine).Mode == GameMode.Knockout) racesSinceKnockout = 0;
+        else if (Stored.Of(Engine).Mode == GameMode.Knockout)
+        {
+            racesSinceKnockout = 0;
+            sideRunDue = true;
+        }
         else
         {
             racesSinceKnockout++;

@@ -1,6 +1,7 @@
 using Throttle.Game.Menus;
 using Throttle.Game.Race;
 using Throttle.Game.Scenes;
+using Throttle.Game.SideScroller;
 using Throttle.Game.State;
 
 namespace Throttle.Game.Bot;
@@ -16,7 +17,7 @@ public static class BotPolicy
     public static readonly IReadOnlySet<string> VideoButtons = new HashSet<string>
     {
         MenuButtons.Levels.Watch, MenuButtons.Tracks.Watch, RaceButtons.TrialWatch, RaceButtons.WatchVideo, MenuButtons.Garage.CashVideo,
-        RaceButtons.Double, MenuButtons.TimedReward.ClaimNow, MenuButtons.Garage.CashOffer,
+        RaceButtons.Double, MenuButtons.TimedReward.ClaimNow, MenuButtons.Garage.CashOffer, SideButtons.Revive, SideButtons.Double,
     };
 
     public static string? Choose(BotView v)
@@ -61,6 +62,8 @@ public static class BotPolicy
         if (v.Can(RaceButtons.DismissHint)) return RaceButtons.DismissHint;
         if (v.RaceOverdue && v.Can(RaceButtons.Retry)) return RaceButtons.Retry; // a race that never ends is started again
         if (v.Can(RaceButtons.Resume)) return RaceButtons.Resume;
+        // the garage's free engine upgrade: claimed, then its confirmation (at no cost) is taken below
+        if (v.Screen == ConstantValues.VehicleSelectionScene && v.Can(MenuButtons.Garage.Claim)) return MenuButtons.Garage.Claim;
         if (v.Can(MenuButtons.Garage.ConfirmBuy)) return MenuButtons.Garage.ConfirmBuy;
         if (v.Can(MenuButtons.Garage.Upgrade))
             return v.Garage is { } g && v.Cash >= g.OfferedPrice ? MenuButtons.Garage.Upgrade : MenuButtons.Garage.UpgradeCancel;
@@ -87,6 +90,7 @@ public static class BotPolicy
         ConstantValues.EndlessModeScene => Survival(v),
         ConstantValues.PVPModeLoadingScene => Matching(v),
         ConstantValues.PVPModeScene => Duel(v),
+        ConstantValues.SideScrollerModeScene => SideRun(v),
         _ => First(v, MenuButtons.ComingSoon.Back), // a screen still in the workshop leads back to the modes
     };
 
@@ -160,6 +164,21 @@ public static class BotPolicy
         return First(v, Pvp.PvpButtons.BtnFinalScreen, Pvp.PvpButtons.BtnContinue, Pvp.PvpButtons.BtnNext);
     }
 
+    /// <summary>
+    /// A side-run course: RIDE, then the balancing rider rides it; out of hearts, the video's revive
+    /// or the fail; at its end the level bonus doubled once with a video, then the garage's way back
+    /// to the modes; a course without end paused and ridden again.
+    /// </summary>
+    private static string? SideRun(BotView v)
+    {
+        if (v.Can(SideButtons.StartGame)) return SideButtons.StartGame;
+        if (Offer(v, SideButtons.Revive, SideButtons.DontRevive) is { } revive) return revive;
+        if (v.Can(SideButtons.Next) && v.Videos && !v.Doubled && v.Can(SideButtons.Double)) return SideButtons.Double;
+        if (v.Can(SideButtons.Garage)) return SideButtons.Garage; // the course passed or failed
+        if (v.RaceOverdue) return First(v, SideButtons.Pause, SideButtons.Retry);
+        return null;
+    }
+
     /// <summary>How long the mode screen waits for the track pack when a knockout is due.</summary>
     public const double PackPatienceSeconds = 20;
 
@@ -171,6 +190,7 @@ public static class BotPolicy
         // hour of play, come first when they are due
         int want = v.DuelDue && v.Can(MenuButtons.Modes.Card(ConstantValues.PVPMode)) ? ConstantValues.PVPMode
             : v.SurvivalDue && v.Can(MenuButtons.Modes.Survival) ? ConstantValues.SurvivalMode
+            : v.SideRunDue && v.Can(MenuButtons.Modes.SideRun) ? ConstantValues.SideScrollerMode
             : v.KnockoutDue && v.PackLoaded && knockoutOpen ? ConstantValues.KnockoutMode
             : v.StuntDue ? ConstantValues.StuntMode : ConstantValues.RaceMode;
         string card = MenuButtons.Modes.Card(want);

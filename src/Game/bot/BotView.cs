@@ -42,6 +42,8 @@ public sealed record BotView
     public bool SurvivalDue { get; init; }
     /// <summary>The bot's own rounds: a duel is due (a survival level was completed, and three race results since the last duel).</summary>
     public bool DuelDue { get; init; }
+    /// <summary>The bot's own rounds: a side-run course is due (a knockout was ridden since the last course).</summary>
+    public bool SideRunDue { get; init; }
     /// <summary>A passed stunt course's NEXT LEVEL is taken: the knockout is still locked and the next course is open.</summary>
     public bool StuntOnward { get; init; }
     /// <summary>A failed stunt course is ridden again (it has not failed twice running yet).</summary>

@@ -21,6 +21,8 @@ public static partial class TrackFile
 {
     public const int TrackCount = 5;
     public const string CoreFolder = "tracks";
+    /// <summary>The first level's own finish stands at least this far along the line, clear of the grid and the start.</summary>
+    public const float FirstLevelFinishLeast = 100f;
     /// <summary>The most grid slots a track may have.</summary>
     public const int MaxGridSlots = 24;
     public static readonly string[] Environments = { "green", "desert", "snow" };
@@ -133,6 +135,8 @@ public static partial class TrackFile
                 Ramps = r.List(root, "ramps", false, (e, f) => Ramp(r, e, f)),
                 Restricted = r.List(root, "restricted", false, (e, f) => Spot(r, e, f, 20)),
                 Obstacles = r.List(root, "obstacles", false, (e, f) => Obstacle(r, e, f, roadWidth)),
+                Barriers = r.List(root, "barriers", false, (e, f) => Obstacle(r, e, f, roadWidth)),
+                FirstLevelFinish = root.TryGetProperty("firstLevelFinish", out _) ? r.Num(root, "firstLevelFinish", "", null, FirstLevelFinishLeast) : null,
                 CameraZones = r.List(root, "cameraZones", false, (e, f) => new TrackCameraZone(r.Num(e, "at", f, null, 0), r.Num(e, "length", f, 30, 2), r.Num(e, "angle", f, 0, -90, 90), r.Num(e, "height", f, 1.22f, -5, 20), r.Num(e, "distance", f, 5, 1, 40))),
                 Scenery = scenery,
                 Duel = ReadDuel(r, root),

@@ -66,6 +66,9 @@ public sealed class FreeModeManager : Behaviour
     /// <summary>Called with the chase camera once the player's bike exists (the riding screen is built on it).</summary>
     public Action<BikeCamera>? playerReady;
 
+    /// <summary>The gem hunt's layer, switched on and off by GEM HUNT.</summary>
+    public GameObject? GemHunt;
+
     private BikeControl? control;
 
     protected override void Awake()
@@ -291,6 +294,15 @@ public sealed class FreeModeManager : Behaviour
     {
         Time.timeScale = 1;
         RidePause.Load(ConstantValues.EndlessModeScene);
+    }
+
+    /// <summary>GEM HUNT: the hunt's layer on from its first sequence with its intro, or off with its report.</summary>
+    public void BtnGemHunt()
+    {
+        if (GemHunt is null) return;
+        bool on = !GemHunt.activeSelf;
+        GemHunt.SetActive(on);
+        if (on) GemHunt.GetComponent<FreemodeManager>()?.CustomStart();
     }
 
     public void BtnTiltControls() { Stored.TiltSteering = true; controlSetting(); }

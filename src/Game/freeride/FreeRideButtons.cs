@@ -14,6 +14,8 @@ public static class FreeRideButtons
     public const string Respawn = "ReSpawnPlayer";
     /// <summary>The surprise gift's CLAIM and its CLOSE once claimed.</summary>
     public const string ClaimGift = "ClaimSurpriseGift", CloseGift = "HideSurprisePanel";
+    /// <summary>GEM HUNT while riding, once its lock has opened: the gem hunt on, or off with its report.</summary>
+    public const string GemHunt = "BtnGemHunt";
     /// <summary>SKIP on the gem hunt's intro: a rewarded video skips it.</summary>
     public const string SkipIntro = "SkipAnimation";
 }

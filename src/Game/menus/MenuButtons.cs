@@ -119,6 +119,12 @@ public static class MenuButtons
         public const string CloseUpgradeFailed = "CloseUpgradeFailed";
         /// <summary>BUY and CANCEL on the purchase confirmation that BUY opens.</summary>
         public const string ConfirmBuy = "ConfirmBuy", CancelBuy = "CancelBuy";
+        /// <summary>CLAIM on the free engine upgrade's panel (it opens the engine's confirmation at no cost) and LATER.</summary>
+        public const string Claim = "Claim", ClaimLater = "CloseRewardPanel";
+        /// <summary>The list of the waiting bikes beside the arrows: a locked bike's entry, an owned bike's entry.</summary>
+        public const string LockedEntryPrefix = "bikeSelectionEvents:", OwnedEntryPrefix = "unlockBikeEvents:";
+        public static string LockedEntry(int bike) => ConstantValues.Indexed(LockedEntryPrefix, bike);
+        public static string OwnedEntry(int bike) => ConstantValues.Indexed(OwnedEntryPrefix, bike);
     }
 
     /// <summary>The daily reward panel and the notice after a claim.</summary>

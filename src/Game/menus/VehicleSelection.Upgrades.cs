@@ -9,18 +9,20 @@ namespace Throttle.Game.Menus;
 public sealed partial class VehicleSelection
 {
     private int lastOffered = -1;
+    /// <summary>The open confirmation is the free engine upgrade's.</summary>
+    private bool freeClaim;
 
-    public void EngineUpgrade() => Offer(0, BikePart.Engine, engineren, outlinerengine, engine_upgarde, "would you like to upgrade the Engine for " + Money.Text(engine) + "?", 0, "ENGINE");
+    public void EngineUpgrade() => _ = Offer(0, BikePart.Engine, engineren, outlinerengine, engine_upgarde, "would you like to upgrade the Engine for " + Money.Text(engine) + "?", 0, "ENGINE");
 
-    public void BrakeUpgarde() => Offer(1, BikePart.Brake, brakeren, outlinebrake, brake_upgrade, "would you like to upgrade the brakes for " + Money.Text(brake) + "?", 2, "BRAKE");
+    public void BrakeUpgarde() => _ = Offer(1, BikePart.Brake, brakeren, outlinebrake, brake_upgrade, "would you like to upgrade the brakes for " + Money.Text(brake) + "?", 2, "BRAKE");
 
-    public void TyreUpgarde() => Offer(2, BikePart.Tyre, tyreren, outlinertyre, tyres_upgarde, "would you like to upgrade the Tyres for " + Money.Text(tyre) + "?", 1, "TYRE");
+    public void TyreUpgarde() => _ = Offer(2, BikePart.Tyre, tyreren, outlinertyre, tyres_upgarde, "would you like to upgrade the Tyres for " + Money.Text(tyre) + "?", 1, "TYRE");
 
     /// <summary>Opens the confirmation for a part of the shown bike: it lights up and the camera moves to it.</summary>
-    private void Offer(int selection, BikePart part, List<MeshRenderer> parts, Material? outline, List<BikeUpgrade> tables, string question, int picture, string title)
+    private bool Offer(int selection, BikePart part, List<MeshRenderer> parts, Material? outline, List<BikeUpgrade> tables, string question, int picture, string title)
     {
         int n = current_player;
-        if (!Owns(n) || Level(part, n) > BikeUpgrade.MaxLevel - 1) return;
+        if (!Owns(n) || Level(part, n) > BikeUpgrade.MaxLevel - 1) return false;
         Light(parts, outline);
         if (n < tables.Count && tables[n].camera_target is { } target && camera is not null) camera.target = target;
         if (upgrade_text is not null) upgrade_text.text = question;
@@ -28,6 +30,7 @@ public sealed partial class VehicleSelection
         for (int i = 0; i < upgradetitleimages.Length; i++) upgradetitleimages[i]?.gameObject.SetActive(i == picture);
         current_selection = lastOffered = selection;
         OpenConfirmation();
+        return true;
     }
 
     private static void Light(List<MeshRenderer> parts, Material? outline)
@@ -71,6 +74,7 @@ public sealed partial class VehicleSelection
             else
             {
                 bikes.SetLevel(p, n, level + 1);
+                if (freeClaim) Stored.Of(Engine).FreeEngineTaken = true;
                 Celebrate();
             }
         }
@@ -84,6 +88,9 @@ public sealed partial class VehicleSelection
     /// <summary>Closes the offer: the parts go dark, the camera returns and the turntable turns again.</summary>
     public void UpgradeCancel()
     {
+        // a free claim put the engine's price at nothing for its own confirmation only
+        freeClaim = false;
+        RefreshPrices();
         for (int i = 0; i < engineren.Count; i++)
         {
             if (i < resetMat.Count && resetMat[i] is { } normal) engineren[i].sharedMaterial = normal;
@@ -101,19 +108,34 @@ public sealed partial class VehicleSelection
         (focus is { interactable: true } ? focus : play_btn?.GetComponent<Button>())?.Select();
     }
 
-    /// <summary>The free engine upgrade of the reward panel: the engine offer at no cost.</summary>
+    /// <summary>
+    /// The free engine upgrade waits once the hint about upgrading has been shown, until it is
+    /// taken; its panel opens with the garage when the shown bike's engine can still go up.
+    /// </summary>
+    private void OfferFreeUpgrade()
+    {
+        var stored = Stored.Of(Engine);
+        bool due = stored.UpgradeHintShown && !stored.FreeEngineTaken
+            && Owns(current_player) && Level(BikePart.Engine, current_player) < BikeUpgrade.MaxLevel;
+        reward_panel?.SetActive(due);
+        if (due) claimButton?.Select();
+    }
+
+    /// <summary>CLAIM on the reward panel: the engine's confirmation at no cost; UPGRADE then raises the engine for no cash.</summary>
     public void Claim()
     {
-        int n = current_player;
         reward_panel?.SetActive(false);
-        if (!Owns(n) || Level(BikePart.Engine, n) >= BikeUpgrade.MaxLevel) return;
-        if (n < engine_upgarde.Count && engine_upgarde[n].camera_target is { } target && camera is not null) camera.target = target;
-        Light(engineren, outlinerengine);
-        if (upgrade_text is not null) upgrade_text.text = "would you like to upgrade the Engine for Free?";
-        if (upgradetitletext is not null) upgradetitletext.text = "ENGINE";
-        current_selection = 0;
+        if (!Offer(0, BikePart.Engine, engineren, outlinerengine, engine_upgarde, "would you like to upgrade the Engine for Free?", 0, "ENGINE")) return;
         engine = 0;
-        OpenConfirmation();
+        freeClaim = true;
+    }
+
+    /// <summary>LATER on the reward panel: the free upgrade waits for the next visit.</summary>
+    public void ClaimLater()
+    {
+        Click();
+        reward_panel?.SetActive(false);
+        FocusMain();
     }
 
     /// <summary>Bikes 1 to 3 open by waiting; the shown locked one counts down.</summary>

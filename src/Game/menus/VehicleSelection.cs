@@ -54,7 +54,7 @@ public sealed partial class VehicleSelection : Behaviour
     public GameObject? Particles;
     public GameObject? Upgradefailedpanel, reward_panel, VS_RvPanel;
     public Text? failedText;
-    public Button? confirmButton, watchVideoButton;
+    public Button? confirmButton, watchVideoButton, claimButton;
     /// <summary>The purchase confirmation, its question and its BUY button.</summary>
     public GameObject? buyDialog;
     public Text? buyText;
@@ -98,6 +98,7 @@ public sealed partial class VehicleSelection : Behaviour
         if (music_source is not null) music_source.mute = !stored.MusicOn;
         Time.timeScale = 1f;
         play_btn?.GetComponent<Button>()?.Select();
+        OfferFreeUpgrade();
     }
 
     protected override void OnEnable() => VS_RvPanel?.SetActive(false);
@@ -155,6 +156,7 @@ public sealed partial class VehicleSelection : Behaviour
         ShowLockReason(n);
         for (int p = 0; p < part_btns.Length; p++)
             if (part_btns[p] is { } b) b.interactable = owned && Level(Part(p), n) < BikeUpgrade.MaxLevel;
+        ShowListEntries();
     }
 
     private void ShowCash()
@@ -217,6 +219,7 @@ public sealed partial class VehicleSelection : Behaviour
     {
         if (buyDialog is { activeSelf: true }) { CancelBuy(); return; } // the question opened last is on top
         if (RewardPanels.CloseTop()) return;
+        if (reward_panel is { activeSelf: true }) { ClaimLater(); return; }
         if (Upgradefailedpanel is { activeSelf: true }) { CloseUpgradeFailed(); return; }
         if (VS_RvPanel is { activeSelf: true }) { LockVS_RVPanel(false); return; }
         if (dialogues.Count > 1 && dialogues[1].activeSelf) { UpgradeCancel(); return; }

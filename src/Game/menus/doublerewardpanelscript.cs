@@ -11,6 +11,8 @@ namespace Throttle.Game.Menus;
 public sealed class doublerewardpanelscript : Behaviour
 {
     public const float WindowSeconds = 9f, DeclineShownBelow = 5.5f;
+    /// <summary>The most one frame takes off the window: a stalled frame (a window dragged, a slow first draw) does not eat its seconds.</summary>
+    public const float MaxFrameSeconds = 0.25f;
 
     public Text? Timeer;
     public Image? filler;
@@ -38,7 +40,7 @@ public sealed class doublerewardpanelscript : Behaviour
     {
         if (!startcountdownbool) return;
         // the window runs on real time: the result screen pauses the game
-        timercountdown -= Time.unscaledDeltaTime;
+        timercountdown -= Math.Min(Time.unscaledDeltaTime, MaxFrameSeconds);
         if (filler is not null) filler.fillAmount = Math.Max(0f, timercountdown / WindowSeconds);
         if (timercountdown < DeclineShownBelow && nothanksbutton is { activeSelf: false }) nothanksbutton.SetActive(true);
         int seconds = (int)MathF.Round(Math.Max(0f, timercountdown));

@@ -80,6 +80,7 @@ public sealed class FinishedRider : Behaviour
         if (distance > ThereMetres + 1) BikePlacing.At(transform, rb, spot, pose);
         else BikePlacing.At(transform, rb, transform.position, transform.rotation);
         if (rb is not null) rb.isKinematic = true;
+        if (GetComponent<CheckPointController>() is { } counter) counter.enabled = false;
         b.accelFwd = 0;
         b.steerAmount = 0;
         b.brake = true;

@@ -127,6 +127,7 @@ public sealed class LapManager : Behaviour
         }
         if (lap_counter < laps) return;
         finished = true;
+        EndRide();
         CancelInvoke();
         // the race time is the time at the line, not at the result panel
         StopClock();
@@ -146,6 +147,7 @@ public sealed class LapManager : Behaviour
     public void GameCompleteView()
     {
         finished = true;
+        EndRide();
         PingFirebaseEvents.instance?.LevelCompleteEvent();
         foreach (var p in winparticlestarts)
             if (p is not null && p.gameObject.activeInHierarchy) p.startparticlecoroutine();
@@ -165,6 +167,14 @@ public sealed class LapManager : Behaviour
     {
         MiniMap?.SetActive(false);
         player_spawn_manager?.minicam?.SetActive(false);
+    }
+
+    /// <summary>The run is over: the rider's keys and controls let go of the bike, and the riding signs go.</summary>
+    private void EndRide()
+    {
+        if (player?.GetComponent<BikeControl>() is { } bike) bike.controlEnded = true;
+        playerDirection?.HideWrongWay();
+        position_manager?.HideComment();
     }
 
     private void StopBike() => StopBike(player?.GetComponent<BikeControl>(), 0.25f);
@@ -332,6 +342,7 @@ public sealed class LapManager : Behaviour
     public void levelFail()
     {
         finished = true;
+        EndRide();
         PingFirebaseEvents.instance?.LevelFailEvent();
         soundOff();
         Time.timeScale = 0;

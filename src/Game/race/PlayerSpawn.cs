@@ -34,6 +34,7 @@ public static class PlayerSpawn
         var direction = player.AddComponent<DirectionController>();
         direction.waypoint_container = to.Waypoints;
         direction.wrong_direction = to.WrongWay;
+        player.AddComponent<CheckPointController>();
 
         to.LapObject?.SetActive(true);
         to.PositionObject?.SetActive(true);

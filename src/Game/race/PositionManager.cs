@@ -104,7 +104,8 @@ public sealed class PositionManager : Behaviour
     public void DoPositionUpdate()
     {
         updates++;
-        if (total_count == 0) return;
+        // the place at the line is the lap manager's; no comment comes over the result
+        if (total_count == 0 || LapManager.Instance is { finished: true }) return;
         posit = Rank();
         Show(posit);
         if (posit != messageposit) Comment();

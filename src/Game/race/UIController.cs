@@ -62,6 +62,8 @@ public class UIController : Behaviour
     public int shownPanel { get; private set; } = -1;
     /// <summary>The doubling video paid (once per result).</summary>
     public bool doublePaid;
+    /// <summary>The panel the pause gives back: none when the pause came during the countdown (its end shows the running panel).</summary>
+    private int resumePanel = RunningPanel;
 
     protected override void Awake() => Singletons.Claim(ref instance, this);
     protected override void OnDestroy() => Singletons.Release(ref instance, this);
@@ -124,7 +126,11 @@ public class UIController : Behaviour
             case PausePanel: btnEvents(RaceButtons.Resume); break;
             case RatePanel: btnEvents(RaceButtons.DismissRate); break;
             case SticksPanel: btnEvents(RaceButtons.NoSticks); break;
-            default: if (result) btnEvents(RaceButtons.Home); break;
+            default:
+                if (result) btnEvents(RaceButtons.Home);
+                // the countdown has no panel yet: Escape pauses it there and then
+                else if (shownPanel < 0 && LapManager.Instance is not { finished: true }) btnEvents(RaceButtons.Pause);
+                break;
         }
     }
 
@@ -165,7 +171,7 @@ public class UIController : Behaviour
         if (btnSound is not null && sound_source is not null) sound_source.PlayOneShot(btnSound);
         switch (name)
         {
-            case RaceButtons.Close: Time.timeScale = 1; activatingPanels(RunningPanel); break;
+            case RaceButtons.Close: Time.timeScale = 1; activatingPanels(shownPanel == PausePanel ? resumePanel : RunningPanel); break;
             case RaceButtons.Home: Time.timeScale = 1; Load(ConstantValues.MainMenuScene); break;
             case RaceButtons.NoThanks: CloseDoubleWindow(); break;
             case RaceButtons.Retry: Retry(); break;
@@ -186,12 +192,13 @@ public class UIController : Behaviour
                 break;
             case RaceButtons.Pause:
                 Time.timeScale = 0;
+                resumePanel = shownPanel < 0 ? -1 : RunningPanel;
                 activatingPanels(PausePanel);
                 LapManager.Instance?.soundOff();
                 break;
             case RaceButtons.Resume:
                 Time.timeScale = 1;
-                activatingPanels(RunningPanel);
+                activatingPanels(shownPanel == PausePanel ? resumePanel : RunningPanel);
                 if (Stored.SoundOn) LapManager.Instance?.soundOn();
                 break;
             case RaceButtons.RateUs: OpenStore(); Stored.Rated = true; break;

@@ -15,7 +15,8 @@ namespace Throttle.Game.Scenes;
 /// The survival scene: the endless road with its traffic, pickups and rivals (<see cref="EndlessRoadLayout"/>)
 /// under the riding rig's sky, skid marks and trial-bike keeper, the rig's chase camera and the ramps'
 /// jump camera (both carried back with the road when the world is moved back), the race's countdown,
-/// the survival screen and the handler wired to all of it, and the probe. The handler spawns the bike
+/// the survival screen, the glow of the shield and the magnet and the sparks of the hits, the handler
+/// wired to all of it, and the probe. The handler spawns the bike
 /// through the shared player spawn; the riding screen is built on the chase camera then. A level file
 /// that cannot be used is reported and the game goes back to the menu.
 /// </summary>
@@ -53,9 +54,20 @@ public static class EndlessModeScene
         road.Recentre.Carried.Add(chase.transform);
         road.Recentre.Carried.Add(jumpCam);
 
-        h.bikePlaced = bike => EndlessRoadLayout.Attach(road, bike);
+        h.CarHit = SurvivalEffects.CarHit(h.transform);
+        h.AIHit = SurvivalEffects.AIHit(h.transform);
+        h.bikePlaced = bike => Placed(road, bike);
         h.playerReady = cam => OnPlayer(h, cam);
         new GameObject("SurvivalProbe").AddComponent<SurvivalProbe>().recentre = road.Recentre;
+    }
+
+    /// <summary>The bike on the road with its contacts and strikes, and the shield's and magnet's glow round it.</summary>
+    private static void Placed(EndlessRoad road, GameObject bike)
+    {
+        EndlessRoadLayout.Attach(road, bike);
+        var contacts = bike.GetComponentInChildren<EndlessBikeCollision>()!;
+        contacts.ShieldParticle = SurvivalEffects.Shield(bike.transform);
+        contacts.MagnetParticle = SurvivalEffects.Magnet(bike.transform);
     }
 
     /// <summary>The bike is on the road: the control switch and the riding screen, whose steering buttons are the "buttons" layout.</summary>

@@ -58,6 +58,8 @@ public static class FreeModeScene
         rig.Cameras();
         m.BikeCamera = rig.Chase;
         var arrow = Arrow();
+        FreeRideGems.Build(m, area, rig.Chase.gameObject, arrow.transform);
+        FreeRideSplines.Build(area, rig.Chase.gameObject);
         m.playerReady = cam =>
         {
             rig.Lap.player = m.player;
@@ -160,6 +162,7 @@ public static class FreeModeScene
         box.size = key ? new Vector3(3.5f, 3, 3.5f) : new Vector3(2.2f, 2.5f, 2.2f);
         var p = go.AddComponent<FreeModePickups>();
         p.PickupID = kind;
+        if (key) RaceMap.Marker(go, Platform.Ui.UiStyle.Gold);
         go.SetActive(false);
         return go;
     }
@@ -170,7 +173,8 @@ public static class FreeModeScene
         .Add(MeshKit.Unit.Box, new Vector3(0.2f, 0, -0.65f), new Vector3(0.3f, 0.16f, 0.14f), Color.white)
         .Build("Key");
 
-    private static ParticleSystem Burst(string name, Color c)
+    /// <summary>A pickup's burst of sparks in its colour, played where the pickup was taken.</summary>
+    internal static ParticleSystem Burst(string name, Color c)
     {
         var ps = new GameObject(name).AddComponent<ParticleSystem>();
         ps.maxParticles = 60;

@@ -68,6 +68,16 @@ public static class RaceMap
         if (player is not null) Mark(player, icon, PlayerIcon);
     }
 
+    /// <summary>A map mark on a pickup: a flat diamond high over it, seen only by the map camera, shown while the pickup is out.</summary>
+    public static void Marker(GameObject pickup, Color c)
+    {
+        var go = new GameObject("MapMark") { layer = RaceRig.MapLayer };
+        go.transform.SetParent(pickup.transform, false);
+        go.transform.localPosition = new Vector3(0, 60, 0);
+        go.transform.localRotation = Quat.Euler(90, 45, 0);
+        MeshRenderer.On(go, MeshBuilder.Box(new Vector3(14, 14, 1)), new Material("Mark", c) { unlit = true }).castShadows = false;
+    }
+
     private static void Mark(GameObject bike, ObjectTemplate icon, Color c)
     {
         var item = bike.AddComponent<MapItem>();

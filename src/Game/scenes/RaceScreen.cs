@@ -89,6 +89,8 @@ public static class RaceScreen
         if (lap.player is not { } player) return;
         bool rivals = rig.Setup.Opponents;
         if (rivals) ResultPanels.FitRows(layout, (lap.enemy?.transform.childCount ?? 0) + 1);
+        if (rivals && ui.panels.Count > UIController.RunningPanel && ui.panels[UIController.RunningPanel] is { } running)
+            CheckpointBoard.Build(ui, running.transform, lap.enemy?.transform.childCount ?? 0);
         Speed(layout, player);
         if (rivals) HeadPlace(player);
         // the podium's view covers the chase camera and the map: they rest while it is up

@@ -57,6 +57,8 @@ public static class VehicleSelectionScene
         garage.dialogues[1].SetActive(false);
         garage.Upgradefailedpanel = NotEnoughCash(dialogs, garage).gameObject;
         garage.VS_RvPanel = CashVideo(dialogs, garage).gameObject;
+        garage.reward_panel = FreeUpgrade(dialogs, garage).gameObject;
+        garage.reward_panel.SetActive(false);
         garage.buyDialog = Purchase(dialogs, garage).gameObject;
         garage.buyDialog.SetActive(false);
         garage.Upgradefailedpanel.SetActive(false);
@@ -85,6 +87,7 @@ public static class VehicleSelectionScene
         RewardScreens.Icon(prev, "Arrow", GarageIcons.ArrowLeft(), new Vector2(0.5f, 0.5f), Vector2.Zero, 48, UiStyle.Text);
         var next = Btn(main, MenuButtons.Garage.Next, "", new Vector2(1, 0.5f), new Vector2(-M - 420 - 24, 30), new Vector2(72, 96), UiStyle.PanelEdge, () => g.VehicleChange(1));
         RewardScreens.Icon(next, "Arrow", GarageIcons.ArrowRight(), new Vector2(0.5f, 0.5f), Vector2.Zero, 48, UiStyle.Text);
+        BikeList(main, g);
 
         // the lock badge of each locked bike, over the turntable: what opens it (its price, and the
         // waiting time of bikes 1 to 3), or that the cash covers it
@@ -117,6 +120,24 @@ public static class VehicleSelectionScene
         g.buy_btn = g.btns[1] = buy.gameObject;
         g.play_btn = g.btns[0] = play.gameObject;
         g.FreeTrialBtn = trial.gameObject;
+    }
+
+    /// <summary>The waiting bikes' list under the left arrow: per bike an owned entry and a locked one with a lock, one showing at a time.</summary>
+    private static void BikeList(RectTransform main, VehicleSelection g)
+    {
+        const float tile = 56, gap = 8;
+        for (int k = 0; k < VehicleSelection.ListedBikes && k < g.bikes.Count; k++)
+        {
+            int bike = k;
+            var at = new Vector2(M + k * (tile + gap), -84);
+            string number = (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var owned = Btn(main, MenuButtons.Garage.OwnedEntry(k), number, new Vector2(0, 0.5f), at, new Vector2(tile, tile), UiStyle.PanelEdge, () => g.unlockBikeEvents(bike));
+            var locked = Btn(main, MenuButtons.Garage.LockedEntry(k), "", new Vector2(0, 0.5f), at, new Vector2(tile, tile), UiStyle.PanelEdge, () => g.bikeSelectionEvents(bike));
+            RewardScreens.Icon(locked, "Lock", GarageIcons.Lock(), new Vector2(0.5f, 0.5f), new Vector2(0, 6), 26, UiStyle.Gold);
+            UiFactory.Text(locked, "Number", number, Text.SmallSize, new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(tile, 22), bold: true);
+            g.bike_selection_btns.Add(owned);
+            g.locked_selection_btns.Add(locked);
+        }
     }
 
     private static readonly string[] PartNames = { "ENGINE", "TYRES", "BRAKES" };
@@ -190,17 +211,35 @@ public static class VehicleSelectionScene
         return root;
     }
 
+    private static RectTransform FreeUpgrade(Canvas canvas, VehicleSelection g)
+    {
+        var (root, claim) = OfferCard(canvas, "FreeUpgradePanel", "FREE ENGINE UPGRADE", GarageIcons.Engine(), UiStyle.Accent,
+            "YOUR WINS EARNED THIS BIKE ONE ENGINE LEVEL ON THE HOUSE", MenuButtons.Garage.ClaimLater, "LATER", g.ClaimLater,
+            MenuButtons.Garage.Claim, "CLAIM", UiStyle.Accent, g.Claim);
+        g.claimButton = claim;
+        return root;
+    }
+
     private static RectTransform CashVideo(Canvas canvas, VehicleSelection g)
     {
-        var (root, card) = RewardScreens.Modal(canvas, "CashVideoPanel", new Vector2(600, 300));
-        UiFactory.Text(card, "Heading", "FREE CASH", Text.HeadingSize, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(560, 48), bold: true);
-        RewardScreens.Icon(card, "Coin", GarageIcons.Coin(), new Vector2(0.5f, 0.5f), new Vector2(-210, 10), 64, UiStyle.Gold);
-        var body = UiFactory.Text(card, "Body", "WATCH A SHORT VIDEO AND GET $3,000", Text.BodySize, new Vector2(0.5f, 0.5f), new Vector2(40, 10), new Vector2(380, 64), TextAnchor.MiddleLeft, bold: true);
-        body.wrap = true;
-        Btn(card, MenuButtons.Garage.CashOfferNotNow, "NO THANKS", new Vector2(0, 0), new Vector2(28, 28), new Vector2(200, UiStyle.ButtonHeight), UiStyle.PanelEdge, () => g.LockVS_RVPanel(false));
-        var watch = Btn(card, MenuButtons.Garage.CashVideo, "WATCH VIDEO", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(260, UiStyle.ButtonHeight), UiStyle.Teal, g.ShowVid);
+        var (root, watch) = OfferCard(canvas, "CashVideoPanel", "FREE CASH", GarageIcons.Coin(), UiStyle.Gold,
+            "WATCH A SHORT VIDEO AND GET $3,000", MenuButtons.Garage.CashOfferNotNow, "NO THANKS", () => g.LockVS_RVPanel(false),
+            MenuButtons.Garage.CashVideo, "WATCH VIDEO", UiStyle.Teal, g.ShowVid);
         RewardScreens.VideoBadge(watch);
         g.watchVideoButton = watch;
         return root;
+    }
+
+    /// <summary>A modal offer: heading, a picture beside a line of text, a way out on the left and the offer's button on the right.</summary>
+    private static (RectTransform root, Button take) OfferCard(Canvas canvas, string name, string heading, Platform.Rendering.Texture icon, Color iconColor,
+        string text, string declineName, string declineLabel, Action decline, string takeName, string takeLabel, Color takeColor, Action take)
+    {
+        var (root, card) = RewardScreens.Modal(canvas, name, new Vector2(600, 300));
+        UiFactory.Text(card, "Heading", heading, Text.HeadingSize, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(560, 48), bold: true);
+        RewardScreens.Icon(card, "Icon", icon, new Vector2(0.5f, 0.5f), new Vector2(-210, 10), 64, iconColor);
+        var body = UiFactory.Text(card, "Body", text, Text.BodySize, new Vector2(0.5f, 0.5f), new Vector2(40, 10), new Vector2(380, 64), TextAnchor.MiddleLeft, bold: true);
+        body.wrap = true;
+        Btn(card, declineName, declineLabel, new Vector2(0, 0), new Vector2(28, 28), new Vector2(200, UiStyle.ButtonHeight), UiStyle.PanelEdge, decline);
+        return (root, Btn(card, takeName, takeLabel, new Vector2(1, 0), new Vector2(-28, 28), new Vector2(260, UiStyle.ButtonHeight), takeColor, take));
     }
 }

@@ -42,20 +42,22 @@ public sealed partial class Motorcycle_Controller
     /// rider until a crash) with it as one rigid piece about the body's centre, so that the joints
     /// carry the spin instead of fighting it.
     /// </summary>
-    public void SetSpin(float angularVelocity) => SetSpin(angularVelocity, body.position);
+    public void SetSpin(float angularVelocity) => SetSpin(angularVelocity, body.worldCenterOfMass);
 
     /// <summary>The same, turning about a point of the world (the rear axle when the front lifts).</summary>
     public void SetSpin(float angularVelocity, Vector2 centre)
     {
         float change = angularVelocity - body.angularVelocity;
         if (change == 0f) return;
-        var rb = body.position - centre;
+        // a body's velocity is that of its centre of mass, which for the forks and the limbs is not
+        // where their object stands
+        var rb = body.worldCenterOfMass - centre;
         body.velocity += new Vector2(-rb.Y, rb.X) * change;
         for (int i = 0; i < rig.Count; i++)
         {
             var part = rig[i];
             if (part.IsDestroyed || (crashed && part.gameObject.layer == SideLayers.Ragdoll)) continue;
-            var r = part.position - centre;
+            var r = part.worldCenterOfMass - centre;
             part.velocity += new Vector2(-r.Y, r.X) * change;
             part.angularVelocity += change;
         }

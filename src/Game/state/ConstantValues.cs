@@ -98,6 +98,7 @@ public static class ConstantValues
     public const string SoundKey = "sound";
     public const string RatedKey = "rated";
     public const string VehicleUpgradeKey = "VehicleUpgrade";
+    public const string FreeEngineUpgradeKey = "FreeEngineUpgrade";
     public const string ModeUnlockKey = "ModeUnlock";
     public const string TrackUnlockKey = "TrackUnlock";
     public const string NewModeCheckKey = "NewModeCheck";

@@ -11,6 +11,9 @@ public sealed partial class Stored
     /// <summary>The hint about upgrading the bike was shown.</summary>
     public bool UpgradeHintShown { get => Flag(VehicleUpgradeKey); set => SetFlag(VehicleUpgradeKey, value); }
 
+    /// <summary>The free engine upgrade that comes with the hint about upgrading was taken.</summary>
+    public bool FreeEngineTaken { get => Flag(FreeEngineUpgradeKey); set => SetFlag(FreeEngineUpgradeKey, value); }
+
     /// <summary>The modes are open: the hint about them was shown, or a mode was started with onboarding off.</summary>
     public bool ModesUnlocked { get => Flag(ModeUnlockKey); set => SetFlag(ModeUnlockKey, value); }
 

@@ -55,6 +55,7 @@ public sealed partial class SurvivalModeHandler : Behaviour
     public bool Completed { get; private set; }
 
     private int shownSecond = -1;
+    private readonly CounterTexts coinsTexts = new(), opponentsTexts = new(), closeCallTexts = new();
 
     public float game_timer => Objectives.game_timer;
     public float DistanceCounter => Objectives.DistanceCounter;
@@ -110,9 +111,9 @@ public sealed partial class SurvivalModeHandler : Behaviour
     public void SetLevelStats()
     {
         var l = CurrentLevel;
-        if (CoinsText is not null) CoinsText.text = Counter(CollectedCoinsCount, l.CoinsToCollect);
-        if (OpponentsText is not null) OpponentsText.text = Counter(KilledOpponentsCount, l.OpponentsToKill);
-        if (CloseCallText is not null) CloseCallText.text = Counter(CloseCallsCounter, l.CloseCalls);
+        if (CoinsText is not null) CoinsText.text = coinsTexts.Of(CollectedCoinsCount, l.CoinsToCollect);
+        if (OpponentsText is not null) OpponentsText.text = opponentsTexts.Of(KilledOpponentsCount, l.OpponentsToKill);
+        if (CloseCallText is not null) CloseCallText.text = closeCallTexts.Of(CloseCallsCounter, l.CloseCalls);
         if (DistanceSlider is not null)
         {
             bool none = l.DistanceToCover == 0;
@@ -120,8 +121,6 @@ public sealed partial class SurvivalModeHandler : Behaviour
             DistanceSlider.value = none ? 1 : DistanceCounter;
         }
     }
-
-    private static string Counter(int count, int target) => NumberText.Of(count) + "/" + NumberText.Of(target);
 
     protected override void FixedUpdate()
     {
@@ -149,19 +148,19 @@ public sealed partial class SurvivalModeHandler : Behaviour
 
     public void CoinsCalculator()
     {
-        if (Objectives.Coin()) { if (CoinsText is not null) CoinsText.text = Counter(CollectedCoinsCount, CurrentLevel.CoinsToCollect); }
+        if (Objectives.Coin()) { if (CoinsText is not null) CoinsText.text = coinsTexts.Of(CollectedCoinsCount, Objectives.Level.CoinsToCollect); }
         else LevelComplete();
     }
 
     public void OpponentsCalculator()
     {
-        if (Objectives.Opponent()) { if (OpponentsText is not null) OpponentsText.text = Counter(KilledOpponentsCount, CurrentLevel.OpponentsToKill); }
+        if (Objectives.Opponent()) { if (OpponentsText is not null) OpponentsText.text = opponentsTexts.Of(KilledOpponentsCount, Objectives.Level.OpponentsToKill); }
         else LevelComplete();
     }
 
     public void CloseCallsCalculator()
     {
-        if (Objectives.CloseCall()) { if (CloseCallText is not null) CloseCallText.text = Counter(CloseCallsCounter, CurrentLevel.CloseCalls); }
+        if (Objectives.CloseCall()) { if (CloseCallText is not null) CloseCallText.text = closeCallTexts.Of(CloseCallsCounter, Objectives.Level.CloseCalls); }
         else LevelComplete();
         if (CloseCallPopUp is null) return;
         CloseCallPopUp.SetActive(true);

@@ -79,6 +79,7 @@ public sealed class Trace : IDisposable
 
     public void Frame(double fps, double meanMs, double p99Ms)
     {
+        if (file is null && Written is null) return;
         Begin("frame");
         Num("fps", Math.Round(fps, 1));
         Num("frame_ms_mean", Math.Round(meanMs, 3));
@@ -117,7 +118,7 @@ public sealed class Trace : IDisposable
     private void Begin(string kind)
     {
         line.Clear();
-        line.Append("{\"t\":").Append(Math.Round(clock(), 3).ToString(CultureInfo.InvariantCulture));
+        line.Append("{\"t\":").Append(CultureInfo.InvariantCulture, $"{Math.Round(clock(), 3)}");
         line.Append(",\"kind\":\"").Append(kind).Append('"');
     }
 
@@ -129,7 +130,8 @@ public sealed class Trace : IDisposable
     private void Num(string key, double value)
     {
         line.Append(",\"").Append(key).Append("\":");
-        line.Append(double.IsFinite(value) ? value.ToString("R", CultureInfo.InvariantCulture) : "null");
+        if (double.IsFinite(value)) line.Append(CultureInfo.InvariantCulture, $"{value:R}");
+        else line.Append("null");
     }
 
     /// <summary>An array of numbers; an item that is not a number is written as null.</summary>

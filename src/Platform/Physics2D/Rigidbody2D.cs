@@ -131,6 +131,12 @@ public sealed class Rigidbody2D : Component
         }
     }
 
+    /// <summary>Where the body's mass is centred in the world: the point its velocity is the velocity of.</summary>
+    public Vector2 worldCenterOfMass
+    {
+        get { world?.Flush(); return holder is not null ? holder.body.WorldCenter.N() : position; }
+    }
+
     /// <summary>Roll about z in degrees.</summary>
     public float rotation
     {

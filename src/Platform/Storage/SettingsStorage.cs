@@ -26,6 +26,9 @@ public sealed class SettingsStorage : IEndOfFrameSystem
     private readonly string? directory;
     private readonly GameLog log;
     private readonly Func<double> clock;
+    private readonly SettingsWriter writer = new();
+    /// <summary>The file, the file written aside and the backup, named once.</summary>
+    private readonly (string file, string aside, string backup)? paths;
     private bool dirty;
     private double lastFlush = double.NegativeInfinity;
 
@@ -35,7 +38,10 @@ public sealed class SettingsStorage : IEndOfFrameSystem
         this.directory = directory;
         this.log = log;
         clock = realClock ?? (() => Environment.TickCount64 / 1000.0);
-        if (directory is not null) Load();
+        if (directory is null) return;
+        var file = Path.Combine(directory, FileName);
+        paths = (file, file + ".tmp", Path.Combine(directory, BackupName));
+        Load();
     }
 
     /// <summary>
@@ -227,18 +233,17 @@ public sealed class SettingsStorage : IEndOfFrameSystem
     {
         lastFlush = clock();
         if (directory is null) { dirty = false; return; }
-        var path = Path.Combine(directory, FileName);
-        var tmp = path + ".tmp";
+        var (path, tmp, backup) = paths!.Value;
         try
         {
             // a fresh file, never one that is there already: a leftover pipe would block, a link would lead elsewhere
             File.Delete(tmp);
-            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var handle = File.OpenHandle(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                fs.Write(Serialize());
-                fs.Flush(true);
+                RandomAccess.Write(handle, writer.Write(ints, floats, strings), 0);
+                RandomAccess.FlushToDisk(handle);
             }
-            if (File.Exists(path)) File.Replace(tmp, path, Path.Combine(directory, BackupName), true);
+            if (File.Exists(path)) File.Replace(tmp, path, backup, true);
             else File.Move(tmp, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -266,7 +271,7 @@ public sealed class SettingsStorage : IEndOfFrameSystem
         SaveFailed?.Invoke(failure);
     }
 
-    internal byte[] Serialize() => SettingsText.Write(ints, floats, strings);
+    internal byte[] Serialize() => writer.Write(ints, floats, strings).ToArray();
 
     private void Load()
     {

@@ -93,31 +93,4 @@ internal static class SettingsText
         }
         b.Append('"');
     }
-
-    /// <summary>The three sections, their keys in order, each value a line.</summary>
-    public static byte[] Write(IEnumerable<KeyValuePair<string, int>> ints, IEnumerable<KeyValuePair<string, float>> floats, IEnumerable<KeyValuePair<string, string>> strings)
-    {
-        var b = new StringBuilder();
-        b.Append("{\n");
-        Section(b, "int", ints, (sb, v) => sb.Append(v.ToString(CultureInfo.InvariantCulture)), last: false);
-        Section(b, "float", floats, (sb, v) => sb.Append(v.ToString("R", CultureInfo.InvariantCulture)), last: false);
-        Section(b, "string", strings, AppendQuoted, last: true);
-        b.Append("}\n");
-        return new UTF8Encoding(false).GetBytes(b.ToString());
-    }
-
-    private static void Section<T>(StringBuilder b, string name, IEnumerable<KeyValuePair<string, T>> values, Action<StringBuilder, T> value, bool last)
-    {
-        b.Append("  \"").Append(name).Append("\": {");
-        bool first = true;
-        foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
-        {
-            b.Append(first ? "\n" : ",\n").Append("    ");
-            AppendQuoted(b, k);
-            b.Append(": ");
-            value(b, v);
-            first = false;
-        }
-        b.Append(first ? "}" : "\n  }").Append(last ? "\n" : ",\n");
-    }
 }

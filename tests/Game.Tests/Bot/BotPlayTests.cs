@@ -181,4 +181,20 @@ public sealed class BotPlayTests
         Assert.Equal("LevelSelection:select", presses[^1]);
         Assert.Equal(0, SettingsStore.GetInt(ConstantValues.Mode3LevelUnlockKey));
     }
+
+    [Fact]
+    public void After_a_knockout_the_bot_rides_side_run_course_1_to_its_result_and_goes_back_by_the_garage()
+    {
+        using var run = With(new() { [ConstantValues.Mode1LevelUnlockKey] = 3, [ConstantValues.ModeUnlockKey] = 1, [ConstantValues.PlayerCashKey] = 1000 });
+        var (s, presses) = Start(run, ConstantValues.ModeSelectionScene);
+        BotPlayer.Instance!.sideRunDue = true;
+        RunUntil(s, () => presses.Contains("SideScrollerMode:BtnGarage"), 400);
+        Assert.Equal(new[] { "ModeSelection:6", "ModeSelection:select", "SideScrollerMode:StartGame" }, presses.Take(3));
+        Assert.Equal(new[] { "SideScrollerMode:result", "SideScrollerMode:BtnGarage" }, presses.TakeLast(2));
+        Assert.False(BotPlayer.Instance!.sideRunDue);
+        // course 1 finished: course 2 is stored, and at least the level bonus paid
+        Assert.Equal(1, SettingsStore.GetInt(ConstantValues.SideScrollerLevelKey));
+        Assert.True(SettingsStore.GetInt(ConstantValues.PlayerCashKey) >= 1500);
+    }
 }
+

@@ -3,6 +3,7 @@ using Throttle.Game.Bot;
 using Throttle.Game.Menus;
 using Throttle.Game.Pvp;
 using Throttle.Game.Race;
+using Throttle.Game.SideScroller;
 using Throttle.Game.State;
 
 namespace Throttle.Game.Tests.Bot;
@@ -10,7 +11,7 @@ namespace Throttle.Game.Tests.Bot;
 /// <summary>The bot's choice on fixed screens: what a new player presses with little cash, with enough for a bike, on an offer.</summary>
 public class BotPolicyTests
 {
-    private const string Garage = ConstantValues.VehicleSelectionScene, Race = ConstantValues.GamePlayScene;
+    private const string Garage = ConstantValues.VehicleSelectionScene, Race = ConstantValues.GamePlayScene, Side = ConstantValues.SideScrollerModeScene;
 
     private static readonly string[] GarageButtons =
         { MenuButtons.Garage.Back, MenuButtons.Garage.Previous, MenuButtons.Garage.Next, MenuButtons.Garage.Play, MenuButtons.Garage.CashOffer, MenuButtons.Garage.EngineUpgrade, MenuButtons.Garage.TyreUpgrade, MenuButtons.Garage.BrakeUpgrade };
@@ -39,6 +40,13 @@ public class BotPolicyTests
     }
 
     [Fact]
+    public void The_free_engine_upgrade_is_claimed_before_anything_else_in_the_garage()
+    {
+        var buttons = GarageButtons.Append(MenuButtons.Garage.Claim).Append(MenuButtons.Garage.ClaimLater).ToArray();
+        Assert.Equal(MenuButtons.Garage.Claim, BotPolicy.Choose(View(Garage, 8000, buttons, Bike0())));
+    }
+
+    [Fact]
     public void With_enough_cash_the_next_bike_on_the_turntable_is_bought()
     {
         var buttons = new[] { MenuButtons.Garage.Back, MenuButtons.Garage.Previous, MenuButtons.Garage.Next, MenuButtons.Garage.Buy, MenuButtons.Garage.TrialBike };
@@ -51,6 +59,7 @@ public class BotPolicyTests
     [Theory]
     [InlineData(2000, 800, MenuButtons.Garage.Upgrade)]                         // the upgrade it asked for
     [InlineData(500, 800, MenuButtons.Garage.UpgradeCancel)]                // a confirmation it cannot pay
+    [InlineData(0, 0, MenuButtons.Garage.Upgrade)]                              // the free engine upgrade's, at no cost
     public void The_upgrade_confirmation(int cash, int offered, string expected)
     {
         var buttons = new[] { MenuButtons.Garage.Upgrade, MenuButtons.Garage.UpgradeCancel };
@@ -65,6 +74,7 @@ public class BotPolicyTests
     [InlineData(ConstantValues.TrackSelectionScene, new[] { MenuButtons.Tracks.Watch, MenuButtons.Tracks.NotNow, MenuButtons.Tracks.Select }, MenuButtons.Tracks.NotNow, MenuButtons.Tracks.Watch)]
     [InlineData(Garage, new[] { MenuButtons.Garage.CashVideo, MenuButtons.Garage.CashOfferNotNow }, MenuButtons.Garage.CashOfferNotNow, MenuButtons.Garage.CashVideo)]
     [InlineData(ConstantValues.MainMenuScene, new[] { MenuButtons.TimedReward.ClaimNow, MenuButtons.TimedReward.Close, MenuButtons.Main.Play }, MenuButtons.TimedReward.Close, MenuButtons.TimedReward.ClaimNow)]
+    [InlineData(Side, new[] { SideButtons.Revive, SideButtons.DontRevive }, SideButtons.DontRevive, SideButtons.Revive)]
     public void A_video_offer_is_declined_or_taken_with_videos(string screen, string[] buttons, string declined, string taken)
     {
         Assert.Equal(declined, BotPolicy.Choose(View(screen, 0, buttons)));
@@ -200,6 +210,43 @@ public class BotPolicyTests
     public void The_duel_round(string screen, bool due, string[] buttons, string? expected)
     {
         var view = View(screen, 0, buttons) with { DuelDue = due, SurvivalDue = true, KnockoutDue = true, PackLoaded = true, SelectedMode = ConstantValues.RaceMode };
+        Assert.Equal(expected, BotPolicy.Choose(view));
+    }
+
+    private static readonly string[] SideRiding = { SideButtons.Pause, SideButtons.Race, SideButtons.Brake, SideButtons.Left, SideButtons.Right, SideButtons.Jump };
+    private static readonly string[] SideComplete = { SideButtons.Double, SideButtons.Home, SideButtons.Garage, SideButtons.Retry, SideButtons.Next, SideButtons.Continue };
+    private static readonly string[] SideFailed = { SideButtons.Home, SideButtons.Garage, SideButtons.Retry };
+    private static readonly string[] SidePaused = { SideButtons.Music, SideButtons.Sound, SideButtons.Home, SideButtons.Retry, SideButtons.Resume };
+
+    public static TheoryData<string[], bool, bool, bool, string?> SideRunScreens => new()
+    {
+        // buttons on screen, videos, doubled already, overdue -> the press
+        { new[] { SideButtons.Home, SideButtons.StartGame }, false, false, false, SideButtons.StartGame },
+        { SideRiding, false, false, false, null },                         // the balancing rider rides it
+        { SideRiding, false, false, true, SideButtons.Pause },             // a course without end is paused ...
+        { SidePaused, false, false, true, SideButtons.Retry },             // ... and ridden again
+        { SideComplete, false, false, false, SideButtons.Garage },         // passed: the garage's way back to the modes
+        { SideComplete, true, false, false, SideButtons.Double },          // with videos the level bonus doubled first
+        { SideComplete, true, true, false, SideButtons.Garage },
+        { SideFailed, false, false, false, SideButtons.Garage },           // failed: the same way back
+    };
+
+    [Theory]
+    [MemberData(nameof(SideRunScreens))]
+    public void A_side_run_course(string[] buttons, bool videos, bool doubled, bool overdue, string? expected)
+        => Assert.Equal(expected, BotPolicy.Choose(View(Side, 0, buttons, videos: videos) with { Doubled = doubled, RaceOverdue = overdue }));
+
+    [Theory]
+    // survival due, side run due, selected -> the press
+    [InlineData(false, true, 0, MenuButtons.Modes.SideRun)]      // a side-run course is due: its card, before the knockout
+    [InlineData(false, true, ConstantValues.SideScrollerMode, MenuButtons.Modes.Select)]   // ... then SELECT
+    [InlineData(true, true, 0, MenuButtons.Modes.Survival)]      // the survival run goes first
+    [InlineData(false, false, 0, MenuButtons.Modes.Knockout)]    // nothing of the side run due: the knockout
+    public void On_the_mode_screen_with_a_side_run_due(bool survivalDue, bool sideRunDue, int selected, string expected)
+    {
+        var cards = new[] { MenuButtons.Modes.Race, MenuButtons.Modes.Survival, MenuButtons.Modes.Knockout, MenuButtons.Modes.Stunt, MenuButtons.Modes.SideRun, MenuButtons.Modes.Select, MenuButtons.Modes.Back };
+        var view = View(ConstantValues.ModeSelectionScene, 0, cards)
+            with { KnockoutDue = true, StuntDue = true, PackLoaded = true, SurvivalDue = survivalDue, SideRunDue = sideRunDue, SelectedMode = selected };
         Assert.Equal(expected, BotPolicy.Choose(view));
     }
 }

@@ -8,15 +8,6 @@ namespace Throttle.Game.Tests.FreeRide;
 
 public sealed class FreeRidePickupTests
 {
-    /// <summary>Rides the bike into a pickup of the pool by putting it there, and lets the trigger see it.</summary>
-    private static void Take(GameSession s, FreeModeManager m, GameObject pickup)
-    {
-        var body = m.player!.GetComponent<Throttle.Platform.Physics.Rigidbody>()!;
-        body.velocity = System.Numerics.Vector3.Zero;
-        m.player.transform.position = pickup.transform.position - new System.Numerics.Vector3(0, 0.8f, 0);
-        s.Advance(0.1);
-    }
-
     [Fact]
     public void A_coin_pays_10_at_once_and_the_cash_shows_it()
     {
@@ -26,7 +17,7 @@ public sealed class FreeRidePickupTests
         int before = Stored.Of(run.Engine).Cash.Value;
         var coin = m.Pickups[1];
         Assert.True(coin.activeSelf);
-        Take(s, m, coin);
+        FreeRideStage.Take(s, m, coin);
         Assert.False(coin.activeSelf);
         Assert.Equal(before + 10, Stored.Of(run.Engine).Cash.Value);
         Assert.Equal(Throttle.Game.State.Money.Text(before + 10), m.Coins!.text);
@@ -45,7 +36,7 @@ public sealed class FreeRidePickupTests
         var m = FreeRideStage.Riding(s);
         Assert.Equal(stored / 10f, m.KeysBar!.fillAmount, 3);
         int layout = m.CurrentPickUpIndex;
-        Take(s, m, m.Pickups[0]);
+        FreeRideStage.Take(s, m, m.Pickups[0]);
         Assert.Equal(stored + 1, Stored.Of(run.Engine).FreeRide.Keys);
         Assert.True(m.KeyPickedObject!.activeSelf);
         s.Advance(FreeModeManager.KeyDisplaySeconds + 0.1);

@@ -23,14 +23,14 @@ public static class FreeRideStage
     }
 
     public static GameSession Start(GameRun run, Dictionary<string, int>? ints = null, Dictionary<string, float>? floats = null,
-        Action<SessionOptions>? configure = null)
+        Action<SessionOptions>? configure = null, Dictionary<string, string>? strings = null)
     {
         run.WithTrackPack();
         run.WithFile("settings.json", JsonSerializer.Serialize(new
         {
             @int = ints ?? Owner(),
             @float = floats ?? new Dictionary<string, float>(),
-            @string = new Dictionary<string, string>(),
+            @string = strings ?? new Dictionary<string, string>(),
         }));
         return run.Start(ConstantValues.FreeModeScene, configure);
     }
@@ -57,5 +57,14 @@ public static class FreeRideStage
         var m = Ride(s);
         s.Advance(5);
         return m;
+    }
+
+    /// <summary>Rides the bike into a pickup by putting it there at rest, and lets the trigger see it.</summary>
+    public static void Take(GameSession s, FreeModeManager m, Throttle.Platform.Core.GameObject pickup)
+    {
+        var body = m.player!.GetComponent<Throttle.Platform.Physics.Rigidbody>()!;
+        body.velocity = System.Numerics.Vector3.Zero;
+        m.player.transform.position = pickup.transform.position - new System.Numerics.Vector3(0, 0.8f, 0);
+        s.Advance(0.1);
     }
 }

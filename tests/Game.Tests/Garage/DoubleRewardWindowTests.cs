@@ -63,4 +63,17 @@ public class DoubleRewardWindowTests
         Assert.Equal(doublerewardpanelscript.WindowSeconds, panel.timercountdown);
         Assert.True(panel.startcountdownbool);
     }
+    [Fact]
+    public void A_stalled_frame_takes_no_more_than_a_frames_share_off_the_window()
+    {
+        var (run, panel, complete, decline) = Window();
+        using var _ = run;
+        panel.gameObject.SetActive(true);
+        run.Session.RunFrames(2);
+        run.Engine.Frame(6.0); // one frame that took six seconds to come
+        run.Engine.EndFrame();
+        Assert.True(panel.timercountdown > doublerewardpanelscript.WindowSeconds - 1f);
+        Assert.False(decline.activeSelf);
+        Assert.False(complete.activeSelf);
+    }
 }

@@ -75,4 +75,31 @@ public sealed class RaceKeysTests
         s.Advance(0.6);
         Assert.Equal(thrown + 1, ui.attack_counter);
     }
+    [Fact]
+    public void Escape_in_the_countdown_pauses_at_once_and_the_countdown_goes_on_after_resume()
+    {
+        using var run = new GameRun();
+        var s = RaceStage.Start(run, RaceStage.Owner(0), level: 0);
+        RaceStage.WaitForRider(s);
+        var ui = UIController.Instance!;
+        var race = s.FindComponent<RaceManager>()!;
+        s.RunFrames(30);
+        Assert.False(race.raceStart);
+        Assert.Equal(-1, ui.shownPanel);
+
+        s.Press(Key.Escape);
+        s.RunFrames(1);
+        Assert.Equal(UIController.PausePanel, ui.shownPanel);
+        Assert.Equal(0f, Throttle.Platform.Core.Time.timeScale);
+        s.Advance(5); // paused: the countdown stands still
+        Assert.False(race.raceStart);
+
+        s.Press(Key.Escape);
+        s.RunFrames(1);
+        Assert.Equal(-1, ui.shownPanel); // back to the countdown, not to the riding screen before its time
+        Assert.Equal(1f, Throttle.Platform.Core.Time.timeScale);
+        s.Advance(4);
+        Assert.True(race.raceStart);
+        Assert.Equal(UIController.RunningPanel, ui.shownPanel);
+    }
 }

@@ -89,6 +89,30 @@ public sealed class RaceReplayTests : IDisposable
     }
 
     /// <summary>
+    /// Rides a scene on the autopilot from a fresh data directory holding these settings, recording it
+    /// to <paramref name="replay"/>, until the script quits; returns its trace without the frame timings.
+    /// </summary>
+    internal static List<string> RecordOnAutopilot(string replay, string settings, string scene, int seed, params string[] script)
+    {
+        using var run = new GameRun();
+        run.WithFile("settings.json", settings);
+        var trace = Path.Combine(run.DataDir, "trace.jsonl");
+        var s = run.Start(scene, o =>
+        {
+            o.Seed = seed;
+            o.Now = new DateTime(2026, 6, 1, 12, 0, 0);
+            o.TracePath = trace;
+            o.RecordPath = replay;
+            o.Script = AutomationScript.Parse(script, "autopilot.txt");
+            GameOptions.Of(o).Autopilot = true;
+        });
+        for (int i = 0; i < 10_000 && !s.Loop.ShouldStop(out _); i++) s.RunFrames(1);
+        Assert.True(s.Loop.ShouldStop(out int code) && code == 0, "the script did not quit");
+        run.Stop();
+        return DeterminismTests.WithoutTimings(trace);
+    }
+
+    /// <summary>
     /// Rides a recording to its end on a fresh data directory holding these settings, checks that it
     /// kept in step and left the settings file alone, and returns its trace without the frame timings.
     /// The track pack is laid down as the recorded run had it (the race's stage lays it down).

@@ -109,6 +109,19 @@ internal static class RaceStage
         return handler;
     }
 
+    /// <summary>The lap check sees the player over the line as often as the level has laps, after <paramref name="ahead"/> riders finished.</summary>
+    public static void CrossLine(GameSession s, int ahead)
+    {
+        var lap = LapManager.Instance!;
+        for (int i = 0; i < 10 && !lap.finished; i++)
+        {
+            Throttle.Game.Bike.Triggers.TriggerDetector.lap_counter_check = ahead;
+            lap.playerDirection!.finish_check = true;
+            s.Advance(0.6);
+        }
+        Assert.True(lap.finished);
+    }
+
     /// <summary>Runs the race on until a result panel is up (or the time runs out); true when one is.</summary>
     public static bool RunToResult(GameSession s, double maxSeconds = 600)
     {

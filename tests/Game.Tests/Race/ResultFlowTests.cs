@@ -18,18 +18,7 @@ public sealed class ResultFlowTests
         return s;
     }
 
-    /// <summary>The lap check sees the player over the line three times after <paramref name="ahead"/> riders finished.</summary>
-    private static void Finish(GameSession s, int ahead)
-    {
-        var lap = LapManager.Instance!;
-        for (int i = 0; i < 10 && !lap.finished; i++)
-        {
-            TriggerDetector.lap_counter_check = ahead;
-            lap.playerDirection!.finish_check = true;
-            s.Advance(0.6);
-        }
-        Assert.True(lap.finished);
-    }
+    private static void Finish(GameSession s, int ahead) => RaceStage.CrossLine(s, ahead);
 
     [Theory]
     [InlineData(5)] // sixth: a loss

@@ -148,7 +148,8 @@ public sealed class EveryButtonTests
     private static readonly Type[] Vocabularies = { typeof(MenuButtons), typeof(RaceButtons), typeof(RidingButtons), typeof(Throttle.Game.SideScroller.SideButtons), typeof(Throttle.Game.Pvp.PvpButtons), typeof(Throttle.Game.Survival.SurvivalButtons), typeof(Throttle.Game.Freeride.FreeRideButtons) };
 
     /// <summary>The beginnings of the names of a row of cards ("TrackSelect:" and the track).</summary>
-    private static readonly string[] CardPrefixes = { MenuButtons.Levels.CardPrefix, MenuButtons.Tracks.CardPrefix, MenuButtons.Modes.LockedPrefix, Throttle.Game.Pvp.PvpButtons.FlagPrefix };
+    private static readonly string[] CardPrefixes = { MenuButtons.Levels.CardPrefix, MenuButtons.Tracks.CardPrefix, MenuButtons.Modes.LockedPrefix, Throttle.Game.Pvp.PvpButtons.FlagPrefix,
+        MenuButtons.Garage.LockedEntryPrefix, MenuButtons.Garage.OwnedEntryPrefix };
 
     /// <summary>Every button name the shared classes declare.</summary>
     private static HashSet<string> SharedNames()

@@ -72,6 +72,31 @@ public sealed class TrialBikeTests
     }
 
     [Theory]
+    // roll and spin when the lean is let go (degrees, radians per second)
+    [InlineData(0f, 0f)]
+    [InlineData(20f, 0f)]
+    [InlineData(-35f, 0f)]
+    [InlineData(60f, 3f)]
+    [InlineData(-45f, -4f)]
+    [InlineData(10f, 7f)]
+    [InlineData(-10f, -7f)]
+    public void Let_go_in_the_air_the_bike_levels_itself_and_stops_within_3_degrees(float roll, float spin)
+    {
+        using var run = new GameRun();
+        var st = new SideStage();
+        var s = st.Flat(run, height: Sky, roll: roll);
+        var b = SideStage.Bike(s);
+        s.Advance(0.1);
+        Assert.True(b.inAir);
+        b.SetSpin(spin);
+        s.Advance(3);
+        Assert.True(b.inAir);
+        float angle = Motorcycle_Controller.AngleClamp(b.body.rotation);
+        Assert.InRange(angle, -3f, 3f);
+        Assert.InRange(b.body.angularVelocity, -0.2f, 0.2f);
+    }
+
+    [Theory]
     // lean held -> back flips, front flips, score
     [InlineData(true, 1, 0, 100)]
     [InlineData(false, 0, 1, 150)]

@@ -57,6 +57,7 @@ public class StoredTests
         Text("Player_Name", "Ace", "Player", s => s.Profile.Name, s => s.Profile.Name = "Nova", "Nova"),
         Flag("rated", s => s.Rated, (s, v) => s.Rated = v),
         Flag("VehicleUpgrade", s => s.UpgradeHintShown, (s, v) => s.UpgradeHintShown = v),
+        Flag("FreeEngineUpgrade", s => s.FreeEngineTaken, (s, v) => s.FreeEngineTaken = v),
         Flag("ModeUnlock", s => s.ModesUnlocked, (s, v) => s.ModesUnlocked = v),
         Flag("TrackUnlock", s => s.TrackHintShown, (s, v) => s.TrackHintShown = v),
         Flag("NewModeCheck", s => s.ModeScreenVisited, (s, v) => s.ModeScreenVisited = v),

@@ -16,8 +16,10 @@ public sealed partial class BikeCamera
     /// </summary>
     private void ShortcutKeys()
     {
-        if (Input.GetKeyDown(FlipKey)) RestBike();
-        if (Input.GetKeyDown(ResetKey)) reset();
+        // once the run is over the bike is no longer the rider's to put back
+        bool riding = bikeScript is not { controlEnded: true };
+        if (riding && Input.GetKeyDown(FlipKey)) RestBike();
+        if (riding && Input.GetKeyDown(ResetKey)) reset();
         if (Input.GetKeyDown(ReloadKey)) Restart();
         if (Input.GetKeyDown(PoliceKey)) PoliceLightSwitch();
         if (Input.GetKeyDown(ViewKey)) NextView();

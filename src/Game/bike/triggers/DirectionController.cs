@@ -63,6 +63,8 @@ public sealed class DirectionController : Behaviour, IBikeRecovery, IBikeTrigger
     {
         int n = waypoints.Count;
         if (n == 0) return;
+        // past the line the sign has nothing to say, and the result is drawn where it stood
+        if (LapManager.Instance is { finished: true }) { HideWrongWay(); return; }
         if (currWaypointIndex >= n) currWaypointIndex = 0;
         else if (currWaypointIndex < 0) currWaypointIndex = n - 1;
         float d = Vector3.Dot(transform.forward, Vector3.Normalize(waypoints[currWaypointIndex].forward));
@@ -76,6 +78,12 @@ public sealed class DirectionController : Behaviour, IBikeRecovery, IBikeTrigger
             wrong_direction?.SetActive(false);
             wrong_direction_check = false;
         }
+    }
+
+    public void HideWrongWay()
+    {
+        wrong_direction?.SetActive(false);
+        wrong_direction_check = false;
     }
 
     public void TrackEnter(Collider other)

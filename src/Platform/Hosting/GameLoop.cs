@@ -161,7 +161,7 @@ public sealed class GameLoop
     private Key ScriptKey(in ScriptCommand c)
     {
         if (c.Key != Key.None) return c.Key;
-        return AutomationScript.TryParseAction(c.Argument, out var a) ? engine.Input.Bindings.FirstKey(a) : Key.None;
+        return ActionNames.TryParse(c.Argument, out var a) ? engine.Input.Bindings.FirstKey(a) : Key.None;
     }
 
     private void Run(ScriptCommand c, double now)

@@ -23,3 +23,13 @@ public enum PadAxis
     LeftTrigger, RightTrigger,
     Count,
 }
+
+public static class ActionNames
+{
+    /// <summary>Reads an action's stable name, exactly as written ("Nitro", "SteerLeft").</summary>
+    public static bool TryParse(string name, out InputAction action)
+    {
+        action = default;
+        return name.Length > 0 && name.All(char.IsAsciiLetter) && Enum.TryParse(name, false, out action) && action != InputAction.Count;
+    }
+}

@@ -164,8 +164,6 @@ public sealed class AutomationScript
     private static string UnknownKey(string name) =>
         $"unknown key \"{name}\" (one key or action a line, named as W, Space, LeftShift, PageUp, F1, Nitro, SteerLeft)";
 
-
-
     // one key by its name: letters and digits only, so "F12,Z" or "W,S" is no key
     private static bool TryParseKey(string name, out Key key)
     {

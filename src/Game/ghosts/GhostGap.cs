@@ -2,7 +2,10 @@ using Throttle.Platform.Rendering;
 
 namespace Throttle.Game.Ghosts;
 
-/// <summary>The gap to the ghost at a checkpoint: negative when ahead of it, shown for two seconds as "-1.24 s" in green or "+0.80 s" in red.</summary>
+/// <summary>
+/// The gap to the ghost at a checkpoint: negative when ahead of it, shown for two seconds as "-1.24 s" in green or
+/// "+0.80 s" in red. It is rounded to hundredths before its sign is read, so a dead heat shows "-0.00 s" in green.
+/// </summary>
 public static class GhostGap
 {
     public const float ShowFor = 2f;

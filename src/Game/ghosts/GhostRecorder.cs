@@ -3,12 +3,16 @@ using Throttle.Game.Bike;
 using Throttle.Game.Bike.Triggers;
 using Throttle.Game.Race;
 using Throttle.Platform.Core;
+using Throttle.Platform.Physics;
 
 namespace Throttle.Game.Ghosts;
 
 /// <summary>
-/// Records the player's run 30 times a second on the race clock into a buffer made once: the bike's and the rider's
-/// pose, the rider's lean and the wheels' spin, and the clock at every checkpoint counted. When the run is finished
+/// Records the player's run 30 times a second into a buffer made once: the bike's and the rider's pose, the rider's
+/// lean and the wheels' spin, and the clock at every checkpoint counted. Its clock is the physics steps' time since
+/// "GO" (<see cref="Clock"/>): a pose is taken as a step begins, where the last step put the bike, not where the
+/// frame draws it between two steps. The step after a checkpoint is counted is always taken, so that a ghost stands
+/// exactly where the run was at each crossing. When the run is finished
 /// (not failed) it is kept as the best for its <see cref="Key"/> if it beats the kept one.
 /// </summary>
 public sealed class GhostRecorder : Behaviour
@@ -18,11 +22,13 @@ public sealed class GhostRecorder : Behaviour
     public GhostKey Key;
     public RaceManager? race;
     public LapManager? lap;
-    /// <summary>Called with the checkpoint's number (1 for the first) and the race clock as the player's bike counts it.</summary>
+    /// <summary>Called with the checkpoint's number (1 for the first) and the <see cref="Clock"/> as the player's bike counts it.</summary>
     public Action<int, float>? CheckpointPassed;
     /// <summary>The run kept at the finish, or null while riding or when it did not beat the best.</summary>
     public GhostRun? Kept { get; private set; }
     public bool Done { get; private set; }
+    /// <summary>Seconds of physics steps since the bikes got control; stops at the finish.</summary>
+    public float Clock { get; private set; }
 
     private readonly GhostPose[] poses = new GhostPose[GhostFile.MaxPoses];
     private readonly float[] checkpoints = new float[GhostFile.MaxCheckpoints];
@@ -33,12 +39,27 @@ public sealed class GhostRecorder : Behaviour
     private DirectionController? direction;
     private Transform? rider;
 
-    protected override void Update()
+    /// <summary>The clock of what a frame draws now: the bike is shown between its last two steps.</summary>
+    public float DrawClock => Math.Max(0, Clock - Time.fixedDeltaTime * (1 - PhysicsWorld.Ensure(Engine).InterpolationAlpha));
+
+    protected override void FixedUpdate()
+    {
+        if (Done || race is not { start_timer: true }) return;
+        if (player is not null && Clock >= next && count < poses.Length)
+        {
+            poses[count++] = PoseNow(Clock);
+            next = Clock + 1f / SampleRate;
+        }
+        Clock += Time.fixedDeltaTime;
+    }
+
+    // after every frame hook: the checkpoints counted in this frame's steps, and the finish
+    protected override void LateUpdate()
     {
         if (Done || race is null || lap is null) return;
         if (!ReferenceEquals(player, lap.player)) Take(lap.player);
         if (player is null || direction is null) return;
-        float t = race.elapsed;
+        float t = Clock;
         if (lap.finished)
         {
             Finish(t);
@@ -49,11 +70,8 @@ public sealed class GhostRecorder : Behaviour
         {
             checkpoints[passed++] = t;
             CheckpointPassed?.Invoke(passed, t);
-        }
-        if (t >= next && count < poses.Length)
-        {
-            poses[count++] = PoseNow(t);
-            next = t + 1f / SampleRate;
+            // the steps do not move the bike evenly: the stream holds the pose of every crossing itself
+            next = t;
         }
     }
 
@@ -88,7 +106,6 @@ public sealed class GhostRecorder : Behaviour
     {
         Done = true;
         if (UIManager.Instance is { isLevelFailed: true } || count == 0) return;
-        if (count < poses.Length) poses[count++] = PoseNow(t);
         var run = new GhostRun
         {
             Bike = State.Stored.Of(Engine).Bikes.Current,

@@ -10,7 +10,7 @@ namespace Throttle.Game.Ghosts;
 /// <summary>
 /// Plays the kept best back beside the player: a translucent copy of the player's bike and rider, made once from
 /// the bike's meshes (no colliders, no shadows, no place in the field), put each frame where the stream had it at
-/// the race clock; and at every checkpoint the player counts, the gap to it on screen for two seconds.
+/// the moment the frame shows; and at every checkpoint the player counts, the gap to it on screen for two seconds.
 /// </summary>
 public sealed class GhostRider : Behaviour
 {
@@ -18,7 +18,7 @@ public sealed class GhostRider : Behaviour
     [ThreadStatic] public static GhostRider? Instance;
 
     public GhostRun run = null!;
-    public RaceManager? race;
+    public GhostRecorder? recorder;
     public LapManager? lap;
     public Text? gapText;
     /// <summary>The gap at the last checkpoint, seconds (negative when ahead of the ghost); null before the first.</summary>
@@ -34,10 +34,11 @@ public sealed class GhostRider : Behaviour
     protected override void Awake() => Singletons.Claim(ref Instance, this);
     protected override void OnDestroy() => Singletons.Release(ref Instance, this);
 
-    /// <summary>The probes' "ghost": the last gap rounded to hundredths, or null.</summary>
-    public static object? ProbeValue() => Instance?.LastGap is { } g ? GhostGap.Rounded(g) : null;
+    /// <summary>The probes' "ghost": the last gap rounded to hundredths, or null (no ghost in this engine's run, or no checkpoint yet).</summary>
+    public static object? ProbeValue(Engine engine)
+        => Instance is { IsDestroyed: false } ghost && ReferenceEquals(ghost.gameObject.Engine, engine) && ghost.LastGap is { } g ? GhostGap.Rounded(g) : null;
 
-    /// <summary>The player's bike counted checkpoint n at race clock t.</summary>
+    /// <summary>The player's bike counted checkpoint n at the recorder's clock t.</summary>
     public void Passed(int n, float t)
     {
         if (GhostGap.At(t, n, run.Checkpoints) is not { } gap) return;
@@ -49,7 +50,8 @@ public sealed class GhostRider : Behaviour
         gapText.gameObject.SetActive(true);
     }
 
-    protected override void Update()
+    // after every frame hook, posed at the moment the frame draws the player's bike at
+    protected override void LateUpdate()
     {
         if (gapText is not null && gapText.gameObject.activeSelf && Time.time - gapShownAt >= GhostGap.ShowFor) gapText.gameObject.SetActive(false);
         if (Body is null)
@@ -57,7 +59,7 @@ public sealed class GhostRider : Behaviour
             if (lap?.player is not { } player) return;
             Build(player);
         }
-        Pose(run.At(race?.elapsed ?? 0));
+        Pose(run.At(recorder?.DrawClock ?? 0));
     }
 
     /// <summary>Puts the copy at a pose of the stream.</summary>

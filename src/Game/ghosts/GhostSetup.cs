@@ -27,7 +27,7 @@ public static class GhostSetup
         text.gameObject.SetActive(false);
         var rider = holder.AddComponent<GhostRider>();
         rider.run = best;
-        rider.race = race;
+        rider.recorder = recorder;
         rider.lap = lap;
         rider.gapText = text;
         recorder.CheckpointPassed = rider.Passed;

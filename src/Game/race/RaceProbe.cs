@@ -50,6 +50,6 @@ public sealed class RaceProbe : Behaviour
             ("crash", bike?.crash ?? false),
             ("wrongway", dir?.wrong_direction_check ?? false),
             ("field", counts),
-            ("ghost", Ghosts.GhostRider.ProbeValue()!));
+            ("ghost", Ghosts.GhostRider.ProbeValue(Engine)!));
     }
 }

@@ -30,6 +30,6 @@ public sealed class StuntProbe : Behaviour
             ("checkpoints", player.GetComponent<DirectionController>()?.position_counter ?? 0),
             ("crash", bike?.crash ?? false),
             ("finished", lap is { finished: true } && UIManager.Instance is not { isLevelFailed: true }),
-            ("ghost", Ghosts.GhostRider.ProbeValue()!));
+            ("ghost", Ghosts.GhostRider.ProbeValue(Engine)!));
     }
 }

@@ -81,11 +81,9 @@ public sealed class GhostStore(string folder, string version, GameLog log)
 
     private void SetAside(string path, string reason)
     {
-        var aside = $"{path}.unreadable-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
-        for (int i = 1; File.Exists(aside) || Directory.Exists(aside); i++) aside = $"{path}.unreadable-{i}";
         try
         {
-            if (Directory.Exists(path)) Directory.Move(path, aside); else File.Move(path, aside);
+            var aside = DataFile.SetAside(path);
             log.Warning($"the ghost {path} cannot be used ({reason}); it was set aside as {aside}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -295,13 +295,9 @@ public sealed class SettingsStorage : IEndOfFrameSystem
 
     private void SetAside(string path, string error)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{path}.unreadable-{stamp}";
-        for (int i = 1; File.Exists(aside) || Directory.Exists(aside); i++) aside = $"{path}.unreadable-{stamp}-{i}";
         try
         {
-            if (Directory.Exists(path) && !File.Exists(path)) Directory.Move(path, aside);
-            else File.Move(path, aside);
+            var aside = DataFile.SetAside(path);
             log.Warning($"settings file {path} could not be read ({error}); it was set aside as {aside}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

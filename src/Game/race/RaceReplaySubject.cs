@@ -81,7 +81,7 @@ public sealed class RaceReplaySubject(Platform.Core.Engine engine) : IReplaySubj
         return true;
     }
 
-    private static string? TrackChecksum(int track)
+    internal static string? TrackChecksum(int track)
     {
         return TrackFile.SourceBytes(track) is { } bytes ? Convert.ToHexStringLower(SHA256.HashData(bytes)) : null;
     }

@@ -13,6 +13,8 @@ public static class SideCourseFile
 {
     public const int Count = 10;
     public const string Folder = "sidescroller";
+    /// <summary>The ground a course needs past its finish: the bike coasts on with its rear wheel locked and stops on it.</summary>
+    public const float RollOut = 40f;
     private const string Kind = "course file";
 
     public static string PathOf(int level)
@@ -126,7 +128,7 @@ public static class SideCourseFile
             if (x >= c.Finish) throw r.Fail($"checkpoints[{i}]", "must lie before the finish");
         }
         if (c.GroundAt(c.Finish) is null) throw r.Fail("finish", $"must stand over the ground (x {c.Finish:0.##})");
-        if (c.Finish > c.LastX - 8f) throw r.Fail("finish", "needs 8 m of ground after it to stop on");
+        if (c.Finish > c.LastX - RollOut) throw r.Fail("finish", $"needs {RollOut:0} m of ground after it to roll out on");
         if (c.Barrier is { } bar && (bar <= c.Start.X || bar > c.Start.X + 10 || c.GroundAt(bar) is null))
             throw r.Fail("barrier", "must stand on the ground within 10 m ahead of the start");
         for (int i = 0; i < c.Logs.Count; i++)

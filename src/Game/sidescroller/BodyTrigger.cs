@@ -37,6 +37,7 @@ public sealed class BodyTrigger : Behaviour
             foreach (var own in GetComponents<PhysicsCollider2D>())
                 foreach (var b in bike.body.GetComponents<PhysicsCollider2D>())
                     world.IgnoreCollision(own, b);
+            VolumeFilter.IgnoreUnheard(Engine, bike.gameObject, gameObject);
         }
         bonesSource = Source(bonesCrackSound);
         hitSource = Source(hitSound);

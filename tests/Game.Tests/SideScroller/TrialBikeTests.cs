@@ -1,5 +1,8 @@
 using System.Numerics;
+using Throttle.Game.Art;
 using Throttle.Game.SideScroller;
+using Throttle.Platform.Core;
+using Throttle.Platform.Physics2D;
 using Throttle.Platform.Input;
 
 namespace Throttle.Game.Tests.SideScroller;
@@ -279,5 +282,26 @@ public sealed class TrialBikeTests
         Assert.False(st.values.crash);
         Assert.Equal(0, st.respawns);
         Assert.Equal(1, st.completes);
+    }
+
+    [Fact]
+    public void Across_the_finish_at_full_speed_the_bike_stops_on_the_ground_a_course_leaves_after_it()
+    {
+        using var run = new GameRun();
+        var st = new SideStage();
+        var s = st.Start(run, () =>
+        {
+            new GameObject("Ground").AddComponent<EdgeCollider2D>().points = new[] { new Vector2(-200, 0), new Vector2(Content.SideCourseFile.RollOut, 0) };
+            SideBike.Template(0).Instantiate(new Vector3(-120, 0, 0), Quaternion.Identity);
+            SideStage.Volume("FinishLine", Throttle.Game.State.ConstantValues.FinishTag, 0);
+        });
+        var b = SideStage.Settled(s);
+        st.held.IsRace = true;
+        for (int i = 0; i < 1500 && st.completes == 0; i++) s.Advance(0.02);
+        Assert.Equal(1, st.completes);
+        Assert.True(b.body.velocity.X > 10, $"the bike crossed at only {b.body.velocity.X} m/s");
+        s.Advance(8);
+        Assert.True(b.body.position.Y > 0, $"the bike fell off the end at x {b.body.position.X}");
+        Assert.True(b.body.velocity.Length() < 0.5f, $"the bike still rolls at {b.body.velocity.Length()} m/s");
     }
 }

@@ -2,7 +2,7 @@
 # Bot playthrough, headless and fast: from a fresh data directory the bot plays from the consent
 # screen to the result of race level 3, then the first five stunt courses, which open the knockout,
 # then one knockout, then another with the side-run course that follows it, then survival level 1
-# once the survival mode is open. Fails on a
+# once the survival mode is open, then one duel. Fails on a
 # bad exit, on error lines in the trace (the diagnostics listed in .ci/diagnostic-lines.txt aside),
 # or when the stored cash, progress and places do not add up.
 set -euo pipefail
@@ -68,4 +68,11 @@ play survival --bot-races 1
 grep -q '"kind":"bot","action":"ClaimMode","screen":"ModeSelection"' "$work/survival.jsonl" || { echo "bot playthrough: TRY IT did not pick the survival mode"; exit 1; }
 grep -q '"name":"Endless_Complete0"' "$work/survival.jsonl" || { echo "bot playthrough: survival level 1 was not completed"; exit 1; }
 python3 .ci/bot_checks.py survival "$work/before-survival.json" "$data"
+
+# with a survival level completed the bot tries the duel: the profile saved as it stands, the rival
+# drawn, one lap on the autopilot to the cards
+cp "$data/settings.json" "$work/before-duel.json"
+play duel --bot-races 1
+grep -q '"kind":"bot","action":"BtnNext","screen":"PVPModeLoading"' "$work/duel.jsonl" || { echo "bot playthrough: the matching screen did not lead to the duel"; exit 1; }
+python3 .ci/bot_checks.py duel "$work/before-duel.json" "$data" "$work/duel.jsonl"
 echo "bot playthrough: passed in $((SECONDS - start)) s"

@@ -87,6 +87,9 @@ public static class BotEyes
     /// <summary>The survival level is complete and its panel is up.</summary>
     public static bool SurvivalDone => Survival.SurvivalModeHandler.Instance is { Completed: true, LevelCompletePanel.activeSelf: true };
 
+    /// <summary>The duel is over and its final screen with the two cards is up.</summary>
+    public static bool DuelDone => Pvp.PVPModeHandler.Instance is { finished: true, FinalScreen.activeSelf: true };
+
     /// <summary>The side-run course has its end on screen: the level-complete panel or the failed one.</summary>
     public static bool SideRunDone => SideScroller.SideScrollerHandler.Instance is { } h
         && (h.LevelCompleteScreen is { activeSelf: true } || h.LevelFailScreen is { activeSelf: true });

@@ -40,6 +40,8 @@ public sealed record BotView
     public bool StuntDue { get; init; }
     /// <summary>The bot's own rounds: a survival run is due (the mode is open or its reveal is up, and three race results since the last run).</summary>
     public bool SurvivalDue { get; init; }
+    /// <summary>The bot's own rounds: a duel is due (a survival level was completed, and three race results since the last duel).</summary>
+    public bool DuelDue { get; init; }
     /// <summary>The bot's own rounds: a side-run course is due (a knockout was ridden since the last course).</summary>
     public bool SideRunDue { get; init; }
     /// <summary>A passed stunt course's NEXT LEVEL is taken: the knockout is still locked and the next course is open.</summary>

@@ -8,7 +8,7 @@ namespace Throttle.Game.Race;
 /// <summary>
 /// Writes the race's "probe" trace line four times a second: the track, the player's speed,
 /// checkpoints, lap, laps and place (live, then the final one), the field size, crash and wrong-way flags, and every opponent's
-/// checkpoint count. Nothing is built when nobody records probes.
+/// checkpoint count, and the gap to the ghost at the last checkpoint. Nothing is built when nobody records probes.
 /// </summary>
 public sealed class RaceProbe : Behaviour
 {
@@ -49,6 +49,7 @@ public sealed class RaceProbe : Behaviour
             ("riders", field.Length + 1),
             ("crash", bike?.crash ?? false),
             ("wrongway", dir?.wrong_direction_check ?? false),
-            ("field", counts));
+            ("field", counts),
+            ("ghost", Ghosts.GhostRider.ProbeValue(Engine)!));
     }
 }

@@ -7,7 +7,7 @@ namespace Throttle.Game.Race;
 /// <summary>
 /// Writes the stunt scene's "probe" trace line four times a second: the level, the health points
 /// left, the player's speed, the checkpoints passed (how far along the course the bike is), whether
-/// the rider is down and whether the course is finished.
+/// the rider is down whether the course is finished and the gap to the ghost at the last checkpoint.
 /// </summary>
 public sealed class StuntProbe : Behaviour
 {
@@ -29,6 +29,7 @@ public sealed class StuntProbe : Behaviour
             ("speed", Math.Round((double)(bike?.speed ?? 0), 2)),
             ("checkpoints", player.GetComponent<DirectionController>()?.position_counter ?? 0),
             ("crash", bike?.crash ?? false),
-            ("finished", lap is { finished: true } && UIManager.Instance is not { isLevelFailed: true }));
+            ("finished", lap is { finished: true } && UIManager.Instance is not { isLevelFailed: true }),
+            ("ghost", Ghosts.GhostRider.ProbeValue(Engine)!));
     }
 }

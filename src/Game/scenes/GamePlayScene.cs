@@ -69,6 +69,7 @@ public static class GamePlayScene
         rig.Cameras();
         spawner.bike_camera = rig.Chase.gameObject;
         spawner.playerReady = cam => rig.OnPlayer(cam, spawner.autopilot);
+        if (!knockout) Ghosts.GhostSetup.Build(new(GameMode.Race, track, level), rig.Race, rig.Lap);
         new GameObject("RaceProbe").AddComponent<RaceProbe>();
     }
 }

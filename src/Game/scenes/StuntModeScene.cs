@@ -59,6 +59,7 @@ public static class StuntModeScene
         handler.CutSceneObject = rig.Intro;
         handler.bike_camera = rig.Chase.gameObject;
         handler.playerReady = cam => rig.OnPlayer(cam, handler.autopilot);
+        Ghosts.GhostSetup.Build(new(GameMode.Stunt, level, level), rig.Race, rig.Lap);
         new GameObject("StuntProbe").AddComponent<StuntProbe>();
     }
 }

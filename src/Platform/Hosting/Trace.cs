@@ -96,6 +96,7 @@ public sealed class Trace : IDisposable
         {
             switch (v)
             {
+                case null: Raw(k, "null"); break;
                 case bool b: Raw(k, b ? "true" : "false"); break;
                 case string s: Str(k, s); break;
                 case IConvertible c: Num(k, c.ToDouble(CultureInfo.InvariantCulture)); break;

@@ -45,6 +45,20 @@ public static class DataFile
     }
 
     /// <summary>
+    /// Moves a file (or a folder) that cannot be used out of the way, beside it as "NAME.unreadable-TIME", and
+    /// returns where it went; an IO error is the caller's to report.
+    /// </summary>
+    public static string SetAside(string path)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var aside = $"{path}.unreadable-{stamp}";
+        for (int i = 1; File.Exists(aside) || Directory.Exists(aside); i++) aside = $"{path}.unreadable-{stamp}-{i}";
+        if (Directory.Exists(path) && !File.Exists(path)) Directory.Move(path, aside);
+        else File.Move(path, aside);
+        return aside;
+    }
+
+    /// <summary>
     /// The parsed document; null with an empty reason when nothing is there, null with the reason
     /// when the file cannot be used.
     /// </summary>

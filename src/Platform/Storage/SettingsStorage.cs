@@ -77,6 +77,18 @@ public sealed class SettingsStorage : IEndOfFrameSystem
     public float GetFloat(string key, float defaultValue = 0f) => floats.TryGetValue(key, out var v) ? v : defaultValue;
     public string GetString(string key, string defaultValue = "") => strings.TryGetValue(key, out var v) ? v : defaultValue;
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key) || strings.ContainsKey(key);
+    public bool HasString(string key) => strings.ContainsKey(key);
+
+    /// <summary>Every stored key that starts with the prefix, of any kind, in ordinal order (a new list).</summary>
+    public List<string> KeysStartingWith(string prefix)
+    {
+        var found = new List<string>();
+        foreach (var k in ints.Keys) if (k.StartsWith(prefix, StringComparison.Ordinal)) found.Add(k);
+        foreach (var k in floats.Keys) if (k.StartsWith(prefix, StringComparison.Ordinal)) found.Add(k);
+        foreach (var k in strings.Keys) if (k.StartsWith(prefix, StringComparison.Ordinal)) found.Add(k);
+        found.Sort(StringComparer.Ordinal);
+        return found;
+    }
 
     public void SetInt(string key, int value)
     {
@@ -233,22 +245,13 @@ public sealed class SettingsStorage : IEndOfFrameSystem
     {
         lastFlush = clock();
         if (directory is null) { dirty = false; return; }
-        var (path, tmp, backup) = paths!.Value;
+        var (path, _, backup) = paths!.Value;
         try
         {
-            // a fresh file, never one that is there already: a leftover pipe would block, a link would lead elsewhere
-            File.Delete(tmp);
-            using (var handle = File.OpenHandle(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                RandomAccess.Write(handle, writer.Write(ints, floats, strings), 0);
-                RandomAccess.FlushToDisk(handle);
-            }
-            if (File.Exists(path)) File.Replace(tmp, path, backup, true);
-            else File.Move(tmp, path);
+            AtomicFile.Write(path, writer.Write(ints, floats, strings), backup);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try { File.Delete(tmp); } catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
             Failed(SaveFailure.From(e, path));
             return;
         }
@@ -304,13 +307,9 @@ public sealed class SettingsStorage : IEndOfFrameSystem
 
     private void SetAside(string path, string error)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{path}.unreadable-{stamp}";
-        for (int i = 1; File.Exists(aside) || Directory.Exists(aside); i++) aside = $"{path}.unreadable-{stamp}-{i}";
         try
         {
-            if (Directory.Exists(path) && !File.Exists(path)) Directory.Move(path, aside);
-            else File.Move(path, aside);
+            var aside = DataFile.SetAside(path);
             log.Warning($"settings file {path} could not be read ({error}); it was set aside as {aside}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

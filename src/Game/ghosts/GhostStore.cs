@@ -1,0 +1,94 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using Throttle.Game.Content;
+using Throttle.Game.State;
+using Throttle.Platform.Core;
+using Throttle.Platform.Storage;
+
+namespace Throttle.Game.Ghosts;
+
+/// <summary>What a ghost belongs to: the mode, its track or course, and the level.</summary>
+public readonly record struct GhostKey(GameMode Mode, int Course, int Level)
+{
+    public string FileName => string.Create(CultureInfo.InvariantCulture, $"{Mode.ToString().ToLowerInvariant()}-{Course}-level{Level}.ghost");
+
+    /// <summary>The checksum of the file the course is built from, or null when it cannot be read.</summary>
+    public string? CourseSum()
+    {
+        if (Mode != GameMode.Stunt) return Race.RaceReplaySubject.TrackChecksum(Course);
+        try { return Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(StuntCourses.PathOf(Course)))); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException) { return null; }
+    }
+}
+
+/// <summary>
+/// The best runs kept under the data directory's ghosts/ folder, one file a <see cref="GhostKey"/>. A file that is
+/// damaged, of another build or of a changed course is set aside with a log line and never given out; a run is
+/// written (atomically, like the settings) only when it beats the one kept.
+/// </summary>
+public sealed class GhostStore(string folder, string version, GameLog log)
+{
+    public const string FolderName = "ghosts";
+
+    /// <summary>The store of the engine's data directory, or null when the run keeps nothing on disk (a replay, a test without one).</summary>
+    public static GhostStore? Of(Engine engine)
+    {
+        if (engine.GetService<SettingsStorage>()?.FilePath is not { } settings || Path.GetDirectoryName(settings) is not { } dir) return null;
+        return new GhostStore(Path.Combine(dir, FolderName), Platform.Hosting.Replay.ReplayFile.CurrentVersion, engine.Log);
+    }
+
+    public string PathOf(GhostKey key) => Path.Combine(folder, key.FileName);
+
+    /// <summary>The kept best for the key, checked against this build and the course's file as it is now.</summary>
+    public GhostRun? Load(GhostKey key)
+    {
+        var path = PathOf(key);
+        var kind = DataFile.Inspect(path, out var reason);
+        if (kind == DataFile.Kind.Missing) return null;
+        GhostRun? run = null;
+        if (kind == DataFile.Kind.File)
+        {
+            try { run = GhostFile.Read(File.ReadAllBytes(path), out reason); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { reason = e.Message; }
+        }
+        if (run is not null && run.Version != version) { reason = $"it was kept by version {run.Version}; this is version {version}"; run = null; }
+        else if (run is not null && run.CourseSum != key.CourseSum()) { reason = "its course's file has changed since it was ridden"; run = null; }
+        if (run is not null) return run;
+        SetAside(path, reason);
+        return null;
+    }
+
+    /// <summary>Keeps the run when it beats the stored best; true when it was written.</summary>
+    public bool KeepIfBetter(GhostKey key, GhostRun run)
+    {
+        if (!GhostRun.Beats(run.Time, Load(key))) return false;
+        run.Version = version;
+        run.CourseSum = key.CourseSum() ?? "";
+        var path = PathOf(key);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            AtomicFile.Write(path, GhostFile.Write(run));
+            log.Info($"ghost kept: {path} ({run.Time.ToString("0.00", CultureInfo.InvariantCulture)} s)");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"the ghost {path} could not be written: {e.Message}");
+            return false;
+        }
+    }
+
+    private void SetAside(string path, string reason)
+    {
+        try
+        {
+            var aside = DataFile.SetAside(path);
+            log.Warning($"the ghost {path} cannot be used ({reason}); it was set aside as {aside}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"the ghost {path} cannot be used ({reason}) nor set aside ({e.Message})");
+        }
+    }
+}

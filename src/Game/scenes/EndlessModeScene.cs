@@ -1,3 +1,4 @@
+using System.Numerics;
 using Throttle.Game.Art;
 using Throttle.Game.Bike;
 using Throttle.Game.Bike.Cameras;
@@ -40,6 +41,7 @@ public static class EndlessModeScene
         countdown.enabled = false;
         Sounds(h);
         SurvivalHud.Build(h);
+        ObjectiveView(h);
 
         var chase = SceneRig.ChaseCamera(h.PlayerSpawnPoint!.position, 700, RaceRig.WorldMask);
         chase.gameObject.SetActive(false);
@@ -59,6 +61,17 @@ public static class EndlessModeScene
         h.bikePlaced = bike => Placed(road, bike);
         h.playerReady = cam => OnPlayer(h, cam);
         new GameObject("SurvivalProbe").AddComponent<SurvivalProbe>().recentre = road.Recentre;
+    }
+
+    /// <summary>
+    /// Behind the objective panel: a camera low on the road behind the start, looking down the road as
+    /// it stretches away, left of the offered bike, so the bike stands right of the panel.
+    /// </summary>
+    private static void ObjectiveView(SurvivalModeHandler h)
+    {
+        const float bikeAt = EndlessRoadLayout.StartZ + 12f, cameraBehind = 5.2f;
+        ObjectiveStage.Build(h.ObjectivesPanel!, null, new Vector3(0, 0, bikeAt), 0,
+            new Vector3(-1.6f, 1.55f, bikeAt - cameraBehind), new Vector3(-2.3f, 0.75f, bikeAt));
     }
 
     /// <summary>The bike on the road with its contacts and strikes, and the shield's and magnet's glow round it.</summary>

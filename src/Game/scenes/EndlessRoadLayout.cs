@@ -285,7 +285,8 @@ public static class EndlessRoadLayout
         if (i % 2 == 1)
         {
             bool shield = i % 4 == 3;
-            var p = Child(root.transform, shield ? "Shield" : "Magnet", new Vector3(TrafficPlan.LaneX((lane + 2) % TrafficPlan.Lanes), 1f, -18));
+            // the shield two lanes from the coins; the magnet in the lane beside them, where its pull reaches the coin run
+            var p = Child(root.transform, shield ? "Shield" : "Magnet", new Vector3(TrafficPlan.LaneX((lane + (shield ? 2 : 1)) % TrafficPlan.Lanes), 1f, -18));
             p.tag = shield ? ConstantValues.ShieldTag : ConstantValues.MagnetTag;
             var sphere = p.AddComponent<SphereCollider>();
             sphere.radius = 0.7f;

@@ -18,15 +18,26 @@ public static class ObjectiveStage
 
     public static void Build(BuiltTrack t, GameObject objectivePanel, GameObject startView)
     {
+        var line = t.Line;
+        int bikeIndex = line.IndexAt(BikeAt), cameraIndex = line.IndexAt(BikeAt + CameraAhead);
+        // the camera looks back down the road at a point left of the bike (the road's right, seen from the front): the bike stands right of the panel
+        Build(objectivePanel, startView, line.Across(bikeIndex, 0), line.Heading(bikeIndex),
+            line.Across(cameraIndex, 1.6f, 1.55f), line.Across(bikeIndex, 2.3f, 0.75f));
+    }
+
+    /// <summary>
+    /// The view for any road: the offered bike's stand at a point of the road, turned from the road's
+    /// heading, and the camera standing at a point and looking at another.
+    /// </summary>
+    public static void Build(GameObject objectivePanel, GameObject? startView, Vector3 standAt, float heading, Vector3 cameraAt, Vector3 lookAt)
+    {
         var offer = objectivePanel.GetComponent<ObjectiveBike>();
         if (offer is null) return;
         var view = new GameObject("ObjectiveView");
-        var line = t.Line;
-        int bikeIndex = line.IndexAt(BikeAt), cameraIndex = line.IndexAt(BikeAt + CameraAhead);
         var stand = new GameObject("OfferStand");
         stand.transform.SetParent(view.transform, false);
-        stand.transform.position = line.Across(bikeIndex, 0);
-        stand.transform.rotation = Quat.Euler(0, line.Heading(bikeIndex) + 120, 0);
+        stand.transform.position = standAt;
+        stand.transform.rotation = Quat.Euler(0, heading + 120, 0);
         stand.AddComponent<Effects.Turntable>().degreesPerSecond = 14f;
         for (int b = 0; b < BikeTuning.Bikes.Length; b++)
         {
@@ -38,12 +49,9 @@ public static class ObjectiveStage
             offer.Models.Add(model);
         }
 
-        // the camera looks back down the road at a point left of the bike (the road's right, seen from the front): the bike stands right of the panel
         var camObject = new GameObject("ObjectiveCamera");
         camObject.transform.SetParent(view.transform, false);
-        var at = line.Across(cameraIndex, 1.6f, 1.55f);
-        var look = line.Across(bikeIndex, 2.3f, 0.75f);
-        camObject.transform.SetPositionAndRotation(at, Quat.LookRotation(look - at));
+        camObject.transform.SetPositionAndRotation(cameraAt, Quat.LookRotation(lookAt - cameraAt));
         var cam = camObject.AddComponent<Camera>();
         cam.fieldOfView = 50;
         cam.farClipPlane = 700;

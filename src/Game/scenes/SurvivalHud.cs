@@ -34,10 +34,10 @@ public static class SurvivalHud
 
     private static void Objectives(SurvivalModeHandler h, Canvas canvas)
     {
-        var card = RaceHud.OfferPanel(canvas, "SURVIVAL LEVEL", "REACH EVERY TARGET ON THE ENDLESS ROAD", "RIDE A LOCKED BIKE IN THIS RUN", "FOR ONE RIDE, IN PLACE OF YOUR OWN", 640, 0);
+        var card = RaceHud.OfferPanel(canvas, "SURVIVAL LEVEL", "REACH EVERY TARGET ON THE ENDLESS ROAD", "RIDE A LOCKED BIKE IN THIS RUN", "THE BIKE BESIDE YOU, FOR ONE RIDE", 640, -250);
         h.ObjectivesPanel = card.transform.parent!.gameObject;
         h.LevelNumberText = card.transform.Find("Heading")?.GetComponent<Text>();
-        string[] labels = { "COLLECT COINS: ", "RIDE FOR SECONDS: ", "COVER DISTANCE (SECONDS): ", "CLOSE CALLS: ", "KNOCK DOWN RIVALS: " };
+        string[] labels = { "COLLECT COINS: ", "RIDE FOR SECONDS: ", "FILL THE DISTANCE BAR, SECONDS: ", "CLOSE CALLS: ", "KNOCK DOWN RIVALS: " };
         var lines = new Text[labels.Length];
         for (int i = 0; i < labels.Length; i++)
             lines[i] = UiFactory.Text(card, "Objective" + i, labels[i], Text.BodySize, V(0.5f, 1), V(0, -146 - i * 36), V(560, 32), TextAnchor.MiddleLeft, UiStyle.Text, true);

@@ -14,6 +14,8 @@ public sealed class EndlessBikeCollision : Behaviour
 {
     public ParticleSystem? ShieldParticle, MagnetParticle;
     public float ShieldTimer, MagnetTimer;
+    /// <summary>Vehicles ridden into under the shield.</summary>
+    public int ShieldedHits;
 
     protected override void Start()
     {
@@ -39,6 +41,7 @@ public sealed class EndlessBikeCollision : Behaviour
         {
             if (ConstantValues.ShieldActivated)
             {
+                ShieldedHits++;
                 if (handler.CarHit is { } hit) Play(hit, go.transform);
                 EndlessObjectsRespawner.SendAhead(go.transform, EndlessObjectsRespawner.Instance?.TrafficDistance ?? 250f);
             }

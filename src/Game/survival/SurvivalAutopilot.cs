@@ -11,8 +11,11 @@ namespace Throttle.Game.Survival;
 /// as a rider looking down the road would: it holds a cruising speed, keeps to a lane's centre, and
 /// changes a lane at a time to the one with the most room ahead when the traffic closes its own. It
 /// prefers the lane of the coins ahead and the lane beside a rival waiting ahead, edges toward a
-/// vehicle it passes in the next lane for a close call, and kicks or strikes a rival in reach. It
-/// looks at the vehicles, coins and rivals where they are, so it needs nothing of the road's layout.
+/// vehicle it passes in the next lane for a close call, and kicks or strikes a rival in reach. A ramp
+/// truck the bike closes on fast enough is no obstacle but a jump: the rider takes the truck's lane from far enough behind and rides
+/// up the ramp. Under the shield the traffic is no obstacle either: the rider rides into the vehicles
+/// it can reach before the shield runs out. It looks at the vehicles, coins and rivals where they
+/// are, so it needs nothing of the road's layout.
 /// </summary>
 public sealed class SurvivalAutopilot : Behaviour
 {
@@ -22,6 +25,12 @@ public sealed class SurvivalAutopilot : Behaviour
     public const float Room = 38f;
     /// <summary>How far toward a vehicle in the next lane the rider edges to pass it closely.</summary>
     public const float CloseCallEdge = 0.75f;
+    /// <summary>How far behind a ramp truck the rider must be to move into its lane, and what a ramp ahead is worth.</summary>
+    public const float RampLeadIn = 40f, RampBonus = 25f;
+    /// <summary>The least speed over a ramp truck's at which the rider takes its ramp: slower, the bike would creep onto the cab.</summary>
+    public const float RampClosing = 8f;
+    /// <summary>What a vehicle ahead is worth under the shield, and the shield's seconds kept in hand when reaching one.</summary>
+    public const float ShieldedHitBonus = 60f, ShieldMargin = 1f;
 
     public BikeControl? bike;
     public SurvivalModeHandler? handler;
@@ -31,9 +40,23 @@ public sealed class SurvivalAutopilot : Behaviour
     public int laneChanges, strikes;
 
     private SurvivalStrike? strike;
+    private EndlessBikeCollision? contacts;
+    private bool rampAhead;
+    /// <summary>How fast the bike closes on the traffic ahead, metres a second.</summary>
+    private float closing;
     private readonly float[] room = new float[TrafficPlan.Lanes];
     private readonly bool[] alongside = new bool[TrafficPlan.Lanes];
     private readonly float[] bonus = new float[TrafficPlan.Lanes];
+    /// <summary>What the pickups ahead of a lane's first vehicle offer, with room behind them to ride on or out.</summary>
+    private readonly float[] reach = new float[TrafficPlan.Lanes];
+    /// <summary>The room a pickup must leave before the vehicle behind it in its lane.</summary>
+    public const float PickupRoom = 15f;
+    /// <summary>How far ahead the rider sees a shield or a magnet, to make its way to the lane in time.</summary>
+    public const float PowerUpSight = 150f;
+    /// <summary>What a shield or a magnet is worth: more than a coin run and a rival together.</summary>
+    public const float PowerUpBonus = 80f;
+    /// <summary>The rider brakes when the vehicle ahead in its lane is closer than this many seconds at the closing speed.</summary>
+    public const float BrakeSeconds = 1.1f;
     private float settle;
     private bool stickNext;
 
@@ -47,7 +70,11 @@ public sealed class SurvivalAutopilot : Behaviour
         return pilot;
     }
 
-    protected override void Start() => strike = GetComponent<SurvivalStrike>();
+    protected override void Start()
+    {
+        strike = GetComponent<SurvivalStrike>();
+        contacts = GetComponentInChildren<EndlessBikeCollision>();
+    }
 
     protected override void FixedUpdate()
     {
@@ -61,13 +88,14 @@ public sealed class SurvivalAutopilot : Behaviour
         }
         var p = transform.position;
         if (lane < 0) lane = NearestLane(p.X);
-        Look(p);
+        float v = bike.myRigidbody.velocity.Z;
+        Look(p, v);
         ChooseLane();
         float targetX = TrafficPlan.LaneX(lane) + CloseCallOffset(p);
         Steer(p, targetX);
-        float v = bike.myRigidbody.velocity.Z;
-        bike.brake = false;
-        bike.accelFwd = v < Cruise ? 1f : v < Cruise + 2 ? 0.3f : 0f;
+        // boxed in (the traffic stands still under a jump, or closes every lane): brakes rather than runs into the vehicle ahead
+        bike.brake = room[lane] < BrakeSeconds * closing && v > 4f;
+        bike.accelFwd = bike.brake ? 0f : v < Cruise ? 1f : v < Cruise + 2 ? 0.3f : 0f;
         StrikeInReach();
     }
 
@@ -86,11 +114,19 @@ public sealed class SurvivalAutopilot : Behaviour
     }
 
     /// <summary>The room ahead in every lane, whether a vehicle is alongside there, and what each lane has to offer.</summary>
-    private void Look(Vector3 p)
+    private void Look(Vector3 p, float speed)
     {
-        for (int l = 0; l < TrafficPlan.Lanes; l++) { room[l] = LookAhead; alongside[l] = false; bonus[l] = 0; }
+        for (int l = 0; l < TrafficPlan.Lanes; l++) { room[l] = LookAhead; alongside[l] = false; bonus[l] = 0; reach[l] = 0; }
+        rampAhead = false;
+        // the share of the way to a pickup that the vehicles ahead drive on meanwhile
+        float carried = 0;
+        closing = speed;
         if (handler!.TrafficObject is { } traffic)
         {
+            float shieldLeft = ConstantValues.ShieldActivated && contacts is not null ? contacts.ShieldTimer - ShieldMargin : 0;
+            float trafficSpeed = traffic.StartTraffic ? traffic.MetresPerSecond(Time.fixedDeltaTime) : 0;
+            closing = MathF.Max(2f, speed - trafficSpeed);
+            carried = Math.Clamp(trafficSpeed / MathF.Max(speed, Cruise), 0f, 0.9f);
             var group = traffic.transform;
             for (int i = 0; i < group.childCount; i++)
             {
@@ -102,6 +138,17 @@ public sealed class SurvivalAutopilot : Behaviour
                 float half = v.GetComponent<BoxCollider>() is { } box ? box.size.Z * 0.5f : 3f;
                 float rear = at.Z - half - p.Z, front = at.Z + half - p.Z;
                 if (front < -2f) continue;
+                if (v.CompareTag(ConstantValues.RampTruckTag) && closing >= RampClosing && (l == lane || rear > RampLeadIn))
+                {
+                    if (l == lane && rear < RampLeadIn) rampAhead = true;
+                    if (rear > 0 && rear < LookAhead) bonus[l] += RampBonus;
+                    continue;
+                }
+                if (shieldLeft > 0 && v.CompareTag(ConstantValues.TrafficTag) && rear / closing < shieldLeft)
+                {
+                    if (rear > 0 && rear < LookAhead) bonus[l] += ShieldedHitBonus;
+                    continue;
+                }
                 if (rear < 3f) { alongside[l] = true; room[l] = 0; continue; }
                 if (rear < room[l]) room[l] = rear;
             }
@@ -132,18 +179,26 @@ public sealed class SurvivalAutopilot : Behaviour
                 if (!c.activeSelf) continue;
                 var at = c.transform.position;
                 float ahead = at.Z - p.Z;
-                if (ahead < 0 || ahead > 55f) continue;
+                bool coin = c.CompareTag(ConstantValues.CoinsTag);
+                if (ahead < 0 || ahead > (coin ? LookAhead : PowerUpSight)) continue;
                 int l = LaneOf(at.X);
-                if (l >= 0) bonus[l] += c.CompareTag(ConstantValues.CoinsTag) ? 4f : 10f;
+                // before the lane's first vehicle by the time the bike is there, or in a lane with nothing in sight
+                if (l >= 0 && (ahead * (1 - carried) < room[l] - PickupRoom || room[l] >= LookAhead)) reach[l] += coin ? 4f : PowerUpBonus;
             }
         }
     }
 
-    /// <summary>Stays in its lane while it has room or nothing better is beside it; otherwise one lane over, once it has settled.</summary>
+    /// <summary>
+    /// Stays in its lane while it has room or nothing better is beside it; otherwise one lane over, once
+    /// it has settled, and not while it runs up to a ramp or rides to a shield or a magnet in its own
+    /// lane. A lane beside counts half of what the lane beyond it offers, so the rider works
+    /// its way toward a pickup two lanes over.
+    /// </summary>
     private void ChooseLane()
     {
         settle -= Time.deltaTime;
-        if (settle > 0) return;
+        // a ramp run-up or a shield or magnet within reach holds the lane
+        if (settle > 0 || rampAhead || reach[lane] >= PowerUpBonus) return;
         int best = lane;
         float bestScore = Score(lane) + 6f;
         for (int d = -1; d <= 1; d += 2)
@@ -151,6 +206,8 @@ public sealed class SurvivalAutopilot : Behaviour
             int l = lane + d;
             if (l < 0 || l >= TrafficPlan.Lanes || alongside[l]) continue;
             float s = Score(l);
+            int beyond = l + d;
+            if (beyond >= 0 && beyond < TrafficPlan.Lanes && room[beyond] >= Room) s += (bonus[beyond] + reach[beyond]) * 0.5f;
             if (s > bestScore) { best = l; bestScore = s; }
         }
         if (best == lane) return;
@@ -159,12 +216,12 @@ public sealed class SurvivalAutopilot : Behaviour
         settle = 0.8f;
     }
 
-    private float Score(int l) => MathF.Min(room[l], Room) * 2f + MathF.Min(room[l], LookAhead) * 0.2f + (room[l] >= Room ? bonus[l] : 0);
+    private float Score(int l) => MathF.Min(room[l], Room) * 2f + MathF.Min(room[l], LookAhead) * 0.2f + (room[l] >= Room ? bonus[l] : 0) + reach[l];
 
     /// <summary>Edges toward a vehicle in the next lane that the bike is passing, when the own lane has room.</summary>
     private float CloseCallOffset(Vector3 p)
     {
-        if (ConstantValues.IgnoreCollision || room[lane] < 12f || handler!.TrafficObject is not { } traffic) return 0;
+        if (ConstantValues.IgnoreCollision || rampAhead || room[lane] < 12f || handler!.TrafficObject is not { } traffic) return 0;
         var group = traffic.transform;
         for (int i = 0; i < group.childCount; i++)
         {

@@ -48,6 +48,8 @@ public sealed class OpponentController : Behaviour, IBikeRecovery
     public Action? resetDone;
     /// <summary>The bike template this rider rides (its paint marks it on the map).</summary>
     public int bikeNumber = -1;
+    /// <summary>A point the driver steers for instead of the next waypoint while it is set (the free ride's key).</summary>
+    public Transform? aimAt;
 
     /// <summary>The knockout obstacles on the road (none in a race), found when the rider starts.</summary>
     private Transform[] obstacles = Array.Empty<Transform>();
@@ -100,7 +102,7 @@ public sealed class OpponentController : Behaviour, IBikeRecovery
         var bike = bike_controller;
         if (bike is null || waypoints.Count == 0) return;
         if (currWaypointIndex >= waypoints.Count) currWaypointIndex = 0;
-        var target = waypoints[currWaypointIndex];
+        var target = aimAt ?? waypoints[currWaypointIndex];
         // the driver takes its own speed as 0, so the throttle always uses the acceleration sensitivity
         throttle = DriverLogic.Throttle(topSpeed, accelerationSensitivity, accelerationWander, accelerationFluctationRate, Time.time);
         targetAngle = DriverLogic.TargetAngle(Aim(target));

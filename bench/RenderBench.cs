@@ -17,7 +17,8 @@ namespace Throttle.Bench;
 /// track's intro flight instead of the race), RaceResult (that race won: the celebration, the podium
 /// and the result, timed from the finish), "Stunt Mode" (the course of --level N, 0 to 9, on the
 /// autopilot), SideScrollerMode (the side-run course of --level N, 0 to 9, on the balancing rider),
-/// EndlessMode (the survival run of --level N, 0 to 11, on the autopilot) or any scene of the game,
+/// EndlessMode (the survival run of --level N, 0 to 11, on the autopilot), FreeMode (the free ride on
+/// the pack's area, on the autopilot round its road loop) or any scene of the game,
 /// such as MainMenu.
 /// </summary>
 public sealed class RenderBench : IBenchScenario

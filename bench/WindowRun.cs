@@ -38,6 +38,8 @@ public sealed class WindowRun : IDisposable
         if (side) { RaceSetup.Write(data, 0, ConstantValues.SideScrollerMode); race = true; }
         // a survival run (its level given as the track) is ridden on the autopilot too
         if (scene == ConstantValues.EndlessModeScene) { RaceSetup.WriteSurvival(data, track); race = true; }
+        // the free ride on the pack's area, ridden on the autopilot round the road loop
+        if (scene == ConstantValues.FreeModeScene) { RaceSetup.WriteFreeRide(data); race = true; }
         var o = new SessionOptions { DataDir = data, Scene = scene, Fast = uncapped, Seed = race ? 1 : null, Game = new GameOptions { Autopilot = race, SkipIntro = !intro } };
         Host = new TimedBackend(new RaylibBackend());
         Session = GameSession.Start(o, Host, e => { GameScenes.RegisterAll(e); register?.Invoke(e); }, scene);

@@ -2,7 +2,7 @@
 # Bot playthrough, headless and fast: from a fresh data directory the bot plays from the consent
 # screen to the result of race level 3, then the first five stunt courses, which open the knockout,
 # then one knockout, then another with the side-run course that follows it, then survival level 1
-# once the survival mode is open. Fails on a
+# once the survival mode is open, then a free ride to its first key. Fails on a
 # bad exit, on error lines in the trace (the diagnostics listed in .ci/diagnostic-lines.txt aside),
 # or when the stored cash, progress and places do not add up.
 set -euo pipefail
@@ -68,4 +68,12 @@ play survival --bot-races 1
 grep -q '"kind":"bot","action":"ClaimMode","screen":"ModeSelection"' "$work/survival.jsonl" || { echo "bot playthrough: TRY IT did not pick the survival mode"; exit 1; }
 grep -q '"name":"Endless_Complete0"' "$work/survival.jsonl" || { echo "bot playthrough: survival level 1 was not completed"; exit 1; }
 python3 .ci/bot_checks.py survival "$work/before-survival.json" "$data"
+
+# with survival level 1 passed and no key stored yet, the bot tries the free ride: the autopilot rides
+# the area's road loop to the first key, and the bot leaves by the pause panel's HOME
+cp "$data/settings.json" "$work/before-freeride.json"
+play freeride --bot-races 1
+grep -q '"kind":"bot","action":"Free","screen":"ModeSelection"' "$work/freeride.jsonl" || { echo "bot playthrough: the free ride's card was not picked"; exit 1; }
+grep -q '"kind":"bot","action":"result","screen":"FreeMode"' "$work/freeride.jsonl" || { echo "bot playthrough: the free ride took no key"; exit 1; }
+python3 .ci/bot_checks.py freeride "$work/before-freeride.json" "$data"
 echo "bot playthrough: passed in $((SECONDS - start)) s"

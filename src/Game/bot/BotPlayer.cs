@@ -61,6 +61,8 @@ public sealed class BotPlayer : Behaviour
     public bool sideRunDue;
     public bool stuntLeft;
 
+    /// <summary>The keys stored when the free ride opened: one more is the ride's result.</summary>
+    private float keysAtStart;
     private readonly HashSet<string> pressable = new();
     private Trace? trace;
     private string scene = "";
@@ -111,6 +113,7 @@ public sealed class BotPlayer : Behaviour
     {
         scene = active;
         sceneSince = now;
+        keysAtStart = BotEyes.FreeRideKeys;
         doubled = cashOfferSeen = stuckSaid = noVideoHere = overdueSaid = false;
         lastPressed = null;
         loops.Reset();
@@ -150,6 +153,8 @@ public sealed class BotPlayer : Behaviour
                 && (BotEyes.KnockoutLocked || racesSinceStunt >= RacesPerStunt),
             SurvivalDue = BotEyes.SurvivalOpen && racesSinceSurvival >= RacesPerSurvival,
             SideRunDue = sideRunDue,
+            FreeRideDue = BotEyes.FreeRideDue,
+            FreeRideDone = FreeRideDone,
             StuntOnward = scene == ConstantValues.StuntModeScene && BotEyes.StuntOnward,
             RetryStunt = !stuntLeft,
             ScreenSeconds = now - sceneSince,
@@ -167,14 +172,18 @@ public sealed class BotPlayer : Behaviour
 
     private bool overdueSaid;
 
+    /// <summary>On the free ride, a key was taken since it opened, or the gift is up.</summary>
+    private bool FreeRideDone => scene == ConstantValues.FreeModeScene && Freeride.FreeModeManager.Instance is { } m
+        && (BotEyes.FreeRideKeys > keysAtStart || m.SurprisePanel is { activeSelf: true });
+
     /// <summary>The screen rides a race or a stunt course (its result counts; its idle time is riding).</summary>
     private bool Riding => scene is ConstantValues.GamePlayScene or ConstantValues.StuntModeScene or ConstantValues.EndlessModeScene
-        or ConstantValues.SideScrollerModeScene;
+        or ConstantValues.SideScrollerModeScene or ConstantValues.FreeModeScene;
 
     /// <summary>A race scene that has shown no result for far longer than a race takes; said once in the log, with where the rider is.</summary>
     private bool Overdue(double now)
     {
-        if (!Riding || BotEyes.ResultShown || BotEyes.SurvivalDone || BotEyes.SideRunDone || now - sceneSince < RaceLimitSeconds) return false;
+        if (!Riding || BotEyes.ResultShown || BotEyes.SurvivalDone || BotEyes.SideRunDone || FreeRideDone || now - sceneSince < RaceLimitSeconds) return false;
         if (!overdueSaid)
         {
             overdueSaid = true;
@@ -207,7 +216,7 @@ public sealed class BotPlayer : Behaviour
         {
             case RaceButtons.Double or SideScroller.SideButtons.Double: doubled = true; break;
             case RaceButtons.Kick: lastKick = now; break;
-            case RaceButtons.Retry or RaceButtons.NextStuntLevel: NewScene(scene, now); break; // the race or a course starts afresh
+            case RaceButtons.Retry or RaceButtons.NextStuntLevel or Freeride.FreeRideButtons.Retry: NewScene(scene, now); break; // the race, a course or a free ride starts afresh
             case MenuButtons.Garage.CashOffer: cashOfferSeen = true; break;
         }
         try { engine.Buttons.Press(name, target); }
@@ -219,7 +228,8 @@ public sealed class BotPlayer : Behaviour
     {
         object? shown = BotEyes.SurvivalDone ? Survival.SurvivalModeHandler.Instance
             : BotEyes.SideRunDone ? SideScroller.SideScrollerHandler.Instance
-            : BotEyes.ResultShown ? UIManager.Instance : null;
+            : BotEyes.ResultShown ? UIManager.Instance
+            : FreeRideDone ? Freeride.FreeModeManager.Instance : null;
         if (!Riding || shown is null || ReferenceEquals(countedResult, shown)) return false;
         countedResult = shown;
         results++;
@@ -227,6 +237,7 @@ public sealed class BotPlayer : Behaviour
         loops.Reset();
         if (scene == ConstantValues.EndlessModeScene) racesSinceSurvival = 0;
         else if (scene == ConstantValues.SideScrollerModeScene) sideRunDue = false;
+        else if (scene == ConstantValues.FreeModeScene) { } // a free ride moves no other round on
         else if (scene == ConstantValues.StuntModeScene) CountStunt(UIManager.Instance!.isLevelFailed);
         else if (Stored.Of(Engine).Mode == GameMode.Knockout)
         {

@@ -21,6 +21,10 @@
                                        BEFORE: the next survival level stored, the level's reward and
                                        5 for each coin picked (more coins than its target), less what
                                        the garage spent, the race progress kept
+  bot_checks.py duel BEFORE DIR TRACE  one duel after the settings in the file BEFORE: the PVP level
+                                       raced (from TRACE's start event) stored one on (the first after
+                                       the last), the profile stored, the win's reward when TRACE says
+                                       it was won, less what the garage spent, the race progress kept
   bot_checks.py freeride BEFORE DIR    a free ride after the settings in the file BEFORE: one key
                                        stored (none before), the free ride the last mode ridden,
                                        the race progress and the survival level kept
@@ -35,6 +39,8 @@ DAILY_FIRST = 1000   # the first day's daily reward
 KNOCKOUT_CASH = 10000
 SURVIVAL_REWARD = 5000
 COIN_CASH = 5
+DUEL_REWARD = 1500
+DUEL_LEVELS = 6
 SIDE_LEVEL_BONUS = 500    # the side run's reward for a course, per flip and per whole second of air
 SIDE_FLIP_CASH = 75
 SIDE_AIR_CASH = 40
@@ -178,6 +184,38 @@ def survival(before_file, data):
     print(f"bot playthrough: survival level 1, {coins // COIN_CASH} coins, cash {after.get('playerCash')}")
 
 
+def duel(before_file, data, trace):
+    before = ints(before_file)
+    after = ints(Path(data, "settings.json"))
+    names = []
+    for line in Path(trace).read_text(encoding="utf-8").splitlines():
+        try:
+            entry = json.loads(line)
+        except ValueError:
+            continue
+        if isinstance(entry, dict) and isinstance(entry.get("name"), str) and entry["name"].startswith("PVP_Mode_"):
+            names.append(entry["name"])
+    started = [int(n[len("PVP_Mode_Start"):]) for n in names if re.fullmatch(r"PVP_Mode_Start\d+", n)]
+    if len(started) != 1:
+        fail(f"the duel's trace has {len(started)} start events, not one: {names}")
+    level = started[0]
+    won = f"PVP_Mode_Complete{level}" in names
+    if not won and f"PVP_Mode_Fail{level}" not in names:
+        fail(f"the duel on PVP level {level} has no result event: {names}")
+    if level != before.get("MultiPlayerLevel", 0):
+        fail(f"the duel raced PVP level {level}, but {before.get('MultiPlayerLevel', 0)} was stored")
+    if after.get("MultiPlayerLevel") != (level + 1) % DUEL_LEVELS:
+        fail(f"after the duel on PVP level {level} the stored PVP level is {after.get('MultiPlayerLevel')}")
+    if after.get("Set Player Profile") != 1:
+        fail("the duel was ridden without a stored profile")
+    expected = before.get("playerCash", 0) + (DUEL_REWARD if won else 0) - spent(before, after)
+    if after.get("playerCash") != expected:
+        fail(f"after the duel ({'won' if won else 'lost'}) the cash is {after.get('playerCash')}, not {expected}")
+    if after.get("mode1Level") != before.get("mode1Level"):
+        fail(f"the duel changed the race progress from {before.get('mode1Level')} to {after.get('mode1Level')}")
+    print(f"bot playthrough: one duel on PVP level {level}, {'won' if won else 'lost'}, cash {after.get('playerCash')}")
+
+
 def floats(path):
     try:
         return json.loads(Path(path).read_text(encoding="utf-8")).get("float", {})
@@ -211,6 +249,8 @@ if __name__ == "__main__":
         open_survival(sys.argv[2])
     elif len(sys.argv) == 4 and sys.argv[1] == "survival":
         survival(sys.argv[2], sys.argv[3])
+    elif len(sys.argv) == 5 and sys.argv[1] == "duel":
+        duel(sys.argv[2], sys.argv[3], sys.argv[4])
     elif len(sys.argv) == 4 and sys.argv[1] == "freeride":
         free_ride(sys.argv[2], sys.argv[3])
     else:

@@ -17,7 +17,8 @@ namespace Throttle.Bench;
 /// track's intro flight instead of the race), RaceResult (that race won: the celebration, the podium
 /// and the result, timed from the finish), "Stunt Mode" (the course of --level N, 0 to 9, on the
 /// autopilot), SideScrollerMode (the side-run course of --level N, 0 to 9, on the balancing rider),
-/// EndlessMode (the survival run of --level N, 0 to 11, on the autopilot), FreeMode (the free ride on
+/// EndlessMode (the survival run of --level N, 0 to 11, on the autopilot), PVPMode (the duel on the PVP
+/// level --level N, 0 to 5, on the autopilot against the fastest rival), FreeMode (the free ride on
 /// the pack's area, on the autopilot round its road loop) or any scene of the game,
 /// such as MainMenu.
 /// </summary>
@@ -98,7 +99,7 @@ public sealed class RenderBench : IBenchScenario
             fpsCapped = 1000.0 / capped.Mean;
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"scenario\":\"render\",\"scene\":\"{scene}\",{(opened == ConstantValues.GamePlayScene ? $"\"track\":{track},\"intro\":{(intro ? "true" : "false")}," : "")}{(scene is ConstantValues.StuntModeScene or ConstantValues.SideScrollerModeScene or ConstantValues.EndlessModeScene ? $"\"level\":{track}," : "")}\"cores\":{Environment.ProcessorCount},\"gl_threads\":{threads},\"other_load_pct\":{others:F1},\"width\":1280,\"height\":720,\"frames\":{uncapped.Count},{uncapped.Json("frame")},\"frame_ms_max_first_second\":{first.Max:F3},\"main_thread_busy_pct\":{mainBusy:F1},\"main_cpu_ms_per_frame\":{mainCpu * 1000 / Math.Max(1, frames):F2},\"gl_cpu_ms_per_frame\":{glCpu * 1000 / Math.Max(1, frames):F2},\"draw_ms_mean\":{draw.Mean:F3},\"present_ms_mean\":{present.Mean:F3},\"fps_uncapped\":{1000.0 / uncapped.Mean:F1},\"fps_capped\":{fpsCapped:F1},\"capped_frame_ms_p99\":{capped.P99:F3},\"capped_frame_ms_max\":{capped.Max:F3},\"capped_frames_over_20ms\":{capped.CountOver(20.0)},\"draw_calls\":{drawCalls},\"triangles\":{triangles},\"cameras\":{cams}{(without.Count > 0 ? ",\"without\":\"" + string.Join(",", without.Order()) + "\"" : "")}}}"));
+            $"{{\"scenario\":\"render\",\"scene\":\"{scene}\",{(opened == ConstantValues.GamePlayScene ? $"\"track\":{track},\"intro\":{(intro ? "true" : "false")}," : "")}{(scene is ConstantValues.StuntModeScene or ConstantValues.SideScrollerModeScene or ConstantValues.EndlessModeScene or ConstantValues.PVPModeScene ? $"\"level\":{track}," : "")}\"cores\":{Environment.ProcessorCount},\"gl_threads\":{threads},\"other_load_pct\":{others:F1},\"width\":1280,\"height\":720,\"frames\":{uncapped.Count},{uncapped.Json("frame")},\"frame_ms_max_first_second\":{first.Max:F3},\"main_thread_busy_pct\":{mainBusy:F1},\"main_cpu_ms_per_frame\":{mainCpu * 1000 / Math.Max(1, frames):F2},\"gl_cpu_ms_per_frame\":{glCpu * 1000 / Math.Max(1, frames):F2},\"draw_ms_mean\":{draw.Mean:F3},\"present_ms_mean\":{present.Mean:F3},\"fps_uncapped\":{1000.0 / uncapped.Mean:F1},\"fps_capped\":{fpsCapped:F1},\"capped_frame_ms_p99\":{capped.P99:F3},\"capped_frame_ms_max\":{capped.Max:F3},\"capped_frames_over_20ms\":{capped.CountOver(20.0)},\"draw_calls\":{drawCalls},\"triangles\":{triangles},\"cameras\":{cams}{(without.Count > 0 ? ",\"without\":\"" + string.Join(",", without.Order()) + "\"" : "")}}}"));
     }
 
     /// <summary>

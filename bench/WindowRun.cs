@@ -38,17 +38,32 @@ public sealed class WindowRun : IDisposable
         if (side) { RaceSetup.Write(data, 0, ConstantValues.SideScrollerMode); race = true; }
         // a survival run (its level given as the track) is ridden on the autopilot too
         if (scene == ConstantValues.EndlessModeScene) { RaceSetup.WriteSurvival(data, track); race = true; }
+        // a duel (its PVP level given as the track) too, against the fastest rival
+        bool duel = scene == ConstantValues.PVPModeScene;
+        if (duel) { RaceSetup.Write(data, 0, ConstantValues.PVPMode); race = true; }
         // the free ride on the pack's area, ridden on the autopilot round the road loop
         if (scene == ConstantValues.FreeModeScene) { RaceSetup.WriteFreeRide(data); race = true; }
         var o = new SessionOptions { DataDir = data, Scene = scene, Fast = uncapped, Seed = race ? 1 : null, Game = new GameOptions { Autopilot = race, SkipIntro = !intro } };
         Host = new TimedBackend(new RaylibBackend());
-        Session = GameSession.Start(o, Host, e => { GameScenes.RegisterAll(e); register?.Invoke(e); }, scene);
+        Session = GameSession.Start(o, Host, e =>
+        {
+            GameScenes.RegisterAll(e);
+            register?.Invoke(e);
+            // the matching screen's hand-over, before the scene is built
+            if (duel) HandOverDuel(track);
+        }, scene);
         if (side)
         {
             ConstantValues.CurrentSideScrollerLevel = track;
             Session.Loop.RunFrame();
             Engine.Buttons.Press(Throttle.Game.SideScroller.SideButtons.StartGame);
         }
+    }
+
+    private static void HandOverDuel(int level)
+    {
+        ConstantValues.CurrentMultiplayerLevel = level;
+        ConstantValues.OpponentPrefabIndex = Throttle.Game.Pvp.RivalDraw.RivalBikes - 1;
     }
 
     /// <summary>Called before each frame (a benchmark switching parts of the scene off).</summary>

@@ -306,7 +306,7 @@ public sealed partial class BikeControl : Behaviour
                 steer = KeyboardSteer(steer);
                 accel = Input.GetAxis("Vertical");
                 brake = Input.GetButton("Jump");
-                shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) || Input.GetPadButton(PadButton.B);
+                shift = Input.GetAction(InputAction.Nitro);
             }
             else steer = 0;
         }
@@ -320,7 +320,8 @@ public sealed partial class BikeControl : Behaviour
     /// </summary>
     private float KeyboardSteer(float current)
     {
-        bool right = Input.GetKey(Key.D) || Input.GetKey(Key.Right), left = Input.GetKey(Key.A) || Input.GetKey(Key.Left);
+        var input = Engine.Input;
+        bool right = input.Bindings.HeldByButton(InputAction.SteerRight, input), left = input.Bindings.HeldByButton(InputAction.SteerLeft, input);
         float raw = Input.GetAxisRaw("Horizontal");
         if (!right && !left && raw != 0) return Mathf.MoveTowards(current, Input.GetAxis("Horizontal"), 0.2f);
         float target = (right ? 1 : 0) - (left ? 1 : 0);
@@ -494,8 +495,8 @@ public sealed partial class BikeControl : Behaviour
 
         if (!s.automaticGear && activeControl)
         {
-            if (Input.GetKeyDown(Key.PageUp)) ShiftUp();
-            if (Input.GetKeyDown(Key.PageDown)) ShiftDown();
+            if (Input.GetActionDown(InputAction.GearUp)) ShiftUp();
+            if (Input.GetActionDown(InputAction.GearDown)) ShiftDown();
         }
 
         if (infullspeed && Speed2xNitrous is not null)

@@ -11,17 +11,17 @@ public sealed class ControlModeSwitch : Behaviour
 {
     public BikeControl? bike;
 
-    private static readonly Key[] DrivingKeys =
+    private static readonly InputAction[] DrivingActions =
     {
-        Key.W, Key.A, Key.S, Key.D, Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.LeftShift, Key.RightShift,
+        InputAction.Throttle, InputAction.Brake, InputAction.SteerLeft, InputAction.SteerRight, InputAction.HandBrake, InputAction.Nitro,
     };
 
     protected override void Update()
     {
         if (bike is null || bike.controlMode == 1) return;
-        for (int i = 0; i < DrivingKeys.Length; i++)
+        for (int i = 0; i < DrivingActions.Length; i++)
         {
-            if (!Input.GetKeyDown(DrivingKeys[i])) continue;
+            if (!Input.GetActionDown(DrivingActions[i])) continue;
             bike.controlMode = 1;
             return;
         }

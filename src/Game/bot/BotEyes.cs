@@ -87,6 +87,9 @@ public static class BotEyes
     /// <summary>The survival level is complete and its panel is up.</summary>
     public static bool SurvivalDone => Survival.SurvivalModeHandler.Instance is { Completed: true, LevelCompletePanel.activeSelf: true };
 
+    /// <summary>The duel is over and its final screen with the two cards is up.</summary>
+    public static bool DuelDone => Pvp.PVPModeHandler.Instance is { finished: true, FinalScreen.activeSelf: true };
+
     /// <summary>The side-run course has its end on screen: the level-complete panel or the failed one.</summary>
     public static bool SideRunDone => SideScroller.SideScrollerHandler.Instance is { } h
         && (h.LevelCompleteScreen is { activeSelf: true } || h.LevelFailScreen is { activeSelf: true });
@@ -94,8 +97,8 @@ public static class BotEyes
     /// <summary>The keys stored toward the free ride's gift.</summary>
     public static float FreeRideKeys => Stored.FreeRide.Keys;
 
-    /// <summary>A free ride is worth a try: survival level 1 has been passed, no key is stored yet and the pack's area is open.</summary>
-    public static bool FreeRideDue => ConstantValues.AssetBundleLoaded && Stored.Progress.SurvivalLevel >= 1 && Stored.FreeRide.Keys == 0;
+    /// <summary>A free ride is worth a try: a survival level was passed and a duel tried (its profile panel shown), no key is stored yet and the pack's area is open.</summary>
+    public static bool FreeRideDue => ConstantValues.AssetBundleLoaded && Stored.Progress.SurvivalLevel >= 1 && Stored.Profile.Shown && Stored.FreeRide.Keys == 0;
 
     /// <summary>The survival mode can be picked: its card is open, or its countdown is over and its reveal is to come.</summary>
     public static bool SurvivalOpen => Stored.SecretModeShown || Stored.SecretModeUnlocked;

@@ -25,6 +25,8 @@ public sealed class BotPlayer : Behaviour
     public const int RacesPerStunt = 3;
     /// <summary>Race results between two survival runs, once the survival mode is open.</summary>
     public const int RacesPerSurvival = 3;
+    /// <summary>Race results between two duels, once a survival level was completed (the duel is the last mode the bot tries).</summary>
+    public const int RacesPerDuel = 3;
     /// <summary>The first races the game guides a new player through (to the tracks, the modes, the garage): no stunt course before them.</summary>
     public const int GuidedRaces = 3;
     /// <summary>Times a stunt course is ridden in a row before the bot leaves it for a race.</summary>
@@ -57,6 +59,8 @@ public sealed class BotPlayer : Behaviour
     public int racesSinceStunt = RacesPerStunt, stuntFails;
     /// <summary>Race results since the last survival run.</summary>
     public int racesSinceSurvival = RacesPerSurvival;
+    /// <summary>Race results since the last duel.</summary>
+    public int racesSinceDuel = RacesPerDuel;
     /// <summary>A knockout was ridden since the last side-run course: a side-run course comes next.</summary>
     public bool sideRunDue;
     public bool stuntLeft;
@@ -152,6 +156,7 @@ public sealed class BotPlayer : Behaviour
                 && Stored.Of(Engine).Progress.Race.Unlocked >= GuidedRaces
                 && (BotEyes.KnockoutLocked || racesSinceStunt >= RacesPerStunt),
             SurvivalDue = BotEyes.SurvivalOpen && racesSinceSurvival >= RacesPerSurvival,
+            DuelDue = Stored.Of(Engine).Progress.SurvivalLevel > 0 && racesSinceDuel >= RacesPerDuel,
             SideRunDue = sideRunDue,
             FreeRideDue = BotEyes.FreeRideDue,
             FreeRideDone = FreeRideDone,
@@ -178,12 +183,12 @@ public sealed class BotPlayer : Behaviour
 
     /// <summary>The screen rides a race or a stunt course (its result counts; its idle time is riding).</summary>
     private bool Riding => scene is ConstantValues.GamePlayScene or ConstantValues.StuntModeScene or ConstantValues.EndlessModeScene
-        or ConstantValues.SideScrollerModeScene or ConstantValues.FreeModeScene;
+        or ConstantValues.SideScrollerModeScene or ConstantValues.PVPModeScene or ConstantValues.FreeModeScene;
 
     /// <summary>A race scene that has shown no result for far longer than a race takes; said once in the log, with where the rider is.</summary>
     private bool Overdue(double now)
     {
-        if (!Riding || BotEyes.ResultShown || BotEyes.SurvivalDone || BotEyes.SideRunDone || FreeRideDone || now - sceneSince < RaceLimitSeconds) return false;
+        if (!Riding || BotEyes.ResultShown || BotEyes.SurvivalDone || BotEyes.SideRunDone || BotEyes.DuelDone || FreeRideDone || now - sceneSince < RaceLimitSeconds) return false;
         if (!overdueSaid)
         {
             overdueSaid = true;
@@ -194,6 +199,8 @@ public sealed class BotPlayer : Behaviour
                     ? $"the rider at {stunter.transform.position}, stunt course {course.level}"
                     : Survival.SurvivalModeHandler.Instance is { player: { } survivor }
                         ? $"the rider at {survivor.transform.position}, survival level {ConstantValues.CurrentSurvivalLevl}"
+                        : Pvp.PVPModeHandler.Instance is { player: { } duellist } duel
+                            ? $"the rider at {duellist.transform.position}, PVP level {duel.level}"
                         : SideScroller.SideScrollerHandler.Instance is { Bike: { } trial } side
                             ? $"the rider at {trial.body.position}, side-run course {side.level}"
                             : "no rider on the grid";
@@ -227,6 +234,7 @@ public sealed class BotPlayer : Behaviour
     private bool CountResult(Engine engine)
     {
         object? shown = BotEyes.SurvivalDone ? Survival.SurvivalModeHandler.Instance
+            : BotEyes.DuelDone ? Pvp.PVPModeHandler.Instance
             : BotEyes.SideRunDone ? SideScroller.SideScrollerHandler.Instance
             : BotEyes.ResultShown ? UIManager.Instance
             : FreeRideDone ? Freeride.FreeModeManager.Instance : null;
@@ -236,6 +244,7 @@ public sealed class BotPlayer : Behaviour
         lastResultAt = engine.Clock.UnscaledTimeD;
         loops.Reset();
         if (scene == ConstantValues.EndlessModeScene) racesSinceSurvival = 0;
+        else if (scene == ConstantValues.PVPModeScene) racesSinceDuel = 0;
         else if (scene == ConstantValues.SideScrollerModeScene) sideRunDue = false;
         else if (scene == ConstantValues.FreeModeScene) { } // a free ride moves no other round on
         else if (scene == ConstantValues.StuntModeScene) CountStunt(UIManager.Instance!.isLevelFailed);
@@ -249,6 +258,7 @@ public sealed class BotPlayer : Behaviour
             racesSinceKnockout++;
             racesSinceStunt++;
             racesSinceSurvival++;
+            racesSinceDuel++;
             stuntLeft = false;
         }
         trace?.Bot("result", scene);

@@ -92,9 +92,10 @@ public static class BotPolicy
         ConstantValues.GamePlayScene => Race(v),
         ConstantValues.StuntModeScene => Stunt(v),
         ConstantValues.EndlessModeScene => Survival(v),
+        ConstantValues.PVPModeLoadingScene => Matching(v),
+        ConstantValues.PVPModeScene => Duel(v),
         ConstantValues.SideScrollerModeScene => SideRun(v),
         ConstantValues.FreeModeScene => FreeRide(v),
-        ConstantValues.PVPModeLoadingScene => First(v, Pvp.PvpButtons.Save, Pvp.PvpButtons.BtnNext), // the profile as it stands, then the duel once the rival is found
         _ => First(v, MenuButtons.ComingSoon.Back), // a screen still in the workshop leads back to the modes
     };
 
@@ -157,6 +158,17 @@ public static class BotPolicy
         return null;
     }
 
+    /// <summary>The matching screen: the profile as it stands, then the duel once the rival is found; after a duel, back to the modes.</summary>
+    private static string? Matching(BotView v)
+        => v.DuelDue ? First(v, Pvp.PvpButtons.Save, Pvp.PvpButtons.BtnNext) : First(v, Pvp.PvpButtons.Save, Pvp.PvpButtons.BtnBack);
+
+    /// <summary>A duel: ridden on the autopilot to the line, then the cards, the win or lose screen and the next match (which the matching screen leaves).</summary>
+    private static string? Duel(BotView v)
+    {
+        if (Underway(v) is { } riding) return riding;
+        return First(v, Pvp.PvpButtons.BtnFinalScreen, Pvp.PvpButtons.BtnContinue, Pvp.PvpButtons.BtnNext);
+    }
+
     /// <summary>
     /// A side-run course: RIDE, then the balancing rider rides it; out of hearts, the video's revive
     /// or the fail; at its end the level bonus doubled once with a video, then the garage's way back
@@ -189,9 +201,11 @@ public static class BotPolicy
     private static string? Modes(BotView v)
     {
         bool knockoutOpen = v.Can(MenuButtons.Modes.Knockout);
-        if (v.KnockoutDue && knockoutOpen && !v.PackLoaded && v.ScreenSeconds < PackPatienceSeconds && !v.SurvivalDue) return null; // the pack is on its way
-        // the survival run, open only after a quarter hour of play, comes first when it is due
+        if (v.KnockoutDue && knockoutOpen && !v.PackLoaded && v.ScreenSeconds < PackPatienceSeconds && !v.SurvivalDue && !v.DuelDue) return null; // the pack is on its way
+        // the free ride, tried once a duel was, the duel, tried once the other modes were, and the
+        // survival run, open only after a quarter hour of play, come first when they are due
         int want = v.FreeRideDue && v.Can(MenuButtons.Modes.FreeRide) ? ConstantValues.FreeRideMode
+            : v.DuelDue && v.Can(MenuButtons.Modes.Card(ConstantValues.PVPMode)) ? ConstantValues.PVPMode
             : v.SurvivalDue && v.Can(MenuButtons.Modes.Survival) ? ConstantValues.SurvivalMode
             : v.SideRunDue && v.Can(MenuButtons.Modes.SideRun) ? ConstantValues.SideScrollerMode
             : v.KnockoutDue && v.PackLoaded && knockoutOpen ? ConstantValues.KnockoutMode

@@ -40,9 +40,11 @@ public sealed record BotView
     public bool StuntDue { get; init; }
     /// <summary>The bot's own rounds: a survival run is due (the mode is open or its reveal is up, and three race results since the last run).</summary>
     public bool SurvivalDue { get; init; }
+    /// <summary>The bot's own rounds: a duel is due (a survival level was completed, and three race results since the last duel).</summary>
+    public bool DuelDue { get; init; }
     /// <summary>The bot's own rounds: a side-run course is due (a knockout was ridden since the last course).</summary>
     public bool SideRunDue { get; init; }
-    /// <summary>The bot's own rounds: a free ride is due (survival level 1 passed and no key stored yet; the pack is open).</summary>
+    /// <summary>The bot's own rounds: a free ride is due (a survival level passed, a duel tried, no key stored yet; the pack is open).</summary>
     public bool FreeRideDue { get; init; }
     /// <summary>The free ride took a key on this visit (or its gift is up): the ride is left for the menus.</summary>
     public bool FreeRideDone { get; init; }

@@ -7,10 +7,11 @@ namespace Throttle.Game.Freeride;
 
 /// <summary>
 /// The free ride's autopilot: the computer's driver rides the area's road loop (its racing line),
-/// and turns aside for the key when the key lies near the road ahead. Where the bike is on the loop
-/// is the checkpoint nearest to it, looked for a little behind and ahead of the last one (all of
-/// them when the bike is far from the road), so a cross street, a jump or a reset never sends the
-/// driver back along the loop; it always aims past the nearest checkpoint.
+/// slowing for its bends as a duel rival does and put back on the road when it stands stuck, and
+/// turns aside for the key when the key lies near the road ahead. Where the bike is on the loop is
+/// the checkpoint nearest to it, looked for a little behind and ahead of the last one (all of them
+/// when the bike is far from the road), so a cross street, a jump or a reset never sends the driver
+/// back along the loop; it always aims past the nearest checkpoint.
 /// </summary>
 public sealed class FreeRideAutopilot : Behaviour
 {
@@ -21,8 +22,10 @@ public sealed class FreeRideAutopilot : Behaviour
     /// <summary>A checkpoint this near is as good as passed: the driver aims at the one after.</summary>
     public const float Passed = 12f;
 
-    /// <summary>Riding for the key, or into a bend sharper than <see cref="BendAngle"/> degrees, the bike is held under these speeds so that it makes the turn.</summary>
-    public const float KeySpeed = 75f, BendSpeed = 105f, BendAngle = 22f;
+    /// <summary>Riding for the key the bike is held under this speed, so that it makes the turn.</summary>
+    public const float KeySpeed = 75f;
+    /// <summary>The sideways grip (m/s²) the driver reckons on to slow for the road's bends ahead, and how long a bike standing still waits to be put back on the road.</summary>
+    public const float BendGrip = 14f, StallSeconds = 2.5f;
 
     /// <summary>Riding for the key the driver steers this much harder per degree, so it lines up in the metres it has.</summary>
     public const float KeySteer = 0.04f;
@@ -41,6 +44,11 @@ public sealed class FreeRideAutopilot : Behaviour
         if (bike.GetComponent<Autopilot>() is { } race) race.direction = null;
         var keeper = bike.AddComponent<FreeRideAutopilot>();
         keeper.driver = bike.GetComponent<OpponentController>();
+        if (keeper.driver is { } d)
+        {
+            d.bendGrip = BendGrip;
+            d.stallSeconds = StallSeconds;
+        }
         keeper.bike = bike.GetComponent<BikeControl>();
         keeper.key = key;
         return keeper;
@@ -63,16 +71,15 @@ public sealed class FreeRideAutopilot : Behaviour
         driver.aimAt = KeyAhead(line, at) ? key!.transform : null;
     }
 
-    /// <summary>After the driver's steering: for the key it steers harder; for the key or into a bend, the throttle is shut above the speed it takes.</summary>
+    /// <summary>After the driver's steering: for the key it steers harder, and the throttle is shut above the speed it takes.</summary>
     protected override void LateUpdate()
     {
-        if (driver is null || bike is null) return;
-        if (driver.aimAt is not null) bike.steerAmount = DriverLogic.Steer(driver.targetAngle, KeySteer);
-        float limit = driver.aimAt is not null ? KeySpeed : MathF.Abs(driver.targetAngle) > BendAngle ? BendSpeed : float.MaxValue;
-        if (bike.speed <= limit) return;
+        if (driver?.aimAt is null || bike is null) return;
+        bike.steerAmount = DriverLogic.Steer(driver.targetAngle, KeySteer);
+        if (bike.speed <= KeySpeed) return;
         // a braking bike hardly turns: it coasts, and brakes only when far too fast
         bike.accelFwd = 0;
-        bike.brake = bike.speed > limit + BrakeOver;
+        bike.brake = bike.speed > KeySpeed + BrakeOver;
     }
 
     /// <summary>The nearest of <paramref name="count"/> checkpoints from <paramref name="from"/> round the loop, and its squared distance.</summary>

@@ -10,17 +10,13 @@ namespace Throttle.Game.Freeride;
 /// </summary>
 public sealed class FreeRideProbe : Behaviour
 {
-    public const float Interval = 0.25f;
-    private float next;
+    private ProbePace pace;
     private BikeControl? bike;
 
     protected override void Update()
     {
-        float t = Time.timeSinceLevelLoad;
-        if (t < next) return;
-        next = t + Interval;
+        if (!pace.Due(Engine)) return;
         var events = Engine.Events;
-        if (!events.ProbesWanted) return;
         var m = FreeModeManager.Instance;
         if (m?.player is not { } player) return;
         bike ??= player.GetComponent<BikeControl>();

@@ -9,6 +9,20 @@ public static class DuelRules
     public const float FinalScreenDelay = 2.5f;
     /// <summary>Checkpoints counted before a cheer: the crowd cheers at every twelfth.</summary>
     public const int CheckpointsPerCheer = 11;
+    /// <summary>
+    /// The sideways grip (m/s²) the computer reckons on for the duel courses' bends: the rival's
+    /// bikes are faster than the race's and the courses tighter, so it slows for what is ahead.
+    /// </summary>
+    public const float BendGrip = 14f;
+    /// <summary>A computer bike standing still this long in a duel is put back on the course.</summary>
+    public const float StallSeconds = 2.5f;
+
+    /// <summary>The computer's driving on a duel course: slowing for the bends ahead, and back on the course at once when it stands stuck.</summary>
+    public static void Drive(Race.OpponentController driver)
+    {
+        driver.bendGrip = BendGrip;
+        driver.stallSeconds = StallSeconds;
+    }
 
     /// <summary>The player wins when the position manager ranks the player first at the moment of crossing the line.</summary>
     public static bool Won(int place) => place == 1;

@@ -115,7 +115,11 @@ public sealed partial class PVPModeHandler : Behaviour
         int rival = Math.Clamp(ConstantValues.OpponentPrefabIndex, 0, AIOpponentsPrefabs.Count - 1);
         var at = l.PVPAIStartPoint!;
         Opponent = AIOpponentsPrefabs[rival].Instantiate(at.position, at.rotation);
-        if (Opponent.GetComponent<OpponentController>() is { } driver) driver.waypoint_container = l.PVPCheckPointsParent;
+        if (Opponent.GetComponent<OpponentController>() is { } driver)
+        {
+            driver.waypoint_container = l.PVPCheckPointsParent;
+            DuelRules.Drive(driver);
+        }
         if (Opponent.GetComponent<TriggerDetector>() is { } detector) detector.total_laps = 1;
         OpponentMusicSetting(rival);
 
@@ -133,6 +137,8 @@ public sealed partial class PVPModeHandler : Behaviour
         CutSceneSkipped = true;
         // the rig's countdown holds both bikes and lets them go together; the course's camera flies over it
         PlayerSpawn.Ride(placed, autopilot, waypoints, playerReady, raceManager, uiController);
+        // the computer riding the player's bike reads the bends as the rival does
+        if (autopilot && player.GetComponent<OpponentController>() is { } pilot) DuelRules.Drive(pilot);
         StartCoroutine(startingRace());
     }
 

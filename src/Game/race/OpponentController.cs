@@ -50,6 +50,18 @@ public sealed class OpponentController : Behaviour, IBikeRecovery
     public int bikeNumber = -1;
     /// <summary>A point the driver steers for instead of the next waypoint while it is set (the free ride's key).</summary>
     public Transform? aimAt;
+    /// <summary>
+    /// The sideways grip (m/s²) the rider reckons on to slow for the bends ahead and for a checkpoint
+    /// beside it (<see cref="BendSpeed"/>); 0 rides every bend flat out. <see cref="bendDecel"/> is
+    /// what it reckons its brakes take off (m/s²).
+    /// </summary>
+    public float bendGrip, bendDecel = 9f;
+    /// <summary>The rider is over the speed of a bend ahead and brakes for it.</summary>
+    public bool bendBrake;
+    /// <summary>A bike held at a standstill (under <see cref="StallSpeed"/>) this long while it may ride is put back at once; 0 waits for the stuck time.</summary>
+    public float stallSeconds;
+    public const float StallSpeed = 4f;
+    private float stalled;
 
     /// <summary>The knockout obstacles on the road (none in a race), found when the rider starts.</summary>
     private Transform[] obstacles = Array.Empty<Transform>();
@@ -91,10 +103,21 @@ public sealed class OpponentController : Behaviour, IBikeRecovery
         topSpeed = bike_controller.bikeSetting.LimitForwardSpeed;
         timer += Time.deltaTime;
         if (detector is not null ? detector.check : insideCheckpoint) timer = 0;
-        if ((int)timer > StuckSeconds) resetOpponent();
+        if ((int)timer > StuckSeconds || Stalled()) resetOpponent();
         if (blockedAt >= 0 && wayPointIndex != blockedAt) blockedAt = -1;
         if (passing >= 0 && !bike_controller.crash) RideThrough();
         NavigationStep();
+    }
+
+    /// <summary>The bike sits against something off the road with its rider up: no need to wait for the stuck time.</summary>
+    private bool Stalled()
+    {
+        var bike = bike_controller!;
+        if (stallSeconds <= 0 || !bike.activeControl || bike.crash || MathF.Abs(bike.speed) >= StallSpeed) { stalled = 0; return false; }
+        stalled += Time.deltaTime;
+        if (stalled < stallSeconds) return false;
+        stalled = 0;
+        return true;
     }
 
     public void NavigationStep()
@@ -107,6 +130,16 @@ public sealed class OpponentController : Behaviour, IBikeRecovery
         throttle = DriverLogic.Throttle(topSpeed, accelerationSensitivity, accelerationWander, accelerationFluctationRate, Time.time);
         targetAngle = DriverLogic.TargetAngle(Aim(target));
         newSteer = DriverLogic.Steer(targetAngle, steerSensitivity);
+        bendBrake = false;
+        if (bendGrip > 0)
+        {
+            float limit = BendSpeed.Limit(transform.position, transform.forward, waypoints, currWaypointIndex, bendGrip, bendDecel);
+            if (bike.speed > limit)
+            {
+                throttle = 0;
+                bendBrake = bike.speed > limit * BendSpeed.BrakeOver;
+            }
+        }
         if (check_brake) return;
         if (throttle_check)
         {
@@ -114,7 +147,7 @@ public sealed class OpponentController : Behaviour, IBikeRecovery
             bike.accelFwd = 0.5f;
             throttle_check = false;
         }
-        bike.brake = false;
+        bike.brake = bendBrake;
         bike.steerAmount = newSteer;
         bike.accelFwd = throttle;
     }

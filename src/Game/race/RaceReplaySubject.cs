@@ -8,8 +8,8 @@ using Throttle.Platform.Hosting.Replay;
 namespace Throttle.Game.Race;
 
 /// <summary>
-/// What a replay names as played: the stored track, mode and level, the side-run course, and the checksum of the track's
-/// source (its file, or its entry in the shipped track pack). A recording of a track this game does not have, or whose file has changed since, is refused.
+/// What a replay names as played: the stored track, mode and level, the side-run course, the PVP level and the rival
+/// the matching screen drew, and the checksum of the track's source (its file, or its entry in the shipped track pack). A recording of a track this game does not have, or whose file has changed since, is refused.
 /// </summary>
 public sealed class RaceReplaySubject(Platform.Core.Engine engine) : IReplaySubject
 {
@@ -21,6 +21,10 @@ public sealed class RaceReplaySubject(Platform.Core.Engine engine) : IReplaySubj
         into.WriteNumber("mode", (int)stored.Mode);
         into.WriteNumber("level", LevelSelection.selected_level);
         into.WriteNumber("sideLevel", ConstantValues.CurrentSideScrollerLevel);
+        into.WriteNumber("pvpLevel", ConstantValues.CurrentMultiplayerLevel);
+        into.WriteStartArray("rival");
+        foreach (int v in Rival()) into.WriteNumberValue(v);
+        into.WriteEndArray();
         if (TrackChecksum(track) is { } sum) into.WriteString("trackFile", sum);
     }
 
@@ -46,8 +50,35 @@ public sealed class RaceReplaySubject(Platform.Core.Engine engine) : IReplaySubj
                 return $"the replay {path} is of a side-run course this game does not have";
             ConstantValues.CurrentSideScrollerLevel = side;
         }
+        if (game.TryGetProperty("pvpLevel", out _))
+        {
+            if (!Int(game, "pvpLevel", out int pvp) || pvp is < 0 or >= PvpCourses.Count)
+                return $"the replay {path} is of a PVP level this game does not have";
+            if (!RivalOf(game, out var rival))
+                return $"the replay {path} is damaged: its rival is not a bike, name, avatar and flag this game draws";
+            ConstantValues.CurrentMultiplayerLevel = pvp;
+            (ConstantValues.OpponentPrefabIndex, ConstantValues.OpponentNameIndex, ConstantValues.OpponentAvatarIndex, ConstantValues.OpponentFlagIndex) = rival;
+        }
         LevelSelection.selected_level = level;
         return null;
+    }
+
+    /// <summary>The drawn rival in the run's values: its bike, name, avatar and flag.</summary>
+    private static int[] Rival() => new[]
+    {
+        ConstantValues.OpponentPrefabIndex, ConstantValues.OpponentNameIndex, ConstantValues.OpponentAvatarIndex, ConstantValues.OpponentFlagIndex,
+    };
+
+    private static bool RivalOf(JsonElement game, out (int prefab, int name, int avatar, int flag) rival)
+    {
+        rival = default;
+        if (!game.TryGetProperty("rival", out var r) || r.ValueKind != JsonValueKind.Array || r.GetArrayLength() != 4) return false;
+        var v = new int[4];
+        for (int i = 0; i < 4; i++)
+            if (r[i].ValueKind != JsonValueKind.Number || !r[i].TryGetInt32(out v[i]) || v[i] < 0) return false;
+        if (v[0] >= Pvp.RivalDraw.RivalBikes || v[1] >= ConstantValues.OpponentsName.Count) return false;
+        rival = (v[0], v[1], v[2], v[3]);
+        return true;
     }
 
     private static string? TrackChecksum(int track)

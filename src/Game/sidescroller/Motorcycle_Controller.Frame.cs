@@ -24,7 +24,7 @@ public sealed partial class Motorcycle_Controller
             if (accelerate) pitch = Math.Clamp(1 + 2 * dt * currentVelocity * currentVelocity / torqueRearWheel, 0.5f, 1.8f);
             else pitch = Math.Clamp(pitch - 2 * dt, 0.5f, 1.8f);
         }
-        if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D) || input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A)) currentTime = Now;
+        if (input.GetActionDown(InputAction.LeanForward) || input.GetActionDown(InputAction.LeanBack)) currentTime = Now;
         if (crash && !crashed) CutRiderLoose();
         pitch = Math.Clamp(pitch - 2 * dt, 0.5f, 1.8f);
         if (audioSource is not null && audioSource.enabled) audioSource.pitch = pitch;
@@ -33,14 +33,14 @@ public sealed partial class Motorcycle_Controller
     private void ReadInputs(InputState input)
     {
         var held = controls ?? Screen?.Held;
-        float h = input.RawAxis("Horizontal"), v = input.RawAxis("Vertical");
+        float h = input.ActionValue(InputAction.LeanForward) - input.ActionValue(InputAction.LeanBack), v = input.RawAxis("Vertical");
         right = h > 0 || held is { IsRight: true };
         left = h < 0 || held is { IsLeft: true };
         leftORright = h != 0 || held is { IsLeft: true } || held is { IsRight: true };
         accelerate = v > 0 || input.GetPadButton(PadButton.RightBumper) || held is { IsRace: true };
         brake = v < 0 || input.GetPadButton(PadButton.LeftBumper) || held is { IsBrake: true };
-        if (input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A)) isJump = true;
-        if ((input.GetKeyDown(Key.LeftShift) || input.GetKeyDown(Key.RightShift) || input.GetPadButtonDown(PadButton.B)) && nitro.isNOSFull && !nitro.isNOS)
+        if (input.GetActionDown(InputAction.Jump)) isJump = true;
+        if (input.GetActionDown(InputAction.Nitro) && nitro.isNOSFull && !nitro.isNOS)
         {
             isNOS = true;
             Screen?.NitroButton(false);

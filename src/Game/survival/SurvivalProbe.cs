@@ -12,17 +12,13 @@ namespace Throttle.Game.Survival;
 /// </summary>
 public sealed class SurvivalProbe : Behaviour
 {
-    public const float Interval = 0.25f;
     public WorldRecentre? recentre;
-    private float next;
+    private ProbePace pace;
 
     protected override void Update()
     {
-        float t = Time.timeSinceLevelLoad;
-        if (t < next) return;
-        next = t + Interval;
+        if (!pace.Due(Engine)) return;
         var events = Engine.Events;
-        if (!events.ProbesWanted) return;
         var h = SurvivalModeHandler.Instance;
         if (h?.player is not { } player) return;
         var bike = player.GetComponent<BikeControl>();

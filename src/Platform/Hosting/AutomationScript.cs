@@ -105,13 +105,13 @@ public sealed class AutomationScript
                 if (rest.Length == 0) Fail("click needs a button name");
                 return new ScriptCommand(at, ScriptVerb.Click, rest, 0, Key.None, line, relative);
             case "press":
-                if (!TryParseKey(rest, out var pk)) Fail(UnknownKey(rest));
+                if (!TryParseKey(rest, out var pk) && !ActionNames.TryParse(rest, out _)) Fail(UnknownKey(rest));
                 return new ScriptCommand(at, ScriptVerb.Press, rest, 0, pk, line, relative);
             case "hold":
             {
                 var hp = rest.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
                 if (hp.Length != 2) Fail("hold needs a key and a number of seconds");
-                if (!TryParseKey(hp[0], out var hk)) Fail(UnknownKey(hp[0]));
+                if (!TryParseKey(hp[0], out var hk) && !ActionNames.TryParse(hp[0], out _)) Fail(UnknownKey(hp[0]));
                 if (!TryParseSeconds(hp[1], out double secs)) Fail("hold needs a number of seconds above 0");
                 return new ScriptCommand(at, ScriptVerb.Hold, hp[0], secs, hk, line, relative);
             }
@@ -162,7 +162,7 @@ public sealed class AutomationScript
     }
 
     private static string UnknownKey(string name) =>
-        $"unknown key \"{name}\" (one key a line, named as W, Space, LeftShift, PageUp, F1)";
+        $"unknown key \"{name}\" (one key or action a line, named as W, Space, LeftShift, PageUp, F1, Nitro, SteerLeft)";
 
     // one key by its name: letters and digits only, so "F12,Z" or "W,S" is no key
     private static bool TryParseKey(string name, out Key key)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Throttle.Platform.Core;
 using Throttle.Platform.Hosting.Replay;
+using Throttle.Platform.Input;
 
 namespace Throttle.Platform.Hosting;
 
@@ -156,6 +157,13 @@ public sealed class GameLoop
         return false;
     }
 
+    /// <summary>The line's key, or the first key bound now to the action it names.</summary>
+    private Key ScriptKey(in ScriptCommand c)
+    {
+        if (c.Key != Key.None) return c.Key;
+        return ActionNames.TryParse(c.Argument, out var a) ? engine.Input.Bindings.FirstKey(a) : Key.None;
+    }
+
     private void Run(ScriptCommand c, double now)
     {
         switch (c.Verb)
@@ -166,13 +174,16 @@ public sealed class GameLoop
                 catch (Exception e) { engine.Log.Exception($"the click on \"{c.Argument}\" (script line {c.Line})", e); break; }
                 if (!pressed) engine.Log.Warning($"script line {c.Line}: no active, interactable button \"{c.Argument}\"");
                 break;
-            case ScriptVerb.Press:
-                engine.Input.Press(c.Key);
-                engine.Input.BeginFrameTap(c.Key);
+            case ScriptVerb.Press when ScriptKey(c) is var key && key != Key.None:
+                engine.Input.Press(key);
+                engine.Input.BeginFrameTap(key);
                 break;
-            case ScriptVerb.Hold:
-                engine.Input.Hold(c.Key, c.Seconds);
-                engine.Input.BeginFrameTap(c.Key);
+            case ScriptVerb.Hold when ScriptKey(c) is var key && key != Key.None:
+                engine.Input.Hold(key, c.Seconds);
+                engine.Input.BeginFrameTap(key);
+                break;
+            case ScriptVerb.Press or ScriptVerb.Hold:
+                engine.Log.Warning($"script line {c.Line}: no key is bound to \"{c.Argument}\"");
                 break;
             case ScriptVerb.Screenshot:
                 RequestScreenshot(c.Argument);

@@ -24,6 +24,10 @@ public static class Input
     public static Vector3 acceleration => S.Acceleration;
     public static bool anyKeyDown => S.AnyKeyDown;
     public static string inputString => S.TypedText;
+    /// <summary>The action is held through any of its bindings.</summary>
+    public static bool GetAction(InputAction a) => S.GetAction(a);
+    public static bool GetActionDown(InputAction a) => S.GetActionDown(a);
+    public static bool GetActionUp(InputAction a) => S.GetActionUp(a);
     public static bool GetPadButton(PadButton b) => S.GetPadButton(b);
     public static bool GetPadButtonDown(PadButton b) => S.GetPadButtonDown(b);
 }

@@ -190,6 +190,7 @@ public sealed partial class InputState
         horizontalBefore = horizontal;
         verticalBefore = vertical;
         axisStep = AxisSensitivity * realDelta;
+        SampleAxes();
         SmoothAxes();
     }
 
@@ -244,24 +245,15 @@ public sealed partial class InputState
         }
     }
 
-    /// <summary>"Horizontal" or "Vertical": keys and the left stick, -1 to 1, with no smoothing.</summary>
+    /// <summary>"Horizontal" (steering) or "Vertical" (throttle less brake) through the bindings, -1 to 1, with no smoothing.</summary>
     public float RawAxis(string name)
     {
         switch (name)
         {
             case "Horizontal":
-            {
-                float k = (GetKey(Key.D) || GetKey(Key.Right) ? 1 : 0) - (GetKey(Key.A) || GetKey(Key.Left) ? 1 : 0);
-                float s = MathF.Abs(LeftStick.X) > 0.15f ? LeftStick.X : 0;
-                return Math.Clamp(k + s, -1f, 1f);
-            }
+                return Math.Clamp(ActionValue(InputAction.SteerRight) - ActionValue(InputAction.SteerLeft), -1f, 1f);
             case "Vertical":
-            {
-                float k = (GetKey(Key.W) || GetKey(Key.Up) ? 1 : 0) - (GetKey(Key.S) || GetKey(Key.Down) ? 1 : 0);
-                float s = MathF.Abs(LeftStick.Y) > 0.15f ? LeftStick.Y : 0;
-                float t = RightTrigger - LeftTrigger;
-                return Math.Clamp(k + s + t, -1f, 1f);
-            }
+                return Math.Clamp(ActionValue(InputAction.Throttle) - ActionValue(InputAction.Brake), -1f, 1f);
             default:
                 return 0f;
         }
@@ -277,7 +269,7 @@ public sealed partial class InputState
 
     public bool Button(string name) => name switch
     {
-        "Jump" => GetKey(Key.Space) || GetPadButton(PadButton.A),
+        "Jump" => GetAction(InputAction.HandBrake),
         "Submit" => GetKey(Key.Enter) || GetPadButton(PadButton.A),
         "Cancel" => GetKey(Key.Escape) || GetPadButton(PadButton.B),
         _ => false,
@@ -285,7 +277,7 @@ public sealed partial class InputState
 
     public bool ButtonDown(string name) => name switch
     {
-        "Jump" => GetKeyDown(Key.Space) || GetPadButtonDown(PadButton.A),
+        "Jump" => GetActionDown(InputAction.HandBrake),
         "Submit" => GetKeyDown(Key.Enter) || GetPadButtonDown(PadButton.A),
         "Cancel" => GetKeyDown(Key.Escape) || GetPadButtonDown(PadButton.B),
         _ => false,

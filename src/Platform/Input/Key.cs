@@ -30,6 +30,11 @@ public static class KeyNames
         ["5"] = Key.Alpha5, ["6"] = Key.Alpha6, ["7"] = Key.Alpha7, ["8"] = Key.Alpha8, ["9"] = Key.Alpha9,
     };
 
+    /// <summary>The key's name as stored and printed: "W", "Space", "LeftShift", "PageUp", "1".</summary>
+    public static string Name(Key key) => key is >= Key.Alpha0 and <= Key.Alpha9
+        ? ((char)('0' + (key - Key.Alpha0))).ToString()
+        : key.ToString();
+
     /// <summary>Reads a key name such as "W", "Space", "LeftShift" or "PageUp".</summary>
     public static bool TryParse(string text, out Key key)
     {

@@ -77,6 +77,18 @@ public sealed class SettingsStorage : IEndOfFrameSystem
     public float GetFloat(string key, float defaultValue = 0f) => floats.TryGetValue(key, out var v) ? v : defaultValue;
     public string GetString(string key, string defaultValue = "") => strings.TryGetValue(key, out var v) ? v : defaultValue;
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key) || strings.ContainsKey(key);
+    public bool HasString(string key) => strings.ContainsKey(key);
+
+    /// <summary>Every stored key that starts with the prefix, of any kind, in ordinal order (a new list).</summary>
+    public List<string> KeysStartingWith(string prefix)
+    {
+        var found = new List<string>();
+        foreach (var k in ints.Keys) if (k.StartsWith(prefix, StringComparison.Ordinal)) found.Add(k);
+        foreach (var k in floats.Keys) if (k.StartsWith(prefix, StringComparison.Ordinal)) found.Add(k);
+        foreach (var k in strings.Keys) if (k.StartsWith(prefix, StringComparison.Ordinal)) found.Add(k);
+        found.Sort(StringComparer.Ordinal);
+        return found;
+    }
 
     public void SetInt(string key, int value)
     {

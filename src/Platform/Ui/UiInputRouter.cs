@@ -242,7 +242,8 @@ public sealed class UiInputRouter
             var f = ui.focused;
             if (f is not null && f.IsInteractable()) f.Submit();
         }
-        else if (e.IsKey(Key.Escape) || e.IsPad(PadButton.B)) ui.RaiseBack();
+        // Escape and B always go back; the keys bound to Pause (the pad's Start by default) too
+        else if (e.IsKey(Key.Escape) || e.IsPad(PadButton.B) || input.Bindings.Matches(InputAction.Pause, e)) ui.RaiseBack();
     }
 
     private static bool Shift(InputState input) => input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);

@@ -33,16 +33,17 @@ public class BotFreeRidePolicyTests
 
     [Theory]
     [InlineData(true, false, MenuButtons.Modes.FreeRide)]
-    [InlineData(true, true, MenuButtons.Modes.FreeRide)]      // before a survival run that is due
+    [InlineData(true, true, MenuButtons.Modes.FreeRide)]      // before a duel and a survival run that are due
     [InlineData(false, false, null)]
     public void The_free_ride_card_is_picked_when_it_is_due(bool due, bool survivalDue, string? expected)
     {
         var v = new BotView
         {
             Screen = ConstantValues.ModeSelectionScene,
-            Pressable = new HashSet<string> { MenuButtons.Modes.FreeRide, MenuButtons.Modes.Survival, MenuButtons.Modes.Select, ConstantValues.RaceMode.ToString() },
+            Pressable = new HashSet<string> { MenuButtons.Modes.FreeRide, MenuButtons.Modes.Survival, MenuButtons.Modes.Card(ConstantValues.PVPMode), MenuButtons.Modes.Select, ConstantValues.RaceMode.ToString() },
             FreeRideDue = due,
             SurvivalDue = survivalDue,
+            DuelDue = survivalDue,
             SelectedMode = ConstantValues.RaceMode,
         };
         var choice = BotPolicy.Choose(v);

@@ -1,6 +1,7 @@
 using Throttle.Game.Bike;
 using Throttle.Game.Bot;
 using Throttle.Game.Menus;
+using Throttle.Game.Pvp;
 using Throttle.Game.Race;
 using Throttle.Game.SideScroller;
 using Throttle.Game.State;
@@ -188,6 +189,28 @@ public class BotPolicyTests
         var locked = View(ConstantValues.ModeSelectionScene, 0, new[] { MenuButtons.Modes.Race, MenuButtons.Modes.Stunt, MenuButtons.Modes.Select, MenuButtons.Modes.Back })
             with { KnockoutDue = true, StuntDue = true, PackLoaded = true };
         Assert.Equal(MenuButtons.Modes.Stunt, BotPolicy.Choose(locked));
+    }
+
+    /// <summary>
+    /// The duel round: its card on the mode screen when it is due (before the survival run and the
+    /// knockout), the matching screen's SAVE and RACE, the duel's screens after the line, and the
+    /// matching screen left by BACK once the duel was ridden.
+    /// </summary>
+    [Theory]
+    [InlineData(ConstantValues.ModeSelectionScene, true, new[] { MenuButtons.Modes.Race, MenuButtons.Modes.Knockout, MenuButtons.Modes.Survival, MenuButtons.Modes.PVP, MenuButtons.Modes.Select }, MenuButtons.Modes.PVP)]
+    [InlineData(ConstantValues.ModeSelectionScene, false, new[] { MenuButtons.Modes.Race, MenuButtons.Modes.PVP, MenuButtons.Modes.Select }, MenuButtons.Modes.Select)]
+    [InlineData(ConstantValues.PVPModeLoadingScene, true, new[] { PvpButtons.Save, PvpButtons.BtnBack }, PvpButtons.Save)]
+    [InlineData(ConstantValues.PVPModeLoadingScene, true, new[] { PvpButtons.ShowPlayerProfile, PvpButtons.BtnBack }, null)]          // the search is on: waited for
+    [InlineData(ConstantValues.PVPModeLoadingScene, true, new[] { PvpButtons.ShowPlayerProfile, PvpButtons.BtnNext, PvpButtons.BtnBack }, PvpButtons.BtnNext)]
+    [InlineData(ConstantValues.PVPModeLoadingScene, false, new[] { PvpButtons.ShowPlayerProfile, PvpButtons.BtnNext, PvpButtons.BtnBack }, PvpButtons.BtnBack)] // the next match after a duel: back to the modes
+    [InlineData(ConstantValues.PVPModeScene, false, new[] { RaceButtons.Pause }, null)]                                                       // riding
+    [InlineData(ConstantValues.PVPModeScene, false, new[] { PvpButtons.BtnFinalScreen }, PvpButtons.BtnFinalScreen)]
+    [InlineData(ConstantValues.PVPModeScene, false, new[] { PvpButtons.BtnContinue }, PvpButtons.BtnContinue)]
+    [InlineData(ConstantValues.PVPModeScene, false, new[] { RaceButtons.Home, PvpButtons.BtnNext }, PvpButtons.BtnNext)]
+    public void The_duel_round(string screen, bool due, string[] buttons, string? expected)
+    {
+        var view = View(screen, 0, buttons) with { DuelDue = due, SurvivalDue = true, KnockoutDue = true, PackLoaded = true, SelectedMode = ConstantValues.RaceMode };
+        Assert.Equal(expected, BotPolicy.Choose(view));
     }
 
     private static readonly string[] SideRiding = { SideButtons.Pause, SideButtons.Race, SideButtons.Brake, SideButtons.Left, SideButtons.Right, SideButtons.Jump };

@@ -7,25 +7,23 @@ namespace Throttle.Game.Bike.Cameras;
 /// <summary>The desktop shortcut keys of the chase camera.</summary>
 public sealed partial class BikeCamera
 {
-    public const Key FlipKey = Key.G, ReloadKey = Key.R, PoliceKey = Key.E, ViewKey = Key.C, ResetKey = Key.T;
-
     /// <summary>
-    /// G flips the bike upright where it stands, T puts it back on the track as RESET does, R restarts
-    /// (in a race it pauses first, and R on the pause panel restarts), E switches the police lights,
-    /// C the camera view.
+    /// Flip (G) rights the bike where it stands, Reset (T) puts it back on the track as RESET does,
+    /// Restart (R) restarts (in a race it pauses first, and again on the pause panel restarts),
+    /// PoliceLights (E) switches the police lights, Camera (C) the camera view; each as bound.
     /// </summary>
     private void ShortcutKeys()
     {
         // once the run is over the bike is no longer the rider's to put back
         bool riding = bikeScript is not { controlEnded: true };
-        if (riding && Input.GetKeyDown(FlipKey)) RestBike();
-        if (riding && Input.GetKeyDown(ResetKey)) reset();
-        if (Input.GetKeyDown(ReloadKey)) Restart();
-        if (Input.GetKeyDown(PoliceKey)) PoliceLightSwitch();
-        if (Input.GetKeyDown(ViewKey)) NextView();
+        if (riding && Input.GetActionDown(InputAction.Flip)) RestBike();
+        if (riding && Input.GetActionDown(InputAction.Reset)) reset();
+        if (Input.GetActionDown(InputAction.Restart)) Restart();
+        if (Input.GetActionDown(InputAction.PoliceLights)) PoliceLightSwitch();
+        if (Input.GetActionDown(InputAction.Camera)) NextView();
     }
 
-    /// <summary>R: off a race the scene starts again at once; in a race the pause panel asks first.</summary>
+    /// <summary>Restart: off a race the scene starts again at once; in a race the pause panel asks first.</summary>
     private static void Restart()
     {
         if (UIController.Instance is not { } ui)

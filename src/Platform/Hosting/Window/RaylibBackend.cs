@@ -102,7 +102,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
                 Raylib.ToggleBorderlessWindowed();
                 RenderWorld.Of(engine!).FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             }
-            else if (k == KeyboardKey.F12)
+            else if (input.Bindings.Matches(InputAction.Screenshot, new InputEvent(InputDevice.Key, (int)KeyMap.FromRaylib((int)k), true, default)))
                 engine!.GetService<GameLoop>()?.RequestScreenshot($"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
         }
     }

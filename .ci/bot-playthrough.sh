@@ -2,7 +2,7 @@
 # Bot playthrough, headless and fast: from a fresh data directory the bot plays from the consent
 # screen to the result of race level 3, then the first five stunt courses, which open the knockout,
 # then one knockout, then another with the side-run course that follows it, then survival level 1
-# once the survival mode is open, then one duel. Fails on a
+# once the survival mode is open, then one duel, then a free ride to its first key. Fails on a
 # bad exit, on error lines in the trace (the diagnostics listed in .ci/diagnostic-lines.txt aside),
 # or when the stored cash, progress and places do not add up.
 set -euo pipefail
@@ -75,4 +75,12 @@ cp "$data/settings.json" "$work/before-duel.json"
 play duel --bot-races 1
 grep -q '"kind":"bot","action":"BtnNext","screen":"PVPModeLoading"' "$work/duel.jsonl" || { echo "bot playthrough: the matching screen did not lead to the duel"; exit 1; }
 python3 .ci/bot_checks.py duel "$work/before-duel.json" "$data" "$work/duel.jsonl"
+
+# with survival level 1 passed, a duel tried and no key stored yet, the bot tries the free ride: the autopilot rides
+# the area's road loop to the first key, and the bot leaves by the pause panel's HOME
+cp "$data/settings.json" "$work/before-freeride.json"
+play freeride --bot-races 1
+grep -q '"kind":"bot","action":"Free","screen":"ModeSelection"' "$work/freeride.jsonl" || { echo "bot playthrough: the free ride's card was not picked"; exit 1; }
+grep -q '"kind":"bot","action":"result","screen":"FreeMode"' "$work/freeride.jsonl" || { echo "bot playthrough: the free ride took no key"; exit 1; }
+python3 .ci/bot_checks.py freeride "$work/before-freeride.json" "$data"
 echo "bot playthrough: passed in $((SECONDS - start)) s"

@@ -25,6 +25,9 @@
                                        raced (from TRACE's start event) stored one on (the first after
                                        the last), the profile stored, the win's reward when TRACE says
                                        it was won, less what the garage spent, the race progress kept
+  bot_checks.py freeride BEFORE DIR    a free ride after the settings in the file BEFORE: one key
+                                       stored (none before), the free ride the last mode ridden,
+                                       the race progress and the survival level kept
 """
 import json
 import re
@@ -213,6 +216,26 @@ def duel(before_file, data, trace):
     print(f"bot playthrough: one duel on PVP level {level}, {'won' if won else 'lost'}, cash {after.get('playerCash')}")
 
 
+def floats(path):
+    try:
+        return json.loads(Path(path).read_text(encoding="utf-8")).get("float", {})
+    except (OSError, ValueError) as e:
+        fail(f"the settings {path} do not read back: {e}")
+
+
+def free_ride(before_file, data):
+    before = ints(before_file)
+    after = ints(Path(data, "settings.json"))
+    keys_before = floats(before_file).get("Key", 0)
+    keys = floats(Path(data, "settings.json")).get("Key", 0)
+    if keys_before != 0 or keys != 1:
+        fail(f"the free ride stored {keys} keys (from {keys_before}), not the one key it took")
+    if after.get("Survival Level") != before.get("Survival Level"):
+        fail(f"the free ride changed the survival level from {before.get('Survival Level')} to {after.get('Survival Level')}")
+    kept_race_and_rode(before, after, "the free ride", 5, "the free ride")
+    print(f"bot playthrough: a free ride, {int(keys)} key stored, cash {after.get('playerCash')}")
+
+
 if __name__ == "__main__":
     if len(sys.argv) == 4 and sys.argv[1] == "races":
         races(sys.argv[2], int(sys.argv[3]))
@@ -228,5 +251,7 @@ if __name__ == "__main__":
         survival(sys.argv[2], sys.argv[3])
     elif len(sys.argv) == 5 and sys.argv[1] == "duel":
         duel(sys.argv[2], sys.argv[3], sys.argv[4])
+    elif len(sys.argv) == 4 and sys.argv[1] == "freeride":
+        free_ride(sys.argv[2], sys.argv[3])
     else:
         fail(__doc__)

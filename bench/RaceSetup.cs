@@ -8,7 +8,7 @@ namespace Throttle.Bench;
 public static class RaceSetup
 {
     /// <summary>Writes the settings file into the data directory and selects the level for the run.</summary>
-    public static void Write(string dataDir, int track = 0, int mode = ConstantValues.RaceMode, int survivalLevel = 0)
+    public static void Write(string dataDir, int track = 0, int mode = ConstantValues.RaceMode, int survivalLevel = 0, bool pack = false)
     {
         Directory.CreateDirectory(dataDir);
         var ints = new Dictionary<string, int>
@@ -19,7 +19,7 @@ public static class RaceSetup
         for (int b = 1; b < 8; b++) ints[ConstantValues.Indexed(ConstantValues.UnlockBikeKey, b)] = 1;
         // the guidance hints are seen, so the race is the level asked for (level 9, the full field)
         ints[ConstantValues.VehicleUpgradeKey] = ints[ConstantValues.ModeUnlockKey] = ints[ConstantValues.TrackUnlockKey] = 1;
-        if (track > 0)
+        if (track > 0 || pack)
         {
             // the pack's tracks: the pack lies on the device as an earlier launch retrieved it, so the launch opens it at once
             Throttle.Platform.Services.AssetPacks.LocalAssetPackClient.LayDownCopy(dataDir, ConstantValues.AssetBundleName);
@@ -35,6 +35,9 @@ public static class RaceSetup
         Write(dataDir, 0, ConstantValues.StuntMode);
         LevelSelection.selected_level = level;
     }
+
+    /// <summary>The stored settings of a free ride: free-ride mode, every bike owned, the pack on the device (the area comes with it).</summary>
+    public static void WriteFreeRide(string dataDir) => Write(dataDir, 0, ConstantValues.FreeRideMode, pack: true);
 
     /// <summary>The stored settings of a survival run on a level (index 0 to 11): survival mode, every bike owned, so the run starts at once.</summary>
     public static void WriteSurvival(string dataDir, int level) => Write(dataDir, 0, ConstantValues.SurvivalMode, level);

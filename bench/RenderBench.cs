@@ -18,7 +18,8 @@ namespace Throttle.Bench;
 /// and the result, timed from the finish), "Stunt Mode" (the course of --level N, 0 to 9, on the
 /// autopilot), SideScrollerMode (the side-run course of --level N, 0 to 9, on the balancing rider),
 /// EndlessMode (the survival run of --level N, 0 to 11, on the autopilot), PVPMode (the duel on the PVP
-/// level --level N, 0 to 5, on the autopilot against the fastest rival) or any scene of the game,
+/// level --level N, 0 to 5, on the autopilot against the fastest rival), FreeMode (the free ride on
+/// the pack's area, on the autopilot round its road loop) or any scene of the game,
 /// such as MainMenu.
 /// </summary>
 public sealed class RenderBench : IBenchScenario

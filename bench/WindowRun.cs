@@ -41,6 +41,8 @@ public sealed class WindowRun : IDisposable
         // a duel (its PVP level given as the track) too, against the fastest rival
         bool duel = scene == ConstantValues.PVPModeScene;
         if (duel) { RaceSetup.Write(data, 0, ConstantValues.PVPMode); race = true; }
+        // the free ride on the pack's area, ridden on the autopilot round the road loop
+        if (scene == ConstantValues.FreeModeScene) { RaceSetup.WriteFreeRide(data); race = true; }
         var o = new SessionOptions { DataDir = data, Scene = scene, Fast = uncapped, Seed = race ? 1 : null, Game = new GameOptions { Autopilot = race, SkipIntro = !intro } };
         Host = new TimedBackend(new RaylibBackend());
         Session = GameSession.Start(o, Host, e =>

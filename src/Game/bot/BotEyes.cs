@@ -94,6 +94,12 @@ public static class BotEyes
     public static bool SideRunDone => SideScroller.SideScrollerHandler.Instance is { } h
         && (h.LevelCompleteScreen is { activeSelf: true } || h.LevelFailScreen is { activeSelf: true });
 
+    /// <summary>The keys stored toward the free ride's gift.</summary>
+    public static float FreeRideKeys => Stored.FreeRide.Keys;
+
+    /// <summary>A free ride is worth a try: a survival level was passed and a duel tried (its profile panel shown), no key is stored yet and the pack's area is open.</summary>
+    public static bool FreeRideDue => ConstantValues.AssetBundleLoaded && Stored.Progress.SurvivalLevel >= 1 && Stored.Profile.Shown && Stored.FreeRide.Keys == 0;
+
     /// <summary>The survival mode can be picked: its card is open, or its countdown is over and its reveal is to come.</summary>
     public static bool SurvivalOpen => Stored.SecretModeShown || Stored.SecretModeUnlocked;
 }

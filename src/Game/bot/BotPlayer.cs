@@ -65,6 +65,8 @@ public sealed class BotPlayer : Behaviour
     public bool sideRunDue;
     public bool stuntLeft;
 
+    /// <summary>The keys stored when the free ride opened: one more is the ride's result.</summary>
+    private float keysAtStart;
     private readonly HashSet<string> pressable = new();
     private Trace? trace;
     private string scene = "";
@@ -115,6 +117,7 @@ public sealed class BotPlayer : Behaviour
     {
         scene = active;
         sceneSince = now;
+        keysAtStart = BotEyes.FreeRideKeys;
         doubled = cashOfferSeen = stuckSaid = noVideoHere = overdueSaid = false;
         lastPressed = null;
         loops.Reset();
@@ -155,6 +158,8 @@ public sealed class BotPlayer : Behaviour
             SurvivalDue = BotEyes.SurvivalOpen && racesSinceSurvival >= RacesPerSurvival,
             DuelDue = Stored.Of(Engine).Progress.SurvivalLevel > 0 && racesSinceDuel >= RacesPerDuel,
             SideRunDue = sideRunDue,
+            FreeRideDue = BotEyes.FreeRideDue,
+            FreeRideDone = FreeRideDone,
             StuntOnward = scene == ConstantValues.StuntModeScene && BotEyes.StuntOnward,
             RetryStunt = !stuntLeft,
             ScreenSeconds = now - sceneSince,
@@ -172,14 +177,18 @@ public sealed class BotPlayer : Behaviour
 
     private bool overdueSaid;
 
+    /// <summary>On the free ride, a key was taken since it opened, or the gift is up.</summary>
+    private bool FreeRideDone => scene == ConstantValues.FreeModeScene && Freeride.FreeModeManager.Instance is { } m
+        && (BotEyes.FreeRideKeys > keysAtStart || m.SurprisePanel is { activeSelf: true });
+
     /// <summary>The screen rides a race or a stunt course (its result counts; its idle time is riding).</summary>
     private bool Riding => scene is ConstantValues.GamePlayScene or ConstantValues.StuntModeScene or ConstantValues.EndlessModeScene
-        or ConstantValues.SideScrollerModeScene or ConstantValues.PVPModeScene;
+        or ConstantValues.SideScrollerModeScene or ConstantValues.PVPModeScene or ConstantValues.FreeModeScene;
 
     /// <summary>A race scene that has shown no result for far longer than a race takes; said once in the log, with where the rider is.</summary>
     private bool Overdue(double now)
     {
-        if (!Riding || BotEyes.ResultShown || BotEyes.SurvivalDone || BotEyes.SideRunDone || BotEyes.DuelDone || now - sceneSince < RaceLimitSeconds) return false;
+        if (!Riding || BotEyes.ResultShown || BotEyes.SurvivalDone || BotEyes.SideRunDone || BotEyes.DuelDone || FreeRideDone || now - sceneSince < RaceLimitSeconds) return false;
         if (!overdueSaid)
         {
             overdueSaid = true;
@@ -214,7 +223,7 @@ public sealed class BotPlayer : Behaviour
         {
             case RaceButtons.Double or SideScroller.SideButtons.Double: doubled = true; break;
             case RaceButtons.Kick: lastKick = now; break;
-            case RaceButtons.Retry or RaceButtons.NextStuntLevel: NewScene(scene, now); break; // the race or a course starts afresh
+            case RaceButtons.Retry or RaceButtons.NextStuntLevel or Freeride.FreeRideButtons.Retry: NewScene(scene, now); break; // the race, a course or a free ride starts afresh
             case MenuButtons.Garage.CashOffer: cashOfferSeen = true; break;
         }
         try { engine.Buttons.Press(name, target); }
@@ -227,7 +236,8 @@ public sealed class BotPlayer : Behaviour
         object? shown = BotEyes.SurvivalDone ? Survival.SurvivalModeHandler.Instance
             : BotEyes.DuelDone ? Pvp.PVPModeHandler.Instance
             : BotEyes.SideRunDone ? SideScroller.SideScrollerHandler.Instance
-            : BotEyes.ResultShown ? UIManager.Instance : null;
+            : BotEyes.ResultShown ? UIManager.Instance
+            : FreeRideDone ? Freeride.FreeModeManager.Instance : null;
         if (!Riding || shown is null || ReferenceEquals(countedResult, shown)) return false;
         countedResult = shown;
         results++;
@@ -236,6 +246,7 @@ public sealed class BotPlayer : Behaviour
         if (scene == ConstantValues.EndlessModeScene) racesSinceSurvival = 0;
         else if (scene == ConstantValues.PVPModeScene) racesSinceDuel = 0;
         else if (scene == ConstantValues.SideScrollerModeScene) sideRunDue = false;
+        else if (scene == ConstantValues.FreeModeScene) { } // a free ride moves no other round on
         else if (scene == ConstantValues.StuntModeScene) CountStunt(UIManager.Instance!.isLevelFailed);
         else if (Stored.Of(Engine).Mode == GameMode.Knockout)
         {

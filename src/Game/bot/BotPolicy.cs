@@ -1,3 +1,4 @@
+using Throttle.Game.Freeride;
 using Throttle.Game.Menus;
 using Throttle.Game.Race;
 using Throttle.Game.Scenes;
@@ -61,6 +62,9 @@ public static class BotPolicy
         if (v.Can(RaceButtons.DismissRate)) return RaceButtons.DismissRate;
         if (v.Can(RaceButtons.DismissHint)) return RaceButtons.DismissHint;
         if (v.RaceOverdue && v.Can(RaceButtons.Retry)) return RaceButtons.Retry; // a race that never ends is started again
+        // the free ride's surprise gift: claimed, then closed
+        if (v.Can(FreeRideButtons.ClaimGift)) return FreeRideButtons.ClaimGift;
+        if (v.Can(FreeRideButtons.CloseGift)) return FreeRideButtons.CloseGift;
         if (v.Can(RaceButtons.Resume)) return RaceButtons.Resume;
         // the garage's free engine upgrade: claimed, then its confirmation (at no cost) is taken below
         if (v.Screen == ConstantValues.VehicleSelectionScene && v.Can(MenuButtons.Garage.Claim)) return MenuButtons.Garage.Claim;
@@ -91,6 +95,7 @@ public static class BotPolicy
         ConstantValues.PVPModeLoadingScene => Matching(v),
         ConstantValues.PVPModeScene => Duel(v),
         ConstantValues.SideScrollerModeScene => SideRun(v),
+        ConstantValues.FreeModeScene => FreeRide(v),
         _ => First(v, MenuButtons.ComingSoon.Back), // a screen still in the workshop leads back to the modes
     };
 
@@ -179,6 +184,17 @@ public static class BotPolicy
         return null;
     }
 
+    /// <summary>
+    /// A free ride: the autopilot rides the road loop to a key; once it is taken, the pause panel's
+    /// HOME; a ride that takes no key for far too long is paused and ridden again.
+    /// </summary>
+    private static string? FreeRide(BotView v)
+    {
+        if (v.FreeRideDone) return First(v, FreeRideButtons.Home, FreeRideButtons.Pause);
+        if (v.RaceOverdue) return First(v, FreeRideButtons.Retry, FreeRideButtons.Pause);
+        return null;
+    }
+
     /// <summary>How long the mode screen waits for the track pack when a knockout is due.</summary>
     public const double PackPatienceSeconds = 20;
 
@@ -186,9 +202,10 @@ public static class BotPolicy
     {
         bool knockoutOpen = v.Can(MenuButtons.Modes.Knockout);
         if (v.KnockoutDue && knockoutOpen && !v.PackLoaded && v.ScreenSeconds < PackPatienceSeconds && !v.SurvivalDue && !v.DuelDue) return null; // the pack is on its way
-        // the duel, tried once the other modes were, and the survival run, open only after a quarter
-        // hour of play, come first when they are due
-        int want = v.DuelDue && v.Can(MenuButtons.Modes.Card(ConstantValues.PVPMode)) ? ConstantValues.PVPMode
+        // the free ride, tried once a duel was, the duel, tried once the other modes were, and the
+        // survival run, open only after a quarter hour of play, come first when they are due
+        int want = v.FreeRideDue && v.Can(MenuButtons.Modes.FreeRide) ? ConstantValues.FreeRideMode
+            : v.DuelDue && v.Can(MenuButtons.Modes.Card(ConstantValues.PVPMode)) ? ConstantValues.PVPMode
             : v.SurvivalDue && v.Can(MenuButtons.Modes.Survival) ? ConstantValues.SurvivalMode
             : v.SideRunDue && v.Can(MenuButtons.Modes.SideRun) ? ConstantValues.SideScrollerMode
             : v.KnockoutDue && v.PackLoaded && knockoutOpen ? ConstantValues.KnockoutMode

@@ -44,6 +44,10 @@ public sealed record BotView
     public bool DuelDue { get; init; }
     /// <summary>The bot's own rounds: a side-run course is due (a knockout was ridden since the last course).</summary>
     public bool SideRunDue { get; init; }
+    /// <summary>The bot's own rounds: a free ride is due (a survival level passed, a duel tried, no key stored yet; the pack is open).</summary>
+    public bool FreeRideDue { get; init; }
+    /// <summary>The free ride took a key on this visit (or its gift is up): the ride is left for the menus.</summary>
+    public bool FreeRideDone { get; init; }
     /// <summary>A passed stunt course's NEXT LEVEL is taken: the knockout is still locked and the next course is open.</summary>
     public bool StuntOnward { get; init; }
     /// <summary>A failed stunt course is ridden again (it has not failed twice running yet).</summary>

@@ -106,6 +106,7 @@ public sealed class FreeModeManager : Behaviour
         PlayerSoundSetting();
         BikeAnim = player.GetComponentInChildren<BikeAnimation>();
         PlayerSpawn.Ride(placed, autopilot, waypoints, playerReady, null, null);
+        if (autopilot) FreeRideAutopilot.Take(player, Pickups.Count > 0 ? Pickups[0] : null);
         StartCoroutine(startingRace());
     }
 

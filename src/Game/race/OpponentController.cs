@@ -48,6 +48,8 @@ public sealed class OpponentController : Behaviour, IBikeRecovery
     public Action? resetDone;
     /// <summary>The bike template this rider rides (its paint marks it on the map).</summary>
     public int bikeNumber = -1;
+    /// <summary>A point the driver steers for instead of the next waypoint while it is set (the free ride's key).</summary>
+    public Transform? aimAt;
     /// <summary>
     /// The sideways grip (m/s²) the rider reckons on to slow for the bends ahead and for a checkpoint
     /// beside it (<see cref="BendSpeed"/>); 0 rides every bend flat out. <see cref="bendDecel"/> is
@@ -123,7 +125,7 @@ public sealed class OpponentController : Behaviour, IBikeRecovery
         var bike = bike_controller;
         if (bike is null || waypoints.Count == 0) return;
         if (currWaypointIndex >= waypoints.Count) currWaypointIndex = 0;
-        var target = waypoints[currWaypointIndex];
+        var target = aimAt ?? waypoints[currWaypointIndex];
         // the driver takes its own speed as 0, so the throttle always uses the acceleration sensitivity
         throttle = DriverLogic.Throttle(topSpeed, accelerationSensitivity, accelerationWander, accelerationFluctationRate, Time.time);
         targetAngle = DriverLogic.TargetAngle(Aim(target));

@@ -92,10 +92,15 @@ public sealed class RaceReplayTests : IDisposable
     /// Rides a scene on the autopilot from a fresh data directory holding these settings, recording it
     /// to <paramref name="replay"/>, until the script quits; returns its trace without the frame timings.
     /// </summary>
-    internal static List<string> RecordOnAutopilot(string replay, string settings, string scene, int seed, params string[] script)
+    internal static List<string> RecordOnAutopilot(string replay, string settings, string scene, int seed, params string[] script) =>
+        RecordOnAutopilot(replay, settings, scene, seed, trackPack: false, script);
+
+    /// <summary>As above, with the track pack on the device as an earlier launch retrieved it when <paramref name="trackPack"/> is set.</summary>
+    internal static List<string> RecordOnAutopilot(string replay, string settings, string scene, int seed, bool trackPack, params string[] script)
     {
         using var run = new GameRun();
         run.WithFile("settings.json", settings);
+        if (trackPack) run.WithTrackPack();
         var trace = Path.Combine(run.DataDir, "trace.jsonl");
         var s = run.Start(scene, o =>
         {

@@ -28,6 +28,8 @@ public sealed partial class PVPModeHandler
         if (lap_manager is not null) lap_manager.finished = true;
         lap_manager?.soundOff();
         LapManager.StopBike(bike_controller, StopKeep);
+        // the keys and the on-screen controls let go of the bike at the line, as in a race
+        if (bike_controller is not null) bike_controller.controlEnded = true;
         Effects.LevelCompAnimation.Instance?.PlayLevelCompleteAnimation(bikeAnim);
         uiController?.activatingPanels(-1);
         uiController?.GamePlayPanels();

@@ -85,6 +85,8 @@ public sealed class DuelTests
         direction.lap_counter = direction.waypoints.Count / 2 + 1;
         OverTheLine();
         Assert.True(duel.finished);
+        s.RunFrames(3);
+        Assert.True(duel.bike_controller.controlEnded);
     }
 
     /// <summary>The stored PVP level moves on after every duel, won or lost, and after the last comes the first; the events name the level raced.</summary>

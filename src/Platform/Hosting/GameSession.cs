@@ -146,7 +146,7 @@ public sealed class GameSession : IDisposable
     private static Replay.ReplayPlayer OpenReplay(SessionOptions o, AutomationScript? script)
     {
         if (o.RecordPath is not null) throw new SessionStartException("throttle: --replay and --record cannot go together: a replay plays what was recorded", 2);
-        if (script?.Commands.FirstOrDefault(c => c.Verb is ScriptVerb.Click or ScriptVerb.Press or ScriptVerb.Hold) is { Line: > 0 } presses)
+        if (script?.Commands.FirstOrDefault(c => c.Verb is ScriptVerb.Click or ScriptVerb.Press or ScriptVerb.Hold or ScriptVerb.Pad) is { Line: > 0 } presses)
             throw new SessionStartException($"throttle: {script.FileName}:{presses.Line}: a script that presses cannot run with --replay, which plays the recorded input (screenshots, waits and quit can)", 2);
         Replay.ReplayHeader header;
         Replay.ReplayFrame[] frames;

@@ -12,6 +12,9 @@ public sealed class UiNavigator
     /// <summary>When false the arrow keys are left to the game (steering); Tab and the D-pad still move the focus.</summary>
     public bool arrowKeys = true;
 
+    /// <summary>When false the pad's left stick is left to the game (it steers a running ride); the D-pad still moves the focus.</summary>
+    public bool leftStick = true;
+
     private readonly UiSystem ui;
     private readonly List<Selectable> candidates = new(32);
     private readonly List<Vector2> centres = new(32);

@@ -21,7 +21,10 @@ public sealed class PadWatch : Behaviour
         Race.RaceButtons.Pause, SideScroller.SideButtons.Pause, Survival.SurvivalButtons.Pause, Freeride.FreeRideButtons.Pause,
     };
 
-    protected override void Awake() => DontDestroyOnLoad(gameObject);
+    [ThreadStatic] public static PadWatch? Instance;
+
+    protected override void Awake() => Singletons.KeepFirst(ref Instance, this);
+    protected override void OnDestroy() => Singletons.Release(ref Instance, this);
 
     protected override void Update()
     {
@@ -37,6 +40,7 @@ public sealed class PadWatch : Behaviour
     /// <summary>The pause button of the ride running now, or null when no ride runs (a menu, a panel up).</summary>
     public static IClickTarget? RunningPause(Engine engine)
     {
+        if (Time.timeScale == 0) return null; // paused already (some rides leave the button under their panel)
         foreach (var name in PauseButtons)
             if (engine.Buttons.Find(name) is { } b) return b;
         return null;

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Throttle.Platform.Input;
+using Throttle.Platform.Ui;
+
+namespace Throttle.Platform.Tests.Ui;
+
+/// <summary>The pad's left stick moves the focus through a menu as a held arrow key would.</summary>
+public class StickNavigationTests
+{
+    private static Button[] Column()
+    {
+        var canvas = UiFactory.Canvas("C");
+        var list = new Button[6];
+        for (int i = 0; i < list.Length; i++)
+            list[i] = UiFactory.Button(canvas, "b" + i, "B" + i, new Vector2(0.5f, 0.5f), new Vector2(0, 250 - i * 100));
+        return list;
+    }
+
+    private static int Focused(UiSystem ui, Button[] list) => Array.IndexOf(list, ui.focused as Button);
+
+    [Fact]
+    public void Pushed_down_it_steps_once_then_again_after_a_wait_then_faster_and_centred_it_stops()
+    {
+        using var t = new TestEngine();
+        var list = Column();
+        var ui = UiSystem.Of(t.Engine);
+        var pad = t.Engine.Input.TestPad;
+        pad.Connect();
+        UiTestKit.Frame(t);
+        Assert.Equal(0, Focused(ui, list));
+
+        pad.Stick(new Vector2(0.1f, -0.9f));
+        UiTestKit.Frame(t);
+        Assert.Equal(1, Focused(ui, list));
+        for (int i = 0; i < 20; i++) UiTestKit.Frame(t); // a third of a second: no step yet
+        Assert.Equal(1, Focused(ui, list));
+        for (int i = 0; i < 8; i++) UiTestKit.Frame(t);  // past the first wait
+        Assert.Equal(2, Focused(ui, list));
+        for (int i = 0; i < 9; i++) UiTestKit.Frame(t);  // then every 0.15 s
+        Assert.Equal(3, Focused(ui, list));
+
+        pad.Stick(Vector2.Zero);
+        for (int i = 0; i < 60; i++) UiTestKit.Frame(t);
+        Assert.Equal(3, Focused(ui, list));
+        pad.Stick(new Vector2(0, 0.8f));
+        UiTestKit.Frame(t);
+        Assert.Equal(2, Focused(ui, list));
+        Assert.True(ui.focusVisible);
+    }
+
+    [Fact]
+    public void Kept_for_the_game_the_stick_moves_no_focus_while_the_d_pad_still_does()
+    {
+        using var t = new TestEngine();
+        var list = Column();
+        var ui = UiSystem.Of(t.Engine);
+        var pad = t.Engine.Input.TestPad;
+        pad.Connect();
+        UiTestKit.Frame(t);
+        ui.Navigator.leftStick = false;
+        pad.Stick(new Vector2(0, -1));
+        for (int i = 0; i < 40; i++) UiTestKit.Frame(t);
+        Assert.Equal(0, Focused(ui, list));
+        pad.Press(PadButton.DpadDown);
+        UiTestKit.Frame(t);
+        Assert.Equal(1, Focused(ui, list));
+        pad.Press(PadButton.A);
+        bool pressed = false;
+        list[1].onClick.AddListener(() => pressed = true);
+        UiTestKit.Frame(t);
+        Assert.True(pressed);
+    }
+}

@@ -61,7 +61,7 @@ internal sealed class PadWalk
         edges.Clear();
         if (Focused is null || !Ui.focusVisible) Step(1); // the first step shows the focus (or gives it)
         var known = new HashSet<Selectable>();
-        for (int guard = 0; guard < 600; guard++)
+        for (int guard = 0; guard < 4000; guard++)
         {
             var here = Focused ?? throw new Xunit.Sdk.XunitException("the pad left the focus on nothing");
             Assert.True(Ui.focusVisible, $"the focus ring is hidden on {here.gameObject.name} after a pad step");
@@ -69,8 +69,7 @@ internal sealed class PadWalk
             // the nearest widget, along the steps known, that has a direction not tried yet
             var route = Nearest(here, n => Enumerable.Range(0, 4).Any(d => !edges.ContainsKey((n, d))), out var at);
             if (route is null) return known;
-            foreach (int d in route) Step(d);
-            if (Focused != at) continue; // the steps went elsewhere this time: look again from there
+            if (!Follow(here, route)) continue; // a step went elsewhere this time: look again from there
             int dir = Enumerable.Range(0, 4).First(d => !edges.ContainsKey((at!, d)));
             Step(dir);
             edges[(at!, dir)] = Focused;
@@ -103,14 +102,32 @@ internal sealed class PadWalk
         return null;
     }
 
+    /// <summary>
+    /// Takes the steps; a step that lands elsewhere than it did before (a strip scrolled under the
+    /// focus) is learnt as it went this time, and the walk stops there.
+    /// </summary>
+    private bool Follow(Selectable from, List<int> route)
+    {
+        var at = from;
+        foreach (int d in route)
+        {
+            var expected = edges[(at, d)];
+            Step(d);
+            edges[(at, d)] = Focused;
+            if (Focused != expected) return false;
+            at = Focused!;
+        }
+        return true;
+    }
+
     /// <summary>Walks the focus to a widget along the steps found so far.</summary>
     private bool GoTo(Selectable target)
     {
-        for (int tries = 0; tries < 3 && Focused != target && Focused is { } from; tries++)
+        for (int tries = 0; tries < 8 && Focused != target && Focused is { } from; tries++)
         {
             var path = Nearest(from, n => n == target, out _);
             if (path is null) return false;
-            foreach (int d in path) Step(d);
+            Follow(from, path);
         }
         return Focused == target;
     }
@@ -120,11 +137,13 @@ internal sealed class PadWalk
     {
         var target = Candidates().FirstOrDefault(c => c.gameObject.name == name);
         if (target is null) return false;
-        if (Focused != target)
+        // a strip that scrolls under the focus changes the steps: learn them again, a few times
+        for (int tries = 0; tries < 4 && Focused != target; tries++)
         {
             Reach();
-            if (!GoTo(target)) return false;
+            GoTo(target);
         }
+        if (Focused != target) return false;
         Tap(PadButton.A);
         return true;
     }

@@ -118,4 +118,28 @@ public sealed class PadMenuTests
         s.Click(RaceButtons.TrialDecline);
         MenuRun.WaitFor(s, ConstantValues.TrackSelectionScene);
     }
+
+    [Fact]
+    public void A_script_works_the_test_pad_plugging_it_in_pushing_the_stick_and_pressing_a()
+    {
+        using var run = MenuRun.With(RaceStage.Owner(0));
+        var script = AutomationScript.Parse(new[]
+        {
+            "0 wait scene MainMenu 10", "+0.5 click onRewardCompleted", "+0.2 click HideRewardPanel",
+            "+1 pad connect ARCADE PAD", "+0.3 pad stick 0 -1", "+0.05 pad stick 0 0", "+0.3 pad button A",
+        }, "pad.txt");
+        var s = run.Start(ConstantValues.MainMenuScene, o => o.Script = script);
+        var ui = Platform.Ui.UiSystem.Of(s.Engine);
+        for (int i = 0; i < 200 && s.Engine.Input.PadName != "ARCADE PAD"; i++) s.RunFrames(1);
+        s.RunFrames(2);
+        Assert.Equal(PadWatch.ConnectedPrefix + "ARCADE PAD", Platform.Ui.Notices.Of(s.Engine).Visible);
+        var before = ui.focused;
+        s.Advance(0.35);
+        Assert.NotSame(before, ui.focused); // the stick moved the focus
+        var pressed = ui.focused!.gameObject.name;
+        var clicks = new List<string>();
+        s.Engine.Events.Clicked += clicks.Add;
+        s.Advance(0.4);
+        Assert.Contains(pressed, clicks);
+    }
 }

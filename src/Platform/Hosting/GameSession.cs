@@ -88,7 +88,7 @@ public sealed class GameSession : IDisposable
             if (replay is not null && engine.GetService<Replay.IReplaySubject>()?.Prepare(replay.Header.Game, replay.Path) is { } refused)
                 throw new SessionStartException($"throttle: {refused}", 2);
 
-            backend.Open(new HostOptions { Fast = o.Fast, DataDir = dir }, engine);
+            backend.Open(new HostOptions { Fast = o.Fast, DataDir = dir, Icon = o.Icon }, engine);
             hostOpen = true;
             engine.SetService(backend);
             Audio.AudioSystem.Of(engine); // the sound device starts with the host, and says once when there is none

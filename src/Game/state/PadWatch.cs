@@ -6,7 +6,7 @@ namespace Throttle.Game.State;
 /// <summary>
 /// The pad coming and going, for the whole run: a pad plugged in works at once and a notice names it;
 /// one unplugged while a ride runs pauses it through its own pause button, with a notice. While a ride
-/// runs the left stick steers, so the menus leave it alone until a panel (pause, result) is up.
+/// runs the left stick steers and A brakes, so the menus leave them alone until a panel (pause, result) is up.
 /// </summary>
 public sealed class PadWatch : Behaviour
 {
@@ -30,7 +30,7 @@ public sealed class PadWatch : Behaviour
     {
         var input = Engine.Input;
         var pause = RunningPause(Engine);
-        UiSystem.Of(Engine).Navigator.leftStick = pause is null;
+        UiSystem.Of(Engine).Navigator.padRides = pause is not null;
         if (input.PadJoined) Notices.Of(Engine).Show(ConnectedPrefix + NameOf(input.PadName));
         if (!input.PadLeft) return;
         Notices.Of(Engine).Show(pause is null ? Disconnected : DisconnectedPaused, NoticeTone.Danger);

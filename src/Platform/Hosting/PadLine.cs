@@ -6,13 +6,14 @@ namespace Throttle.Platform.Hosting;
 
 /// <summary>
 /// A script line that works the test pad: "pad connect [NAME]", "pad disconnect", "pad button A"
-/// (a press and release), "pad stick X Y" (the left stick, -1 to 1, until moved again).
+/// (a press and release), "pad stick X Y" (the left stick, -1 to 1, until moved again), "pad triggers
+/// L R" (the triggers, 0 to 1, until pulled again).
 /// </summary>
 public sealed class PadLine
 {
-    public const string Form = "pad needs \"connect [NAME]\", \"disconnect\", \"button NAME\" (A, B, X, Y, Start, DpadUp, ...) or \"stick X Y\"";
+    public const string Form = "pad needs \"connect [NAME]\", \"disconnect\", \"button NAME\" (A, B, X, Y, Start, DpadUp, ...), \"stick X Y\" or \"triggers L R\"";
 
-    private enum What { Connect, Disconnect, Button, Stick }
+    private enum What { Connect, Disconnect, Button, Stick, Triggers }
 
     private readonly What what;
     private readonly string name = "";
@@ -41,10 +42,13 @@ public sealed class PadLine
                 return arg.Length > 0 && arg.All(char.IsAsciiLetter) && Enum.TryParse(arg, true, out PadButton b) && b != PadButton.Count
                     ? new PadLine(What.Button, button: b) : null;
             case "stick":
+            case "triggers":
             {
                 var xy = arg.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
                 if (xy.Length != 2 || !Axis(xy[0], out float x) || !Axis(xy[1], out float y)) return null;
-                return new PadLine(What.Stick, stick: new Vector2(x, y));
+                bool stick = w[0].Equals("stick", StringComparison.OrdinalIgnoreCase);
+                if (!stick && (x < 0 || y < 0)) return null;
+                return new PadLine(stick ? What.Stick : What.Triggers, stick: new Vector2(x, y));
             }
             default: return null;
         }
@@ -61,6 +65,7 @@ public sealed class PadLine
             case What.Disconnect: pad.Disconnect(); break;
             case What.Button: pad.Press(button); break;
             case What.Stick: pad.Stick(stick); break;
+            case What.Triggers: pad.Triggers(stick.X, stick.Y); break;
         }
     }
 }

@@ -8,7 +8,7 @@ namespace Throttle.Platform.Ui;
 /// go to the top-most hit graphic: the highest sorting order first, later siblings before earlier
 /// ones. Tab, the arrows and the D-pad move the focus; Enter and the pad's A press the focused
 /// widget; Escape and the pad's B raise <see cref="UiSystem.Back"/>. The pad's left stick moves the
-/// focus as the arrows do, unless the game keeps it for itself (<see cref="UiNavigator.leftStick"/>).
+/// focus as the arrows do, unless the pad rides (<see cref="UiNavigator.padRides"/>).
 /// </summary>
 public sealed class UiInputRouter
 {
@@ -217,7 +217,7 @@ public sealed class UiInputRouter
             }
             Handle(e, input);
         }
-        var step = stick.Step(input.PadConnected && ui.Navigator.leftStick && ui.editing is null ? input.LeftStick : Vector2.Zero, input.RealTime);
+        var step = stick.Step(input.PadConnected && !ui.Navigator.padRides && ui.editing is null ? input.LeftStick : Vector2.Zero, input.RealTime);
         if (step != Vector2.Zero)
         {
             ui.pointerLast = false;
@@ -250,7 +250,7 @@ public sealed class UiInputRouter
             MoveFocus(dir);
             return;
         }
-        if (e.IsKey(Key.Enter) || e.IsPad(PadButton.A))
+        if (e.IsKey(Key.Enter) || (e.IsPad(PadButton.A) && !ui.Navigator.padRides))
         {
             var f = ui.focused;
             if (f is not null && f.IsInteractable()) f.Submit();

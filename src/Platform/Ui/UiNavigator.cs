@@ -12,8 +12,11 @@ public sealed class UiNavigator
     /// <summary>When false the arrow keys are left to the game (steering); Tab and the D-pad still move the focus.</summary>
     public bool arrowKeys = true;
 
-    /// <summary>When false the pad's left stick is left to the game (it steers a running ride); the D-pad still moves the focus.</summary>
-    public bool leftStick = true;
+    /// <summary>
+    /// While true the pad rides: its left stick steers and its A brakes, so neither moves nor presses
+    /// anything on screen; the D-pad, B and Start still work the menus.
+    /// </summary>
+    public bool padRides;
 
     private readonly UiSystem ui;
     private readonly List<Selectable> candidates = new(32);

@@ -78,12 +78,20 @@ public sealed class PadRideTests
         Assert.Equal(1f, input.RawAxis("Vertical"));
         input.TestPad.Triggers(0, 0);
 
-        // steering with the stick moves no focus while the ride runs
+        // steering with the stick moves no focus while the ride runs, even with the pause button focused
+        UiSystem.Of(s.Engine).SetFocus(PadWatch.RunningPause(s.Engine)!.gameObject.GetComponent<Selectable>(), true);
         var focusBefore = UiSystem.Of(s.Engine).focused;
         input.TestPad.Stick(new System.Numerics.Vector2(-1, 0));
         s.RunFrames(40);
         Assert.Same(focusBefore, UiSystem.Of(s.Engine).focused);
         input.TestPad.Stick(System.Numerics.Vector2.Zero);
+        s.RunFrames(1);
+        // A is the hand brake: it presses no button on screen while the ride runs
+        input.TestPad.Hold(PadButton.A, true);
+        s.RunFrames(2);
+        Assert.True(input.GetAction(InputAction.HandBrake));
+        Assert.NotNull(PadWatch.RunningPause(s.Engine));
+        input.TestPad.Hold(PadButton.A, false);
         s.RunFrames(1);
 
         input.TestPad.Disconnect();

@@ -49,7 +49,7 @@ public class StickNavigationTests
     }
 
     [Fact]
-    public void Kept_for_the_game_the_stick_moves_no_focus_while_the_d_pad_still_does()
+    public void While_the_pad_rides_its_stick_and_a_work_no_menu_while_the_d_pad_and_b_still_do()
     {
         using var t = new TestEngine();
         var list = Column();
@@ -57,16 +57,25 @@ public class StickNavigationTests
         var pad = t.Engine.Input.TestPad;
         pad.Connect();
         UiTestKit.Frame(t);
-        ui.Navigator.leftStick = false;
+        ui.Navigator.padRides = true;
         pad.Stick(new Vector2(0, -1));
         for (int i = 0; i < 40; i++) UiTestKit.Frame(t);
         Assert.Equal(0, Focused(ui, list));
         pad.Press(PadButton.DpadDown);
         UiTestKit.Frame(t);
         Assert.Equal(1, Focused(ui, list));
-        pad.Press(PadButton.A);
-        bool pressed = false;
+        bool pressed = false, back = false;
         list[1].onClick.AddListener(() => pressed = true);
+        ui.Back += () => back = true;
+        pad.Press(PadButton.A); // the hand brake, not a press of the focused button
+        UiTestKit.Frame(t);
+        Assert.False(pressed);
+        pad.Press(PadButton.B);
+        UiTestKit.Frame(t);
+        Assert.True(back);
+
+        ui.Navigator.padRides = false;
+        pad.Press(PadButton.A);
         UiTestKit.Frame(t);
         Assert.True(pressed);
     }

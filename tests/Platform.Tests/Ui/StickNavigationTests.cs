@@ -16,17 +16,23 @@ public class StickNavigationTests
         return list;
     }
 
+    /// <summary>The column of buttons on screen with the test pad plugged in, one frame run.</summary>
+    private static (Button[] list, UiSystem ui, TestPad pad) Plugged(TestEngine t)
+    {
+        var list = Column();
+        var pad = t.Engine.Input.TestPad;
+        pad.Connect();
+        UiTestKit.Frame(t);
+        return (list, UiSystem.Of(t.Engine), pad);
+    }
+
     private static int Focused(UiSystem ui, Button[] list) => Array.IndexOf(list, ui.focused as Button);
 
     [Fact]
     public void Pushed_down_it_steps_once_then_again_after_a_wait_then_faster_and_centred_it_stops()
     {
         using var t = new TestEngine();
-        var list = Column();
-        var ui = UiSystem.Of(t.Engine);
-        var pad = t.Engine.Input.TestPad;
-        pad.Connect();
-        UiTestKit.Frame(t);
+        var (list, ui, pad) = Plugged(t);
         Assert.Equal(0, Focused(ui, list));
 
         pad.Stick(new Vector2(0.1f, -0.9f));
@@ -52,11 +58,7 @@ public class StickNavigationTests
     public void While_the_pad_rides_its_stick_and_a_work_no_menu_while_the_d_pad_and_b_still_do()
     {
         using var t = new TestEngine();
-        var list = Column();
-        var ui = UiSystem.Of(t.Engine);
-        var pad = t.Engine.Input.TestPad;
-        pad.Connect();
-        UiTestKit.Frame(t);
+        var (list, ui, pad) = Plugged(t);
         ui.Navigator.padRides = true;
         pad.Stick(new Vector2(0, -1));
         for (int i = 0; i < 40; i++) UiTestKit.Frame(t);

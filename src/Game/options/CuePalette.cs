@@ -18,7 +18,7 @@ public sealed class CuePalette
     {
         // wrong way, ahead, behind, locked, key, gem, coin
         [Palettes.Standard] = [Color.Hex("#E5484D"), Color.Hex("3DDC5A"), Color.Hex("F04438"), Color.Hex("#FFC83D"), Color.Hex("#FFC83D"), Color.Hex("#3FD7F2"), Color.Hex("#FFC83D")],
-        [Palettes.Deuteranopia] = [Color.Hex("#E69F00"), Color.Hex("#56B4E9"), Color.Hex("#E69F00"), Color.Hex("#F0E442"), Color.Hex("#F0E442"), Color.Hex("#0072B2"), Color.Hex("#E69F00")],
+        [Palettes.Deuteranopia] = [Color.Hex("#E69F00"), Color.Hex("#56B4E9"), Color.Hex("#D55E00"), Color.Hex("#F0E442"), Color.Hex("#F0E442"), Color.Hex("#0072B2"), Color.Hex("#E69F00")],
         [Palettes.Protanopia] = [Color.Hex("#F0A500"), Color.Hex("#3C9BE8"), Color.Hex("#F0E442"), Color.Hex("#F0E442"), Color.Hex("#F0E442"), Color.Hex("#0072B2"), Color.Hex("#D9A400")],
         [Palettes.Tritanopia] = [Color.Hex("#D7263D"), Color.Hex("#00B3C7"), Color.Hex("#D7263D"), Color.Hex("#FF8FA3"), Color.Hex("#FF6B6B"), Color.Hex("#00B3C7"), Color.Hex("#F5F7FA")],
     };

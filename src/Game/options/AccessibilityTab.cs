@@ -42,14 +42,7 @@ public sealed class AccessibilityTab : IOptionsTab
 
     public void Shown() => rows?.Refresh();
 
-    public bool Handle(string button)
-    {
-        if (engine is null) return false;
-        if (!Change(Stored.Of(engine).Accessibility, button)) return false;
-        OptionsApply.Apply(engine);
-        Shown();
-        return true;
-    }
+    public bool Handle(string button) => engine is not null && OptionsApply.Changed(engine, Change(Stored.Of(engine).Accessibility, button), Shown);
 
     /// <summary>Stores what a button of this tab changes; false when the button is not this tab's.</summary>
     public static bool Change(A a, string button)

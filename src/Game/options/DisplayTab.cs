@@ -46,15 +46,7 @@ public sealed class DisplayTab : IOptionsTab
         autoNote.text = d.Preset != Presets.Auto ? "" : d.AutoChoice.Length == 0 ? "AUTO CHOOSES IN YOUR NEXT RACE" : "AUTO CHOSE " + d.AutoChoice.ToUpperInvariant();
     }
 
-    public bool Handle(string button)
-    {
-        if (engine is null) return false;
-        var d = Stored.Of(engine).Display;
-        if (!Change(d, button)) return false;
-        OptionsApply.Apply(engine);
-        Shown();
-        return true;
-    }
+    public bool Handle(string button) => engine is not null && OptionsApply.Changed(engine, Change(Stored.Of(engine).Display, button), Shown);
 
     /// <summary>Stores what a button of this tab changes; false when the button is not this tab's.</summary>
     public static bool Change(D d, string button)

@@ -19,6 +19,15 @@ public static class OptionsApply
         mode.Toggled += () => Stored.Of(engine).Display.FullScreen = mode.FullScreen;
     }
 
+    /// <summary>After a tab's button: applies the options and refreshes the tab when the button changed one; returns whether it did.</summary>
+    public static bool Changed(Engine engine, bool changed, Action shown)
+    {
+        if (!changed) return false;
+        Apply(engine);
+        shown();
+        return true;
+    }
+
     public static void Apply(Engine engine)
     {
         var stored = Stored.Of(engine);

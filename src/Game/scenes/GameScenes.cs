@@ -15,6 +15,7 @@ public static class GameScenes
         GameNotices.Attach(engine); // the run's notices to the player, before any scene starts
         GameOptions.Ensure(engine);
         StoredBindings.Attach(engine); // the player's keys, before any scene reads one
+        StoredVolumes.Attach(engine);
         engine.SetService<Throttle.Platform.Hosting.Replay.IReplaySubject>(new Race.RaceReplaySubject(engine));
         var s = engine.Scenes;
         // a launch makes the objects that live for the whole run, whichever scene it opens first

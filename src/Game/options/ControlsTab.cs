@@ -74,7 +74,7 @@ public sealed class ControlsTab : IOptionsTab
     private void Notices(Action<string> click)
     {
         var canvas = UiFactory.Canvas("OptionsNotices", NoticeOrder);
-        var listening = MenuScreen.Notice(canvas, "Listening", "", "", new Vector2(760, 300));
+        var listening = MenuScreen.Notice(canvas, "Listening", "", "", new Vector2(760, 240));
         rebinding!.Listening = listening.gameObject;
         rebinding.ListeningTitle = listening.transform.Find("Heading")!.GetComponent<Text>();
         rebinding.ListeningPrompt = listening.transform.Find("Body")!.GetComponent<Text>();

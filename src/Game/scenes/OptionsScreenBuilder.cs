@@ -29,7 +29,7 @@ public static class OptionsScreenBuilder
         var screen = new GameObject("OptionsScreen").AddComponent<OptionsScreen>();
         var canvas = UiFactory.Canvas("OptionsCanvas", OptionsScreen.SortingOrder);
         Action<string> click = screen.Click;
-        Widgets.Shade(canvas, "Shade", UiStyle.Panel.WithAlpha(0.97f));
+        Widgets.Shade(canvas, "Shade", UiStyle.Panel.WithAlpha(1f));
         UiFactory.Text(canvas, "Heading", "OPTIONS", Text.HeadingSize, new Vector2(0, 1), new Vector2(UiStyle.SafeMargin, -UiStyle.SafeMargin),
             new Vector2(640, 48), TextAnchor.UpperLeft, bold: true);
         MenuScreen.Button(canvas, OptionsButtons.Close, "X", new Vector2(1, 1), new Vector2(-UiStyle.SafeMargin, -UiStyle.SafeMargin + 8), new Vector2(64, 64), UiStyle.PanelEdge, click);

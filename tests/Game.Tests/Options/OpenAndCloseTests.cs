@@ -104,10 +104,8 @@ public sealed class OpenAndCloseTests
     public void A_rebound_nitro_and_steering_drive_the_bike_in_a_race()
     {
         using var run = new GameRun();
-        var s = RaceStage.Start(run, RaceStage.Owner(0), level: 0);
-        RaceStage.WaitForRider(s);
+        var s = RaceKeysTests.Racing(run);
         var ui = UIController.Instance!;
-        for (int i = 0; i < 60 * 20 && ui.shownPanel != UIController.RunningPanel; i++) s.RunFrames(1);
         Assert.True(s.Click(RaceButtons.Pause));
         s.RunFrames(1);
         OptionsRun.Open(s);

@@ -22,7 +22,7 @@ public sealed class AccessibilityTab : IOptionsTab
         this.engine = engine;
         var r = rows = new OptionRows(engine, click);
         const float width = 1000;
-        r.Choices(page, 0, 0, "COLOURS", "palette", A.PaletteKey, width,
+        r.Choices(page, 0, 0, "COLOURS", OptionsButtons.Access.Palette, A.PaletteKey, width,
             (Palettes.Standard, "STANDARD"), (Palettes.Deuteranopia, "DEUTERANOPIA"), (Palettes.Protanopia, "PROTANOPIA"), (Palettes.Tritanopia, "TRITANOPIA"));
         // a sample of the cues in the chosen palette, each with its words
         (Cue cue, string text)[] samples = [(Cue.WrongWay, "WRONG WAY"), (Cue.Ahead, "-0.42 S"), (Cue.Behind, "+0.42 S"), (Cue.Locked, "LOCKED")];
@@ -34,9 +34,9 @@ public sealed class AccessibilityTab : IOptionsTab
             var label = UiFactory.Text(swatch, "Label", samples[i].text, Text.SmallSize, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(190, 52), bold: true);
             CueTint.On(swatch, samples[i].cue).label = label;
         }
-        r.Switch(page, 0, 2, "AUTO THROTTLE", "autoThrottle", A.AutoThrottleKey);
-        r.Switch(page, 0, 3, "STEER ASSIST", "steerAssist", A.SteerAssistKey);
-        r.Choices(page, 0, 4, "TOUCH CONTROLS", "onScreenControls", A.OnScreenControlsKey, 620, ("auto", "HIDE WITH KEYS"), ("always", "ALWAYS"));
+        r.Switch(page, 0, 2, "AUTO THROTTLE", OptionsButtons.Access.AutoThrottle, A.AutoThrottleKey);
+        r.Switch(page, 0, 3, "STEER ASSIST", OptionsButtons.Access.SteerAssist, A.SteerAssistKey);
+        r.Choices(page, 0, 4, "TOUCH CONTROLS", OptionsButtons.Access.OnScreenControls, A.OnScreenControlsKey, 620, ("auto", "HIDE WITH KEYS"), ("always", "ALWAYS"));
         Shown();
     }
 
@@ -49,11 +49,11 @@ public sealed class AccessibilityTab : IOptionsTab
     {
         switch (button)
         {
-            case "autoThrottle": a.AutoThrottle = !a.AutoThrottle; return true;
-            case "steerAssist": a.SteerAssist = !a.SteerAssist; return true;
+            case OptionsButtons.Access.AutoThrottle: a.AutoThrottle = !a.AutoThrottle; return true;
+            case OptionsButtons.Access.SteerAssist: a.SteerAssist = !a.SteerAssist; return true;
         }
-        if (OptionRows.ValueOf(button, "palette") is { } palette) return a.Set(A.PaletteKey, palette);
-        if (OptionRows.ValueOf(button, "onScreenControls") is { } when) return a.Set(A.OnScreenControlsKey, when);
+        if (OptionRows.ValueOf(button, OptionsButtons.Access.Palette) is { } palette) return a.Set(A.PaletteKey, palette);
+        if (OptionRows.ValueOf(button, OptionsButtons.Access.OnScreenControls) is { } when) return a.Set(A.OnScreenControlsKey, when);
         return false;
     }
 }

@@ -23,16 +23,16 @@ public sealed class DisplayTab : IOptionsTab
         this.engine = engine;
         var r = rows = new OptionRows(engine, click);
         const float left = 0, right = 600, width = 580;
-        r.Switch(page, left, 0, "FULL SCREEN", "fullscreen", D.FullScreenKey);
-        r.Choices(page, left, 1, "WINDOW", "windowSize", D.WindowSizeKey, width, ("960x540", "960"), ("1280x720", "1280"), ("1600x900", "1600"), ("1920x1080", "1920"));
-        r.Choices(page, left, 2, "FRAME CAP", "frameCap", D.FrameCapKey, width, ("30", "30"), ("60", "60"), ("120", "120"), (D.Unlimited, "NONE"));
-        r.Switch(page, left, 3, "VSYNC", "vsync", D.VSyncKey);
-        r.Choices(page, left, 4, "UI SCALE", "uiScale", D.UiScaleKey, width, ("75", "75%"), ("100", "100%"), ("125", "125%"), ("150", "150%"));
-        r.Choices(page, right, 0, "GRAPHICS", "preset", D.PresetKey, width, (Presets.Auto, "AUTO"), (Presets.Low, "LOW"), (Presets.Medium, "MEDIUM"), (Presets.High, "HIGH"));
-        r.Switch(page, right, 1, "SHADOWS", "shadows", D.ShadowsKey);
-        r.Switch(page, right, 2, "PARTICLES", "particles", D.ParticlesKey);
-        r.Switch(page, right, 3, "FAR SCENERY", "farScenery", D.FarSceneryKey);
-        r.Switch(page, right, 4, "GRASS", "grass", D.GrassKey);
+        r.Switch(page, left, 0, "FULL SCREEN", OptionsButtons.Display.FullScreen, D.FullScreenKey);
+        r.Choices(page, left, 1, "WINDOW", OptionsButtons.Display.WindowSize, D.WindowSizeKey, width, ("960x540", "960"), ("1280x720", "1280"), ("1600x900", "1600"), ("1920x1080", "1920"));
+        r.Choices(page, left, 2, "FRAME CAP", OptionsButtons.Display.FrameCap, D.FrameCapKey, width, ("30", "30"), ("60", "60"), ("120", "120"), (D.Unlimited, "NONE"));
+        r.Switch(page, left, 3, "VSYNC", OptionsButtons.Display.VSync, D.VSyncKey);
+        r.Choices(page, left, 4, "UI SCALE", OptionsButtons.Display.UiScale, D.UiScaleKey, width, ("75", "75%"), ("100", "100%"), ("125", "125%"), ("150", "150%"));
+        r.Choices(page, right, 0, "GRAPHICS", OptionsButtons.Display.Preset, D.PresetKey, width, (Presets.Auto, "AUTO"), (Presets.Low, "LOW"), (Presets.Medium, "MEDIUM"), (Presets.High, "HIGH"));
+        r.Switch(page, right, 1, "SHADOWS", OptionsButtons.Display.Shadows, D.ShadowsKey);
+        r.Switch(page, right, 2, "PARTICLES", OptionsButtons.Display.Particles, D.ParticlesKey);
+        r.Switch(page, right, 3, "FAR SCENERY", OptionsButtons.Display.FarScenery, D.FarSceneryKey);
+        r.Switch(page, right, 4, "GRASS", OptionsButtons.Display.Grass, D.GrassKey);
         autoNote = UiFactory.Text(page, "AutoNote", "", Text.SmallSize, new System.Numerics.Vector2(0, 1), new System.Numerics.Vector2(right + 420, -2 * OptionRows.RowHeight + 6),
             new System.Numerics.Vector2(360, 30), TextAnchor.MiddleLeft, UiStyle.MutedText);
         Shown();
@@ -53,17 +53,17 @@ public sealed class DisplayTab : IOptionsTab
     {
         switch (button)
         {
-            case "fullscreen": d.FullScreen = !d.FullScreen; return true;
-            case "vsync": d.VSync = !d.VSync; return true;
-            case "shadows": return Part(d, D.ShadowsKey);
-            case "particles": return Part(d, D.ParticlesKey);
-            case "farScenery": return Part(d, D.FarSceneryKey);
-            case "grass": return Part(d, D.GrassKey);
+            case OptionsButtons.Display.FullScreen: d.FullScreen = !d.FullScreen; return true;
+            case OptionsButtons.Display.VSync: d.VSync = !d.VSync; return true;
+            case OptionsButtons.Display.Shadows: return Part(d, D.ShadowsKey);
+            case OptionsButtons.Display.Particles: return Part(d, D.ParticlesKey);
+            case OptionsButtons.Display.FarScenery: return Part(d, D.FarSceneryKey);
+            case OptionsButtons.Display.Grass: return Part(d, D.GrassKey);
         }
-        if (OptionRows.ValueOf(button, "windowSize") is { } size && d.Set(D.WindowSizeKey, size)) { d.FullScreen = false; return true; }
-        if (OptionRows.ValueOf(button, "frameCap") is { } cap) return d.Set(D.FrameCapKey, cap);
-        if (OptionRows.ValueOf(button, "uiScale") is { } scale) return d.Set(D.UiScaleKey, scale);
-        if (OptionRows.ValueOf(button, "preset") is { } preset && preset != Presets.Custom && d.Set(D.PresetKey, preset))
+        if (OptionRows.ValueOf(button, OptionsButtons.Display.WindowSize) is { } size && d.Set(D.WindowSizeKey, size)) { d.FullScreen = false; return true; }
+        if (OptionRows.ValueOf(button, OptionsButtons.Display.FrameCap) is { } cap) return d.Set(D.FrameCapKey, cap);
+        if (OptionRows.ValueOf(button, OptionsButtons.Display.UiScale) is { } scale) return d.Set(D.UiScaleKey, scale);
+        if (OptionRows.ValueOf(button, OptionsButtons.Display.Preset) is { } preset && preset != Presets.Custom && d.Set(D.PresetKey, preset))
         {
             // auto measures the next race with everything drawn, then keeps what it chose
             if (preset == Presets.Auto) d.AutoChoice = "";

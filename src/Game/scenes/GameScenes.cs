@@ -16,6 +16,7 @@ public static class GameScenes
         GameOptions.Ensure(engine);
         StoredBindings.Attach(engine); // the player's keys, before any scene reads one
         Options.OptionsApply.Attach(engine); // the window, the drawing and the cue colours as the player set them
+        StoredVolumes.Attach(engine);
         engine.SetService<Throttle.Platform.Hosting.Replay.IReplaySubject>(new Race.RaceReplaySubject(engine));
         engine.SetService(new Throttle.Platform.Hosting.Replay.TheatreFocus(_ => Race.PlayersSpawnManager.Instance?.player?.transform));
         var s = engine.Scenes;

@@ -72,14 +72,22 @@ public sealed partial class Stored
     public bool SoundOn
     {
         get => s.GetInt(SoundKey) == 0;
-        set => s.SetInt(SoundKey, value ? 0 : 1);
+        set
+        {
+            s.SetInt(SoundKey, value ? 0 : 1);
+            if (value) StoredVolumes.SwitchedOn(s, VolumeChannel.Effects);
+        }
     }
 
     /// <summary>Music plays (stored 0).</summary>
     public bool MusicOn
     {
         get => s.GetInt(MusicKey) == 0;
-        set => s.SetInt(MusicKey, value ? 0 : 1);
+        set
+        {
+            s.SetInt(MusicKey, value ? 0 : 1);
+            if (value) StoredVolumes.SwitchedOn(s, VolumeChannel.Music);
+        }
     }
 
     /// <summary>The bike is steered by tilting (stored 1) rather than by the on-screen buttons (stored 0).</summary>

@@ -33,8 +33,8 @@ public sealed class DisplayTab : IOptionsTab
         r.Switch(page, right, 2, "PARTICLES", OptionsButtons.Display.Particles, D.ParticlesKey);
         r.Switch(page, right, 3, "FAR SCENERY", OptionsButtons.Display.FarScenery, D.FarSceneryKey);
         r.Switch(page, right, 4, "GRASS", OptionsButtons.Display.Grass, D.GrassKey);
-        autoNote = UiFactory.Text(page, "AutoNote", "", Text.SmallSize, new System.Numerics.Vector2(0, 1), new System.Numerics.Vector2(right + 420, -2 * OptionRows.RowHeight + 6),
-            new System.Numerics.Vector2(360, 30), TextAnchor.MiddleLeft, UiStyle.MutedText);
+        autoNote = UiFactory.Text(page, "AutoNote", "", Text.SmallSize, new System.Numerics.Vector2(0, 1), new System.Numerics.Vector2(right + width * 0.5f, -5.4f * OptionRows.RowHeight),
+            new System.Numerics.Vector2(width, 30), TextAnchor.MiddleLeft, UiStyle.MutedText); // under the preset's parts
         Shown();
     }
 

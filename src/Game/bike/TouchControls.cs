@@ -1,18 +1,18 @@
 using Throttle.Platform.Core;
 using Throttle.Platform.Input;
-using Throttle.Platform.Storage;
+using Throttle.Game.State;
 
 namespace Throttle.Game.Bike;
 
 /// <summary>
 /// The on-screen riding controls: shown while the mouse is in use, hidden as soon as the keyboard or a
 /// pad rides and while the game is paused (the pause panel then stands alone); moving the mouse or
-/// clicking brings them back. The setting <see cref="OnScreenControlsKey"/> at "always" keeps them up
-/// whatever rides ("auto", or no setting, is the behaviour above).
+/// clicking brings them back. The accessibility option at "always" keeps them up whatever rides
+/// ("auto", or no setting, is the behaviour above).
 /// </summary>
 public sealed class TouchControls : Behaviour
 {
-    public const string OnScreenControlsKey = "Options.OnScreenControls", Always = "always", Auto = "auto";
+    public const string Always = "always";
 
     public GameObject? controls;
     /// <summary>True while the mouse is the way the player rides.</summary>
@@ -21,7 +21,7 @@ public sealed class TouchControls : Behaviour
     protected override void Update()
     {
         usingMouse = Engine.Input.DeviceInUse == InputDevice.Mouse;
-        bool always = SettingsStore.GetString(OnScreenControlsKey, Auto) == Always;
+        bool always = Stored.Of(Engine).Accessibility.OnScreenControls == Always;
         bool show = (always || usingMouse) && Time.timeScale > 0;
         if (controls is not null && controls.activeSelf != show) controls.SetActive(show);
     }

@@ -55,7 +55,7 @@ public sealed class DeviceHintTests
 
     [Theory]
     [InlineData(null, false)]
-    [InlineData(TouchControls.Auto, false)]
+    [InlineData("auto", false)]
     [InlineData(TouchControls.Always, true)]
     [InlineData("sometimes", false)]
     public void The_on_screen_controls_hide_for_keys_and_pads_unless_set_to_stay(string? setting, bool stay)
@@ -63,7 +63,7 @@ public sealed class DeviceHintTests
         using var run = new GameRun();
         var s = RaceStage.Start(run, RaceStage.Owner(0), 0);
         RaceStage.WaitForRider(s);
-        if (setting is not null) SettingsStore.SetString(TouchControls.OnScreenControlsKey, setting);
+        if (setting is not null) SettingsStore.SetString(StoredAccessibility.OnScreenControlsKey.Key, setting);
         s.RunFrames(2);
         bool Shown() => s.Find(RidingButtons.Accelerator) is { activeInHierarchy: true };
         Assert.True(Shown());

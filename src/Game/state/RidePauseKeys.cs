@@ -16,7 +16,7 @@ public sealed class RidePauseKeys : Behaviour
 
     protected override void Update()
     {
-        if (!UiSystem.Of(Engine).backPressed) return;
+        if (!UiSystem.Of(Engine).backPressed || Options.OptionsScreen.Covers) return; // the options screen takes its own back
         if (pausePanel is { activeSelf: true }) resume?.Invoke();
         else if (ridingPanel is { activeInHierarchy: true } && Time.timeScale > 0) pause?.Invoke();
     }

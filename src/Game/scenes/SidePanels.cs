@@ -60,11 +60,14 @@ public static class SidePanels
         {
             "FLIPS AND AIR TIME PAY CASH AT THE FINISH",
             "A CRASH COSTS A HEART: YOU RIDE ON FROM THE LAST FLAG",
-            "GAS W / UP   BRAKE S / DOWN   LEAN A D / LEFT RIGHT",
-            "JUMP SPACE   NITRO SHIFT WHEN THE GAUGE IS FULL",
+            "GAS {Throttle}   BRAKE {Brake}   LEAN {LeanBack} {LeanForward}",
+            "JUMP {Jump}   NITRO {Nitro} WHEN THE GAUGE IS FULL",
         };
         for (int i = 0; i < lines.Length; i++)
-            UiFactory.Text(p, "Line" + i, lines[i], Text.SmallSize, V(0.5f, 1), V(0, -150 - i * 34), V(700, 30), color: i < 2 ? UiStyle.Text : UiStyle.MutedText);
+        {
+            var line = UiFactory.Text(p, "Line" + i, lines[i], Text.SmallSize, V(0.5f, 1), V(0, -150 - i * 34), V(700, 30), color: i < 2 ? UiStyle.Text : UiStyle.MutedText);
+            if (i >= 2) State.ControlHint.On(line, lines[i]); // the keys or pad buttons of the device in use
+        }
         for (int i = 0; i < course.Health; i++)
         {
             var heart = UiFactory.Image(p, "Heart" + i, Color.white, V(0, 0), V(40 + i * 46, 40), V(40, 40));

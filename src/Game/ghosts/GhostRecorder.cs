@@ -9,7 +9,7 @@ namespace Throttle.Game.Ghosts;
 
 /// <summary>
 /// Records the player's run 30 times a second into a buffer made once: the bike's and the rider's pose, the rider's
-/// lean and the wheels' spin, and the clock at every checkpoint counted. Its clock is the physics steps' time since
+/// lean and wheelie and the wheels' spin, and the clock at every checkpoint counted. Its clock is the physics steps' time since
 /// "GO" (<see cref="Clock"/>): a pose is taken as a step begins, where the last step put the bike, not where the
 /// frame draws it between two steps. The step after a checkpoint is counted is always taken, so that a ghost stands
 /// exactly where the run was at each crossing. When the run is finished
@@ -27,6 +27,8 @@ public sealed class GhostRecorder : Behaviour
     /// <summary>The run kept at the finish, or null while riding or when it did not beat the best.</summary>
     public GhostRun? Kept { get; private set; }
     public bool Done { get; private set; }
+    /// <summary>The time of the best kept before this run, or null when there was none; set at the finish.</summary>
+    public float? BestBefore { get; private set; }
     /// <summary>Seconds of physics steps since the bikes got control; stops at the finish.</summary>
     public float Clock { get; private set; }
 
@@ -88,7 +90,8 @@ public sealed class GhostRecorder : Behaviour
     {
         var body = player!.transform;
         var r = rider ?? body;
-        var local = Quaternion.Inverse(body.rotation) * r.rotation;
+        // the rigid body never leans: the drawn body does, over it, unless the bike lies crashed
+        bool drawn = bike is { crash: false };
         return new GhostPose
         {
             t = t,
@@ -96,7 +99,8 @@ public sealed class GhostRecorder : Behaviour
             bikeRotation = body.rotation,
             riderPosition = r.position,
             riderRotation = r.rotation,
-            lean = MathF.Atan2(2 * (local.W * local.Z + local.X * local.Y), 1 - 2 * (local.X * local.X + local.Z * local.Z)) * (180f / MathF.PI),
+            lean = drawn ? bike!.MotorRotation : 0,
+            wheelie = drawn ? bike!.Wheelie : 0,
             spinFront = bike is { wheels.Length: > BikeControl.Front } ? bike.wheels[BikeControl.Front].rotation : 0,
             spinBack = bike is { wheels.Length: > BikeControl.Back } ? bike.wheels[BikeControl.Back].rotation : 0,
         };
@@ -114,6 +118,9 @@ public sealed class GhostRecorder : Behaviour
             Poses = poses.AsSpan(0, count).ToArray(),
             Count = count,
         };
-        if (GhostStore.Of(Engine) is { } store && store.KeepIfBetter(Key, run)) Kept = run;
+        if (GhostStore.Of(Engine) is not { } store) return;
+        BestBefore = store.Load(Key)?.Time;
+        if (store.KeepIfBetter(Key, run)) Kept = run;
+        GhostResult.Show(t, BestBefore, Kept is not null || BestBefore is not null);
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Throttle.Game.Bike;
 using Throttle.Game.Race;
 using Throttle.Platform.Core;
-using Throttle.Platform.Rendering;
 using Throttle.Platform.Ui;
 
 namespace Throttle.Game.Ghosts;
@@ -27,7 +26,7 @@ public sealed class GhostRider : Behaviour
     public Transform? Body { get; private set; }
 
     private Transform? rider;
-    private Transform? front, back;
+    private Transform? front, back, body;
     private Quaternion frontBase = Quaternion.Identity, backBase = Quaternion.Identity;
     private float gapShownAt = float.NegativeInfinity;
 
@@ -62,15 +61,19 @@ public sealed class GhostRider : Behaviour
         Pose(run.At(recorder?.DrawClock ?? 0));
     }
 
-    /// <summary>Puts the copy at a pose of the stream.</summary>
+    /// <summary>Puts the copy at a pose of the stream: the rigid bike, the drawn body's lean and wheelie over it, the rider, the wheels' spin.</summary>
     public void Pose(in GhostPose p)
     {
         if (Body is null) return;
         Body.SetPositionAndRotation(p.bikePosition, p.bikeRotation);
+        if (body is not null) body.localRotation = Quat.Euler(-p.wheelie, 0, p.lean);
         rider?.SetPositionAndRotation(p.riderPosition, p.riderRotation);
         if (front is not null) front.localRotation = frontBase * Quaternion.CreateFromAxisAngle(Vector3.UnitX, p.spinFront * (MathF.PI / 180f));
         if (back is not null) back.localRotation = backBase * Quaternion.CreateFromAxisAngle(Vector3.UnitX, p.spinBack * (MathF.PI / 180f));
     }
+
+    /// <summary>Shows or hides the copy (the pause panel's switch); the gap at the checkpoints stays.</summary>
+    public void Show(bool shown) => Body?.gameObject.SetActive(shown);
 
     private void Build(GameObject player)
     {
@@ -80,42 +83,14 @@ public sealed class GhostRider : Behaviour
             player.GetComponentInChildren<BikeAnimation>(true)?.player,
             bike is { wheels.Length: > BikeControl.Front } ? bike.wheels[BikeControl.Front].wheel : null,
             bike is { wheels.Length: > BikeControl.Back } ? bike.wheels[BikeControl.Back].wheel : null,
+            bike?.bikeSetting.MainBody,
         };
-        var copies = new Transform?[sources.Length];
-        var materials = new Dictionary<Material, Material>();
-        var root = new GameObject("Ghost").transform;
-        Copy(player.transform, root, sources, copies, materials);
-        (rider, front, back) = (copies[0], copies[1], copies[2]);
+        var copy = new GhostCopy(player.transform);
+        var root = copy.Build(Alpha);
+        (rider, front, back, body) = (copy.Of(sources[0]), copy.Of(sources[1]), copy.Of(sources[2]), copy.Of(sources[3]));
         if (front is not null) frontBase = front.localRotation;
         if (back is not null) backBase = back.localRotation;
         Body = root;
-    }
-
-    // the visible parts only: a branch without an active renderer is left out
-    private static void Copy(Transform from, Transform to, Transform?[] sources, Transform?[] copies, Dictionary<Material, Material> materials)
-    {
-        for (int i = 0; i < sources.Length; i++) if (ReferenceEquals(sources[i], from)) copies[i] = to;
-        foreach (var r in from.gameObject.GetComponents<MeshRenderer>())
-        {
-            if (!r.IsSetToDraw || r.sharedMaterial is not { } m) continue;
-            if (!materials.TryGetValue(m, out var see))
-                materials[m] = see = new Material(m) { transparent = true, color = m.color.WithAlpha(Alpha), name = m.name + " (ghost)" };
-            var c = to.gameObject.AddComponent<MeshRenderer>();
-            c.mesh = r.mesh;
-            c.sharedMaterial = see;
-            c.castShadows = false;
-            c.receiveShadows = false;
-        }
-        for (int i = 0; i < from.childCount; i++)
-        {
-            var child = from.GetChild(i);
-            if (!child.gameObject.activeInHierarchy || child.GetComponentInChildren<MeshRenderer>() is null) continue;
-            var copy = new GameObject(child.name).transform;
-            copy.SetParent(to, false);
-            copy.localPosition = child.localPosition;
-            copy.localRotation = child.localRotation;
-            copy.localScale = child.localScale;
-            Copy(child, copy, sources, copies, materials);
-        }
+        Show(GhostSwitch.Shown(Engine));
     }
 }

@@ -15,7 +15,9 @@ public sealed class GhostRun
     public int Count;
 
     /// <summary>True when this run's time beats the stored best (no best, or a slower one).</summary>
-    public static bool Beats(float time, GhostRun? best) => best is null || time < best.Time;
+    public static bool Beats(float time, GhostRun? best) => best is null || Beats(time, best.Time);
+
+    public static bool Beats(float time, float best) => time < best;
 
     /// <summary>The pose at race clock <paramref name="t"/>, between the two samples around it; the ends hold.</summary>
     public GhostPose At(float t)

@@ -1,4 +1,5 @@
 using Throttle.Game.Race;
+using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Ui;
 
@@ -21,9 +22,9 @@ public static class GhostResult
     public static Color Colour(float time, float? best) => best is { } b && !GhostRun.Beats(time, b) ? GhostGap.Behind : GhostGap.Ahead;
 
     /// <summary>Writes the line on the result panel, and offers RACE YOUR GHOST when a best is kept to race.</summary>
-    public static void Show(float time, float? best, bool raceable)
+    public static void Show(Transform? card, float time, float? best, bool raceable)
     {
-        if (UIManager.Instance?.LevelComplete?.transform.Find("Card") is not { } card) return;
+        if (card is null) return;
         if (card.Find(TextName)?.GetComponent<Text>() is { } line)
         {
             line.text = Text(time, best);

@@ -58,7 +58,7 @@ public static class ResultPanels
 
     private static GameObject RaceResult(Canvas canvas, UIManager layout, UIController ui, Action<string> click)
     {
-        var p = Shaded(canvas, "LevelComplete", V(1100, 580));
+        var p = Shaded(canvas, "LevelComplete", V(900, 640));
         var trophy = UiFactory.Image(p, "Trophy", Color.white, V(0, 1), V(28, -22), V(96, 96));
         trophy.sprite = RaceIcons.Trophy();
         trophy.raycastTarget = false;
@@ -118,7 +118,7 @@ public static class ResultPanels
 
         Btn(p, RaceButtons.Home, "HOME", V(0, 0), V(28, 28), V(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
         Btn(p, RaceButtons.Garage, "GARAGE", V(0, 0), V(192, 28), V(170, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
-        Btn(p, RaceButtons.RaceGhost, "RACE YOUR GHOST", V(0, 0), V(376, 28), V(270, UiStyle.ButtonHeight), UiStyle.Teal, click).gameObject.SetActive(false);
+        Btn(p, RaceButtons.RaceGhost, "RACE YOUR GHOST", V(1, 1), V(-28, -434), V(370, UiStyle.ButtonHeight), UiStyle.Teal, click).gameObject.SetActive(false);
         Btn(p, RaceButtons.Retry, "RETRY", V(1, 0), V(-268, 28), V(170, UiStyle.ButtonHeight), UiStyle.Teal, click);
         var go = Btn(p, RaceButtons.Continue, "CONTINUE", V(1, 0), V(-28, 28), V(226, UiStyle.ButtonHeight), UiStyle.Accent, click);
         return FocusOn(p, go);

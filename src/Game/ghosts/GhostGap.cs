@@ -28,4 +28,7 @@ public static class GhostGap
     public static string Seconds(double gap) => Math.Abs(Rounded((float)gap)).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " s";
 
     public static Color Colour(float gap) => Rounded(gap) <= 0 ? Ahead : Behind;
+
+    /// <summary>The gap's colour in the player's cue palette.</summary>
+    public static Color Colour(float gap, Options.CuePalette palette) => palette[Rounded(gap) <= 0 ? Options.Cue.Ahead : Options.Cue.Behind];
 }

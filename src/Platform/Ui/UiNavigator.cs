@@ -13,10 +13,21 @@ public sealed class UiNavigator
     public bool arrowKeys = true;
 
     /// <summary>
-    /// While true the pad rides: its left stick steers and its A brakes, so neither moves nor presses
-    /// anything on screen; the D-pad, B and Start still work the menus.
+    /// While true a ride runs and the pad rides: its left stick steers and its A brakes, so neither
+    /// moves nor presses anything on screen; the D-pad, B and Start still work the menus. As a ride
+    /// starts the focus is let go, and while it runs no widget takes it on its own (so no ring stands
+    /// on the pause button and Enter presses nothing).
     /// </summary>
-    public bool padRides;
+    public bool padRides
+    {
+        get => rides;
+        set
+        {
+            if (value && !rides) ui.SetFocus(null, false);
+            rides = value;
+        }
+    }
+    private bool rides;
 
     private readonly UiSystem ui;
     private readonly List<Selectable> candidates = new(32);

@@ -14,20 +14,10 @@ public sealed class UiNavigator
 
     /// <summary>
     /// While true a ride runs and the pad rides: its left stick steers and its A brakes, so neither
-    /// moves nor presses anything on screen; the D-pad, B and Start still work the menus. As a ride
-    /// starts the focus is let go, and while it runs no widget takes it on its own (so no ring stands
-    /// on the pause button and Enter presses nothing).
+    /// moves nor presses anything on screen; the D-pad, B and Start still work the menus. No widget
+    /// takes the focus on its own meanwhile (so no ring stands on a ride's pause button).
     /// </summary>
-    public bool padRides
-    {
-        get => rides;
-        set
-        {
-            if (value && !rides) ui.SetFocus(null, false);
-            rides = value;
-        }
-    }
-    private bool rides;
+    public bool padRides;
 
     private readonly UiSystem ui;
     private readonly List<Selectable> candidates = new(32);

@@ -24,6 +24,8 @@ public sealed class ReplayRecorder : IDisposable
     private bool closed;
 
     public string Path { get; }
+    /// <summary>Frames written so far: the number of the frame about to run.</summary>
+    public int Frames => frames;
 
     public ReplayRecorder(string path, ReadOnlySpan<byte> headerJson)
     {
@@ -73,7 +75,7 @@ public sealed class ReplayRecorder : IDisposable
     }
 
     /// <summary>Writes the frame that just ran: its clock, its physics steps and the input it took.</summary>
-    public void EndFrame(InputState input, double t, double dt, int steps, string? sync)
+    public void EndFrame(InputState input, double t, double dt, int steps, ulong? sync)
     {
         if (closed) return;
         var inv = CultureInfo.InvariantCulture;
@@ -109,7 +111,7 @@ public sealed class ReplayRecorder : IDisposable
             line.Append(inv, $",\"a\":[{a.Pointer.X:R},{a.Pointer.Y:R},{a.Scroll.X:R},{a.Scroll.Y:R},{a.LeftStick.X:R},{a.LeftStick.Y:R},{a.RightStick.X:R},{a.RightStick.Y:R},{a.LeftTrigger:R},{a.RightTrigger:R},{(a.PadConnected ? 1 : 0)}]");
         }
         if (input.TypedText.Length > 0) line.Append(",\"txt\":").Append(JsonSerializer.Serialize(input.TypedText));
-        if (sync is not null) line.Append(",\"h\":\"").Append(sync).Append('"');
+        if (sync is { } h) line.Append(CultureInfo.InvariantCulture, $",\"h\":\"{h:x16}\"");
         line.Append('}');
         frames++;
         WriteLine(line);
@@ -124,6 +126,24 @@ public sealed class ReplayRecorder : IDisposable
         var end = Encoding.UTF8.GetBytes($"{{\"kind\":\"end\",\"frames\":{frames},\"sha256\":\"{hash}\"}}\n");
         file.Write(end);
         file.Flush(true);
+    }
+
+    /// <summary>
+    /// The recording so far as a whole replay file: every line written, then a closing line that counts them and
+    /// names the frame the watched run starts at. The recording itself goes on.
+    /// </summary>
+    public byte[] CopySoFar(int start)
+    {
+        if (closed) throw new InvalidOperationException("the recording is closed");
+        file.Flush();
+        long length = file.Position;
+        var hash = Convert.ToHexStringLower(sha.GetCurrentHash());
+        var end = Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture, $"{{\"kind\":\"end\",\"frames\":{frames},\"sha256\":\"{hash}\",\"start\":{start}}}\n"));
+        var copy = new byte[length + end.Length];
+        using (var read = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+            read.ReadExactly(copy, 0, (int)length);
+        end.CopyTo(copy, length);
+        return copy;
     }
 
     private void WriteLine(string text)

@@ -50,7 +50,7 @@ public sealed class TheatreCamera(Engine engine)
     {
         if (target.parent is not null) return null; // its own pose is its world pose only at the top
         double post = Math.Floor(theatre.Time / 4) * 4;
-        int frame = theatre.Replay.FrameAt(theatre.Replay.TimeOf(0) + post);
+        int frame = theatre.Replay.FrameAt(theatre.Replay.TimeOf(theatre.Start) + post);
         if (cache.LocalPoseAt(target.gameObject, frame) is not { } then) return null;
         var side = Vector3.Transform(Vector3.UnitX, then.rotation);
         return then.position + side * 6f + new Vector3(0, 2.5f, 0);

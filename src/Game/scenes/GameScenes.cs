@@ -17,6 +17,7 @@ public static class GameScenes
         StoredBindings.Attach(engine); // the player's keys, before any scene reads one
         engine.SetService<Throttle.Platform.Hosting.Replay.IReplaySubject>(new Race.RaceReplaySubject(engine));
         engine.SetService(new Throttle.Platform.Hosting.Replay.TheatreFocus(_ => Race.PlayersSpawnManager.Instance?.player?.transform));
+        Replays.RunKeeper.Attach(engine);
         var s = engine.Scenes;
         // a launch makes the objects that live for the whole run, whichever scene it opens first
         s.LaunchObjects = Survivors.Build;
@@ -42,5 +43,6 @@ public static class GameScenes
         s.Register(TrackSelectionScene.SceneName, TrackSelectionScene.Build);
         s.Register(PVPModeLoadingScene.SceneName, PVPModeLoadingScene.Build);
         s.Register(PVPModeScene.SceneName, PVPModeScene.Build);
+        s.Register(ReplaysScene.SceneName, ReplaysScene.Build);
     }
 }

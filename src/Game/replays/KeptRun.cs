@@ -27,7 +27,7 @@ public sealed class KeptRun
     [JsonIgnore] public string? Unreadable;
 
     /// <summary>What a best and a last are kept for: the mode, its track or course and the level.</summary>
-    public string Key => string.Create(CultureInfo.InvariantCulture, $"{Mode.ToString().ToLowerInvariant()}-{Track}-level{Level}");
+    [JsonIgnore] public string Key => string.Create(CultureInfo.InvariantCulture, $"{Mode.ToString().ToLowerInvariant()}-{Track}-level{Level}");
 
     /// <summary>Whether this run beats another of the same key: finished first, then the better place, then the quicker time.</summary>
     public bool Beats(KeptRun? other)

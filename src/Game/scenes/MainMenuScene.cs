@@ -80,7 +80,7 @@ public static class MainMenuScene
         var settings = Btn(root, MenuButtons.Main.Settings, "SETTINGS", new Vector2(0, 0.5f), new Vector2(x, -20), new Vector2(w, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
         var rate = Btn(root, MenuButtons.Main.RateUs, "RATE US", new Vector2(0, 0.5f), new Vector2(x, -96), new Vector2(w, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
         var more = Btn(root, MenuButtons.Main.MoreApps, "MORE GAMES", new Vector2(0, 0.5f), new Vector2(x, -172), new Vector2(w, UiStyle.ButtonHeight), UiStyle.Teal, click);
-        var replays = Btn(root, MenuButtons.Main.Replays, "REPLAYS", new Vector2(1, 1), new Vector2(-UiStyle.SafeMargin, -UiStyle.SafeMargin), new Vector2(220, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
+        var replays = Btn(root, MenuButtons.Main.Replays, "REPLAYS", new Vector2(0, 0), new Vector2(x + 160 + 16 + 72 + 16, UiStyle.SafeMargin), new Vector2(200, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
         var exit = Btn(root, MenuButtons.Main.Exit, "EXIT", new Vector2(0, 0), new Vector2(x, UiStyle.SafeMargin), new Vector2(160, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
 
         var games = UiFactory.Panel(root, "OtherGames", new Vector2(1, 0), new Vector2(-UiStyle.SafeMargin, UiStyle.SafeMargin), new Vector2(3 * 150 + 4 * 12, 210));

@@ -40,7 +40,7 @@ public sealed class Camera : Component
     /// </summary>
     public int renderInterval = 1;
 
-    public bool IsLive => enabled && !destroyed && owner.activeInHierarchy;
+    public bool IsLive => enabled && !destroyed && owner.drawnInHierarchy;
 
     internal override void Attached() => RenderWorld.Of(owner.engine).Cameras.Add(this);
     internal override void Detached() => RenderWorld.Remove(RenderWorld.Of(owner.engine).Cameras, this);

@@ -133,11 +133,12 @@ public sealed class FrameCache
             if (go.destroyed) continue;
             ref var h = ref head[i];
             go.transform.WritePose(h.P, h.R, h.S, headChanges[i]);
+            go.shownThen = 0;
         }
         headSaved = false;
     }
 
-    /// <summary>Shows a captured frame: every kept object in its pose of then, the ones not there then shrunk away.</summary>
+    /// <summary>Shows a captured frame: every kept object in its pose of then, drawn or not as then, the ones not there then not drawn.</summary>
     public void Show(int frame)
     {
         frame = Math.Clamp(frame, 0, Count - 1);
@@ -155,7 +156,8 @@ public sealed class FrameCache
             if (go.destroyed) continue;
             ref var w = ref work[i];
             if (w.Shown) go.transform.WritePose(w.P, w.R, w.S, headChanges[i]);
-            else go.transform.WritePose(head[i].P, head[i].R, Vector3.Zero, headChanges[i]);
+            else go.transform.WritePose(head[i].P, head[i].R, head[i].S, headChanges[i]);
+            go.shownThen = w.Shown ? (sbyte)1 : (sbyte)-1; // drawn as then, whether it is active now or not
         }
     }
 

@@ -50,9 +50,15 @@ public sealed class ReplayList : Behaviour
             return;
         }
         int colon = name.IndexOf(':');
-        if (colon < 0 || !int.TryParse(name.AsSpan(colon + 1), out int row) || row < 0 || row >= Math.Min(Rows, runs.Count)) { UnknownButton.Warn(this, name); return; }
+        string op = colon < 0 ? name : name[..(colon + 1)];
+        if (op is not (MenuButtons.Replays.PinPrefix or MenuButtons.Replays.OpenPrefix) || !int.TryParse(name.AsSpan(colon + 1), out int row) || row < 0 || row >= Rows)
+        {
+            UnknownButton.Warn(this, name);
+            return;
+        }
+        if (row >= runs.Count) return; // a row with no run shows no buttons
         var run = runs[row];
-        switch (name[..(colon + 1)])
+        switch (op)
         {
             case MenuButtons.Replays.PinPrefix:
                 store?.SetPinned(run.File, !run.Pinned);
@@ -62,7 +68,7 @@ public sealed class ReplayList : Behaviour
                 if (Engine.GetService<TheatreLauncher>()?.Open(store.PathOf(run)) == true && note is not null) note.text = "WATCHING IN THE THEATRE: CLOSE IT TO COME BACK HERE";
                 else Refresh();
                 break;
-            default: UnknownButton.Warn(this, name); break;
+            default: break; // an unreadable run is not opened
         }
     }
 

@@ -11,12 +11,13 @@ namespace Throttle.Game.Replays;
 /// Keeps every finished run as a replay. The session is recorded from launch (so a kept run replays exactly as it
 /// was ridden); when a riding scene opens, the frame it opens at is noted as the run's start, and once its result is
 /// on screen (a race's or stunt course's finish or failure, the survival, duel or side-run end screens, the free
-/// ride's gift) the recording so far, a few seconds past the result, goes to the <see cref="ReplayStore"/>.
+/// ride's gift) the recording so far goes to the <see cref="ReplayStore"/>, in the frame the result shows (a run that
+/// quits on its result, as the bot's last does, is kept too).
 /// </summary>
 public sealed class RunKeeper(Engine engine) : IEndOfFrameSystem
 {
     /// <summary>How long the recording runs on past the result before the run is kept, in seconds.</summary>
-    public const double AfterResult = 3;
+    public const double AfterResult = 0;
 
     private KeptRun? run;
     private double startedAt, resultAt = -1;

@@ -65,8 +65,8 @@ public static class SurvivalHud
     {
         var screen = UiFactory.Group(canvas, "GameplayPanel");
         float m = UiStyle.SafeMargin;
-        // under the riding screen's top row of buttons
-        var card = UiFactory.Panel(screen, "Counters", V(0, 1), V(m, -m - 84), V(300, 176));
+        // top left, where the riding screen of the other modes has its small controls
+        var card = UiFactory.Panel(screen, "Counters", V(0, 1), V(m, -m), V(300, 176));
         card.cornerRadius = UiStyle.Radius;
         h.CoinsText = Counter(card, "Coins", RaceIcons.Coin(), 0);
         h.OpponentsText = Counter(card, "Rivals", RaceIcons.Stick(), 1);
@@ -78,8 +78,8 @@ public static class SurvivalHud
         h.HealthBar.color = UiStyle.Success;
         h.HealthBar.fillAmount = 1;
 
-        UiFactory.Text(screen, "DistanceLabel", "DISTANCE", Text.SmallSize, V(0.5f, 1), V(80, -m - 84), V(300, 24), color: UiStyle.MutedText, bold: true);
-        h.DistanceSlider = UiFactory.Slider(screen, "DistanceSlider", V(0.5f, 1), V(80, -m - 116), V(420, 18));
+        UiFactory.Text(screen, "DistanceLabel", "DISTANCE", Text.SmallSize, V(0.5f, 1), V(0, -m), V(300, 24), color: UiStyle.MutedText, bold: true);
+        h.DistanceSlider = UiFactory.Slider(screen, "DistanceSlider", V(0.5f, 1), V(0, -m - 32), V(420, 18));
         h.DistanceSlider.interactable = false;
 
         var clock = UiFactory.Panel(screen, "Clock", V(1, 1), V(-m - 100, -m), V(150, 64));

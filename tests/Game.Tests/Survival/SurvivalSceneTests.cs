@@ -141,6 +141,29 @@ public sealed class SurvivalSceneTests(ITestOutputHelper output)
         Assert.True(h.game_timer > clock);
     }
 
+    /// <summary>
+    /// The riding screen of the survival road: the pedals, the steering, pause and the four strikes
+    /// are there to press; the race's reset, flip, view and police lights are not.
+    /// </summary>
+    [Theory]
+    [InlineData(RidingButtons.Accelerator, true)]
+    [InlineData(RidingButtons.SteerLeft, true)]
+    [InlineData(SurvivalButtons.Pause, true)]
+    [InlineData(SurvivalButtons.KickLeft, true)]
+    [InlineData(SurvivalButtons.StickRight, true)]
+    [InlineData(RidingButtons.Reset, false)]
+    [InlineData(RidingButtons.Flip, false)]
+    [InlineData(RidingButtons.View, false)]
+    [InlineData(RidingButtons.Police, false)]
+    public void The_riding_screen_has_the_survival_buttons_and_not_the_race_top_row(string button, bool shown)
+    {
+        using var run = new GameRun();
+        var s = Open(run);
+        s.Advance(4);
+        Assert.True(Handler(s).GameplayPanel!.activeInHierarchy);
+        Assert.Equal(shown, s.Engine.Buttons.Find(button) is not null);
+    }
+
     /// <summary>The ways out go through the loading scene to their scene.</summary>
     [Theory]
     [InlineData(SurvivalButtons.Home, ConstantValues.MainMenuScene)]

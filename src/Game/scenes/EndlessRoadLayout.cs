@@ -43,6 +43,8 @@ public static class EndlessRoadLayout
     public const int VehicleCount = 14, RampTruckCount = 2;
     public const int PickupGroupCount = 5, CoinsPerGroup = 8;
     public const float PickupSpacing = 140f;
+    /// <summary>A coin is drawn from this far, in metres: farther, in the haze, it is a speck of a few pixels.</summary>
+    public const float CoinSightDistance = 200f;
     public const int RivalCount = 4;
     public const float RampHeight = 1.05f;
 
@@ -161,7 +163,8 @@ public static class EndlessRoadLayout
         var deck = Child(root.transform, "Deck");
         deck.tag = TextureRayCast.StreetTag;
         Box(deck, new Vector3(RoadWidth + 3, 0.5f, SegmentLength), new Vector3(0, -0.25f, SegmentLength * 0.5f), false);
-        MeshRenderer.On(deck, EndlessRoadArt.Deck(SegmentLength, RoadWidth), EndlessRoadArt.Material);
+        // the deck lies flat with nothing under it to shade: it takes shadows and casts none
+        MeshRenderer.On(deck, EndlessRoadArt.Deck(SegmentLength, RoadWidth), EndlessRoadArt.Material).castShadows = false;
         foreach (float side in new[] { -1f, 1f })
             Box(Child(root.transform, side < 0 ? "WallLeft" : "WallRight"), new Vector3(0.4f, 1.2f, SegmentLength), new Vector3(side * (RoadWidth * 0.5f + 1.6f), 0.6f, SegmentLength * 0.5f), false);
 
@@ -277,7 +280,9 @@ public static class EndlessRoadLayout
             sphere.radius = 0.6f;
             sphere.isTrigger = true;
             var face = Child(coin.transform, "Face");
-            MeshRenderer.On(face, EndlessRoadArt.Coin(), EndlessRoadArt.Material).castShadows = false;
+            var faceRenderer = MeshRenderer.On(face, EndlessRoadArt.Coin(), EndlessRoadArt.Material);
+            faceRenderer.castShadows = false;
+            faceRenderer.cullDistance = CoinSightDistance;
             coin.AddComponent<CoinsScript>().Spinner = face.transform;
             Parked(coin);
             group.PowerUps.Add(coin);

@@ -199,7 +199,7 @@ public static class EndlessRoadLayout
         int n = 0;
         foreach (var slot in road.Plan.Slots)
         {
-            var v = slot.Kind == VehicleKind.RampTruck ? RampTruck(group.transform, n) : Vehicle(group.transform, slot.Kind, n);
+            var v = slot.Kind == VehicleKind.RampTruck ? RampTruck(group.transform, n, TrafficPlan.LaneX(slot.Lane)) : Vehicle(group.transform, slot.Kind, n);
             v.transform.localPosition = new Vector3(TrafficPlan.LaneX(slot.Lane), 0, StartZ + 35 + slot.Z);
             road.Vehicles.Add(v);
             n++;
@@ -226,7 +226,8 @@ public static class EndlessRoadLayout
         return v;
     }
 
-    private static GameObject RampTruck(Transform group, int n)
+    /// <summary>A ramp truck for the lane at <paramref name="laneX"/>, whose jump camera stands toward the road's middle.</summary>
+    private static GameObject RampTruck(Transform group, int n, float laneX)
     {
         var v = Child(group, "RampTruck " + n);
         v.tag = ConstantValues.RampTruckTag;
@@ -253,8 +254,10 @@ public static class EndlessRoadLayout
         parabola.pointMarkers = new[] { start.transform, apex.transform, land.transform };
         parabola.points = new Vector3[3];
         var control = jump.AddComponent<JumpControl>();
-        // the jump camera's place: beside the road past the cab, looking back at the flight
-        var shot = Child(v.transform, "JumpCameraPos", new Vector3(8, 4f, len * 0.5f + 14));
+        // the jump camera's place: two lanes toward the road's middle past the cab, looking back at the
+        // flight (on the road's side it would stand in a cutting's rock or a town's walls)
+        float across = (laneX > 0 ? -2 : 2) * TrafficPlan.LaneWidth;
+        var shot = Child(v.transform, "JumpCameraPos", new Vector3(across, 4.5f, len * 0.5f + 14));
         shot.transform.localRotation = Quat.LookRotation(new Vector3(0, 4.5f, len * 0.5f + 6) - shot.transform.localPosition);
         control.FixedCamPos = shot.transform;
         control.Parabola = parabola;

@@ -148,7 +148,7 @@ public static class FreeRideGems
     }
 
     private const float BeamHeight = 40;
-    private static readonly Mesh BeamMesh = MeshBuilder.Cylinder(0.5f, BeamHeight, 8);
+    private static readonly Mesh BeamMesh = MeshBuilder.Cylinder(1f, BeamHeight, 8);
 
     private static Mesh Diamond(float size) => new MeshKit()
         .Add(MeshBuilder.Cone(0.5f * size, 0.6f * size, 6), new Vector3(0, 0, 0), Vector3.One, Color.white)

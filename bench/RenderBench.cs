@@ -34,6 +34,7 @@ public sealed class RenderBench : IBenchScenario
         double seconds = -1;
         string? shot = null;
         var without = new HashSet<string>();
+        var options = new Dictionary<string, string>();
         bool list = false, intro = false, cappedRun = true, slowFrames = false;
         string? slowShot = null;
         int track = 0;
@@ -47,6 +48,8 @@ public sealed class RenderBench : IBenchScenario
             else if (args[i] == "--slow-frames") slowFrames = true;
             else if (args[i] == "--slow-shot") { slowFrames = true; slowShot = args[++i]; }
             else if (args[i] == "--without") without.UnionWith(args[++i].Split(','));
+            else if (args[i] == "--size") options["WindowSize"] = args[++i];
+            else if (args[i] == "--preset") options["Preset"] = args[++i];
             // resolved now: the window host moves the working directory into the data directory
             else if (args[i] == "--screenshot") shot = Path.GetFullPath(args[++i]);
             else scene = args[i];
@@ -62,8 +65,9 @@ public sealed class RenderBench : IBenchScenario
         int drawCalls, triangles, threads, frames;
         var load = new CoreLoad();
         double others, mainBusy, mainCpu, glCpu;
-        int cams;
-        using (var run = new WindowRun(opened, uncapped: true, Register, track, intro))
+        int cams, width, height;
+        string autoChose;
+        using (var run = new WindowRun(opened, uncapped: true, Register, track, intro, d => StoredOptions.Write(d, options)))
         {
             if (without.Count > 0) run.EachFrame = () => Strip(run.Engine, without);
             if (result && !RaceResultRun.Finish(run)) throw new InvalidOperationException("the race did not reach its finish");
@@ -73,14 +77,18 @@ public sealed class RenderBench : IBenchScenario
             (mainCpu, glCpu) = load.CpuSeconds();
             (drawCalls, triangles) = Drawn(run.Engine);
             cams = RenderWorld.Of(run.Engine).Cameras.Count(c => c.IsLive);
+            (width, height) = (RenderWorld.Of(run.Engine).ScreenWidth, RenderWorld.Of(run.Engine).ScreenHeight);
+            autoChose = Stored.Of(run.Engine).Display.AutoChoice;
             if (list) List(run.Engine);
             threads = WindowRun.SoftwareGlThreads();
             if (shot is not null) run.Screenshot(shot);
         }
         double fpsCapped = 0;
         var capped = new FrameTimes();
+        // the capped run rides with what the automatic preset chose in the first
+        if (autoChose.Length > 0) options["AutoChoice"] = autoChose;
         if (cappedRun)
-        using (var run = new WindowRun(opened, uncapped: false, Register, track, intro))
+        using (var run = new WindowRun(opened, uncapped: false, Register, track, intro, d => StoredOptions.Write(d, options)))
         {
             run.ReportSlowFrames = slowFrames;
             run.SlowFrameShot = slowShot;
@@ -99,7 +107,7 @@ public sealed class RenderBench : IBenchScenario
             fpsCapped = 1000.0 / capped.Mean;
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"scenario\":\"render\",\"scene\":\"{scene}\",{(opened == ConstantValues.GamePlayScene ? $"\"track\":{track},\"intro\":{(intro ? "true" : "false")}," : "")}{(scene is ConstantValues.StuntModeScene or ConstantValues.SideScrollerModeScene or ConstantValues.EndlessModeScene or ConstantValues.PVPModeScene ? $"\"level\":{track}," : "")}\"cores\":{Environment.ProcessorCount},\"gl_threads\":{threads},\"other_load_pct\":{others:F1},\"width\":1280,\"height\":720,\"frames\":{uncapped.Count},{uncapped.Json("frame")},\"frame_ms_max_first_second\":{first.Max:F3},\"main_thread_busy_pct\":{mainBusy:F1},\"main_cpu_ms_per_frame\":{mainCpu * 1000 / Math.Max(1, frames):F2},\"gl_cpu_ms_per_frame\":{glCpu * 1000 / Math.Max(1, frames):F2},\"draw_ms_mean\":{draw.Mean:F3},\"present_ms_mean\":{present.Mean:F3},\"fps_uncapped\":{1000.0 / uncapped.Mean:F1},\"fps_capped\":{fpsCapped:F1},\"capped_frame_ms_p99\":{capped.P99:F3},\"capped_frame_ms_max\":{capped.Max:F3},\"capped_frames_over_20ms\":{capped.CountOver(20.0)},\"draw_calls\":{drawCalls},\"triangles\":{triangles},\"cameras\":{cams}{(without.Count > 0 ? ",\"without\":\"" + string.Join(",", without.Order()) + "\"" : "")}}}"));
+            $"{{\"scenario\":\"render\",\"scene\":\"{scene}\",{(opened == ConstantValues.GamePlayScene ? $"\"track\":{track},\"intro\":{(intro ? "true" : "false")}," : "")}{(scene is ConstantValues.StuntModeScene or ConstantValues.SideScrollerModeScene or ConstantValues.EndlessModeScene or ConstantValues.PVPModeScene ? $"\"level\":{track}," : "")}\"cores\":{Environment.ProcessorCount},\"gl_threads\":{threads},\"other_load_pct\":{others:F1},\"width\":{width},\"height\":{height},{(options.TryGetValue("Preset", out var preset) ? $"\"preset\":\"{preset}\",\"auto_chose\":\"{autoChose}\"," : "")}\"frames\":{uncapped.Count},{uncapped.Json("frame")},\"frame_ms_max_first_second\":{first.Max:F3},\"main_thread_busy_pct\":{mainBusy:F1},\"main_cpu_ms_per_frame\":{mainCpu * 1000 / Math.Max(1, frames):F2},\"gl_cpu_ms_per_frame\":{glCpu * 1000 / Math.Max(1, frames):F2},\"draw_ms_mean\":{draw.Mean:F3},\"present_ms_mean\":{present.Mean:F3},\"fps_uncapped\":{1000.0 / uncapped.Mean:F1},\"fps_capped\":{fpsCapped:F1},\"capped_frame_ms_p99\":{capped.P99:F3},\"capped_frame_ms_max\":{capped.Max:F3},\"capped_frames_over_20ms\":{capped.CountOver(20.0)},\"draw_calls\":{drawCalls},\"triangles\":{triangles},\"cameras\":{cams}{(without.Count > 0 ? ",\"without\":\"" + string.Join(",", without.Order()) + "\"" : "")}}}"));
     }
 
     /// <summary>

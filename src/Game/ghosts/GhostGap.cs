@@ -25,4 +25,7 @@ public static class GhostGap
     }
 
     public static Color Colour(float gap) => Rounded(gap) <= 0 ? Ahead : Behind;
+
+    /// <summary>The gap's colour in the player's cue palette.</summary>
+    public static Color Colour(float gap, Options.CuePalette palette) => palette[Rounded(gap) <= 0 ? Options.Cue.Ahead : Options.Cue.Behind];
 }

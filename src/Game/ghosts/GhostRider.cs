@@ -46,7 +46,7 @@ public sealed class GhostRider : Behaviour
         gapShownAt = Time.time;
         if (gapText is null) return;
         gapText.text = GhostGap.Text(gap);
-        gapText.color = GhostGap.Colour(gap);
+        gapText.color = GhostGap.Colour(gap, Options.CuePalette.Of(Engine));
         gapText.gameObject.SetActive(true);
     }
 

@@ -79,6 +79,7 @@ public static class FreeRideHud
         var card = UiFactory.Panel(shade, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 520));
         card.cornerRadius = 24;
         UiFactory.Text(card, "Heading", "PAUSED", Text.TitleSize, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(600, 64), bold: true);
+        OptionsScreenBuilder.OpenButton(card, new Vector2(0, 1), new Vector2(20, -20), new Vector2(200, UiStyle.ButtonHeight), () => { m.PlayerMusicSetting(); m.PlayerSoundSetting(); });
         UiFactory.Button(card, Resume, "RESUME", new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(300, 70), UiStyle.Accent, m.BtnResume);
         var (musicBtn, music) = Widgets.IconSwitch(card, FreeRideButtons.Music, new Vector2(0.5f, 1), new Vector2(-60, -240), m.BtnMusic);
         var (soundBtn, sound) = Widgets.IconSwitch(card, Sounds, new Vector2(0.5f, 1), new Vector2(60, -240), m.BtnSounds);

@@ -223,6 +223,7 @@ public static class RaceScreen
         var card = Card(canvas, "PausePanel", V(860, 440), "PAUSED", "THE RACE WAITS FOR YOU");
         var p = CardPanel(card);
         Btn(p, RaceButtons.Close, "X", V(1, 1), V(-16, -16), V(64, 64), UiStyle.PanelEdge, click);
+        OptionsScreenBuilder.OpenButton(p, V(0, 1), V(16, -16), V(200, UiStyle.ButtonHeight), () => { ui.ApplyMusic(); ui.ApplySound(); });
         (ui.music_btn, ui.music_image) = Switch(p, RaceButtons.Music, "MUSIC", V(-300, 6), click);
         (ui.sound_btn, ui.sound_image) = Switch(p, RaceButtons.Sound, "SOUND", V(-150, 6), click);
         UiFactory.Text(p, "SteerLabel", "STEERING", Text.SmallSize, V(0.5f, 0.5f), V(150, 66), V(300, 24), color: UiStyle.MutedText, bold: true);

@@ -81,6 +81,7 @@ public static class SidePanels
     {
         var p = Card(canvas, "PauseScreen", V(640, 380));
         UiFactory.Text(p, "Heading", "PAUSED", Text.TitleSize, V(0.5f, 1), V(0, -54), V(600, 64), bold: true);
+        OptionsScreenBuilder.OpenButton(p, V(0, 1), V(16, -16), V(180, UiStyle.ButtonHeight), run.MiscAudioSetting);
         run.MusicButton = Widgets.IconSwitch(p, SideButtons.Music, V(0.5f, 0.5f), V(-60, 10), run.btnMusic).icon;
         run.SoundButton = Widgets.IconSwitch(p, SideButtons.Sound, V(0.5f, 0.5f), V(60, 10), run.btnSound).icon;
         run.OnSprite = new Texture?[] { MenuIcons.MusicOn(), MenuIcons.SoundOn() };

@@ -140,6 +140,7 @@ public static class SurvivalHud
     {
         var p = ResultPanels.Shaded(canvas, "PausePanel", V(820, 400));
         UiFactory.Text(p, "Heading", "PAUSED", Text.HeadingSize, V(0.5f, 1), V(0, -34), V(760, 48), bold: true);
+        OptionsScreenBuilder.OpenButton(p, V(0, 1), V(16, -16), V(200, UiStyle.ButtonHeight));
         UiFactory.Text(p, "Body", "THE ROAD WAITS FOR YOU", Text.BodySize, V(0.5f, 1), V(0, -84), V(760, 34), color: UiStyle.MutedText);
         UiFactory.Text(p, "SteerLabel", "STEERING", Text.SmallSize, V(0.5f, 0.5f), V(0, 72), V(300, 24), color: UiStyle.MutedText, bold: true);
         h.SelectedButtons = SurvivalIcons.Buttons(UiStyle.Accent);

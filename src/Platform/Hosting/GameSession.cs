@@ -94,6 +94,8 @@ public sealed class GameSession : IDisposable
             Audio.AudioSystem.Of(engine); // the sound device starts with the host, and says once when there is none
             if (o.RecordPath is { } record) recorder = StartRecording(record, o, scene, engine, settings, device);
             var loop = new GameLoop(engine, backend, trace, script) { QuitAfter = o.QuitAfter, ScreenshotDirectory = dir, Recorder = recorder, Replay = replay };
+            // in a window a replay opens in the theatre; headless it rides once through
+            if (replay is not null && backend.Kind == "window") loop.Theatre = new Replay.ReplayTheatre(engine, replay);
             engine.SetService(loop);
             log.Info($"start: {backend.Kind} host, data directory {dir}, scene {scene}");
             if (!engine.Scenes.LoadNow(scene))

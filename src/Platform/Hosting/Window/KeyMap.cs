@@ -37,6 +37,7 @@ internal static class KeyMap
         k[(int)Key.LeftShift] = KeyboardKey.LeftShift; k[(int)Key.RightShift] = KeyboardKey.RightShift;
         k[(int)Key.LeftControl] = KeyboardKey.LeftControl; k[(int)Key.RightControl] = KeyboardKey.RightControl;
         k[(int)Key.LeftAlt] = KeyboardKey.LeftAlt; k[(int)Key.RightAlt] = KeyboardKey.RightAlt;
+        k[(int)Key.Period] = KeyboardKey.Period; k[(int)Key.Comma] = KeyboardKey.Comma;
         return k;
     }
 

@@ -85,14 +85,17 @@ public static class FreeRideHud
         var (soundBtn, sound) = Widgets.IconSwitch(card, Sounds, new Vector2(0.5f, 1), new Vector2(60, -240), m.BtnSounds);
         musicBtn.gameObject.name = FreeRideButtons.Music;
         soundBtn.gameObject.name = Sounds;
+        // the note and the speaker, tinted by the manager: the on or the off colour
+        music.sprite = MenuIcons.MusicOn();
+        sound.sprite = MenuIcons.SoundOn();
         m.MusicImage = music;
         m.SoundImage = sound;
         m.ButtonsBtn = UiFactory.Button(card, ButtonControls, "BUTTONS", new Vector2(0.5f, 1), new Vector2(-130, -330), new Vector2(240, 64), UiStyle.PanelEdge, m.BtnButtonControls).targetGraphic as Image;
         m.TiltBtn = UiFactory.Button(card, TiltControls, "TILT", new Vector2(0.5f, 1), new Vector2(130, -330), new Vector2(240, 64), UiStyle.PanelEdge, m.BtnTiltControls).targetGraphic as Image;
-        UiFactory.Button(card, Home, "HOME", new Vector2(0.5f, 0), new Vector2(-270, 60), new Vector2(160, 64), UiStyle.PanelEdge, m.BtnHome);
-        UiFactory.Button(card, Garage, "GARAGE", new Vector2(0.5f, 0), new Vector2(-90, 60), new Vector2(160, 64), UiStyle.PanelEdge, m.BtnGarage);
-        UiFactory.Button(card, Retry, "RETRY", new Vector2(0.5f, 0), new Vector2(90, 60), new Vector2(160, 64), UiStyle.PanelEdge, m.BtnRetry);
-        UiFactory.Button(card, Next, "SURVIVAL", new Vector2(0.5f, 0), new Vector2(270, 60), new Vector2(160, 64), UiStyle.Teal, m.BtnNext);
+        UiFactory.Button(card, Home, "HOME", new Vector2(0.5f, 0), new Vector2(-270, 36), new Vector2(160, 64), UiStyle.PanelEdge, m.BtnHome);
+        UiFactory.Button(card, Garage, "GARAGE", new Vector2(0.5f, 0), new Vector2(-90, 36), new Vector2(160, 64), UiStyle.PanelEdge, m.BtnGarage);
+        UiFactory.Button(card, Retry, "RETRY", new Vector2(0.5f, 0), new Vector2(90, 36), new Vector2(160, 64), UiStyle.PanelEdge, m.BtnRetry);
+        UiFactory.Button(card, Next, "SURVIVAL", new Vector2(0.5f, 0), new Vector2(270, 36), new Vector2(160, 64), UiStyle.Teal, m.BtnNext);
         shade.gameObject.SetActive(false);
         return shade.gameObject;
     }

@@ -49,14 +49,17 @@ public sealed class PadsPage : Behaviour
     public Text? Status;
     public Text[] Lines = Array.Empty<Text>();
     private bool shownConnected;
+    private string shownName = "";
 
     public void Refresh()
     {
         var input = Engine.Input;
         shownConnected = input.PadConnected;
+        shownName = input.PadName;
         if (Status is not null)
         {
-            Status.text = shownConnected ? PadsTab.PadReady : PadsTab.NoPad;
+            // the pad's own name when the driver gives one
+            Status.text = !shownConnected ? PadsTab.NoPad : shownName.Length == 0 ? PadsTab.PadReady : PadsTab.PadReady + ": " + shownName.ToUpperInvariant();
             Status.color = shownConnected ? UiStyle.Success : UiStyle.MutedText;
         }
         for (int a = 0; a < Lines.Length; a++)
@@ -68,6 +71,7 @@ public sealed class PadsPage : Behaviour
 
     protected override void Update()
     {
-        if (Engine.Input.PadConnected != shownConnected) Refresh();
+        var input = Engine.Input;
+        if (input.PadConnected != shownConnected || !ReferenceEquals(input.PadName, shownName)) Refresh();
     }
 }

@@ -63,6 +63,7 @@ public static class FreeRideHud
 
         m.PausePanel = PausePanel(canvas, m);
         m.SurprisePanel = Gift(canvas, m);
+        State.RidePauseKeys.Attach(canvas.gameObject, m.GameplayPanel, m.PausePanel, m.BtnPause, m.BtnResume);
     }
 
     private static GameObject Hint(Component parent, string name, string text)

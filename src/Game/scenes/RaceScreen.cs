@@ -230,6 +230,8 @@ public static class RaceScreen
         ui.button_image = Btn(p, RaceButtons.SteerButtons, "BUTTONS", V(0.5f, 0.5f), V(70, 6), V(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, click).GetComponent<Image>();
         ui.tilt_image = Btn(p, RaceButtons.SteerTilt, "TILT", V(0.5f, 0.5f), V(230, 6), V(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, click).GetComponent<Image>();
         Btn(p, RaceButtons.RateUs, "RATE US", V(0.5f, 0.5f), V(150, -76), V(310, 56), UiStyle.PanelEdge, click);
+        var ghost = Btn(p, RaceButtons.Ghost, "GHOST: ON", V(0.5f, 0.5f), V(-225, -76), V(310, 56), UiStyle.PanelEdge, click);
+        ghost.gameObject.AddComponent<Ghosts.GhostSwitchLabel>();
         Btn(p, RaceButtons.Home, "HOME", V(0, 0), V(28, 28), V(140, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
         Btn(p, RaceButtons.Garage, "GARAGE", V(0, 0), V(180, 28), V(140, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
         Btn(p, RaceButtons.Modes, "MODES", V(0, 0), V(332, 28), V(140, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);

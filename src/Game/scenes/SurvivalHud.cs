@@ -30,6 +30,7 @@ public static class SurvivalHud
         var panels = UiFactory.Canvas("SurvivalPanels", 45);
         h.PausePanel = Pause(h, panels);
         h.LevelCompletePanel = Complete(h, panels);
+        State.RidePauseKeys.Attach(panels.gameObject, h.GameplayPanel, h.PausePanel, h.BtnPause, h.BtnResume);
     }
 
     private static void Objectives(SurvivalModeHandler h, Canvas canvas)

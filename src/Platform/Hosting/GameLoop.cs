@@ -244,6 +244,9 @@ public sealed class GameLoop
             case ScriptVerb.Press or ScriptVerb.Hold:
                 engine.Log.Warning($"script line {c.Line}: no key is bound to \"{c.Argument}\"");
                 break;
+            case ScriptVerb.Pad:
+                PadLine.Parse(c.Argument)?.Run(engine.Input.TestPad);
+                break;
             case ScriptVerb.Screenshot:
                 RequestScreenshot(c.Argument);
                 break;

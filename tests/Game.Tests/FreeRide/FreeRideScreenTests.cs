@@ -78,19 +78,19 @@ public sealed class FreeRideScreenTests
         Assert.True(keys.gameObject.activeSelf);
     }
 
-    /// <summary>On the autopilot the on-screen riding controls stay hidden, even with the mouse in use; a player riding has them.</summary>
+    /// <summary>On the autopilot the on-screen riding controls stay hidden, even with the accessibility option keeping them up; a player riding by the mouse has them.</summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_riding_controls_are_hidden_while_the_autopilot_rides(bool autopilot)
+    [InlineData(false, "auto", true)]
+    [InlineData(true, "auto", false)]
+    [InlineData(true, TouchControls.Always, false)]
+    public void The_riding_controls_are_hidden_while_the_autopilot_rides(bool autopilot, string option, bool shown)
     {
         using var run = new GameRun();
         var s = Open(run, autopilot);
+        Stored.Of(run.Engine).Accessibility.OnScreenControls = option;
         FreeRideStage.Riding(s);
-        var touch = Touch(s);
-        touch.usingMouse = true;
         s.RunFrames(3);
-        Assert.Equal(!autopilot, touch.controls!.activeSelf);
+        Assert.Equal(shown, Touch(s).controls!.activeSelf);
     }
 
     /// <summary>A ramp's camera shot clears the free ride's screen and brings it back; the race's running panel never shows.</summary>

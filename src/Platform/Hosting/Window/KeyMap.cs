@@ -60,7 +60,10 @@ internal static class KeyMap
 
     public static void ReadPad(InputState input)
     {
+        if (input.TestPad.Connected) return; // the pad made in code stands in for the real one
         bool on = Raylib.IsGamepadAvailable(0);
+        // the name is read once, as the pad comes (reading it makes a string)
+        if (on && !input.PadConnected) input.PadName = Raylib.GetGamepadName_(0);
         input.PadConnected = on;
         if (!on)
         {

@@ -67,6 +67,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
         if (!Raylib.IsWindowReady())
             throw new HostStartException($"no OpenGL 3.3 display: the window could not be opened (does the display offer OpenGL 3.3?); {DisplayProbe.Hint}");
         open = true;
+        if (options.Icon is { Pixels: { } _ } icon) SetIcon(icon);
         GlfwEvents.Install(engine.Input, engine.Log);
         engine.Input.Clipboard = new DesktopClipboard();
         Raylib.SetWindowMinSize(320, 180);
@@ -77,6 +78,15 @@ public sealed unsafe class RaylibBackend : IHostBackend
         RenderWorld.Of(engine).SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         clock.Start();
         nextFrameDue = 0;
+    }
+
+    private static void SetIcon(Texture icon)
+    {
+        fixed (byte* px = icon.Pixels)
+        {
+            var img = new Image { Data = px, Width = icon.width, Height = icon.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(img);
+        }
     }
 
     public void PollInput(InputState input)

@@ -211,7 +211,11 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem
             if (same && c.builtVersion == c.transform.version) return;
             Detach(c);
         }
-        if (!want) return;
+        if (!want)
+        {
+            if (c.IsDestroyed || c.destroyQueued) ForgetIgnores(c);
+            return;
+        }
         var t = c.transform;
         var s3 = t.lossyScale;
         var scale = new Vector2(s3.X, s3.Y);
@@ -308,12 +312,30 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem
     {
         if (a is null || b is null) return;
         Flush();
-        if (ignore) ignoredPairs.Add(Key(a.id, b.id)); else ignoredPairs.Remove(Key(a.id, b.id));
+        if (ignore)
+        {
+            if (ignoredPairs.Add(Key(a.id, b.id))) { a.ignoredWith.Add(b); b.ignoredWith.Add(a); }
+        }
+        else if (ignoredPairs.Remove(Key(a.id, b.id))) { a.ignoredWith.Remove(b); b.ignoredWith.Remove(a); }
         Refilter(a);
         Refilter(b);
     }
 
     public bool GetIgnoreCollision(PhysicsCollider2D a, PhysicsCollider2D b) => ignoredPairs.Contains(Key(a.id, b.id));
+
+    /// <summary>How many collider pairs are kept apart now.</summary>
+    internal int IgnoredPairCount => ignoredPairs.Count;
+
+    /// <summary>A destroyed collider's ignored pairs go with it, so a respawned bike does not pile them up.</summary>
+    private void ForgetIgnores(PhysicsCollider2D c)
+    {
+        foreach (var other in c.ignoredWith)
+        {
+            ignoredPairs.Remove(Key(c.id, other.id));
+            other.ignoredWith.Remove(c);
+        }
+        c.ignoredWith.Clear();
+    }
 
     /// <summary>Makes Aether test the collider's existing contacts against the filters again.</summary>
     private static void Refilter(PhysicsCollider2D c)

@@ -34,7 +34,13 @@ public abstract class PhysicsCollider2D : Collider2D
     public override bool isTrigger
     {
         get => trigger;
-        set { if (trigger == value) return; trigger = value; foreach (var f in fixtures) f.IsSensor = value; }
+        set
+        {
+            if (trigger == value) return;
+            trigger = value;
+            foreach (var f in fixtures) f.IsSensor = value;
+            world?.TriggerChanged(this);
+        }
     }
 
     public override bool enabled

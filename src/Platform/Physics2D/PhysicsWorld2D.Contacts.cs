@@ -11,6 +11,8 @@ public sealed partial class PhysicsWorld2D
         public PhysicsCollider2D a = null!, b = null!;
         public int touching;
         public bool sensor;
+        /// <summary>The trigger pass that last found the pair overlapping.</summary>
+        public int stamp;
         public readonly Collision2D forA = new(), forB = new();
     }
 
@@ -80,11 +82,7 @@ public sealed partial class PhysicsWorld2D
 
     private void QueueStays()
     {
-        foreach (var kv in pairs)
-        {
-            var p = kv.Value;
-            if (p.sensor && p.touching > 0) events.Add(new Event2D { pair = p, kind = Kind.Stay });
-        }
+        foreach (var kv in triggerPairs) events.Add(new Event2D { pair = kv.Value, kind = Kind.Stay });
     }
 
     private void DropPairsOf(PhysicsCollider2D c)
@@ -98,6 +96,15 @@ public sealed partial class PhysicsWorld2D
             p.touching = 0;
             released.Add(p);
         }
+        drop.Clear();
+        foreach (var kv in triggerPairs) if (kv.Value.a == c || kv.Value.b == c) drop.Add(kv.Key);
+        foreach (var k in drop)
+        {
+            var p = triggerPairs[k];
+            triggerPairs.Remove(k);
+            p.touching = 0;
+            released.Add(p);
+        }
         if (!delivering && !inStep) Release();
     }
 
@@ -105,7 +112,7 @@ public sealed partial class PhysicsWorld2D
     {
         foreach (var p in released)
         {
-            if (pairs.ContainsValue(p)) continue;
+            if (pairs.ContainsValue(p) || triggerPairs.ContainsValue(p)) continue;
             p.a = null!; p.b = null!;
             p.forA.collider = null!; p.forB.collider = null!;
             pool.Push(p);

@@ -13,7 +13,7 @@ using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 namespace Throttle.Platform.Physics2D;
 
 /// <summary>One Aether body: a <see cref="Rigidbody2D"/> with its colliders, or one static collider.</summary>
-internal sealed class Body2DHolder
+internal sealed partial class Body2DHolder
 {
     public readonly PhysicsWorld2D world;
     public readonly ABody body;
@@ -34,6 +34,8 @@ internal sealed class Body2DHolder
         var p = obj.transform.position;
         body = world.world.CreateBody(new AVec(p.X, p.Y), AngleOf(obj.transform), rb?.AetherType ?? ABodyType.Static);
         body.Tag = this;
+        // a still body takes part in continuous collision only against a swept one
+        body.IgnoreCCD = rb is null || rb.AetherType != ABodyType.Dynamic;
         if (rb is not null)
         {
             body.LinearDamping = rb.drag;
@@ -55,6 +57,7 @@ internal sealed class Body2DHolder
 
     public void UpdateMass()
     {
+        Measure();
         if (rb is null || body.BodyType != ABodyType.Dynamic) return;
         float area = 0;
         foreach (var c in colliders)
@@ -240,6 +243,7 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem
             statics.Add(h);
         }
         ApplyFilter(c);
+        if (c.isTrigger) triggers.Add(c);
         c.builtVersion = t.version;
     }
 
@@ -247,6 +251,7 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem
     {
         var h = c.holder;
         DropPairsOf(c);
+        triggers.Remove(c);
         if (h is null) { c.fixtures.Clear(); return; }
         suppressEnds = true;
         try
@@ -304,7 +309,9 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem
 
     private readonly HashSet<long> ignoredPairs = new();
 
-    private bool ShouldCollide(AFixture a, AFixture b)
+    private bool ShouldCollide(AFixture a, AFixture b) => !SolverSkips(a, b) && NotIgnored(a, b);
+
+    private bool NotIgnored(AFixture a, AFixture b)
         => ignoredPairs.Count == 0 || a.Tag is not PhysicsCollider2D ca || b.Tag is not PhysicsCollider2D cb || !ignoredPairs.Contains(Key(ca.id, cb.id));
 
     /// <summary>Stops (or restarts) contacts between two colliders, from the next step on.</summary>
@@ -372,6 +379,8 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem
             if (rb.gravityScale != 1f && h.body.BodyType == ABodyType.Dynamic)
                 h.body.ApplyForce(new AVec(g.X * rb.gravityScale * h.body.Mass, g.Y * rb.gravityScale * h.body.Mass));
         }
+        ChooseSweeps(dt);
+        TestTriggers();
         inStep = true;
         try { lock (sharedScratch) world.Step(dt); }
         finally { inStep = false; }

@@ -8,10 +8,11 @@ namespace Throttle.Bench;
 /// <summary>
 /// A scene in a real 1280 × 720 window: first uncapped (every frame rendered and presented as fast
 /// as it can be, each frame timed), then at the game's 60 fps cap. `render [SCENE] [--seconds N]
-/// [--screenshot FILE] [--without PARTS] [--list] [--track N] [--intro] [--level N] [--uncapped-only] [--slow-frames] [--slow-shot FILE]`, --list writing
+/// [--screenshot FILE] [--without PARTS] [--list] [--track N] [--intro] [--level N] [--uncapped-only] [--slow-frames] [--slow-shot FILE] [--ghost FILE]`, --list writing
 /// what was drawn to standard error, --uncapped-only skipping the capped run (quick comparisons),
 /// --slow-frames writing each capped frame over 20 ms to standard error with its time, --slow-shot FILE
-/// also taking a PNG of the frame after the first of them (and --list listing what that first one drew).
+/// also taking a PNG of the frame after the first of them (and --list listing what that first one drew),
+/// --ghost FILE racing beside a kept ghost (a file the game kept under its data directory's ghosts/).
 /// SCENE is PlatformShowcase (the default), BikeTestGround (eight ridden bikes), GamePlay (the full
 /// field on track N, 0 by default, the player on the autopilot; with --intro the
 /// track's intro flight instead of the race), RaceResult (that race won: the celebration, the podium
@@ -34,8 +35,10 @@ public sealed class RenderBench : IBenchScenario
         double seconds = -1;
         string? shot = null;
         var without = new HashSet<string>();
+        var options = new Dictionary<string, string>();
         bool list = false, intro = false, cappedRun = true, slowFrames = false;
-        string? slowShot = null;
+        string? slowShot = null, ghost = null;
+        bool ghosted = false;
         int track = 0;
         for (int i = 0; i < args.Length; i++)
         {
@@ -47,8 +50,11 @@ public sealed class RenderBench : IBenchScenario
             else if (args[i] == "--slow-frames") slowFrames = true;
             else if (args[i] == "--slow-shot") { slowFrames = true; slowShot = args[++i]; }
             else if (args[i] == "--without") without.UnionWith(args[++i].Split(','));
+            else if (args[i] == "--size") options["WindowSize"] = args[++i];
+            else if (args[i] == "--preset") options["Preset"] = args[++i];
             // resolved now: the window host moves the working directory into the data directory
             else if (args[i] == "--screenshot") shot = Path.GetFullPath(args[++i]);
+            else if (args[i] == "--ghost") ghost = Path.GetFullPath(args[++i]);
             else scene = args[i];
         }
         bool result = scene == RaceResultRun.SceneName;
@@ -62,8 +68,9 @@ public sealed class RenderBench : IBenchScenario
         int drawCalls, triangles, threads, frames;
         var load = new CoreLoad();
         double others, mainBusy, mainCpu, glCpu;
-        int cams;
-        using (var run = new WindowRun(opened, uncapped: true, Register, track, intro))
+        int cams, width, height;
+        string autoChose;
+        using (var run = new WindowRun(opened, uncapped: true, Register, track, intro, d => Prepare(d, options, ghost)))
         {
             if (without.Count > 0) run.EachFrame = () => Strip(run.Engine, without);
             if (result && !RaceResultRun.Finish(run)) throw new InvalidOperationException("the race did not reach its finish");
@@ -73,14 +80,19 @@ public sealed class RenderBench : IBenchScenario
             (mainCpu, glCpu) = load.CpuSeconds();
             (drawCalls, triangles) = Drawn(run.Engine);
             cams = RenderWorld.Of(run.Engine).Cameras.Count(c => c.IsLive);
+            ghosted = run.Engine.FindObjectOfType<Throttle.Game.Ghosts.GhostRider>() is { Body: not null };
+            (width, height) = (RenderWorld.Of(run.Engine).ScreenWidth, RenderWorld.Of(run.Engine).ScreenHeight);
+            autoChose = Stored.Of(run.Engine).Display.AutoChoice;
             if (list) List(run.Engine);
             threads = WindowRun.SoftwareGlThreads();
             if (shot is not null) run.Screenshot(shot);
         }
         double fpsCapped = 0;
         var capped = new FrameTimes();
+        // the capped run rides with what the automatic preset chose in the first
+        if (autoChose.Length > 0) options["AutoChoice"] = autoChose;
         if (cappedRun)
-        using (var run = new WindowRun(opened, uncapped: false, Register, track, intro))
+        using (var run = new WindowRun(opened, uncapped: false, Register, track, intro, d => Prepare(d, options, ghost)))
         {
             run.ReportSlowFrames = slowFrames;
             run.SlowFrameShot = slowShot;
@@ -99,7 +111,17 @@ public sealed class RenderBench : IBenchScenario
             fpsCapped = 1000.0 / capped.Mean;
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"scenario\":\"render\",\"scene\":\"{scene}\",{(opened == ConstantValues.GamePlayScene ? $"\"track\":{track},\"intro\":{(intro ? "true" : "false")}," : "")}{(scene is ConstantValues.StuntModeScene or ConstantValues.SideScrollerModeScene or ConstantValues.EndlessModeScene or ConstantValues.PVPModeScene ? $"\"level\":{track}," : "")}\"cores\":{Environment.ProcessorCount},\"gl_threads\":{threads},\"other_load_pct\":{others:F1},\"width\":1280,\"height\":720,\"frames\":{uncapped.Count},{uncapped.Json("frame")},\"frame_ms_max_first_second\":{first.Max:F3},\"main_thread_busy_pct\":{mainBusy:F1},\"main_cpu_ms_per_frame\":{mainCpu * 1000 / Math.Max(1, frames):F2},\"gl_cpu_ms_per_frame\":{glCpu * 1000 / Math.Max(1, frames):F2},\"draw_ms_mean\":{draw.Mean:F3},\"present_ms_mean\":{present.Mean:F3},\"fps_uncapped\":{1000.0 / uncapped.Mean:F1},\"fps_capped\":{fpsCapped:F1},\"capped_frame_ms_p99\":{capped.P99:F3},\"capped_frame_ms_max\":{capped.Max:F3},\"capped_frames_over_20ms\":{capped.CountOver(20.0)},\"draw_calls\":{drawCalls},\"triangles\":{triangles},\"cameras\":{cams}{(without.Count > 0 ? ",\"without\":\"" + string.Join(",", without.Order()) + "\"" : "")}}}"));
+            $"{{\"scenario\":\"render\",\"scene\":\"{scene}\",{(opened == ConstantValues.GamePlayScene ? $"\"track\":{track},\"intro\":{(intro ? "true" : "false")}," : "")}{(scene is ConstantValues.StuntModeScene or ConstantValues.SideScrollerModeScene or ConstantValues.EndlessModeScene or ConstantValues.PVPModeScene ? $"\"level\":{track}," : "")}\"cores\":{Environment.ProcessorCount},\"gl_threads\":{threads},\"other_load_pct\":{others:F1},\"width\":{width},\"height\":{height},{(options.TryGetValue("Preset", out var preset) ? $"\"preset\":\"{preset}\",\"auto_chose\":\"{autoChose}\"," : "")}\"frames\":{uncapped.Count},{uncapped.Json("frame")},\"frame_ms_max_first_second\":{first.Max:F3},\"main_thread_busy_pct\":{mainBusy:F1},\"main_cpu_ms_per_frame\":{mainCpu * 1000 / Math.Max(1, frames):F2},\"gl_cpu_ms_per_frame\":{glCpu * 1000 / Math.Max(1, frames):F2},\"draw_ms_mean\":{draw.Mean:F3},\"present_ms_mean\":{present.Mean:F3},\"fps_uncapped\":{1000.0 / uncapped.Mean:F1},\"fps_capped\":{fpsCapped:F1},\"capped_frame_ms_p99\":{capped.P99:F3},\"capped_frame_ms_max\":{capped.Max:F3},\"capped_frames_over_20ms\":{capped.CountOver(20.0)},\"draw_calls\":{drawCalls},\"triangles\":{triangles},\"cameras\":{cams},\"ghost\":{(ghosted ? "true" : "false")}{(without.Count > 0 ? ",\"without\":\"" + string.Join(",", without.Order()) + "\"" : "")}}}"));
+    }
+
+    /// <summary>The benchmark's own stored options, and the ghost to race beside under its own name in the data directory's ghosts/.</summary>
+    private static void Prepare(string data, Dictionary<string, string> options, string? ghost)
+    {
+        StoredOptions.Write(data, options);
+        if (ghost is null) return;
+        var folder = Path.Combine(data, Throttle.Game.Ghosts.GhostStore.FolderName);
+        Directory.CreateDirectory(folder);
+        File.Copy(ghost, Path.Combine(folder, Path.GetFileName(ghost)));
     }
 
     /// <summary>

@@ -22,7 +22,7 @@ public sealed class WindowRun : IDisposable
     public Engine Engine => Session.Engine;
 
     /// <summary>Opens the window on the scene; uncapped frames render and present as fast as they can.</summary>
-    public WindowRun(string scene, bool uncapped, Action<Engine>? register = null, int track = 0, bool intro = false)
+    public WindowRun(string scene, bool uncapped, Action<Engine>? register = null, int track = 0, bool intro = false, Action<string>? prepare = null)
     {
         EnsureDisplay();
         work = Directory.CreateTempSubdirectory("throttle-bench-").FullName;
@@ -43,6 +43,8 @@ public sealed class WindowRun : IDisposable
         if (duel) { RaceSetup.Write(data, 0, ConstantValues.PVPMode); race = true; }
         // the free ride on the pack's area, ridden on the autopilot round the road loop
         if (scene == ConstantValues.FreeModeScene) { RaceSetup.WriteFreeRide(data); race = true; }
+        // the benchmark's own stored options (a window size, a graphics preset)
+        prepare?.Invoke(data);
         var o = new SessionOptions { DataDir = data, Scene = scene, Fast = uncapped, Seed = race ? 1 : null, Game = new GameOptions { Autopilot = race, SkipIntro = !intro } };
         Host = new TimedBackend(new RaylibBackend());
         Session = GameSession.Start(o, Host, e =>

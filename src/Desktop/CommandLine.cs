@@ -13,6 +13,8 @@ public sealed class LaunchOptions
 {
     public bool Headless;
     public bool Help;
+    /// <summary>Write the game's icon to this PNG file and quit (the desktop install's icon).</summary>
+    public string? WriteIcon;
     public SessionOptions Session = new();
     /// <summary>The game's own switches; the session carries the same object to the engine.</summary>
     public GameOptions Game => GameOptions.Of(Session);
@@ -41,6 +43,7 @@ public static class CommandLine
           --bot                   the game plays itself through its buttons, the races on the autopilot
           --bot-races N           with --bot: end the run after N results (races, stunt courses, knockouts)
           --bot-videos            with --bot: take the video offers instead of declining them
+          --write-icon FILE       write the game's icon as a 256 x 256 PNG and quit
           --help                  show this help
         """;
 
@@ -87,6 +90,7 @@ public static class CommandLine
                     g.BotRaces = n;
                     break;
                 }
+                case "--write-icon": o.WriteIcon = FileValue(a, Value()); break;
                 case "--scene": s.Scene = Value(); break;
                 case "--script": s.ScriptPath = Value(); break;
                 case "--trace": s.TracePath = Value(); break;

@@ -1,4 +1,6 @@
+using Throttle.Game.Art;
 using Throttle.Platform.Hosting;
+using Throttle.Platform.Rendering;
 
 namespace Throttle.Desktop;
 
@@ -21,7 +23,9 @@ public static class Program
             stdout.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.WriteIcon is { } iconPath) return WriteIcon(iconPath, stderr);
         options.Session.ErrorOutput = stderr;
+        if (!options.Headless) options.Session.Icon = GameIcon.Paint(64);
         using var signals = new StopSignals();
         try
         {
@@ -46,6 +50,22 @@ public static class Program
         catch (HostStartException e)
         {
             stderr.WriteLine($"throttle: {e.Message}");
+            return 1;
+        }
+    }
+
+    public const int IconSize = 256;
+
+    private static int WriteIcon(string path, TextWriter stderr)
+    {
+        try
+        {
+            PngFile.Write(GameIcon.Paint(IconSize), path);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"throttle: the icon cannot be written to {path}: {e.Message}");
             return 1;
         }
     }

@@ -70,6 +70,13 @@ public class CommandLineTests
     [InlineData("1 wait level GamePlay", "wait needs")]
     [InlineData("1 wait scene", "wait needs")]
     [InlineData("1 wait button play -4", "timeout must be a number of seconds above 0")]
+    [InlineData("1 pad", "pad needs")]
+    [InlineData("1 pad button Z", "pad needs")]
+    [InlineData("1 pad button Count", "pad needs")]
+    [InlineData("1 pad stick 2 0", "pad needs")]
+    [InlineData("1 pad stick 0.5", "pad needs")]
+    [InlineData("1 pad disconnect now", "pad needs")]
+    [InlineData("1 pad triggers -0.5 1", "pad needs")]
     public void Malformed_script_lines_name_the_file_and_line(string line, string expected)
     {
         var e = Assert.Throws<ScriptException>(() => AutomationScript.Parse(new[] { "# comment", "", "0.5 press W", line }, "run.txt"));

@@ -54,6 +54,7 @@ public static class SoundBank
         Add(SearchBlip, Blip(s));
         Add(MenuMusic, Music.Menu(s));
         Add(GameMusic, Music.Race(s));
+        d[MenuMusic].music = d[GameMusic].music = true;
         return d;
     }
 

@@ -50,10 +50,10 @@ public static class TrackScenery
             return k;
         }
 
-        public void Draw(Transform root, string name, Material mat, bool shadows, float farDistance = 0)
+        public void Draw(Transform root, string name, Material mat, bool shadows, RenderDetail detail, float farDistance = 0)
         {
             foreach (var (key, k) in kits)
-                TrackScenery.Draw(root, name, k, mat, shadows, cullDistance, far.TryGetValue(key, out var f) ? f : null, farDistance);
+                TrackScenery.Draw(root, name, k, mat, shadows, detail, cullDistance, far.TryGetValue(key, out var f) ? f : null, farDistance);
         }
     }
 
@@ -112,7 +112,7 @@ public static class TrackScenery
             Tree(trees.FarAt(p), farTrunk, farLowerCrown, farUpperCrown, p, s, k);
             if (dist < half + 40) Post(colliders.transform, p, 0.5f * s, 6 * s);
         }
-        trees.Draw(root, "Trees", env.Trees_Mat, true, TreeFarDistance);
+        trees.Draw(root, "Trees", env.Trees_Mat, true, RenderDetail.FarScenery, TreeFarDistance);
 
         // rocks: squashed, turned lumps, five-sided past the trees' far distance
         var rocks = new CellKits(RockReach / 2, RockReach);
@@ -128,7 +128,7 @@ public static class TrackScenery
             rocks.At(p).Add(lump, at, turn, scale, Color.white);
             rocks.FarAt(p).Add(farLump, at, turn, scale, Color.white);
         }
-        rocks.Draw(root, "Rocks", env.Rock_Mat, true, TreeFarDistance);
+        rocks.Draw(root, "Rocks", env.Rock_Mat, true, RenderDetail.FarScenery, TreeFarDistance);
 
         // grass tufts: a few thin blades close to the road
         var grass = new CellKits(GrassReach / 2, GrassReach);
@@ -146,12 +146,12 @@ public static class TrackScenery
                 tuft.Add(blade, p + new Vector3(0, 0.25f * s, 0), lean, new Vector3(s, 0.55f * s + b * 0.06f, s), Color.white);
             }
         }
-        grass.Draw(root, "Grass", env.Grass_Mat, false);
+        grass.Draw(root, "Grass", env.Grass_Mat, false, RenderDetail.Grass);
 
         var kit = new MeshKit();
         Crowd(root, kit, rng, d, line, ground, colliders.transform);
         foreach (var l in sc.Landmarks) Landmark(kit, line, ground, l, half, colliders.transform);
-        Draw(root, "Props", kit, Props, true);
+        Draw(root, "Props", kit, Props, true, RenderDetail.FarScenery);
     }
 
     /// <summary>Trees and rocks keep this far from the sight line of a jump's camera, so that the shot sees the flight.</summary>
@@ -187,7 +187,7 @@ public static class TrackScenery
         }
     }
 
-    private static void Draw(Transform root, string name, MeshKit kit, Material mat, bool shadows, float cullDistance = 0, MeshKit? far = null, float farDistance = 0)
+    private static void Draw(Transform root, string name, MeshKit kit, Material mat, bool shadows, RenderDetail detail, float cullDistance = 0, MeshKit? far = null, float farDistance = 0)
     {
         if (kit.IsEmpty) return;
         var mesh = kit.Build(name);
@@ -201,6 +201,7 @@ public static class TrackScenery
             r.isStatic = true;
             r.castShadows = shadows;
             r.cullDistance = cullDistance;
+            r.detail = detail;
             r.farMesh = farMesh;
             r.farDistance = farDistance;
         }

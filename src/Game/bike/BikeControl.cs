@@ -50,6 +50,8 @@ public sealed partial class BikeControl : Behaviour
     // ---- the input surface and working state ----
     public float accelFwd, accelBack, steerAmount;
     public float accel, steer;
+    /// <summary>The player's riding aids (automatic throttle, steering assist), or null.</summary>
+    public RideAssist? assist;
     public bool brake, shift, crash;
     public bool grounded = true;
     public float speed;
@@ -211,6 +213,7 @@ public sealed partial class BikeControl : Behaviour
         }
 
         ReadInputs();
+        if (activeControl && !controlEnded && !crash) assist?.Adjust(this);
         UpdateBrakeLights();
 
         // automatic gearbox

@@ -4,15 +4,15 @@ using System.Text;
 namespace Throttle.Game.Ghosts;
 
 /// <summary>
-/// The ghost file: "TGHOST01", the build, the course file's checksum, the bike, the finish time, the checkpoint
-/// times and the poses, little-endian, closed by the SHA-256 of every byte before it. Reading checks the lot and
-/// says what is wrong; it never throws on a bad file.
+/// The ghost file: "TGHOST02", the build, the course file's checksum, the bike, the finish time, the checkpoint
+/// times, the poses and, for a side-on run, its parts' x, y and angle at each pose, little-endian, closed by the
+/// SHA-256 of every byte before it. Reading checks the lot and says what is wrong; it never throws on a bad file.
 /// </summary>
 public static class GhostFile
 {
     public const int MaxPoses = 30 * 60 * 20;
     public const int MaxCheckpoints = 4096;
-    private static ReadOnlySpan<byte> Magic => "TGHOST01"u8;
+    private static ReadOnlySpan<byte> Magic => "TGHOST02"u8;
     private const int SumBytes = 32;
 
     public static byte[] Write(GhostRun run)
@@ -36,8 +36,10 @@ public static class GhostFile
                 W(w, p.bikeRotation.X, p.bikeRotation.Y, p.bikeRotation.Z, p.bikeRotation.W);
                 W(w, p.riderPosition.X, p.riderPosition.Y, p.riderPosition.Z);
                 W(w, p.riderRotation.X, p.riderRotation.Y, p.riderRotation.Z, p.riderRotation.W);
-                W(w, p.lean, p.spinFront, p.spinBack);
+                W(w, p.lean, p.wheelie, p.spinFront, p.spinBack);
             }
+            w.Write(run.Parts);
+            for (int i = 0; i < run.Count * run.Parts * 3; i++) w.Write(run.Flat[i]);
         }
         var body = s.ToArray();
         var all = new byte[body.Length + SumBytes];
@@ -72,10 +74,15 @@ public static class GhostFile
                 p.bikeRotation = new(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
                 p.riderPosition = new(r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
                 p.riderRotation = new(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
-                p.lean = r.ReadSingle(); p.spinFront = r.ReadSingle(); p.spinBack = r.ReadSingle();
+                p.lean = r.ReadSingle(); p.wheelie = r.ReadSingle(); p.spinFront = r.ReadSingle(); p.spinBack = r.ReadSingle();
                 if (i > 0 && !(p.t >= run.Poses[i - 1].t)) { reason = $"its pose {i} goes back in time"; return null; }
             }
             run.Count = n;
+            int parts = r.ReadInt32();
+            if (parts is < 0 or > GhostRun.MaxParts) { reason = $"it holds {parts} parts a pose"; return null; }
+            run.Parts = parts;
+            run.Flat = new float[n * parts * 3];
+            for (int i = 0; i < run.Flat.Length; i++) run.Flat[i] = r.ReadSingle();
             if (r.BaseStream.Position != r.BaseStream.Length) { reason = "it has bytes past its poses"; return null; }
             if (!float.IsFinite(run.Time) || run.Time <= 0) { reason = "its finish time is not a time"; return null; }
             return run;

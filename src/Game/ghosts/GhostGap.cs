@@ -21,8 +21,14 @@ public static class GhostGap
     public static string Text(float gap)
     {
         double r = Rounded(gap);
-        return (r <= 0 ? "-" : "+") + Math.Abs(r).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " s";
+        return (r <= 0 ? "-" : "+") + Seconds(r);
     }
 
+    /// <summary>The size of a gap as the screen shows it, without its sign ("1.24 s").</summary>
+    public static string Seconds(double gap) => Math.Abs(Rounded((float)gap)).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " s";
+
     public static Color Colour(float gap) => Rounded(gap) <= 0 ? Ahead : Behind;
+
+    /// <summary>The gap's colour in the player's cue palette.</summary>
+    public static Color Colour(float gap, Options.CuePalette palette) => palette[Rounded(gap) <= 0 ? Options.Cue.Ahead : Options.Cue.Behind];
 }

@@ -4,18 +4,19 @@ namespace Throttle.Game.Ghosts;
 
 /// <summary>
 /// Where the bike and its rider were at one moment of a run (<see cref="t"/>, seconds on the race clock):
-/// their world positions and rotations, the rider's lean and the two wheels' spin angles.
+/// their world positions and rotations, the drawn body's lean and wheelie over the rigid bike (degrees) and the two
+/// wheels' spin angles.
 /// </summary>
 public struct GhostPose
 {
-    public const int Floats = 18;
+    public const int Floats = 19;
 
     public float t;
     public Vector3 bikePosition;
     public Quaternion bikeRotation;
     public Vector3 riderPosition;
     public Quaternion riderRotation;
-    public float lean;
+    public float lean, wheelie;
     public float spinFront, spinBack;
 
     /// <summary>The pose a fraction <paramref name="f"/> of the way from a to b (rotations by the shorter arc, spins by the shorter turn).</summary>
@@ -29,6 +30,7 @@ public struct GhostPose
             riderPosition = Vector3.Lerp(a.riderPosition, b.riderPosition, f),
             riderRotation = Quaternion.Slerp(a.riderRotation, b.riderRotation, f),
             lean = a.lean + (b.lean - a.lean) * f,
+            wheelie = a.wheelie + (b.wheelie - a.wheelie) * f,
             spinFront = Angle(a.spinFront, b.spinFront, f),
             spinBack = Angle(a.spinBack, b.spinBack, f),
         };

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Throttle.Game.Bike;
-using Throttle.Game.Race;
 using Throttle.Platform.Core;
-using Throttle.Platform.Rendering;
+using Throttle.Platform.Physics2D;
 using Throttle.Platform.Ui;
 
 namespace Throttle.Game.Ghosts;
@@ -11,23 +10,31 @@ namespace Throttle.Game.Ghosts;
 /// Plays the kept best back beside the player: a translucent copy of the player's bike and rider, made once from
 /// the bike's meshes (no colliders, no shadows, no place in the field), put each frame where the stream had it at
 /// the moment the frame shows; and at every checkpoint the player counts, the gap to it on screen for two seconds.
+/// A bike in 3D is posed whole (body, drawn lean and wheelie, rider, wheels); a side-on one body by body, a little
+/// behind the course's plane so that it never cuts through the player's bike.
 /// </summary>
 public sealed class GhostRider : Behaviour
 {
     public const float Alpha = 0.35f;
+    /// <summary>How far behind the player's plane a side-on ghost rides, metres.</summary>
+    public const float SideDepth = 0.8f;
     [ThreadStatic] public static GhostRider? Instance;
 
     public GhostRun run = null!;
     public GhostRecorder? recorder;
-    public LapManager? lap;
+    public IGhostSubject? subject;
     public Text? gapText;
     /// <summary>The gap at the last checkpoint, seconds (negative when ahead of the ghost); null before the first.</summary>
     public float? LastGap { get; private set; }
     /// <summary>The copy's root, or null until the player's bike is there to copy.</summary>
     public Transform? Body { get; private set; }
+    /// <summary>The copy of the bike's own body: where the ghost is (the root for a bike in 3D).</summary>
+    public Transform? Chassis { get; private set; }
 
     private Transform? rider;
-    private Transform? front, back;
+    private Transform? front, back, body;
+    private Transform?[] parts = Array.Empty<Transform?>();
+    private float[] depths = Array.Empty<float>();
     private Quaternion frontBase = Quaternion.Identity, backBase = Quaternion.Identity;
     private float gapShownAt = float.NegativeInfinity;
 
@@ -46,7 +53,7 @@ public sealed class GhostRider : Behaviour
         gapShownAt = Time.time;
         if (gapText is null) return;
         gapText.text = GhostGap.Text(gap);
-        gapText.color = GhostGap.Colour(gap);
+        gapText.color = GhostGap.Colour(gap, Options.CuePalette.Of(Engine));
         gapText.gameObject.SetActive(true);
     }
 
@@ -56,66 +63,67 @@ public sealed class GhostRider : Behaviour
         if (gapText is not null && gapText.gameObject.activeSelf && Time.time - gapShownAt >= GhostGap.ShowFor) gapText.gameObject.SetActive(false);
         if (Body is null)
         {
-            if (lap?.player is not { } player) return;
+            if (subject?.Player is not { } player) return;
             Build(player);
         }
-        Pose(run.At(recorder?.DrawClock ?? 0));
+        PoseAt(recorder?.DrawClock ?? 0);
     }
 
-    /// <summary>Puts the copy at a pose of the stream.</summary>
+    /// <summary>Puts the copy where the stream had the bike at race clock t.</summary>
+    public void PoseAt(float t)
+    {
+        if (run.Parts == 0) { Pose(run.At(t)); return; }
+        for (int k = 0; k < parts.Length; k++)
+        {
+            if (parts[k] is not { } part) continue;
+            var (x, y, angle) = run.PartAt(t, k);
+            part.SetPositionAndRotation(new Vector3(x, y, depths[k]), Quat.Euler(0, 0, angle));
+        }
+    }
+
+    /// <summary>Puts the copy at a pose of the stream: the rigid bike, the drawn body's lean and wheelie over it, the rider, the wheels' spin.</summary>
     public void Pose(in GhostPose p)
     {
         if (Body is null) return;
         Body.SetPositionAndRotation(p.bikePosition, p.bikeRotation);
+        if (body is not null) body.localRotation = Quat.Euler(-p.wheelie, 0, p.lean);
         rider?.SetPositionAndRotation(p.riderPosition, p.riderRotation);
         if (front is not null) front.localRotation = frontBase * Quaternion.CreateFromAxisAngle(Vector3.UnitX, p.spinFront * (MathF.PI / 180f));
         if (back is not null) back.localRotation = backBase * Quaternion.CreateFromAxisAngle(Vector3.UnitX, p.spinBack * (MathF.PI / 180f));
     }
 
+    /// <summary>Shows or hides the copy (the pause panel's switch); the gap at the checkpoints stays.</summary>
+    public void Show(bool shown) => Body?.gameObject.SetActive(shown);
+
     private void Build(GameObject player)
     {
-        var bike = player.GetComponent<BikeControl>();
-        var sources = new Transform?[]
+        var copy = new GhostCopy(player.transform);
+        var root = copy.Build(Alpha);
+        Chassis = root;
+        if (run.Parts > 0)
         {
-            player.GetComponentInChildren<BikeAnimation>(true)?.player,
-            bike is { wheels.Length: > BikeControl.Front } ? bike.wheels[BikeControl.Front].wheel : null,
-            bike is { wheels.Length: > BikeControl.Back } ? bike.wheels[BikeControl.Back].wheel : null,
-        };
-        var copies = new Transform?[sources.Length];
-        var materials = new Dictionary<Material, Material>();
-        var root = new GameObject("Ghost").transform;
-        Copy(player.transform, root, sources, copies, materials);
-        (rider, front, back) = (copies[0], copies[1], copies[2]);
-        if (front is not null) frontBase = front.localRotation;
-        if (back is not null) backBase = back.localRotation;
+            // the side-on bike's bodies, in the order they were recorded
+            var bodies = player.GetComponentsInChildren<Rigidbody2D>(true);
+            parts = new Transform?[Math.Min(bodies.Length, run.Parts)];
+            depths = new float[parts.Length];
+            for (int k = 0; k < parts.Length; k++)
+            {
+                parts[k] = copy.Of(bodies[k].transform);
+                depths[k] = bodies[k].transform.position.Z + SideDepth;
+            }
+            Chassis = copy.Of(player.GetComponent<SideScroller.Motorcycle_Controller>()?.body.transform) ?? root;
+        }
+        else
+        {
+            var bike = player.GetComponent<BikeControl>();
+            rider = copy.Of(player.GetComponentInChildren<BikeAnimation>(true)?.player);
+            front = copy.Of(bike is { wheels.Length: > BikeControl.Front } ? bike.wheels[BikeControl.Front].wheel : null);
+            back = copy.Of(bike is { wheels.Length: > BikeControl.Back } ? bike.wheels[BikeControl.Back].wheel : null);
+            body = copy.Of(bike?.bikeSetting.MainBody);
+            if (front is not null) frontBase = front.localRotation;
+            if (back is not null) backBase = back.localRotation;
+        }
         Body = root;
-    }
-
-    // the visible parts only: a branch without an active renderer is left out
-    private static void Copy(Transform from, Transform to, Transform?[] sources, Transform?[] copies, Dictionary<Material, Material> materials)
-    {
-        for (int i = 0; i < sources.Length; i++) if (ReferenceEquals(sources[i], from)) copies[i] = to;
-        foreach (var r in from.gameObject.GetComponents<MeshRenderer>())
-        {
-            if (!r.IsSetToDraw || r.sharedMaterial is not { } m) continue;
-            if (!materials.TryGetValue(m, out var see))
-                materials[m] = see = new Material(m) { transparent = true, color = m.color.WithAlpha(Alpha), name = m.name + " (ghost)" };
-            var c = to.gameObject.AddComponent<MeshRenderer>();
-            c.mesh = r.mesh;
-            c.sharedMaterial = see;
-            c.castShadows = false;
-            c.receiveShadows = false;
-        }
-        for (int i = 0; i < from.childCount; i++)
-        {
-            var child = from.GetChild(i);
-            if (!child.gameObject.activeInHierarchy || child.GetComponentInChildren<MeshRenderer>() is null) continue;
-            var copy = new GameObject(child.name).transform;
-            copy.SetParent(to, false);
-            copy.localPosition = child.localPosition;
-            copy.localRotation = child.localRotation;
-            copy.localScale = child.localScale;
-            Copy(child, copy, sources, copies, materials);
-        }
+        Show(GhostSwitch.Shown(Engine));
     }
 }

@@ -7,20 +7,24 @@ namespace Throttle.Game.Ghosts;
 
 /// <summary>
 /// Puts the ghost pieces into a riding scene: the recorder of the player's run and, when a best is kept for the
-/// same course and level, its rider and the gap line under the race clock.
+/// same course and level, its rider and the gap line under the race clock. A mode on the race rig calls
+/// <see cref="Build(GhostKey, RaceManager, LapManager)"/>; any other mode passes its own <see cref="IGhostSubject"/>.
 /// </summary>
 public static class GhostSetup
 {
     public const string GapTextName = "GhostGap";
 
-    public static GhostRecorder Build(GhostKey key, RaceManager race, LapManager lap)
+    public static GhostRecorder Build(GhostKey key, RaceManager race, LapManager lap) => Build(key, new RaceGhostSubject(race, lap));
+
+    public static GhostRecorder Build(GhostKey key, IGhostSubject subject)
     {
         var holder = new GameObject("Ghosts");
         var recorder = holder.AddComponent<GhostRecorder>();
         recorder.Key = key;
-        recorder.race = race;
-        recorder.lap = lap;
+        recorder.subject = subject;
         if (GhostStore.Of(holder.Engine)?.Load(key) is not { } best) return recorder;
+        // a stream of the other kind (a course whose bike changed from 3D to side-on) is not this course's ghost
+        if ((best.Parts > 0) != subject.Flat) return recorder;
 
         var canvas = UiFactory.Canvas("GhostHud", 21);
         var text = UiFactory.Text(canvas, GapTextName, "", 44, new Vector2(0.5f, 0.84f), Vector2.Zero, new Vector2(360, 64), bold: true);
@@ -28,7 +32,7 @@ public static class GhostSetup
         var rider = holder.AddComponent<GhostRider>();
         rider.run = best;
         rider.recorder = recorder;
-        rider.lap = lap;
+        rider.subject = subject;
         rider.gapText = text;
         recorder.CheckpointPassed = rider.Passed;
         return recorder;

@@ -10,13 +10,23 @@ namespace Throttle.Game.Ghosts;
 /// <summary>What a ghost belongs to: the mode, its track or course, and the level.</summary>
 public readonly record struct GhostKey(GameMode Mode, int Course, int Level)
 {
-    public string FileName => string.Create(CultureInfo.InvariantCulture, $"{Mode.ToString().ToLowerInvariant()}-{Course}-level{Level}.ghost");
+    public string FileName => GhostStore.SafeName(string.Create(CultureInfo.InvariantCulture, $"{Mode.ToString().ToLowerInvariant()}-{Course}-level{Level}")) + GhostStore.Extension;
 
     /// <summary>The checksum of the file the course is built from, or null when it cannot be read.</summary>
     public string? CourseSum()
     {
-        if (Mode != GameMode.Stunt) return Race.RaceReplaySubject.TrackChecksum(Course);
-        try { return Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(StuntCourses.PathOf(Course)))); }
+        if (Mode is GameMode.Race or GameMode.Knockout) return Race.RaceReplaySubject.TrackChecksum(Course);
+        try
+        {
+            var path = Mode switch
+            {
+                GameMode.Stunt => StuntCourses.PathOf(Course),
+                GameMode.PVP => PvpCourses.PathOf(Course),
+                GameMode.SideScroller => SideCourseFile.PathOf(Course),
+                _ => null,
+            };
+            return path is null ? null : Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(path)));
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException) { return null; }
     }
 }
@@ -28,7 +38,7 @@ public readonly record struct GhostKey(GameMode Mode, int Course, int Level)
 /// </summary>
 public sealed class GhostStore(string folder, string version, GameLog log)
 {
-    public const string FolderName = "ghosts";
+    public const string FolderName = DataDirFiles.GhostsFolder, Extension = ".ghost";
 
     /// <summary>The store of the engine's data directory, or null when the run keeps nothing on disk (a replay, a test without one).</summary>
     public static GhostStore? Of(Engine engine)
@@ -37,7 +47,23 @@ public sealed class GhostStore(string folder, string version, GameLog log)
         return new GhostStore(Path.Combine(dir, FolderName), Platform.Hosting.Replay.ReplayFile.CurrentVersion, engine.Log);
     }
 
-    public string PathOf(GhostKey key) => Path.Combine(folder, key.FileName);
+    /// <summary>The key's file, always directly in the ghosts folder.</summary>
+    public string PathOf(GhostKey key) => Path.Combine(folder, SafeName(key.FileName));
+
+    /// <summary>
+    /// A name that stays a plain file name in the ghosts folder: letters, digits, '-', '_' and inner dots are kept,
+    /// any other character (a separator, a control character, a space) becomes '_', and it never starts with a dot.
+    /// </summary>
+    public static string SafeName(string name)
+    {
+        var chars = new char[Math.Max(1, Math.Min(name.Length, 120))];
+        for (int i = 0; i < chars.Length; i++)
+        {
+            char c = i < name.Length ? name[i] : '_';
+            chars[i] = char.IsAsciiLetterOrDigit(c) || c is '-' or '_' || (c == '.' && i > 0) ? c : '_';
+        }
+        return new string(chars);
+    }
 
     /// <summary>The kept best for the key, checked against this build and the course's file as it is now.</summary>
     public GhostRun? Load(GhostKey key)

@@ -36,6 +36,7 @@ public sealed class PvpProbe : Behaviour
             ("checkpoints", direction?.checkPointCounter ?? 0),
             ("rival_checkpoints", rival?.checkPointCounter ?? 0),
             ("speed", Math.Round((double)(bike?.speed ?? 0), 2)),
-            ("finished", duel.finished));
+            ("finished", duel.finished),
+            ("ghost", Ghosts.GhostRider.ProbeValue(Engine)!));
     }
 }

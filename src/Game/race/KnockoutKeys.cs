@@ -14,6 +14,7 @@ public sealed class KnockoutKeys : Behaviour
 
     protected override void Update()
     {
+        if (Options.OptionsScreen.Covers) return;
         if (Input.GetActionDown(InputAction.Kick)) kick?.kickEvent(true);
         if (ui is null) return;
         if (Input.GetActionDown(InputAction.Stick)) ui.stickEvent(true);

@@ -35,6 +35,8 @@ public static class PlayerSpawn
         direction.waypoint_container = to.Waypoints;
         direction.wrong_direction = to.WrongWay;
         player.AddComponent<CheckPointController>();
+        player.AddComponent<RideAssist>();
+        player.AddComponent<Options.AutoPresetProbe>();
 
         to.LapObject?.SetActive(true);
         to.PositionObject?.SetActive(true);

@@ -34,6 +34,10 @@ public static class RaceButtons
     public const string NextKnockout = "nextKnockout";
     /// <summary>NEXT LEVEL on a stunt course's result.</summary>
     public const string NextStuntLevel = "NextStuntLevel";
+    /// <summary>RACE YOUR GHOST on a result: the same track or course and level again at once, against the best kept now.</summary>
+    public const string RaceGhost = "BtnRaceGhost";
+    /// <summary>The pause panel's GHOST switch: the see-through best shown or hidden, stored for the next runs.</summary>
+    public const string Ghost = "ghost";
 
     /// <summary>The knockout's combat buttons.</summary>
     public const string Kick = "kick", Stick = "stick";

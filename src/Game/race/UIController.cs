@@ -99,7 +99,7 @@ public class UIController : Behaviour
     protected override void Update()
     {
         timer += Time.deltaTime;
-        if (UiSystem.Current.backPressed) Back();
+        if (UiSystem.Current.backPressed && !Options.OptionsScreen.Covers) Back();
     }
 
     /// <summary>The doubling window gives way to the race result (declined, or the video paid).</summary>
@@ -175,6 +175,8 @@ public class UIController : Behaviour
             case RaceButtons.Home: Time.timeScale = 1; Load(ConstantValues.MainMenuScene); break;
             case RaceButtons.NoThanks: CloseDoubleWindow(); break;
             case RaceButtons.Retry: Retry(); break;
+            case RaceButtons.RaceGhost: Ghosts.GhostSwitch.Show(Engine); Retry(); break;
+            case RaceButtons.Ghost: Ghosts.GhostSwitch.Flip(Engine); break;
             case RaceButtons.Continue:
                 Time.timeScale = 1;
                 LapManager.levelIncremented = false;

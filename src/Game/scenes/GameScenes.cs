@@ -15,7 +15,10 @@ public static class GameScenes
         GameNotices.Attach(engine); // the run's notices to the player, before any scene starts
         GameOptions.Ensure(engine);
         StoredBindings.Attach(engine); // the player's keys, before any scene reads one
+        Options.OptionsApply.Attach(engine); // the window, the drawing and the cue colours as the player set them
+        StoredVolumes.Attach(engine);
         engine.SetService<Throttle.Platform.Hosting.Replay.IReplaySubject>(new Race.RaceReplaySubject(engine));
+        engine.SetService(new Throttle.Platform.Hosting.Replay.TheatreFocus(_ => Race.PlayersSpawnManager.Instance?.player?.transform));
         var s = engine.Scenes;
         // a launch makes the objects that live for the whole run, whichever scene it opens first
         s.LaunchObjects = Survivors.Build;
@@ -30,6 +33,7 @@ public static class GameScenes
         s.Register(ConstantValues.MainMenuScene, MainMenuScene.Build);
         s.Register(PlatformShowcase.SceneName, () => PlatformShowcase.Build());
         s.Register(BikeTestGround.SceneName, BikeTestGround.Build);
+        s.Register(OptionsTabPreview.SceneName, OptionsTabPreview.Build);
         s.Register(GamePlayScene.SceneName, GamePlayScene.Build);
         s.Register(StuntModeScene.SceneName, StuntModeScene.Build);
         s.Register(EndlessModeScene.SceneName, EndlessModeScene.Build);

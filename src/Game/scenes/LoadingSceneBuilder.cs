@@ -11,8 +11,8 @@ public static class LoadingSceneBuilder
 {
     private static readonly string[] Tips =
     {
-        "TIP: HOLD SHIFT FOR NITRO ON THE STRAIGHTS",
-        "TIP: THE HAND BRAKE (SPACE) TURNS YOU ROUND IN A TIGHT SPOT",
+        "TIP: HOLD {Nitro} FOR NITRO ON THE STRAIGHTS",
+        "TIP: THE HAND BRAKE ({HandBrake}) TURNS YOU ROUND IN A TIGHT SPOT",
         "TIP: UPGRADE ENGINE, TYRES AND BRAKES IN THE GARAGE",
         "TIP: STAY ON THE ASPHALT - THE GRASS SLOWS YOU DOWN",
     };
@@ -35,7 +35,9 @@ public static class LoadingSceneBuilder
         streak.gameObject.AddComponent<MaskAnimator1>().speeddivisor = 2.4f;
         var label = UiFactory.Text(canvas, "Loading", "LOADING", Text.BodySize, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(400, 32), color: UiStyle.MutedText, bold: true);
         var fill = Widgets.ProgressBar(canvas, "FillBar", new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(640, 18));
-        var tip = UiFactory.Text(canvas, "Tip", Tips[Rand.Range(0, Tips.Length)], Text.SmallSize, new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(1000, 28), color: UiStyle.MutedText);
+        var tipText = Tips[Rand.Range(0, Tips.Length)];
+        var tip = UiFactory.Text(canvas, "Tip", tipText, Text.SmallSize, new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(1000, 28), color: UiStyle.MutedText);
+        State.ControlHint.On(tip, tipText);
         PanelEffects.SlideIn(canvas, new[] { tip.rectTransform }, new Vector2(0, -60));
         var loading = canvas.gameObject.AddComponent<State.LoadingScene>();
         loading.FillBar = fill;

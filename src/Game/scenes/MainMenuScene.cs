@@ -117,12 +117,13 @@ public static class MainMenuScene
 
     private static RectTransform SettingsPanel(Canvas canvas, MainMenuController controller, Action<string> click)
     {
-        var panel = UiFactory.Panel(canvas, "SettingsPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 360));
+        var panel = UiFactory.Panel(canvas, "SettingsPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 440));
         UiFactory.Text(panel, "Heading", "SETTINGS", Text.HeadingSize, new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(400, 48), bold: true);
         Btn(panel, MenuButtons.Main.Close, "X", new Vector2(1, 1), new Vector2(-16, -16), new Vector2(64, 64), UiStyle.PanelEdge, click);
         PanelEffects.PopIn(panel.rectTransform);
         (controller.music_btn, controller.music_image) = Switch(panel, MenuButtons.Main.Music, "MUSIC", new Vector2(0, 30), click);
         (controller.sound_btn, controller.sound_image) = Switch(panel, MenuButtons.Main.Sound, "SOUND", new Vector2(0, -70), click);
+        OptionsScreenBuilder.OpenButton(panel, new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(300, UiStyle.ButtonHeight), () => { controller.ApplyMusic(); controller.ApplySound(); });
         return panel.rectTransform;
     }
 

@@ -139,7 +139,9 @@ public static class PodiumStage
         ribbon.outlineColor = UiStyle.Gold;
         ribbon.outlineWidth = 3;
         UiFactory.Text(ribbon, "Title", "ON THE PODIUM!", Text.TitleSize - 8, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540, 70), color: UiStyle.Gold, bold: true);
-        UiFactory.Text(canvas, "Skip", "ESC TO SKIP", Text.SmallSize, new Vector2(0.5f, 0), new Vector2(0, UiStyle.SafeMargin), new Vector2(300, 26), color: UiStyle.MutedText, bold: true);
+        const string skip = "{Back} TO SKIP";
+        var skipText = UiFactory.Text(canvas, "Skip", skip, Text.SmallSize, new Vector2(0.5f, 0), new Vector2(0, UiStyle.SafeMargin), new Vector2(300, 26), color: UiStyle.MutedText, bold: true);
+        State.ControlHint.On(skipText, skip);
         canvas.gameObject.SetActive(false);
         return canvas.gameObject;
     }

@@ -35,7 +35,8 @@ public static class RaceHud
         var wrong = UiFactory.Image(canvas, "WrongWay", UiStyle.Danger.WithAlpha(0.92f), new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(440, 90));
         wrong.cornerRadius = UiStyle.Radius;
         wrong.raycastTarget = false;
-        UiFactory.Text(wrong, "Label", "WRONG WAY", Text.TitleSize, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 90), bold: true);
+        var wrongLabel = UiFactory.Text(wrong, "Label", "WRONG WAY", Text.TitleSize, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 90), bold: true);
+        Options.CueTint.On(wrong, Options.Cue.WrongWay).label = wrongLabel;
         wrong.gameObject.SetActive(false);
         p.WrongWay = wrong.gameObject;
 

@@ -223,12 +223,15 @@ public static class RaceScreen
         var card = Card(canvas, "PausePanel", V(860, 440), "PAUSED", "THE RACE WAITS FOR YOU");
         var p = CardPanel(card);
         Btn(p, RaceButtons.Close, "X", V(1, 1), V(-16, -16), V(64, 64), UiStyle.PanelEdge, click);
+        OptionsScreenBuilder.OpenButton(p, V(0, 1), V(16, -16), V(200, UiStyle.ButtonHeight), () => { ui.ApplyMusic(); ui.ApplySound(); });
         (ui.music_btn, ui.music_image) = Switch(p, RaceButtons.Music, "MUSIC", V(-300, 6), click);
         (ui.sound_btn, ui.sound_image) = Switch(p, RaceButtons.Sound, "SOUND", V(-150, 6), click);
         UiFactory.Text(p, "SteerLabel", "STEERING", Text.SmallSize, V(0.5f, 0.5f), V(150, 66), V(300, 24), color: UiStyle.MutedText, bold: true);
         ui.button_image = Btn(p, RaceButtons.SteerButtons, "BUTTONS", V(0.5f, 0.5f), V(70, 6), V(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, click).GetComponent<Image>();
         ui.tilt_image = Btn(p, RaceButtons.SteerTilt, "TILT", V(0.5f, 0.5f), V(230, 6), V(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, click).GetComponent<Image>();
         Btn(p, RaceButtons.RateUs, "RATE US", V(0.5f, 0.5f), V(150, -76), V(310, 56), UiStyle.PanelEdge, click);
+        var ghost = Btn(p, RaceButtons.Ghost, "GHOST: ON", V(0.5f, 0.5f), V(-225, -76), V(310, 56), UiStyle.PanelEdge, click);
+        ghost.gameObject.AddComponent<Ghosts.GhostSwitchLabel>();
         Btn(p, RaceButtons.Home, "HOME", V(0, 0), V(28, 28), V(140, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
         Btn(p, RaceButtons.Garage, "GARAGE", V(0, 0), V(180, 28), V(140, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
         Btn(p, RaceButtons.Modes, "MODES", V(0, 0), V(332, 28), V(140, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);

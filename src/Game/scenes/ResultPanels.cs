@@ -58,7 +58,7 @@ public static class ResultPanels
 
     private static GameObject RaceResult(Canvas canvas, UIManager layout, UIController ui, Action<string> click)
     {
-        var p = Shaded(canvas, "LevelComplete", V(900, 580));
+        var p = Shaded(canvas, "LevelComplete", V(900, 640));
         var trophy = UiFactory.Image(p, "Trophy", Color.white, V(0, 1), V(28, -22), V(96, 96));
         trophy.sprite = RaceIcons.Trophy();
         trophy.raycastTarget = false;
@@ -74,6 +74,8 @@ public static class ResultPanels
         layout.leveltxt = UiFactory.Text(p, "Level", "", Text.BodySize, V(0, 1), V(214, -80), V(60, 26), TextAnchor.MiddleLeft, UiStyle.Text, true);
         UiFactory.Text(p, "TimeLabel", "TIME", Text.SmallSize, V(0, 1), V(290, -80), V(70, 26), TextAnchor.MiddleLeft, UiStyle.MutedText, true);
         layout.complete_level_text = UiFactory.Text(p, "Time", "00:00", Text.BodySize, V(0, 1), V(350, -80), V(100, 26), TextAnchor.MiddleLeft, UiStyle.Text, true);
+        var best = UiFactory.Text(p, Ghosts.GhostResult.TextName, "", Text.BodySize, V(0, 1), V(470, -80), V(300, 26), TextAnchor.MiddleLeft, UiStyle.Text, true);
+        best.gameObject.SetActive(false);
         layout.p2txt = UiFactory.Text(p, "PlaceBig", "", 96, V(1, 1), V(-40, -10), V(150, 110), TextAnchor.MiddleRight, UiStyle.Accent, true);
         layout.p3txt = UiFactory.Text(p, "PlaceSmall", "", Text.SmallSize, V(1, 1), V(-40, -112), V(200, 24), TextAnchor.MiddleRight, UiStyle.MutedText, true);
         layout.p3txt.gameObject.SetActive(false);
@@ -116,6 +118,7 @@ public static class ResultPanels
 
         Btn(p, RaceButtons.Home, "HOME", V(0, 0), V(28, 28), V(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
         Btn(p, RaceButtons.Garage, "GARAGE", V(0, 0), V(192, 28), V(170, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
+        Btn(p, RaceButtons.RaceGhost, "RACE YOUR GHOST", V(1, 1), V(-28, -434), V(370, UiStyle.ButtonHeight), UiStyle.Teal, click).gameObject.SetActive(false);
         Btn(p, RaceButtons.Retry, "RETRY", V(1, 0), V(-268, 28), V(170, UiStyle.ButtonHeight), UiStyle.Teal, click);
         var go = Btn(p, RaceButtons.Continue, "CONTINUE", V(1, 0), V(-28, 28), V(226, UiStyle.ButtonHeight), UiStyle.Accent, click);
         return FocusOn(p, go);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Throttle.Game.Art;
+using Throttle.Game.Race;
 using Throttle.Game.SideScroller;
 using Throttle.Platform.Core;
 using Throttle.Platform.Rendering;
@@ -60,11 +61,14 @@ public static class SidePanels
         {
             "FLIPS AND AIR TIME PAY CASH AT THE FINISH",
             "A CRASH COSTS A HEART: YOU RIDE ON FROM THE LAST FLAG",
-            "GAS W / UP   BRAKE S / DOWN   LEAN A D / LEFT RIGHT",
-            "JUMP SPACE   NITRO SHIFT WHEN THE GAUGE IS FULL",
+            "GAS {Throttle}   BRAKE {Brake}   LEAN {LeanBack} {LeanForward}",
+            "JUMP {Jump}   NITRO {Nitro} WHEN THE GAUGE IS FULL",
         };
         for (int i = 0; i < lines.Length; i++)
-            UiFactory.Text(p, "Line" + i, lines[i], Text.SmallSize, V(0.5f, 1), V(0, -150 - i * 34), V(700, 30), color: i < 2 ? UiStyle.Text : UiStyle.MutedText);
+        {
+            var line = UiFactory.Text(p, "Line" + i, lines[i], Text.SmallSize, V(0.5f, 1), V(0, -150 - i * 34), V(700, 30), color: i < 2 ? UiStyle.Text : UiStyle.MutedText);
+            if (i >= 2) State.ControlHint.On(line, lines[i]); // the keys or pad buttons of the device in use
+        }
         for (int i = 0; i < course.Health; i++)
         {
             var heart = UiFactory.Image(p, "Heart" + i, Color.white, V(0, 0), V(40 + i * 46, 40), V(40, 40));
@@ -79,12 +83,16 @@ public static class SidePanels
 
     private static GameObject Pause(Canvas canvas, SideScrollerHandler run)
     {
-        var p = Card(canvas, "PauseScreen", V(640, 380));
+        var p = Card(canvas, "PauseScreen", V(640, 440));
         UiFactory.Text(p, "Heading", "PAUSED", Text.TitleSize, V(0.5f, 1), V(0, -54), V(600, 64), bold: true);
+        OptionsScreenBuilder.OpenButton(p, V(0, 1), V(16, -16), V(180, UiStyle.ButtonHeight), run.MiscAudioSetting);
         run.MusicButton = Widgets.IconSwitch(p, SideButtons.Music, V(0.5f, 0.5f), V(-60, 10), run.btnMusic).icon;
         run.SoundButton = Widgets.IconSwitch(p, SideButtons.Sound, V(0.5f, 0.5f), V(60, 10), run.btnSound).icon;
         run.OnSprite = new Texture?[] { MenuIcons.MusicOn(), MenuIcons.SoundOn() };
         run.OffSprite = new Texture?[] { MenuIcons.MusicOff(), MenuIcons.SoundOff() };
+        var engine = run.Engine;
+        var ghost = UiFactory.Button(p, RaceButtons.Ghost, "GHOST: ON", V(0.5f, 0.5f), V(0, -70), V(280, 56), UiStyle.PanelEdge, () => Ghosts.GhostSwitch.Flip(engine));
+        ghost.gameObject.AddComponent<Ghosts.GhostSwitchLabel>();
         Btn(p, SideButtons.Home, "HOME", V(0, 0), V(28, 28), 150, UiStyle.PanelEdge, run.BtnHome);
         Btn(p, SideButtons.Retry, "RETRY", V(0.5f, 0), V(-10, 28), 160, UiStyle.PanelEdge, run.BtnRetry);
         var resume = Btn(p, SideButtons.Resume, "RESUME", V(1, 0), V(-28, 28), 200, UiStyle.Accent, run.BtnResume);
@@ -119,7 +127,7 @@ public static class SidePanels
 
     private static GameObject Complete(Canvas canvas, SideScrollerHandler run, UIHandler ui)
     {
-        var p = Card(canvas, "LevelCompleteScreen", V(900, 560));
+        var p = Card(canvas, "LevelCompleteScreen", V(900, 620));
         Head(p, RaceIcons.Trophy(), "LEVEL COMPLETE", UiStyle.Gold, "CASH FOR YOUR TRICKS");
         string[] labels = { "CASH BEFORE", "FLIPS BONUS", "AIR TIME BONUS", "LEVEL BONUS", "TOTAL CASH" };
         var values = new Text[labels.Length];
@@ -137,6 +145,11 @@ public static class SidePanels
         ui.AirTimeBonusText = values[2];
         ui.LevelCompleteBonusText = values[3];
         ui.TotalRewardText = values[4];
+        // the time against the best and RACE YOUR GHOST: the same course again at once, against the best kept now
+        var best = UiFactory.Text(p, Ghosts.GhostResult.TextName, "", Text.BodySize, V(0, 1), V(40, -420), V(440, 40), TextAnchor.MiddleLeft, UiStyle.Text, true);
+        best.gameObject.SetActive(false);
+        var engine = run.Engine;
+        Btn(p, RaceButtons.RaceGhost, "RACE YOUR GHOST", V(1, 1), V(-40, -408), 330, UiStyle.Teal, () => { Ghosts.GhostSwitch.Show(engine); run.BtnRetry(); }).gameObject.SetActive(false);
         var twice = Btn(p, SideButtons.Double, "x2 LEVEL BONUS", V(1, 1), V(-28, -30), 250, UiStyle.Success, run.DoubleReward);
         run.DoubleButton = twice;
         Btn(p, SideButtons.Home, "HOME", V(0, 0), V(28, 28), 130, UiStyle.PanelEdge, run.BtnHome);

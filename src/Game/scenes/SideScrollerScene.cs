@@ -67,6 +67,7 @@ public static class SideScrollerScene
 
         handler.autopilot = GameOptions.Of(handler.Engine).Autopilot;
         if (handler.autopilot) new GameObject("Autopilot").AddComponent<SideAutopilot>();
+        Ghosts.GhostSetup.Build(new(GameMode.SideScroller, level, level), new Ghosts.SideGhostSubject(handler));
         new GameObject("SideProbe").AddComponent<SideProbe>();
     }
 

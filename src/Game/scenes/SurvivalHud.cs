@@ -30,6 +30,7 @@ public static class SurvivalHud
         var panels = UiFactory.Canvas("SurvivalPanels", 45);
         h.PausePanel = Pause(h, panels);
         h.LevelCompletePanel = Complete(h, panels);
+        State.RidePauseKeys.Attach(panels.gameObject, h.GameplayPanel, h.PausePanel, h.BtnPause, h.BtnResume);
     }
 
     private static void Objectives(SurvivalModeHandler h, Canvas canvas)
@@ -65,8 +66,8 @@ public static class SurvivalHud
     {
         var screen = UiFactory.Group(canvas, "GameplayPanel");
         float m = UiStyle.SafeMargin;
-        // under the riding screen's top row of buttons
-        var card = UiFactory.Panel(screen, "Counters", V(0, 1), V(m, -m - 84), V(300, 176));
+        // top left, where the riding screen of the other modes has its small controls
+        var card = UiFactory.Panel(screen, "Counters", V(0, 1), V(m, -m), V(300, 176));
         card.cornerRadius = UiStyle.Radius;
         h.CoinsText = Counter(card, "Coins", RaceIcons.Coin(), 0);
         h.OpponentsText = Counter(card, "Rivals", RaceIcons.Stick(), 1);
@@ -78,8 +79,11 @@ public static class SurvivalHud
         h.HealthBar.color = UiStyle.Success;
         h.HealthBar.fillAmount = 1;
 
-        UiFactory.Text(screen, "DistanceLabel", "DISTANCE", Text.SmallSize, V(0.5f, 1), V(80, -m - 84), V(300, 24), color: UiStyle.MutedText, bold: true);
-        h.DistanceSlider = UiFactory.Slider(screen, "DistanceSlider", V(0.5f, 1), V(80, -m - 116), V(420, 18));
+        // on a card of its own, readable over the sky as over the road
+        var distance = UiFactory.Panel(screen, "Distance", V(0.5f, 1), V(0, -m), V(460, 64));
+        distance.cornerRadius = UiStyle.Radius;
+        UiFactory.Text(distance, "DistanceLabel", "DISTANCE", Text.SmallSize, V(0.5f, 1), V(0, -6), V(300, 24), color: UiStyle.MutedText, bold: true);
+        h.DistanceSlider = UiFactory.Slider(distance, "DistanceSlider", V(0.5f, 1), V(0, -36), V(420, 18));
         h.DistanceSlider.interactable = false;
 
         var clock = UiFactory.Panel(screen, "Clock", V(1, 1), V(-m - 100, -m), V(150, 64));
@@ -140,6 +144,7 @@ public static class SurvivalHud
     {
         var p = ResultPanels.Shaded(canvas, "PausePanel", V(820, 400));
         UiFactory.Text(p, "Heading", "PAUSED", Text.HeadingSize, V(0.5f, 1), V(0, -34), V(760, 48), bold: true);
+        OptionsScreenBuilder.OpenButton(p, V(0, 1), V(16, -16), V(200, UiStyle.ButtonHeight));
         UiFactory.Text(p, "Body", "THE ROAD WAITS FOR YOU", Text.BodySize, V(0.5f, 1), V(0, -84), V(760, 34), color: UiStyle.MutedText);
         UiFactory.Text(p, "SteerLabel", "STEERING", Text.SmallSize, V(0.5f, 0.5f), V(0, 72), V(300, 24), color: UiStyle.MutedText, bold: true);
         h.SelectedButtons = SurvivalIcons.Buttons(UiStyle.Accent);

@@ -11,8 +11,8 @@ namespace Throttle.Game.Scenes;
 
 /// <summary>
 /// The objects that live for the whole run: the ad facade, the analytics and remote-settings
-/// starters, the event sender, the click player, the overlay loader, the cross-promotion object and
-/// the logging switch. The first scene makes them; later copies remove themselves.
+/// starters, the event sender, the click player, the overlay loader, the cross-promotion object,
+/// the logging switch and the pad watch. The first scene makes them; later copies remove themselves.
 /// </summary>
 public static class Survivors
 {
@@ -25,6 +25,7 @@ public static class Survivors
         new GameObject("RemoteValues").AddComponent<RemoteValues>();
         new GameObject("PingFirebaseEvents").AddComponent<PingFirebaseEvents>();
         new GameObject("LowMemory").AddComponent<LowMemory>();
+        new GameObject("PadWatch").AddComponent<PadWatch>();
         new GameObject("SecretModeUnlocking").AddComponent<Menus.SecretModeUnlocking>();
 
         var click = new GameObject("ButtonSound");

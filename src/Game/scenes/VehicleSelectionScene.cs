@@ -95,7 +95,7 @@ public static class VehicleSelectionScene
         {
             bool waits = WaitingUnlock.Waits(n);
             var badge = UiFactory.Panel(main, "LockBadge" + n, new Vector2(0.5f, 1), new Vector2(-200, -118), new Vector2(420, waits ? 164 : 100));
-            RewardScreens.Icon(badge, "Lock", GarageIcons.Lock(), new Vector2(0, 1), new Vector2(14, -10), 44, UiStyle.Gold);
+            Options.CueTint.On(RewardScreens.Icon(badge, "Lock", GarageIcons.Lock(), new Vector2(0, 1), new Vector2(14, -10), 44, UiStyle.Gold), Options.Cue.Locked);
             UiFactory.Text(badge, "Locked", "LOCKED", Text.BodySize, new Vector2(0, 1), new Vector2(70, -10), new Vector2(310, 44), TextAnchor.MiddleLeft, bold: true);
             Text? wait = null;
             if (waits)

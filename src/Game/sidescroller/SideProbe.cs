@@ -32,6 +32,7 @@ public sealed class SideProbe : Behaviour
             ("health", handler.TotalHealthPoints),
             ("checkpoint", handler.CheckpointIndex),
             ("crash", run.crash),
-            ("finished", run.finish));
+            ("finished", run.finish),
+            ("ghost", Ghosts.GhostRider.ProbeValue(Engine)!));
     }
 }

@@ -114,7 +114,7 @@ public sealed partial class SideScrollerHandler : Behaviour, ISideRun
             game_timer += Engine.Clock.DeltaTime;
             if (TimerText is not null) TimerText.text = Race.NumberText.Clock(s);
         }
-        if (UiSystem.Current.backPressed) Back();
+        if (UiSystem.Current.backPressed && !Options.OptionsScreen.Covers) Back();
     }
 
     /// <summary>Escape: pauses the ride or resumes it; on the objective panel or a result it leads home.</summary>

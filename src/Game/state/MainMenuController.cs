@@ -55,7 +55,7 @@ public sealed class MainMenuController : Behaviour
     protected override void Update()
     {
         // Escape leaves a panel for the main one, and asks to quit from the main one
-        if (!UiSystem.Current.backPressed || Menus.RewardPanels.CloseTop()) return;
+        if (!UiSystem.Current.backPressed || Options.OptionsScreen.Covers || Menus.RewardPanels.CloseTop()) return;
         btnEvents(shownPanel == 0 ? MenuButtons.Main.Exit : MenuButtons.Main.Close);
     }
 

@@ -15,16 +15,17 @@ public sealed partial class Stored
     public int ControlsValue => s.GetInt(ControlsKey);
 
     /// <summary>Flips the music between 0 and 1; another value stays as it is. True when it flipped.</summary>
-    public bool FlipMusic() => Flip(MusicKey);
+    public bool FlipMusic() => Flip(MusicKey, VolumeChannel.Music);
 
     /// <summary>Flips the sound between 0 and 1; another value stays as it is. True when it flipped.</summary>
-    public bool FlipSound() => Flip(SoundKey);
+    public bool FlipSound() => Flip(SoundKey, VolumeChannel.Effects);
 
-    private bool Flip(string key)
+    private bool Flip(string key, VolumeChannel channel)
     {
         int v = s.GetInt(key);
         if (v is not (0 or 1)) return false;
         s.SetInt(key, 1 - v);
+        if (v == 1) StoredVolumes.SwitchedOn(s, channel);
         return true;
     }
 }

@@ -30,6 +30,8 @@ public sealed partial class Stored
     public readonly StoredRewards Rewards;
     public readonly StoredProfile Profile;
     public readonly StoredFreeRide FreeRide;
+    public readonly StoredDisplay Display;
+    public readonly StoredAccessibility Accessibility;
 
     private Stored(SettingsStorage storage)
     {
@@ -40,6 +42,8 @@ public sealed partial class Stored
         Rewards = new StoredRewards(storage);
         Profile = new StoredProfile(storage);
         FreeRide = new StoredFreeRide(storage);
+        Display = new StoredDisplay(storage);
+        Accessibility = new StoredAccessibility(storage);
     }
 
     /// <summary>The stored values of an engine's run, made on first use and kept on the engine.</summary>
@@ -50,6 +54,8 @@ public sealed partial class Stored
         var storage = engine.Service<SettingsStorage>();
         StoredBounds.Clamp(storage, engine.Log);
         StoredFreeRide.Clamp(storage, engine.Log);
+        StoredDisplay.Validate(storage, engine.Log);
+        StoredAccessibility.Validate(storage, engine.Log);
         stored = new Stored(storage);
         engine.SetService(stored);
         return stored;
@@ -66,14 +72,22 @@ public sealed partial class Stored
     public bool SoundOn
     {
         get => s.GetInt(SoundKey) == 0;
-        set => s.SetInt(SoundKey, value ? 0 : 1);
+        set
+        {
+            s.SetInt(SoundKey, value ? 0 : 1);
+            if (value) StoredVolumes.SwitchedOn(s, VolumeChannel.Effects);
+        }
     }
 
     /// <summary>Music plays (stored 0).</summary>
     public bool MusicOn
     {
         get => s.GetInt(MusicKey) == 0;
-        set => s.SetInt(MusicKey, value ? 0 : 1);
+        set
+        {
+            s.SetInt(MusicKey, value ? 0 : 1);
+            if (value) StoredVolumes.SwitchedOn(s, VolumeChannel.Music);
+        }
     }
 
     /// <summary>The bike is steered by tilting (stored 1) rather than by the on-screen buttons (stored 0).</summary>
@@ -85,6 +99,19 @@ public sealed partial class Stored
 
     /// <summary>Writes every change to the file now rather than at the end of the frame.</summary>
     public void Save() => s.Save();
+
+    /// <summary>
+    /// For a stretch of play that changes a value often (a coin's cash at a time): the changes reach the
+    /// file at most every <paramref name="seconds"/>, and at once on <see cref="Save"/> and on quit.
+    /// </summary>
+    public void WriteEvery(double seconds) => s.FlushInterval = seconds;
+
+    /// <summary>Back to writing changes within a fraction of a second, and what waits is written now.</summary>
+    public void WriteSoon()
+    {
+        s.FlushInterval = SettingsStorage.MinFlushInterval;
+        s.Save();
+    }
 
     internal static bool Flag(SettingsStorage s, string key) => s.GetInt(key) != 0;
 

@@ -7,6 +7,8 @@ public sealed class AudioClip
     public readonly float[] samples;
     public readonly int sampleRate;
     public readonly int channels;
+    /// <summary>A music clip: the mixer plays it at the music volume, every other clip at the effects volume.</summary>
+    public bool music;
 
     public AudioClip(string name, float[] samples, int sampleRate, int channels = 1)
     {

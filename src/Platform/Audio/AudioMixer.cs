@@ -2,7 +2,8 @@ namespace Throttle.Platform.Audio;
 
 /// <summary>
 /// Mixes the playing sources into interleaved stereo. The sum is scaled by a fixed headroom and a
-/// soft limiter catches the rare peak, so four engine layers and the music never clip.
+/// soft limiter catches the rare peak, so four engine layers and the music never clip. A music clip
+/// plays at master × music volume, every other clip at master × effects volume.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -14,22 +15,26 @@ public sealed class AudioMixer
 
     /// <summary>Fills <paramref name="stereo"/> (frames × 2) and advances the sources.</summary>
     public void Render(IReadOnlyList<AudioSource> sources, float[] stereo, int frames, float master, bool globalPause)
+        => Render(sources, stereo, frames, new MixVolumes(master, 1, 1), globalPause);
+
+    /// <summary>As above, with the music and the effects at volumes of their own.</summary>
+    public void Render(IReadOnlyList<AudioSource> sources, float[] stereo, int frames, MixVolumes volumes, bool globalPause)
     {
         Array.Clear(stereo, 0, frames * 2);
         for (int s = 0; s < sources.Count; s++)
         {
             var src = sources[s];
             if (globalPause && !src.ignoreListenerPause) continue;
-            float gain = src.mute ? 0 : src.volume * master * Headroom;
+            float gain = src.mute ? 0 : src.volume * volumes.master * Headroom;
             if (src.playing && !src.paused && src.clip is { } clip)
             {
-                bool still = MixClip(clip, ref src.position, src.pitch, src.loop, gain, stereo, frames);
+                bool still = MixClip(clip, ref src.position, src.pitch, src.loop, gain * volumes.Of(clip), stereo, frames);
                 if (!still) { src.playing = false; src.position = 0; }
             }
             for (int i = src.oneShots.Count - 1; i >= 0; i--)
             {
                 var (c, pos, vol) = src.oneShots[i];
-                bool still = MixClip(c, ref pos, src.pitch, false, gain * vol, stereo, frames);
+                bool still = MixClip(c, ref pos, src.pitch, false, gain * vol * volumes.Of(c), stereo, frames);
                 if (still) src.oneShots[i] = (c, pos, vol);
                 else src.oneShots.RemoveAt(i);
             }
@@ -99,4 +104,10 @@ public sealed class AudioMixer
         float y = 0.8f + 0.2f * MathF.Tanh(over);
         return MathF.Sign(x) * y;
     }
+}
+
+/// <summary>The mix's volumes, 0 to 1: the master over all, the music and the effects under it.</summary>
+public readonly record struct MixVolumes(float master, float music, float effects)
+{
+    public float Of(AudioClip clip) => clip.music ? music : effects;
 }

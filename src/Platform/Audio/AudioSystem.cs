@@ -18,6 +18,8 @@ public sealed class AudioSystem : IEndOfFrameSystem
 
     public bool paused;
     public float masterVolume = 1f;
+    /// <summary>The music clips' volume and every other clip's, 0..1, under the master volume.</summary>
+    public float musicVolume = 1f, effectsVolume = 1f;
     public bool hasDevice => output is not null;
     public IReadOnlyList<AudioSource> Sources => sources;
 
@@ -63,7 +65,7 @@ public sealed class AudioSystem : IEndOfFrameSystem
             int wanted;
             while ((wanted = Math.Min(output.FramesWanted, block.Length / 2)) > 0 && guard++ < 8)
             {
-                mixer.Render(sources, block, wanted, masterVolume, paused);
+                mixer.Render(sources, block, wanted, new MixVolumes(masterVolume, musicVolume, effectsVolume), paused);
                 output.Submit(block, wanted);
             }
             return;

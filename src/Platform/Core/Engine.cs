@@ -34,6 +34,8 @@ public sealed partial class Engine
 
     private readonly List<GameObject?> objects = new(1024);
     private int objectHoles;
+    /// <summary>Every registered object in creation order, holes (null) included; the replay theatre reads it.</summary>
+    internal List<GameObject?> Registry => objects;
     private readonly TickList fixedTicks = new(0), updateTicks = new(1), lateTicks = new(2);
     private readonly List<Behaviour> pendingStart = new(64);
     private readonly List<Behaviour> startBatch = new(64);

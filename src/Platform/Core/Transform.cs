@@ -351,6 +351,23 @@ public sealed class Transform : Component
         return m;
     }
 
+    /// <summary>Its own values and change count, as the replay theatre keeps them.</summary>
+    internal void ReadPose(out Vector3 pos, out Quaternion rot, out Vector3 scale, out int changes)
+    {
+        pos = localPos; rot = localRot; scale = localScl; changes = version;
+    }
+
+    /// <summary>
+    /// Puts back values read by <see cref="ReadPose"/>, change count and all, so the physics sees no move: the replay
+    /// theatre shows a kept frame and then returns the world to where it was.
+    /// </summary>
+    internal void WritePose(Vector3 pos, Quaternion rot, Vector3 scale, int changes)
+    {
+        localPos = pos; localRot = rot; localScl = scale; version = changes;
+        worldDirty = false;
+        MarkDirty();
+    }
+
     private void Touch()
     {
         version++;

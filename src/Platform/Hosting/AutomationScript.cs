@@ -3,7 +3,7 @@ using Throttle.Platform.Input;
 
 namespace Throttle.Platform.Hosting;
 
-public enum ScriptVerb { Click, Press, Hold, Screenshot, Quit, WaitScene, WaitButton }
+public enum ScriptVerb { Click, Press, Hold, Screenshot, Quit, WaitScene, WaitButton, Pad }
 
 /// <summary>
 /// One script line. <see cref="At"/> counts from launch, or from the moment the line before ran when
@@ -115,6 +115,9 @@ public sealed class AutomationScript
                 if (!TryParseSeconds(hp[1], out double secs)) Fail("hold needs a number of seconds above 0");
                 return new ScriptCommand(at, ScriptVerb.Hold, hp[0], secs, hk, line, relative);
             }
+            case "pad":
+                if (PadLine.Parse(rest) is null) Fail(PadLine.Form);
+                return new ScriptCommand(at, ScriptVerb.Pad, rest, 0, Key.None, line, relative);
             case "screenshot":
                 if (rest.Length == 0) Fail("screenshot needs a file name");
                 return new ScriptCommand(at, ScriptVerb.Screenshot, rest, 0, Key.None, line, relative);
@@ -139,7 +142,7 @@ public sealed class AutomationScript
                 return new ScriptCommand(at, what!.Value, name, timeout, Key.None, line, relative);
             }
             default:
-                Fail($"unknown command \"{parts[1]}\" (click, press, hold, screenshot, wait, quit)");
+                Fail($"unknown command \"{parts[1]}\" (click, press, hold, pad, screenshot, wait, quit)");
                 return default;
         }
     }

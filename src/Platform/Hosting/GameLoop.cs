@@ -45,6 +45,19 @@ public sealed class GameLoop
     /// <summary>Rides a recording: its frames' time steps and input in place of the host's; the run ends with it.</summary>
     public ReplayPlayer? Replay { get; set; }
 
+    private ReplayTheatre? theatre;
+    private double nextTheatreProbe;
+    /// <summary>Shows the replay in the theatre instead of riding it once through (the window's --replay).</summary>
+    public ReplayTheatre? Theatre
+    {
+        get => theatre;
+        set
+        {
+            theatre = value;
+            if (value is not null) value.RideOne = RideReplayFrame;
+        }
+    }
+
     private Func<string>? stateHash;
 
     /// <summary>The state a replay checks against its recording: the physics bodies and the random draws.</summary>
@@ -83,7 +96,8 @@ public sealed class GameLoop
     {
         code = Volatile.Read(ref interruptCode);
         if (code != 0) return true;
-        if (Replay is { Over: true }) { code = engine.QuitCode ?? 0; return true; }
+        if (theatre is { Closed: true }) { code = engine.QuitCode ?? 0; return true; }
+        if (theatre is null && Replay is { Over: true }) { code = engine.QuitCode ?? 0; return true; }
         if (engine.QuitCode is { } q) { code = q; return true; }
         if (scriptQuit) { code = scriptExitCode; return true; }
         if (backend.CloseRequested) return true;
@@ -93,6 +107,7 @@ public sealed class GameLoop
 
     public void RunFrame()
     {
+        if (theatre is not null) { TheatreFrame(theatre); return; }
         double now = backend.Now;
         double dt = double.IsNaN(lastFrameStart) ? HeadlessBackend.FrameSeconds : now - lastFrameStart;
         lastFrameStart = now;
@@ -123,6 +138,50 @@ public sealed class GameLoop
         FramesRun++;
         if (FramesRun > 1 && stats.Add(now, dt, out double fps, out double mean, out double p99)) trace.Frame(fps, mean, p99);
         trace.FlushIfDue();
+    }
+
+    /// <summary>
+    /// A window frame of the theatre: its keys and pointer from the window, the shown time moved on, the world ridden
+    /// ahead into the cache within the frame's budget, the wanted frame shown and drawn.
+    /// </summary>
+    private void TheatreFrame(ReplayTheatre t)
+    {
+        double now = backend.Now;
+        double dt = double.IsNaN(lastFrameStart) ? HeadlessBackend.FrameSeconds : now - lastFrameStart;
+        lastFrameStart = now;
+        var keys = t.Replay.Dropped;
+        backend.PollInput(keys);
+        keys.BeginFrame(now, (float)dt);
+        RunScript(now);
+        t.HandleInput(keys);
+        t.Advance(dt);
+        long start = Stopwatch.GetTimestamp();
+        t.Fill(backend.Kind == "window" ? () => Stopwatch.GetElapsedTime(start).TotalSeconds : null, ReplayTheatre.FillBudget);
+        if (now >= nextTheatreProbe && engine.Events.ProbesWanted)
+        {
+            nextTheatreProbe = now + 0.25;
+            t.Probe();
+        }
+        backend.Render(engine);
+        TakeScreenshots();
+        FramesRun++;
+        if (FramesRun > 1 && stats.Add(now, dt, out double fps, out double mean, out double p99)) trace.Frame(fps, mean, p99);
+        trace.FlushIfDue();
+    }
+
+    /// <summary>Rides the replay's next frame into the world, whole, and keeps what it drew in the theatre's cache.</summary>
+    private void RideReplayFrame()
+    {
+        var replay = Replay!;
+        if (!replay.Begin(engine.Input, out var f)) return;
+        engine.Input.BeginFrame(f.T, (float)f.Dt);
+        replay.Press(f, engine);
+        long stepsBefore = engine.Clock.FixedStepCount;
+        engine.Frame(f.Dt);
+        int steps = (int)(engine.Clock.FixedStepCount - stepsBefore);
+        replay.End(f, engine, steps, stateHash ??= StateHash);
+        engine.EndFrame();
+        theatre!.Cache.Capture(engine, f.Sync is null ? null : StateHash());
     }
 
     private void RunScript(double now)
@@ -184,6 +243,9 @@ public sealed class GameLoop
                 break;
             case ScriptVerb.Press or ScriptVerb.Hold:
                 engine.Log.Warning($"script line {c.Line}: no key is bound to \"{c.Argument}\"");
+                break;
+            case ScriptVerb.Pad:
+                PadLine.Parse(c.Argument)?.Run(engine.Input.TestPad);
                 break;
             case ScriptVerb.Screenshot:
                 RequestScreenshot(c.Argument);

@@ -88,12 +88,14 @@ public sealed class GameSession : IDisposable
             if (replay is not null && engine.GetService<Replay.IReplaySubject>()?.Prepare(replay.Header.Game, replay.Path) is { } refused)
                 throw new SessionStartException($"throttle: {refused}", 2);
 
-            backend.Open(new HostOptions { Fast = o.Fast, DataDir = dir }, engine);
+            backend.Open(new HostOptions { Fast = o.Fast, DataDir = dir, Icon = o.Icon }, engine);
             hostOpen = true;
             engine.SetService(backend);
             Audio.AudioSystem.Of(engine); // the sound device starts with the host, and says once when there is none
             if (o.RecordPath is { } record) recorder = StartRecording(record, o, scene, engine, settings, device);
             var loop = new GameLoop(engine, backend, trace, script) { QuitAfter = o.QuitAfter, ScreenshotDirectory = dir, Recorder = recorder, Replay = replay };
+            // in a window a replay opens in the theatre; headless it rides once through
+            if (replay is not null && backend.Kind == "window") loop.Theatre = new Replay.ReplayTheatre(engine, replay);
             engine.SetService(loop);
             log.Info($"start: {backend.Kind} host, data directory {dir}, scene {scene}");
             if (!engine.Scenes.LoadNow(scene))
@@ -146,7 +148,7 @@ public sealed class GameSession : IDisposable
     private static Replay.ReplayPlayer OpenReplay(SessionOptions o, AutomationScript? script)
     {
         if (o.RecordPath is not null) throw new SessionStartException("throttle: --replay and --record cannot go together: a replay plays what was recorded", 2);
-        if (script?.Commands.FirstOrDefault(c => c.Verb is ScriptVerb.Click or ScriptVerb.Press or ScriptVerb.Hold) is { Line: > 0 } presses)
+        if (script?.Commands.FirstOrDefault(c => c.Verb is ScriptVerb.Click or ScriptVerb.Press or ScriptVerb.Hold or ScriptVerb.Pad) is { Line: > 0 } presses)
             throw new SessionStartException($"throttle: {script.FileName}:{presses.Line}: a script that presses cannot run with --replay, which plays the recorded input (screenshots, waits and quit can)", 2);
         Replay.ReplayHeader header;
         Replay.ReplayFrame[] frames;

@@ -45,4 +45,6 @@ public sealed class HostOptions
     public int Height = 720;
     public string Title = "Throttle";
     public string DataDir = "";
+    /// <summary>The window's icon (RGBA pixels), or null for the system's own.</summary>
+    public Rendering.Texture? Icon;
 }

@@ -15,6 +15,8 @@ public sealed class SessionOptions
     public DateTime? Now;
     public bool Fast;
     public bool EchoLog;
+    /// <summary>The window's icon; a headless run has no use for it.</summary>
+    public Rendering.Texture? Icon;
     /// <summary>The game's own switches of the run, made a service of the engine (see <see cref="IGameOptions"/>).</summary>
     public IGameOptions? Game;
     /// <summary>Writes the run's replay there: the seed and starting settings, then every frame's input.</summary>

@@ -57,6 +57,9 @@ public sealed class Bindings
     /// <summary>Raised after any slot changed (a rebinding, a swap, the defaults put back).</summary>
     public event Action? Changed;
 
+    /// <summary>Counts the changes, so a reader can tell it is out of date without listening.</summary>
+    public int Version { get; private set; }
+
     public Binding Get(InputAction action, int slot) => slots[Index(action, slot)];
 
     /// <summary>Binds one slot; a key slot takes no pad input and the pad slot no key (false, and nothing changes).</summary>
@@ -66,6 +69,7 @@ public sealed class Bindings
         int i = Index(action, slot);
         if (slots[i] == binding) return true;
         slots[i] = binding;
+        Version++;
         Changed?.Invoke();
         return true;
     }
@@ -76,6 +80,7 @@ public sealed class Bindings
     public void ResetToDefaults()
     {
         Array.Copy(defaults, slots, slots.Length);
+        Version++;
         Changed?.Invoke();
     }
 

@@ -192,6 +192,7 @@ public sealed partial class InputState
         axisStep = AxisSensitivity * realDelta;
         SampleAxes();
         SmoothAxes();
+        TakeDevices();
     }
 
     private void SmoothAxes()
@@ -206,7 +207,9 @@ public sealed partial class InputState
         {
             var p = pending[i];
             var ch = p.e.Device switch { InputDevice.Key => keys, InputDevice.Pad => pads, _ => mice };
-            if (ch.Apply(p.e.Code, p.source, p.e.Down)) frameEvents.Add(p.e);
+            if (!ch.Apply(p.e.Code, p.source, p.e.Down)) continue;
+            frameEvents.Add(p.e);
+            NoteDevicePress(p.e);
         }
         pending.Clear();
     }
@@ -220,6 +223,9 @@ public sealed partial class InputState
     }
 
     // ---- read by game code ----
+
+    /// <summary>The host's real time at the start of this frame, in seconds.</summary>
+    public double RealTime => now;
 
     /// <summary>This frame's presses and releases in the order they came (changes of a button's level only).</summary>
     public IReadOnlyList<InputEvent> Events => frameEvents;

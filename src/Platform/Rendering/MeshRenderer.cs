@@ -25,6 +25,8 @@ public sealed class MeshRenderer : Component
     /// rocks, which cover less than a pixel or two long before the far plane.
     /// </summary>
     public float cullDistance;
+    /// <summary>What the game's <see cref="Quality"/> switches do to it: grass may be left out, far scenery drawn nearer.</summary>
+    public RenderDetail detail;
     /// <summary>
     /// Drawn in ascending order, ties in distance order: transparent ones on top of the opaque ones,
     /// opaque ones before those of a higher order. A wide ground that most of the view shows is

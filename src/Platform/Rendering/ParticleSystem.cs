@@ -75,6 +75,8 @@ public sealed class ParticleSystem : Behaviour
     internal override void Attached() => RenderWorld.Of(owner.engine).Particles.Add(this);
     internal override void Detached() => RenderWorld.Remove(RenderWorld.Of(owner.engine).Particles, this);
 
+    private Quality? quality;
+
     protected internal override void Start()
     {
         EnsurePool();
@@ -97,10 +99,14 @@ public sealed class ParticleSystem : Behaviour
 
     public void Clear() => alive = 0;
 
+    // the game's particle switch: with particles turned down a system emits a share of what it would
+    private float Share => (quality ??= Quality.Of(owner.engine)).ParticleShare;
+
     /// <summary>A burst of particles now, whether playing or not.</summary>
     public void Emit(int count)
     {
         EnsurePool();
+        if (Share < 1f) count = (int)MathF.Ceiling(count * Share);
         for (int i = 0; i < count; i++) Spawn();
     }
 
@@ -116,7 +122,7 @@ public sealed class ParticleSystem : Behaviour
             playTime += dt;
             if (isEmitting || (!loop && playTime - dt < duration && emission.enabled))
             {
-                emitDebt += emission.rateOverTime * dt;
+                emitDebt += emission.rateOverTime * Share * dt;
                 int n = (int)emitDebt;
                 emitDebt -= n;
                 for (int i = 0; i < n; i++) Spawn();

@@ -3,9 +3,10 @@ using Throttle.Platform.Core;
 namespace Throttle.Platform.Rendering;
 
 /// <summary>
-/// Game-wide drawing quality: whether real-time shadows are drawn at all, and how far. It holds for
-/// every scene until it is set again; the renderer's shadow pass reads it each frame beside the
-/// scene's own <see cref="RenderSettings"/>.
+/// Game-wide drawing quality: whether real-time shadows are drawn at all, and how far; how many
+/// particles the systems emit; whether far scenery and grass are drawn. It holds for every scene
+/// until it is set again; the renderer reads it each frame beside the scene's own
+/// <see cref="RenderSettings"/>.
 /// </summary>
 public sealed class Quality
 {
@@ -13,6 +14,31 @@ public sealed class Quality
     public bool ShadowsEnabled = true;
     /// <summary>The farthest from the camera shadows are drawn in any scene, in world units; a scene's own distance can only be shorter.</summary>
     public float ShadowDistance = 150f;
+    /// <summary>False: every particle system emits <see cref="FewParticles"/> of what it would.</summary>
+    public bool ParticlesEnabled = true;
+    /// <summary>False: scenery marked <see cref="RenderDetail.FarScenery"/> is not drawn past <see cref="NearSceneryReach"/>.</summary>
+    public bool FarScenery = true;
+    /// <summary>False: renderers marked <see cref="RenderDetail.Grass"/> are not drawn.</summary>
+    public bool Grass = true;
+
+    /// <summary>The share of its particles a system emits with particles turned down.</summary>
+    public const float FewParticles = 0.25f;
+    /// <summary>How far scenery is drawn with far scenery off, in metres.</summary>
+    public const float NearSceneryReach = 160f;
+
+    /// <summary>The share of particles emitted now.</summary>
+    public float ParticleShare => ParticlesEnabled ? 1f : FewParticles;
+
+    /// <summary>
+    /// The distance a renderer of this detail and cull distance is drawn to (0: any distance), or
+    /// a negative number when it is not drawn at all.
+    /// </summary>
+    public float ReachOf(RenderDetail detail, float cullDistance) => detail switch
+    {
+        RenderDetail.Grass when !Grass => -1f,
+        RenderDetail.FarScenery when !FarScenery => cullDistance > 0 ? MathF.Min(cullDistance, NearSceneryReach) : NearSceneryReach,
+        _ => cullDistance,
+    };
 
     public static Quality Of(Engine engine)
     {
@@ -21,6 +47,9 @@ public sealed class Quality
         return q;
     }
 }
+
+/// <summary>What a renderer is to the quality switches: drawn always, far scenery, or grass.</summary>
+public enum RenderDetail { Always, FarScenery, Grass }
 
 /// <summary>Static access to the running game's drawing quality.</summary>
 public static class QualitySettings

@@ -24,8 +24,8 @@ public static class StaticBatching
     public static List<MeshRenderer> Combine(GameObject root, bool staticOnly = true, float cellSize = 100f)
     {
         var sources = root.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
-        var groups = new Dictionary<(Material, bool, bool, int, long, float, int), List<MeshRenderer>>();
-        var order = new List<(Material, bool, bool, int, long, float, int)>();
+        var groups = new Dictionary<(Material, bool, bool, int, long, float, int, RenderDetail), List<MeshRenderer>>();
+        var order = new List<(Material, bool, bool, int, long, float, int, RenderDetail)>();
         foreach (var r in sources)
         {
             // a renderer with a plainer far copy keeps it: merged, the copy would be lost
@@ -37,7 +37,7 @@ public static class StaticBatching
                 var c = r.bounds.center;
                 cell = ((long)MathF.Floor(c.X / size) << 32) ^ (uint)(int)MathF.Floor(c.Z / size);
             }
-            var key = (r.sharedMaterial!, r.castShadows, r.receiveShadows, r.gameObject.layer, cell, r.cullDistance, r.sortingOrder);
+            var key = (r.sharedMaterial!, r.castShadows, r.receiveShadows, r.gameObject.layer, cell, r.cullDistance, r.sortingOrder, r.detail);
             if (!groups.TryGetValue(key, out var list)) { groups[key] = list = new(); order.Add(key); }
             list.Add(r);
         }
@@ -62,6 +62,7 @@ public static class StaticBatching
                 r.isStatic = true;
                 r.cullDistance = key.Item6;
                 r.sortingOrder = key.Item7;
+                r.detail = key.Item8;
                 made.Add(r);
                 for (int i = start; i < end; i++) list[i].enabled = false;
                 start = end;

@@ -22,10 +22,16 @@ public static class DataDirFiles
         LocalAdService.SettingsFile, LocalRemoteConfig.FileName, LocalAssetPackClient.ControlFile, Links.FileName,
     };
 
+    /// <summary>The kept best runs' folder (the game's ghosts).</summary>
+    public const string GhostsFolder = "ghosts";
+
+    /// <summary>The folders the game keeps whole: every file under them is the game's own.</summary>
+    public static readonly string[] Folders = { LocalAssetPackClient.PacksFolder, GhostsFolder };
+
     /// <summary>
     /// The name of the game's own file (or folder) the path leads to in the data directory, or null
     /// when it leads to none. A relative path counts from <paramref name="relativeTo"/> (the working
-    /// directory when null). A path through a link is followed; the packs folder counts whole.
+    /// directory when null). A path through a link is followed; the packs and ghosts folders count whole.
     /// </summary>
     public static string? OwnFileAt(string dataDir, string path, string? relativeTo = null)
     {
@@ -43,8 +49,11 @@ public static class DataDirFiles
                 string name = Path.GetFileName(full);
                 foreach (var own in Names) if (name == own) return own;
             }
-            var packs = Path.Combine(d, LocalAssetPackClient.PacksFolder);
-            if (Same(full, packs) || full.StartsWith(packs + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return LocalAssetPackClient.PacksFolder;
+            foreach (var folder in Folders)
+            {
+                var whole = Path.Combine(d, folder);
+                if (Same(full, whole) || full.StartsWith(whole + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return folder;
+            }
         }
         return null;
     }

@@ -5,7 +5,8 @@ namespace Throttle.Platform.Ui;
 
 /// <summary>
 /// The root of a UI tree. It covers the window and is laid out in reference pixels
-/// (1280 × 720) scaled to the window by height, so 720 canvas units always span the window's height.
+/// (1280 × 720) scaled to the window by height, so 720 canvas units span the window's height at the
+/// player's interface scale of 1 (<see cref="UiSystem.Scale"/>; at 1.25 everything is a quarter larger).
 /// Canvases draw in ascending <see cref="sortingOrder"/>; the highest receives the pointer first.
 /// </summary>
 public sealed class Canvas : Behaviour
@@ -30,7 +31,7 @@ public sealed class Canvas : Behaviour
     public RectTransform rectTransform { get; private set; } = null!;
 
     /// <summary>Window pixels per canvas unit for a window this tall.</summary>
-    public float ScaleFactorFor(float screenHeight) => referenceResolution.Y <= 0 ? 1f : screenHeight / referenceResolution.Y;
+    public float ScaleFactorFor(float screenHeight) => referenceResolution.Y <= 0 ? 1f : screenHeight / referenceResolution.Y * UiSystem.Of(gameObject.engine).Scale;
 
     /// <summary>Window pixels per canvas unit for the current window.</summary>
     public float scaleFactor => ScaleFactorFor(UiSystem.Of(gameObject.engine).ScreenHeight);

@@ -7,7 +7,8 @@ namespace Throttle.Platform.Ui;
 /// Turns the pointer (mouse or touch), the keyboard and the pad into widget presses. Pointer presses
 /// go to the top-most hit graphic: the highest sorting order first, later siblings before earlier
 /// ones. Tab, the arrows and the D-pad move the focus; Enter and the pad's A press the focused
-/// widget; Escape and the pad's B raise <see cref="UiSystem.Back"/>.
+/// widget; Escape and the pad's B raise <see cref="UiSystem.Back"/>. The pad's left stick moves the
+/// focus as the arrows do, unless the pad rides (<see cref="UiNavigator.padRides"/>).
 /// </summary>
 public sealed class UiInputRouter
 {
@@ -15,6 +16,7 @@ public sealed class UiInputRouter
     public float DragThreshold = 10f;
 
     private readonly UiSystem ui;
+    private readonly UiStickRepeat stick = new();
     private Selectable? pressed;
     private ScrollRect? pressedStrip;
     private bool draggingStrip;
@@ -215,6 +217,18 @@ public sealed class UiInputRouter
             }
             Handle(e, input);
         }
+        var step = stick.Step(input.PadConnected && !ui.Navigator.padRides && ui.editing is null ? input.LeftStick : Vector2.Zero, input.RealTime);
+        if (step != Vector2.Zero)
+        {
+            ui.pointerLast = false;
+            MoveFocus(step);
+        }
+    }
+
+    private void MoveFocus(Vector2 dir)
+    {
+        var f = ui.focused;
+        if (f is null || !ui.focusVisible || !f.Move(dir)) ui.Navigator.Move(dir);
     }
 
     /// <summary>One key or pad press outside a text field: focus moves, presses and back.</summary>
@@ -233,11 +247,10 @@ public sealed class UiInputRouter
         }
         if (dir != Vector2.Zero)
         {
-            var f = ui.focused;
-            if (f is null || !ui.focusVisible || !f.Move(dir)) ui.Navigator.Move(dir);
+            MoveFocus(dir);
             return;
         }
-        if (e.IsKey(Key.Enter) || e.IsPad(PadButton.A))
+        if (e.IsKey(Key.Enter) || (e.IsPad(PadButton.A) && !ui.Navigator.padRides))
         {
             var f = ui.focused;
             if (f is not null && f.IsInteractable()) f.Submit();

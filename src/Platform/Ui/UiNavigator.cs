@@ -12,6 +12,12 @@ public sealed class UiNavigator
     /// <summary>When false the arrow keys are left to the game (steering); Tab and the D-pad still move the focus.</summary>
     public bool arrowKeys = true;
 
+    /// <summary>
+    /// While true the pad rides: its left stick steers and its A brakes, so neither moves nor presses
+    /// anything on screen; the D-pad, B and Start still work the menus.
+    /// </summary>
+    public bool padRides;
+
     private readonly UiSystem ui;
     private readonly List<Selectable> candidates = new(32);
     private readonly List<Vector2> centres = new(32);

@@ -30,6 +30,10 @@ public sealed class UiSystem
     public int ScreenWidth { get; private set; } = 1280;
     public int ScreenHeight { get; private set; } = 720;
 
+    /// <summary>The player's size of the interface: 1 at the reference size, 1.5 half as large again.</summary>
+    public float Scale { get => scale; set => scale = Math.Clamp(value, 0.5f, 2f); }
+    private float scale = 1f;
+
     /// <summary>Text metrics: an estimate headless, the real font once the window draws.</summary>
     public IFontMetrics Fonts = new ApproximateFontMetrics();
 

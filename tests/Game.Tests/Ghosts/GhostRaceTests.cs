@@ -14,15 +14,14 @@ public sealed class GhostRaceTests(ITestOutputHelper output)
 {
     private readonly record struct Crossing(int Number, float T);
 
-    public static TheoryData<int> Modes => new() { ConstantValues.RaceMode, ConstantValues.StuntMode };
+    public static TheoryData<int> Modes => new() { ConstantValues.RaceMode, ConstantValues.StuntMode, ConstantValues.PVPMode };
 
     [Theory]
     [MemberData(nameof(Modes))]
     public void A_finished_run_is_kept_and_the_next_run_draws_it_where_the_bike_was_at_every_checkpoint(int mode)
     {
         using var run = new GameRun();
-        bool stunt = mode == ConstantValues.StuntMode;
-        var key = new GhostKey(stunt ? GameMode.Stunt : GameMode.Race, 0, 0);
+        var key = new GhostKey((GameMode)mode, 0, 0);
         var path = Path.Combine(run.DataDir, GhostStore.FolderName, key.FileName);
 
         // the first run: no ghost yet; the crossings are noted as the bike counts them, with where each physics step left it
@@ -72,6 +71,12 @@ public sealed class GhostRaceTests(ITestOutputHelper output)
 
     private static GameSession Begin(GameRun run, int mode)
     {
+        if (mode == ConstantValues.PVPMode)
+        {
+            var duel = Pvp.DuelStage.Start(run, 0, autopilot: true, seed: 1);
+            Pvp.DuelStage.WaitForRiders(duel);
+            return duel;
+        }
         if (mode == ConstantValues.StuntMode)
         {
             var st = RaceStage.StartStunt(run, RaceStage.Owner(0, mode), level: 0, autopilot: true);

@@ -9,7 +9,8 @@ namespace Throttle.Game.Tests.Race;
 /// <summary>The keys a player rides a race with besides the driving keys.</summary>
 public sealed class RaceKeysTests
 {
-    private static GameSession Racing(GameRun run, int mode = ConstantValues.RaceMode)
+    /// <summary>A race under way: the rider on the grid and the riding panel up.</summary>
+    internal static GameSession Racing(GameRun run, int mode = ConstantValues.RaceMode)
     {
         var s = RaceStage.Start(run, RaceStage.Owner(0, mode), level: 0);
         RaceStage.WaitForRider(s);

@@ -47,6 +47,7 @@ public sealed class EveryButtonTests
     {
         [ConstantValues.LoadingScene] = "it only opens the scene it was sent to",
         [ConstantValues.PlatformShowcaseScene] = "the engine's widget showcase: its buttons show the widgets and reach no screen of the game",
+        [Throttle.Game.Scenes.OptionsTabPreview.SceneName] = "a debug canvas of two options tabs: their buttons are pressed through the tabs' own tests and the options screen",
     };
 
     public static TheoryData<string> Screens => new(Table.Keys);
@@ -145,11 +146,11 @@ public sealed class EveryButtonTests
         return s;
     }
 
-    private static readonly Type[] Vocabularies = { typeof(MenuButtons), typeof(RaceButtons), typeof(RidingButtons), typeof(Throttle.Game.SideScroller.SideButtons), typeof(Throttle.Game.Pvp.PvpButtons), typeof(Throttle.Game.Survival.SurvivalButtons), typeof(Throttle.Game.Freeride.FreeRideButtons) };
+    private static readonly Type[] Vocabularies = { typeof(MenuButtons), typeof(RaceButtons), typeof(RidingButtons), typeof(Throttle.Game.SideScroller.SideButtons), typeof(Throttle.Game.Pvp.PvpButtons), typeof(Throttle.Game.Survival.SurvivalButtons), typeof(Throttle.Game.Freeride.FreeRideButtons), typeof(Throttle.Game.Options.OptionsButtons) };
 
     /// <summary>The beginnings of the names of a row of cards ("TrackSelect:" and the track).</summary>
-    private static readonly string[] CardPrefixes = { MenuButtons.Levels.CardPrefix, MenuButtons.Tracks.CardPrefix, MenuButtons.Modes.LockedPrefix, Throttle.Game.Pvp.PvpButtons.FlagPrefix,
-        MenuButtons.Garage.LockedEntryPrefix, MenuButtons.Garage.OwnedEntryPrefix };
+    private static readonly string[] CardPrefixes = [MenuButtons.Levels.CardPrefix, MenuButtons.Tracks.CardPrefix, MenuButtons.Modes.LockedPrefix, Throttle.Game.Pvp.PvpButtons.FlagPrefix,
+        MenuButtons.Garage.LockedEntryPrefix, MenuButtons.Garage.OwnedEntryPrefix, Throttle.Game.Options.OptionsButtons.TabPrefix, Throttle.Game.Options.OptionsButtons.BindPrefix, .. Throttle.Game.Options.OptionsButtons.ChoicePrefixes];
 
     /// <summary>Every button name the shared classes declare.</summary>
     private static HashSet<string> SharedNames()

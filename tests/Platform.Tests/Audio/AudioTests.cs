@@ -71,3 +71,37 @@ public class AudioTests
         Assert.False(AudioSystem.Of(t.Engine).hasDevice);
     }
 }
+
+public class MixVolumeTests
+{
+    [Fact]
+    public void A_music_clip_plays_at_master_times_music_and_any_other_at_master_times_effects()
+    {
+        using var t = new TestEngine();
+        var s = new Synth(22050);
+        var tone = s.Buffer(1f);
+        s.Tone(tone, Wave.Sine, 440f, 0.5f);
+        var music = s.Clip("music", tone);
+        music.music = true;
+        var effect = s.Clip("effect", (float[])tone.Clone());
+        var a = new GameObject("Music").AddComponent<AudioSource>();
+        a.clip = music;
+        var b = new GameObject("Effect").AddComponent<AudioSource>();
+        b.clip = effect;
+        var mixer = new AudioMixer(22050);
+        float Peak(float master, float musicVolume, float effects, AudioSource only)
+        {
+            a.Stop(); b.Stop();
+            only.Play();
+            var block = new float[2048 * 2];
+            mixer.Render(new[] { a, b }, block, 2048, new MixVolumes(master, musicVolume, effects), false);
+            return block.Max(MathF.Abs);
+        }
+        float full = Peak(1, 1, 1, a);
+        Assert.True(full > 0.05f);
+        Assert.Equal(full * 0.25f, Peak(0.5f, 0.5f, 1, a), 3);
+        Assert.Equal(0f, Peak(1, 1, 0, b));
+        Assert.Equal(full * 0.5f * 0.8f, Peak(0.5f, 0, 0.8f, b), 3);
+        Assert.Equal(0f, Peak(1, 0, 1, a));
+    }
+}

@@ -14,6 +14,8 @@ public sealed partial class BikeCamera
     /// </summary>
     private void ShortcutKeys()
     {
+        // the keys pressed on the options screen (a rebinding, its Escape) are the screen's
+        if (Options.OptionsScreen.Covers) return;
         // once the run is over the bike is no longer the rider's to put back
         bool riding = bikeScript is not { controlEnded: true };
         if (riding && Input.GetActionDown(InputAction.Flip)) RestBike();

@@ -26,6 +26,20 @@ public sealed class ReplayPlayer
     public int FrameCount => frames.Length;
     public int FramesRidden => next;
     public bool Over => next >= frames.Length;
+    /// <summary>The recording's clock at a frame (clamped to its frames), in seconds.</summary>
+    public double TimeOf(int frame) => frames.Length == 0 ? 0 : frames[Math.Clamp(frame, 0, frames.Length - 1)].T;
+
+    /// <summary>The last frame whose clock is at or before t (the first frame before the recording starts).</summary>
+    public int FrameAt(double t)
+    {
+        int lo = 0, hi = frames.Length - 1;
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) >> 1;
+            if (frames[mid].T <= t) lo = mid; else hi = mid - 1;
+        }
+        return Math.Max(lo, 0);
+    }
     /// <summary>The first frame whose state differed from the recording, or -1.</summary>
     public int StrayFrame { get; private set; } = -1;
 

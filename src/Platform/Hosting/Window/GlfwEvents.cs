@@ -68,7 +68,7 @@ internal static unsafe class GlfwEvents
     public static bool SamplePad()
     {
         var input = target;
-        if (input is null || padState is null) return false;
+        if (input is null || padState is null || input.TestPad.Connected) return false;
         byte* state = stackalloc byte[PadStateBytes];
         if (padState(0, state) == 0) return false;
         for (int i = 0; i < PadButtons; i++)

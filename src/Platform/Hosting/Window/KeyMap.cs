@@ -37,6 +37,7 @@ internal static class KeyMap
         k[(int)Key.LeftShift] = KeyboardKey.LeftShift; k[(int)Key.RightShift] = KeyboardKey.RightShift;
         k[(int)Key.LeftControl] = KeyboardKey.LeftControl; k[(int)Key.RightControl] = KeyboardKey.RightControl;
         k[(int)Key.LeftAlt] = KeyboardKey.LeftAlt; k[(int)Key.RightAlt] = KeyboardKey.RightAlt;
+        k[(int)Key.Period] = KeyboardKey.Period; k[(int)Key.Comma] = KeyboardKey.Comma;
         return k;
     }
 
@@ -59,7 +60,10 @@ internal static class KeyMap
 
     public static void ReadPad(InputState input)
     {
+        if (input.TestPad.Connected) return; // the pad made in code stands in for the real one
         bool on = Raylib.IsGamepadAvailable(0);
+        // the name is read once, as the pad comes (reading it makes a string)
+        if (on && !input.PadConnected) input.PadName = Raylib.GetGamepadName_(0);
         input.PadConnected = on;
         if (!on)
         {

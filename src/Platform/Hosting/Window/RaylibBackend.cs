@@ -11,7 +11,9 @@ namespace Throttle.Platform.Hosting.Window;
 /// <summary>
 /// The window host: a resizable 1280 × 720 window through Raylib, the 3D frame and the screen
 /// layers drawn into it, keyboard, mouse and pad read from it, frames capped at the engine's
-/// target rate. F11 toggles full screen; F12 writes a screenshot into the data directory.
+/// target rate (or the player's cap). F11 toggles full screen; F12 writes a screenshot into the data
+/// directory. The game's <see cref="DisplayMode"/> (full screen, window size, vsync) is applied
+/// whenever it changes.
 /// </summary>
 public sealed unsafe class RaylibBackend : IHostBackend
 {
@@ -20,6 +22,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
     private SceneRenderer? renderer;
     private bool open, inFrame, closeRequested, fast;
     private double nextFrameDue;
+    private int appliedDisplay;
     // what the screen layers cover with solid fills this frame: left out of the 3D frame
     private readonly List<System.Numerics.Vector4> covered = new();
 
@@ -64,6 +67,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
         if (!Raylib.IsWindowReady())
             throw new HostStartException($"no OpenGL 3.3 display: the window could not be opened (does the display offer OpenGL 3.3?); {DisplayProbe.Hint}");
         open = true;
+        if (options.Icon is { Pixels: { } _ } icon) SetIcon(icon);
         GlfwEvents.Install(engine.Input, engine.Log);
         engine.Input.Clipboard = new DesktopClipboard();
         Raylib.SetWindowMinSize(320, 180);
@@ -74,6 +78,15 @@ public sealed unsafe class RaylibBackend : IHostBackend
         RenderWorld.Of(engine).SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         clock.Start();
         nextFrameDue = 0;
+    }
+
+    private static void SetIcon(Texture icon)
+    {
+        fixed (byte* px = icon.Pixels)
+        {
+            var img = new Image { Data = px, Width = icon.width, Height = icon.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(img);
+        }
     }
 
     public void PollInput(InputState input)
@@ -91,6 +104,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
         input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
         KeyMap.ReadPad(input);
+        ApplyDisplay(DisplayMode.Of(engine!));
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c < 0x10000 && !char.IsControl((char)c)) input.AddTypedChar((char)c);
 
@@ -99,12 +113,32 @@ public sealed unsafe class RaylibBackend : IHostBackend
         {
             if (k == KeyboardKey.F11)
             {
-                Raylib.ToggleBorderlessWindowed();
-                RenderWorld.Of(engine!).FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+                var mode = DisplayMode.Of(engine!);
+                mode.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+                mode.ToggleFullScreen();
             }
             else if (input.Bindings.Matches(InputAction.Screenshot, new InputEvent(InputDevice.Key, (int)KeyMap.FromRaylib((int)k), true, default)))
                 engine!.GetService<GameLoop>()?.RequestScreenshot($"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
         }
+    }
+
+    // full screen is the borderless window over the whole monitor; a window takes the size asked for
+    private void ApplyDisplay(DisplayMode mode)
+    {
+        if (mode.Version == appliedDisplay) return;
+        appliedDisplay = mode.Version;
+        bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (full != mode.FullScreen) Raylib.ToggleBorderlessWindowed();
+        if (!mode.FullScreen && mode.Width > 0 && mode.Height > 0
+            && (Raylib.GetScreenWidth() != mode.Width || Raylib.GetScreenHeight() != mode.Height))
+            Raylib.SetWindowSize(mode.Width, mode.Height);
+        if (mode.VSync != Raylib.IsWindowState(ConfigFlags.VSyncHint))
+        {
+            if (mode.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        RenderWorld.Of(engine!).FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        engine!.Log.Info($"window: {(mode.FullScreen ? "full screen" : $"a {mode.Width} x {mode.Height} window")}, vsync {(mode.VSync ? "on" : "off")}, frame cap {(mode.FrameCap < 0 ? "the game's" : mode.FrameCap == 0 ? "none" : mode.FrameCap.ToString())}");
     }
 
     public void Render(Engine engine)
@@ -165,7 +199,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
     /// </summary>
     public void WaitForNextFrame(Engine engine)
     {
-        int rate = engine.Clock.targetFrameRate;
+        int rate = DisplayMode.Of(engine).RateFor(engine.Clock.targetFrameRate);
         if (fast || rate <= 0) return;
         double period = 1.0 / rate;
         double now = Now;

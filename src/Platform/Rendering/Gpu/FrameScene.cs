@@ -40,7 +40,8 @@ internal sealed class FrameScene
     public DrawItem[] Items = new DrawItem[256];
     public int Count;
 
-    public void Gather(RenderWorld world)
+    /// <summary>Gathers the drawable renderers, leaving out and drawing nearer what the quality switches say (all on when none is given).</summary>
+    public void Gather(RenderWorld world, Quality? quality = null)
     {
         Count = 0;
         var list = world.Renderers;
@@ -50,6 +51,8 @@ internal sealed class FrameScene
             var r = list[i];
             r.isVisible = false;
             if (!r.IsDrawable) continue;
+            float reach = quality?.ReachOf(r.detail, r.cullDistance) ?? r.cullDistance;
+            if (reach < 0) continue;
             ref var it = ref Items[Count++];
             it.Mesh = r.mesh!;
             it.Material = r.sharedMaterial!;
@@ -68,7 +71,7 @@ internal sealed class FrameScene
             it.CastsShadow = r.castShadows && !it.Material.transparent;
             it.ReceivesShadow = r.receiveShadows;
             it.LayerBit = 1 << (r.gameObject.layer & 31);
-            it.CullDistance = r.cullDistance;
+            it.CullDistance = reach;
             it.FarMesh = r.farMesh is { triangleCount: > 0 } far ? far : null;
             it.FarDistance = r.farDistance;
             it.ShadowMesh = r.shadowMesh is { triangleCount: > 0 } cast ? cast : it.FarMesh ?? it.Mesh;

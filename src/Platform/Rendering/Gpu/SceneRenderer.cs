@@ -76,7 +76,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         GpuTextures.FrameStarts();
 
         Rlgl.DrawRenderBatchActive();
-        scene.Gather(world);
+        scene.Gather(world, Quality.Of(engine));
         GatherCameras(world);
         FillsScreen = FirstScreenCameraFills(width, height);
 

@@ -88,24 +88,22 @@ public sealed partial class PhysicsWorld2D
     private void DropPairsOf(PhysicsCollider2D c)
     {
         var drop = new List<long>();
-        foreach (var kv in pairs) if (kv.Value.a == c || kv.Value.b == c) drop.Add(kv.Key);
-        foreach (var k in drop)
-        {
-            var p = pairs[k];
-            pairs.Remove(k);
-            p.touching = 0;
-            released.Add(p);
-        }
-        drop.Clear();
-        foreach (var kv in triggerPairs) if (kv.Value.a == c || kv.Value.b == c) drop.Add(kv.Key);
-        foreach (var k in drop)
-        {
-            var p = triggerPairs[k];
-            triggerPairs.Remove(k);
-            p.touching = 0;
-            released.Add(p);
-        }
+        DropFrom(pairs, c, drop);
+        DropFrom(triggerPairs, c, drop);
         if (!delivering && !inStep) Release();
+    }
+
+    private void DropFrom(Dictionary<long, Pair2D> from, PhysicsCollider2D c, List<long> drop)
+    {
+        drop.Clear();
+        foreach (var kv in from) if (kv.Value.a == c || kv.Value.b == c) drop.Add(kv.Key);
+        foreach (var k in drop)
+        {
+            var p = from[k];
+            from.Remove(k);
+            p.touching = 0;
+            released.Add(p);
+        }
     }
 
     private void Release()

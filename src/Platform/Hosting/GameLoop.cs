@@ -61,12 +61,13 @@ public sealed class GameLoop
     private Func<string>? stateHash;
 
     /// <summary>The state a replay checks against its recording: the physics bodies and the random draws.</summary>
-    private string StateHash()
+    private string StateHash() => StateHashValue().ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
+
+    private ulong StateHashValue()
     {
         ulong h = engine.GetService<Physics.PhysicsWorld>()?.StateHash() ?? 0;
         if (engine.GetService<Physics2D.PhysicsWorld2D>() is { } side) h = (h ^ side.StateHash()) * 1099511628211UL;
-        h = (h ^ engine.Random.DrawsHash) * 1099511628211UL;
-        return h.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
+        return (h ^ engine.Random.DrawsHash) * 1099511628211UL;
     }
 
     /// <summary>The exit code of a run whose script wait timed out.</summary>
@@ -131,7 +132,7 @@ public sealed class GameLoop
         engine.Frame(dt);
         int steps = (int)(engine.Clock.FixedStepCount - stepsBefore);
         if (ridden is not null) Replay!.End(ridden, engine, steps, stateHash ??= StateHash);
-        if (Recorder is { } rec) rec.EndFrame(engine.Input, now, dt, steps, FramesRun % ReplayFile.SyncEvery == ReplayFile.SyncEvery - 1 ? StateHash() : null);
+        if (Recorder is { } rec) rec.EndFrame(engine.Input, now, dt, steps, FramesRun % ReplayFile.SyncEvery == ReplayFile.SyncEvery - 1 ? StateHashValue() : null);
         backend.Render(engine);
         TakeScreenshots();
         engine.EndFrame();

@@ -1,5 +1,3 @@
-using System.Text.Json;
-using Throttle.Game.Menus;
 using Throttle.Game.Race;
 using Throttle.Game.State;
 using Throttle.Game.Tests.Pads;
@@ -30,8 +28,7 @@ public sealed class ObjectiveKeysTests
         var ints = OneBikeLocked(mode);
         if (mode == ConstantValues.RaceMode) return RaceStage.Start(run, ints, level: 0);
         if (mode == ConstantValues.PVPMode) return DuelStage.Start(run, 0, ints: ints);
-        run.WithFile("settings.json", JsonSerializer.Serialize(new { @int = ints, @float = new Dictionary<string, float>(), @string = new Dictionary<string, string>() }));
-        return run.Start(ConstantValues.StuntModeScene, o => LevelSelection.selected_level = 0);
+        return RaceStage.StartStunt(run, ints, level: 0);
     }
 
     public static TheoryData<int, string> Cases()

@@ -3,7 +3,6 @@ using Throttle.Game.Ghosts;
 using Throttle.Game.Race;
 using Throttle.Game.SideScroller;
 using Throttle.Game.State;
-using Throttle.Game.Tests.Race;
 using Throttle.Game.Tests.SideScroller;
 using Throttle.Platform.Core;
 using Throttle.Platform.Hosting;
@@ -105,26 +104,9 @@ public sealed class GhostGapPlaceTests
 
     private static GameSession Begin(GameRun run, int mode)
     {
-        if (mode == ConstantValues.PVPMode)
-        {
-            var duel = Pvp.DuelStage.Start(run, 0, seed: 1);
-            Pvp.DuelStage.WaitForRiders(duel);
-            return duel;
-        }
-        if (mode == ConstantValues.StuntMode)
-        {
-            var st = RaceStage.StartStunt(run, RaceStage.Owner(0, mode), level: 0);
-            RaceStage.WaitForStunter(st);
-            return st;
-        }
-        if (mode == ConstantValues.SideScrollerMode)
-        {
-            var side = SideRunScene.Open(run, SideLevel);
-            Assert.True(side.Click(SideButtons.StartGame));
-            return side;
-        }
-        var s = RaceStage.Start(run, RaceStage.Owner(0, mode), level: 0, configure: o => o.Seed = 1);
-        RaceStage.WaitForRider(s);
-        return s;
+        if (mode != ConstantValues.SideScrollerMode) return GhostRaceTests.Begin(run, mode, autopilot: false);
+        var side = SideRunScene.Open(run, SideLevel);
+        Assert.True(side.Click(SideButtons.StartGame));
+        return side;
     }
 }

@@ -52,6 +52,7 @@ public sealed class RenderBench : IBenchScenario
             else if (args[i] == "--without") without.UnionWith(args[++i].Split(','));
             else if (args[i] == "--size") options["WindowSize"] = args[++i];
             else if (args[i] == "--preset") options["Preset"] = args[++i];
+            else if (args[i] == "--render-scale") options["RenderScale"] = args[++i];
             // resolved now: the window host moves the working directory into the data directory
             else if (args[i] == "--screenshot") shot = Path.GetFullPath(args[++i]);
             else if (args[i] == "--ghost") ghost = Path.GetFullPath(args[++i]);

@@ -1,0 +1,50 @@
+using Raylib_cs;
+
+namespace Throttle.Platform.Rendering.Gpu;
+
+/// <summary>
+/// The smaller picture the screen's cameras draw into when the render scale is below 1, with its
+/// own depth; stretched over the whole screen, filtered, before the screen layers are drawn. Made
+/// again when the size it is asked for changes.
+/// </summary>
+internal sealed class ScaledView
+{
+    private RenderTexture2D target;
+
+    public int Width => target.Texture.Width;
+    public int Height => target.Texture.Height;
+    public uint Fbo => target.Id;
+
+    /// <summary>Makes sure the picture is of this size.</summary>
+    public void Ensure(int width, int height)
+    {
+        if (target.Id != 0 && Width == width && Height == height) return;
+        Unload();
+        target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+    }
+
+    /// <summary>
+    /// Stretches the picture over the screen, as an opaque copy (no blending, no depth). The screen's
+    /// 2D projection is Raylib's, set when the frame began.
+    /// </summary>
+    public void Show(int screenWidth, int screenHeight)
+    {
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableColorBlend();
+        // a frame buffer's picture is stored bottom row first: drawn flipped
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, screenWidth, screenHeight),
+            System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    public void Unload()
+    {
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = default;
+    }
+}

@@ -34,7 +34,7 @@ public sealed class DisplayTab : IOptionsTab
         r.Switch(page, right, 2, "PARTICLES", OptionsButtons.Display.Particles, D.ParticlesKey);
         r.Switch(page, right, 3, "FAR SCENERY", OptionsButtons.Display.FarScenery, D.FarSceneryKey);
         r.Switch(page, right, 4, "GRASS", OptionsButtons.Display.Grass, D.GrassKey);
-        r.Choices(page, right, 5, "3D RESOLUTION", OptionsButtons.Display.RenderScale, D.RenderScaleKey, width, ("50", "50%"), ("67", "67%"), ("75", "75%"), ("100", "100%"));
+        r.Choices(page, right, 5, "3D SCALE", OptionsButtons.Display.RenderScale, D.RenderScaleKey, width, ("50", "50%"), ("67", "67%"), ("75", "75%"), ("100", "100%"));
         autoNote = UiFactory.Text(page, "AutoNote", "", Text.SmallSize, new System.Numerics.Vector2(0, 1), new System.Numerics.Vector2(right + width * 0.5f, -6.4f * OptionRows.RowHeight),
             new System.Numerics.Vector2(width, 30), TextAnchor.MiddleLeft, UiStyle.MutedText); // under the preset's parts
         Shown();

@@ -26,20 +26,23 @@ internal sealed class ScaledView
     }
 
     /// <summary>
-    /// Stretches the picture over the screen, as an opaque copy (no blending, no depth). The screen's
-    /// 2D projection is Raylib's, set when the frame began.
+    /// Stretches the picture over the screen, as an opaque copy (no blending, no depth, no culling:
+    /// the cameras leave whichever face their last material culled). The screen's 2D projection is
+    /// Raylib's, set when the frame began.
     /// </summary>
     public void Show(int screenWidth, int screenHeight)
     {
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
         Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
         // a frame buffer's picture is stored bottom row first: drawn flipped
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, screenWidth, screenHeight),
             System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        Rlgl.EnableBackfaceCulling();
     }
 
     public void Unload()

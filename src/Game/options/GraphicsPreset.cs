@@ -6,7 +6,7 @@ namespace Throttle.Game.Options;
 /// <summary>
 /// The graphics presets and the parts they set: low draws no shadows, a quarter of the particles,
 /// scenery only near the road and no grass, and the 3D view at half the screen's resolution;
-/// medium keeps the shadows and the particles and draws the view at three quarters; high draws
+/// medium keeps the shadows and the particles and draws the view at two thirds; high draws
 /// everything at the screen's own resolution.
 /// </summary>
 public static class GraphicsPreset
@@ -17,7 +17,7 @@ public static class GraphicsPreset
     public static Parts Of(string preset) => preset switch
     {
         Presets.Low => new Parts(false, false, false, false, 50),
-        Presets.Medium => new Parts(true, true, false, false, 75),
+        Presets.Medium => new Parts(true, true, false, false, 67),
         _ => new Parts(true, true, true, true, 100),
     };
 

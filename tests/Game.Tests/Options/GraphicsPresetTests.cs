@@ -52,10 +52,10 @@ public class GraphicsPresetTests
     [Theory]
     // (the tab's buttons pressed in turn, the preset then, the size the 3D view is drawn at on a 1920 × 1080 screen)
     [InlineData("preset:high", Presets.High, 1920, 1080)]
-    [InlineData("preset:medium", Presets.Medium, 1440, 810)]
+    [InlineData("preset:medium", Presets.Medium, 1286, 724)]
     [InlineData("preset:low", Presets.Low, 960, 540)]
     [InlineData("preset:auto", Presets.Auto, 1920, 1080)]           // auto measures with everything drawn
-    [InlineData("preset:high,renderScale:67", Presets.Custom, 1286, 724)]
+    [InlineData("preset:high,renderScale:75", Presets.Custom, 1440, 810)]
     [InlineData("preset:low,renderScale:100", Presets.Custom, 1920, 1080)]
     public void The_preset_sets_the_size_the_world_is_drawn_at(string buttons, string preset, int width, int height)
     {

@@ -32,6 +32,7 @@ internal sealed class ScaledView
     /// </summary>
     public void Show(int screenWidth, int screenHeight)
     {
+        if (Blit(screenWidth, screenHeight)) return;
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
         Rlgl.DisableDepthTest();
@@ -43,6 +44,34 @@ internal sealed class ScaledView
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")]
+    private static extern void glBlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, uint mask, uint filter);
+
+    private static bool blitReachable = OperatingSystem.IsLinux();
+
+    // the GL's own filtered copy between frame buffers: a software GL copies it through a plain
+    // sampling path, far cheaper than shading a textured quad over the screen
+    private bool Blit(int screenWidth, int screenHeight)
+    {
+        if (!blitReachable) return false;
+        const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColorBit = 0x4000, Linear = 0x2601;
+        try
+        {
+            Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            glBlitFramebuffer(0, 0, Width, Height, 0, 0, screenWidth, screenHeight, ColorBit, Linear);
+            Rlgl.BindFramebuffer(Framebuffer, 0);
+            Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            blitReachable = false;
+            Rlgl.BindFramebuffer(Framebuffer, 0);
+            return false;
+        }
     }
 
     public void Unload()

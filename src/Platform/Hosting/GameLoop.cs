@@ -118,6 +118,7 @@ public sealed class GameLoop
         {
             // the recording's clock and input stand in for the host's
             backend.PollInput(replay.Dropped);
+            replay.Dropped.BeginFrame(now, (float)dt); // what the window heard is dropped, not left to pile up
             if (!replay.Begin(engine.Input, out var f)) return;
             ridden = f;
             now = f.T;

@@ -115,15 +115,20 @@ public static class SideCourseBuilder
     {
         float x = c.Finish, y = Y(c, x);
         var go = Volume(root, "FinishLine", new Vector2(x, y + VolumeHeight * 0.5f), new Vector2(0.6f, VolumeHeight), ConstantValues.FinishTag);
+        // a gate on the far side of the course, seen from the front: two posts either side of the line
+        // and the chequered banner between them, so the bike rides across under it
         var arch = new MeshKit();
         var post = Color.Hex("#2A3140");
-        float zn = -SideCourseLook.Depth * 0.5f + 0.3f, zf = SideCourseLook.Depth * 0.5f - 0.3f;
-        arch.Add(MeshKit.Unit.Box, new Vector3(0, 2.2f, zn), new Vector3(0.25f, 4.4f, 0.25f), post);
-        arch.Add(MeshKit.Unit.Box, new Vector3(0, 2.2f, zf), new Vector3(0.25f, 4.4f, 0.25f), post);
+        const float half = 1.8f, z = SideCourseLook.Depth * 0.5f - 0.6f, top = 4.2f;
+        foreach (float dx in new[] { -half, half })
+        {
+            float rise = Y(c, x + dx) - y;
+            arch.Add(MeshKit.Unit.Box, new Vector3(dx, (top + rise) * 0.5f, z), new Vector3(0.22f, top - rise, 0.22f), post);
+        }
         var look = Child(go.transform, "Arch", new Vector2(0, -VolumeHeight * 0.5f));
         MeshRenderer.On(look, arch.Build("Finish arch"), new Material("Arch", Color.white));
-        var banner = Child(look.transform, "Banner", new Vector2(0, 4.3f));
-        MeshRenderer.On(banner, MeshBuilder.Box(new Vector3(0.5f, 0.8f, zf - zn)), new Material("Banner", Color.white, TrackTextures.Checker) { mainTextureScale = new Vector2(1, 4) });
+        var banner = Child(look.transform, "Banner", new Vector2(0, top - 0.45f), z - 0.12f);
+        MeshRenderer.On(banner, MeshBuilder.Box(new Vector3(half * 2 + 0.22f, 0.8f, 0.05f)), new Material("Banner", Color.white, TrackTextures.Checker) { mainTextureScale = new Vector2(4.5f, 1) });
         return go;
     }
 

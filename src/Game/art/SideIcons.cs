@@ -7,6 +7,7 @@ namespace Throttle.Game.Art;
 public static class SideIcons
 {
     public static Texture Heart() => WhiteOnce("heart", (x, y) =>
-        Ellipse(x, y, 22, 24, 13, 13) || Ellipse(x, y, 42, 24, 13, 13)
-        || (y >= 24 && y <= 56 && MathF.Abs(x - 32) <= (56 - y) * 0.95f + 1));
+        Ellipse(x, y, 21, 23, 13, 13) || Ellipse(x, y, 43, 23, 13, 13)
+        // the point below meets the two lobes at their outer edges
+        || (y >= 23 && y <= 56 && MathF.Abs(x - 32) <= (56 - y) * 0.73f));
 }

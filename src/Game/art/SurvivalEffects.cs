@@ -16,7 +16,7 @@ public static class SurvivalEffects
     public static ParticleSystem Shield(Transform bike) => Aura(bike, "ShieldParticle", UiStyle.Teal, 1.1f);
 
     /// <summary>Sparks drawn in toward the bike as long as the magnet is on.</summary>
-    public static ParticleSystem Magnet(Transform bike) => Aura(bike, "MagnetParticle", UiStyle.Gold, 2.2f);
+    public static ParticleSystem Magnet(Transform bike) => Aura(bike, "MagnetParticle", UiStyle.Gold, 1.4f);
 
     /// <summary>A burst of orange sparks where a vehicle is thrown off the shield.</summary>
     public static ParticleSystem CarHit(Transform parent) => Burst(parent, "CarHit", new Color(1f, 0.55f, 0.15f, 1f), 9f);

@@ -11,7 +11,8 @@ namespace Throttle.Game.Effects;
 /// sequence of the riding scenes carries one). When it goes by its own timer it hands the camera
 /// back: the mode manager's chase camera (the race's spawner, else the stunt handler, else the duel's)
 /// is switched on and the celebration's camera is the main camera once more; then, on a device with
-/// more than 2050 MB of memory, the race shows its map and a stunt course or a duel keeps it hidden.
+/// more than 2050 MB of memory, the race and the free ride show their map and a stunt course or a duel
+/// keeps it hidden.
 /// </summary>
 public sealed class SelfDestroy : Behaviour
 {
@@ -44,6 +45,12 @@ public sealed class SelfDestroy : Behaviour
         {
             race.minicamCanvas?.SetActive(true);
             race.minicam?.SetActive(true);
+        }
+        else if (Freeride.FreeModeManager.Instance is { } free)
+        {
+            // the free ride shows its map as the race does: the keys and gems are marked on it
+            free.minicamCanvas?.SetActive(true);
+            free.minicam?.SetActive(true);
         }
         else if (stunt is not null)
         {

@@ -68,6 +68,8 @@ public sealed class FreeModeManager : Behaviour
 
     /// <summary>The gem hunt's layer, switched on and off by GEM HUNT.</summary>
     public GameObject? GemHunt;
+    /// <summary>The riding screen's layout (dashboard and on-screen controls), cleared for a ramp's camera shot.</summary>
+    public UIManager? ridingLayout;
 
     private BikeControl? control;
 
@@ -216,6 +218,23 @@ public sealed class FreeModeManager : Behaviour
         SurprisePanel?.SetActive(false);
         player?.SetActive(true);
         ShowCash();
+    }
+
+    /// <summary>A ramp's camera shot begins: the riding screen and the ride's own clear away.</summary>
+    public void CloseGamePalyUi()
+    {
+        ridingLayout?.CloseGamePalyUi();
+        GameplayPanel?.SetActive(false);
+    }
+
+    /// <summary>The shot is over: the riding screen with the chosen steering, and the ride's own unless a panel covers the ride.</summary>
+    public void StartUI()
+    {
+        ridingLayout?.riding_screen?.SetActive(true);
+        ridingLayout?.Meter?.SetActive(true);
+        UIController.instance?.controlSetting();
+        if (!TimerOn || SurprisePanel is { activeSelf: true } || PausePanel is { activeSelf: true }) return;
+        GameplayPanel?.SetActive(true);
     }
 
     public void ResetPickups() => Invoke(nameof(SetUpPickups), KeyDisplaySeconds);

@@ -17,9 +17,9 @@ public sealed class SurprisePanel : Behaviour
 
     public Image? RewardImage;
     public Text? RewardText;
-    public Color CoinsRewardSprite = UiStyle.Gold, MysteryBoxSprite = UiStyle.Teal;
+    public RewardPicture CoinsRewardSprite = new(null, UiStyle.Gold), MysteryBoxSprite = new(null, UiStyle.Teal);
     /// <summary>One picture per bike number.</summary>
-    public List<Color> BikeRewardSprite = new();
+    public List<RewardPicture> BikeRewardSprite = new();
     public GameObject? ClaimButton, CloseButton;
     public int Reward;
     /// <summary>The bike given by the last claim, or <see cref="FreeRideRules.NoBike"/>.</summary>
@@ -30,7 +30,7 @@ public sealed class SurprisePanel : Behaviour
         if (RewardText is not null) RewardText.text = ReadyText;
         ClaimButton?.SetActive(true);
         CloseButton?.SetActive(false);
-        if (RewardImage is not null) RewardImage.color = MysteryBoxSprite;
+        Show(MysteryBoxSprite);
     }
 
     public void ClaimSurpriseGift()
@@ -46,12 +46,22 @@ public sealed class SurprisePanel : Behaviour
         {
             stored.Bikes.Unlock(GivenBike);
             if (RewardText is not null) RewardText.text = BikeText;
-            if (RewardImage is not null) RewardImage.color = BikeRewardSprite[GivenBike];
+            Show(BikeRewardSprite[GivenBike]);
             return;
         }
         stored.Cash.Add(FreeRideRules.Cash);
         Reward = stored.Cash.Value;
         if (RewardText is not null) RewardText.text = CashText;
-        if (RewardImage is not null) RewardImage.color = CoinsRewardSprite;
+        Show(CoinsRewardSprite);
+    }
+
+    private void Show(RewardPicture p)
+    {
+        if (RewardImage is null) return;
+        RewardImage.sprite = p.Icon;
+        RewardImage.color = p.Tint;
     }
 }
+
+/// <summary>A picture of the gift panel: a white icon and its tint (without an icon, a tile of the tint).</summary>
+public readonly record struct RewardPicture(Texture? Icon, Color Tint);

@@ -145,6 +145,16 @@ public static class BikeHud
         return canvas;
     }
 
+    /// <summary>The small controls along the top of the riding screen, by name.</summary>
+    public static readonly string[] TopRow = { RidingButtons.Reset, RidingButtons.Flip, RidingButtons.View, RidingButtons.Police };
+
+    /// <summary>Takes the named controls off a riding screen, for a mode that has no use for them.</summary>
+    public static void Without(Canvas bikeHud, IEnumerable<string> names)
+    {
+        var touch = bikeHud.transform.Find(TouchGroup) ?? bikeHud.transform;
+        foreach (var n in names) touch.Find(n)?.gameObject.SetActive(false);
+    }
+
     /// <summary>
     /// The two steering layouts of a riding screen: the steering buttons are the "button" layout, and
     /// "tilt" (hidden at first) steers with the keys or the stick and says so.

@@ -83,12 +83,14 @@ public static class EndlessModeScene
         contacts.MagnetParticle = SurvivalEffects.Magnet(bike.transform);
     }
 
-    /// <summary>The bike is on the road: the control switch and the riding screen, whose steering buttons are the "buttons" layout.</summary>
+    /// <summary>The bike is on the road: the control switch and the riding screen without its top row, whose steering buttons are the "buttons" layout.</summary>
     private static void OnPlayer(SurvivalModeHandler h, BikeCamera cam)
     {
         var modes = new GameObject("Controls").AddComponent<ControlModeSwitch>();
         modes.bike = cam.bikeScript ?? h.player?.GetComponent<BikeControl>();
         var riding = BikeHud.Build(cam, h.autopilot ? null : modes.UseScreenControls);
+        // no reset, flip, view or police lights on the survival road: its counters take the top left
+        BikeHud.Without(riding, BikeHud.TopRow);
         (h.ButtonsPanel, h.TiltPanel) = BikeHud.SteeringLayouts(riding);
         h.controlSetting();
     }

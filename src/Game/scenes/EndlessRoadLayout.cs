@@ -43,6 +43,8 @@ public static class EndlessRoadLayout
     public const int VehicleCount = 14, RampTruckCount = 2;
     public const int PickupGroupCount = 5, CoinsPerGroup = 8;
     public const float PickupSpacing = 140f;
+    /// <summary>A coin is drawn from this far, in metres: farther, in the haze, it is a speck of a few pixels.</summary>
+    public const float CoinSightDistance = 200f;
     public const int RivalCount = 4;
     public const float RampHeight = 1.05f;
 
@@ -161,7 +163,8 @@ public static class EndlessRoadLayout
         var deck = Child(root.transform, "Deck");
         deck.tag = TextureRayCast.StreetTag;
         Box(deck, new Vector3(RoadWidth + 3, 0.5f, SegmentLength), new Vector3(0, -0.25f, SegmentLength * 0.5f), false);
-        MeshRenderer.On(deck, EndlessRoadArt.Deck(SegmentLength, RoadWidth), EndlessRoadArt.Material);
+        // the deck lies flat with nothing under it to shade: it takes shadows and casts none
+        MeshRenderer.On(deck, EndlessRoadArt.Deck(SegmentLength, RoadWidth), EndlessRoadArt.Material).castShadows = false;
         foreach (float side in new[] { -1f, 1f })
             Box(Child(root.transform, side < 0 ? "WallLeft" : "WallRight"), new Vector3(0.4f, 1.2f, SegmentLength), new Vector3(side * (RoadWidth * 0.5f + 1.6f), 0.6f, SegmentLength * 0.5f), false);
 
@@ -196,7 +199,7 @@ public static class EndlessRoadLayout
         int n = 0;
         foreach (var slot in road.Plan.Slots)
         {
-            var v = slot.Kind == VehicleKind.RampTruck ? RampTruck(group.transform, n) : Vehicle(group.transform, slot.Kind, n);
+            var v = slot.Kind == VehicleKind.RampTruck ? RampTruck(group.transform, n, TrafficPlan.LaneX(slot.Lane)) : Vehicle(group.transform, slot.Kind, n);
             v.transform.localPosition = new Vector3(TrafficPlan.LaneX(slot.Lane), 0, StartZ + 35 + slot.Z);
             road.Vehicles.Add(v);
             n++;
@@ -223,7 +226,8 @@ public static class EndlessRoadLayout
         return v;
     }
 
-    private static GameObject RampTruck(Transform group, int n)
+    /// <summary>A ramp truck for the lane at <paramref name="laneX"/>, whose jump camera stands toward the road's middle.</summary>
+    private static GameObject RampTruck(Transform group, int n, float laneX)
     {
         var v = Child(group, "RampTruck " + n);
         v.tag = ConstantValues.RampTruckTag;
@@ -250,8 +254,10 @@ public static class EndlessRoadLayout
         parabola.pointMarkers = new[] { start.transform, apex.transform, land.transform };
         parabola.points = new Vector3[3];
         var control = jump.AddComponent<JumpControl>();
-        // the jump camera's place: beside the road past the cab, looking back at the flight
-        var shot = Child(v.transform, "JumpCameraPos", new Vector3(8, 4f, len * 0.5f + 14));
+        // the jump camera's place: two lanes toward the road's middle past the cab, looking back at the
+        // flight (on the road's side it would stand in a cutting's rock or a town's walls)
+        float across = (laneX > 0 ? -2 : 2) * TrafficPlan.LaneWidth;
+        var shot = Child(v.transform, "JumpCameraPos", new Vector3(across, 4.5f, len * 0.5f + 14));
         shot.transform.localRotation = Quat.LookRotation(new Vector3(0, 4.5f, len * 0.5f + 6) - shot.transform.localPosition);
         control.FixedCamPos = shot.transform;
         control.Parabola = parabola;
@@ -277,7 +283,9 @@ public static class EndlessRoadLayout
             sphere.radius = 0.6f;
             sphere.isTrigger = true;
             var face = Child(coin.transform, "Face");
-            MeshRenderer.On(face, EndlessRoadArt.Coin(), EndlessRoadArt.Material).castShadows = false;
+            var faceRenderer = MeshRenderer.On(face, EndlessRoadArt.Coin(), EndlessRoadArt.Material);
+            faceRenderer.castShadows = false;
+            faceRenderer.cullDistance = CoinSightDistance;
             coin.AddComponent<CoinsScript>().Spinner = face.transform;
             Parked(coin);
             group.PowerUps.Add(coin);

@@ -25,6 +25,8 @@ public static class FreeModeScene
 {
     public const string SceneName = ConstantValues.FreeModeScene;
     public const string KeyTag = "Key";
+    /// <summary>The guiding arrows' nose is raised this far (degrees; a pitch up is negative): seen from behind, an arrow pointing ahead reads as pointing up the screen.</summary>
+    public const float ArrowPitch = -30;
 
     public static void Build()
     {
@@ -57,13 +59,22 @@ public static class FreeModeScene
 
         rig.Cameras();
         m.BikeCamera = rig.Chase;
+        // a ramp's camera shot clears the free ride's screen and brings it back, not the race's
+        m.ridingLayout = rig.Layout;
+        foreach (var ramp in area.Track.Scenery.GetComponentsInChildren<Bike.Triggers.JumpControl>(true))
+        {
+            ramp.CloseGamePalyUi = m.CloseGamePalyUi;
+            ramp.StartUI = m.StartUI;
+        }
         var arrow = Arrow();
         FreeRideGems.Build(m, area, rig.Chase.gameObject, arrow.transform);
         FreeRideSplines.Build(area, rig.Chase.gameObject);
         m.playerReady = cam =>
         {
             rig.Lap.player = m.player;
-            rig.OnPlayer(cam, m.autopilot);
+            var riding = rig.OnPlayer(cam, m.autopilot);
+            // the computer rides: the on-screen controls would only cover the view
+            if (m.autopilot && riding.GetComponent<Bike.TouchControls>() is { } touch) touch.off = true;
             arrow.follow = m.player!.transform;
         };
         new GameObject("FreeRideProbe").AddComponent<FreeRideProbe>();
@@ -246,16 +257,29 @@ public static class FreeModeScene
     private static TagFollowingArrow Arrow()
     {
         var go = new GameObject("GuideArrow") { layer = TrackBuilder.IgnoreRaycast };
-        var look = new GameObject("Look");
-        look.transform.SetParent(go.transform, false);
-        var arrow = new MeshKit()
-            .Add(MeshKit.Unit.Box, new Vector3(0, 0, -0.35f), new Vector3(0.35f, 0.12f, 0.9f), Color.white)
-            .Add(MeshBuilder.Cone(0.45f, 0.7f, 3), new Vector3(0, 0, 0.35f), Quat.Euler(90, 0, 0), Vector3.One, Color.white)
-            .Build("Arrow");
-        var r = MeshRenderer.On(look, arrow, new Material("Arrow", Color.Hex("#FF7A1A")) { emission = Color.Hex("#FF7A1A") * 0.5f });
-        r.castShadows = false;
+        ArrowLook(go.transform, "Arrow", 1, Color.Hex("#FF7A1A"));
         var follow = go.AddComponent<TagFollowingArrow>();
         follow.TagToFollow = KeyTag;
         return follow;
     }
+
+    /// <summary>
+    /// A guiding arrow's look under its turning object: a flat shaft and arrowhead pointing along z,
+    /// its nose raised a little so that the chase camera behind sees an arrow and not its edge.
+    /// </summary>
+    internal static void ArrowLook(Transform arrow, string name, float size, Color colour)
+    {
+        var look = new GameObject("Look");
+        look.transform.SetParent(arrow, false);
+        look.transform.localRotation = Quat.Euler(ArrowPitch, 0, 0);
+        // the head: a four-sided cone laid along z and pressed flat
+        var mesh = new MeshKit()
+            .Add(MeshKit.Unit.Box, new Vector3(0, 0, -0.4f) * size, new Vector3(0.3f, 0.1f, 0.8f) * size, Color.white)
+            .Add(ArrowHead, new Vector3(0, 0, 0.35f) * size, Quat.Euler(90, 0, 0), new Vector3(1, 1, 0.25f) * size, Color.white)
+            .Build(name);
+        var r = MeshRenderer.On(look, mesh, new Material(name, colour) { emission = colour * 0.5f });
+        r.castShadows = false;
+    }
+
+    private static readonly Mesh ArrowHead = MeshBuilder.Cone(0.55f, 0.75f, 4);
 }

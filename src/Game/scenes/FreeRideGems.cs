@@ -42,8 +42,10 @@ public static class FreeRideGems
         hunt.DiretionArrow = Arrow(keyArrow);
 
         var play = m.GameplayPanel!.GetComponent<RectTransform>()!;
-        var shown = UiFactory.Panel(play, "GemDisplayer", new Vector2(0.5f, 1), new Vector2(-130, -UiStyle.SafeMargin - 118), new Vector2(320, 48));
-        hunt.TimeDisplayerText = UiFactory.Text(shown, "PlayClock", "00:00:00", Text.BodySize, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 40), color: GemColour, bold: true);
+        // the gem display takes the key bar's place in the left column: the hunt's name over its play clock
+        var shown = UiFactory.Panel(play, "GemDisplayer", new Vector2(0, 1), new Vector2(UiStyle.SafeMargin, FreeRideHud.ColumnTop), new Vector2(FreeRideHud.ColumnWidth, FreeRideHud.KeysHeight));
+        UiFactory.Text(shown, "Label", "GEM HUNT", Text.SmallSize, new Vector2(0, 1), new Vector2(14, -8), new Vector2(160, 26), Platform.Ui.TextAnchor.MiddleLeft, GemColour, bold: true);
+        hunt.TimeDisplayerText = UiFactory.Text(shown, "PlayClock", "00:00:00", Text.BodySize, new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(FreeRideHud.ColumnWidth - 20, 36), bold: true);
         shown.gameObject.SetActive(false);
 
         var flight = new GameObject("GemIntroCamera");
@@ -61,7 +63,7 @@ public static class FreeRideGems
         skip.onClick.AddListener(layerSwitch.SkipAnimation);
         skip.gameObject.SetActive(false);
         layerSwitch.freemodereference = hunt;
-        layerSwitch.PositionDisplayer = m.KeysBar!.transform.parent == play.transform ? m.KeysBar.gameObject : null;
+        layerSwitch.PositionDisplayer = play.transform.Find(FreeRideHud.KeysPanel)?.gameObject;
         layerSwitch.LapDispalyer = m.Timer!.transform.parent!.gameObject;
         layerSwitch.GemDisplayer = shown.gameObject;
         layerSwitch.CutScene = flight;
@@ -76,8 +78,9 @@ public static class FreeRideGems
     private static void Switch(RectTransform play, FreeModeManager m)
     {
         float margin = UiStyle.SafeMargin;
-        var button = UiFactory.Button(play, ButtonName, "GEM HUNT", new Vector2(0, 1), new Vector2(margin + 90, -margin - 286), new Vector2(180, 64), Color.Hex("#2A8FA8"), m.BtnGemHunt);
-        var lockImage = UiFactory.Image(play, "GemHuntLock", UiStyle.Panel.WithAlpha(0.9f), new Vector2(0, 1), new Vector2(margin + 175, -margin - 340), new Vector2(350, 56));
+        var button = UiFactory.Button(play, ButtonName, "GEM HUNT", new Vector2(0, 1), new Vector2(margin, FreeRideHud.GemHuntTop), new Vector2(180, FreeRideHud.RowHeight), Color.Hex("#2A8FA8"), m.BtnGemHunt);
+        // the lock's wait under the button
+        var lockImage = UiFactory.Image(play, "GemHuntLock", UiStyle.Panel.WithAlpha(0.9f), new Vector2(0, 1), new Vector2(margin, FreeRideHud.GemHuntTop - FreeRideHud.RowHeight - 6), new Vector2(FreeRideHud.ColumnWidth, 56));
         lockImage.cornerRadius = UiStyle.Radius;
         lockImage.raycastTarget = false;
         var timer = UiFactory.Text(lockImage, "Timer", TimeBasedUnlocking.WaitingHead, Text.SmallSize, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340, 52), bold: true);
@@ -119,10 +122,11 @@ public static class FreeRideGems
         var go = new GameObject(gem ? "Gem" : "Crystal" + i) { layer = TrackBuilder.IgnoreRaycast };
         go.transform.SetParent(pool, false);
         var c = gem ? GemColour : CrystalColour;
-        float size = gem ? 1.4f : 0.6f;
+        float size = gem ? 2f : 1f;
         var look = new GameObject("Look");
         look.transform.SetParent(go.transform, false);
         MeshRenderer.On(look, Diamond(size), new Material(gem ? "GemGlow" : "CrystalGlow", c) { emission = c * 0.6f, glossiness = 0.95f });
+        if (gem) Beam(go.transform);
         go.AddComponent<ObjectRotator>().RotationAxis = RotationAxis.Y_Axis;
         var box = go.AddComponent<BoxCollider>();
         box.isTrigger = true;
@@ -133,24 +137,31 @@ public static class FreeRideGems
         return go;
     }
 
+    /// <summary>A pale shaft of light over the gem, seen across the land from the road.</summary>
+    private static void Beam(Transform gem)
+    {
+        var beam = new GameObject("Beam") { layer = TrackBuilder.IgnoreRaycast };
+        beam.transform.SetParent(gem, false);
+        beam.transform.localPosition = new Vector3(0, BeamHeight * 0.5f, 0);
+        var r = MeshRenderer.On(beam, BeamMesh, new Material("GemBeam", GemColour.WithAlpha(0.35f)) { emission = GemColour * 0.5f, transparent = true, unlit = true });
+        r.castShadows = false;
+    }
+
+    private const float BeamHeight = 40;
+    private static readonly Mesh BeamMesh = MeshBuilder.Cylinder(1f, BeamHeight, 8);
+
     private static Mesh Diamond(float size) => new MeshKit()
         .Add(MeshBuilder.Cone(0.5f * size, 0.6f * size, 6), new Vector3(0, 0, 0), Vector3.One, Color.white)
         .Add(MeshBuilder.Cone(0.5f * size, 0.9f * size, 6), new Vector3(0, 0, 0), Quat.Euler(180, 0, 0), Vector3.One, Color.white)
         .Build("Diamond");
 
-    /// <summary>The gem's arrow: it rides a little over the key's arrow above the bike, and the hunt turns it to the gem.</summary>
+    /// <summary>The gem's arrow: it rides a little under the key's arrow above the bike, and the hunt turns it to the gem.</summary>
     private static GameObject Arrow(Transform keyArrow)
     {
         var go = new GameObject("GemArrow") { layer = TrackBuilder.IgnoreRaycast };
         go.transform.SetParent(keyArrow, false);
-        go.transform.localPosition = new Vector3(0, 1.1f, 0);
-        var look = new GameObject("Look");
-        look.transform.SetParent(go.transform, false);
-        var arrow = new MeshKit()
-            .Add(MeshKit.Unit.Box, new Vector3(0, 0, -0.35f), new Vector3(0.3f, 0.1f, 0.8f), Color.white)
-            .Add(MeshBuilder.Cone(0.4f, 0.6f, 3), new Vector3(0, 0, 0.3f), Quat.Euler(90, 0, 0), Vector3.One, Color.white)
-            .Build("GemArrow");
-        MeshRenderer.On(look, arrow, new Material("GemArrow", GemColour) { emission = GemColour * 0.5f }).castShadows = false;
+        go.transform.localPosition = new Vector3(0, -0.6f, 0);
+        FreeModeScene.ArrowLook(go.transform, "GemArrow", 0.85f, GemColour);
         go.SetActive(false);
         return go;
     }

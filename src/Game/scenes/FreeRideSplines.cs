@@ -11,7 +11,8 @@ namespace Throttle.Game.Scenes;
 /// <summary>
 /// The spline stunts of the area: at each of the file's places a kicker ramp with a trigger at its
 /// foot ("Spline1", the path soaring and swinging over the road ahead) and its partner at the far end
-/// ("Spline2", the same flight the other way), a stunt camera watching from the side, and the zoom.
+/// ("Spline2", the same flight the other way), a stunt camera watching from the side that keeps the bike
+/// in view, and the zoom.
 /// </summary>
 public static class FreeRideSplines
 {
@@ -25,6 +26,7 @@ public static class FreeRideSplines
         if (area.Area.Splines.Count == 0) return;
         var stuntCam = RaceRig.JumpCamera().gameObject;
         stuntCam.name = "StuntCamera";
+        stuntCam.AddComponent<StuntCameraAim>();
         var root = new GameObject("SplineStunts");
         foreach (var s in area.Area.Splines)
         {

@@ -208,9 +208,9 @@ public sealed class RaceRig
     /// control switch and the riding screen (whose buttons leave the bike to the computer on an
     /// autopilot run), the race screen's pieces on the bike, the riders' map icons; the start view
     /// gives way and the start sequence runs. The lap manager holds the player and the field from the
-    /// spawner's hand-over.
+    /// spawner's hand-over. Returns the riding screen.
     /// </summary>
-    public void OnPlayer(BikeCamera cam, bool autopilot)
+    public Platform.Ui.Canvas OnPlayer(BikeCamera cam, bool autopilot)
     {
         var modes = new GameObject("Controls").AddComponent<ControlModeSwitch>();
         modes.bike = cam.bikeScript ?? Lap.player!.GetComponent<BikeControl>();
@@ -220,6 +220,7 @@ public sealed class RaceRig
         // the start view was for the objective panel; the chase camera covers it from now on
         StartView.SetActive(false);
         StartSequence.SetActive(true);
+        return riding;
     }
 
     /// <summary>

@@ -66,8 +66,8 @@ public static class SurvivalHud
     {
         var screen = UiFactory.Group(canvas, "GameplayPanel");
         float m = UiStyle.SafeMargin;
-        // under the riding screen's top row of buttons
-        var card = UiFactory.Panel(screen, "Counters", V(0, 1), V(m, -m - 84), V(300, 176));
+        // top left, where the riding screen of the other modes has its small controls
+        var card = UiFactory.Panel(screen, "Counters", V(0, 1), V(m, -m), V(300, 176));
         card.cornerRadius = UiStyle.Radius;
         h.CoinsText = Counter(card, "Coins", RaceIcons.Coin(), 0);
         h.OpponentsText = Counter(card, "Rivals", RaceIcons.Stick(), 1);
@@ -79,8 +79,11 @@ public static class SurvivalHud
         h.HealthBar.color = UiStyle.Success;
         h.HealthBar.fillAmount = 1;
 
-        UiFactory.Text(screen, "DistanceLabel", "DISTANCE", Text.SmallSize, V(0.5f, 1), V(80, -m - 84), V(300, 24), color: UiStyle.MutedText, bold: true);
-        h.DistanceSlider = UiFactory.Slider(screen, "DistanceSlider", V(0.5f, 1), V(80, -m - 116), V(420, 18));
+        // on a card of its own, readable over the sky as over the road
+        var distance = UiFactory.Panel(screen, "Distance", V(0.5f, 1), V(0, -m), V(460, 64));
+        distance.cornerRadius = UiStyle.Radius;
+        UiFactory.Text(distance, "DistanceLabel", "DISTANCE", Text.SmallSize, V(0.5f, 1), V(0, -6), V(300, 24), color: UiStyle.MutedText, bold: true);
+        h.DistanceSlider = UiFactory.Slider(distance, "DistanceSlider", V(0.5f, 1), V(0, -36), V(420, 18));
         h.DistanceSlider.interactable = false;
 
         var clock = UiFactory.Panel(screen, "Clock", V(1, 1), V(-m - 100, -m), V(150, 64));

@@ -222,6 +222,8 @@ public sealed partial class SideScrollerHandler : Behaviour, ISideRun
         Run.isControllable = ride;
         if (!ride)
         {
+            // the clock waits with the bike while the revive panel is up
+            start_timer = false;
             GamePlayScreen?.SetActive(false);
             Invoke(nameof(ShowRevive), ReviveDelay);
             return;
@@ -239,6 +241,7 @@ public sealed partial class SideScrollerHandler : Behaviour, ISideRun
         var screen = UIHandler.Instance;
         TotalHealthPoints = screen?.HealthPoints.Count ?? TotalHealthPoints;
         Run.isControllable = true;
+        start_timer = !HasLevelCompleted;
         screen?.RefillHealth();
         GamePlayScreen?.SetActive(true);
         ReviveScreen?.SetActive(false);

@@ -100,6 +100,19 @@ public sealed partial class Stored
     /// <summary>Writes every change to the file now rather than at the end of the frame.</summary>
     public void Save() => s.Save();
 
+    /// <summary>
+    /// For a stretch of play that changes a value often (a coin's cash at a time): the changes reach the
+    /// file at most every <paramref name="seconds"/>, and at once on <see cref="Save"/> and on quit.
+    /// </summary>
+    public void WriteEvery(double seconds) => s.FlushInterval = seconds;
+
+    /// <summary>Back to writing changes within a fraction of a second, and what waits is written now.</summary>
+    public void WriteSoon()
+    {
+        s.FlushInterval = SettingsStorage.MinFlushInterval;
+        s.Save();
+    }
+
     internal static bool Flag(SettingsStorage s, string key) => s.GetInt(key) != 0;
 
     internal static void SetFlag(SettingsStorage s, string key, bool on) => s.SetInt(key, on ? 1 : 0);

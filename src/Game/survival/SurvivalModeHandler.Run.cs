@@ -141,7 +141,12 @@ public sealed partial class SurvivalModeHandler
         TiltPanel?.SetActive(tilt);
     }
 
-    public void BtnPause() => RidePause.Pause(PausePanel);
+    /// <summary>Time and sound stop and the pause panel shows; what the run changed is written now.</summary>
+    public void BtnPause()
+    {
+        Stored.Of(Engine).Save();
+        RidePause.Pause(PausePanel);
+    }
 
     public void BtnResume() => RidePause.Resume(PausePanel);
 

@@ -22,6 +22,11 @@ public sealed partial class SurvivalModeHandler : Behaviour
     public const float CloseCallNoticeSeconds = 1f;
     public const float CompletePanelDelay = 2f;
     public const float StopVelocityScale = 0.125f;
+    /// <summary>
+    /// While the run rides, the coins' cash reaches the settings file at most this often, in seconds;
+    /// pause, the level's end, leaving the scene and quitting write it at once.
+    /// </summary>
+    public const double RunWriteInterval = 5;
 
     [ThreadStatic] public static SurvivalModeHandler? Instance;
 
@@ -69,7 +74,21 @@ public sealed partial class SurvivalModeHandler : Behaviour
     public SurvivalLevel CurrentLevel => LevelsAttributes[ConstantValues.CurrentSurvivalLevl];
 
     protected override void Awake() => Singletons.Claim(ref Instance, this);
-    protected override void OnDestroy() => Singletons.Release(ref Instance, this);
+    protected override void OnDestroy()
+    {
+        EndWriteBatch();
+        Singletons.Release(ref Instance, this);
+    }
+
+    private bool batchingWrites;
+
+    /// <summary>The settings file written as often as elsewhere again, with what the run changed.</summary>
+    private void EndWriteBatch()
+    {
+        if (!batchingWrites) return;
+        batchingWrites = false;
+        Stored.Of(Engine).WriteSoon();
+    }
 
     protected override void Start()
     {
@@ -97,10 +116,12 @@ public sealed partial class SurvivalModeHandler : Behaviour
         ConstantValues.IgnoreCollision = false;
     }
 
-    /// <summary>What the end of the countdown lets go: the run clock, the rivals, the traffic and the trailing trigger.</summary>
+    /// <summary>What the end of the countdown lets go: the run clock, the rivals, the traffic and the trailing trigger; the coins' cash is written every few seconds from now.</summary>
     public void ReleaseRun()
     {
         start_timer = true;
+        Stored.Of(Engine).WriteEvery(RunWriteInterval);
+        batchingWrites = true;
         LevelManager?.SetUpAIBikes();
         if (TrafficObject is not null) TrafficObject.StartTraffic = true;
         ObjectsRespawner?.gameObject.SetActive(true);
@@ -181,7 +202,8 @@ public sealed partial class SurvivalModeHandler : Behaviour
 
     /// <summary>
     /// Once all five objectives are met: the bike stops, collisions are ignored, the stored level
-    /// advances (after the last, back to the first), the reward is paid and the panel shows 2 s later.
+    /// advances (after the last, back to the first), the reward is paid and written with the run's
+    /// coins, and the panel shows 2 s later.
     /// </summary>
     public void LevelComplete()
     {
@@ -197,6 +219,7 @@ public sealed partial class SurvivalModeHandler : Behaviour
         start_timer = false;
         if (VictoryTimeText is not null) VictoryTimeText.text = NumberText.Clock((int)(minutes * 60 + seconds));
         GameSound?.Stop();
+        EndWriteBatch();
         Invoke(nameof(ShowLevelCompletePanel), CompletePanelDelay);
     }
 

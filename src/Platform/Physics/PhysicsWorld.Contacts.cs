@@ -49,9 +49,16 @@ public sealed partial class PhysicsWorld
         public EventKind kind;
     }
 
+    /// <summary>
+    /// Pairs made ready with the world: a fallen rider's limbs each overlap the road's triggers and
+    /// touch its deck, and a crowded stretch of road holds eighty pairs and more at once, so that the
+    /// first knock-down finds every pair it needs made already.
+    /// </summary>
+    private const int PairRecordsAtStart = 256;
+
     private readonly Dictionary<long, PairRecord> contactPairs = new(256);
     private readonly Dictionary<long, PairRecord> triggerPairs = new(256);
-    private readonly Stack<PairRecord> recordPool = new(64);
+    private readonly Stack<PairRecord> recordPool = new(PairRecordsAtStart);
     private readonly List<PendingEvent> events = new(256);
     private readonly List<long> staleKeys = new(64);
     private readonly List<PairRecord> toRelease = new(64);

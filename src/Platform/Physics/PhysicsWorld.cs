@@ -71,7 +71,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IBeforeFixedStepSys
         for (int i = 0; i < 32; i++) layerCollides[i] = uint.MaxValue;
         InitQueries();
         world.PreSubStep += ApplyForcesForSubstep;
-        for (int i = 0; i < 64; i++) recordPool.Push(new PairRecord());
+        for (int i = 0; i < PairRecordsAtStart; i++) recordPool.Push(new PairRecord());
     }
 
     private void WakeForcedBodies()

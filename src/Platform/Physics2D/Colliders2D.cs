@@ -22,6 +22,8 @@ public abstract class PhysicsCollider2D : Collider2D
     internal PhysicsWorld2D? world;
     internal Body2DHolder? holder;
     internal readonly List<AFixture> fixtures = new(1);
+    /// <summary>The colliders this one is kept apart from (for dropping the pairs when it is destroyed).</summary>
+    internal readonly HashSet<PhysicsCollider2D> ignoredWith = new();
     internal bool registered;
     internal int builtVersion = -1;
 
@@ -32,7 +34,13 @@ public abstract class PhysicsCollider2D : Collider2D
     public override bool isTrigger
     {
         get => trigger;
-        set { if (trigger == value) return; trigger = value; foreach (var f in fixtures) f.IsSensor = value; }
+        set
+        {
+            if (trigger == value) return;
+            trigger = value;
+            foreach (var f in fixtures) f.IsSensor = value;
+            world?.TriggerChanged(this);
+        }
     }
 
     public override bool enabled

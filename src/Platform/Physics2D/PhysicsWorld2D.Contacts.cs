@@ -11,6 +11,8 @@ public sealed partial class PhysicsWorld2D
         public PhysicsCollider2D a = null!, b = null!;
         public int touching;
         public bool sensor;
+        /// <summary>The trigger pass that last found the pair overlapping.</summary>
+        public int stamp;
         public readonly Collision2D forA = new(), forB = new();
     }
 
@@ -80,32 +82,35 @@ public sealed partial class PhysicsWorld2D
 
     private void QueueStays()
     {
-        foreach (var kv in pairs)
-        {
-            var p = kv.Value;
-            if (p.sensor && p.touching > 0) events.Add(new Event2D { pair = p, kind = Kind.Stay });
-        }
+        foreach (var kv in triggerPairs) events.Add(new Event2D { pair = kv.Value, kind = Kind.Stay });
     }
 
     private void DropPairsOf(PhysicsCollider2D c)
     {
         var drop = new List<long>();
-        foreach (var kv in pairs) if (kv.Value.a == c || kv.Value.b == c) drop.Add(kv.Key);
+        DropFrom(pairs, c, drop);
+        DropFrom(triggerPairs, c, drop);
+        if (!delivering && !inStep) Release();
+    }
+
+    private void DropFrom(Dictionary<long, Pair2D> from, PhysicsCollider2D c, List<long> drop)
+    {
+        drop.Clear();
+        foreach (var kv in from) if (kv.Value.a == c || kv.Value.b == c) drop.Add(kv.Key);
         foreach (var k in drop)
         {
-            var p = pairs[k];
-            pairs.Remove(k);
+            var p = from[k];
+            from.Remove(k);
             p.touching = 0;
             released.Add(p);
         }
-        if (!delivering && !inStep) Release();
     }
 
     private void Release()
     {
         foreach (var p in released)
         {
-            if (pairs.ContainsValue(p)) continue;
+            if (pairs.ContainsValue(p) || triggerPairs.ContainsValue(p)) continue;
             p.a = null!; p.b = null!;
             p.forA.collider = null!; p.forB.collider = null!;
             pool.Push(p);

@@ -13,7 +13,7 @@ using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 namespace Throttle.Platform.Physics2D;
 
 /// <summary>One Aether body: a <see cref="Rigidbody2D"/> with its colliders, or one static collider.</summary>
-internal sealed class Body2DHolder
+internal sealed partial class Body2DHolder
 {
     public readonly PhysicsWorld2D world;
     public readonly ABody body;
@@ -34,6 +34,8 @@ internal sealed class Body2DHolder
         var p = obj.transform.position;
         body = world.world.CreateBody(new AVec(p.X, p.Y), AngleOf(obj.transform), rb?.AetherType ?? ABodyType.Static);
         body.Tag = this;
+        // a still body takes part in continuous collision only against a swept one
+        body.IgnoreCCD = rb is null || rb.AetherType != ABodyType.Dynamic;
         if (rb is not null)
         {
             body.LinearDamping = rb.drag;
@@ -55,6 +57,7 @@ internal sealed class Body2DHolder
 
     public void UpdateMass()
     {
+        Measure();
         if (rb is null || body.BodyType != ABodyType.Dynamic) return;
         float area = 0;
         foreach (var c in colliders)
@@ -211,7 +214,11 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem
             if (same && c.builtVersion == c.transform.version) return;
             Detach(c);
         }
-        if (!want) return;
+        if (!want)
+        {
+            if (c.IsDestroyed || c.destroyQueued) ForgetIgnores(c);
+            return;
+        }
         var t = c.transform;
         var s3 = t.lossyScale;
         var scale = new Vector2(s3.X, s3.Y);
@@ -236,6 +243,7 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem
             statics.Add(h);
         }
         ApplyFilter(c);
+        if (c.isTrigger) triggers.Add(c);
         c.builtVersion = t.version;
     }
 
@@ -243,6 +251,7 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem
     {
         var h = c.holder;
         DropPairsOf(c);
+        triggers.Remove(c);
         if (h is null) { c.fixtures.Clear(); return; }
         suppressEnds = true;
         try
@@ -300,7 +309,9 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem
 
     private readonly HashSet<long> ignoredPairs = new();
 
-    private bool ShouldCollide(AFixture a, AFixture b)
+    private bool ShouldCollide(AFixture a, AFixture b) => !SolverSkips(a, b) && NotIgnored(a, b);
+
+    private bool NotIgnored(AFixture a, AFixture b)
         => ignoredPairs.Count == 0 || a.Tag is not PhysicsCollider2D ca || b.Tag is not PhysicsCollider2D cb || !ignoredPairs.Contains(Key(ca.id, cb.id));
 
     /// <summary>Stops (or restarts) contacts between two colliders, from the next step on.</summary>
@@ -308,12 +319,30 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem
     {
         if (a is null || b is null) return;
         Flush();
-        if (ignore) ignoredPairs.Add(Key(a.id, b.id)); else ignoredPairs.Remove(Key(a.id, b.id));
+        if (ignore)
+        {
+            if (ignoredPairs.Add(Key(a.id, b.id))) { a.ignoredWith.Add(b); b.ignoredWith.Add(a); }
+        }
+        else if (ignoredPairs.Remove(Key(a.id, b.id))) { a.ignoredWith.Remove(b); b.ignoredWith.Remove(a); }
         Refilter(a);
         Refilter(b);
     }
 
     public bool GetIgnoreCollision(PhysicsCollider2D a, PhysicsCollider2D b) => ignoredPairs.Contains(Key(a.id, b.id));
+
+    /// <summary>How many collider pairs are kept apart now.</summary>
+    internal int IgnoredPairCount => ignoredPairs.Count;
+
+    /// <summary>A destroyed collider's ignored pairs go with it, so a respawned bike does not pile them up.</summary>
+    private void ForgetIgnores(PhysicsCollider2D c)
+    {
+        foreach (var other in c.ignoredWith)
+        {
+            ignoredPairs.Remove(Key(c.id, other.id));
+            other.ignoredWith.Remove(c);
+        }
+        c.ignoredWith.Clear();
+    }
 
     /// <summary>Makes Aether test the collider's existing contacts against the filters again.</summary>
     private static void Refilter(PhysicsCollider2D c)
@@ -350,6 +379,8 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem
             if (rb.gravityScale != 1f && h.body.BodyType == ABodyType.Dynamic)
                 h.body.ApplyForce(new AVec(g.X * rb.gravityScale * h.body.Mass, g.Y * rb.gravityScale * h.body.Mass));
         }
+        ChooseSweeps(dt);
+        TestTriggers();
         inStep = true;
         try { lock (sharedScratch) world.Step(dt); }
         finally { inStep = false; }

@@ -19,6 +19,8 @@ public sealed class Rigidbody2D : Component
 {
     internal PhysicsWorld2D? world;
     internal Body2DHolder? holder;
+    /// <summary>The body is swept for continuous collision in the coming step.</summary>
+    internal bool swept => holder?.body.IsBullet == true;
     internal bool dirty;
 
     private RigidbodyType2D type;

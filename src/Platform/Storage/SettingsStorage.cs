@@ -9,7 +9,8 @@ namespace Throttle.Platform.Storage;
 /// The game's key-value store: integer, float and text values under text keys, one map each,
 /// kept in settings.json in the data directory. Writes are visible at once; they reach the disk
 /// atomically (write aside, flush, rename, keeping the previous file as settings.json.bak) at the
-/// end of a frame in which something changed, at most a few times a second, on save and on quit.
+/// end of a frame in which something changed, at most a few times a second (or as seldom as
+/// <see cref="FlushInterval"/> asks), on save and on quit.
 /// </summary>
 public sealed class SettingsStorage : IEndOfFrameSystem
 {
@@ -31,6 +32,18 @@ public sealed class SettingsStorage : IEndOfFrameSystem
     private readonly (string file, string aside, string backup)? paths;
     private bool dirty;
     private double lastFlush = double.NegativeInfinity;
+    private double flushInterval = MinFlushInterval;
+
+    /// <summary>
+    /// How far apart, in seconds, the writes at the end of a frame are: <see cref="MinFlushInterval"/>,
+    /// or longer while a scene changes values often (never shorter). <see cref="Save"/> and quitting
+    /// write at once whatever it is.
+    /// </summary>
+    public double FlushInterval
+    {
+        get => flushInterval;
+        set => flushInterval = Math.Max(MinFlushInterval, value);
+    }
 
     /// <summary>A store in the data directory; null keeps it in memory only.</summary>
     public SettingsStorage(string? directory, GameLog log, Func<double>? realClock = null)
@@ -236,7 +249,7 @@ public sealed class SettingsStorage : IEndOfFrameSystem
 
     void IEndOfFrameSystem.EndOfFrame()
     {
-        if (dirty && clock() - lastFlush >= (LastSaveFailure is null ? MinFlushInterval : RetryInterval)) Flush();
+        if (dirty && clock() - lastFlush >= (LastSaveFailure is null ? flushInterval : Math.Max(flushInterval, RetryInterval))) Flush();
     }
 
     // ---- the file ----

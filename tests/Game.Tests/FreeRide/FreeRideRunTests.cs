@@ -36,6 +36,33 @@ public sealed class FreeRideRunTests
         Assert.StartsWith("01:0", m.Timer!.text);
     }
 
+    /// <summary>The bike starts along the road: held throttle with no steering rides it down the road, not off into the town.</summary>
+    [Fact]
+    public void Throttle_held_from_the_start_rides_down_the_road()
+    {
+        using var run = new GameRun();
+        var s = FreeRideStage.Start(run);
+        var m = FreeRideStage.Riding(s);
+        var start = m.player!.transform.position;
+        s.Hold(Throttle.Platform.Input.Key.W, 8);
+        s.Advance(8);
+        var at = m.player.transform.position;
+        Assert.True(System.Numerics.Vector3.Distance(start, at) > 100, $"the bike rode only {System.Numerics.Vector3.Distance(start, at):0} m");
+        var cps = m.waypoints!.transform;
+        float off = float.MaxValue;
+        for (int i = 0; i + 1 < cps.childCount; i++)
+            off = MathF.Min(off, FromSegment(at, cps.GetChild(i).position, cps.GetChild(i + 1).position));
+        Assert.True(off < 5, $"the bike is {off:0.0} m off the road's middle");
+    }
+
+    private static float FromSegment(System.Numerics.Vector3 p, System.Numerics.Vector3 a, System.Numerics.Vector3 b)
+    {
+        var ab = new System.Numerics.Vector2(b.X - a.X, b.Z - a.Z);
+        var ap = new System.Numerics.Vector2(p.X - a.X, p.Z - a.Z);
+        float t = Math.Clamp(System.Numerics.Vector2.Dot(ap, ab) / MathF.Max(1e-6f, ab.LengthSquared()), 0, 1);
+        return System.Numerics.Vector2.Distance(ap, ab * t);
+    }
+
     /// <summary>The free ride's card no longer ends on COMING SOON: without the pack the scene sends the player to the mode screen with the pack's panel up.</summary>
     [Fact]
     public void Without_the_pack_the_free_ride_goes_to_the_mode_screen_with_the_packs_panel()

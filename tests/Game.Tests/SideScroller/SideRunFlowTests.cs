@@ -140,6 +140,30 @@ public sealed class SideRunButtonTests
     }
 
     [Fact]
+    public void The_run_clock_stands_while_the_revive_panel_is_up_and_runs_on_after_the_video()
+    {
+        using var run = new GameRun();
+        var s = SideRunScene.Ride(run);
+        var h = SideRunScene.Handler;
+        s.Advance(1);
+        h.TotalHealthPoints = 0;
+        h.RespawnBike(SideRunValues.Of(s.Engine).lastPoint!);
+        s.Advance(0.1);
+        float clock = h.game_timer;
+        string shown = h.TimerText!.text;
+        s.Advance(2);
+        Assert.True(h.ReviveScreen!.activeSelf);
+        s.Advance(65);
+        Assert.Equal(clock, h.game_timer);
+        Assert.Equal(shown, h.TimerText.text);
+        Assert.True(s.Click(SideButtons.Revive));
+        Garage.GarageStageRun.WatchVideo(s);
+        clock = h.game_timer;
+        s.Advance(2);
+        Assert.True(h.game_timer >= clock + 1.9f, $"the clock stayed at {h.game_timer} after the revive");
+    }
+
+    [Fact]
     public void Giving_up_the_revive_fails_the_level_and_keeps_the_stored_level()
     {
         using var run = new GameRun();

@@ -30,4 +30,28 @@ public sealed class VolumeFilterTests
             foreach (var p in unheard) Assert.True(world.GetIgnoreCollision(v, p), $"{v.name} still meets {p.name}");
         }
     }
+
+    [Fact]
+    public void Respawning_again_and_again_keeps_as_many_ignored_pairs_as_one_bike_needs()
+    {
+        using var run = new GameRun();
+        var s = SideRunScene.Ride(run);
+        var h = SideRunScene.Handler;
+        var values = SideRunValues.Of(s.Engine);
+        var world = PhysicsWorld2D.Ensure(s.Engine);
+        h.TotalHealthPoints = 10;
+        var counts = new List<int>();
+        for (int i = 0; i < 4; i++)
+        {
+            var before = h.player!;
+            values.crash = true;
+            s.Engine.FindObjectOfType<BodyTrigger>()!.bike!.ResetOnCheckPoint(3);
+            s.Advance(3.5);
+            Assert.True(before.IsDestroyed);
+            Assert.True(values.isControllable);
+            counts.Add(world.IgnoredPairCount);
+        }
+        Assert.True(counts[0] > 0);
+        Assert.All(counts, c => Assert.Equal(counts[0], c));
+    }
 }

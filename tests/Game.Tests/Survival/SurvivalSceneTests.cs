@@ -141,6 +141,29 @@ public sealed class SurvivalSceneTests(ITestOutputHelper output)
         Assert.True(h.game_timer > clock);
     }
 
+    /// <summary>
+    /// The riding screen of the survival road: the pedals, the steering, pause and the four strikes
+    /// are there to press; the race's reset, flip, view and police lights are not.
+    /// </summary>
+    [Theory]
+    [InlineData(RidingButtons.Accelerator, true)]
+    [InlineData(RidingButtons.SteerLeft, true)]
+    [InlineData(SurvivalButtons.Pause, true)]
+    [InlineData(SurvivalButtons.KickLeft, true)]
+    [InlineData(SurvivalButtons.StickRight, true)]
+    [InlineData(RidingButtons.Reset, false)]
+    [InlineData(RidingButtons.Flip, false)]
+    [InlineData(RidingButtons.View, false)]
+    [InlineData(RidingButtons.Police, false)]
+    public void The_riding_screen_has_the_survival_buttons_and_not_the_race_top_row(string button, bool shown)
+    {
+        using var run = new GameRun();
+        var s = Open(run);
+        s.Advance(4);
+        Assert.True(Handler(s).GameplayPanel!.activeInHierarchy);
+        Assert.Equal(shown, s.Engine.Buttons.Find(button) is not null);
+    }
+
     /// <summary>The ways out go through the loading scene to their scene.</summary>
     [Theory]
     [InlineData(SurvivalButtons.Home, ConstantValues.MainMenuScene)]
@@ -214,7 +237,9 @@ public sealed class SurvivalSceneTests(ITestOutputHelper output)
     /// <summary>
     /// An hour of game time on the autopilot, on a level no run completes: the bike stays on the road
     /// the whole hour, the world is moved back again and again and its coordinates stay small, the
-    /// counters keep counting, and the run clock is exact.
+    /// counters keep counting, and the run clock is exact. The world's moves back are invisible: the
+    /// bike's way along the road grows second by second by no more than it rides, and the chase camera
+    /// stays just behind it.
     /// </summary>
     [Fact]
     public void An_hour_on_the_autopilot_stays_on_the_road()
@@ -228,11 +253,26 @@ public sealed class SurvivalSceneTests(ITestOutputHelper output)
         float half = EndlessRoadLayout.RoadWidth * 0.5f, widest = 0, largest = 0;
         int crashes = 0, minutesWithCoins = 0, coinsBefore = 0;
         bool down = false;
+        var camera = h.BikeCamera!.transform;
+        float farthestCamera = 0;
+        double longestSecond = 0, road = 0;
         s.Advance(3.5);
         for (int second = 0; second < 3600; second++)
         {
+            bool downBefore = h.BikeAnim!.crash;
             s.Advance(1);
             var p = bike.position;
+            double now = recentre.RoadDistance(p);
+            // a second ridden throughout (a crashed bike is put back at its checkpoint when the rider is up)
+            if (!downBefore && !h.BikeAnim.crash)
+            {
+                Assert.True(now >= road - 1, $"the bike went {road - now:F1} m back along the road at {second} s");
+                if (second > 0) longestSecond = Math.Max(longestSecond, now - road);
+                // (over a ramp truck the jump camera shows the flight and the chase camera waits)
+                if (!recentre.Flights.Any(f => f.isMoving) && camera.gameObject.activeInHierarchy)
+                    farthestCamera = MathF.Max(farthestCamera, System.Numerics.Vector3.Distance(camera.position, p));
+            }
+            road = now;
             widest = MathF.Max(widest, MathF.Abs(p.X));
             largest = MathF.Max(largest, MathF.Abs(p.Z));
             Assert.True(p.Y > -1 && p.Y < 12, $"the bike left the road at {second} s: {p}");
@@ -244,7 +284,10 @@ public sealed class SurvivalSceneTests(ITestOutputHelper output)
                 coinsBefore = h.CollectedCoinsCount;
             }
         }
-        output.WriteLine($"road {recentre.RoadDistance(bike.position):F0} m, shifts {recentre.Shifts}, widest |x| {widest:F2}, largest |z| {largest:F0}, crashes {crashes}, coins {h.CollectedCoinsCount}, knocks {h.KilledOpponentsCount}, close calls {h.CloseCallsCounter}, health {h.HealthPoints:F2}");
+        output.WriteLine($"road {recentre.RoadDistance(bike.position):F0} m, shifts {recentre.Shifts}, widest |x| {widest:F2}, largest |z| {largest:F0}, crashes {crashes}, coins {h.CollectedCoinsCount}, knocks {h.KilledOpponentsCount}, close calls {h.CloseCallsCounter}, health {h.HealthPoints:F2}, longest second {longestSecond:F1} m, camera at most {farthestCamera:F1} m from the bike");
+        // a move back that showed would jump the bike's way along the road by a kilometre, or leave the camera behind
+        Assert.True(longestSecond < 45, $"the bike's way along the road jumped {longestSecond:F1} m in a second");
+        Assert.True(farthestCamera < 30, $"the camera fell {farthestCamera:F1} m behind the bike");
         Assert.True(widest < half, $"the bike went {widest} m off the road's middle");
         Assert.True(largest < 2500, $"coordinates grew to {largest}");
         Assert.True(recentre.Shifts > 50);

@@ -34,6 +34,9 @@ public sealed class AutoPreset
     /// <param name="frameRate">The frames a second the game is held to (0: none, 60 is asked for).</param>
     public AutoPreset(int frameRate) => budget = 1f / (frameRate is > 0 and < 60 ? frameRate : 60);
 
+    /// <summary>How many frames have been measured, over every preset tried.</summary>
+    public int FramesMeasured { get; private set; }
+
     /// <summary>The preset being measured now.</summary>
     public string Trying => Order[step];
     /// <summary>The preset kept, once the trial has ended; null before.</summary>
@@ -51,6 +54,7 @@ public sealed class AutoPreset
         if (Chosen is not null) return false;
         if (settle > 0) { settle -= seconds; return false; }
         if (count < frames.Length) frames[count++] = seconds;
+        FramesMeasured++;
         measured += seconds;
         if (seconds > SlowFrame) slow++;
         // more slow frames than one in a hundred of the frames the trial holds at the budget: the preset cannot pass

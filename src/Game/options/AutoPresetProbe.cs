@@ -24,8 +24,18 @@ public sealed class AutoPresetProbe : Behaviour
         var d = Stored.Of(Engine).Display;
         bool window = Engine.GetService<Platform.Hosting.GameLoop>()?.Backend.Kind == "window";
         if (!window || d.Preset != Presets.Auto || d.AutoChoice.Length > 0) { enabled = false; return; }
+        Begin();
+    }
+
+    /// <summary>The trial under way, or null when this run does not measure.</summary>
+    internal AutoPreset? Trial => trial;
+
+    /// <summary>Starts the trial: draws with the first preset tried. (Tests start it on a headless run's simulated frames.)</summary>
+    internal void Begin()
+    {
         bike = GetComponent<BikeControl>();
         trial = new AutoPreset(DisplayMode.Of(Engine).RateFor(Engine.Clock.targetFrameRate));
+        enabled = true;
         Try(trial.Trying);
     }
 

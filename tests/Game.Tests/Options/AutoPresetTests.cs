@@ -1,4 +1,7 @@
+using Throttle.Game.Bike;
 using Throttle.Game.Options;
+using Throttle.Game.Tests.Race;
+using Throttle.Platform.Core;
 using Throttle.Game.State;
 using Throttle.Platform.Rendering;
 using Throttle.Platform.Ui;
@@ -62,6 +65,35 @@ public class AutoPresetTests
         trial.Add(0.2f);
         while (trial.Chosen is null) trial.Add(1f / 60);
         Assert.Equal(Presets.Medium, trial.Chosen);
+    }
+
+    [Fact]
+    public void A_race_is_measured_from_its_countdown_on_and_not_while_paused()
+    {
+        using var run = new GameRun();
+        var s = RaceStage.Start(run, RaceStage.Owner(track: 0), level: 0);
+        var player = RaceStage.WaitForRider(s).player!;
+        var probe = player.GetComponent<AutoPresetProbe>()!;
+        // a headless run does not measure by itself: its frames take no time
+        Assert.Null(probe.Trial);
+        probe.Begin();
+        var trial = probe.Trial!;
+        var bike = player.GetComponent<BikeControl>()!;
+        while (!bike.activeControl) { s.RunFrames(1); Assert.Equal(0, trial.FramesMeasured); }
+
+        s.Advance(AutoPreset.WarmUpSeconds + 0.5);
+        int measured = trial.FramesMeasured;
+        Assert.InRange(measured, 20, 40);   // half a second of frames after the warm-up
+        Time.timeScale = 0;
+        s.RunFrames(30);
+        Assert.Equal(measured, trial.FramesMeasured);
+        Time.timeScale = 1;
+
+        // the simulated frames come at 60 a second: high is kept, stored and told
+        s.Advance(AutoPreset.MeasureSeconds);
+        Assert.Equal(Presets.High, trial.Chosen);
+        Assert.Equal(Presets.High, Stored.Of(s.Engine).Display.AutoChoice);
+        Assert.Contains(Notices.Of(s.Engine).Shown, t => t.StartsWith(AutoPresetProbe.ChosenPrefix + "HIGH"));
     }
 
     [Fact]

@@ -25,33 +25,53 @@ internal sealed class ScaledView
         Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
     }
 
-    private readonly OpenRects open = new();
-
     /// <summary>
     /// Stretches the picture over the screen, as an opaque copy (no blending, no depth, no culling:
-    /// the cameras leave whichever face their last material culled), but for the rectangles the
-    /// screen layers will cover with solid fills: a software GL pays for every pixel copied. The
-    /// screen's 2D projection is Raylib's, set when the frame began.
+    /// the cameras leave whichever face their last material culled). The screen's 2D projection is
+    /// Raylib's, set when the frame began.
     /// </summary>
-    public void Show(int screenWidth, int screenHeight, IReadOnlyList<System.Numerics.Vector4>? covered)
+    public void Show(int screenWidth, int screenHeight)
     {
+        if (Blit(screenWidth, screenHeight)) return;
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
-        float sx = (float)Width / screenWidth, sy = (float)Height / screenHeight;
-        var parts = open.Find(screenWidth, screenHeight, covered);
-        for (int i = 0; i < parts.Count; i++)
-        {
-            var r = parts[i];
-            // a frame buffer's picture is stored bottom row first: each part is drawn flipped
-            var from = new Rectangle(r.X * sx, Height - (r.Y + r.W) * sy, r.Z * sx, -r.W * sy);
-            Raylib.DrawTexturePro(target.Texture, from, new Rectangle(r.X, r.Y, r.Z, r.W), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
-        }
+        // a frame buffer's picture is stored bottom row first: drawn flipped
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, screenWidth, screenHeight),
+            System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")]
+    private static extern void glBlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, uint mask, uint filter);
+
+    private static bool blitReachable = OperatingSystem.IsLinux();
+
+    // the GL's own filtered copy between frame buffers: a software GL copies it through a plain
+    // sampling path, far cheaper than shading a textured quad over the screen
+    private bool Blit(int screenWidth, int screenHeight)
+    {
+        if (!blitReachable) return false;
+        const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColorBit = 0x4000, Linear = 0x2601;
+        try
+        {
+            Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            glBlitFramebuffer(0, 0, Width, Height, 0, 0, screenWidth, screenHeight, ColorBit, Linear);
+            Rlgl.BindFramebuffer(Framebuffer, 0);
+            Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            blitReachable = false;
+            Rlgl.BindFramebuffer(Framebuffer, 0);
+            return false;
+        }
     }
 
     public void Unload()

@@ -133,7 +133,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             culled += DrawCamera(cam, world, settings, sunDir, sunRgb, viewWidth, viewHeight);
         }
-        if (scaled) view.Show(width, height, covered);
+        if (scaled) view.Show(width, height);
 
         // hand the screen back to the 2D drawing of the UI
         Rlgl.DisableVertexArray();

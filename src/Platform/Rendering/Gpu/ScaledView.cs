@@ -51,8 +51,9 @@ internal sealed class ScaledView
 
     private static bool blitReachable = OperatingSystem.IsLinux();
 
-    // the GL's own filtered copy between frame buffers: a software GL copies it through a plain
-    // sampling path, far cheaper than shading a textured quad over the screen
+    // the GL's own filtered copy between frame buffers, with none of our programs or batches; a
+    // software GL pays for it about as for a textured quad over the screen (some 15 ms of its
+    // threads' time a frame at 1920 x 1080), so it pays off only for a view well below full size
     private bool Blit(int screenWidth, int screenHeight)
     {
         if (!blitReachable) return false;

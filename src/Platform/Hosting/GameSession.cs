@@ -85,6 +85,8 @@ public sealed class GameSession : IDisposable
                 throw new SessionStartException($"throttle: unknown scene \"{scene}\"; known scenes: {string.Join(", ", engine.Scenes.Names.Order())}", 2);
             if (script?.MisreadWait(engine.Scenes.IsRegistered) is { } misread) throw new SessionStartException($"throttle: {misread}", 2);
 
+            if (replay?.Header.Packs is { } packs && engine.Service<Services.AssetPacks.LocalAssetPackClient>().HoldOnly(packs) is { } missing)
+                throw new SessionStartException($"throttle: the replay {replay.Path} was recorded with the pack {missing} on the device, and this game's store has no such pack to lay down for it", 2);
             if (replay is not null && engine.GetService<Replay.IReplaySubject>()?.Prepare(replay.Header.Game, replay.Path) is { } refused)
                 throw new SessionStartException($"throttle: {refused}", 2);
 
@@ -175,6 +177,7 @@ public sealed class GameSession : IDisposable
         var header = new Replay.ReplayHeader
         {
             Version = Replay.ReplayFile.CurrentVersion, Seed = o.Seed ?? 0, Scene = scene, Offline = o.Offline, MemoryMB = device.SystemMemoryMB, Now = device.Now,
+            Packs = engine.GetService<Services.AssetPacks.LocalAssetPackClient>()?.CopiesOnDevice().ToArray(),
         };
         var subject = engine.GetService<Replay.IReplaySubject>();
         var options = engine.GetService<IGameOptions>();

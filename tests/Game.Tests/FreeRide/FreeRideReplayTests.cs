@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Throttle.Game.State;
 using Throttle.Game.Tests.Race;
+using Throttle.Platform.Hosting;
 
 namespace Throttle.Game.Tests.FreeRide;
 
@@ -21,5 +22,53 @@ public sealed class FreeRideReplayTests
 
         var again = RaceReplayTests.RideAgain(replay, settings, trackPack: true);
         RaceReplayTests.AssertSameLines(recorded, again);
+    }
+
+    /// <summary>
+    /// The header names the packs on the device at the start; a replay into a data directory without them lays them
+    /// down before its first frame, so the ride does not fetch the pack again and keeps in step.
+    /// </summary>
+    [Fact]
+    public void A_free_ride_recorded_with_the_track_pack_rides_again_in_step_where_the_pack_is_not_on_the_device()
+    {
+        string settings = JsonSerializer.Serialize(new { @int = FreeRideStage.Owner() });
+        using var dir = new GameRun();
+        var replay = Path.Combine(dir.DataDir, "free.replay");
+        var recorded = RaceReplayTests.RecordOnAutopilot(replay, settings, ConstantValues.FreeModeScene, 4, trackPack: true, "+5 quit");
+        Assert.Contains($"\"packs\":[\"{ConstantValues.AssetBundleName}\"]", File.ReadLines(replay).First());
+
+        var again = RaceReplayTests.RideAgain(replay, settings, trackPack: false, atEnd: s =>
+            Assert.True(File.Exists(Path.Combine(s.DataDir, "packs", ConstantValues.AssetBundleName + ".zip"))));
+        RaceReplayTests.AssertSameLines(recorded, again);
+    }
+
+    /// <summary>A recording made without the pack rides in step on a device that holds it: the replay does not see the copy until it fetches the pack itself.</summary>
+    [Fact]
+    public void A_run_recorded_without_the_track_pack_rides_again_in_step_where_the_pack_is_on_the_device()
+    {
+        string settings = JsonSerializer.Serialize(new { @int = FreeRideStage.Owner() });
+        using var dir = new GameRun();
+        var replay = Path.Combine(dir.DataDir, "fetch.replay");
+        var recorded = RaceReplayTests.RecordOnAutopilot(replay, settings, ConstantValues.FreeModeScene, 4, trackPack: false, "+5 quit");
+        Assert.Contains("\"packs\":[]", File.ReadLines(replay).First());
+
+        var again = RaceReplayTests.RideAgain(replay, settings, trackPack: true);
+        RaceReplayTests.AssertSameLines(recorded, again);
+    }
+
+    [Fact]
+    public void A_recording_with_a_pack_the_store_does_not_hold_is_one_line_and_exit_code_2()
+    {
+        string settings = JsonSerializer.Serialize(new { @int = FreeRideStage.Owner() });
+        using var dir = new GameRun();
+        var replay = Path.Combine(dir.DataDir, "free.replay");
+        RaceReplayTests.RecordOnAutopilot(replay, settings, ConstantValues.FreeModeScene, 4, trackPack: true, "+1 quit");
+        RaceReplayTests.RewriteHeader(replay, $"\"packs\":[\"{ConstantValues.AssetBundleName}\"]", "\"packs\":[\"nowhere_bundle\"]");
+
+        using var again = new GameRun();
+        var e = Assert.Throws<SessionStartException>(() => again.Start(configure: o => o.ReplayPath = replay));
+        Assert.Equal(2, e.ExitCode);
+        Assert.Equal($"throttle: the replay {replay} was recorded with the pack nowhere_bundle on the device, and this game's store has no such pack to lay down for it", e.Message);
+        Assert.False(Directory.Exists(Path.Combine(again.DataDir, "packs")));
     }
 }

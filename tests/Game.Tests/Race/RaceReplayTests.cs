@@ -146,6 +146,17 @@ public sealed class RaceReplayTests : IDisposable
             Assert.Fail($"the traces part at line {at + 1}: {(at < recorded.Count ? recorded[at] : "(end)")} / {(at < again.Count ? again[at] : "(end)")}");
     }
 
+    /// <summary>Changes the header of a recording and writes its closing line anew, so that the file checks out.</summary>
+    internal static void RewriteHeader(string replay, string from, string to)
+    {
+        var lines = File.ReadAllLines(replay);
+        Assert.Contains(from, lines[0]);
+        lines[0] = lines[0].Replace(from, to, StringComparison.Ordinal);
+        var body = string.Concat(lines.Take(lines.Length - 1).Select(l => l + "\n"));
+        var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(body)));
+        File.WriteAllText(replay, body + $"{{\"kind\":\"end\",\"frames\":{lines.Length - 2},\"sha256\":\"{hash}\"}}\n");
+    }
+
     [Theory]
     [InlineData("\"track\":2", "\"track\":7", "is of track 7; this game has tracks 0 to 4")]
     [InlineData("\"trackFile\":\"", "\"trackFile\":\"00", "was ridden on another track 2: the track's file has changed since it was recorded")]
@@ -158,12 +169,7 @@ public sealed class RaceReplayTests : IDisposable
             var s = RaceStage.Start(run, RaceStage.Owner(2), level: 1, autopilot: true, configure: o => o.RecordPath = replay);
             s.Advance(3);
         }
-        var lines = File.ReadAllLines(replay);
-        Assert.Contains(from, lines[0]);
-        lines[0] = lines[0].Replace(from, to, StringComparison.Ordinal);
-        var body = string.Concat(lines.Take(lines.Length - 1).Select(l => l + "\n"));
-        var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(body)));
-        File.WriteAllText(replay, body + $"{{\"kind\":\"end\",\"frames\":{lines.Length - 2},\"sha256\":\"{hash}\"}}\n");
+        RewriteHeader(replay, from, to);
 
         using var again = new GameRun();
         again.WithTrackPack();
@@ -181,6 +187,8 @@ public sealed class RaceReplayTests : IDisposable
             var s = RaceStage.Start(run, RaceStage.Owner(3), level: 1, autopilot: true, configure: o => o.RecordPath = replay);
             s.Advance(2);
         }
+        // a recording that does not say which packs were on the device cannot have them laid down
+        RewriteHeader(replay, $"\"packs\":[\"{ConstantValues.AssetBundleName}\"],", "");
         using var again = new GameRun();
         var e = Assert.Throws<SessionStartException>(() => again.Start(configure: o => o.ReplayPath = replay));
         Assert.Equal(2, e.ExitCode);

@@ -20,6 +20,8 @@ public sealed class ReplayHeader
     public bool Offline;
     public DateTime Now;
     public int MemoryMB;
+    /// <summary>The packs on the device at the start (by name), which a replay lays down before its first frame; null in a recording that does not say.</summary>
+    public string[]? Packs;
     /// <summary>The settings as they stood at the start ({"int", "float", "string"}).</summary>
     public JsonElement Settings;
     /// <summary>What the game says was played (track, mode, level).</summary>
@@ -59,7 +61,7 @@ public readonly record struct AnalogInput(Vector2 Pointer, Vector2 Scroll, Vecto
 
 /// <summary>
 /// The replay file: JSON lines. The first holds the header (format, game version, seed, start scene,
-/// the switches that change a run, the local clock, the settings and what the game says was played);
+/// the switches that change a run, the local clock, the packs on the device, the settings and what the game says was played);
 /// then one line a frame with its time step, its physics steps and the input that came in; the last
 /// line counts the frames and holds the SHA-256 of every line before it, so a damaged or cut-short
 /// file is known before it is ridden.
@@ -135,6 +137,12 @@ public static class ReplayFile
         h.Now = DateTime.SpecifyKind(h.Now, DateTimeKind.Local);
         if (!root.TryGetProperty("settings", out var settings) || settings.ValueKind != JsonValueKind.Object) throw Damaged(path, "line 1 has no settings");
         h.Settings = settings.Clone();
+        if (root.TryGetProperty("packs", out var packs))
+        {
+            if (packs.ValueKind != JsonValueKind.Array || packs.EnumerateArray().Any(p => p.ValueKind != JsonValueKind.String || !IsPackName(p.GetString()!)))
+                throw Damaged(path, "line 1 names its packs in something other than a list of pack names");
+            h.Packs = packs.EnumerateArray().Select(p => p.GetString()!).ToArray();
+        }
         h.Line = root.Clone();
         h.Game = root.TryGetProperty("game", out var game) && game.ValueKind == JsonValueKind.Object ? game.Clone() : JsonDocument.Parse("{}").RootElement.Clone();
         return h;
@@ -187,6 +195,9 @@ public static class ReplayFile
         doc.Dispose();
         throw Damaged(path, $"line {number} is not a JSON object");
     }
+
+    // a pack's name is a file name in the packs folder: letters, digits, '-' and '_'
+    private static bool IsPackName(string name) => name.Length > 0 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
 
     private static ReplayFileException Damaged(string path, string why) => new($"the replay {path} is damaged: {why}");
 

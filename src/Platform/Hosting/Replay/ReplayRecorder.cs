@@ -51,6 +51,12 @@ public sealed class ReplayRecorder : IDisposable
             w.WriteNumber("memoryMB", h.MemoryMB);
             // the local wall time, without a zone: a replay elsewhere sees the same date and hour
             w.WriteString("now", h.Now.ToString(ReplayFile.NowFormat, CultureInfo.InvariantCulture));
+            if (h.Packs is { } packs)
+            {
+                w.WriteStartArray("packs");
+                foreach (var name in packs) w.WriteStringValue(name);
+                w.WriteEndArray();
+            }
             w.WriteStartObject("game");
             describeGame(w);
             w.WriteEndObject();

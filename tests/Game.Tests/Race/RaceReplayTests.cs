@@ -96,11 +96,18 @@ public sealed class RaceReplayTests : IDisposable
         RecordOnAutopilot(replay, settings, scene, seed, trackPack: false, script);
 
     /// <summary>As above, with the track pack on the device as an earlier launch retrieved it when <paramref name="trackPack"/> is set.</summary>
-    internal static List<string> RecordOnAutopilot(string replay, string settings, string scene, int seed, bool trackPack, params string[] script)
+    internal static List<string> RecordOnAutopilot(string replay, string settings, string scene, int seed, bool trackPack, params string[] script) =>
+        RecordOnAutopilot(replay, run =>
+        {
+            run.WithFile("settings.json", settings);
+            if (trackPack) run.WithTrackPack();
+        }, scene, seed, script);
+
+    /// <summary>As above, on a data directory that <paramref name="device"/> lays down before the run starts.</summary>
+    internal static List<string> RecordOnAutopilot(string replay, Action<GameRun> device, string scene, int seed, params string[] script)
     {
         using var run = new GameRun();
-        run.WithFile("settings.json", settings);
-        if (trackPack) run.WithTrackPack();
+        device(run);
         var trace = Path.Combine(run.DataDir, "trace.jsonl");
         var s = run.Start(scene, o =>
         {
@@ -120,12 +127,13 @@ public sealed class RaceReplayTests : IDisposable
     /// <summary>
     /// Rides a recording to its end on a fresh data directory holding these settings, checks that it
     /// kept in step and left the settings file alone, and returns its trace without the frame timings.
-    /// The track pack is laid down as the recorded run had it (the race's stage lays it down).
+    /// The track pack is laid down as the recorded run had it (the race's stage lays it down). Without
+    /// settings the data directory is left as fresh as a new player's, and must stay without a settings file.
     /// </summary>
-    internal static List<string> RideAgain(string replay, string settings, bool trackPack, Action<GameSession>? atEnd = null)
+    internal static List<string> RideAgain(string replay, string? settings, bool trackPack, Action<GameSession>? atEnd = null)
     {
         using var run = new GameRun();
-        run.WithFile("settings.json", settings);
+        if (settings is not null) run.WithFile("settings.json", settings);
         if (trackPack) run.WithTrackPack();
         var trace = Path.Combine(run.DataDir, "replay-trace.jsonl");
         var s = run.Start(configure: o => { o.ReplayPath = replay; o.TracePath = trace; });
@@ -135,7 +143,9 @@ public sealed class RaceReplayTests : IDisposable
         Assert.Equal(-1, player.StrayFrame);
         atEnd?.Invoke(s);
         run.Stop();
-        Assert.Equal(settings, File.ReadAllText(Path.Combine(run.DataDir, "settings.json")));
+        var file = Path.Combine(run.DataDir, "settings.json");
+        if (settings is null) Assert.False(File.Exists(file), "the replay wrote a settings file");
+        else Assert.Equal(settings, File.ReadAllText(file));
         return DeterminismTests.WithoutTimings(trace);
     }
 

@@ -42,15 +42,26 @@ public sealed class FreeRideReplayTests
         RaceReplayTests.AssertSameLines(recorded, again);
     }
 
-    /// <summary>A recording made without the pack rides in step on a device that holds it: the replay does not see the copy until it fetches the pack itself.</summary>
-    [Fact]
-    public void A_run_recorded_without_the_track_pack_rides_again_in_step_where_the_pack_is_on_the_device()
+    /// <summary>
+    /// A recording made without the pack rides in step on a device that holds it: the replay does not see the copy until
+    /// it fetches the pack itself, served by the store as the recorded run's store served it (slowed, here).
+    /// </summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData("""{"bytesPerSecond": 30000}""")]
+    public void A_run_recorded_without_the_track_pack_rides_again_in_step_where_the_pack_is_on_the_device(string? store)
     {
         string settings = JsonSerializer.Serialize(new { @int = FreeRideStage.Owner() });
         using var dir = new GameRun();
         var replay = Path.Combine(dir.DataDir, "fetch.replay");
-        var recorded = RaceReplayTests.RecordOnAutopilot(replay, settings, ConstantValues.FreeModeScene, 4, trackPack: false, "+5 quit");
+        var recorded = RaceReplayTests.RecordOnAutopilot(replay, run =>
+        {
+            run.WithFile("settings.json", settings);
+            if (store is not null) run.WithFile(Platform.Services.AssetPacks.LocalAssetPackClient.ControlFile, store);
+        }, ConstantValues.FreeModeScene, 4, "+8 quit");
         Assert.Contains("\"packs\":[]", File.ReadLines(replay).First());
+        // the pack arrived during the run
+        Assert.Contains(recorded, l => l.Contains("\"kind\":\"probe\",\"scene\":\"FreeMode\"", StringComparison.Ordinal));
 
         var again = RaceReplayTests.RideAgain(replay, settings, trackPack: true);
         RaceReplayTests.AssertSameLines(recorded, again);

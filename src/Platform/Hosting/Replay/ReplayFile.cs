@@ -22,6 +22,8 @@ public sealed class ReplayHeader
     public int MemoryMB;
     /// <summary>The packs on the device at the start (by name), which a replay lays down before its first frame; null in a recording that does not say.</summary>
     public string[]? Packs;
+    /// <summary>The stand-in services' files as they were at the start (see <see cref="ServiceFiles"/>); null in a recording that does not say.</summary>
+    public Dictionary<string, byte[]>? ServiceFiles;
     /// <summary>The settings as they stood at the start ({"int", "float", "string"}).</summary>
     public JsonElement Settings;
     /// <summary>What the game says was played (track, mode, level).</summary>
@@ -61,7 +63,7 @@ public readonly record struct AnalogInput(Vector2 Pointer, Vector2 Scroll, Vecto
 
 /// <summary>
 /// The replay file: JSON lines. The first holds the header (format, game version, seed, start scene,
-/// the switches that change a run, the local clock, the packs on the device, the settings and what the game says was played);
+/// the switches that change a run, the local clock, the packs on the device, the stand-in services' files, the settings and what the game says was played);
 /// then one line a frame with its time step, its physics steps and the input that came in; the last
 /// line counts the frames and holds the SHA-256 of every line before it, so a damaged or cut-short
 /// file is known before it is ridden.
@@ -143,6 +145,8 @@ public static class ReplayFile
                 throw Damaged(path, "line 1 names its packs in something other than a list of pack names");
             h.Packs = packs.EnumerateArray().Select(p => p.GetString()!).ToArray();
         }
+        if (!Replay.ServiceFiles.TryParse(root, out h.ServiceFiles))
+            throw Damaged(path, "line 1 holds its service files in something other than their names and their bytes");
         h.Line = root.Clone();
         h.Game = root.TryGetProperty("game", out var game) && game.ValueKind == JsonValueKind.Object ? game.Clone() : JsonDocument.Parse("{}").RootElement.Clone();
         return h;

@@ -57,6 +57,7 @@ public sealed class ReplayRecorder : IDisposable
                 foreach (var name in packs) w.WriteStringValue(name);
                 w.WriteEndArray();
             }
+            if (h.ServiceFiles is { } files) ServiceFiles.Write(w, files);
             w.WriteStartObject("game");
             describeGame(w);
             w.WriteEndObject();

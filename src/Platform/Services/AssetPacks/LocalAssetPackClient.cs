@@ -45,6 +45,8 @@ public sealed class LocalAssetPackClient : IEndOfFrameSystem
     }
 
     public string StoreDir { get; set; }
+    /// <summary>Where <see cref="ControlFile"/> is read: the data directory, or a replay's folder of the files its recording kept.</summary>
+    public string? ControlDir { get; set; }
     internal double Now => engine.Clock.UnscaledTimeD;
 
     /// <summary>Where the retrieved copy of a pack lies in the data directory.</summary>
@@ -134,8 +136,9 @@ public sealed class LocalAssetPackClient : IEndOfFrameSystem
     private Control ReadControl()
     {
         var c = new Control(DefaultBytesPerSecond, AssetPackError.NoError, false);
-        if (dataDir is null) return c;
-        var path = Path.Combine(dataDir, ControlFile);
+        var dir = ControlDir ?? dataDir;
+        if (dir is null) return c;
+        var path = Path.Combine(dir, ControlFile);
         if (!File.Exists(path)) return c;
         using var doc = Storage.DataFile.ReadJson(path, out var reason);
         if (doc is null || doc.RootElement.ValueKind != JsonValueKind.Object)

@@ -45,6 +45,8 @@ public sealed class ReplayFrame
     /// <summary>The pointer, scroll, sticks and triggers, when they changed since the frame before.</summary>
     public AnalogInput? Analog;
     public string Typed = "";
+    /// <summary>What the run read from the data directory in the frame (a best run kept there, say), by name; null bytes where there was none.</summary>
+    public (string name, byte[]? bytes)[] Reads = Array.Empty<(string, byte[]?)>();
     /// <summary>The game's state hash after the frame (every <see cref="ReplayFile.SyncEvery"/> frames), or null.</summary>
     public string? Sync;
 }
@@ -182,6 +184,8 @@ public static class ReplayFile
             }
             if (r.TryGetProperty("txt", out var typed)) f.Typed = typed.GetString() ?? "";
             if (r.TryGetProperty("h", out var sync)) f.Sync = sync.GetString();
+            if (r.TryGetProperty("r", out var reads))
+                f.Reads = reads.EnumerateArray().Select(e => (e[0].GetString() ?? throw new FormatException(), e[1].ValueKind == JsonValueKind.Null ? null : e[1].GetBytesFromBase64())).ToArray();
         }
         catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or FormatException or IndexOutOfRangeException)
         {

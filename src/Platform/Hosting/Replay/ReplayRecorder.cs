@@ -68,6 +68,14 @@ public sealed class ReplayRecorder : IDisposable
         return buffer.ToArray();
     }
 
+    private readonly List<(string name, byte[]? bytes)> reads = new();
+
+    /// <summary>
+    /// What the run read from the data directory (null: nothing there), which its replay is given in its place; it
+    /// goes with the frame that reads it (one before the first frame, with the first).
+    /// </summary>
+    public void Read(string name, byte[]? bytes) => reads.Add((name, bytes));
+
     /// <summary>A button pressed from outside the game; it goes with the next frame.</summary>
     public void Pressed(string name) => presses.Add(name);
 
@@ -117,6 +125,19 @@ public sealed class ReplayRecorder : IDisposable
         }
         if (input.TypedText.Length > 0) line.Append(",\"txt\":").Append(JsonSerializer.Serialize(input.TypedText));
         if (sync is not null) line.Append(",\"h\":\"").Append(sync).Append('"');
+        if (reads.Count > 0)
+        {
+            line.Append(",\"r\":[");
+            for (int i = 0; i < reads.Count; i++)
+            {
+                if (i > 0) line.Append(',');
+                line.Append('[').Append(JsonSerializer.Serialize(reads[i].name)).Append(',');
+                if (reads[i].bytes is { } b) line.Append('"').Append(Convert.ToBase64String(b)).Append('"'); else line.Append("null");
+                line.Append(']');
+            }
+            line.Append(']');
+            reads.Clear();
+        }
         line.Append('}');
         frames++;
         WriteLine(line);

@@ -17,17 +17,18 @@ public static class ServiceFiles
     /// <summary>A file larger than this is kept as missing (none of them is anywhere near it).</summary>
     public const int MaxBytes = 1 << 20;
 
-    /// <summary>The service files in the directory that are plain files, with their bytes.</summary>
+    /// <summary>The service files in the directory that are regular files, with their bytes.</summary>
     public static Dictionary<string, byte[]> Read(string dir)
     {
         var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         foreach (var name in Names)
         {
             var path = Path.Combine(dir, name);
+            // only a regular file is read: a pipe or a device in its place would never end (the services find it so too)
+            if (Storage.DataFile.Inspect(path, out _) != Storage.DataFile.Kind.File) continue;
             try
             {
-                if (new FileInfo(path) is { Exists: true, Length: <= MaxBytes } info && !info.Attributes.HasFlag(FileAttributes.Directory))
-                    files[name] = File.ReadAllBytes(path);
+                if (new FileInfo(path).Length <= MaxBytes) files[name] = File.ReadAllBytes(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // unreadable: the services find it so too
         }

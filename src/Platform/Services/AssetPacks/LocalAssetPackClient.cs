@@ -69,7 +69,9 @@ public sealed class LocalAssetPackClient : IEndOfFrameSystem
             foreach (var zip in Directory.EnumerateFiles(folder, "*.zip"))
             {
                 string name = Path.GetFileNameWithoutExtension(zip);
-                if (CopyThere(name) && ChecksOut(zip)) names.Add(name);
+                // only regular files are read: a pipe in their place would never end
+                bool regular = Storage.DataFile.Inspect(zip, out _) == Storage.DataFile.Kind.File && Storage.DataFile.Inspect(zip + ".sha256", out _) == Storage.DataFile.Kind.File;
+                if (regular && CopyThere(name) && ChecksOut(zip)) names.Add(name);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { engine.Log.Warning($"the packs on the device could not be listed ({e.Message})"); }

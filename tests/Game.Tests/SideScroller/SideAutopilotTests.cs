@@ -11,7 +11,13 @@ public sealed class SideAutopilotTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    public void The_balancing_rider_rides_the_first_three_courses_to_the_finish_without_a_crash(int level)
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    // the long climb to the first gap, which the rider must not take for a step to wheelie onto
+    [InlineData(9)]
+    public void The_balancing_rider_rides_these_courses_to_the_finish_without_a_crash(int level)
     {
         using var run = new GameRun();
         var st = new SideStage();

@@ -30,8 +30,11 @@ public sealed class SideAutopilotTests
             if (st.values.crash && !down) crashes++;
             down = st.values.crash;
         }
+        // the line counts as the rider crosses it; the bike skids on across
+        s.Advance(1);
         Assert.Equal(1, st.completes);
         Assert.Equal(0, crashes);
+        Assert.False(st.values.crash);
         Assert.True(st.values.finish);
         Assert.True(Motorcycle_Controller.Instance!.body.position.X > SideCourseFile.Load(level).Finish);
         // the last checkpoint passed is the course's last

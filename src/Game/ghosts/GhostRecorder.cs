@@ -137,7 +137,17 @@ public sealed class GhostRecorder : Behaviour
     private void Finish(float t)
     {
         Done = true;
-        if (subject.Failed || count == 0) return;
+        if (count == 0) return;
+        if (subject.Failed)
+        {
+            // not kept; a result that has room for it still says how far off the best kept it was
+            if (subject.ResultCard is { } card && GhostStore.Of(Engine)?.Load(Key)?.Time is { } best)
+            {
+                BestBefore = best;
+                GhostResult.ShowNotKept(card, t, best);
+            }
+            return;
+        }
         var run = new GhostRun
         {
             Bike = State.Stored.Of(Engine).Bikes.Current,

@@ -14,7 +14,7 @@ public static class GhostSetup
 {
     public const string GapTextName = "GhostGap";
 
-    public static GhostRecorder Build(GhostKey key, RaceManager race, LapManager lap) => Build(key, new RaceGhostSubject(race, lap));
+    public static GhostRecorder Build(GhostKey key, RaceManager race, LapManager lap, Func<Transform?>? resultCard = null) => Build(key, new RaceGhostSubject(race, lap, resultCard));
 
     public static GhostRecorder Build(GhostKey key, IGhostSubject subject)
     {

@@ -4,8 +4,12 @@ using Throttle.Platform.Core;
 
 namespace Throttle.Game.Ghosts;
 
-/// <summary>The ghost's view of a run on the race rig (race, stunt course, duel): the lap manager's player, the race clock, the bike's checkpoint count.</summary>
-public sealed class RaceGhostSubject(RaceManager race, LapManager lap) : IGhostSubject
+/// <summary>
+/// The ghost's view of a run on the race rig (race, stunt course, duel): the lap manager's player, the race clock, the
+/// bike's checkpoint count. The result card is the race's result panel's for a run that counts, unless the mode has
+/// its own screens (the duel's won and lost screens, which show a lost run against the best too).
+/// </summary>
+public sealed class RaceGhostSubject(RaceManager race, LapManager lap, Func<Transform?>? resultCard = null) : IGhostSubject
 {
     private GameObject? counted;
     private DirectionController? direction;
@@ -15,7 +19,7 @@ public sealed class RaceGhostSubject(RaceManager race, LapManager lap) : IGhostS
     public bool Finished => lap.finished;
     public bool Failed => UIManager.Instance is { isLevelFailed: true };
     public bool Flat => false;
-    public Transform? ResultCard => UIManager.Instance?.LevelComplete?.transform.Find("Card");
+    public Transform? ResultCard => resultCard is not null ? resultCard() : Failed ? null : UIManager.Instance?.LevelComplete?.transform.Find("Card");
 
     public int Checkpoints
     {

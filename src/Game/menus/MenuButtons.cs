@@ -21,6 +21,8 @@ public static class MenuButtons
     public static class Main
     {
         public const string Play = "play", Settings = "settings", RateUs = "rateUs", MoreApps = "moreApps", Exit = "exit";
+        /// <summary>REPLAYS: the list of kept runs.</summary>
+        public const string Replays = "replays";
         /// <summary>The settings panel's switches.</summary>
         public const string Music = "music", Sound = "sound";
         /// <summary>X on the settings panel and STAY on the exit panel: back to the main panel.</summary>
@@ -29,6 +31,16 @@ public static class MenuButtons
         /// <summary>The tiles of the maker's three other games, in order.</summary>
         public const string OtherGame1 = "1", OtherGame2 = "2", OtherGame3 = "3";
         public static readonly IReadOnlyList<string> OtherGames = new[] { OtherGame1, OtherGame2, OtherGame3 };
+    }
+
+    /// <summary>The list of kept runs: a row a run, newest first, with its pin and its way into the theatre.</summary>
+    public static class Replays
+    {
+        public const string PinPrefix = "pin:", OpenPrefix = "replay:";
+        /// <summary>BACK, to the main menu.</summary>
+        public const string Close = "close";
+        public static string Pin(int row) => PinPrefix + row.ToString(CultureInfo.InvariantCulture);
+        public static string Open(int row) => OpenPrefix + row.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The mode screen: a card a mode (named by its number, free ride by "Free"), SELECT, BACK and the notices.</summary>

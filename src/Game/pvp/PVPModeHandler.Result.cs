@@ -124,6 +124,16 @@ public sealed partial class PVPModeHandler
         SceneManager.LoadScene(ConstantValues.LoadingScene);
     }
 
+    /// <summary>The card of the screen the duel ends on (won or lost), which holds the time against the best.</summary>
+    public Platform.Core.Transform? ResultCard() => (IsLevelCompleted ? LevelCompleteScreen : LevelFailScreen)?.transform.Find("Card");
+
+    /// <summary>RACE YOUR GHOST: the same course again at once, against the best kept now (the shared level has moved on at the finish).</summary>
+    public void BtnRaceGhost()
+    {
+        ConstantValues.CurrentMultiplayerLevel = level;
+        uiController?.btnEvents(RaceButtons.RaceGhost);
+    }
+
     /// <summary>Pause and resume are the riding screen's own (time, panel and the bikes' sounds).</summary>
     public void BtnPause() => uiController?.btnEvents(RaceButtons.Pause);
     public void BtnResume() => uiController?.btnEvents(RaceButtons.Resume);

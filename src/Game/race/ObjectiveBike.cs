@@ -9,7 +9,7 @@ namespace Throttle.Game.Race;
 /// The panel that opens a gameplay scene: with a bike still locked it offers that bike for one ride
 /// in return for a rewarded video (or the player declines and rides the own bike), over the course
 /// with the offered bike's model beside it; with every bike owned it hides itself and starts the
-/// game at once.
+/// game at once. Escape and the pad's B decline, as NO THANKS does.
 /// </summary>
 public sealed class ObjectiveBike : Behaviour
 {
@@ -19,6 +19,10 @@ public sealed class ObjectiveBike : Behaviour
     public GameObject? View, StartView;
     public List<GameObject?> Models = new();
     public int BikeToUnlock;
+    private int closedOnFrame = -1;
+
+    /// <summary>The offer is up, or closed this frame: the ride under it leaves this frame's Escape alone.</summary>
+    public static bool Covers => Instance is { } o && (o.isActiveAndEnabled || o.closedOnFrame == Time.frameCount);
 
     protected override void Awake() => Singletons.Claim(ref Instance, this);
     protected override void OnDestroy() => Singletons.Release(ref Instance, this);
@@ -64,6 +68,11 @@ public sealed class ObjectiveBike : Behaviour
         });
     }
 
+    protected override void Update()
+    {
+        if (UiSystem.Of(Engine).backPressed && !AdOverlay.Playing) Decline();
+    }
+
     /// <summary>The player declines the offer and rides the own bike.</summary>
     public void Decline() => Begin();
 
@@ -81,6 +90,7 @@ public sealed class ObjectiveBike : Behaviour
 
     private void Begin()
     {
+        closedOnFrame = Time.frameCount;
         gameObject.SetActive(false);
         if (View is { activeSelf: true })
         {

@@ -99,7 +99,7 @@ public class UIController : Behaviour
     protected override void Update()
     {
         timer += Time.deltaTime;
-        if (UiSystem.Current.backPressed && !Options.OptionsScreen.Covers) Back();
+        if (UiSystem.Current.backPressed && !Options.OptionsScreen.Covers && !ObjectiveBike.Covers) Back();
     }
 
     /// <summary>The doubling window gives way to the race result (declined, or the video paid).</summary>

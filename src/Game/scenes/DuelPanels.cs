@@ -13,7 +13,8 @@ namespace Throttle.Game.Scenes;
 /// <summary>
 /// The duel's own screens over the race screen: the final screen with both riders' cards (WINNER and
 /// LOSER, the trophy and glow on the winner's), the won duel with its time and reward, and the lost
-/// duel. The trial-bike offer after CONTINUE is the race screen's.
+/// duel, each with the time against the best kept and RACE YOUR GHOST. The trial-bike offer after
+/// CONTINUE is the race screen's.
 /// </summary>
 public static class DuelPanels
 {
@@ -75,21 +76,23 @@ public static class DuelPanels
 
     private static GameObject Won(Canvas canvas, PVPModeHandler duel)
     {
-        var p = ResultPanels.Shaded(canvas, "LevelCompleteScreen", V(760, 420));
+        var p = ResultPanels.Shaded(canvas, "LevelCompleteScreen", V(760, 500));
         SidePanels.Head(p, RaceIcons.Trophy(), "DUEL WON", UiStyle.Gold, "FIRST ACROSS THE LINE");
         UiFactory.Text(p, "TimeLabel", "TIME", Text.SmallSize, V(0.5f, 0.5f), V(-160, 10), V(200, 28), color: UiStyle.MutedText, bold: true);
         duel.LevelCompleteTime = UiFactory.Text(p, "Time", "00:00", Text.TitleSize, V(0.5f, 0.5f), V(-160, -36), V(240, 64), bold: true);
         UiFactory.Text(p, "RewardLabel", "REWARD", Text.SmallSize, V(0.5f, 0.5f), V(160, 10), V(200, 28), color: UiStyle.MutedText, bold: true);
         duel.LevelCompleteReward = UiFactory.Text(p, "Reward", Money.Text(0), Text.TitleSize, V(0.5f, 0.5f), V(160, -36), V(260, 64), color: UiStyle.Gold, bold: true);
+        ResultPanels.GhostRow(p, V(142, -118), 420, V(-28, -328), 330, duel.BtnRaceGhost);
         var go = UiFactory.Button(p, PvpButtons.BtnContinue, "CONTINUE", V(1, 0), V(-28, 28), V(240, UiStyle.ButtonHeight), UiStyle.Accent, duel.BtnContinue);
         return ResultPanels.FocusOn(p, go);
     }
 
     private static GameObject Lost(Canvas canvas, PVPModeHandler duel, UIController ui)
     {
-        var p = ResultPanels.Shaded(canvas, "LevelFailScreen", V(760, 380));
+        var p = ResultPanels.Shaded(canvas, "LevelFailScreen", V(760, 460));
         SidePanels.Head(p, RaceIcons.FailTrophy(), "DUEL LOST", UiStyle.Danger, "THE RIVAL WAS AHEAD AT THE LINE");
         UiFactory.Text(p, "Hint", "NITRO ON THE STRAIGHTS, AND KEEP OFF THE GRASS", Text.SmallSize, V(0.5f, 0.5f), V(0, -10), V(700, 30), color: UiStyle.MutedText);
+        ResultPanels.GhostRow(p, V(142, -118), 420, V(-28, -288), 330, duel.BtnRaceGhost);
         UiFactory.Button(p, RaceButtons.Home, "HOME", V(0, 0), V(28, 28), V(170, UiStyle.ButtonHeight), UiStyle.PanelEdge, () => ui.btnEvents(RaceButtons.Home));
         var next = UiFactory.Button(p, PvpButtons.BtnNext, "NEXT MATCH", V(1, 0), V(-28, 28), V(260, UiStyle.ButtonHeight), UiStyle.Accent, duel.BtnNext);
         return ResultPanels.FocusOn(p, next);

@@ -19,6 +19,7 @@ public static class GameScenes
         StoredVolumes.Attach(engine);
         engine.SetService<Throttle.Platform.Hosting.Replay.IReplaySubject>(new Race.RaceReplaySubject(engine));
         engine.SetService(new Throttle.Platform.Hosting.Replay.TheatreFocus(_ => Race.PlayersSpawnManager.Instance?.player?.transform));
+        Replays.RunKeeper.Attach(engine);
         var s = engine.Scenes;
         // a launch makes the objects that live for the whole run, whichever scene it opens first
         s.LaunchObjects = Survivors.Build;
@@ -45,5 +46,6 @@ public static class GameScenes
         s.Register(TrackSelectionScene.SceneName, TrackSelectionScene.Build);
         s.Register(PVPModeLoadingScene.SceneName, PVPModeLoadingScene.Build);
         s.Register(PVPModeScene.SceneName, PVPModeScene.Build);
+        s.Register(ReplaysScene.SceneName, ReplaysScene.Build);
     }
 }

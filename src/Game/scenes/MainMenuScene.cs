@@ -80,6 +80,7 @@ public static class MainMenuScene
         var settings = Btn(root, MenuButtons.Main.Settings, "SETTINGS", new Vector2(0, 0.5f), new Vector2(x, -20), new Vector2(w, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
         var rate = Btn(root, MenuButtons.Main.RateUs, "RATE US", new Vector2(0, 0.5f), new Vector2(x, -96), new Vector2(w, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
         var more = Btn(root, MenuButtons.Main.MoreApps, "MORE GAMES", new Vector2(0, 0.5f), new Vector2(x, -172), new Vector2(w, UiStyle.ButtonHeight), UiStyle.Teal, click);
+        var replays = Btn(root, MenuButtons.Main.Replays, "REPLAYS", new Vector2(0, 0), new Vector2(x + 160 + 16 + 72 + 16, UiStyle.SafeMargin), new Vector2(200, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
         var exit = Btn(root, MenuButtons.Main.Exit, "EXIT", new Vector2(0, 0), new Vector2(x, UiStyle.SafeMargin), new Vector2(160, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
 
         var games = UiFactory.Panel(root, "OtherGames", new Vector2(1, 0), new Vector2(-UiStyle.SafeMargin, UiStyle.SafeMargin), new Vector2(3 * 150 + 4 * 12, 210));
@@ -92,7 +93,7 @@ public static class MainMenuScene
             label.fontSize = Text.SmallSize;
             label.wrap = true;
         }
-        PanelEffects.SlideIn(root, new[] { play.rectTransform, settings.rectTransform, rate.rectTransform, more.rectTransform, exit.rectTransform }, new Vector2(-420, 0), moveit: true, hidden: false);
+        PanelEffects.SlideIn(root, new[] { play.rectTransform, settings.rectTransform, rate.rectTransform, more.rectTransform, replays.rectTransform, exit.rectTransform }, new Vector2(-420, 0), moveit: true, hidden: false);
         PanelEffects.PopIn(games.rectTransform);
         return root;
     }

@@ -65,7 +65,7 @@ public static class PVPModeScene
         rig.Cameras();
         handler.bike_camera = rig.Chase.gameObject;
         handler.playerReady = cam => rig.OnPlayer(cam, handler.autopilot);
-        Ghosts.GhostSetup.Build(new(GameMode.PVP, level, level), rig.Race, rig.Lap);
+        Ghosts.GhostSetup.Build(new(GameMode.PVP, level, level), rig.Race, rig.Lap, handler.ResultCard);
         new GameObject("PvpProbe").AddComponent<PvpProbe>();
     }
 

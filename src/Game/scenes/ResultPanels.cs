@@ -74,8 +74,6 @@ public static class ResultPanels
         layout.leveltxt = UiFactory.Text(p, "Level", "", Text.BodySize, V(0, 1), V(214, -80), V(60, 26), TextAnchor.MiddleLeft, UiStyle.Text, true);
         UiFactory.Text(p, "TimeLabel", "TIME", Text.SmallSize, V(0, 1), V(290, -80), V(70, 26), TextAnchor.MiddleLeft, UiStyle.MutedText, true);
         layout.complete_level_text = UiFactory.Text(p, "Time", "00:00", Text.BodySize, V(0, 1), V(350, -80), V(100, 26), TextAnchor.MiddleLeft, UiStyle.Text, true);
-        var best = UiFactory.Text(p, Ghosts.GhostResult.TextName, "", Text.BodySize, V(0, 1), V(470, -80), V(300, 26), TextAnchor.MiddleLeft, UiStyle.Text, true);
-        best.gameObject.SetActive(false);
         layout.p2txt = UiFactory.Text(p, "PlaceBig", "", 96, V(1, 1), V(-40, -10), V(150, 110), TextAnchor.MiddleRight, UiStyle.Accent, true);
         layout.p3txt = UiFactory.Text(p, "PlaceSmall", "", Text.SmallSize, V(1, 1), V(-40, -112), V(200, 24), TextAnchor.MiddleRight, UiStyle.MutedText, true);
         layout.p3txt.gameObject.SetActive(false);
@@ -118,10 +116,18 @@ public static class ResultPanels
 
         Btn(p, RaceButtons.Home, "HOME", V(0, 0), V(28, 28), V(150, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
         Btn(p, RaceButtons.Garage, "GARAGE", V(0, 0), V(192, 28), V(170, UiStyle.ButtonHeight), UiStyle.PanelEdge, click);
-        Btn(p, RaceButtons.RaceGhost, "RACE YOUR GHOST", V(1, 1), V(-28, -434), V(370, UiStyle.ButtonHeight), UiStyle.Teal, click).gameObject.SetActive(false);
+        GhostRow(p, V(470, -80), 300, V(-28, -434), 370, () => click(RaceButtons.RaceGhost));
         Btn(p, RaceButtons.Retry, "RETRY", V(1, 0), V(-268, 28), V(170, UiStyle.ButtonHeight), UiStyle.Teal, click);
         var go = Btn(p, RaceButtons.Continue, "CONTINUE", V(1, 0), V(-28, 28), V(226, UiStyle.ButtonHeight), UiStyle.Accent, click);
         return FocusOn(p, go);
+    }
+
+    /// <summary>A result card's time against the best and its RACE YOUR GHOST, both hidden until the run's end fills them.</summary>
+    internal static void GhostRow(Image card, Vector2 lineAt, float lineWidth, Vector2 buttonAt, float buttonWidth, Action raceGhost)
+    {
+        var best = UiFactory.Text(card, Ghosts.GhostResult.TextName, "", Text.BodySize, V(0, 1), lineAt, V(lineWidth, 26), TextAnchor.MiddleLeft, UiStyle.Text, true);
+        best.gameObject.SetActive(false);
+        UiFactory.Button(card, RaceButtons.RaceGhost, "RACE YOUR GHOST", V(1, 1), buttonAt, V(buttonWidth, UiStyle.ButtonHeight), UiStyle.Teal, raceGhost).gameObject.SetActive(false);
     }
 
     /// <summary>The shaded panel of a card, whose main button takes the keys when it opens.</summary>

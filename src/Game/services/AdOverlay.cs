@@ -66,6 +66,9 @@ public sealed class AdOverlay : Behaviour
 
     public void Close() => showing?.Close();
 
+    /// <summary>A video is up (until the frame after it closed): this frame's Escape is its own.</summary>
+    public static bool Playing => Instance is { showing: not null };
+
     protected override void Update()
     {
         if (showing is null) return;

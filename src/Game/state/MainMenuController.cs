@@ -74,6 +74,7 @@ public sealed class MainMenuController : Behaviour
                 SceneManager.LoadScene(ConstantValues.LoadingScene);
                 break;
             case MenuButtons.Main.Settings: ShowPanel(1); break;
+            case MenuButtons.Main.Replays: SceneManager.LoadScene(Scenes.ReplaysScene.SceneName); break;
             case MenuButtons.Main.Exit: ShowPanel(2); break;
             case MenuButtons.Main.Quit: Application.Quit(); break;
             case MenuButtons.Main.Close: ShowPanel(0); break;

@@ -30,7 +30,10 @@ public sealed class PadWatch : Behaviour
     {
         var input = Engine.Input;
         var pause = RunningPause(Engine);
-        UiSystem.Of(Engine).Navigator.padRides = pause is not null;
+        var ui = UiSystem.Of(Engine);
+        bool rides = pause is not null;
+        if (rides && !ui.Navigator.padRides) ui.SetFocus(null, false); // a ride starts: no ring on its pause button, Enter presses nothing
+        ui.Navigator.padRides = rides;
         if (input.PadJoined) Notices.Of(Engine).Show(ConnectedPrefix + NameOf(input.PadName));
         if (!input.PadLeft) return;
         Notices.Of(Engine).Show(pause is null ? Disconnected : DisconnectedPaused, NoticeTone.Danger);

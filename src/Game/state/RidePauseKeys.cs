@@ -16,7 +16,8 @@ public sealed class RidePauseKeys : Behaviour
 
     protected override void Update()
     {
-        if (!UiSystem.Of(Engine).backPressed || Options.OptionsScreen.Covers) return; // the options screen takes its own back
+        // the options screen and the objective panel take their own back
+        if (!UiSystem.Of(Engine).backPressed || Options.OptionsScreen.Covers || Race.ObjectiveBike.Covers) return;
         if (pausePanel is { activeSelf: true }) resume?.Invoke();
         else if (ridingPanel is { activeInHierarchy: true } && Time.timeScale > 0) pause?.Invoke();
     }

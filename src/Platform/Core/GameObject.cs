@@ -46,6 +46,10 @@ public sealed class GameObject : EngineObject
     public override string name { get => objectName; set => objectName = value ?? ""; }
     public bool activeSelf => activeSelfFlag;
     public bool activeInHierarchy => activeInHierarchyFlag;
+    // set while the replay theatre shows a frame of before: 1 drawn then, -1 not; 0 as the object stands now
+    internal sbyte shownThen;
+    /// <summary>Whether the object is drawn: active in the hierarchy, or as it was in the frame the replay theatre shows.</summary>
+    public bool drawnInHierarchy => shownThen == 0 ? activeInHierarchyFlag : shownThen > 0;
     public Scenes.Scene? Scene => scene;
     /// <summary>The template this object was copied from, if any.</summary>
     public ObjectTemplate? Template => template;

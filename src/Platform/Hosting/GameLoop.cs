@@ -61,12 +61,13 @@ public sealed class GameLoop
     private Func<string>? stateHash;
 
     /// <summary>The state a replay checks against its recording: the physics bodies and the random draws.</summary>
-    private string StateHash()
+    private string StateHash() => StateHashValue().ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
+
+    private ulong StateHashValue()
     {
         ulong h = engine.GetService<Physics.PhysicsWorld>()?.StateHash() ?? 0;
         if (engine.GetService<Physics2D.PhysicsWorld2D>() is { } side) h = (h ^ side.StateHash()) * 1099511628211UL;
-        h = (h ^ engine.Random.DrawsHash) * 1099511628211UL;
-        return h.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
+        return (h ^ engine.Random.DrawsHash) * 1099511628211UL;
     }
 
     /// <summary>The exit code of a run whose script wait timed out.</summary>
@@ -117,6 +118,7 @@ public sealed class GameLoop
         {
             // the recording's clock and input stand in for the host's
             backend.PollInput(replay.Dropped);
+            replay.Dropped.BeginFrame(now, (float)dt); // what the window heard is dropped, not left to pile up
             if (!replay.Begin(engine.Input, out var f)) return;
             ridden = f;
             now = f.T;
@@ -131,7 +133,7 @@ public sealed class GameLoop
         engine.Frame(dt);
         int steps = (int)(engine.Clock.FixedStepCount - stepsBefore);
         if (ridden is not null) Replay!.End(ridden, engine, steps, stateHash ??= StateHash);
-        if (Recorder is { } rec) rec.EndFrame(engine.Input, now, dt, steps, FramesRun % ReplayFile.SyncEvery == ReplayFile.SyncEvery - 1 ? StateHash() : null);
+        if (Recorder is { } rec) rec.EndFrame(engine.Input, now, dt, steps, FramesRun % ReplayFile.SyncEvery == ReplayFile.SyncEvery - 1 ? StateHashValue() : null);
         backend.Render(engine);
         TakeScreenshots();
         engine.EndFrame();

@@ -36,7 +36,8 @@ public sealed class GameSession : IDisposable
         var script = o.Script ?? (o.ScriptPath is null ? null : AutomationScript.Load(o.ScriptPath));
         RefuseOwnFiles(o, script);
         var replay = o.ReplayPath is null ? null : OpenReplay(o, script);
-        if (o.RecordPath is not null) o.Seed ??= Random.Shared.Next();
+        bool session = o.RecordPath is null && replay is null && o.RecordSession;
+        if (o.RecordPath is not null || session) o.Seed ??= Random.Shared.Next();
         var dir = PrepareDataDir(o.DataDir);
         DataDirLock? held;
         try { held = DataDirLock.TryAcquire(dir); }
@@ -93,6 +94,12 @@ public sealed class GameSession : IDisposable
             engine.SetService(backend);
             Audio.AudioSystem.Of(engine); // the sound device starts with the host, and says once when there is none
             if (o.RecordPath is { } record) recorder = StartRecording(record, o, scene, engine, settings, device);
+            else if (session)
+            {
+                try { recorder = StartRecording(SessionRecordingPath(dir), o, scene, engine, settings, device); }
+                catch (SessionStartException e) { log.Warning($"finished runs cannot be kept: {e.Message}"); }
+            }
+            engine.SetService(new Replay.TheatreLauncher(registerScenes, backend.Kind, dir, log));
             var loop = new GameLoop(engine, backend, trace, script) { QuitAfter = o.QuitAfter, ScreenshotDirectory = dir, Recorder = recorder, Replay = replay };
             // in a window a replay opens in the theatre; headless it rides once through
             if (replay is not null && backend.Kind == "window") loop.Theatre = new Replay.ReplayTheatre(engine, replay);
@@ -190,6 +197,9 @@ public sealed class GameSession : IDisposable
         return recorder;
     }
 
+    /// <summary>Where a session's own recording is streamed while it runs.</summary>
+    public static string SessionRecordingPath(string dataDir) => Path.Combine(dataDir, "replays", "session.recording");
+
     private static void TryDelete(string path)
     {
         try { File.Delete(path); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
@@ -276,6 +286,7 @@ public sealed class GameSession : IDisposable
         finished = true;
         Settings.Save();
         Loop.Recorder?.Dispose();
+        if (Loop.Recorder is { } r && r.Path == SessionRecordingPath(DataDir)) TryDelete(r.Path);
         if (Loop.Replay is { } replay)
             Engine.Log.Info($"replay {replay.Path}: {replay.FramesRidden} of {replay.FrameCount} frames ridden{(replay.StrayFrame < 0 ? ", in step with the recording" : $", out of step from frame {replay.StrayFrame}")}");
         if (code == 0 && Settings.LastSaveFailure is not null) code = 1;

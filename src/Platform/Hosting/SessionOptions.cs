@@ -23,6 +23,11 @@ public sealed class SessionOptions
     public string? RecordPath;
     /// <summary>Rides this recording again; its header decides the seed, scene, switches and settings.</summary>
     public string? ReplayPath;
+    /// <summary>
+    /// Records the session from launch under the data directory's replays/ (when it is not ridden from or recorded to
+    /// a file), so that the game can keep a finished run as a replay; the recording is removed when the session ends.
+    /// </summary>
+    public bool RecordSession = true;
     /// <summary>Where the run's own error lines go (standard error when null).</summary>
     public TextWriter? ErrorOutput;
 }

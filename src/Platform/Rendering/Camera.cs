@@ -40,7 +40,8 @@ public sealed class Camera : Component
     /// </summary>
     public int renderInterval = 1;
 
-    public bool IsLive => enabled && !destroyed && owner.activeInHierarchy;
+    // the replay theatre shows a frame of before: the camera draws if it drew then (the frame cache keeps it so)
+    public bool IsLive => !destroyed && (owner.shownThen == 0 ? enabled && owner.activeInHierarchy : owner.shownThen > 0);
 
     internal override void Attached() => RenderWorld.Of(owner.engine).Cameras.Add(this);
     internal override void Detached() => RenderWorld.Remove(RenderWorld.Of(owner.engine).Cameras, this);

@@ -19,7 +19,7 @@ public sealed class Light : Component
     public LightShadows shadows = LightShadows.Soft;
     public bool enabled = true;
 
-    public bool IsLit => enabled && !destroyed && owner.activeInHierarchy && intensity > 0;
+    public bool IsLit => enabled && !destroyed && owner.drawnInHierarchy && intensity > 0;
 
     internal override void Attached() => RenderWorld.Of(owner.engine).Lights.Add(this);
     internal override void Detached() => RenderWorld.Remove(RenderWorld.Of(owner.engine).Lights, this);

@@ -95,7 +95,7 @@ public sealed class MeshRenderer : Component
     }
 
     /// <summary>Would be drawn: enabled, on an active object, with a mesh and a material.</summary>
-    public bool IsDrawable => enabledSelf && !destroyed && owner.activeInHierarchy && mesh is not null && shared is not null && mesh.triangleCount > 0;
+    public bool IsDrawable => enabledSelf && !destroyed && owner.drawnInHierarchy && mesh is not null && shared is not null && mesh.triangleCount > 0;
 
     /// <summary>Has what it needs to draw and is switched on, its object and parents set active (a scene being built is not yet live).</summary>
     public bool IsSetToDraw

@@ -35,7 +35,7 @@ public sealed class TextMesh : Component
         }
     }
 
-    public bool IsShown => enabled && !destroyed && owner.activeInHierarchy && content.Length > 0;
+    public bool IsShown => enabled && !destroyed && owner.drawnInHierarchy && content.Length > 0;
 
     internal override void Attached() => RenderWorld.Of(owner.engine).Texts.Add(this);
     internal override void Detached() => RenderWorld.Remove(RenderWorld.Of(owner.engine).Texts, this);

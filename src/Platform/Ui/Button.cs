@@ -30,10 +30,16 @@ public sealed class Button : Selectable, IClickTarget
         base.OnDisable();
     }
 
-    /// <summary>Presses and releases the button as a pointer would.</summary>
+    /// <summary>Presses and releases the button as a pointer would; the keys' focus moves here.</summary>
     public void SimulateClick()
     {
         if (!IsInteractable()) return;
+        UiSystem.Of(gameObject.engine).FollowPress(this);
+        PressAndRelease();
+    }
+
+    private void PressAndRelease()
+    {
         PointerDown(Vector2.Zero);
         PointerUp(true);
     }
@@ -59,7 +65,7 @@ public sealed class Button : Selectable, IClickTarget
         onRelease.Invoke();
     }
 
-    internal override void Submit() => SimulateClick();
+    internal override void Submit() { if (IsInteractable()) PressAndRelease(); }
 
     private void Click()
     {

@@ -6,7 +6,8 @@ namespace Throttle.Platform.Ui;
 /// goes back to the widget that opened the closing panel when it is there again, or else to the
 /// first widget of what is now on top (in reading order). The ring shows unless the last press came
 /// from the pointer; then the first Tab or arrow shows it where it is. A canvas whose widgets should
-/// not take the focus on their own (a race's controls) says so with <see cref="Canvas.takesFocus"/>.
+/// not take the focus on their own (a race's controls) says so with <see cref="Canvas.takesFocus"/>;
+/// while a ride runs (<see cref="UiNavigator.padRides"/>) nothing takes it on its own.
 /// </summary>
 public sealed class UiFocusKeeper
 {
@@ -39,6 +40,7 @@ public sealed class UiFocusKeeper
     internal void Check()
     {
         if (!changed) { clicked = null; return; }
+        if (ui.Navigator.padRides) return; // nothing takes the focus during a ride: the change waits for its pause
         changed = false;
         var by = clicked;
         clicked = null;

@@ -13,8 +13,9 @@ public sealed class UiNavigator
     public bool arrowKeys = true;
 
     /// <summary>
-    /// While true the pad rides: its left stick steers and its A brakes, so neither moves nor presses
-    /// anything on screen; the D-pad, B and Start still work the menus.
+    /// While true a ride runs and the pad rides: its left stick steers and its A brakes, so neither
+    /// moves nor presses anything on screen; the D-pad, B and Start still work the menus. No widget
+    /// takes the focus on its own meanwhile (so no ring stands on a ride's pause button).
     /// </summary>
     public bool padRides;
 

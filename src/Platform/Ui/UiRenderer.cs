@@ -27,7 +27,7 @@ public sealed class UiRenderer
 
     private void DrawNode(IUiPainter painter, RectTransform rt, in UiFrame frame)
     {
-        if (!rt.gameObject.activeInHierarchy || frame.alpha <= 0) return;
+        if (!rt.gameObject.drawnInHierarchy || frame.alpha <= 0) return;
         var g = rt.graphic;
         if (g is not null && g.enabled)
         {

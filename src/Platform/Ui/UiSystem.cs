@@ -146,6 +146,12 @@ public sealed class UiSystem
         Focus.Given();
     }
 
+    /// <summary>
+    /// A widget was pressed by the pointer or from outside (a script, the bot): the keys' focus goes
+    /// with the press, its ring shown only when the keys or the pad were used last.
+    /// </summary>
+    internal void FollowPress(Selectable s) => SetFocus(s, !pointerLast);
+
     /// <summary>Moves the hover look to the widget under the pointer (null for none).</summary>
     internal void SetHovered(Selectable? s)
     {

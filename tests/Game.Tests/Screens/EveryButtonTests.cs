@@ -39,6 +39,7 @@ public sealed class EveryButtonTests
         ["pvp"] = new(ConstantValues.PVPModeScene, Riding: true),
         ["pvp loading"] = new(ConstantValues.PVPModeLoadingScene),
         ["side run"] = new(ConstantValues.SideScrollerModeScene),
+        ["replays"] = new(Throttle.Game.Scenes.ReplaysScene.SceneName),
         ["free ride"] = new(ConstantValues.FreeModeScene, new() { [ConstantValues.CurrentModeKey] = ConstantValues.FreeRideMode }, Riding: true, Pack: true),
     };
 
@@ -150,7 +151,8 @@ public sealed class EveryButtonTests
 
     /// <summary>The beginnings of the names of a row of cards ("TrackSelect:" and the track).</summary>
     private static readonly string[] CardPrefixes = [MenuButtons.Levels.CardPrefix, MenuButtons.Tracks.CardPrefix, MenuButtons.Modes.LockedPrefix, Throttle.Game.Pvp.PvpButtons.FlagPrefix,
-        MenuButtons.Garage.LockedEntryPrefix, MenuButtons.Garage.OwnedEntryPrefix, Throttle.Game.Options.OptionsButtons.TabPrefix, Throttle.Game.Options.OptionsButtons.BindPrefix, .. Throttle.Game.Options.OptionsButtons.ChoicePrefixes];
+        MenuButtons.Garage.LockedEntryPrefix, MenuButtons.Garage.OwnedEntryPrefix, Throttle.Game.Options.OptionsButtons.TabPrefix, Throttle.Game.Options.OptionsButtons.BindPrefix, .. Throttle.Game.Options.OptionsButtons.ChoicePrefixes,
+        MenuButtons.Replays.PinPrefix, MenuButtons.Replays.OpenPrefix];
 
     /// <summary>Every button name the shared classes declare.</summary>
     private static HashSet<string> SharedNames()

@@ -26,6 +26,8 @@ public sealed class ReplayHeader
     public JsonElement Game;
     /// <summary>The whole header line, from which the game takes back its own switches.</summary>
     public JsonElement Line;
+    /// <summary>The frame the watched run starts at (a kept run is its session's recording up to the run's end), 0 for a whole recording.</summary>
+    public int Start;
 }
 
 /// <summary>One frame of a recording: its clock, the physics steps it took and the input that came in.</summary>
@@ -78,7 +80,12 @@ public static class ReplayFile
         ?? typeof(ReplayFile).Assembly.GetName().Version?.ToString() ?? "unknown";
 
     /// <summary>Reads and checks a whole replay; throws <see cref="ReplayFileException"/> naming what is wrong.</summary>
-    public static (ReplayHeader header, ReplayFrame[] frames) Load(string path)
+    public static (ReplayHeader header, ReplayFrame[] frames) Load(string path) => Read(path, true);
+
+    /// <summary>Checks a whole replay (its header, build and checksum) without reading its frames; throws as <see cref="Load"/>.</summary>
+    public static ReplayHeader Check(string path) => Read(path, false).header;
+
+    private static (ReplayHeader header, ReplayFrame[] frames) Read(string path, bool withFrames)
     {
         if (Directory.Exists(path)) throw new ReplayFileException($"the replay {path} is a directory; --replay needs a file");
         if (!File.Exists(path)) throw new ReplayFileException($"the replay {path} does not exist");
@@ -91,7 +98,7 @@ public static class ReplayFile
         using var first = Parse(path, lines[0], 1);
         var root = first.RootElement;
         if (Str(root, "kind") != "replay") throw Damaged(path, "line 1 is not a replay's header");
-        CheckEnd(path, lines);
+        int start = CheckEnd(path, lines);
         string version = Str(root, "version") ?? "";
         int? format = Int(root, "format");
         if (format != Format)
@@ -99,12 +106,14 @@ public static class ReplayFile
         if (version != CurrentVersion)
             throw new ReplayFileException($"the replay {path} was recorded by version {(version.Length > 0 ? version : "(none)")}; this is version {CurrentVersion}, which cannot ride it");
         var header = ReadHeader(path, root);
-        var frames = new ReplayFrame[lines.Length - 2];
+        header.Start = start;
+        var frames = new ReplayFrame[withFrames ? lines.Length - 2 : 0];
         for (int i = 0; i < frames.Length; i++) frames[i] = ReadFrame(path, lines[i + 1], i + 2);
         return (header, frames);
     }
 
-    private static void CheckEnd(string path, string[] lines)
+    // the closing line's checks; it gives the frame the watched run starts at
+    private static int CheckEnd(string path, string[] lines)
     {
         if (lines.Length < 2) throw Damaged(path, "it ends after its header (the recording was cut short)");
         string last = lines[^1];
@@ -120,6 +129,9 @@ public static class ReplayFile
             for (int i = 0; i < lines.Length - 1; i++) sha.AppendData(Encoding.UTF8.GetBytes(lines[i] + "\n"));
             if (!string.Equals(Str(end.RootElement, "sha256"), Convert.ToHexStringLower(sha.GetHashAndReset()), StringComparison.Ordinal))
                 throw Damaged(path, "its checksum does not match its lines (the file was changed after it was recorded)");
+            int start = Int(end.RootElement, "start") ?? 0;
+            if (start < 0 || start >= Math.Max(1, lines.Length - 2)) throw Damaged(path, $"its closing line starts the run at frame {start} of {lines.Length - 2}");
+            return start;
         }
     }
 

@@ -24,6 +24,8 @@ public sealed class ReplayRecorder : IDisposable
     private bool closed;
 
     public string Path { get; }
+    /// <summary>Frames written so far: the number of the frame about to run.</summary>
+    public int Frames => frames;
 
     public ReplayRecorder(string path, ReadOnlySpan<byte> headerJson)
     {
@@ -73,12 +75,13 @@ public sealed class ReplayRecorder : IDisposable
     }
 
     /// <summary>Writes the frame that just ran: its clock, its physics steps and the input it took.</summary>
-    public void EndFrame(InputState input, double t, double dt, int steps, string? sync)
+    public void EndFrame(InputState input, double t, double dt, int steps, ulong? sync)
     {
         if (closed) return;
         var inv = CultureInfo.InvariantCulture;
         line.Clear();
-        line.Append(inv, $"{{\"t\":{t:R},\"dt\":{dt:R},\"s\":{steps}");
+        // the numbers are formatted straight into a buffer: no boxing, whichever way the code is compiled
+        Num(line.Append("{\"t\":"), t); Num(line.Append(",\"dt\":"), dt); Num(line.Append(",\"s\":"), steps);
         var events = input.Events;
         if (events.Count > 0)
         {
@@ -87,7 +90,8 @@ public sealed class ReplayRecorder : IDisposable
             {
                 var e = events[i];
                 if (i > 0) line.Append(',');
-                line.Append(inv, $"[{(int)e.Device},{e.Code},{(e.Down ? 1 : 0)},{e.Position.X:R},{e.Position.Y:R}]");
+                Num(line.Append('['), (int)e.Device); Num(line.Append(','), e.Code); Num(line.Append(','), e.Down ? 1 : 0);
+                Num(line.Append(','), e.Position.X); Num(line.Append(','), e.Position.Y); line.Append(']');
             }
             line.Append(']');
         }
@@ -106,14 +110,28 @@ public sealed class ReplayRecorder : IDisposable
         {
             lastAnalog = analog;
             var a = analog;
-            line.Append(inv, $",\"a\":[{a.Pointer.X:R},{a.Pointer.Y:R},{a.Scroll.X:R},{a.Scroll.Y:R},{a.LeftStick.X:R},{a.LeftStick.Y:R},{a.RightStick.X:R},{a.RightStick.Y:R},{a.LeftTrigger:R},{a.RightTrigger:R},{(a.PadConnected ? 1 : 0)}]");
+            line.Append(",\"a\":[");
+            Num(line, a.Pointer.X); Num(line.Append(','), a.Pointer.Y); Num(line.Append(','), a.Scroll.X); Num(line.Append(','), a.Scroll.Y);
+            Num(line.Append(','), a.LeftStick.X); Num(line.Append(','), a.LeftStick.Y); Num(line.Append(','), a.RightStick.X); Num(line.Append(','), a.RightStick.Y);
+            Num(line.Append(','), a.LeftTrigger); Num(line.Append(','), a.RightTrigger); Num(line.Append(','), a.PadConnected ? 1 : 0);
+            line.Append(']');
         }
         if (input.TypedText.Length > 0) line.Append(",\"txt\":").Append(JsonSerializer.Serialize(input.TypedText));
-        if (sync is not null) line.Append(",\"h\":\"").Append(sync).Append('"');
+        if (sync is { } h)
+        {
+            h.TryFormat(number, out int n, "x16", inv);
+            line.Append(",\"h\":\"").Append(number, 0, n).Append('"');
+        }
         line.Append('}');
         frames++;
         WriteLine(line);
     }
+
+    private readonly char[] number = new char[64];
+
+    private void Num(StringBuilder to, double v) { v.TryFormat(number, out int n, "R", CultureInfo.InvariantCulture); to.Append(number, 0, n); }
+    private void Num(StringBuilder to, float v) { v.TryFormat(number, out int n, "R", CultureInfo.InvariantCulture); to.Append(number, 0, n); }
+    private void Num(StringBuilder to, int v) { v.TryFormat(number, out int n, default, CultureInfo.InvariantCulture); to.Append(number, 0, n); }
 
     /// <summary>Writes the closing line: the frame count and the checksum of every line before it.</summary>
     public void Close()
@@ -124,6 +142,24 @@ public sealed class ReplayRecorder : IDisposable
         var end = Encoding.UTF8.GetBytes($"{{\"kind\":\"end\",\"frames\":{frames},\"sha256\":\"{hash}\"}}\n");
         file.Write(end);
         file.Flush(true);
+    }
+
+    /// <summary>
+    /// The recording so far as a whole replay file: every line written, then a closing line that counts them and
+    /// names the frame the watched run starts at. The recording itself goes on.
+    /// </summary>
+    public byte[] CopySoFar(int start)
+    {
+        if (closed) throw new InvalidOperationException("the recording is closed");
+        file.Flush();
+        long length = file.Position;
+        var hash = Convert.ToHexStringLower(sha.GetCurrentHash());
+        var end = Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture, $"{{\"kind\":\"end\",\"frames\":{frames},\"sha256\":\"{hash}\",\"start\":{start}}}\n"));
+        var copy = new byte[length + end.Length];
+        using (var read = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+            read.ReadExactly(copy, 0, (int)length);
+        end.CopyTo(copy, length);
+        return copy;
     }
 
     private void WriteLine(string text)

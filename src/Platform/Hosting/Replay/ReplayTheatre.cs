@@ -28,7 +28,9 @@ public sealed class ReplayTheatre
         this.engine = engine;
         this.replay = replay;
         Cache = new FrameCache(replay.FrameCount);
-        clock = replay.TimeOf(0);
+        Start = Math.Clamp(replay.Header.Start, 0, Math.Max(0, replay.FrameCount - 1));
+        Frame = Start;
+        clock = replay.TimeOf(Start);
         View = new TheatreCamera(engine);
         bar = new TheatreBar(this);
         Rendering.ScreenLayers.Of(engine).Add(bar);
@@ -70,9 +72,11 @@ public sealed class ReplayTheatre
     public string Camera => View.Mode;
     /// <summary>The frame the theatre wants shown.</summary>
     public int Frame { get; private set; }
-    /// <summary>Seconds since the recording's first frame, of the frame shown.</summary>
-    public double Time => replay.TimeOf(Frame) - replay.TimeOf(0);
-    public double Duration => replay.TimeOf(replay.FrameCount - 1) - replay.TimeOf(0);
+    /// <summary>The first frame of the watched run: 0, or where a kept run starts in its session's recording.</summary>
+    public int Start { get; }
+    /// <summary>Seconds since the watched run's first frame, of the frame shown.</summary>
+    public double Time => replay.TimeOf(Frame) - replay.TimeOf(Start);
+    public double Duration => replay.TimeOf(replay.FrameCount - 1) - replay.TimeOf(Start);
     /// <summary>The frame the world was ridden to (the cache's last).</summary>
     public int Head => Cache.Count - 1;
     /// <summary>Called to ride one frame of the replay into the world and keep it (the game loop's).</summary>
@@ -109,15 +113,15 @@ public sealed class ReplayTheatre
     /// <summary>Shows the frame at t seconds from the start (clamped to the recording).</summary>
     public void SeekTo(double seconds)
     {
-        double t = replay.TimeOf(0) + Math.Clamp(seconds, 0, Duration);
-        Frame = replay.FrameAt(t);
+        double t = replay.TimeOf(Start) + Math.Clamp(seconds, 0, Duration);
+        Frame = Math.Max(Start, replay.FrameAt(t));
         clock = t;
     }
 
     public void Step(int frames)
     {
         Paused = true;
-        Frame = Math.Clamp(Frame + frames, 0, replay.FrameCount - 1);
+        Frame = Math.Clamp(Frame + frames, Start, Math.Max(Start, replay.FrameCount - 1));
         clock = replay.TimeOf(Frame);
     }
 

@@ -71,7 +71,8 @@ internal sealed class TheatreBar(ReplayTheatre theatre) : IScreenLayer
         paint.FillRect(new Rect(0, h - Height, w, Height), 0, Back);
         paint.FillRect(timeline, 6, Track);
         float done = theatre.Duration > 0 ? (float)(theatre.Time / theatre.Duration) : 0;
-        float reached = theatre.Replay.FrameCount > 1 ? (float)theatre.Head / (theatre.Replay.FrameCount - 1) : 1;
+        int span = theatre.Replay.FrameCount - 1 - theatre.Start;
+        float reached = span > 0 ? Math.Clamp((float)(theatre.Head - theatre.Start) / span, 0, 1) : 1;
         paint.FillRect(new Rect(timeline.x, timeline.y + 5, timeline.width * reached, 6), 3, Face);
         paint.FillRect(new Rect(timeline.x, timeline.y, timeline.width * done, timeline.height), 6, Filled);
         paint.FillEllipse(new Rect(timeline.x + timeline.width * done - 11, timeline.y - 3, 22, 22), Ink);

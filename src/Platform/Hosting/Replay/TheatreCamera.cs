@@ -10,7 +10,8 @@ public sealed class TheatreFocus(Func<Engine, Transform?> followed)
 }
 
 /// <summary>
-/// The theatre's cameras: "chase" is the game's own camera as it was; "side" looks at the followed object from its
+/// The theatre's cameras: "chase" is the game's own camera where the world stands, and behind the followed object in a
+/// frame of before (the game's camera may have moved to another parent since, so its own pose of then misleads); "side" looks at the followed object from its
 /// right, "orbit" circles it, "trackside" stands where the followed object was two seconds before and watches it go.
 /// </summary>
 public sealed class TheatreCamera(Engine engine)
@@ -22,7 +23,6 @@ public sealed class TheatreCamera(Engine engine)
     /// <summary>Places the main camera for the shown frame (the cache puts it back before the world rides on).</summary>
     public void Place(ReplayTheatre theatre, FrameCache cache)
     {
-        if (Mode == "chase") return;
         var camera = Rendering.Camera.main;
         var target = engine.GetService<TheatreFocus>()?.Followed(engine);
         if (camera is null || target is null) return;
@@ -30,6 +30,10 @@ public sealed class TheatreCamera(Engine engine)
         Vector3 from;
         switch (Mode)
         {
+            case "chase":
+                from = at - target.forward * 6.5f + new Vector3(0, 1.8f, 0);
+                at += target.forward * 3f;
+                break;
             case "side":
                 from = at + target.right * 7f + new Vector3(0, 1.5f, 0);
                 break;
@@ -50,7 +54,7 @@ public sealed class TheatreCamera(Engine engine)
     {
         if (target.parent is not null) return null; // its own pose is its world pose only at the top
         double post = Math.Floor(theatre.Time / 4) * 4;
-        int frame = theatre.Replay.FrameAt(theatre.Replay.TimeOf(0) + post);
+        int frame = theatre.Replay.FrameAt(theatre.Replay.TimeOf(theatre.Start) + post);
         if (cache.LocalPoseAt(target.gameObject, frame) is not { } then) return null;
         var side = Vector3.Transform(Vector3.UnitX, then.rotation);
         return then.position + side * 6f + new Vector3(0, 2.5f, 0);

@@ -127,6 +127,7 @@ public sealed class GameLoop
         else backend.PollInput(engine.Input);
         engine.Input.BeginFrame(now, (float)dt);
         RunScript(now);
+        engine.Buttons.PressQueued(pressFailed ??= PressFailed);
         if (ridden is not null) Replay!.Press(ridden, engine);
         Recorder?.BeginFrame();
         long stepsBefore = engine.Clock.FixedStepCount;
@@ -185,6 +186,9 @@ public sealed class GameLoop
         engine.EndFrame();
         theatre!.Cache.Capture(engine, f.Sync is null ? null : StateHash());
     }
+
+    private Action<string, Exception>? pressFailed;
+    private void PressFailed(string name, Exception e) => engine.Log.Exception($"the press of \"{name}\" from outside", e);
 
     private void RunScript(double now)
     {

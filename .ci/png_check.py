@@ -1,8 +1,11 @@
 #!/usr/bin/env python3
-"""Fails (exit 1) unless a PNG is a real picture: decodable, of the size asked, and not blank.
+"""Fails (exit 1) unless a PNG is a real picture: decodable, of the size asked, and not blank;
+with --like, also unless it looks like another picture of the same scene.
 
-Blank means one flat colour, or almost no variation at all. Standard library only.
-usage: png_check.py FILE [WIDTH HEIGHT]
+Blank means one flat colour, or almost no variation at all. Looking alike means the brightness of
+the two, compared over blocks of 16 x 16 pixels, differs by at most MAXDIFF on average (0 to 255).
+Standard library only.
+usage: png_check.py FILE [WIDTH HEIGHT] [--like OTHER MAXDIFF]
 """
 import struct
 import sys
@@ -51,9 +54,31 @@ def read_png(path):
     return width, height, channels, rows
 
 
+def blocks(width, height, channels, rows, size=16):
+    """The mean brightness of each block of size x size pixels (every 4th pixel of it sampled)."""
+    out = []
+    for by in range(0, height - size + 1, size):
+        for bx in range(0, width - size + 1, size):
+            total, n = 0.0, 0
+            for y in range(by, by + size, 4):
+                row = rows[y]
+                for x in range(bx, bx + size, 4):
+                    r, g, b = row[x * channels:x * channels + 3]
+                    total += 0.299 * r + 0.587 * g + 0.114 * b
+                    n += 1
+            out.append(total / n)
+    return out
+
+
 def main():
-    path = sys.argv[1]
-    want = (int(sys.argv[2]), int(sys.argv[3])) if len(sys.argv) >= 4 else None
+    args = sys.argv[1:]
+    like = None
+    if "--like" in args:
+        i = args.index("--like")
+        like = (args[i + 1], float(args[i + 2]))
+        del args[i:i + 3]
+    path = args[0]
+    want = (int(args[1]), int(args[2])) if len(args) >= 3 else None
     width, height, channels, rows = read_png(path)
     if want and (width, height) != want:
         print(f"{path}: {width}x{height}, expected {want[0]}x{want[1]}")
@@ -71,6 +96,17 @@ def main():
     if len(colours) < 64 or spread < 8:
         print(f"{path}: the picture is blank")
         return 1
+    if like:
+        other = read_png(like[0])
+        if other[:2] != (width, height):
+            print(f"{path}: {width}x{height}, unlike {like[0]} of {other[0]}x{other[1]}")
+            return 1
+        a, b = blocks(width, height, channels, rows), blocks(*other)
+        diff = sum(abs(x - y) for x, y in zip(a, b)) / len(a)
+        print(f"{path}: differs from {like[0]} by {diff:.1f} on average")
+        if diff > like[1]:
+            print(f"{path}: does not look like {like[0]}")
+            return 1
     return 0
 
 

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Window smoke: the platform showcase in a real window under Xvfb for a few seconds, with a
-# screenshot. Fails when the run errors or the picture is blank. Installs Xvfb, Mesa and the X
+# screenshot, and again with its 3D view at half the resolution. Fails when the run errors, the
+# picture is blank or the half-resolution one does not look like the other. Installs Xvfb, Mesa and the X
 # libraries the window needs from Debian packages when they are missing.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -95,6 +96,13 @@ SCRIPT
 run_smoke showcase "$work/showcase.script" --scene PlatformShowcase
 check_png "$work/showcase/data/smoke.png"
 grep '"kind":"frame"' "$work/showcase/trace.jsonl" | tail -n 1 || true
+
+# the same with the 3D view drawn at half the resolution and stretched over the screen: it looks the same
+mkdir -p "$work/scaled/data"
+echo '{"string":{"Options.RenderScale":"50"}}' >"$work/scaled/data/settings.json"
+run_smoke scaled "$work/showcase.script" --scene PlatformShowcase
+check_png "$work/scaled/data/smoke.png"
+python3 .ci/png_check.py "$work/scaled/data/smoke.png" 1280 720 --like "$work/showcase/data/smoke.png" 12
 
 # a new player's first launch: consent, OK, the loading bar, the main menu and its settings
 cat >"$work/firstrun.script" <<'SCRIPT'

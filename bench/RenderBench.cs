@@ -52,6 +52,7 @@ public sealed class RenderBench : IBenchScenario
             else if (args[i] == "--without") without.UnionWith(args[++i].Split(','));
             else if (args[i] == "--size") options["WindowSize"] = args[++i];
             else if (args[i] == "--preset") options["Preset"] = args[++i];
+            else if (args[i] == "--render-scale") options["RenderScale"] = args[++i];
             // resolved now: the window host moves the working directory into the data directory
             else if (args[i] == "--screenshot") shot = Path.GetFullPath(args[++i]);
             else if (args[i] == "--ghost") ghost = Path.GetFullPath(args[++i]);
@@ -68,7 +69,7 @@ public sealed class RenderBench : IBenchScenario
         int drawCalls, triangles, threads, frames;
         var load = new CoreLoad();
         double others, mainBusy, mainCpu, glCpu;
-        int cams, width, height;
+        int cams, width, height, viewWidth, viewHeight;
         string autoChose;
         using (var run = new WindowRun(opened, uncapped: true, Register, track, intro, d => Prepare(d, options, ghost)))
         {
@@ -82,6 +83,7 @@ public sealed class RenderBench : IBenchScenario
             cams = RenderWorld.Of(run.Engine).Cameras.Count(c => c.IsLive);
             ghosted = run.Engine.FindObjectOfType<Throttle.Game.Ghosts.GhostRider>() is { Body: not null };
             (width, height) = (RenderWorld.Of(run.Engine).ScreenWidth, RenderWorld.Of(run.Engine).ScreenHeight);
+            (viewWidth, viewHeight) = Quality.Of(run.Engine).ViewSize(width, height);
             autoChose = Stored.Of(run.Engine).Display.AutoChoice;
             if (list) List(run.Engine);
             threads = WindowRun.SoftwareGlThreads();
@@ -111,7 +113,7 @@ public sealed class RenderBench : IBenchScenario
             fpsCapped = 1000.0 / capped.Mean;
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"scenario\":\"render\",\"scene\":\"{scene}\",{(opened == ConstantValues.GamePlayScene ? $"\"track\":{track},\"intro\":{(intro ? "true" : "false")}," : "")}{(scene is ConstantValues.StuntModeScene or ConstantValues.SideScrollerModeScene or ConstantValues.EndlessModeScene or ConstantValues.PVPModeScene ? $"\"level\":{track}," : "")}\"cores\":{Environment.ProcessorCount},\"gl_threads\":{threads},\"other_load_pct\":{others:F1},\"width\":{width},\"height\":{height},{(options.TryGetValue("Preset", out var preset) ? $"\"preset\":\"{preset}\",\"auto_chose\":\"{autoChose}\"," : "")}\"frames\":{uncapped.Count},{uncapped.Json("frame")},\"frame_ms_max_first_second\":{first.Max:F3},\"main_thread_busy_pct\":{mainBusy:F1},\"main_cpu_ms_per_frame\":{mainCpu * 1000 / Math.Max(1, frames):F2},\"gl_cpu_ms_per_frame\":{glCpu * 1000 / Math.Max(1, frames):F2},\"draw_ms_mean\":{draw.Mean:F3},\"present_ms_mean\":{present.Mean:F3},\"fps_uncapped\":{1000.0 / uncapped.Mean:F1},\"fps_capped\":{fpsCapped:F1},\"capped_frame_ms_p99\":{capped.P99:F3},\"capped_frame_ms_max\":{capped.Max:F3},\"capped_frames_over_20ms\":{capped.CountOver(20.0)},\"draw_calls\":{drawCalls},\"triangles\":{triangles},\"cameras\":{cams},\"ghost\":{(ghosted ? "true" : "false")}{(without.Count > 0 ? ",\"without\":\"" + string.Join(",", without.Order()) + "\"" : "")}}}"));
+            $"{{\"scenario\":\"render\",\"scene\":\"{scene}\",{(opened == ConstantValues.GamePlayScene ? $"\"track\":{track},\"intro\":{(intro ? "true" : "false")}," : "")}{(scene is ConstantValues.StuntModeScene or ConstantValues.SideScrollerModeScene or ConstantValues.EndlessModeScene or ConstantValues.PVPModeScene ? $"\"level\":{track}," : "")}\"cores\":{Environment.ProcessorCount},\"gl_threads\":{threads},\"other_load_pct\":{others:F1},\"width\":{width},\"height\":{height},\"view_width\":{viewWidth},\"view_height\":{viewHeight},{(options.TryGetValue("Preset", out var preset) ? $"\"preset\":\"{preset}\",\"auto_chose\":\"{autoChose}\"," : "")}\"frames\":{uncapped.Count},{uncapped.Json("frame")},\"frame_ms_max_first_second\":{first.Max:F3},\"main_thread_busy_pct\":{mainBusy:F1},\"main_cpu_ms_per_frame\":{mainCpu * 1000 / Math.Max(1, frames):F2},\"gl_cpu_ms_per_frame\":{glCpu * 1000 / Math.Max(1, frames):F2},\"draw_ms_mean\":{draw.Mean:F3},\"present_ms_mean\":{present.Mean:F3},\"fps_uncapped\":{1000.0 / uncapped.Mean:F1},\"fps_capped\":{fpsCapped:F1},\"capped_frame_ms_p99\":{capped.P99:F3},\"capped_frame_ms_max\":{capped.Max:F3},\"capped_frames_over_20ms\":{capped.CountOver(20.0)},\"draw_calls\":{drawCalls},\"triangles\":{triangles},\"cameras\":{cams},\"ghost\":{(ghosted ? "true" : "false")}{(without.Count > 0 ? ",\"without\":\"" + string.Join(",", without.Order()) + "\"" : "")}}}"));
     }
 
     /// <summary>The benchmark's own stored options, and the ghost to race beside under its own name in the data directory's ghosts/.</summary>

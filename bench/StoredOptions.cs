@@ -7,7 +7,7 @@ namespace Throttle.Bench;
 
 /// <summary>
 /// Writes a benchmark's stored options into the settings file of its data directory: a window size
-/// ("1920x1080") and a graphics preset with its parts; an automatic preset that already chose
+/// ("1920x1080") and a graphics preset with its parts, a render scale in per cent over the preset's; an automatic preset that already chose
 /// ("AutoChoice") keeps that choice's parts.
 /// </summary>
 public static class StoredOptions
@@ -28,7 +28,10 @@ public static class StoredOptions
             strings[StoredDisplay.ParticlesKey.Key] = On(p.Particles);
             strings[StoredDisplay.FarSceneryKey.Key] = On(p.FarScenery);
             strings[StoredDisplay.GrassKey.Key] = On(p.Grass);
+            strings[StoredDisplay.RenderScaleKey.Key] = p.RenderScale.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
+        // a render scale asked for by itself stands over the preset's
+        if (options.TryGetValue("RenderScale", out var scale)) strings[StoredDisplay.RenderScaleKey.Key] = scale;
         File.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
     }
 

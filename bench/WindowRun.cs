@@ -53,10 +53,11 @@ public sealed class WindowRun : IDisposable
             register?.Invoke(e);
             // the matching screen's hand-over, before the scene is built
             if (duel) HandOverDuel(track);
+            // the course the scene builds is the one picked before it loads
+            if (side) ConstantValues.CurrentSideScrollerLevel = track;
         }, scene);
         if (side)
         {
-            ConstantValues.CurrentSideScrollerLevel = track;
             Session.Loop.RunFrame();
             Engine.Buttons.Press(Throttle.Game.SideScroller.SideButtons.StartGame);
         }

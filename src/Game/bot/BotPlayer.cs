@@ -226,8 +226,7 @@ public sealed class BotPlayer : Behaviour
             case RaceButtons.Retry or RaceButtons.NextStuntLevel or Freeride.FreeRideButtons.Retry: NewScene(scene, now); break; // the race, a course or a free ride starts afresh
             case MenuButtons.Garage.CashOffer: cashOfferSeen = true; break;
         }
-        try { engine.Buttons.Press(name, target); }
-        catch (Exception e) { engine.Log.Exception($"the bot's press of \"{name}\" on {scene}", e); }
+        engine.Buttons.PressBeforeNextFrame(name, target);
     }
 
     /// <summary>Counts a result once when it shows; true when the run ends with it.</summary>

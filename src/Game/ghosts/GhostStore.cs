@@ -3,6 +3,8 @@ using System.Security.Cryptography;
 using Throttle.Game.Content;
 using Throttle.Game.State;
 using Throttle.Platform.Core;
+using Throttle.Platform.Hosting;
+using Throttle.Platform.Hosting.Replay;
 using Throttle.Platform.Storage;
 
 namespace Throttle.Game.Ghosts;
@@ -34,18 +36,28 @@ public readonly record struct GhostKey(GameMode Mode, int Course, int Level)
 /// <summary>
 /// The best runs kept under the data directory's ghosts/ folder, one file a <see cref="GhostKey"/>. A file that is
 /// damaged, of another build or of a changed course is set aside with a log line and never given out; a run is
-/// written (atomically, like the settings) only when it beats the one kept.
+/// written (atomically, like the settings) only when it beats the one kept. A recording keeps every file read, and
+/// its replay is given those in place of its own folder, which it neither reads nor writes.
 /// </summary>
 public sealed class GhostStore(string folder, string version, GameLog log)
 {
     public const string FolderName = DataDirFiles.GhostsFolder, Extension = ".ghost";
 
-    /// <summary>The store of the engine's data directory, or null when the run keeps nothing on disk (a replay, a test without one).</summary>
+    private ReplayRecorder? recording;
+    private ReplayPlayer? replay;
+
+    /// <summary>The store of the engine's data directory, or of the recording a replay rides; null when the run keeps nothing on disk (a test without one).</summary>
     public static GhostStore? Of(Engine engine)
     {
+        string version = ReplayFile.CurrentVersion;
+        var loop = engine.GetService<GameLoop>();
+        if (loop?.Replay is { } replay) return new GhostStore("", version, engine.Log) { replay = replay };
         if (engine.GetService<SettingsStorage>()?.FilePath is not { } settings || Path.GetDirectoryName(settings) is not { } dir) return null;
-        return new GhostStore(Path.Combine(dir, FolderName), Platform.Hosting.Replay.ReplayFile.CurrentVersion, engine.Log);
+        return new GhostStore(Path.Combine(dir, FolderName), version, engine.Log) { recording = loop?.Recorder };
     }
+
+    // the name a read is recorded under
+    private static string ReadName(GhostKey key) => FolderName + "/" + SafeName(key.FileName);
 
     /// <summary>The key's file, always directly in the ghosts folder.</summary>
     public string PathOf(GhostKey key) => Path.Combine(folder, SafeName(key.FileName));
@@ -69,13 +81,26 @@ public sealed class GhostStore(string folder, string version, GameLog log)
     public GhostRun? Load(GhostKey key)
     {
         var path = PathOf(key);
-        var kind = DataFile.Inspect(path, out var reason);
-        if (kind == DataFile.Kind.Missing) return null;
         GhostRun? run = null;
-        if (kind == DataFile.Kind.File)
+        string reason;
+        if (replay is not null)
         {
-            try { run = GhostFile.Read(File.ReadAllBytes(path), out reason); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { reason = e.Message; }
+            // the file as the recorded run found it
+            if (!replay.Reread(ReadName(key), out var kept) || kept is null) return null;
+            run = GhostFile.Read(kept, out reason);
+        }
+        else
+        {
+            var kind = DataFile.Inspect(path, out reason);
+            byte[]? bytes = null;
+            if (kind == DataFile.Kind.File)
+            {
+                try { bytes = File.ReadAllBytes(path); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { reason = e.Message; }
+            }
+            recording?.Read(ReadName(key), bytes);
+            if (kind == DataFile.Kind.Missing) return null;
+            if (bytes is not null) run = GhostFile.Read(bytes, out reason);
         }
         if (run is not null && run.Version != version) { reason = $"it was kept by version {run.Version}; this is version {version}"; run = null; }
         else if (run is not null && run.CourseSum != key.CourseSum()) { reason = "its course's file has changed since it was ridden"; run = null; }
@@ -88,6 +113,7 @@ public sealed class GhostStore(string folder, string version, GameLog log)
     public bool KeepIfBetter(GhostKey key, GhostRun run)
     {
         if (!GhostRun.Beats(run.Time, Load(key))) return false;
+        if (replay is not null) return true; // the recorded run kept it; the replay keeps nothing
         run.Version = version;
         run.CourseSum = key.CourseSum() ?? "";
         var path = PathOf(key);
@@ -107,6 +133,7 @@ public sealed class GhostStore(string folder, string version, GameLog log)
 
     private void SetAside(string path, string reason)
     {
+        if (replay is not null) { log.Warning($"the ghost {path} cannot be used ({reason})"); return; }
         try
         {
             var aside = DataFile.SetAside(path);

@@ -7,8 +7,9 @@ namespace Throttle.Game.Options;
 
 /// <summary>
 /// The display tab of the options screen: full screen or a window and its size, the frame cap,
-/// vsync, the interface scale, and the graphics preset with its parts. Every change is stored and
-/// applied at once; turning a part on or off makes the preset the player's own ("custom").
+/// vsync, the interface scale, and the graphics preset with its parts (the 3D view's resolution
+/// among them). Every change is stored and applied at once; changing a part makes the preset the
+/// player's own ("custom").
 /// </summary>
 public sealed class DisplayTab : IOptionsTab
 {
@@ -33,7 +34,8 @@ public sealed class DisplayTab : IOptionsTab
         r.Switch(page, right, 2, "PARTICLES", OptionsButtons.Display.Particles, D.ParticlesKey);
         r.Switch(page, right, 3, "FAR SCENERY", OptionsButtons.Display.FarScenery, D.FarSceneryKey);
         r.Switch(page, right, 4, "GRASS", OptionsButtons.Display.Grass, D.GrassKey);
-        autoNote = UiFactory.Text(page, "AutoNote", "", Text.SmallSize, new System.Numerics.Vector2(0, 1), new System.Numerics.Vector2(right + width * 0.5f, -5.4f * OptionRows.RowHeight),
+        r.Choices(page, right, 5, "3D SCALE", OptionsButtons.Display.RenderScale, D.RenderScaleKey, width, ("50", "50%"), ("67", "67%"), ("75", "75%"), ("100", "100%"));
+        autoNote = UiFactory.Text(page, "AutoNote", "", Text.SmallSize, new System.Numerics.Vector2(0, 1), new System.Numerics.Vector2(right + width * 0.5f, -6.4f * OptionRows.RowHeight),
             new System.Numerics.Vector2(width, 30), TextAnchor.MiddleLeft, UiStyle.MutedText); // under the preset's parts
         Shown();
     }
@@ -63,6 +65,11 @@ public sealed class DisplayTab : IOptionsTab
         if (OptionRows.ValueOf(button, OptionsButtons.Display.WindowSize) is { } size && d.Set(D.WindowSizeKey, size)) { d.FullScreen = false; return true; }
         if (OptionRows.ValueOf(button, OptionsButtons.Display.FrameCap) is { } cap) return d.Set(D.FrameCapKey, cap);
         if (OptionRows.ValueOf(button, OptionsButtons.Display.UiScale) is { } scale) return d.Set(D.UiScaleKey, scale);
+        if (OptionRows.ValueOf(button, OptionsButtons.Display.RenderScale) is { } view && view != d.Get(D.RenderScaleKey) && d.Set(D.RenderScaleKey, view))
+        {
+            d.Preset = Presets.Custom;
+            return true;
+        }
         if (OptionRows.ValueOf(button, OptionsButtons.Display.Preset) is { } preset && preset != Presets.Custom && d.Set(D.PresetKey, preset))
         {
             // auto measures the next race with everything drawn, then keeps what it chose

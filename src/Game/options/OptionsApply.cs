@@ -44,9 +44,11 @@ public static class OptionsApply
             mode.Changed();
         }
         UiSystem.Of(engine).Scale = d.UiScale / 100f;
-        var quality = Quality.Of(engine);
-        bool bigMemory = engine.GetService<Throttle.Platform.Services.Device>() is not { } device || device.SystemMemoryMB > ConstantValues.LowMemoryMB;
-        GraphicsPreset.ApplyTo(quality, GraphicsPreset.Stored(d), bigMemory);
+        GraphicsPreset.ApplyTo(Quality.Of(engine), GraphicsPreset.Stored(d), ShadowsAllowed(engine));
         CuePalette.Of(engine).Use(stored.Accessibility.Palette);
     }
+
+    /// <summary>Whether the machine draws shadows at all: not on one with little memory.</summary>
+    public static bool ShadowsAllowed(Engine engine)
+        => engine.GetService<Throttle.Platform.Services.Device>() is not { } device || device.SystemMemoryMB > ConstantValues.LowMemoryMB;
 }

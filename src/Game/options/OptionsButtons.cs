@@ -20,7 +20,7 @@ public static class OptionsButtons
     public static class Display
     {
         public const string FullScreen = "fullscreen", VSync = "vsync", Shadows = "shadows", Particles = "particles", FarScenery = "farScenery", Grass = "grass";
-        public const string WindowSize = "windowSize", FrameCap = "frameCap", UiScale = "uiScale", Preset = "preset";
+        public const string WindowSize = "windowSize", FrameCap = "frameCap", UiScale = "uiScale", Preset = "preset", RenderScale = "renderScale";
     }
 
     /// <summary>The accessibility tab's switches, and the prefixes of its rows of choices ("palette:tritanopia").</summary>
@@ -32,7 +32,7 @@ public static class OptionsButtons
 
     /// <summary>The prefixes of every row of choices: a choice's button is the prefix, ':' and its value.</summary>
     public static readonly string[] ChoicePrefixes =
-        { Display.WindowSize + ":", Display.FrameCap + ":", Display.UiScale + ":", Display.Preset + ":", Access.Palette + ":", Access.OnScreenControls + ":" };
+        { Display.WindowSize + ":", Display.FrameCap + ":", Display.UiScale + ":", Display.Preset + ":", Display.RenderScale + ":", Access.Palette + ":", Access.OnScreenControls + ":" };
 
     public static string Tab(string name) => TabPrefix + name;
 

@@ -48,7 +48,7 @@ public sealed class ObjectiveBike : Behaviour
     /// </summary>
     private void SayWhatTheAutopilotWaitsFor()
     {
-        if (GameOptions.Of(Engine) is not { Autopilot: true, Bot: false }) return;
+        if (GameOptions.Of(Engine) is not { Autopilot: true, Bot: false, ReplaysBot: false }) return;
         string line = $"the autopilot waits at the objective panel (bike {BikeToUnlock + 1} is still locked): press \"{RaceButtons.TrialDecline}\" to ride your own bike or \"{RaceButtons.TrialWatch}\" to ride the offered one";
         var log = Engine.Log;
         log.Warning(line);

@@ -34,9 +34,9 @@ public sealed class Checkpoint : Behaviour
     }
 
     /// <summary>A fresh bike at the last checkpoint, with the score it had there.</summary>
-    public static void Reset(SideRunValues run)
+    public static void Reset(SideRunValues run, bool costsHealth = true)
     {
-        if (run.lastPoint is not null) run.Run?.RespawnBike(run.lastPoint);
+        if (run.lastPoint is not null) run.Run?.RespawnBike(run.lastPoint, costsHealth);
         run.score = run.scoreAtLastPoint;
     }
 }

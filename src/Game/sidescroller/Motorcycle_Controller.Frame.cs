@@ -55,7 +55,7 @@ public sealed partial class Motorcycle_Controller
 
     private void AirTime(float dt)
     {
-        if (airTime.Tick(inAir, crash, dt, out float scored))
+        if (airTime.Tick(inAir, crash, dt, out float scored, body.velocity.LengthSquared() > AirTimer.StillSpeed * AirTimer.StillSpeed))
         {
             if (Screen is { } s) { s.TotalAirTime += scored; s.HideAirTime(); }
         }

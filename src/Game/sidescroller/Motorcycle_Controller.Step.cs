@@ -19,6 +19,11 @@ public sealed partial class Motorcycle_Controller
             StopDirt();
             return;
         }
+        if (!crash && !Run.finish && wedge.Step(body.position, inAir || (accelerate && !brake), dt))
+        {
+            Unwedge();
+            return;
+        }
         if (nitro.isNOS) BurnNitro(dt);
         if (isJump && !jumpUsed)
         {

@@ -62,6 +62,8 @@ public sealed partial class Motorcycle_Controller : Behaviour
     public FlipTracker flips;
     public bool accelerate, brake, left, right, leftORright;
     public AirTimer airTime = new(3);
+    /// <summary>Watches for a bike that is stuck where it stands (<see cref="Unwedge"/>).</summary>
+    public WedgeWatch wedge;
     public bool inWindZone;
     public WindArea? windArea;
     /// <summary>Held controls written by a driver other than the screen (the autopilot); the screen's when null.</summary>
@@ -117,8 +119,10 @@ public sealed partial class Motorcycle_Controller : Behaviour
         if (Screen is { } s) nitro = s.Nitro;
         transform.root.GetComponentsInChildren(false, rig);
         rig.Remove(body);
-        // in the air until a wheel touches something
-        GroundChanged(false);
+        // in the air until a wheel touches something; a bike made on the ground (a respawn) may
+        // have touched it already, before this start
+        var wheel = rearWheel.GetComponent<WheelScript>();
+        GroundChanged(wheel is not null && (wheel.Touching || wheel.other is { Touching: true }));
         PrepareInvoke(nameof(SetJumpFalse));
         PrepareInvoke(nameof(SpawnPlayer));
     }
@@ -146,13 +150,27 @@ public sealed partial class Motorcycle_Controller : Behaviour
     /// Replaces this bike by a fresh one at the last checkpoint, rewinding the moving obstacle last
     /// left; without a checkpoint reached the crashed bike stays where it lies.
     /// </summary>
-    public void SpawnPlayer()
+    public void SpawnPlayer() => BackToCheckpoint(true);
+
+    /// <summary>
+    /// A wedged bike goes back to the last checkpoint at once and without a heart: the course held
+    /// it, the rider did not fall, and going back gains nothing. Its stalled flight scores nothing.
+    /// </summary>
+    public void Unwedge()
+    {
+        Engine.Log.Info($"the bike is wedged at x {body.position.X:0.0}: back to the last checkpoint");
+        if (airTime.airTimeStarted) Screen?.HideAirTime();
+        if (isNOS) ResetNOS();
+        BackToCheckpoint(false);
+    }
+
+    private void BackToCheckpoint(bool costsHealth)
     {
         if (Run.lastPoint is null || Run.lastPoint.IsDestroyed) return;
         BodyTrigger.instance?.currentTweenAnimator?.Reset();
         inAir = false;
         Destroy(transform.root.gameObject);
-        Checkpoint.Reset(Run);
+        Checkpoint.Reset(Run, costsHealth);
     }
 
     public void SetJumpFalse() { isJump = false; jumpUsed = false; }

@@ -51,8 +51,9 @@ public sealed class SideAutopilot : Behaviour
         float ahead = p.X + MathF.Max(1.5f, v.X * 0.5f);
         float? a0 = Ground(world, ahead - 0.7f, p.Y + 3), a1 = Ground(world, ahead + 0.7f, p.Y + 3);
         view.slopeAhead = a0 is { } g0 && a1 is { } g1 ? MathF.Atan2(g1 - g0, 1.4f) * Mathf.Rad2Deg : 0f;
+        // a step stands out of the slope the bike is on: a steady climb is no step to lift the front onto
         float? step = Ground(world, p.X + 1.8f, p.Y + 1);
-        view.rise = step is { } s ? s - front : 0f;
+        view.rise = step is { } s ? s - (front + (front - back) / 1.4f * 1.1f) : 0f;
         view.gapAhead = false;
         for (float d = 2f; d <= 8f; d += 1.5f)
             if (Ground(world, p.X + d, p.Y + 2) is not { } g || g < p.Y - 4f) { view.gapAhead = true; break; }

@@ -44,10 +44,12 @@ public static class SideRunRules
 
     /// <summary>
     /// A respawn with the health left: with points left it takes one and the bike rides on (the icon
-    /// at the new count turns black); with none the bike stands and the revive is offered.
+    /// at the new count turns black); with none the bike stands and the revive is offered. A respawn
+    /// that costs nothing (a wedged bike put back) rides on with the health as it is.
     /// </summary>
-    public static bool Respawn(ref int health, out int usedIcon)
+    public static bool Respawn(ref int health, out int usedIcon, bool costsHealth = true)
     {
+        if (!costsHealth) { usedIcon = -1; return true; }
         if (health <= 0) { usedIcon = -1; return false; }
         health--;
         usedIcon = health;

@@ -67,9 +67,9 @@ public interface ISideScreen
     void SetCrashText();
 }
 
-/// <summary>What the side run does for the bike: a fresh bike at a checkpoint, the level's end.</summary>
+/// <summary>What the side run does for the bike: a fresh bike at a checkpoint (a heart less after a crash), the level's end.</summary>
 public interface ISideRun
 {
-    void RespawnBike(Transform point);
+    void RespawnBike(Transform point, bool costsHealth = true);
     void LevelComplete();
 }

@@ -208,8 +208,11 @@ public sealed partial class SideScrollerHandler : Behaviour, ISideRun
         if (n < t.childCount && Stored.SoundOn) t.GetChild(n).GetComponent<AudioSource>()?.Play();
     }
 
-    /// <summary>A fresh bike at the checkpoint: it rides on with one health point less, or with none left stands until the revive.</summary>
-    public void RespawnBike(Transform point)
+    /// <summary>
+    /// A fresh bike at the checkpoint: it rides on with one health point less, or with none left stands
+    /// until the revive; a bike put back from a wedge rides on with the health it had.
+    /// </summary>
+    public void RespawnBike(Transform point, bool costsHealth = true)
     {
         var p = point.position;
         player = PlayerPrefabs[Math.Clamp(current_player, 0, PlayerPrefabs.Count - 1)]
@@ -217,7 +220,7 @@ public sealed partial class SideScrollerHandler : Behaviour, ISideRun
         SoundSetting();
         bikeReady?.Invoke(player);
         int health = TotalHealthPoints;
-        bool ride = SideRunRules.Respawn(ref health, out int icon);
+        bool ride = SideRunRules.Respawn(ref health, out int icon, costsHealth);
         TotalHealthPoints = health;
         Run.isControllable = ride;
         if (!ride)

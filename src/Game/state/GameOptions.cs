@@ -7,8 +7,8 @@ namespace Throttle.Game.State;
 /// <summary>
 /// The game's own switches of a run, set by the command line (--autopilot, --skip-intro, --bot,
 /// --bot-races, --bot-videos) or by a test; the engine holds them as its <see cref="IGameOptions"/>.
-/// A recording keeps the autopilot and the intro skip, which change how a run goes; the bot's
-/// switches are never recorded, since a replay presses only what was recorded.
+/// A recording keeps the autopilot and the intro skip, which change how a run goes; of the bot it
+/// keeps only that it played, since a replay presses only what was recorded.
 /// </summary>
 public sealed class GameOptions : IGameOptions
 {
@@ -22,6 +22,8 @@ public sealed class GameOptions : IGameOptions
     public int? BotRaces;
     /// <summary>The bot takes the video offers instead of declining them.</summary>
     public bool BotVideos;
+    /// <summary>A replay of a run the bot played: no bot plays, but what waits for the bot's presses waits quietly.</summary>
+    public bool ReplaysBot;
     /// <summary>The folder the garage and race-level tables are read from; null for the content beside the game (a test gives its own).</summary>
     public string? ContentRoot;
 
@@ -47,12 +49,14 @@ public sealed class GameOptions : IGameOptions
     {
         header.WriteBoolean("autopilot", Autopilot);
         header.WriteBoolean("skipIntro", SkipIntro);
+        if (Bot) header.WriteBoolean("bot", true);
     }
 
     public void Replay(JsonElement header)
     {
         Autopilot = On(header, "autopilot");
         SkipIntro = On(header, "skipIntro");
+        ReplaysBot = On(header, "bot");
     }
 
     private static bool On(JsonElement header, string name) => header.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.True;

@@ -21,11 +21,13 @@ public sealed class StoredDisplay
     public static readonly StoredChoice ParticlesKey = StoredChoice.Switch("Particles", true);
     public static readonly StoredChoice FarSceneryKey = StoredChoice.Switch("FarScenery", true);
     public static readonly StoredChoice GrassKey = StoredChoice.Switch("Grass", true);
+    /// <summary>The 3D view's resolution in per cent of the screen's on each axis.</summary>
+    public static readonly StoredChoice RenderScaleKey = new("RenderScale", "100", "50", "67", "75", "100");
 
     public const string Unlimited = "unlimited";
 
     public static readonly StoredChoice[] All =
-        [FullScreenKey, WindowSizeKey, FrameCapKey, VSyncKey, UiScaleKey, PresetKey, AutoChoiceKey, ShadowsKey, ParticlesKey, FarSceneryKey, GrassKey];
+        [FullScreenKey, WindowSizeKey, FrameCapKey, VSyncKey, UiScaleKey, PresetKey, AutoChoiceKey, ShadowsKey, ParticlesKey, FarSceneryKey, GrassKey, RenderScaleKey];
 
     private readonly SettingsStorage s;
 
@@ -61,6 +63,13 @@ public sealed class StoredDisplay
 
     /// <summary>The interface scale in per cent.</summary>
     public int UiScale => int.Parse(Get(UiScaleKey), System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The 3D view's resolution in per cent of the screen's.</summary>
+    public int RenderScale
+    {
+        get => int.Parse(Get(RenderScaleKey), System.Globalization.CultureInfo.InvariantCulture);
+        set => Set(RenderScaleKey, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
 
     public static (int width, int height) ParseSize(string size)
     {

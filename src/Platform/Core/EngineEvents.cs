@@ -54,11 +54,33 @@ public sealed class ClickTargets
         return true;
     }
 
-    /// <summary>Presses a button found already (the bot finds its own), told as a press from outside.</summary>
-    public void Press(string name, IClickTarget target)
+    /// <summary>Presses a button found already, told as a press from outside.</summary>
+    private void Press(string name, IClickTarget target)
     {
         PressedFromOutside?.Invoke(name);
         target.SimulateClick();
+    }
+
+    private readonly List<(string name, IClickTarget target)> queued = new();
+
+    /// <summary>
+    /// A press from outside decided while a frame runs (the bot looks in its update): it is made before the
+    /// next frame runs, where the script's clicks are made and where a recording puts it and its replay
+    /// presses it. Pressed in the middle of a frame, it would have run at a point no replay can find.
+    /// </summary>
+    public void PressBeforeNextFrame(string name, IClickTarget target) => queued.Add((name, target));
+
+    /// <summary>Makes the queued presses whose buttons can still be clicked; a press that throws goes to <paramref name="failed"/>.</summary>
+    public void PressQueued(Action<string, Exception> failed)
+    {
+        for (int i = 0; i < queued.Count; i++)
+        {
+            var (name, target) = queued[i];
+            if (!target.CanBeClicked) continue; // gone since it was chosen
+            try { Press(name, target); }
+            catch (Exception e) { failed(name, e); }
+        }
+        queued.Clear();
     }
 
     /// <summary>The first clickable button whose object name, or else label, is the name.</summary>

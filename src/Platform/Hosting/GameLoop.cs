@@ -118,6 +118,7 @@ public sealed class GameLoop
         {
             // the recording's clock and input stand in for the host's
             backend.PollInput(replay.Dropped);
+            replay.Dropped.BeginFrame(now, (float)dt); // what the window heard is dropped, not left to pile up
             if (!replay.Begin(engine.Input, out var f)) return;
             ridden = f;
             now = f.T;
@@ -126,6 +127,7 @@ public sealed class GameLoop
         else backend.PollInput(engine.Input);
         engine.Input.BeginFrame(now, (float)dt);
         RunScript(now);
+        engine.Buttons.PressQueued(pressFailed ??= PressFailed);
         if (ridden is not null) Replay!.Press(ridden, engine);
         Recorder?.BeginFrame();
         long stepsBefore = engine.Clock.FixedStepCount;
@@ -184,6 +186,9 @@ public sealed class GameLoop
         engine.EndFrame();
         theatre!.Cache.Capture(engine, f.Sync is null ? null : StateHash());
     }
+
+    private Action<string, Exception>? pressFailed;
+    private void PressFailed(string name, Exception e) => engine.Log.Exception($"the press of \"{name}\" from outside", e);
 
     private void RunScript(double now)
     {

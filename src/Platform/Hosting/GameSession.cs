@@ -14,6 +14,8 @@ public sealed class GameSession : IDisposable
     private readonly DataDirLock dirLock;
     private bool disposed;
     private readonly string? ownedTempDir;
+    // where a replay's stand-in services read the files its recording kept
+    private string? serviceDir;
 
     public Engine Engine { get; }
     public GameLoop Loop { get; }
@@ -46,6 +48,7 @@ public sealed class GameSession : IDisposable
         Engine? engine = null;
         Trace? openTrace = null;
         Replay.ReplayRecorder? recorder = null;
+        string? serviceDir = null;
         bool hostOpen = false;
         try
         {
@@ -71,13 +74,16 @@ public sealed class GameSession : IDisposable
             engine.SetService(o);
             if (o.Game is { } game) engine.SetService(game);
             engine.SetService(new Links(dir, log));
-            engine.SetService(new Services.Ads.LocalAdService(engine, dir));
+            // a replay's stand-in services read the files the recording kept, in a folder of its own
+            string services = dir;
+            if (replay?.Header.ServiceFiles is { } files) services = serviceDir = Replay.ServiceFiles.LayDown(files);
+            engine.SetService(new Services.Ads.LocalAdService(engine, services));
             engine.SetService(new Services.Analytics.LocalAnalytics(engine, dir, () => trace.Now));
-            engine.SetService(new Services.Analytics.LocalRemoteConfig(engine, dir));
+            engine.SetService(new Services.Analytics.LocalRemoteConfig(engine, services));
             var notifications = new LocalNotifications(engine, dir, () => device.Now) { Desktop = backend.Kind == "window" };
             notifications.Scheduled += p => trace.Notification(p.Title, p.Body, p.FireAt.ToString("s", System.Globalization.CultureInfo.InvariantCulture));
             engine.SetService(notifications);
-            engine.SetService(new Services.AssetPacks.LocalAssetPackClient(engine, dir));
+            engine.SetService(new Services.AssetPacks.LocalAssetPackClient(engine, dir) { ControlDir = services });
 
             registerScenes(engine);
             if (replay is not null) engine.GetService<IGameOptions>()?.Replay(replay.Header.Line);
@@ -86,6 +92,8 @@ public sealed class GameSession : IDisposable
                 throw new SessionStartException($"throttle: unknown scene \"{scene}\"; known scenes: {string.Join(", ", engine.Scenes.Names.Order())}", 2);
             if (script?.MisreadWait(engine.Scenes.IsRegistered) is { } misread) throw new SessionStartException($"throttle: {misread}", 2);
 
+            if (replay?.Header.Packs is { } packs && engine.Service<Services.AssetPacks.LocalAssetPackClient>().HoldOnly(packs) is { } missing)
+                throw new SessionStartException($"throttle: the replay {replay.Path} was recorded with the pack {missing} on the device, and this game's store has no such pack to lay down for it", 2);
             if (replay is not null && engine.GetService<Replay.IReplaySubject>()?.Prepare(replay.Header.Game, replay.Path) is { } refused)
                 throw new SessionStartException($"throttle: {refused}", 2);
 
@@ -93,10 +101,10 @@ public sealed class GameSession : IDisposable
             hostOpen = true;
             engine.SetService(backend);
             Audio.AudioSystem.Of(engine); // the sound device starts with the host, and says once when there is none
-            if (o.RecordPath is { } record) recorder = StartRecording(record, o, scene, engine, settings, device);
+            if (o.RecordPath is { } record) recorder = StartRecording(record, o, dir, scene, engine, settings, device);
             else if (session)
             {
-                try { recorder = StartRecording(SessionRecordingPath(dir), o, scene, engine, settings, device); }
+                try { recorder = StartRecording(SessionRecordingPath(dir), o, dir, scene, engine, settings, device); }
                 catch (SessionStartException e) { log.Warning($"finished runs cannot be kept: {e.Message}"); }
             }
             engine.SetService(new Replay.TheatreLauncher(registerScenes, backend.Kind, dir, log));
@@ -107,7 +115,7 @@ public sealed class GameSession : IDisposable
             log.Info($"start: {backend.Kind} host, data directory {dir}, scene {scene}");
             if (!engine.Scenes.LoadNow(scene))
                 throw new SessionStartException($"throttle: the scene \"{scene}\" could not be built; the exception is in {Path.Combine(dir, "game.log")}", 1);
-            return new GameSession(engine, loop, trace, settings, device, backend, dirLock, dir, ownedTempDir);
+            return new GameSession(engine, loop, trace, settings, device, backend, dirLock, dir, ownedTempDir) { serviceDir = serviceDir };
         }
         catch (Exception e)
         {
@@ -119,6 +127,7 @@ public sealed class GameSession : IDisposable
             engine?.Log.Dispose();
             engine?.Release();
             dirLock.Dispose();
+            DeleteFolder(serviceDir);
             throw;
         }
     }
@@ -176,12 +185,14 @@ public sealed class GameSession : IDisposable
         catch (FormatException e) { throw new SessionStartException($"throttle: the replay {replay.Path} is damaged: its settings are {e.Message}", 2); }
     }
 
-    private static Replay.ReplayRecorder StartRecording(string path, SessionOptions o, string scene, Engine engine, SettingsStorage settings, Device device)
+    private static Replay.ReplayRecorder StartRecording(string path, SessionOptions o, string dir, string scene, Engine engine, SettingsStorage settings, Device device)
     {
         if (Directory.Exists(path)) throw new SessionStartException($"throttle: the recording {path} is a directory; --record needs a file", 2);
         var header = new Replay.ReplayHeader
         {
             Version = Replay.ReplayFile.CurrentVersion, Seed = o.Seed ?? 0, Scene = scene, Offline = o.Offline, MemoryMB = device.SystemMemoryMB, Now = device.Now,
+            Packs = engine.GetService<Services.AssetPacks.LocalAssetPackClient>()?.CopiesOnDevice().ToArray(),
+            ServiceFiles = Replay.ServiceFiles.Read(dir),
         };
         var subject = engine.GetService<Replay.IReplaySubject>();
         var options = engine.GetService<IGameOptions>();
@@ -347,9 +358,13 @@ public sealed class GameSession : IDisposable
         Engine.Log.Dispose();
         Engine.Release();
         dirLock.Dispose();
-        if (ownedTempDir is not null)
-        {
-            try { Directory.Delete(ownedTempDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        DeleteFolder(serviceDir);
+        DeleteFolder(ownedTempDir);
+    }
+
+    private static void DeleteFolder(string? dir)
+    {
+        if (dir is null) return;
+        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -4,7 +4,8 @@ namespace Throttle.Platform.Rendering;
 
 /// <summary>
 /// Game-wide drawing quality: whether real-time shadows are drawn at all, and how far; how many
-/// particles the systems emit; whether far scenery and grass are drawn. It holds for every scene
+/// particles the systems emit; whether far scenery and grass are drawn; how many pixels the 3D view
+/// is drawn with before it is scaled up to the screen. It holds for every scene
 /// until it is set again; the renderer reads it each frame beside the scene's own
 /// <see cref="RenderSettings"/>.
 /// </summary>
@@ -20,6 +21,23 @@ public sealed class Quality
     public bool FarScenery = true;
     /// <summary>False: renderers marked <see cref="RenderDetail.Grass"/> are not drawn.</summary>
     public bool Grass = true;
+
+    /// <summary>
+    /// The 3D view's resolution as a share of the screen's on each axis (1: drawn at the screen's own).
+    /// Below 1 the cameras on the screen draw into a smaller picture that is stretched over the screen
+    /// before the screen layers are drawn at full size: a software GL shades a quarter of the pixels at 0.5.
+    /// </summary>
+    public float RenderScale = 1f;
+    /// <summary>The smallest render scale taken.</summary>
+    public const float MinRenderScale = 0.25f;
+
+    /// <summary>The size in pixels the 3D view is drawn at on a screen of this size.</summary>
+    public (int width, int height) ViewSize(int screenWidth, int screenHeight)
+    {
+        float s = Math.Clamp(RenderScale, MinRenderScale, 1f);
+        if (s >= 1f) return (screenWidth, screenHeight);
+        return (Math.Max(1, (int)MathF.Round(screenWidth * s)), Math.Max(1, (int)MathF.Round(screenHeight * s)));
+    }
 
     /// <summary>The share of its particles a system emits with particles turned down.</summary>
     public const float FewParticles = 0.25f;

@@ -49,6 +49,32 @@ public class GraphicsPresetTests
         Assert.True(q.FarScenery && q.ParticlesEnabled);
     }
 
+    [Theory]
+    // (the tab's buttons pressed in turn, the preset then, the size the 3D view is drawn at on a 1920 × 1080 screen)
+    [InlineData("preset:high", Presets.High, 1920, 1080)]
+    [InlineData("preset:medium", Presets.Medium, 1286, 724)]
+    [InlineData("preset:low", Presets.Low, 960, 540)]
+    [InlineData("preset:auto", Presets.Auto, 1920, 1080)]           // auto measures with everything drawn
+    [InlineData("preset:high,renderScale:75", Presets.Custom, 1440, 810)]
+    [InlineData("preset:low,renderScale:100", Presets.Custom, 1920, 1080)]
+    public void The_preset_sets_the_size_the_world_is_drawn_at(string buttons, string preset, int width, int height)
+    {
+        using var run = new GameRun();
+        var s = run.Start();
+        var d = Stored.Of(s.Engine).Display;
+        foreach (var b in buttons.Split(',')) Assert.True(DisplayTab.Change(d, b), b);
+        OptionsApply.Apply(s.Engine);
+        Assert.Equal(preset, d.Preset);
+        Assert.Equal((width, height), Quality.Of(s.Engine).ViewSize(1920, 1080));
+        // the screen itself, and the screen layers drawn on it, keep their size
+        Assert.Equal((1280, 720), (RenderWorld.Of(s.Engine).ScreenWidth, RenderWorld.Of(s.Engine).ScreenHeight));
+        run.Stop();
+
+        // kept for the next launch
+        s = run.Start();
+        Assert.Equal((width, height), Quality.Of(s.Engine).ViewSize(1920, 1080));
+    }
+
     /// <summary>Chooses a preset as its tab button does and counts what the frame would draw.</summary>
     private static Drawn Under(GameSession s, string preset)
     {

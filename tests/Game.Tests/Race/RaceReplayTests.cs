@@ -96,11 +96,18 @@ public sealed class RaceReplayTests : IDisposable
         RecordOnAutopilot(replay, settings, scene, seed, trackPack: false, script);
 
     /// <summary>As above, with the track pack on the device as an earlier launch retrieved it when <paramref name="trackPack"/> is set.</summary>
-    internal static List<string> RecordOnAutopilot(string replay, string settings, string scene, int seed, bool trackPack, params string[] script)
+    internal static List<string> RecordOnAutopilot(string replay, string settings, string scene, int seed, bool trackPack, params string[] script) =>
+        RecordOnAutopilot(replay, run =>
+        {
+            run.WithFile("settings.json", settings);
+            if (trackPack) run.WithTrackPack();
+        }, scene, seed, script);
+
+    /// <summary>As above, on a data directory that <paramref name="device"/> lays down before the run starts.</summary>
+    internal static List<string> RecordOnAutopilot(string replay, Action<GameRun> device, string scene, int seed, params string[] script)
     {
         using var run = new GameRun();
-        run.WithFile("settings.json", settings);
-        if (trackPack) run.WithTrackPack();
+        device(run);
         var trace = Path.Combine(run.DataDir, "trace.jsonl");
         var s = run.Start(scene, o =>
         {
@@ -120,12 +127,13 @@ public sealed class RaceReplayTests : IDisposable
     /// <summary>
     /// Rides a recording to its end on a fresh data directory holding these settings, checks that it
     /// kept in step and left the settings file alone, and returns its trace without the frame timings.
-    /// The track pack is laid down as the recorded run had it (the race's stage lays it down).
+    /// The track pack is laid down as the recorded run had it (the race's stage lays it down). Without
+    /// settings the data directory is left as fresh as a new player's, and must stay without a settings file.
     /// </summary>
-    internal static List<string> RideAgain(string replay, string settings, bool trackPack, Action<GameSession>? atEnd = null)
+    internal static List<string> RideAgain(string replay, string? settings, bool trackPack, Action<GameSession>? atEnd = null)
     {
         using var run = new GameRun();
-        run.WithFile("settings.json", settings);
+        if (settings is not null) run.WithFile("settings.json", settings);
         if (trackPack) run.WithTrackPack();
         var trace = Path.Combine(run.DataDir, "replay-trace.jsonl");
         var s = run.Start(configure: o => { o.ReplayPath = replay; o.TracePath = trace; });
@@ -135,7 +143,9 @@ public sealed class RaceReplayTests : IDisposable
         Assert.Equal(-1, player.StrayFrame);
         atEnd?.Invoke(s);
         run.Stop();
-        Assert.Equal(settings, File.ReadAllText(Path.Combine(run.DataDir, "settings.json")));
+        var file = Path.Combine(run.DataDir, "settings.json");
+        if (settings is null) Assert.False(File.Exists(file), "the replay wrote a settings file");
+        else Assert.Equal(settings, File.ReadAllText(file));
         return DeterminismTests.WithoutTimings(trace);
     }
 
@@ -144,6 +154,17 @@ public sealed class RaceReplayTests : IDisposable
         int at = DeterminismTests.FirstDifference(recorded, again);
         if (at >= 0)
             Assert.Fail($"the traces part at line {at + 1}: {(at < recorded.Count ? recorded[at] : "(end)")} / {(at < again.Count ? again[at] : "(end)")}");
+    }
+
+    /// <summary>Changes the header of a recording and writes its closing line anew, so that the file checks out.</summary>
+    internal static void RewriteHeader(string replay, string from, string to)
+    {
+        var lines = File.ReadAllLines(replay);
+        Assert.Contains(from, lines[0]);
+        lines[0] = lines[0].Replace(from, to, StringComparison.Ordinal);
+        var body = string.Concat(lines.Take(lines.Length - 1).Select(l => l + "\n"));
+        var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(body)));
+        File.WriteAllText(replay, body + $"{{\"kind\":\"end\",\"frames\":{lines.Length - 2},\"sha256\":\"{hash}\"}}\n");
     }
 
     [Theory]
@@ -158,12 +179,7 @@ public sealed class RaceReplayTests : IDisposable
             var s = RaceStage.Start(run, RaceStage.Owner(2), level: 1, autopilot: true, configure: o => o.RecordPath = replay);
             s.Advance(3);
         }
-        var lines = File.ReadAllLines(replay);
-        Assert.Contains(from, lines[0]);
-        lines[0] = lines[0].Replace(from, to, StringComparison.Ordinal);
-        var body = string.Concat(lines.Take(lines.Length - 1).Select(l => l + "\n"));
-        var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(body)));
-        File.WriteAllText(replay, body + $"{{\"kind\":\"end\",\"frames\":{lines.Length - 2},\"sha256\":\"{hash}\"}}\n");
+        RewriteHeader(replay, from, to);
 
         using var again = new GameRun();
         again.WithTrackPack();
@@ -181,6 +197,8 @@ public sealed class RaceReplayTests : IDisposable
             var s = RaceStage.Start(run, RaceStage.Owner(3), level: 1, autopilot: true, configure: o => o.RecordPath = replay);
             s.Advance(2);
         }
+        // a recording that does not say which packs were on the device cannot have them laid down
+        RewriteHeader(replay, $"\"packs\":[\"{ConstantValues.AssetBundleName}\"],", "");
         using var again = new GameRun();
         var e = Assert.Throws<SessionStartException>(() => again.Start(configure: o => o.ReplayPath = replay));
         Assert.Equal(2, e.ExitCode);

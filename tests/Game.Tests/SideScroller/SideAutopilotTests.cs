@@ -11,7 +11,13 @@ public sealed class SideAutopilotTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    public void The_balancing_rider_rides_the_first_three_courses_to_the_finish_without_a_crash(int level)
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    // the long climb to the first gap, which the rider must not take for a step to wheelie onto
+    [InlineData(9)]
+    public void The_balancing_rider_rides_these_courses_to_the_finish_without_a_crash(int level)
     {
         using var run = new GameRun();
         var st = new SideStage();
@@ -24,8 +30,11 @@ public sealed class SideAutopilotTests
             if (st.values.crash && !down) crashes++;
             down = st.values.crash;
         }
+        // the line counts as the rider crosses it; the bike skids on across
+        s.Advance(1);
         Assert.Equal(1, st.completes);
         Assert.Equal(0, crashes);
+        Assert.False(st.values.crash);
         Assert.True(st.values.finish);
         Assert.True(Motorcycle_Controller.Instance!.body.position.X > SideCourseFile.Load(level).Finish);
         // the last checkpoint passed is the course's last

@@ -44,12 +44,12 @@ internal sealed class SideStage : ISideScreen, ISideRun
     public void SetCrashText() => crashTexts++;
     public void LevelComplete() => completes++;
 
-    public void RespawnBike(Transform point)
+    public void RespawnBike(Transform point, bool costsHealth = true)
     {
         respawns++;
         respawnedAt = point.position;
         var b = SideBike.Template(bike).Instantiate(new Vector3(point.position.X, point.position.Y - SideCourseBuilder.VolumeHeight * 0.5f, 0), Quaternion.Identity);
-        bool ride = SideRunRules.Respawn(ref health, out int icon);
+        bool ride = SideRunRules.Respawn(ref health, out int icon, costsHealth);
         if (icon >= 0) usedIcons.Add(icon);
         values.isControllable = ride;
     }

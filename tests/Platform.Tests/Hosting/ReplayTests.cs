@@ -129,6 +129,13 @@ public sealed class ReplayTests : IDisposable
         File.WriteAllText(path, string.Concat(body) + $"{{\"kind\":\"end\",\"frames\":{body.Count - 1},\"sha256\":\"{hash}\"}}\n");
     }
 
+    private static List<string> Header(List<string> lines, string from, string to)
+    {
+        Assert.Contains(from, lines[0]);
+        lines[0] = lines[0].Replace(from, to, StringComparison.Ordinal);
+        return lines;
+    }
+
     public static TheoryData<string, string> BadFiles => new()
     {
         { "missing", "does not exist" },
@@ -142,6 +149,9 @@ public sealed class ReplayTests : IDisposable
         { "another version", "was recorded by version 0.9; this is version" },
         { "another format", "was recorded in replay format 7 by version " },
         { "bytes that are not text", "is damaged: it is not UTF-8 text" },
+        { "packs that are not names", "is damaged: line 1 names its packs in something other than a list of pack names" },
+        { "service files that are not", "is damaged: line 1 holds its service files in something other than their names and their bytes" },
+        { "a read that is not one", "is damaged: line 3 is not a frame" },
     };
 
     [Theory]
@@ -171,6 +181,9 @@ public sealed class ReplayTests : IDisposable
                 Reseal(path, lines);
                 break;
             case "bytes that are not text": File.WriteAllBytes(path, new byte[] { 0x7B, 0xFF, 0xFE, 0x7D, 0x0A }); break;
+            case "packs that are not names": Reseal(path, Header(lines, "\"packs\":[]", "\"packs\":[\"../up\"]")); break;
+            case "service files that are not": Reseal(path, Header(lines, "\"serviceFiles\":{}", "\"serviceFiles\":{\"ads.json\":7}")); break;
+            case "a read that is not one": lines[2] = lines[2][..^1] + ",\"r\":[[\"ghosts/x.ghost\",\"not base64!\"]]}"; Reseal(path, lines); break;
         }
         var e = Assert.Throws<SessionStartException>(() => Start(Path.Combine(dir, "data"), o => o.ReplayPath = path).Dispose());
         Assert.Equal(2, e.ExitCode);

@@ -20,6 +20,10 @@ public sealed class ReplayHeader
     public bool Offline;
     public DateTime Now;
     public int MemoryMB;
+    /// <summary>The packs on the device at the start (by name), which a replay lays down before its first frame; null in a recording that does not say.</summary>
+    public string[]? Packs;
+    /// <summary>The stand-in services' files as they were at the start (see <see cref="ServiceFiles"/>); null in a recording that does not say.</summary>
+    public Dictionary<string, byte[]>? ServiceFiles;
     /// <summary>The settings as they stood at the start ({"int", "float", "string"}).</summary>
     public JsonElement Settings;
     /// <summary>What the game says was played (track, mode, level).</summary>
@@ -43,6 +47,8 @@ public sealed class ReplayFrame
     /// <summary>The pointer, scroll, sticks and triggers, when they changed since the frame before.</summary>
     public AnalogInput? Analog;
     public string Typed = "";
+    /// <summary>What the run read from the data directory in the frame (a best run kept there, say), by name; null bytes where there was none.</summary>
+    public (string name, byte[]? bytes)[] Reads = Array.Empty<(string, byte[]?)>();
     /// <summary>The game's state hash after the frame (every <see cref="ReplayFile.SyncEvery"/> frames), or null.</summary>
     public string? Sync;
 }
@@ -61,7 +67,7 @@ public readonly record struct AnalogInput(Vector2 Pointer, Vector2 Scroll, Vecto
 
 /// <summary>
 /// The replay file: JSON lines. The first holds the header (format, game version, seed, start scene,
-/// the switches that change a run, the local clock, the settings and what the game says was played);
+/// the switches that change a run, the local clock, the packs on the device, the stand-in services' files, the settings and what the game says was played);
 /// then one line a frame with its time step, its physics steps and the input that came in; the last
 /// line counts the frames and holds the SHA-256 of every line before it, so a damaged or cut-short
 /// file is known before it is ridden.
@@ -147,6 +153,14 @@ public static class ReplayFile
         h.Now = DateTime.SpecifyKind(h.Now, DateTimeKind.Local);
         if (!root.TryGetProperty("settings", out var settings) || settings.ValueKind != JsonValueKind.Object) throw Damaged(path, "line 1 has no settings");
         h.Settings = settings.Clone();
+        if (root.TryGetProperty("packs", out var packs))
+        {
+            if (packs.ValueKind != JsonValueKind.Array || packs.EnumerateArray().Any(p => p.ValueKind != JsonValueKind.String || !IsPackName(p.GetString()!)))
+                throw Damaged(path, "line 1 names its packs in something other than a list of pack names");
+            h.Packs = packs.EnumerateArray().Select(p => p.GetString()!).ToArray();
+        }
+        if (!Replay.ServiceFiles.TryParse(root, out h.ServiceFiles))
+            throw Damaged(path, "line 1 holds its service files in something other than their names and their bytes");
         h.Line = root.Clone();
         h.Game = root.TryGetProperty("game", out var game) && game.ValueKind == JsonValueKind.Object ? game.Clone() : JsonDocument.Parse("{}").RootElement.Clone();
         return h;
@@ -182,6 +196,8 @@ public static class ReplayFile
             }
             if (r.TryGetProperty("txt", out var typed)) f.Typed = typed.GetString() ?? "";
             if (r.TryGetProperty("h", out var sync)) f.Sync = sync.GetString();
+            if (r.TryGetProperty("r", out var reads))
+                f.Reads = reads.EnumerateArray().Select(e => (e[0].GetString() ?? throw new FormatException(), e[1].ValueKind == JsonValueKind.Null ? null : e[1].GetBytesFromBase64())).ToArray();
         }
         catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or FormatException or IndexOutOfRangeException)
         {
@@ -199,6 +215,9 @@ public static class ReplayFile
         doc.Dispose();
         throw Damaged(path, $"line {number} is not a JSON object");
     }
+
+    // a pack's name is a file name in the packs folder: letters, digits, '-' and '_'
+    private static bool IsPackName(string name) => name.Length > 0 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
 
     private static ReplayFileException Damaged(string path, string why) => new($"the replay {path} is damaged: {why}");
 

@@ -14,11 +14,30 @@ public sealed class ReplayPlayer
     private int next;
     private bool strayReported;
 
+    // what the recorded run read from its data directory, by name, in the order it read it
+    private readonly Dictionary<string, Queue<byte[]?>> reads = new(StringComparer.Ordinal);
+
     public ReplayPlayer(string path, ReplayHeader header, ReplayFrame[] frames)
     {
         Path = path;
         Header = header;
         this.frames = frames;
+        foreach (var f in frames)
+            foreach (var (name, bytes) in f.Reads)
+            {
+                if (!reads.TryGetValue(name, out var q)) reads[name] = q = new Queue<byte[]?>();
+                q.Enqueue(bytes);
+            }
+    }
+
+    /// <summary>
+    /// What the recorded run read under this name at this point, in place of the data directory's file (null: it
+    /// found nothing); false when the recording holds no further read of it (the recorded run found nothing).
+    /// </summary>
+    public bool Reread(string name, out byte[]? bytes)
+    {
+        bytes = null;
+        return reads.TryGetValue(name, out var q) && q.TryDequeue(out bytes);
     }
 
     public string Path { get; }

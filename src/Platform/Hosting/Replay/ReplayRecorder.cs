@@ -53,6 +53,13 @@ public sealed class ReplayRecorder : IDisposable
             w.WriteNumber("memoryMB", h.MemoryMB);
             // the local wall time, without a zone: a replay elsewhere sees the same date and hour
             w.WriteString("now", h.Now.ToString(ReplayFile.NowFormat, CultureInfo.InvariantCulture));
+            if (h.Packs is { } packs)
+            {
+                w.WriteStartArray("packs");
+                foreach (var name in packs) w.WriteStringValue(name);
+                w.WriteEndArray();
+            }
+            if (h.ServiceFiles is { } files) ServiceFiles.Write(w, files);
             w.WriteStartObject("game");
             describeGame(w);
             w.WriteEndObject();
@@ -62,6 +69,14 @@ public sealed class ReplayRecorder : IDisposable
         }
         return buffer.ToArray();
     }
+
+    private readonly List<(string name, byte[]? bytes)> reads = new();
+
+    /// <summary>
+    /// What the run read from the data directory (null: nothing there), which its replay is given in its place; it
+    /// goes with the frame that reads it (one before the first frame, with the first).
+    /// </summary>
+    public void Read(string name, byte[]? bytes) => reads.Add((name, bytes));
 
     /// <summary>A button pressed from outside the game; it goes with the next frame.</summary>
     public void Pressed(string name) => presses.Add(name);
@@ -121,6 +136,19 @@ public sealed class ReplayRecorder : IDisposable
         {
             h.TryFormat(number, out int n, "x16", inv);
             line.Append(",\"h\":\"").Append(number, 0, n).Append('"');
+        }
+        if (reads.Count > 0)
+        {
+            line.Append(",\"r\":[");
+            for (int i = 0; i < reads.Count; i++)
+            {
+                if (i > 0) line.Append(',');
+                line.Append('[').Append(JsonSerializer.Serialize(reads[i].name)).Append(',');
+                if (reads[i].bytes is { } b) line.Append('"').Append(Convert.ToBase64String(b)).Append('"'); else line.Append("null");
+                line.Append(']');
+            }
+            line.Append(']');
+            reads.Clear();
         }
         line.Append('}');
         frames++;

@@ -61,6 +61,15 @@ internal static unsafe class GlfwEvents
         log.Info("input: every key and mouse event of the window is queued");
     }
 
+    /// <summary>
+    /// Sends the window's events from now on to <paramref name="input"/>: the frame's own state, or while a
+    /// replay rides, the state the theatre reads (the world takes only the recorded input then).
+    /// </summary>
+    public static void PostTo(InputState input)
+    {
+        if (target is not null) target = input;
+    }
+
     /// <summary>Stops posting (the window is closing).</summary>
     public static void Uninstall() => target = null;
 

@@ -93,7 +93,9 @@ public sealed unsafe class RaylibBackend : IHostBackend
     {
         if (!open) return;
         // the window's events are read here, once a frame, just before the frame uses them (the
-        // swap of the last frame may come later, see WaitForNextFrame)
+        // swap of the last frame may come later, see WaitForNextFrame); they go to the state asked
+        // for, which is not the world's own while a replay rides on the recorded input
+        GlfwEvents.PostTo(input);
         Raylib.PollInputEvents();
         closeRequested |= Raylib.WindowShouldClose();
         KeyMap.Read(input);

@@ -7,8 +7,9 @@ namespace Throttle.Platform.Rendering.Gpu;
 /// <summary>
 /// Draws one frame of an engine's world through every live camera, in ascending depth: the sun's
 /// shadow map once, then per camera the sky, the opaque renderers that pass frustum culling,
-/// the transparent ones farthest first, the particles and the world texts. Allocates nothing per
-/// frame once the scene's meshes and textures are uploaded.
+/// the transparent ones farthest first, the particles and the world texts. Below a render scale of 1
+/// the cameras on the screen draw into a smaller picture that is then stretched over the screen.
+/// Allocates nothing per frame once the scene's meshes and textures are uploaded.
 /// </summary>
 internal sealed unsafe partial class SceneRenderer : IDisposable
 {
@@ -26,6 +27,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly LabelPictures labels = new();
     private readonly FrameScene scene = new();
     private readonly SkinWorkers skins = new();
+    private readonly ScaledView view = new();
+    // this frame's size of the screen cameras' picture, and whether it is the scaled view's
+    private int viewWidth, viewHeight;
+    private bool scaled, firstFills;
     private readonly List<Camera> cameras = new(8);
     private readonly Func<Camera, bool> dueCamera;
     private readonly HashSet<RenderTexture> drawnTargets = new(ReferenceEqualityComparer.Instance);
@@ -78,7 +83,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         scene.Gather(world, Quality.Of(engine));
         GatherCameras(world);
-        FillsScreen = FirstScreenCameraFills(width, height);
+        (viewWidth, viewHeight) = Quality.Of(engine).ViewSize(width, height);
+        scaled = (viewWidth != width || viewHeight != height) && AnyScreenCamera();
+        if (!scaled) (viewWidth, viewHeight) = (width, height);
+        firstFills = FirstScreenCameraFills(width, height);
+        // the scaled view is stretched over the whole screen
+        FillsScreen = scaled || firstFills;
 
         plan.Make(engine, scene, cameras, width, height);
         var sunLight = plan.Sun;
@@ -112,12 +122,18 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var settings = world.Settings;
         int culled = 0;
 
+        if (scaled)
+        {
+            view.Ensure(viewWidth, viewHeight);
+            if (!firstFills) ClearView();
+        }
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         foreach (var cam in cameras)
         {
-            culled += DrawCamera(cam, world, settings, sunDir, sunRgb, width, height);
+            culled += DrawCamera(cam, world, settings, sunDir, sunRgb, viewWidth, viewHeight);
         }
+        if (scaled) view.Show(width, height);
 
         // hand the screen back to the 2D drawing of the UI
         Rlgl.DisableVertexArray();
@@ -185,6 +201,21 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         return false;
     }
 
+    private bool AnyScreenCamera()
+    {
+        foreach (var c in cameras) if (c.targetTexture is null) return true;
+        return false;
+    }
+
+    // the scaled view starts black where its first camera leaves parts of it undrawn, as the screen would
+    private void ClearView()
+    {
+        Rlgl.EnableFramebuffer(view.Fbo);
+        Rlgl.Viewport(0, 0, viewWidth, viewHeight);
+        Rlgl.ClearColor(0, 0, 0, 255);
+        GlClear.All();
+    }
+
     /// <summary>Whether a camera draws on the screen, over all of it.</summary>
     private static bool CoversScreen(Camera c, int width, int height)
         => c.targetTexture is null && c.PixelRect(width, height) == (0, 0, width, height);
@@ -196,6 +227,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         var (tw, th) = TargetSize(cam, width, height);
         if (cam.targetTexture is { } rt) Rlgl.EnableFramebuffer(GpuTextures.TargetFor(rt).Id);
+        else if (scaled) Rlgl.EnableFramebuffer(view.Fbo);
         else Rlgl.DisableFramebuffer();
         var (x, y, w, h) = cam.PixelRect(tw, th);
         Rlgl.Viewport(x, y, w, h);
@@ -251,6 +283,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         skins.Dispose();
+        view.Unload();
         billboards.Unload();
         sky.Unload();
         shadow.Unload();

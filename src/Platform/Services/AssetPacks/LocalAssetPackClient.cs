@@ -45,10 +45,61 @@ public sealed class LocalAssetPackClient : IEndOfFrameSystem
     }
 
     public string StoreDir { get; set; }
+    /// <summary>Where <see cref="ControlFile"/> is read: the data directory, or a replay's folder of the files its recording kept.</summary>
+    public string? ControlDir { get; set; }
     internal double Now => engine.Clock.UnscaledTimeD;
 
     /// <summary>Where the retrieved copy of a pack lies in the data directory.</summary>
     public string CopyPath(string name) => Path.Combine(dataDir ?? Path.GetTempPath(), PacksFolder, name + ".zip");
+
+    // packs whose copy on the device this run does not see until it retrieves them itself (a replay of a run without them)
+    private readonly HashSet<string> unseen = new(StringComparer.Ordinal);
+
+    /// <summary>A copy of the pack lies on the device, as this run sees it.</summary>
+    internal bool CopyThere(string name) => !unseen.Contains(name) && File.Exists(CopyPath(name));
+
+    /// <summary>The packs whose copy on the device checks out, by name in ordinal order.</summary>
+    public IReadOnlyList<string> CopiesOnDevice()
+    {
+        var folder = Path.Combine(dataDir ?? Path.GetTempPath(), PacksFolder);
+        if (!Directory.Exists(folder)) return Array.Empty<string>();
+        var names = new List<string>();
+        try
+        {
+            foreach (var zip in Directory.EnumerateFiles(folder, "*.zip"))
+            {
+                string name = Path.GetFileNameWithoutExtension(zip);
+                // only regular files are read: a pipe in their place would never end
+                bool regular = Storage.DataFile.Inspect(zip, out _) == Storage.DataFile.Kind.File && Storage.DataFile.Inspect(zip + ".sha256", out _) == Storage.DataFile.Kind.File;
+                if (regular && CopyThere(name) && ChecksOut(zip)) names.Add(name);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { engine.Log.Warning($"the packs on the device could not be listed ({e.Message})"); }
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+
+    /// <summary>
+    /// Makes the device hold exactly these packs as this run sees them: a missing one is laid down from the
+    /// store at once, a copy of one not named is not seen until this run retrieves it. Returns the first
+    /// named pack the store does not hold (nothing is changed then), or null.
+    /// </summary>
+    public string? HoldOnly(IReadOnlyCollection<string> names)
+    {
+        foreach (var name in names)
+            if (!File.Exists(Path.Combine(StoreDir, name + ".zip")) || !File.Exists(Path.Combine(StoreDir, name + ".sha256"))) return name;
+        foreach (var name in names)
+        {
+            var copy = CopyPath(name);
+            if (!(File.Exists(copy) && ChecksOut(copy))) LayDownCopy(dataDir ?? Path.GetTempPath(), name, StoreDir);
+        }
+        foreach (var name in CopiesOnDevice())
+            if (!names.Contains(name)) unseen.Add(name);
+        return null;
+    }
+
+    /// <summary>A retrieval put its copy in place: the run sees it from now on.</summary>
+    internal void Landed(string name) => unseen.Remove(name);
 
     /// <summary>Starts retrieving a pack; the request moves on once a frame.</summary>
     public AssetPackRequest Retrieve(string name)
@@ -87,8 +138,9 @@ public sealed class LocalAssetPackClient : IEndOfFrameSystem
     private Control ReadControl()
     {
         var c = new Control(DefaultBytesPerSecond, AssetPackError.NoError, false);
-        if (dataDir is null) return c;
-        var path = Path.Combine(dataDir, ControlFile);
+        var dir = ControlDir ?? dataDir;
+        if (dir is null) return c;
+        var path = Path.Combine(dir, ControlFile);
         if (!File.Exists(path)) return c;
         using var doc = Storage.DataFile.ReadJson(path, out var reason);
         if (doc is null || doc.RootElement.ValueKind != JsonValueKind.Object)
@@ -127,7 +179,7 @@ public sealed class LocalAssetPackClient : IEndOfFrameSystem
     public AssetPack? OpenCopy(string name)
     {
         var copy = CopyPath(name);
-        try { return File.Exists(copy) && ChecksOut(copy) ? AssetPack.Open(copy) : null; }
+        try { return CopyThere(name) && ChecksOut(copy) ? AssetPack.Open(copy) : null; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or JsonException)
         {
             engine.Log.Warning($"asset pack {name}: the copy on the device cannot be opened ({e.Message})");
@@ -220,7 +272,7 @@ public sealed class AssetPackRequest
         switch (status)
         {
             case AssetPackStatus.Pending:
-                if (File.Exists(Copy)) { status = AssetPackStatus.Loading; return; } // on the device already
+                if (client.CopyThere(Name)) { status = AssetPackStatus.Loading; return; } // on the device already
                 if (now - startedAt < LocalAssetPackClient.PendingSeconds) return;
                 if (control.Fail != AssetPackError.NoError) { Fail(control.Fail); return; }
                 if (!File.Exists(StoreZip) || !File.Exists(StoreSum)) { Fail(AssetPackError.PackUnavailable); return; }
@@ -262,6 +314,7 @@ public sealed class AssetPackRequest
         Close();
         if (LocalAssetPackClient.Sha256(Part) != expectedSum) { Fail(AssetPackError.InvalidPack); return; }
         Land(Part, Copy, expectedSum);
+        client.Landed(Name);
         status = AssetPackStatus.Available;
     }
 

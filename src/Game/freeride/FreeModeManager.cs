@@ -232,7 +232,7 @@ public sealed class FreeModeManager : Behaviour
     {
         ridingLayout?.riding_screen?.SetActive(true);
         ridingLayout?.Meter?.SetActive(true);
-        UIController.instance?.controlSetting();
+        controlSetting();
         if (!TimerOn || SurprisePanel is { activeSelf: true } || PausePanel is { activeSelf: true }) return;
         GameplayPanel?.SetActive(true);
     }
@@ -284,9 +284,18 @@ public sealed class FreeModeManager : Behaviour
         if (SoundImage is not null) SoundImage.color = mute ? OffSprite : OnSprite;
     }
 
+    /// <summary>
+    /// The chosen steering on the screen: the pause panel's choice lit, the on-screen steering buttons up only for
+    /// the buttons, and the ride's own hint for it (the riding screen's tilt hint stays down: the ride's says it).
+    /// </summary>
     public void controlSetting()
     {
         int v = Stored.ControlsValue;
+        if (v is 0 or 1)
+        {
+            ridingLayout?.buttons_control?.SetActive(v == 0);
+            ridingLayout?.tilt_control?.SetActive(false);
+        }
         if (v == 1)
         {
             if (ButtonsBtn is not null) ButtonsBtn.color = UnselectedButtons;

@@ -7,12 +7,14 @@ namespace Throttle.Game.Ghosts;
 
 /// <summary>
 /// Puts the ghost pieces into a riding scene: the recorder of the player's run and, when a best is kept for the
-/// same course and level, its rider and the gap line under the race clock. A mode on the race rig calls
+/// same course and level, its rider and the gap line at the right edge under the map. A mode on the race rig calls
 /// <see cref="Build(GhostKey, RaceManager, LapManager)"/>; any other mode passes its own <see cref="IGhostSubject"/>.
 /// </summary>
 public static class GhostSetup
 {
     public const string GapTextName = "GhostGap";
+    /// <summary>How far below the top of the screen the gap line starts: under the race's map (112 down, 200 tall).</summary>
+    public const float GapTop = 324;
 
     public static GhostRecorder Build(GhostKey key, RaceManager race, LapManager lap, Func<Transform?>? resultCard = null) => Build(key, new RaceGhostSubject(race, lap, resultCard));
 
@@ -27,7 +29,10 @@ public static class GhostSetup
         if ((best.Parts > 0) != subject.Flat) return recorder;
 
         var canvas = UiFactory.Canvas("GhostHud", 21);
-        var text = UiFactory.Text(canvas, GapTextName, "", 44, new Vector2(0.5f, 0.84f), Vector2.Zero, new Vector2(360, 64), bold: true);
+        // at the right edge under the map's corner: clear of the place over the rider's head, the signs in the middle
+        // of the screen and every mode's cards and buttons
+        var text = UiFactory.Text(canvas, GapTextName, "", 44, new Vector2(1, 1), new Vector2(-UiStyle.SafeMargin, -GapTop), new Vector2(260, 56),
+            TextAnchor.MiddleRight, bold: true);
         text.gameObject.SetActive(false);
         var rider = holder.AddComponent<GhostRider>();
         rider.run = best;

@@ -112,9 +112,11 @@ public class UIController : Behaviour
         ui.LevelComplete?.SetActive(true);
     }
 
-    /// <summary>Escape: pause a running race, resume a paused one, close a small panel, leave a result for home.</summary>
+    /// <summary>Escape: close a hint, pause a running race, resume a paused one, close a small panel, leave a result for home.</summary>
     private void Back()
     {
+        // a hint lies over whatever is under it (the result, the doubling window): Escape closes the hint alone first
+        if (HintShown) { CancelInvoke(nameof(HideHint)); HideHint(); return; }
         if (TrailBikePanel is { activeSelf: true } panel && panel.GetComponent<BikeForTrailManager>() is { } offer) { offer.Decline(); return; }
         if (LapManager.Instance is { celebrating: true } lap) { lap.SkipFinish(); return; }
         if (UIManager.Instance?.DoubleRewardPanel is { activeSelf: true }) { CloseDoubleWindow(); return; }
@@ -398,6 +400,9 @@ public class UIController : Behaviour
                 return false;
         }
     }
+
+    /// <summary>True while a one-time hint is on the screen.</summary>
+    public bool HintShown => reward_text?.transform.parent is { gameObject.activeSelf: true };
 
     public void HideHint() => reward_text?.transform.parent?.gameObject.SetActive(false);
 

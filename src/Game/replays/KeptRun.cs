@@ -29,10 +29,14 @@ public sealed class KeptRun
     /// <summary>What a best and a last are kept for: the mode, its track or course and the level.</summary>
     [JsonIgnore] public string Key => string.Create(CultureInfo.InvariantCulture, $"{Mode.ToString().ToLowerInvariant()}-{Track}-level{Level}");
 
-    /// <summary>Whether this run beats another of the same key: finished first, then the better place, then the quicker time.</summary>
+    /// <summary>
+    /// Whether this run beats another of the same key: finished first, then the better place, then the quicker time;
+    /// a free ride, which has neither finish nor place, by the longer ride.
+    /// </summary>
     public bool Beats(KeptRun? other)
     {
         if (other is null) return true;
+        if (Mode == GameMode.FreeRide) return Time > other.Time;
         if (Finished != other.Finished) return Finished;
         int a = Place == 0 ? int.MaxValue : Place, b = other.Place == 0 ? int.MaxValue : other.Place;
         if (a != b) return a < b;

@@ -12,7 +12,9 @@ namespace Throttle.Game.Replays;
 /// was ridden); when a riding scene opens, the frame it opens at is noted as the run's start, and once its result is
 /// on screen (a race's or stunt course's finish or failure, the survival, duel or side-run end screens, the free
 /// ride's gift) the recording so far goes to the <see cref="ReplayStore"/>, in the frame the result shows (a run that
-/// quits on its result, as the bot's last does, is kept too).
+/// quits on its result, as the bot's last does, is kept too). A free ride has no finish: it is kept whole when the
+/// player leaves it (HOME, GARAGE, RETRY or SURVIVAL from its pause panel, up to the frame before the press; any
+/// other way out as the next scene opens), after the gift's keeping if the gift showed.
 /// </summary>
 public sealed class RunKeeper(Engine engine) : IEndOfFrameSystem
 {
@@ -21,13 +23,30 @@ public sealed class RunKeeper(Engine engine) : IEndOfFrameSystem
 
     private KeptRun? run;
     private double startedAt, resultAt = -1;
-    private bool kept;
+    private bool kept, left;
 
     public static void Attach(Engine engine)
     {
         var keeper = new RunKeeper(engine);
+        engine.SetService(keeper);
         engine.AddEndOfFrameSystem(keeper);
         engine.Scenes.Activated += keeper.SceneOpened;
+    }
+
+    public static RunKeeper? Of(Engine engine) => engine.GetService<RunKeeper>();
+
+    /// <summary>
+    /// The player leaves the riding scene by its own way out, in the frame of the press (its line is not recorded yet):
+    /// a free ride is kept as ridden up to here.
+    /// </summary>
+    public void Leaving()
+    {
+        if (run is not { Mode: GameMode.FreeRide } || left) return;
+        left = true;
+        run.Finished = true;
+        run.Place = 0;
+        run.Time = engine.Clock.UnscaledTimeD - startedAt;
+        KeepNow();
     }
 
     private Platform.Hosting.Replay.ReplayRecorder? Recorder => engine.GetService<GameLoop>()?.Recorder;
@@ -35,6 +54,7 @@ public sealed class RunKeeper(Engine engine) : IEndOfFrameSystem
     private void SceneOpened(Platform.Scenes.Scene scene)
     {
         if (run is not null && resultAt >= 0 && !kept) KeepNow(); // left before the few seconds were over
+        Leaving(); // a free ride left by a way other than its pause panel's
         run = null;
         if (Recorder is not { } rec || ModeOf(scene.name) is not { } mode) return;
         var stored = Stored.Of(engine);
@@ -49,7 +69,7 @@ public sealed class RunKeeper(Engine engine) : IEndOfFrameSystem
         };
         startedAt = engine.Clock.UnscaledTimeD;
         resultAt = -1;
-        kept = false;
+        kept = left = false;
     }
 
     private GameMode? ModeOf(string scene) => scene switch

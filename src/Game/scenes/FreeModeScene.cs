@@ -75,6 +75,8 @@ public static class FreeModeScene
             var riding = rig.OnPlayer(cam, m.autopilot);
             // the computer rides: the on-screen controls would only cover the view
             if (m.autopilot && riding.GetComponent<Bike.TouchControls>() is { } touch) touch.off = true;
+            // the steering hint names the on-screen steering buttons only while they show
+            if (m.ButtonsPanel?.GetComponent<ControlHint>() is { } hint) hint.buttons = rig.Layout.buttons_control;
             arrow.follow = m.player!.transform;
         };
         new GameObject("FreeRideProbe").AddComponent<FreeRideProbe>();
@@ -209,9 +211,8 @@ public static class FreeModeScene
         var boost = new ObjectTemplate("SpeedPickup", go =>
         {
             go.layer = TrackBuilder.IgnoreRaycast;
-            var look = new GameObject("Look");
-            look.transform.SetParent(go.transform, false);
-            MeshRenderer.On(look, MeshBuilder.Box(new Vector3(1.6f, 0.12f, 1.6f)), new Material("Boost", Color.Hex("#1FB5AD")) { emission = Color.Hex("#1FB5AD") * 0.6f });
+            // a pad on the road under the pickup's place, 0.6 m up
+            BoostPadArt.Lay(go, 0.6f);
             var box = go.AddComponent<BoxCollider>();
             box.isTrigger = true;
             box.size = new Vector3(2f, 2f, 2f);

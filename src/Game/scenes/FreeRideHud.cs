@@ -42,8 +42,9 @@ public static class FreeRideHud
         m.KeysBar.color = UiStyle.Gold;
         UiFactory.Button(play, Respawn, "RESPAWN", new Vector2(0, 1), new Vector2(margin, RespawnTop), new Vector2(180, RowHeight), UiStyle.Teal, m.ReSpawnPlayer);
         // the steering choice's panels: the on-screen buttons' hint or the tilt's, over the steering buttons
-        m.ButtonsPanel = Hint(play, "ButtonsPanel", "STEER: BUTTONS OR A / D");
-        m.TiltPanel = Hint(play, "TiltPanel", "TILT: STEER WITH THE STICK");
+        // each names what steers now: the keys or the pad in use, and the on-screen buttons while they show
+        m.ButtonsPanel = Hint(play, "ButtonsPanel", SteerHint, SteerButtonsHint);
+        m.TiltPanel = Hint(play, "TiltPanel", TiltHint, "");
         play.gameObject.SetActive(false);
         m.GameplayPanel = play.gameObject;
 
@@ -66,10 +67,15 @@ public static class FreeRideHud
         State.RidePauseKeys.Attach(canvas.gameObject, m.GameplayPanel, m.PausePanel, m.BtnPause, m.BtnResume);
     }
 
-    private static GameObject Hint(Component parent, string name, string text)
+    public const string SteerHint = "STEER: {SteerLeft} AND {SteerRight}", SteerButtonsHint = "STEER: BUTTONS OR {SteerLeft} AND {SteerRight}",
+        TiltHint = "TILT: STEER WITH {SteerLeft} AND {SteerRight}";
+
+    private static GameObject Hint(Component parent, string name, string template, string withButtons)
     {
-        var t = UiFactory.Text(parent, name, text, Text.SmallSize, new Vector2(0, 0), new Vector2(UiStyle.SafeMargin, UiStyle.SafeMargin + 140), new Vector2(280, 28),
-            color: UiStyle.MutedText, bold: true);
+        // as wide as the space left of the dashboard
+        var t = UiFactory.Text(parent, name, "", Text.SmallSize, new Vector2(0, 0), new Vector2(UiStyle.SafeMargin, UiStyle.SafeMargin + 140), new Vector2(420, 28),
+            TextAnchor.MiddleLeft, UiStyle.MutedText, bold: true);
+        ControlHint.On(t, template).buttonsTemplate = withButtons;
         t.gameObject.SetActive(false);
         return t.gameObject;
     }

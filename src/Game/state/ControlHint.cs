@@ -7,14 +7,18 @@ namespace Throttle.Game.State;
 /// <summary>
 /// A hint on screen that names the controls of the device in use: key names while the keyboard (or
 /// the mouse) was last used, pad buttons while the pad was. Its text is a template of
-/// <see cref="ControlNames.Fill"/>, written again only when the device or a binding changes.
+/// <see cref="ControlNames.Fill"/>, written again only when the device or a binding changes; a hint that
+/// also names on-screen buttons has a second template for while they show.
 /// </summary>
 public sealed class ControlHint : Behaviour
 {
     public Text? target;
     public string template = "";
+    /// <summary>The text while <see cref="buttons"/> (the on-screen buttons the hint names) is on the screen; when empty, <see cref="template"/> throughout.</summary>
+    public string buttonsTemplate = "";
+    public GameObject? buttons;
 
-    private bool shownForPad;
+    private bool shownForPad, shownWithButtons;
     private int shownVersion = -1;
 
     /// <summary>Puts a hint on a text: it shows the keys at once, and follows the device from then on.</summary>
@@ -34,9 +38,11 @@ public sealed class ControlHint : Behaviour
         var input = Engine.Input;
         bool pad = input.DeviceInUse == InputDevice.Pad;
         int version = input.Bindings.Version;
-        if (target is null || (pad == shownForPad && version == shownVersion)) return;
+        bool withButtons = buttonsTemplate.Length > 0 && buttons is { activeInHierarchy: true };
+        if (target is null || (pad == shownForPad && version == shownVersion && withButtons == shownWithButtons)) return;
         shownForPad = pad;
         shownVersion = version;
-        target.text = ControlNames.Fill(template, input.Bindings, pad);
+        shownWithButtons = withButtons;
+        target.text = ControlNames.Fill(withButtons ? buttonsTemplate : template, input.Bindings, pad);
     }
 }

@@ -34,6 +34,7 @@ public static class RidePause
     /// <summary>The scene opens through the loading scene.</summary>
     public static void Load(string scene)
     {
+        Replays.RunKeeper.Of(Engine.Current)?.Leaving();
         ConstantValues.SceneToBeLoaded = scene;
         SceneManager.LoadScene(ConstantValues.LoadingScene);
     }

@@ -78,6 +78,44 @@ public sealed class FreeRideScreenTests
         Assert.True(keys.gameObject.activeSelf);
     }
 
+    /// <summary>The steering hint names what steers now: the on-screen buttons only while they show, else the keys or the pad in use; the tilt's names no buttons.</summary>
+    [Theory]
+    [InlineData("mouse", false, "STEER: BUTTONS OR A/LEFT AND D/RIGHT")]
+    [InlineData("keys", false, "STEER: A/LEFT AND D/RIGHT")]
+    [InlineData("pad", false, "STEER: STICK LEFT AND STICK RIGHT")]
+    [InlineData("keys, buttons kept up", false, "STEER: BUTTONS OR A/LEFT AND D/RIGHT")]
+    [InlineData("mouse", true, "TILT: STEER WITH A/LEFT AND D/RIGHT")]
+    [InlineData("pad", true, "TILT: STEER WITH STICK LEFT AND STICK RIGHT")]
+    public void The_steering_hint_names_only_what_the_player_can_steer_with(string device, bool tilt, string said)
+    {
+        using var run = new GameRun();
+        var ints = FreeRideStage.Owner();
+        ints[StoredFreeRide.UnlockKey] = 1;
+        ints[ConstantValues.ControlsKey] = tilt ? 1 : 0;
+        var s = FreeRideStage.Start(run, ints);
+        if (device.Contains("kept up")) Stored.Of(run.Engine).Accessibility.OnScreenControls = TouchControls.Always;
+        var m = FreeRideStage.Riding(s);
+        var input = s.Engine.Input;
+        if (device.StartsWith("keys")) s.Hold(Platform.Input.Key.W, 0.3);
+        if (device == "pad")
+        {
+            input.TestPad.Connect();
+            s.RunFrames(1);
+            input.TestPad.Triggers(0, 1);
+        }
+        if (device == "mouse") input.PointerPosition += new System.Numerics.Vector2(40, 0);
+        s.RunFrames(3);
+        var hint = (tilt ? m.TiltPanel : m.ButtonsPanel)!;
+        Assert.True(hint.activeInHierarchy);
+        Assert.Equal(said, hint.GetComponent<Text>()!.text);
+        var steer = Touch(s).transform.FindDeep(RidingButtons.SteerLeft)!;
+        bool up = true;
+        for (var at = steer; at is not null; at = at.parent) up &= at.gameObject.activeSelf;
+        Assert.Equal(said.Contains("BUTTONS"), up);
+        // the riding screen's own tilt hint gives way to the ride's
+        Assert.False(m.ridingLayout!.tilt_control!.activeSelf);
+    }
+
     /// <summary>On the autopilot the on-screen riding controls stay hidden, even with the accessibility option keeping them up; a player riding by the mouse has them.</summary>
     [Theory]
     [InlineData(false, "auto", true)]

@@ -69,21 +69,22 @@ public sealed class GhostRaceTests(ITestOutputHelper output)
         Assert.InRange(worst, 0, 0.05f);
     }
 
-    private static GameSession Begin(GameRun run, int mode)
+    /// <summary>The first course and level of the mode, its rider on the start.</summary>
+    internal static GameSession Begin(GameRun run, int mode, bool autopilot = true)
     {
         if (mode == ConstantValues.PVPMode)
         {
-            var duel = Pvp.DuelStage.Start(run, 0, autopilot: true, seed: 1);
+            var duel = Pvp.DuelStage.Start(run, 0, autopilot: autopilot, seed: 1);
             Pvp.DuelStage.WaitForRiders(duel);
             return duel;
         }
         if (mode == ConstantValues.StuntMode)
         {
-            var st = RaceStage.StartStunt(run, RaceStage.Owner(0, mode), level: 0, autopilot: true);
+            var st = RaceStage.StartStunt(run, RaceStage.Owner(0, mode), level: 0, autopilot: autopilot);
             RaceStage.WaitForStunter(st);
             return st;
         }
-        var s = RaceStage.Start(run, RaceStage.Owner(0, mode), level: 0, autopilot: true, configure: o => o.Seed = 1);
+        var s = RaceStage.Start(run, RaceStage.Owner(0, mode), level: 0, autopilot: autopilot, configure: o => o.Seed = 1);
         RaceStage.WaitForRider(s);
         return s;
     }

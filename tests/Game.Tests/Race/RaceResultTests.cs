@@ -301,6 +301,47 @@ public sealed class RaceResultTests
         Assert.False(box.activeSelf);
     }
 
+    /// <summary>A won first level's hint lies over the result: Escape or the pad's B closes the hint alone, and the next one goes on as before.</summary>
+    [Theory]
+    [InlineData("Escape")]
+    [InlineData("B")]
+    public void Escape_or_the_pads_B_closes_the_hint_over_the_result_before_anything_else(string how)
+    {
+        using var run = new GameRun();
+        var s = Race(run, level: 0, progress: 0, track: 0, more: ints =>
+        {
+            ints[ConstantValues.TrackUnlockKey] = 0;
+            ints[ConstantValues.Retry_UserConsent_Key] = 1;
+        });
+        var ui = UIController.instance!;
+        var box = ui.reward_text!.transform.parent!.gameObject;
+        var lap = LapManager.Instance!;
+        for (int i = 0; i < 10 && !lap.finished; i++) Cross(s, 0);
+        for (int i = 0; i < 60 * 30 && !box.activeSelf; i++) s.RunFrames(1);
+        Assert.True(box.activeSelf, "no hint after the first level");
+        var layout = UIManager.Instance!;
+        void Back()
+        {
+            if (how == "Escape") s.Press(Throttle.Platform.Input.Key.Escape);
+            else
+            {
+                var pad = s.Engine.Input.TestPad;
+                if (!pad.Connected) { pad.Connect(); s.RunFrames(2); }
+                pad.Press(Throttle.Platform.Input.PadButton.B);
+            }
+            s.RunFrames(2);
+        }
+        bool celebrating = lap.celebrating, doubling = layout.DoubleRewardPanel!.activeSelf;
+        Back();
+        Assert.False(box.activeSelf, "the hint is still up");
+        Assert.Equal(ConstantValues.GamePlayScene, s.SceneName);
+        Assert.Equal(celebrating, lap.celebrating);
+        Assert.Equal(doubling, layout.DoubleRewardPanel.activeSelf);
+        // with the hint closed the way back is what it was: on from the podium or the doubling window, then home
+        for (int i = 0; i < 6 && s.SceneName == ConstantValues.GamePlayScene; i++) Back();
+        Assert.NotEqual(ConstantValues.GamePlayScene, s.SceneName);
+    }
+
     [Theory]
     [InlineData("nothanks")]
     [InlineData("Escape")]

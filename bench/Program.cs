@@ -23,6 +23,6 @@ public static class Program
             return 2;
         }
         scenario.Run(args[1..]);
-        return 0;
+        return Environment.ExitCode; // a scenario that could not run says so and sets it
     }
 }

@@ -19,7 +19,16 @@ public sealed class ReplayBench : IBenchScenario
         if (args.Length == 0) { Console.Error.WriteLine("usage: bench replay FILE [--data-dir DIR]"); return; }
         string file = Path.GetFullPath(args[0]);
         string dir = args.Length > 2 && args[1] == "--data-dir" ? args[2] : Path.Combine(Path.GetTempPath(), "throttle-bench-replay-" + Guid.NewGuid().ToString("N")[..8]);
-        using var s = GameSession.StartHeadless(GameScenes.RegisterAll, "MainMenu", dir, o => o.ReplayPath = file);
+        GameSession s;
+        try { s = GameSession.StartHeadless(GameScenes.RegisterAll, "MainMenu", dir, o => o.ReplayPath = file); }
+        catch (SessionStartException e)
+        {
+            // a recording of another build or a damaged file: its one line, not a stack
+            Console.Error.WriteLine(e.Message);
+            Environment.ExitCode = 2;
+            return;
+        }
+        using var session = s;
         var theatre = new ReplayTheatre(s.Engine, s.Loop.Replay!);
         s.Loop.Theatre = theatre;
         theatre.Press("pause");

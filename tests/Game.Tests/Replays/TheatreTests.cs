@@ -83,6 +83,33 @@ public sealed class TheatreTests : IDisposable
         Assert.Equal(-1, theatre.Replay.StrayFrame);
     }
 
+    [Fact]
+    public void In_a_window_a_seek_past_what_is_ridden_catches_up_over_frames_and_lands_on_the_recorded_state()
+    {
+        var (_, frames) = ReplayFile.Load(replay);
+        int at = Enumerable.Range(0, frames.Length).Last(i => frames[i].Sync is not null && frames[i].T - frames[0].T < 18);
+        using var watch = new GameRun();
+        var (theatre, _) = Open(watch, replay);
+        theatre.Press("pause");
+        theatre.SeekTo(frames[at].T - frames[0].T);
+        Assert.Equal(at, theatre.Frame);
+
+        // a stand-in for the window's frame clock: each ridden frame costs 4 ms of it
+        double spent = 0;
+        int windowFrames = 0;
+        while (theatre.Head < at)
+        {
+            spent = 0;
+            theatre.Fill(() => spent += 0.004, ReplayTheatre.FillBudget);
+            Assert.True(spent <= ReplayTheatre.CatchUpBudget + 0.01, "one window frame rode for longer than the catch-up allows");
+            Assert.True(++windowFrames < 1000, "the seek never caught up");
+        }
+        Assert.True(windowFrames > 1, "the seek was ridden in one frame");
+        Assert.Equal(at, theatre.Frame);
+        Assert.Equal(frames[at].Sync, theatre.Cache.HashAt(at));
+        Assert.Equal(-1, theatre.Replay.StrayFrame);
+    }
+
     [Theory]
     [InlineData("speed:0.25", 0.25)]
     [InlineData("speed:1", 1.0)]

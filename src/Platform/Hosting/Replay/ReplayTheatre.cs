@@ -16,6 +16,8 @@ public sealed class ReplayTheatre
     public const double SeekStep = 5;
     /// <summary>Riding ahead to fill the cache takes at most this much of a window frame, in seconds.</summary>
     public const double FillBudget = 0.006;
+    /// <summary>Catching up with a seek past what is ridden takes at most this much of a window frame, in seconds.</summary>
+    public const double CatchUpBudget = 0.05;
 
     private readonly Engine engine;
     private readonly ReplayPlayer replay;
@@ -158,9 +160,15 @@ public sealed class ReplayTheatre
     public void Fill(Func<double>? elapsed, double budget)
     {
         if (!replay.Over && (Head < Frame || elapsed is not null)) { Cache.RestoreHead(); shownFrame = -1; }
-        while (Head < Frame && !replay.Over) RideOne!();
-        if (elapsed is not null)
+        if (elapsed is null)
+            while (Head < Frame && !replay.Over) RideOne!();
+        else
+        {
+            // a seek past what is ridden catches up over a few frames, so the window never stands still for
+            // seconds; the bar shows where it is going and the picture follows
+            while (Head < Frame && !replay.Over && elapsed() < CatchUpBudget) RideOne!();
             while (!replay.Over && elapsed() < budget) RideOne!();
+        }
         ShowWanted();
     }
 

@@ -54,11 +54,18 @@ internal sealed class TheatreBar(ReplayTheatre theatre) : IScreenLayer
         {
             foreach (var b in buttons)
                 if (Inside(b.rect, p)) { theatre.Press(b.name); return; }
-            if (Inside(new Rect(timeline.x, timeline.y - 8, timeline.width, timeline.height + 16), p)) dragging = true;
+            if (Inside(new Rect(timeline.x, timeline.y - 8, timeline.width, timeline.height + 16), p))
+            {
+                // the press seeks at once: a quick click may be up again before the frame reads the button
+                SeekAt(p);
+                dragging = true;
+            }
         }
         if (!pointer.GetMouseButton(0)) dragging = false;
-        if (dragging) theatre.SeekTo(Math.Clamp((p.X - timeline.x) / timeline.width, 0, 1) * theatre.Duration);
+        if (dragging) SeekAt(p);
     }
+
+    private void SeekAt(Vector2 p) => theatre.SeekTo(Math.Clamp((p.X - timeline.x) / timeline.width, 0, 1) * theatre.Duration);
 
     private static bool Inside(Rect r, Vector2 p) => p.X >= r.x && p.X <= r.x + r.width && p.Y >= r.y && p.Y <= r.y + r.height;
 

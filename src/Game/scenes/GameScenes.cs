@@ -34,7 +34,6 @@ public static class GameScenes
         s.Register(ConstantValues.MainMenuScene, MainMenuScene.Build);
         s.Register(PlatformShowcase.SceneName, () => PlatformShowcase.Build());
         s.Register(BikeTestGround.SceneName, BikeTestGround.Build);
-        s.Register(OptionsTabPreview.SceneName, OptionsTabPreview.Build);
         s.Register(GamePlayScene.SceneName, GamePlayScene.Build);
         s.Register(StuntModeScene.SceneName, StuntModeScene.Build);
         s.Register(EndlessModeScene.SceneName, EndlessModeScene.Build);

@@ -48,7 +48,6 @@ public sealed class EveryButtonTests
     {
         [ConstantValues.LoadingScene] = "it only opens the scene it was sent to",
         [ConstantValues.PlatformShowcaseScene] = "the engine's widget showcase: its buttons show the widgets and reach no screen of the game",
-        [Throttle.Game.Scenes.OptionsTabPreview.SceneName] = "a debug canvas of two options tabs: their buttons are pressed through the tabs' own tests and the options screen",
     };
 
     public static TheoryData<string> Screens => new(Table.Keys);

@@ -110,6 +110,27 @@ public sealed class TheatreTests : IDisposable
         Assert.Equal(-1, theatre.Replay.StrayFrame);
     }
 
+    [Fact]
+    public void A_quick_click_on_the_timeline_seeks_there_though_the_button_is_up_again_by_the_frame()
+    {
+        using var watch = new GameRun();
+        var (theatre, _) = Open(watch, replay);
+        theatre.Bar.Layout(1280, 720);
+        var line = theatre.Bar.Timeline;
+        var at = new System.Numerics.Vector2(line.x + line.width * 0.75f, line.y + line.height * 0.5f);
+
+        // the press and the release both come between two frames, as a quick click does
+        var window = new Platform.Input.InputState { PointerPosition = at };
+        window.PostMouseButton(0, true, at);
+        window.PostMouseButton(0, false, at);
+        window.BeginFrame(1, 1 / 60f);
+        Assert.True(window.GetMouseButtonDown(0));
+        Assert.False(window.GetMouseButton(0));
+
+        theatre.HandleInput(window);
+        Assert.InRange(theatre.Time, theatre.Duration * 0.75 - 0.05, theatre.Duration * 0.75 + 0.05);
+    }
+
     [Theory]
     [InlineData("speed:0.25", 0.25)]
     [InlineData("speed:1", 1.0)]

@@ -39,6 +39,7 @@ public sealed class ReplayTheatre
     }
 
     private readonly TheatreBar bar;
+    internal TheatreBar Bar => bar;
     private readonly List<Rendering.IScreenLayer> hidden = new();
 
     /// <summary>The window's keys and pointer for this frame.</summary>

@@ -20,6 +20,8 @@ internal sealed class TheatreBar(ReplayTheatre theatre) : IScreenLayer
 
     private readonly List<(string name, string label, Rect rect)> buttons = new(16);
     private Rect timeline;
+    /// <summary>Where the timeline lies in the window.</summary>
+    internal Rect Timeline => timeline;
     private int width, height;
     private bool dragging;
     private RaylibUiPainter? painter;
@@ -28,7 +30,8 @@ internal sealed class TheatreBar(ReplayTheatre theatre) : IScreenLayer
 
     public int Order => 200;
 
-    private void Layout(int w, int h)
+    /// <summary>Places the buttons and the timeline for a window of w × h (done again only when the size changes).</summary>
+    internal void Layout(int w, int h)
     {
         if (w == width && h == height && buttons.Count > 0) return;
         width = w; height = h;

@@ -14,7 +14,9 @@ public sealed class FreeRideAutopilotTests
     public void The_autopilot_rides_the_road_loop_and_collects_keys_that_are_stored()
     {
         using var run = new GameRun();
-        var s = FreeRideStage.Start(run, configure: o => GameOptions.Of(o).Autopilot = true);
+        // the speed pickups are scattered by the game's random draws, and a boost just before a key can carry the
+        // bike past it for a lap: the draws are fixed so that the run is the same every time
+        var s = FreeRideStage.Start(run, configure: o => { GameOptions.Of(o).Autopilot = true; o.Seed = 1; });
         var m = FreeRideStage.Riding(s);
         var loop = m.waypoints!.transform;
         float farthest = 0;
